@@ -1,0 +1,212 @@
+using System.Numerics;
+using Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Physics;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Scenes;
+using Lanesplit.Engine.Storage;
+using Lanesplit.Engine.Timing;
+using Lanesplit.Engine.Ui;
+
+namespace Lanesplit.Engine;
+
+/// <summary>Something drawn over the 3D view each frame (canvases, the HUD), in ascending order.</summary>
+public interface IOverlay
+{
+    int Order { get; }
+    void Draw(UiDrawList list, int width, int height);
+}
+
+/// <summary>
+/// One game engine: scenes, time, input, physics, what is drawn and what is heard.
+/// Headless when given a <see cref="NullRenderer"/>, <see cref="NullAudioOutput"/> and <see cref="ScriptedInput"/>.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    /// <summary>
+    /// Game logic runs in fixed steps of <see cref="GameTime.FixedDeltaTime"/> so scoring and physics do not
+    /// depend on the frame rate; drawing happens once per frame with whatever steps were due. If the machine
+    /// falls far behind, at most this many steps run in one frame and the rest of the debt is dropped,
+    /// so a stall slows the game down instead of freezing it in a catch-up spiral.
+    /// </summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private double _accumulator;
+    private readonly RenderSnapshot _snapshot = new();
+    private readonly List<IOverlay> _overlays = new();
+
+    public Engine(IRenderer renderer, IAudioOutput audio, IInputSource input, IPreferenceStore store, IClock clock, int seed = 1)
+    {
+        Renderer = renderer;
+        AudioOutput = audio;
+        Store = store;
+        Clock = clock;
+        Seed = seed;
+        Random = new Random(seed);
+        Time = new GameTime();
+        Input = new InputState(input);
+        Routines = new RoutineRunner(Time);
+        Physics = new PhysicsWorld();
+        Scenes = new SceneManager(this);
+        Current = this;
+    }
+
+    /// <summary>The engine that last ran a frame; scene singletons find their scene through it.</summary>
+    public static Engine? Current { get; private set; }
+
+    public IRenderer Renderer { get; }
+    public IAudioOutput AudioOutput { get; }
+    public IPreferenceStore Store { get; }
+    public IClock Clock { get; }
+    public int Seed { get; }
+    public Random Random { get; }
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public RoutineRunner Routines { get; }
+    public PhysicsWorld Physics { get; }
+    public SceneManager Scenes { get; }
+    public QualityLevel Quality { get; set; } = QualityLevel.Medium;
+    public bool QuitRequested { get; private set; }
+    /// <summary>Window size in pixels as the renderer reports it.</summary>
+    public (int Width, int Height) ScreenSize => Renderer.Size;
+
+    internal List<MeshRenderer> Renderers { get; } = new(1024);
+    internal List<Camera> Cameras { get; } = new(4);
+    internal List<Light> Lights { get; } = new(64);
+
+    public RenderSnapshot LastSnapshot => _snapshot;
+
+    public void AddOverlay(IOverlay overlay)
+    {
+        if (_overlays.Contains(overlay)) return;
+        _overlays.Add(overlay);
+        _overlays.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public void RemoveOverlay(IOverlay overlay) => _overlays.Remove(overlay);
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> of wall time.</summary>
+    public void Frame(float realSeconds)
+    {
+        Current = this;
+        float unscaled = Math.Clamp(float.IsFinite(realSeconds) ? realSeconds : 0f, 0f, GameTime.MaxDeltaTime);
+        Time.UnscaledDeltaTime = unscaled;
+        Time.RealTime += unscaled;
+        float dt = unscaled * Time.TimeScale;
+        Time.FrameCount++;
+        Input.BeginFrame(unscaled);
+
+        RunStarts();
+
+        _accumulator += dt;
+        float step = Time.FixedDeltaTime;
+        int steps = 0;
+        Time.InFixedStep = true;
+        Time.DeltaTime = step;
+        while (_accumulator >= step && steps < MaxFixedStepsPerFrame)
+        {
+            _accumulator -= step;
+            Time.FixedTime += step;
+            foreach (var s in Scenes.Running()) s.RunFixedUpdate();
+            Physics.Step();
+            Routines.Step(fixedStep: true);
+            steps++;
+        }
+        if (steps == MaxFixedStepsPerFrame && _accumulator >= step) _accumulator = 0;
+        Time.InFixedStep = false;
+        Time.FixedAlpha = step > 0 ? (float)(_accumulator / step) : 0f;
+
+        Time.DeltaTime = dt;
+        Time.Time += dt;
+        foreach (var s in Scenes.Running()) s.RunUpdate();
+        Routines.Step(fixedStep: false);
+        foreach (var s in Scenes.Running()) s.RunLateUpdate();
+        foreach (var s in Scenes.Running()) s.FlushDestroys();
+
+        Scenes.Step(SceneManager.BuildBudgetSeconds);
+        RunStarts();
+
+        BuildSnapshot();
+        Renderer.Render(_snapshot);
+        AudioOutput.Pump();
+    }
+
+    private void RunStarts()
+    {
+        foreach (var s in Scenes.Running()) s.RunStarts();
+    }
+
+    private void BuildSnapshot()
+    {
+        var snap = _snapshot;
+        snap.Clear();
+        snap.Quality = Quality;
+        var settings = Scenes.Active.RenderSettings;
+        snap.Settings = settings;
+
+        Camera? cam = null;
+        foreach (var c in Cameras)
+            if (c.IsActiveAndEnabled && (cam is null || c.Depth > cam.Depth)) cam = c;
+        if (cam is not null)
+        {
+            var t = cam.Transform;
+            var pos = t.Position;
+            var fwd = t.Forward;
+            var up = t.Up;
+            snap.HasCamera = true;
+            snap.CameraPosition = pos;
+            snap.CameraForward = fwd;
+            snap.CameraUp = up;
+            snap.View = Matrix4x4.CreateLookAt(pos, pos + fwd, up);
+            snap.FieldOfView = cam.FieldOfView;
+            snap.CockpitFieldOfView = cam.CockpitFieldOfView;
+            snap.Near = cam.Near;
+            snap.Far = cam.Far;
+        }
+
+        var sunDir = settings.SunDirection;
+        var sunColor = Vector3.Zero;
+        foreach (var l in Lights)
+        {
+            if (!l.IsActiveAndEnabled) continue;
+            var c = l.Color.ToVector4();
+            var color = new Vector3(c.X, c.Y, c.Z) * l.Intensity;
+            if (l.Type == LightType.Directional)
+            {
+                sunDir = l.Transform.Forward;
+                sunColor += color;
+                continue;
+            }
+            snap.AddLight(new LightItem
+            {
+                Type = l.Type,
+                Position = l.Transform.Position,
+                Direction = l.Transform.Forward,
+                Color = color,
+                Range = l.Range,
+                CosHalfAngle = MathF.Cos(l.SpotAngle * 0.5f * MathF.PI / 180f),
+            });
+        }
+        snap.SunDirection = sunDir;
+        snap.SunColor = sunColor;
+
+        foreach (var r in Renderers)
+        {
+            if (r.Mesh is null || r.Material is null || !r.IsActiveAndEnabled) continue;
+            snap.AddItem(new DrawItem { Mesh = r.Mesh, Material = r.Material, World = r.Transform.LocalToWorld, Layer = r.Layer });
+        }
+
+        var (w, h) = Renderer.Size;
+        foreach (var o in _overlays) o.Draw(snap.Ui, w, h);
+    }
+
+    public void Dispose()
+    {
+        Scenes.Active.UnloadAll();
+        Scenes.Persistent.UnloadAll();
+        AudioOutput.Dispose();
+        if (Current == this) Current = null;
+    }
+}

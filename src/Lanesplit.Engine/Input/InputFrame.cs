@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Lanesplit.Engine.Input;
+
+/// <summary>The raw device state a host reports once per frame.</summary>
+public sealed class InputFrame
+{
+    public readonly bool[] Keys = new bool[(int)Key.Count];
+    public readonly bool[] PadButtons = new bool[(int)GamepadButton.Count];
+    public readonly float[] PadAxes = new float[(int)GamepadAxis.Count];
+    public bool PadConnected;
+    /// <summary>Mouse position in window pixels.</summary>
+    public Vector2 Mouse;
+    public bool MouseLeft;
+    public float MouseWheel;
+    public bool WindowFocused = true;
+
+    public void CopyTo(InputFrame other)
+    {
+        Array.Copy(Keys, other.Keys, Keys.Length);
+        Array.Copy(PadButtons, other.PadButtons, PadButtons.Length);
+        Array.Copy(PadAxes, other.PadAxes, PadAxes.Length);
+        other.PadConnected = PadConnected;
+        other.Mouse = Mouse;
+        other.MouseLeft = MouseLeft;
+        other.MouseWheel = MouseWheel;
+        other.WindowFocused = WindowFocused;
+    }
+
+    public void Clear()
+    {
+        Array.Clear(Keys);
+        Array.Clear(PadButtons);
+        Array.Clear(PadAxes);
+        MouseLeft = false;
+        MouseWheel = 0f;
+    }
+}
+
+/// <summary>Where input comes from: the window, a script in a test, or the autoplay bot.</summary>
+public interface IInputSource
+{
+    void Poll(InputFrame into);
+}
+
+/// <summary>Input set by hand; tests and the bot press and release keys on it.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    public InputFrame State { get; } = new();
+
+    public void Press(Key k) => State.Keys[(int)k] = true;
+    public void Release(Key k) => State.Keys[(int)k] = false;
+    public void Set(Key k, bool down) => State.Keys[(int)k] = down;
+    public void Press(GamepadButton b) => State.PadButtons[(int)b] = true;
+    public void Release(GamepadButton b) => State.PadButtons[(int)b] = false;
+    public void SetAxis(GamepadAxis a, float v) => State.PadAxes[(int)a] = v;
+
+    public void Poll(InputFrame into) => State.CopyTo(into);
+}

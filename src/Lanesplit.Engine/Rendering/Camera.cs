@@ -1,0 +1,18 @@
+using Lanesplit.Engine.Scenes;
+
+namespace Lanesplit.Engine.Rendering;
+
+/// <summary>The view the host renders from. The highest <see cref="Depth"/> enabled camera wins.</summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 65f;
+    public float Near { get; set; } = 0.1f;
+    public float Far { get; set; } = 900f;
+    public int Depth { get; set; }
+    /// <summary>Field of view of the cockpit pass, which keeps the bike's own parts undistorted.</summary>
+    public float CockpitFieldOfView { get; set; } = 60f;
+
+    protected override void OnEnable() => Engine.Cameras.Add(this);
+    protected override void OnDisable() => Engine.Cameras.Remove(this);
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Lanesplit.Engine.Ui;
+
+namespace Lanesplit.Engine.Rendering;
+
+public struct DrawItem
+{
+    public Mesh Mesh;
+    public Material Material;
+    public Matrix4x4 World;
+    public RenderLayer Layer;
+}
+
+public struct LightItem
+{
+    public LightType Type;
+    public Vector3 Position;
+    public Vector3 Direction;
+    public Vector3 Color;
+    public float Range;
+    public float CosHalfAngle;
+}
+
+/// <summary>
+/// Everything the host needs to draw one frame, rebuilt into the same arrays each frame so building it
+/// allocates nothing once the arrays have grown.
+/// </summary>
+public sealed class RenderSnapshot
+{
+    private DrawItem[] _items = new DrawItem[1024];
+    private LightItem[] _lights = new LightItem[16];
+
+    public int ItemCount { get; private set; }
+    public int LightCount { get; private set; }
+    public ReadOnlySpan<DrawItem> Items => _items.AsSpan(0, ItemCount);
+    public ReadOnlySpan<LightItem> Lights => _lights.AsSpan(0, LightCount);
+
+    public bool HasCamera { get; set; }
+    public Matrix4x4 View { get; set; } = Matrix4x4.Identity;
+    public Vector3 CameraPosition { get; set; }
+    public Vector3 CameraForward { get; set; } = Vector3.UnitZ;
+    public Vector3 CameraUp { get; set; } = Vector3.UnitY;
+    public float FieldOfView { get; set; } = 65f;
+    public float CockpitFieldOfView { get; set; } = 60f;
+    public float Near { get; set; } = 0.1f;
+    public float Far { get; set; } = 900f;
+    public RenderSettings Settings { get; set; } = new();
+    public Vector3 SunDirection { get; set; }
+    public Vector3 SunColor { get; set; }
+    public QualityLevel Quality { get; set; } = QualityLevel.Medium;
+    public UiDrawList Ui { get; } = new();
+
+    public void Clear()
+    {
+        ItemCount = 0;
+        LightCount = 0;
+        HasCamera = false;
+        Ui.Clear();
+    }
+
+    public void AddItem(in DrawItem item)
+    {
+        if (ItemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[ItemCount++] = item;
+    }
+
+    public void AddLight(in LightItem light)
+    {
+        if (LightCount == _lights.Length) Array.Resize(ref _lights, _lights.Length * 2);
+        _lights[LightCount++] = light;
+    }
+
+    /// <summary>Keeps the <paramref name="max"/> lights nearest to the camera, dropping the rest.</summary>
+    public void KeepNearestLights(int max)
+    {
+        if (LightCount <= max) return;
+        var cam = CameraPosition;
+        Array.Sort(_lights, 0, LightCount, Comparer<LightItem>.Create((a, b) =>
+            Vector3.DistanceSquared(a.Position, cam).CompareTo(Vector3.DistanceSquared(b.Position, cam))));
+        LightCount = max;
+    }
+}
+
+/// <summary>Draws a snapshot. The desktop host implements it; tests use <see cref="NullRenderer"/>.</summary>
+public interface IRenderer
+{
+    /// <summary>Size of the drawing surface in pixels.</summary>
+    (int Width, int Height) Size { get; }
+    void Render(RenderSnapshot snapshot);
+}
+
+public sealed class NullRenderer : IRenderer
+{
+    public NullRenderer(int width = 1280, int height = 720) => Size = (width, height);
+    public (int Width, int Height) Size { get; set; }
+    public int FramesRendered { get; private set; }
+    public RenderSnapshot? Last { get; private set; }
+
+    public void Render(RenderSnapshot snapshot)
+    {
+        FramesRendered++;
+        Last = snapshot;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Lanesplit.Game;
+
+public static class GameInfo
+{
+    public const string Title = "Lanesplit";
+}

@@ -1,0 +1,23 @@
+#!/usr/bin/env bash
+# Runs every test. On a fresh Debian machine it first installs what the tests need
+# (a virtual X screen, Mesa's software GL, fonts, sox). Ends with "N passed, N failed".
+set -u
+cd "$(dirname "$0")"
+tools/setup-debian.sh xvfb xauth libgl1 libgl1-mesa-dri libegl1 libasound2 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 \
+  fonts-noto-core fonts-noto-cjk fontconfig sox
+# Sound goes to ALSA's null device so the real output path runs silently.
+export ALSA_CONFIG_PATH="$PWD/tools/alsa-null.conf"
+log=$(mktemp)
+run() { dotnet test Lanesplit.slnx -c Release "$@" 2>&1 | tee "$log"; }
+if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+  xvfb-run -a -s "-screen 0 1920x1080x24" bash -c "dotnet test Lanesplit.slnx -c Release $* 2>&1" | tee "$log"
+else
+  run "$@"
+fi
+passed=$(grep -oE 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+failed=$(grep -oE 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+errors=$(grep -cE 'error [A-Z]+[0-9]+|Build FAILED' "$log")
+rm -f "$log"
+[ "$errors" -gt 0 ] && [ "$failed" -eq 0 ] && failed=1
+echo "$passed passed, $failed failed"
+[ "$failed" -eq 0 ]

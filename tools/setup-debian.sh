@@ -1,0 +1,17 @@
+#!/usr/bin/env bash
+# Installs the Debian packages the game and its tests need, when they are missing.
+# Safe to run again: it only asks apt for what is not there.
+set -u
+need=()
+have() { dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q "install ok installed"; }
+for p in "$@"; do have "$p" || need+=("$p"); done
+[ ${#need[@]} -eq 0 ] && exit 0
+if [ "$(id -u)" -eq 0 ]; then SUDO=""; elif command -v sudo >/dev/null 2>&1; then SUDO="sudo"; else
+  echo "Missing Debian packages: ${need[*]} (run as root: apt-get install ${need[*]})" >&2; exit 0; fi
+echo "Installing: ${need[*]}" >&2
+export DEBIAN_FRONTEND=noninteractive
+$SUDO apt-get install -y --no-install-recommends "${need[@]}" >/dev/null 2>&1 || {
+  $SUDO apt-get update >/dev/null 2>&1
+  $SUDO apt-get install -y --no-install-recommends "${need[@]}" >&2 || echo "Could not install: ${need[*]}" >&2
+}
+exit 0
