@@ -1,0 +1,40 @@
+using Lanesplit.Engine.Diagnostics;
+
+namespace Lanesplit.Game.Core;
+
+/// <summary>Registers the game's scenes on an engine and opens the first one.</summary>
+public static class GameBootstrap
+{
+    /// <summary>Scenes the game knows; hosts list them for --scene.</summary>
+    public static IEnumerable<string> SceneNames(Lanesplit.Engine.Engine engine) => engine.Scenes.RegisteredNames;
+
+    /// <summary>Registers every scene and starts loading the first. Returns false when the asked scene is unknown.</summary>
+    public static bool Start(Lanesplit.Engine.Engine engine, LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        foreach (var register in Registrations) register(engine, options);
+        string first = options.Scene ?? FirstScene;
+        if (!engine.Scenes.IsRegistered(first))
+        {
+            Log.Write($"Unknown scene \"{first}\"");
+            return false;
+        }
+        engine.Scenes.LoadAsync(first);
+        return true;
+    }
+
+    /// <summary>Scene that opens when none is asked for.</summary>
+    public static string FirstScene { get; set; } = "empty";
+
+    /// <summary>Each feature adds its scenes here.</summary>
+    private static readonly List<Action<Lanesplit.Engine.Engine, LaunchOptions>> Registrations =
+    [
+        static (e, _) => e.Scenes.Register("empty", EmptyScene),
+    ];
+
+    private static IEnumerable<float> EmptyScene(Lanesplit.Engine.Scenes.Scene scene)
+    {
+        yield return 1f;
+    }
+}

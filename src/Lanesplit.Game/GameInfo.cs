@@ -1,6 +1,0 @@
-namespace Lanesplit.Game;
-
-public static class GameInfo
-{
-    public const string Title = "Lanesplit";
-}
