@@ -16,6 +16,8 @@ public struct UiQuad
     public float Radius;
     /// <summary>Rotation in degrees about the rect's centre.</summary>
     public float Rotation;
+    /// <summary>Scissor rectangle in window pixels (x, y, width, height); zero size means no clipping.</summary>
+    public Vector4 Clip;
 }
 
 /// <summary>The UI of one frame in draw order, in window pixels.</summary>
