@@ -97,6 +97,8 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     protected override void Awake()
     {
         base.Awake();
+        // A restart builds the new ride while the old one is still shown; the new ride's objects need this one.
+        ClaimInstance();
         ResetRide();
     }
 
