@@ -51,8 +51,14 @@ public sealed class Engine : IDisposable
         Current = this;
     }
 
-    /// <summary>The engine that last ran a frame; scene singletons find their scene through it.</summary>
-    public static Engine? Current { get; private set; }
+    [ThreadStatic] private static Engine? _current;
+
+    /// <summary>The engine that last ran a frame on this thread; scene singletons find their scene through it.</summary>
+    public static Engine? Current
+    {
+        get => _current;
+        private set => _current = value;
+    }
 
     public IRenderer Renderer { get; }
     public IAudioOutput AudioOutput { get; }
