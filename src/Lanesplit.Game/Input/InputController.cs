@@ -132,7 +132,12 @@ public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<Inp
             gasPressed = false;
         }
         tilt = oldTilt = Lerp(oldTilt, raw, tiltDamping * dt);
+        // The smoothing only halves what is left each frame; settle it so "no steering" really is zero.
+        if (raw == 0f && MathF.Abs(tilt) < SettledTilt) tilt = oldTilt = 0f;
     }
+
+    /// <summary>Steering this close to the middle, with nothing steering, counts as centred.</summary>
+    public const float SettledTilt = 1e-3f;
 
     /// <summary>Tilt gain from the sensitivity: 3 at 0, 5 at the default 0.5, 7 at 1.</summary>
     public static float Gain => ControllerStates.sensitivity * 4f + 3f;
