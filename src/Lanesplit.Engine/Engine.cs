@@ -39,6 +39,7 @@ public sealed class Engine : IDisposable
     {
         Renderer = renderer;
         AudioOutput = audio;
+        Audio = new AudioSystem(audio.SampleRate);
         Store = store;
         Clock = clock;
         Seed = seed;
@@ -49,6 +50,7 @@ public sealed class Engine : IDisposable
         Physics = new PhysicsWorld();
         Scenes = new SceneManager(this);
         Current = this;
+        audio.Start(Audio.Mixer);
     }
 
     [ThreadStatic] private static Engine? _current;
@@ -62,6 +64,8 @@ public sealed class Engine : IDisposable
 
     public IRenderer Renderer { get; }
     public IAudioOutput AudioOutput { get; }
+    /// <summary>The mixer and synthesisers the game plays through; the output pulls from its mixer.</summary>
+    public AudioSystem Audio { get; }
     public IPreferenceStore Store { get; }
     public IClock Clock { get; }
     public int Seed { get; }
