@@ -22,7 +22,10 @@ public sealed class Routine
     public void Stop() => IsRunning = false;
 }
 
-/// <summary>Steps routines once per frame after Update; a routine of a disabled or destroyed component stops.</summary>
+/// <summary>
+/// Steps routines once per frame after Update. A routine stops when its component is destroyed or its object
+/// deactivated; disabling only the component leaves it running, as scene scripts expect.
+/// </summary>
 public sealed class RoutineRunner
 {
     private readonly List<Routine> _routines = new(64);
@@ -49,11 +52,6 @@ public sealed class RoutineRunner
 
     internal void Step(bool fixedStep)
     {
-        if (!fixedStep && _added.Count > 0)
-        {
-            _routines.AddRange(_added);
-            _added.Clear();
-        }
         for (int i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];
@@ -61,10 +59,14 @@ public sealed class RoutineRunner
             if (!Due(r, fixedStep)) continue;
             if (!Advance(r)) r.IsRunning = false;
         }
-        if (!fixedStep) _routines.RemoveAll(static r => !r.IsRunning);
+        if (fixedStep) return;
+        _routines.RemoveAll(static r => !r.IsRunning);
+        // Routines started this frame first resume on the next one.
+        _routines.AddRange(_added);
+        _added.Clear();
     }
 
-    private static bool OwnerAlive(Routine r) => !r.Owner.IsDestroyed && r.Owner.IsActiveAndEnabled;
+    private static bool OwnerAlive(Routine r) => !r.Owner.IsDestroyed && r.Owner.GameObject.ActiveInHierarchy;
 
     private bool Due(Routine r, bool fixedStep)
     {

@@ -292,6 +292,9 @@ public sealed class SaveCatalogueTests
         Assert.Equal("hhbneewq403", C.motorIsOwned + 3);
     }
 
+    private static Mission NewMission() =>
+        new(MissionType.Finish_in_Time, 2, 0, 0, 60, -1, Location.Highway, DifficultyMode.OneWay, TimeOfDay.Noon, 1, 100, 10, 1f);
+
     private static List<List<Mission>> Worlds(int a, int b) =>
-        [Enumerable.Range(0, a).Select(_ => new Mission()).ToList(), Enumerable.Range(0, b).Select(_ => new Mission()).ToList()];
+        [Enumerable.Range(0, a).Select(_ => NewMission()).ToList(), Enumerable.Range(0, b).Select(_ => NewMission()).ToList()];
 }

@@ -1,6 +1,15 @@
 namespace Lanesplit.Game.Career;
 
-/// <summary>Progress and grade of a career mission. Stored as its number: never renumber.</summary>
+// Stored as integers: never renumber.
+
+public enum MissionType
+{
+    Finish_in_Time = 0,
+    Y_Overtakes_in_X_Secs = 1,
+    Y_MaxCombo_in_X_Secs = 2,
+    Y_Distance_in_X_Secs = 3,
+}
+
 public enum MissionState
 {
     LockedEasy = 0,

@@ -1,0 +1,78 @@
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Scenes;
+
+namespace Lanesplit.Game.Content;
+
+/// <summary>
+/// One <see cref="MeshBuilder"/> per material, so a whole object (a road piece and its scenery) ends up as one
+/// mesh per material: a draw call each, whatever the number of parts.
+/// </summary>
+/// <example>
+/// <code>
+/// var batch = new MeshBatch();
+/// batch[roadMaterial].FloorQuad(-9, 9, 0, 90);
+/// batch[lampMaterial].Box(new Vector3(10, 8, 45), new Vector3(0.6f, 0.15f, 0.3f));
+/// batch.AttachTo(pieceObject, "piece");   // one child with a MeshRenderer per material used
+/// </code>
+/// </example>
+public sealed class MeshBatch
+{
+    private readonly List<(Material Material, MeshBuilder Builder)> _parts = new(4);
+
+    /// <summary>The builder for <paramref name="material"/>, made on first use.</summary>
+    public MeshBuilder this[Material material]
+    {
+        get
+        {
+            ArgumentNullException.ThrowIfNull(material);
+            foreach (var (m, b) in _parts)
+                if (ReferenceEquals(m, material)) return b;
+            var builder = new MeshBuilder(1024);
+            _parts.Add((material, builder));
+            return builder;
+        }
+    }
+
+    public int MaterialCount => _parts.Count;
+
+    public int TriangleCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var (_, b) in _parts) n += b.TriangleCount;
+            return n;
+        }
+    }
+
+    /// <summary>The finished meshes, one per material that received triangles.</summary>
+    public List<(Material Material, Mesh Mesh)> Build(string name)
+    {
+        var list = new List<(Material, Mesh)>(_parts.Count);
+        foreach (var (m, b) in _parts)
+            if (!b.IsEmpty) list.Add((m, b.ToMesh(name + "/" + m.Name)));
+        return list;
+    }
+
+    /// <summary>Builds the meshes and hangs each under <paramref name="parent"/> as a child with a renderer.</summary>
+    public List<MeshRenderer> AttachTo(GameObject parent, string name, RenderLayer layer = RenderLayer.World)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var renderers = new List<MeshRenderer>(_parts.Count);
+        foreach (var (material, mesh) in Build(name))
+        {
+            var go = parent.Scene.Create(mesh.Name, parent: parent.Transform);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = material;
+            r.Layer = layer;
+            renderers.Add(r);
+        }
+        return renderers;
+    }
+
+    public void Clear()
+    {
+        foreach (var (_, b) in _parts) b.Clear();
+    }
+}

@@ -1,8 +1,0 @@
-using Lanesplit.Game.Save;
-
-namespace Lanesplit.Game.Core;
-
-public static partial class Globals
-{
-    static partial void LoadStoredGroups() => SaveManager.LoadStartupGroups();
-}
