@@ -31,6 +31,7 @@ public static class GameBootstrap
     private static readonly List<Action<Lanesplit.Engine.Engine, LaunchOptions>> Registrations =
     [
         static (e, _) => e.Scenes.Register("empty", EmptyScene),
+        static (e, o) => World.RoadDemo.Register(e, o.Seed),
     ];
 
     private static IEnumerable<float> EmptyScene(Lanesplit.Engine.Scenes.Scene scene)
