@@ -39,6 +39,7 @@ public sealed class Engine : IDisposable
     {
         Renderer = renderer;
         AudioOutput = audio;
+        Audio = new AudioSystem(audio.SampleRate);
         Store = store;
         Clock = clock;
         Seed = seed;
@@ -49,6 +50,7 @@ public sealed class Engine : IDisposable
         Physics = new PhysicsWorld();
         Scenes = new SceneManager(this);
         Current = this;
+        audio.Start(Audio.Mixer);
     }
 
     [ThreadStatic] private static Engine? _current;
@@ -62,6 +64,8 @@ public sealed class Engine : IDisposable
 
     public IRenderer Renderer { get; }
     public IAudioOutput AudioOutput { get; }
+    /// <summary>The mixer and synthesisers the game plays through; the output pulls from its mixer.</summary>
+    public AudioSystem Audio { get; }
     public IPreferenceStore Store { get; }
     public IClock Clock { get; }
     public int Seed { get; }
@@ -158,9 +162,11 @@ public sealed class Engine : IDisposable
         if (cam is not null)
         {
             var t = cam.Transform;
-            var pos = t.Position;
-            var fwd = t.Forward;
-            var up = t.Up;
+            var rot = t.Rotation;
+            var pos = t.Position + Vector3.Transform(cam.ShakePosition, rot);
+            rot = Quaternion.Normalize(cam.ShakeRotation * rot);
+            var fwd = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, rot));
+            var up = Vector3.Normalize(Vector3.Transform(Vector3.UnitY, rot));
             snap.HasCamera = true;
             snap.CameraPosition = pos;
             snap.CameraForward = fwd;

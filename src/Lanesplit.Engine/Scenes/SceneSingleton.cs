@@ -38,6 +38,12 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>,
         if (_instance == this) _instance = null;
     }
 
+    /// <summary>
+    /// Makes this the instance even while an older one lives: a scene being built takes over from the scene it
+    /// replaces, so its objects find their own manager before the old scene is gone.
+    /// </summary>
+    protected void ClaimInstance() => _instance = (T)this;
+
     /// <summary>Forgets the cached instance; for tests that start a new engine.</summary>
     public static void ResetInstance() => _instance = null;
 }

@@ -25,12 +25,13 @@ public static class GameBootstrap
     }
 
     /// <summary>Scene that opens when none is asked for.</summary>
-    public static string FirstScene { get; set; } = "empty";
+    public static string FirstScene { get; set; } = "gameHighwayDay";
 
     /// <summary>Each feature adds its scenes here.</summary>
     private static readonly List<Action<Lanesplit.Engine.Engine, LaunchOptions>> Registrations =
     [
         static (e, _) => e.Scenes.Register("empty", EmptyScene),
+        RideScene.Register,
         static (e, o) => World.RoadDemo.Register(e, o.Seed),
     ];
 

@@ -33,7 +33,7 @@ public static class RoadDemo
 
     private static IEnumerable<float> Build(Scene scene, Location location, TimeOfDay time, DifficultyMode mode, bool tunnel, int seed)
     {
-        RoadLighting.Apply(scene, location, time);
+        RideLighting.Apply(scene, time, location);
         var road = new RoadScene(location, time, mode, seed);
         foreach (var p in road.Build(scene, 0f, 0.95f)) yield return p;
 

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Core;
+
+namespace Lanesplit.Game.Tests.Core;
+
+[Collection("GlobalState")]
+public sealed class RideSceneTests : IDisposable
+{
+    private readonly Lanesplit.Engine.Engine _engine;
+
+    public RideSceneTests()
+    {
+        RideFixture.ResetStatics();
+        _engine = HeadlessEngine.Create();
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    private GameManager LoadRide(string? scene = null)
+    {
+        Lanesplit.Game.Bike.MotorMover.ResetInstance();
+        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Scene = scene }));
+        for (int i = 0; i < 200 && _engine.Scenes.Loading is { IsDone: false }; i++) _engine.Frame(0.02f);
+        _engine.Run(2);
+        return Assert.IsType<GameManager>(_engine.Scenes.Active.FindObjectOfType<GameManager>());
+    }
+
+    [Fact]
+    public void The_game_opens_straight_into_an_endless_one_way_highway_ride_at_noon()
+    {
+        var game = LoadRide();
+        Assert.Equal("gameHighwayDay", _engine.Scenes.Active.Name);
+        Assert.Equal((GameMode.Endless, DifficultyMode.OneWay, Location.Highway, TimeOfDay.Noon),
+            (GameStateManager.gameMode, GameStateManager.difficultyMode, GameStateManager.location, GameStateManager.timeOfDay));
+        var motor = _engine.Scenes.Active.FindWithTag("Motor");
+        Assert.NotNull(motor);
+        Assert.Equal(RideLayout.StartLaneX, motor.Transform.Position.X, 4);
+        Assert.False(game.isOnFirstCountdown);
+        Assert.Equal(1, Globals.gamesPlayed);
+        Assert.True(_engine.LastSnapshot.HasCamera);
+        Assert.InRange(_engine.LastSnapshot.CameraPosition.Y, 1.2f, 1.5f);
+        Assert.True(game.distanceInMeters > 0f);
+        Assert.Same(game.motorMover, Lanesplit.Game.Bike.MotorMover.Instance);
+    }
+
+    [Fact]
+    public void With_autoplay_the_ride_rides_itself_and_scores()
+    {
+        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Autoplay = true }));
+        _engine.Run(60 * 20, 1f / 60f);
+        var game = GameManager.Instance;
+        Assert.True(game.maxSpeedAchieved > GameStateManager.minOvertakeSpeed, $"top speed {game.maxSpeedAchieved}");
+        Assert.True(game.distanceInMeters > 300f, $"distance {game.distanceInMeters}");
+        Assert.True(game.GetScore() > 0f);
+        Assert.True(game.totalHighSpeedTimer > 0f);
+    }
+
+    [Fact]
+    public void Every_location_has_a_day_and_a_night_ride()
+    {
+        GameBootstrap.Start(_engine, new LaunchOptions());
+        var names = GameBootstrap.SceneNames(_engine).ToList();
+        foreach (var place in new[] { "Highway", "Desert", "City", "Winter" })
+        {
+            Assert.Contains("game" + place + "Day", names);
+            Assert.Contains("game" + place + "Night", names);
+        }
+    }
+
+    [Fact]
+    public void Left_hand_traffic_on_a_one_way_road_still_starts_on_the_road()
+    {
+        Globals.driveOnLeft = true;
+        LoadRide();
+        var x = _engine.Scenes.Active.FindWithTag("Motor")!.Transform.Position.X;
+        Assert.Equal(RideLayout.StartLaneX, x, 4);
+        Assert.InRange(x, GameStateManager.terrainLeftBorder, GameStateManager.terrainRightBorder);
+    }
+
+    [Theory]
+    [InlineData(DifficultyMode.OneWay, 1.48092f)]
+    [InlineData(DifficultyMode.TwoWay, -1.48092f)]
+    public void With_left_hand_traffic_a_crashed_bike_is_put_back_on_its_own_side(DifficultyMode mode, float x)
+    {
+        Globals.driveOnLeft = true;
+        GameStateManager.difficultyMode = mode;
+        var game = LoadRide();
+        var motor = game.motorMover!;
+        Assert.Equal(x, motor.GetPosX(), 4);
+        motor.Transform.LocalPosition = new Vector3(5f, 0f, motor.GetPosZ());
+        motor.Crash();
+        Assert.Equal(GameState.Finished, GameStateManager.gameState);
+        Assert.True(game.speedOnCrash >= 0f);
+        GameStateManager.gameState = GameState.Running;
+        motor.ResetMotor(false);
+        Assert.Equal(x, motor.GetPosX(), 4);
+        Assert.InRange(motor.GetPosX(), GameStateManager.terrainLeftBorder, GameStateManager.terrainRightBorder);
+    }
+
+    [Fact]
+    public void A_night_ride_is_dark_with_near_fog_and_stars()
+    {
+        LoadRide("gameCityNight");
+        Assert.Equal((Location.City, TimeOfDay.Night), (GameStateManager.location, GameStateManager.timeOfDay));
+        var rs = _engine.Scenes.Active.RenderSettings;
+        var day = RideLighting.GetLook(TimeOfDay.Noon, Location.City);
+        Assert.True(rs.FogEnd < day.FogEnd / 2f);
+        Assert.True(rs.Stars > 0f);
+        Assert.True(_engine.LastSnapshot.SunColor.Length() < 0.5f);
+        Assert.True(rs.Ambient.R + rs.Ambient.G + rs.Ambient.B < day.Ambient.R + day.Ambient.G + day.Ambient.B);
+    }
+
+    [Fact]
+    public void The_sun_shines_along_the_look_direction()
+    {
+        LoadRide();
+        var look = RideLighting.GetLook(TimeOfDay.Noon, Location.Highway);
+        Assert.True(Vector3.Distance(look.SunDirection, _engine.LastSnapshot.SunDirection) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_ride_that_ends_starts_again_from_the_beginning()
+    {
+        var first = LoadRide();
+        _engine.Run(50);
+        first.hud.HandleGameOver();
+        Assert.Equal(GameState.Finished, GameStateManager.gameState);
+        _engine.Run((int)(RestartingRideHud.RestartDelay / 0.02f) + 30);
+
+        var second = _engine.Scenes.Active.FindObjectOfType<GameManager>();
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.Same(second, GameManager.Instance);
+        Assert.Equal(GameState.Running, GameStateManager.gameState);
+        Assert.Equal(2, Globals.gamesPlayed);
+        Assert.True(second.distanceInMeters < 60f);
+        Assert.Single(_engine.Scenes.Persistent.Objects, o => o.Name == "MotorManager");
+    }
+}
