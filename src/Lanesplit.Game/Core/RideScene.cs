@@ -25,7 +25,7 @@ public static class RideScene
             {
                 var where = location;
                 bool dark = night;
-                engine.Scenes.Register(RideFlow.GetRideSceneName(where, dark ? TimeOfDay.Night : TimeOfDay.Noon),
+                engine.Scenes.Register(Utility.RideSceneName(where, dark ? TimeOfDay.Night : TimeOfDay.Noon),
                     scene => Build(scene, where, dark, options));
             }
         }
