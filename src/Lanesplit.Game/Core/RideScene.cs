@@ -65,6 +65,9 @@ public static class RideScene
         game.Attach(motor);
         yield return 0.4f;
 
+        var gates = new RideGates();
+        game.checkPointPrefab = gates.CheckPoint;
+        game.finishLinePrefab = gates.FinishLine;
         game.SetUpRide(game.bike, MissionManager.Instance.GetSelectedMission(), scene);
         game.ApplyLaneLayout(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth);
         yield return 1f;
