@@ -65,6 +65,13 @@ public static class RideScene
         game.Attach(motor);
         yield return 0.4f;
 
+        var road = new World.RoadScene(location, GameStateManager.timeOfDay,
+            new Content.RoadCrossSection(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth, lanes.hasOppositeLanes), options.Seed);
+        foreach (float step in road.Build(scene, 0.4f, 0.95f)) yield return step;
+
+        var gates = new RideGates();
+        game.checkPointPrefab = gates.CheckPoint;
+        game.finishLinePrefab = gates.FinishLine;
         game.SetUpRide(game.bike, MissionManager.Instance.GetSelectedMission(), scene);
         game.ApplyLaneLayout(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth);
         yield return 1f;
