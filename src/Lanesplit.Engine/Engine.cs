@@ -162,9 +162,11 @@ public sealed class Engine : IDisposable
         if (cam is not null)
         {
             var t = cam.Transform;
-            var pos = t.Position;
-            var fwd = t.Forward;
-            var up = t.Up;
+            var rot = t.Rotation;
+            var pos = t.Position + Vector3.Transform(cam.ShakePosition, rot);
+            rot = Quaternion.Normalize(cam.ShakeRotation * rot);
+            var fwd = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, rot));
+            var up = Vector3.Normalize(Vector3.Transform(Vector3.UnitY, rot));
             snap.HasCamera = true;
             snap.CameraPosition = pos;
             snap.CameraForward = fwd;
@@ -205,7 +207,7 @@ public sealed class Engine : IDisposable
         foreach (var r in Renderers)
         {
             if (r.Mesh is null || r.Material is null || !r.IsActiveAndEnabled) continue;
-            snap.AddItem(new DrawItem { Mesh = r.Mesh, Material = r.Material, World = r.Transform.LocalToWorld, Layer = r.Layer });
+            snap.AddItem(new DrawItem { Mesh = r.Mesh, Material = r.Material, World = r.Transform.LocalToWorld, Layer = r.Layer, AlwaysDraw = r.AlwaysDraw });
         }
 
         var (w, h) = Renderer.Size;

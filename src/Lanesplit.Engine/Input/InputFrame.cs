@@ -12,6 +12,7 @@ public sealed class InputFrame
     /// <summary>Mouse position in window pixels.</summary>
     public Vector2 Mouse;
     public bool MouseLeft;
+    public bool MouseRight;
     public float MouseWheel;
     public bool WindowFocused = true;
 
@@ -23,6 +24,7 @@ public sealed class InputFrame
         other.PadConnected = PadConnected;
         other.Mouse = Mouse;
         other.MouseLeft = MouseLeft;
+        other.MouseRight = MouseRight;
         other.MouseWheel = MouseWheel;
         other.WindowFocused = WindowFocused;
     }
@@ -33,6 +35,7 @@ public sealed class InputFrame
         Array.Clear(PadButtons);
         Array.Clear(PadAxes);
         MouseLeft = false;
+        MouseRight = false;
         MouseWheel = 0f;
     }
 }

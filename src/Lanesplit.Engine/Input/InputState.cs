@@ -72,6 +72,9 @@ public sealed class InputState
     public bool MouseDown => _now.MouseLeft && !_before.MouseLeft;
     public bool MouseUp => !_now.MouseLeft && _before.MouseLeft;
     public bool MouseHeld => _now.MouseLeft;
+    public bool MouseRightDown => _now.MouseRight && !_before.MouseRight;
+    public bool MouseRightUp => !_now.MouseRight && _before.MouseRight;
+    public bool MouseRightHeld => _now.MouseRight;
 
     private void UpdateTouch()
     {

@@ -12,6 +12,9 @@ public sealed class Camera : Component
     public int Depth { get; set; }
     /// <summary>Field of view of the cockpit pass, which keeps the bike's own parts undistorted.</summary>
     public float CockpitFieldOfView { get; set; } = 60f;
+    /// <summary>Offset of the view in the camera's own space (shakes); the node itself stays where the game put it.</summary>
+    public System.Numerics.Vector3 ShakePosition { get; set; }
+    public System.Numerics.Quaternion ShakeRotation { get; set; } = System.Numerics.Quaternion.Identity;
 
     protected override void OnEnable() => Engine.Cameras.Add(this);
     protected override void OnDisable() => Engine.Cameras.Remove(this);

@@ -1,0 +1,151 @@
+using SkiaSharp;
+
+namespace Lanesplit.Engine.Ui;
+
+/// <summary>One laid-out line: a slice of the shaped glyphs and where it starts.</summary>
+internal readonly record struct LayoutLine(int FirstGlyph, int GlyphCount, float StartX, float Width);
+
+/// <summary>
+/// Paragraphs shaped once, then broken greedily into lines at break opportunities, measured from the shaped
+/// advances (no re-shaping per line). Kept as a reusable object so a layout pass allocates only on growth.
+/// </summary>
+internal sealed class TextLayout
+{
+    public readonly List<ShapedGlyph> Glyphs = new();
+    public readonly List<LayoutLine> Lines = new();
+    public float Width;
+    public int LineHeight;
+    public int Ascent;
+    public int PixelSize;
+
+    private readonly List<int> _breaks = new();
+
+    public void Run(TextShaper shaper, FontLibrary fonts, string text, in TextStyle style)
+    {
+        int size = Math.Max(1, style.PixelSize);
+        int minSize = Math.Max(1, size / 2);
+        while (true)
+        {
+            LayoutAt(shaper, fonts, text, style, size);
+            bool fits = !style.Fit
+                        || ((style.MaxWidth <= 0 || Width <= style.MaxWidth)
+                            && (style.MaxHeight <= 0 || Lines.Count * LineHeight <= style.MaxHeight));
+            if (fits || size <= minSize) return;
+            size = Math.Max(minSize, (int)(size * 0.9f));
+        }
+    }
+
+    private void LayoutAt(TextShaper shaper, FontLibrary fonts, string text, in TextStyle style, int size)
+    {
+        Glyphs.Clear();
+        Lines.Clear();
+        Width = 0f;
+        PixelSize = size;
+        using (var font = new SKFont(fonts.Primary(style.Language, style.Bold), size))
+        {
+            font.GetFontMetrics(out var m);
+            Ascent = (int)MathF.Ceiling(-m.Ascent);
+            LineHeight = Math.Max(1, (int)MathF.Ceiling(m.Descent - m.Ascent + m.Leading));
+        }
+        int p = 0;
+        while (p <= text.Length)
+        {
+            int nl = text.IndexOf('\n', p);
+            int end = nl < 0 ? text.Length : nl;
+            int paraEnd = end > p && text[end - 1] == '\r' ? end - 1 : end;
+            LayoutParagraph(shaper, text, p, paraEnd, style, size);
+            if (nl < 0) break;
+            p = nl + 1;
+        }
+    }
+
+    private void LayoutParagraph(TextShaper shaper, string text, int start, int end, in TextStyle style, int size)
+    {
+        int first = Glyphs.Count;
+        float total = shaper.Shape(text, start, end, style.Language, style.Bold, size, Glyphs);
+        int count = Glyphs.Count - first;
+        if (!style.Wrap || style.MaxWidth <= 0 || total <= style.MaxWidth || count == 0)
+        {
+            AddLine(first, count, 0f, total);
+            return;
+        }
+
+        _breaks.Clear();
+        for (int i = start + 1; i < end; i++)
+            if (CanBreakBefore(text, i)) _breaks.Add(i);
+        _breaks.Add(end);
+
+        int lineStart = start;
+        int b = 0;
+        while (lineStart < end)
+        {
+            int chosen = -1;
+            while (b < _breaks.Count)
+            {
+                int candidate = _breaks[b];
+                float w = XAt(first, count, TrimEnd(text, lineStart, candidate), total) - XAt(first, count, lineStart, total);
+                if (w > style.MaxWidth && chosen >= 0) break;
+                chosen = candidate;
+                b++;
+                if (w > style.MaxWidth) break; // one word wider than the box: it gets a line of its own
+            }
+            if (chosen < 0) chosen = end;
+            int trimmed = TrimEnd(text, lineStart, chosen);
+            float x0 = XAt(first, count, lineStart, total);
+            float x1 = XAt(first, count, trimmed, total);
+            int g0 = GlyphAt(first, count, lineStart);
+            int g1 = GlyphAt(first, count, trimmed);
+            AddLine(g0, g1 - g0, x0, x1 - x0);
+            lineStart = chosen;
+        }
+    }
+
+    private void AddLine(int firstGlyph, int count, float startX, float width)
+    {
+        Lines.Add(new LayoutLine(firstGlyph, count, startX, width));
+        if (width > Width) Width = width;
+    }
+
+    /// <summary>Index of the first glyph whose character is at or after charIndex.</summary>
+    private int GlyphAt(int first, int count, int charIndex)
+    {
+        for (int g = first; g < first + count; g++)
+            if (Glyphs[g].Cluster >= charIndex) return g;
+        return first + count;
+    }
+
+    private float XAt(int first, int count, int charIndex, float total)
+    {
+        int g = GlyphAt(first, count, charIndex);
+        return g < first + count ? Glyphs[g].X : total;
+    }
+
+    private static int TrimEnd(string text, int start, int end)
+    {
+        while (end > start && char.IsWhiteSpace(text[end - 1])) end--;
+        return end;
+    }
+
+    internal static bool CanBreakBefore(string text, int i)
+    {
+        char prev = text[i - 1];
+        char c = text[i];
+        if (char.IsWhiteSpace(c)) return false;
+        if (char.IsWhiteSpace(prev)) return true;
+        if (char.IsLowSurrogate(c)) return false;
+        if (NoBreakBefore(c) || NoBreakAfter(prev)) return false;
+        return IsCjk(c) || IsCjk(prev);
+    }
+
+    private static bool IsCjk(char c) =>
+        c is >= '\u3040' and <= '\u30FF' // kana
+            or >= '\u3400' and <= '\u9FFF' // ideographs
+            or >= '\uF900' and <= '\uFAFF'
+            or >= '\uFF00' and <= '\uFFEF'
+            or >= '\u3000' and <= '\u303F';
+
+    // Closing marks and small kana never start a line; opening marks never end one.
+    private static bool NoBreakBefore(char c) => "、。，．！？：；）」』】〉》〕ー・ぁぃぅぇぉっゃゅょァィゥェォッャュョ!?,.:;)%".Contains(c, StringComparison.Ordinal);
+
+    private static bool NoBreakAfter(char c) => "（「『【〈《〔(".Contains(c, StringComparison.Ordinal);
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using HarfBuzzSharp;
+using SkiaSharp;
+using SkiaSharp.HarfBuzz;
+
+namespace Lanesplit.Engine.Ui;
+
+/// <summary>One shaped glyph: which face, where it sits on the line, and which character it came from.</summary>
+internal struct ShapedGlyph
+{
+    public ushort Glyph;
+    public int Face;
+    public float X;
+    public float Y;
+    public int Cluster;
+}
+
+/// <summary>
+/// Splits a paragraph into runs by the face that draws each character, shapes each run with HarfBuzz
+/// (conjuncts, vowel signs, kerning, local forms by language) and gives back glyphs in logical order.
+/// </summary>
+internal sealed class TextShaper
+{
+    private readonly FontLibrary _fonts;
+    private readonly Dictionary<SKTypeface, SKShaper> _shapers = new();
+    private readonly List<SKTypeface> _faces = new();
+
+    public TextShaper(FontLibrary fonts) => _fonts = fonts;
+
+    public IReadOnlyList<SKTypeface> Faces => _faces;
+
+    public int FaceIndex(SKTypeface face)
+    {
+        int i = _faces.IndexOf(face);
+        if (i >= 0) return i;
+        _faces.Add(face);
+        return _faces.Count - 1;
+    }
+
+    /// <summary>Shapes text[start..end) and appends glyphs; returns the paragraph's advance width.</summary>
+    public float Shape(string text, int start, int end, string tag, bool bold, float size, List<ShapedGlyph> into)
+    {
+        float x = 0f;
+        int runStart = start;
+        SKTypeface? runFace = null;
+        int i = start;
+        while (i < end)
+        {
+            int cp = CodePoints.At(text, i, out int len);
+            var face = runFace is not null && StaysInRun(cp) && _fonts.Has(runFace, cp)
+                ? runFace
+                : _fonts.ForCodePoint(tag, bold, cp) ?? runFace ?? _fonts.Primary(tag, bold);
+            if (runFace is not null && face != runFace)
+            {
+                x = ShapeRun(text, runStart, i, runFace, tag, size, x, into);
+                runStart = i;
+            }
+            runFace = face;
+            i += len;
+        }
+        if (runFace is not null && runStart < end) x = ShapeRun(text, runStart, end, runFace, tag, size, x, into);
+        return x;
+    }
+
+    private float ShapeRun(string text, int start, int end, SKTypeface face, string tag, float size, float x, List<ShapedGlyph> into)
+    {
+        if (!_shapers.TryGetValue(face, out var shaper))
+        {
+            shaper = new SKShaper(face);
+            _shapers[face] = shaper;
+        }
+        using var buffer = new HarfBuzzSharp.Buffer();
+        buffer.AddUtf16(text, start, end - start);
+        buffer.GuessSegmentProperties();
+        buffer.Language = new Language(tag);
+        using var font = new SKFont(face, size);
+        var result = shaper.Shape(buffer, font);
+        int faceIndex = FaceIndex(face);
+        var glyphs = result.Codepoints;
+        var points = result.Points;
+        var clusters = result.Clusters;
+        for (int g = 0; g < glyphs.Length; g++)
+        {
+            into.Add(new ShapedGlyph
+            {
+                Glyph = (ushort)glyphs[g],
+                Face = faceIndex,
+                X = x + points[g].X,
+                Y = points[g].Y,
+                Cluster = (int)clusters[g],
+            });
+        }
+        return x + result.Width;
+    }
+
+    /// <summary>Marks, joiners, spaces and punctuation keep the current face so shaping is not cut apart.</summary>
+    private static bool StaysInRun(int cp)
+    {
+        if (cp is 0x200C or 0x200D or 0x20 or 0xA0) return true;
+        var cat = CharUnicodeInfo.GetUnicodeCategory(cp);
+        return cat is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark
+            or UnicodeCategory.OtherPunctuation or UnicodeCategory.DecimalDigitNumber or UnicodeCategory.SpaceSeparator
+            or UnicodeCategory.DashPunctuation or UnicodeCategory.OpenPunctuation or UnicodeCategory.ClosePunctuation
+            or UnicodeCategory.MathSymbol or UnicodeCategory.CurrencySymbol;
+    }
+}
+
+internal static class CodePoints
+{
+    /// <summary>The code point at i; a lone surrogate becomes U+FFFD instead of throwing.</summary>
+    public static int At(string s, int i, out int length)
+    {
+        char c = s[i];
+        if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+        {
+            length = 2;
+            return char.ConvertToUtf32(c, s[i + 1]);
+        }
+        length = 1;
+        return char.IsSurrogate(c) ? 0xFFFD : c;
+    }
+}

@@ -1,0 +1,52 @@
+namespace Lanesplit.Engine.Ui;
+
+public enum TextAlign : byte { Left, Center, Right }
+
+public enum TextVAlign : byte { Top, Middle, Bottom }
+
+/// <summary>
+/// How a text is laid out, in window pixels. <see cref="MaxWidth"/> 0 means no limit. With <see cref="Wrap"/>
+/// lines break at spaces (and between CJK characters); with <see cref="Fit"/> the size shrinks (to half at most)
+/// until the text fits <see cref="MaxWidth"/> x <see cref="MaxHeight"/>.
+/// </summary>
+public readonly record struct TextStyle(
+    string Language,
+    int PixelSize,
+    bool Bold = false,
+    int MaxWidth = 0,
+    int MaxHeight = 0,
+    bool Wrap = false,
+    bool Fit = false,
+    TextAlign Align = TextAlign.Left);
+
+/// <summary>A laid-out, rasterised text: where its pixels are in the shared atlas and how big it came out.</summary>
+public sealed class TextSprite
+{
+    internal TextSprite(Rendering.Texture texture, int x, int y, int width, int height, int generation, int lines, int pixelSize, int baseline)
+    {
+        Texture = texture;
+        X = x;
+        Y = y;
+        Width = width;
+        Height = height;
+        Generation = generation;
+        LineCount = lines;
+        PixelSize = pixelSize;
+        Baseline = baseline;
+    }
+
+    public Rendering.Texture Texture { get; }
+    public int X { get; }
+    public int Y { get; }
+    /// <summary>Size in window pixels, padding included.</summary>
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>The atlas generation this was made in; a sprite from an older generation is stale.</summary>
+    public int Generation { get; }
+    public int LineCount { get; }
+    /// <summary>The size actually used, smaller than asked when the text was shrunk to fit.</summary>
+    public int PixelSize { get; }
+    /// <summary>Distance from the top to the first line's baseline.</summary>
+    public int Baseline { get; }
+    public System.Numerics.Vector4 Source => new(X, Y, Width, Height);
+}

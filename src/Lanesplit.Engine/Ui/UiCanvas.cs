@@ -1,0 +1,366 @@
+using System.Numerics;
+using Lanesplit.Engine.Rendering;
+
+namespace Lanesplit.Engine.Ui;
+
+/// <summary>
+/// A UI drawn over the 3D view: a 1280 x 720 reference canvas scaled to fit the window (the smaller of width/1280
+/// and height/720), so the reference area is always whole and wide or tall windows add room at the sides or the
+/// top and bottom, which anchors to the window's edges reach. Text is rasterised at the window's pixel size.
+/// <para>
+/// To build a screen: make a canvas, add widgets under <see cref="Root"/> (or under a 1280 x 720
+/// <see cref="Safe"/> area that is always on screen), and give it to a scene with a <see cref="UiCanvasComponent"/>,
+/// which feeds it input and time each frame and registers it with <see cref="Engine.AddOverlay"/>.
+/// Tests drive it directly with <see cref="Update"/> and <see cref="Draw"/>.
+/// </para>
+/// </summary>
+public sealed class UiCanvas : IOverlay
+{
+    public const float ReferenceWidth = 1280f;
+    public const float ReferenceHeight = 720f;
+    /// <summary>How far (reference units) a press must move before it becomes a drag.</summary>
+    public const float DragThreshold = 10f;
+
+    private readonly UiRootElement _root;
+    private readonly UiDrawContext _ctx;
+    private readonly List<UiElement> _modals = new();
+    private readonly List<UiElement?> _modalFocus = new();
+    private readonly List<UiElement> _focusables = new();
+    private readonly List<Action> _backHandlers = new();
+    private UiElement? _pressed;
+    private UiElement? _dragging;
+    private Vector2 _pressStart;
+    private Vector2 _lastPointer;
+    private bool _wasHeld;
+    private bool _dragStarted;
+    private int _width = (int)ReferenceWidth;
+    private int _height = (int)ReferenceHeight;
+    private Texture? _ring;
+
+    public UiCanvas(int order = 100, TextRenderer? text = null)
+    {
+        Order = order;
+        Text = text ?? TextRenderer.Shared;
+        _root = new UiRootElement(this) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero };
+        Safe = _root.Add(new UiElement("Safe") { Size = new Vector2(ReferenceWidth, ReferenceHeight) });
+        _ctx = new UiDrawContext(this);
+        PopupLayer = new UiElement("Popups") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero };
+    }
+
+    public int Order { get; }
+    public TextRenderer Text { get; }
+    public UiElement Root => _root;
+    /// <summary>The reference 1280 x 720 area, centred; always fully visible.</summary>
+    public UiElement Safe { get; }
+    /// <summary>Drawn over everything else: open pop-up lists.</summary>
+    public UiElement PopupLayer { get; }
+    public UiTweener Tweens { get; } = new();
+    /// <summary>BCP-47 tag of the language labels are shaped in unless they name their own.</summary>
+    public string Language { get; set; } = "en";
+    public float Scale { get; private set; } = 1f;
+    public int Width => _width;
+    public int Height => _height;
+    public UiElement? Focused { get; private set; }
+    /// <summary>The focus ring shows once keys or the pad are used, and hides again at the next mouse press.</summary>
+    public bool ShowFocus { get; set; }
+    public Color32 FocusColor { get; set; } = new(255, 196, 40);
+    /// <summary>The top modal element: while one is open, input goes only to it and what lies inside it.</summary>
+    public UiElement? TopModal => _modals.Count > 0 ? _modals[^1] : null;
+
+    public static float ScaleFor(int width, int height) =>
+        MathF.Max(0.01f, MathF.Min(width / ReferenceWidth, height / ReferenceHeight));
+
+    /// <summary>Back (Escape, B) with nothing else to close calls the most recently added handler.</summary>
+    public void PushBackHandler(Action onBack) => _backHandlers.Add(onBack);
+
+    public void PopBackHandler(Action onBack) => _backHandlers.Remove(onBack);
+
+    public void PushModal(UiElement modal)
+    {
+        if (_modals.Contains(modal)) return;
+        _modals.Add(modal);
+        _modalFocus.Add(Focused);
+        SetFocus(FirstFocusable(modal));
+    }
+
+    public void PopModal(UiElement modal)
+    {
+        int i = _modals.IndexOf(modal);
+        if (i < 0) return;
+        var restore = _modalFocus[i];
+        _modals.RemoveAt(i);
+        _modalFocus.RemoveAt(i);
+        if (i == _modals.Count) SetFocus(restore is not null && IsUsable(restore) ? restore : FirstFocusable(Scope));
+    }
+
+    public void SetFocus(UiElement? e)
+    {
+        if (Focused == e) return;
+        var old = Focused;
+        Focused = e;
+        old?.OnFocusChanged(false);
+        e?.OnFocusChanged(true);
+    }
+
+    private UiElement Scope => TopModal ?? _root;
+
+    /// <summary>Lays the tree out for a window size; Update and Draw call it, tests may too.</summary>
+    public void Layout(int width, int height)
+    {
+        _width = Math.Max(1, width);
+        _height = Math.Max(1, height);
+        Scale = ScaleFor(_width, _height);
+        var full = new Vector4(0, 0, _width, _height);
+        _root.Layout(full, Scale, 1f, Vector4.Zero);
+        PopupLayer.Layout(full, Scale, 1f, Vector4.Zero);
+    }
+
+    /// <summary>Advances tweens and widgets by <paramref name="dt"/> of UI time and handles one frame of input.</summary>
+    public void Update(in UiInput input, float dt)
+    {
+        Layout(_width, _height);
+        HandlePointer(input);
+        if (input.Command != UiCommand.None) HandleCommand(input.Command);
+        if (input.Wheel != 0f) HandleWheel(input.Pointer, input.Wheel);
+        Tweens.Update(dt);
+        UpdateTree(_root, dt);
+        UpdateTree(PopupLayer, dt);
+        if (Focused is not null && !IsUsable(Focused)) SetFocus(null);
+    }
+
+    public void Draw(UiDrawList list, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        Layout(width, height);
+        _ctx.List = list;
+        _root.DrawTree(_ctx);
+        PopupLayer.DrawTree(_ctx);
+        if (ShowFocus && Focused is not null && Focused.ActiveInHierarchy) DrawFocusRing(Focused);
+    }
+
+    private void DrawFocusRing(UiElement e)
+    {
+        _ring ??= Sprites.RoundedRing(48, 14f, 4f);
+        var r = e.ScreenRect;
+        float pad = 5f * Scale;
+        var rect = new Vector4(r.X - pad, r.Y - pad, r.Z + 2 * pad, r.W + 2 * pad);
+        _ctx.NineSlice(_root, _ring, rect, 20f, Scale * 0.8f, FocusColor);
+    }
+
+    private static void UpdateTree(UiElement e, float dt)
+    {
+        if (!e.Active) return;
+        e.OnUpdate(dt);
+        var children = e.Children;
+        for (int i = 0; i < children.Count; i++) UpdateTree(children[i], dt);
+    }
+
+    // ---- pointer ----
+
+    private void HandlePointer(in UiInput input)
+    {
+        var p = input.Pointer;
+        if (input.PointerHeld && !_wasHeld)
+        {
+            ShowFocus = false;
+            _pressStart = p;
+            _dragStarted = false;
+            _dragging = null;
+            _pressed = HitTest(p);
+            if (_pressed is null && PopupLayer.Children.Count > 0) CloseTopPopup();
+        }
+        else if (input.PointerHeld && _wasHeld && _pressed is not null)
+        {
+            if (!_dragStarted && Vector2.Distance(p, _pressStart) > DragThreshold * Scale)
+            {
+                _dragStarted = true;
+                // The drag goes to the pressed widget or the nearest parent that wants it (a scroll view).
+                for (var e = _pressed; e is not null; e = e.Parent)
+                    if (e.OnDrag(p, p - _pressStart)) { _dragging = e; break; }
+            }
+            else if (_dragging is not null && p != _lastPointer)
+            {
+                _dragging.OnDrag(p, p - _lastPointer);
+            }
+        }
+        else if (!input.PointerHeld && _wasHeld)
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            if (_dragging is not null) _dragging.OnDragEnd(p);
+            if (pressed is not null)
+            {
+                bool inside = pressed.Contains(p) && IsUsable(pressed);
+                pressed.OnPointerUp(p, inside);
+                if (inside && (_dragging is null || _dragging == pressed)) pressed.OnClick();
+            }
+            _dragging = null;
+        }
+        _wasHeld = input.PointerHeld;
+        _lastPointer = p;
+    }
+
+    /// <summary>The top-most usable element under the point that takes presses, inside the current modal.</summary>
+    public UiElement? HitTest(Vector2 p)
+    {
+        if (PopupLayer.Children.Count > 0) return HitTest(PopupLayer, p);
+        return HitTest(Scope, p);
+    }
+
+    private UiElement? HitTest(UiElement e, Vector2 p)
+    {
+        if (!e.Active) return null;
+        var children = e.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var hit = HitTest(children[i], p);
+            if (hit is not null) return hit;
+        }
+        if (e.Interactable && e.DrawAlpha > 0.01f && e.Contains(p) && e.OnPointerDown(p)) return e;
+        return null;
+    }
+
+    private void HandleWheel(Vector2 p, float wheel)
+    {
+        for (var e = HitTestAny(Scope, p); e is not null; e = e.Parent)
+            if (e is UiScrollView sv) { sv.Wheel(wheel); return; }
+    }
+
+    private static UiElement? HitTestAny(UiElement e, Vector2 p)
+    {
+        if (!e.Active) return null;
+        for (int i = e.Children.Count - 1; i >= 0; i--)
+        {
+            var hit = HitTestAny(e.Children[i], p);
+            if (hit is not null) return hit;
+        }
+        return e.Contains(p) ? e : null;
+    }
+
+    // ---- keyboard and pad ----
+
+    private void HandleCommand(UiCommand cmd)
+    {
+        ShowFocus = true;
+        if (Focused is not null && IsUsable(Focused) && Focused.OnNavigate(cmd)) return;
+        switch (cmd)
+        {
+            case UiCommand.Submit:
+                if (Focused is not null && IsUsable(Focused)) Focused.OnClick();
+                else SetFocus(FirstFocusable(FocusScope));
+                break;
+            case UiCommand.Back:
+                if (PopupLayer.Children.Count > 0) CloseTopPopup();
+                else if (_backHandlers.Count > 0) _backHandlers[^1]();
+                break;
+            default:
+                MoveFocus(cmd);
+                break;
+        }
+    }
+
+    private UiElement FocusScope => PopupLayer.Children.Count > 0 ? PopupLayer.Children[^1] : Scope;
+
+    /// <summary>Moves the focus to the nearest usable widget in a direction, weighing sideways distance double.</summary>
+    public void MoveFocus(UiCommand direction)
+    {
+        var scope = FocusScope;
+        if (Focused is null || !IsUsable(Focused) || !Focused.IsDescendantOf(scope))
+        {
+            SetFocus(FirstFocusable(scope));
+            return;
+        }
+        var dir = direction switch
+        {
+            UiCommand.Up => new Vector2(0, -1),
+            UiCommand.Down => new Vector2(0, 1),
+            UiCommand.Left => new Vector2(-1, 0),
+            UiCommand.Right => new Vector2(1, 0),
+            _ => Vector2.Zero,
+        };
+        if (dir == Vector2.Zero) return;
+        _focusables.Clear();
+        Collect(scope, _focusables);
+        var from = Centre(Focused.ScreenRect);
+        UiElement? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var c in _focusables)
+        {
+            if (c == Focused) continue;
+            var d = Centre(c.ScreenRect) - from;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            float side = MathF.Abs(dir.X != 0 ? d.Y : d.X);
+            float score = along + side * 2f;
+            if (score < bestScore) { bestScore = score; best = c; }
+        }
+        if (best is not null) SetFocus(best);
+    }
+
+    /// <summary>The first usable focusable widget in reading order (top to bottom, then left to right).</summary>
+    public UiElement? FirstFocusable(UiElement scope)
+    {
+        _focusables.Clear();
+        Collect(scope, _focusables);
+        UiElement? best = null;
+        foreach (var c in _focusables)
+        {
+            if (best is null) { best = c; continue; }
+            var a = c.ScreenRect;
+            var b = best.ScreenRect;
+            if (a.Y < b.Y - 4f || (MathF.Abs(a.Y - b.Y) <= 4f && a.X < b.X)) best = c;
+        }
+        return best;
+    }
+
+    private void Collect(UiElement e, List<UiElement> into)
+    {
+        if (!e.Active) return;
+        if (e.Focusable && e.Interactable && e.DrawAlpha > 0.01f) into.Add(e);
+        foreach (var c in e.Children) Collect(c, into);
+    }
+
+    private bool IsUsable(UiElement e)
+    {
+        if (!e.ActiveInHierarchy || !e.Interactable) return false;
+        if (!e.IsDescendantOf(_root) && !e.IsDescendantOf(PopupLayer)) return false;
+        return PopupLayer.Children.Count > 0 ? e.IsDescendantOf(PopupLayer) || e.IsDescendantOf(Scope) : e.IsDescendantOf(Scope);
+    }
+
+    private static Vector2 Centre(Vector4 r) => new(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f);
+
+    // ---- pop-ups ----
+
+    private readonly List<Action?> _popupClosed = new();
+
+    /// <summary>Shows an element over everything; a press outside it or Back closes it.</summary>
+    public void OpenPopup(UiElement popup, Action? onClosed = null)
+    {
+        PopupLayer.Add(popup);
+        _popupClosed.Add(onClosed);
+        Layout(_width, _height);
+    }
+
+    public void ClosePopup(UiElement popup)
+    {
+        int i = -1;
+        for (int k = 0; k < PopupLayer.Children.Count; k++) if (PopupLayer.Children[k] == popup) i = k;
+        if (i < 0) return;
+        var closed = _popupClosed[i];
+        _popupClosed.RemoveAt(i);
+        PopupLayer.Remove(popup);
+        closed?.Invoke();
+    }
+
+    private void CloseTopPopup()
+    {
+        if (PopupLayer.Children.Count > 0) ClosePopup(PopupLayer.Children[^1]);
+    }
+
+    internal void OnElementHidden(UiElement e)
+    {
+        if (Focused is not null && Focused.IsDescendantOf(e)) SetFocus(null);
+        if (_pressed is not null && _pressed.IsDescendantOf(e)) _pressed = null;
+        if (_dragging is not null && _dragging.IsDescendantOf(e)) _dragging = null;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Lanesplit.Engine.Rendering;
+
+namespace Lanesplit.Engine.Ui;
+
+/// <summary>
+/// A pressable panel with a caption and an optional icon. <see cref="Clicked"/> runs on a release inside the
+/// button (or Enter / A while focused); a drag that a scroll view takes over is not a click.
+/// </summary>
+public class UiButton : UiPanel
+{
+    private bool _pressed;
+
+    public UiButton(string name = "", string caption = "", float fontSize = 26f) : base(name)
+    {
+        Color = UiTheme.Button;
+        ColorBottom = UiTheme.ButtonDark;
+        Gradient = true;
+        Radius = 12f;
+        Size = new Vector2(220, 64);
+        Label = Add(new UiLabel(name + ".Label", caption, fontSize) { Bold = true });
+        Label.Fill(10f);
+        Label.BlocksPointer = false;
+    }
+
+    public UiLabel Label { get; }
+    public UiImage? Icon { get; private set; }
+    public event Action? Clicked;
+    public override bool Focusable => true;
+    public bool IsPressed => _pressed;
+
+    public string Text
+    {
+        get => Label.Text;
+        set => Label.Text = value;
+    }
+
+    /// <summary>Puts an icon at the left of the caption (or in the middle when there is no caption).</summary>
+    public UiImage SetIcon(Texture texture, float size = 34f)
+    {
+        Icon ??= Add(new UiImage(Name + ".Icon") { PreserveAspect = true });
+        Icon.Texture = texture;
+        if (Label.Text.Length == 0) Icon.At(0.5f, 0.5f, 0, 0, size, size);
+        else
+        {
+            Icon.At(0f, 0.5f, 14f, 0, size, size);
+            Label.Fill(10f);
+            Label.Size = new Vector2(-20f - size - 14f, -20f);
+            Label.Position = new Vector2((size + 14f) * 0.5f, 0);
+        }
+        return Icon;
+    }
+
+    protected internal override bool OnPointerDown(Vector2 p)
+    {
+        _pressed = true;
+        return true;
+    }
+
+    protected internal override void OnPointerUp(Vector2 p, bool inside) => _pressed = false;
+
+    protected internal override void OnClick()
+    {
+        if (!Interactable) return;
+        Clicked?.Invoke();
+    }
+
+    protected override void OnDraw(UiDrawContext ctx)
+    {
+        float dim = !Interactable ? 0.55f : _pressed ? 0.8f : 1f;
+        if (dim < 1f)
+        {
+            var top = Color;
+            var bottom = ColorBottom;
+            Color = top.Scaled(dim);
+            ColorBottom = bottom.Scaled(dim);
+            base.OnDraw(ctx);
+            Color = top;
+            ColorBottom = bottom;
+        }
+        else base.OnDraw(ctx);
+    }
+}

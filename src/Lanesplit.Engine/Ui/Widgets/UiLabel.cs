@@ -1,0 +1,90 @@
+using System.Numerics;
+using Lanesplit.Engine.Rendering;
+
+namespace Lanesplit.Engine.Ui;
+
+/// <summary>
+/// A text in its rectangle. The font size is in reference units; the text is shaped and rasterised at
+/// size x canvas scale in window pixels, once per distinct text, size and language, then only drawn.
+/// With <see cref="Wrap"/> it breaks lines to the rectangle's width; with <see cref="Fit"/> it shrinks to fit it.
+/// </summary>
+public class UiLabel : UiElement
+{
+    private string _text;
+    private TextSprite? _sprite;
+    private TextStyle _spriteStyle;
+    private string? _spriteText;
+
+    public UiLabel(string name = "", string text = "", float fontSize = 24f) : base(name)
+    {
+        _text = text;
+        FontSize = fontSize;
+        Color = UiTheme.Text;
+    }
+
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    public float FontSize;
+    public bool Bold;
+    public TextAlign Align = TextAlign.Center;
+    public TextVAlign VAlign = TextVAlign.Middle;
+    public bool Wrap;
+    public bool Fit = true;
+    /// <summary>A dark copy one pixel down-right, for text over pictures.</summary>
+    public bool Shadow;
+    /// <summary>BCP-47 tag for this label alone; null uses the canvas's language.</summary>
+    public string? Language;
+
+    /// <summary>The sprite drawn last frame (null before the first draw or for an empty text).</summary>
+    public TextSprite? Sprite => _sprite;
+
+    protected override void OnDraw(UiDrawContext ctx)
+    {
+        if (_text.Length == 0) return;
+        var canvas = ctx.Canvas;
+        var r = ScreenRect;
+        // Element scales are for animation: text is rasterised at the canvas scale and the quad is scaled, so a
+        // label that pops in by scale is not re-rasterised every frame.
+        float tweenScale = MathF.Max(0.01f, PixelScale / canvas.Scale);
+        int px = Math.Max(4, (int)MathF.Round(FontSize * canvas.Scale));
+        int maxW = (int)(r.Z / tweenScale);
+        int maxH = (int)(r.W / tweenScale);
+        var style = new TextStyle(Language ?? canvas.Language, px, Bold, maxW, maxH, Wrap, Fit, Align);
+        if (_sprite is null || _sprite.Generation != canvas.Text.Generation || !ReferenceEquals(_spriteText, _text) || _spriteStyle != style)
+        {
+            _sprite = canvas.Text.Get(_text, style);
+            _spriteText = _text;
+            _spriteStyle = style;
+        }
+        var s = _sprite;
+        float w = s.Width * tweenScale, h = s.Height * tweenScale;
+        float x = Align switch
+        {
+            TextAlign.Left => r.X - TextRenderer.Padding * tweenScale,
+            TextAlign.Right => r.X + r.Z - w + TextRenderer.Padding * tweenScale,
+            _ => r.X + (r.Z - w) * 0.5f,
+        };
+        float y = VAlign switch
+        {
+            TextVAlign.Top => r.Y - TextRenderer.Padding * tweenScale,
+            TextVAlign.Bottom => r.Y + r.W - h + TextRenderer.Padding * tweenScale,
+            _ => r.Y + (r.W - h) * 0.5f,
+        };
+        if (tweenScale > 0.999f && tweenScale < 1.001f)
+        {
+            // Whole pixels keep the rasterised text exactly as it was drawn.
+            x = MathF.Round(x);
+            y = MathF.Round(y);
+        }
+        if (Shadow)
+        {
+            float o = MathF.Max(1f, MathF.Round(canvas.Scale * 1.5f));
+            ctx.Image(this, s.Texture, new Vector4(x + o, y + o, w, h), s.Source, new Color32(0, 0, 0, (byte)(Color.A * 0.6f)));
+        }
+        ctx.Image(this, s.Texture, new Vector4(x, y, w, h), s.Source, Color);
+    }
+}

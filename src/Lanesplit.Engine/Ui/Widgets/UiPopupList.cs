@@ -1,0 +1,100 @@
+using System.Numerics;
+using Lanesplit.Engine.Rendering;
+
+namespace Lanesplit.Engine.Ui;
+
+/// <summary>
+/// A button showing the chosen item; pressing it opens the list over everything, where a press, or the arrows and
+/// Enter, choose (<see cref="SelectionChanged"/>), and a press outside or Back closes it. While the list is closed,
+/// Left and Right step through the items without opening it.
+/// </summary>
+public class UiPopupList : UiButton
+{
+    private readonly List<string> _items = new();
+    private int _selected;
+    private UiPanel? _list;
+
+    public UiPopupList(string name = "", float fontSize = 24f) : base(name, "", fontSize)
+    {
+        Arrow = Add(new UiImage(name + ".Arrow", Sprites.Icon(IconKind.ChevronDown, 48)) { PreserveAspect = true, BlocksPointer = false });
+        Arrow.At(1f, 0.5f, -14f, 0, 24, 24);
+        Label.Size = new Vector2(-60f, -20f);
+        Label.Position = new Vector2(-12f, 0);
+        Clicked += Open;
+    }
+
+    public UiImage Arrow { get; }
+    public IReadOnlyList<string> Items => _items;
+    public event Action<int>? SelectionChanged;
+    public bool IsOpen => _list is not null;
+
+    public int SelectedIndex
+    {
+        get => _selected;
+        set
+        {
+            if (_items.Count == 0) return;
+            int v = Math.Clamp(value, 0, _items.Count - 1);
+            if (v == _selected && Label.Text == _items[v]) return;
+            bool changed = v != _selected;
+            _selected = v;
+            Label.Text = _items[v];
+            if (changed) SelectionChanged?.Invoke(v);
+        }
+    }
+
+    public void SetItems(IEnumerable<string> items, int selected = 0)
+    {
+        _items.Clear();
+        _items.AddRange(items);
+        _selected = Math.Clamp(selected, 0, Math.Max(0, _items.Count - 1));
+        Label.Text = _items.Count > 0 ? _items[_selected] : "";
+    }
+
+    protected internal override bool OnNavigate(UiCommand command)
+    {
+        if (_items.Count == 0) return false;
+        if (command == UiCommand.Left) { SelectedIndex = (_selected + _items.Count - 1) % _items.Count; return true; }
+        if (command == UiCommand.Right) { SelectedIndex = (_selected + 1) % _items.Count; return true; }
+        return false;
+    }
+
+    public void Open()
+    {
+        var canvas = Canvas;
+        if (canvas is null || _items.Count == 0 || _list is not null) return;
+        float rowH = 48f;
+        var r = ScreenRect;
+        float k = canvas.Scale;
+        _list = new UiPanel(Name + ".List") { Gradient = true, Radius = 10f, Color = UiTheme.PanelTop, ColorBottom = UiTheme.PanelBottom };
+        // Placed in window pixels through a top-left anchor, below the button (above when there is no room).
+        float height = rowH * _items.Count + 12f;
+        float top = r.Y + r.W + 4f * k;
+        if (top + height * k > canvas.Height) top = MathF.Max(0f, r.Y - 4f * k - height * k);
+        _list.At(0, 0, r.X / k, top / k, r.Z / k, height);
+        for (int i = 0; i < _items.Count; i++)
+        {
+            int index = i;
+            var row = _list.Add(new UiButton(Name + ".Item" + i, _items[i], Label.FontSize) { Gradient = false, Radius = 8f });
+            row.Color = i == _selected ? UiTheme.AccentDark : new Color32(255, 255, 255, 0);
+            row.At(0.5f, 0, 0, 6f + i * rowH, r.Z / k - 12f, rowH - 4f);
+            row.Clicked += () => Choose(index);
+        }
+        canvas.OpenPopup(_list, () => _list = null);
+        canvas.SetFocus(_list.Children[_selected]);
+    }
+
+    public void Close()
+    {
+        var canvas = Canvas;
+        if (_list is null || canvas is null) return;
+        canvas.ClosePopup(_list);
+        canvas.SetFocus(this);
+    }
+
+    private void Choose(int index)
+    {
+        Close();
+        SelectedIndex = index;
+    }
+}

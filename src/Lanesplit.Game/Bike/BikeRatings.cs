@@ -1,0 +1,8 @@
+namespace Lanesplit.Game.Bike;
+
+/// <summary>The three ratings of a bike (base plus bought upgrades) that set its performance in a ride.</summary>
+public readonly record struct BikeRatings(float Power, float Handling, float Braking)
+{
+    /// <summary>A bike with the catalogue's default ratings and no upgrades.</summary>
+    public static readonly BikeRatings Default = new(50f, 50f, 50f);
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Scenes;
+using Lanesplit.Game.Content;
+
+namespace Lanesplit.Game.Bike;
+
+/// <summary>
+/// A first cockpit seen from the rider's eye: tank, upper fairing, a clocks binnacle with speed and rpm needles,
+/// a handlebar with grips, levers and mirrors, and gloved hands on the grips. All parts sit on the cockpit
+/// layer as children of the bike, so they lean and pitch with it; the handlebar turns about its steering head.
+/// </summary>
+public static class CockpitModel
+{
+    /// <summary>Glove colours by glove index.</summary>
+    private static readonly uint[] GloveColours =
+        [0x26282c, 0x7a1d1d, 0x1d3f7a, 0x2f6b2f, 0xb8b8b8, 0xd28a1e, 0x5a2d82, 0xe8e8e8, 0x8b5a2b, 0x0f8f8f];
+
+    private static readonly Vector3 SteeringHead = new(0f, 1.0f, 0.72f);
+
+    public static void Build(MotorMover bike, Color32 bodyColour, int gloveIndex)
+    {
+        var root = bike.GameObject;
+        var scene = root.Scene;
+        var material = new Material("Cockpit") { Gloss = 0.35f };
+        var glow = new Material("CockpitGlow") { Emission = Palette.Hex(0xff3b2f), EmissionStrength = 1f, Unlit = true };
+
+        // Fixed parts: tank, fairing, binnacle.
+        var b = new MeshBuilder(2048);
+        b.Color = bodyColour;
+        b.BevelBox(new Vector3(0f, 0.86f, 0.22f), new Vector3(0.42f, 0.22f, 0.62f), 0.07f);
+        b.BevelBox(new Vector3(0f, 0.98f, 0.95f), new Vector3(0.62f, 0.22f, 0.3f), 0.06f);
+        b.Color = Palette.Hex(0x1b1c1f);
+        b.BevelBox(new Vector3(0f, 0.94f, 0.5f), new Vector3(0.18f, 0.08f, 0.3f), 0.02f);
+        // Tinted screen above the clocks.
+        b.Color = Palette.Hex(0x2a3440);
+        b.PushTransform(Matrix4x4.CreateRotationX(-0.45f) * Matrix4x4.CreateTranslation(0f, 1.2f, 1.02f));
+        b.Box(Vector3.Zero, new Vector3(0.5f, 0.26f, 0.01f));
+        b.PopTransform();
+        Attach(scene, root.Transform, "CockpitBody", b.ToMesh("cockpit-body"), material, Vector3.Zero, Vector3.Zero);
+
+        var binnacle = scene.Create("Binnacle", parent: root.Transform);
+        binnacle.Transform.LocalPosition = new Vector3(0f, 1.1f, 0.86f);
+        binnacle.Transform.LocalEulerAngles = new Vector3(22f, 0f, 0f);
+        b.Clear();
+        b.Color = Palette.Hex(0x111214);
+        b.BevelBox(new Vector3(0f, 0f, 0.03f), new Vector3(0.34f, 0.17f, 0.06f), 0.02f);
+        Dial(b, new Vector3(-0.08f, 0f, 0f), 0.07f);
+        Dial(b, new Vector3(0.08f, 0f, 0f), 0.07f);
+        Attach(scene, binnacle.Transform, "BinnacleBody", b.ToMesh("cockpit-binnacle"), material, Vector3.Zero, Vector3.Zero);
+
+        b.Clear();
+        b.Color = Palette.Hex(0xff3b2f);
+        b.Box(new Vector3(0f, 0.03f, 0f), new Vector3(0.006f, 0.06f, 0.004f));
+        var needleMesh = b.ToMesh("cockpit-needle");
+        bike.analogSpeedIndicator = Attach(scene, binnacle.Transform, "SpeedNeedle", needleMesh, glow, new Vector3(-0.08f, 0f, -0.004f), Vector3.Zero).Transform;
+        bike.analogRpmIndicator = Attach(scene, binnacle.Transform, "RpmNeedle", needleMesh, glow, new Vector3(0.08f, 0f, -0.004f), Vector3.Zero).Transform;
+        bike.maxAnalogSpeedIndicatorValue = 300f;
+        bike.maxAnalogRpmIndicatorValue = 12000f;
+
+        // Handlebar with grips, levers, mirrors and the gloved hands: all turn with the steering.
+        var bar = scene.Create("Handlebar", parent: root.Transform);
+        bar.Transform.LocalPosition = SteeringHead;
+        b.Clear();
+        b.Color = Palette.Hex(0x9a9ea4);
+        b.Cylinder(new Vector3(0f, 0.05f, -0.12f), 0.012f, 0.62f, 10, Axis.X);
+        b.Color = Palette.Hex(0x2b2d31);
+        b.BevelBox(new Vector3(0f, 0.02f, -0.08f), new Vector3(0.2f, 0.05f, 0.1f), 0.015f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side * 0.36f;
+            b.Color = Palette.Hex(0x161616);
+            b.Cylinder(new Vector3(x, 0.05f, -0.12f), 0.018f, 0.13f, 10, Axis.X);
+            // Lever in front of the grip.
+            b.Color = Palette.Hex(0xb8bcc2);
+            b.Box(new Vector3(x - side * 0.02f, 0.055f, -0.06f), new Vector3(0.16f, 0.012f, 0.012f));
+            // Mirror on a stalk.
+            b.Color = Palette.Hex(0x2b2d31);
+            b.Cylinder(new Vector3(side * 0.3f, 0.16f, -0.1f), 0.008f, 0.22f, 6, Axis.Y);
+            b.BevelBox(new Vector3(side * 0.34f, 0.28f, -0.1f), new Vector3(0.16f, 0.09f, 0.04f), 0.015f);
+            b.Color = Palette.Hex(0x8fa4b8);
+            b.Box(new Vector3(side * 0.34f, 0.28f, -0.123f), new Vector3(0.135f, 0.07f, 0.004f));
+        }
+        Attach(scene, bar.Transform, "HandlebarMesh", b.ToMesh("cockpit-handlebar"), material, Vector3.Zero, Vector3.Zero);
+
+        b.Clear();
+        var glove = Palette.Hex(GloveColours[(uint)gloveIndex % (uint)GloveColours.Length]);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side * 0.35f;
+            b.Color = glove;
+            b.BevelBox(new Vector3(x, 0.07f, -0.13f), new Vector3(0.1f, 0.055f, 0.09f), 0.02f);
+            b.BevelBox(new Vector3(x + side * 0.01f, 0.075f, -0.2f), new Vector3(0.08f, 0.06f, 0.08f), 0.025f);
+            // Fingers over the lever.
+            for (int f = 0; f < 4; f++)
+                b.BevelBox(new Vector3(x - side * (0.03f - f * 0.022f), 0.06f, -0.075f), new Vector3(0.018f, 0.022f, 0.05f), 0.006f);
+            b.Color = Palette.Shade(glove, 0.6f);
+            b.Cylinder(new Vector3(x + side * 0.02f, 0.07f, -0.27f), 0.04f, 0.08f, 10, Axis.Z);
+        }
+        Attach(scene, bar.Transform, "Gloves", b.ToMesh("cockpit-gloves"), material, Vector3.Zero, Vector3.Zero);
+        bike.handleWheelTrans = bar.Transform;
+        bike.rotateHandleAroundZ = false;
+    }
+
+    private static void Dial(MeshBuilder b, Vector3 centre, float radius)
+    {
+        b.Color = Palette.Hex(0x050506);
+        b.Disc(centre + new Vector3(0f, 0f, -0.001f), radius, 24, -Vector3.UnitZ);
+        b.Color = Palette.Hex(0xe6e6e6);
+        // Ticks from 120° to −120°, every 24°.
+        for (int i = 0; i <= 10; i++)
+        {
+            float a = (120f - i * 24f) * MathF.PI / 180f;
+            var dir = new Vector3(-MathF.Sin(a), MathF.Cos(a), 0f);
+            var p = centre + dir * (radius * 0.82f) + new Vector3(0f, 0f, -0.002f);
+            b.PushTransform(Matrix4x4.CreateRotationZ(a) * Matrix4x4.CreateTranslation(p));
+            b.Box(Vector3.Zero, new Vector3(0.004f, i % 5 == 0 ? 0.018f : 0.01f, 0.001f));
+            b.PopTransform();
+        }
+    }
+
+    private static GameObject Attach(Scene scene, Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 euler)
+    {
+        var go = scene.Create(name, parent: parent);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalEulerAngles = euler;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        r.Layer = RenderLayer.Cockpit;
+        return go;
+    }
+}

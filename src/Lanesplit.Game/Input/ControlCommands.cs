@@ -1,0 +1,68 @@
+using Lanesplit.Engine.Input;
+using Lanesplit.Game.Bike;
+using Lanesplit.Game.CameraRig;
+using Lanesplit.Game.Core;
+
+namespace Lanesplit.Game.Input;
+
+/// <summary>
+/// The keyboard's and pad's one-shot commands in a ride: gears, wheelie, horn, looking aside, back and
+/// pause on lost focus. Wheelie, horn and look obey the same level gates as the on-screen buttons.
+/// </summary>
+public sealed class ControlCommands : Lanesplit.Engine.Scenes.Component
+{
+    public MotorMover? motorMover;
+    public CameraMover? cameraMover;
+    public RidePause? pause;
+
+    private bool _lookLeft, _lookRight, _horn, _wheelie;
+
+    protected override void Start()
+    {
+        motorMover ??= Scene.FindObjectOfType<MotorMover>();
+        cameraMover ??= Scene.FindObjectOfType<CameraMover>();
+        pause ??= Scene.FindObjectOfType<RidePause>() ?? RidePause.Instance;
+    }
+
+    protected override void Update()
+    {
+        if (Input.FocusLost) pause?.Request(PauseReason.FocusLost);
+        if (Input.GetKeyDown(KeyMap.Back) || Input.GetButtonDown(KeyMap.PadBack) || Input.GetButtonDown(KeyMap.PadPause))
+            pause?.Request(PauseReason.Back);
+        if (motorMover is not { } bike) return;
+
+        if (ControllerStates.gearType == GearType.Manual)
+        {
+            if (Input.GetKeyDown(KeyMap.GearUp) || Input.GetButtonDown(KeyMap.PadGearUp)) bike.GearUp();
+            if (Input.GetKeyDown(KeyMap.GearDown) || Input.GetButtonDown(KeyMap.PadGearDown)) bike.GearDown();
+        }
+
+        bool wheelie = FeatureGate.CanWheelie && (Input.GetKey(KeyMap.Wheelie) || Input.GetButton(KeyMap.PadWheelie));
+        if (wheelie != _wheelie)
+        {
+            _wheelie = wheelie;
+            if (wheelie) bike.StartWheelie();
+            else bike.EndWheelie();
+        }
+
+        bool horn = FeatureGate.CanHorn && (Input.GetKey(KeyMap.Horn) || Input.GetButton(KeyMap.PadHorn));
+        if (horn != _horn)
+        {
+            _horn = horn;
+            if (horn) bike.HornPressed();
+            else bike.HornReleased();
+        }
+
+        if (cameraMover is not { } cam) return;
+        float stick = Input.GetAxis(GamepadAxis.RightX);
+        bool canLook = FeatureGate.CanLook;
+        bool left = canLook && (Input.GetKey(KeyMap.LookLeft) || stick < -KeyMap.PadLookThreshold);
+        bool right = canLook && !left && (Input.GetKey(KeyMap.LookRight) || stick > KeyMap.PadLookThreshold);
+        if (left == _lookLeft && right == _lookRight) return;
+        _lookLeft = left;
+        _lookRight = right;
+        if (left) cam.LookLeft();
+        else if (right) cam.LookRight();
+        else cam.LookForward();
+    }
+}

@@ -1,0 +1,188 @@
+using Lanesplit.Engine.Input;
+using Lanesplit.Game.Bike;
+using Lanesplit.Game.Core;
+
+namespace Lanesplit.Game.Input;
+
+/// <summary>
+/// Turns the chosen control scheme into the three values the bike reads every frame: <see cref="tilt"/>
+/// (−1..1, positive steers right), <see cref="gasPressed"/> and <see cref="brakePressed"/>.
+/// On-screen buttons set their flags through the handlers; the keyboard adds to them without touching them,
+/// so a key let go never releases a button the mouse still holds.
+/// </summary>
+public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<InputController>
+{
+    /// <summary>Steering after smoothing.</summary>
+    public float tilt;
+    public float oldTilt;
+    public float tiltDamping = 30f;
+    public bool gasPressed = true;
+    public bool brakePressed;
+    /// <summary>A brake was pressed in this ride (a crash without one asks for the brake hint).</summary>
+    public bool everBrakePressedInGame;
+
+    public bool leftBrakePressed;
+    public bool rightBrakePressed;
+    public bool leftThrottlePressed;
+    public bool rightThrottlePressed;
+    public bool leftButtonPressed;
+    public bool rightButtonPressed;
+
+    public bool isHandlebarPressed;
+    /// <summary>−1..1, set by the on-screen handlebar.</summary>
+    public float handlebarTilt;
+
+    /// <summary>Mouse steering instead of touch: x position steers, left button brakes, right button cuts the throttle.</summary>
+    public bool useMouse;
+
+    /// <summary>Tells whether the first countdown still runs.</summary>
+    public IRideLink? ride;
+
+    /// <summary>While set, the values below stand in for the player's controls (the autoplay rider).</summary>
+    public bool isAutopiloted;
+    public float autoTilt;
+    public bool autoGas;
+    public bool autoBrake;
+
+    /// <summary>How fast button steering moves, per second.</summary>
+    public const float ButtonSteerRate = 6f;
+    /// <summary>Trigger travel that counts as pressed.</summary>
+    public const float TriggerThreshold = 0.35f;
+
+    private bool _keyLeft, _keyRight, _keyGas, _keyBrake;
+
+    private static bool Running => GameStateManager.gameState == GameState.Running;
+
+    protected override void Start()
+    {
+        tilt = oldTilt = 0f;
+        brakePressed = gasPressed = false;
+        // The desktop's stand-in for the phone's tilt follows the steering keys and the stick set below.
+        Input.TiltDrivenByGame = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!Engine.Scenes.Active.IsUnloaded) Input.TiltDrivenByGame = false;
+        base.OnDestroy();
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        ReadKeyboard();
+        var steering = ControllerStates.steeringType;
+        bool manual = ControllerStates.throttleType == ThrottleType.Manual;
+        bool running = Running;
+        float raw;
+
+        if (isAutopiloted)
+        {
+            raw = Math.Clamp(autoTilt, -1f, 1f);
+            if (!running) raw = 0f;
+            else SetPedals(autoBrake, autoGas, manual);
+        }
+        else if (steering == SteeringType.Gamepad)
+        {
+            float dpad = (Input.GetButton(GamepadButton.DpadRight) ? 1f : 0f) - (Input.GetButton(GamepadButton.DpadLeft) ? 1f : 0f);
+            raw = dpad;
+            if (dpad is >= -0.1f and <= 0.1f)
+                raw = Math.Clamp(Input.GetAxis(GamepadAxis.LeftX) * Gain * 0.175f, -1f, 1f);
+            if (MathF.Abs(raw) < 1e-6f) raw = ButtonSteer(_keyLeft, _keyRight, dt);
+            if (!running) raw = 0f;
+            else SetPedals(PadBrake || _keyBrake, PadGas || _keyGas, manual);
+        }
+        else if (useMouse)
+        {
+            raw = tilt;
+            if (steering == SteeringType.Tilt)
+            {
+                var (w, _) = Engine.ScreenSize;
+                raw = w > 0 ? Math.Clamp(Input.MousePosition.X, 0f, w) / w * 2f - 1f : 0f;
+            }
+            if (!running) raw = 0f;
+            else
+            {
+                brakePressed = Input.MouseHeld;
+                gasPressed = !Input.MouseRightHeld;
+            }
+        }
+        else
+        {
+            switch (steering)
+            {
+                case SteeringType.Handlebar:
+                    raw = isHandlebarPressed ? handlebarTilt : ButtonSteer(_keyLeft, _keyRight, dt);
+                    break;
+                case SteeringType.Tilt:
+                    Input.TiltTarget = (_keyRight ? 1f : 0f) - (_keyLeft ? 1f : 0f) + Input.GetAxis(GamepadAxis.LeftX);
+                    raw = Math.Clamp((Input.Acceleration.X - ControllerStates.calibrationOffset) * Gain, -1f, 1f);
+                    break;
+                default:
+                    raw = ButtonSteer(leftButtonPressed || _keyLeft, rightButtonPressed || _keyRight, dt);
+                    break;
+            }
+            if (!running) raw = 0f;
+            else SetPedals(leftBrakePressed || rightBrakePressed || _keyBrake, leftThrottlePressed || rightThrottlePressed || _keyGas, manual);
+        }
+
+        if (ride?.IsOnFirstCountdown ?? false)
+        {
+            brakePressed = false;
+            gasPressed = false;
+        }
+        tilt = oldTilt = Lerp(oldTilt, raw, tiltDamping * dt);
+        // The smoothing only halves what is left each frame; settle it so "no steering" really is zero.
+        if (raw == 0f && MathF.Abs(tilt) < SettledTilt) tilt = oldTilt = 0f;
+    }
+
+    /// <summary>Steering this close to the middle, with nothing steering, counts as centred.</summary>
+    public const float SettledTilt = 1e-3f;
+
+    /// <summary>Tilt gain from the sensitivity: 3 at 0, 5 at the default 0.5, 7 at 1.</summary>
+    public static float Gain => ControllerStates.sensitivity * 4f + 3f;
+
+    private void SetPedals(bool brake, bool throttle, bool manual)
+    {
+        brakePressed = brake;
+        gasPressed = manual ? throttle : !brake;
+    }
+
+    /// <summary>Buttons move the steering at a steady rate; both or none bring it back to the middle without passing it.</summary>
+    private float ButtonSteer(bool left, bool right, float dt)
+    {
+        float step = ButtonSteerRate * dt;
+        if (left && !right) return MathF.Max(-1f, tilt - step);
+        if (right && !left) return MathF.Min(1f, tilt + step);
+        return tilt > 0f ? MathF.Max(0f, tilt - step) : MathF.Min(0f, tilt + step);
+    }
+
+    private bool PadBrake => Input.GetAxis(GamepadAxis.LeftTrigger) > TriggerThreshold;
+    private bool PadGas => Input.GetAxis(GamepadAxis.RightTrigger) > TriggerThreshold;
+
+    private void ReadKeyboard()
+    {
+        // Held state per key each frame: two keys let go in the same frame are both seen.
+        _keyLeft = Input.GetKey(KeyMap.SteerLeft) || Input.GetKey(KeyMap.SteerLeftAlt);
+        _keyRight = Input.GetKey(KeyMap.SteerRight) || Input.GetKey(KeyMap.SteerRightAlt);
+        _keyGas = Input.GetKey(KeyMap.Throttle) || Input.GetKey(KeyMap.ThrottleAlt);
+        _keyBrake = Input.GetKey(KeyMap.Brake) || Input.GetKey(KeyMap.BrakeAlt);
+        if (Input.GetKeyDown(KeyMap.Brake) || Input.GetKeyDown(KeyMap.BrakeAlt) || (!isAutopiloted && PadBrake))
+            everBrakePressedInGame = true;
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+
+    public void OnLeftBrakePressed() { leftBrakePressed = true; everBrakePressedInGame = true; }
+    public void OnLeftBrakeReleased() => leftBrakePressed = false;
+    public void OnRightBrakePressed() { rightBrakePressed = true; everBrakePressedInGame = true; }
+    public void OnRightBrakeReleased() => rightBrakePressed = false;
+    public void OnLeftThrottlePressed() => leftThrottlePressed = true;
+    public void OnLeftThrottleReleased() => leftThrottlePressed = false;
+    public void OnRightThrottlePressed() => rightThrottlePressed = true;
+    public void OnRightThrottleReleased() => rightThrottlePressed = false;
+    public void OnLeftButtonPressed() => leftButtonPressed = true;
+    public void OnLeftButtonReleased() => leftButtonPressed = false;
+    public void OnRightButtonPressed() => rightButtonPressed = true;
+    public void OnRightButtonReleased() => rightButtonPressed = false;
+}

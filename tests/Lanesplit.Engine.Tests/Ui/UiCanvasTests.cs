@@ -1,0 +1,230 @@
+using System.Numerics;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Ui;
+
+namespace Lanesplit.Engine.Tests.Ui;
+
+public sealed class UiCanvasTests
+{
+    private static UiInput Pointer(float x, float y, bool held) => new() { Pointer = new Vector2(x, y), PointerHeld = held };
+    private static UiInput Cmd(UiCommand c) => new() { Command = c };
+
+    private static void Tap(UiCanvas c, float x, float y)
+    {
+        c.Update(Pointer(x, y, true), 0.016f);
+        c.Update(Pointer(x, y, false), 0.016f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f, 0f, 0f)]
+    [InlineData(1920, 1080, 1.5f, 0f, 0f)]
+    [InlineData(2560, 1080, 1.5f, 320f, 0f)]   // wide: room at the sides
+    [InlineData(1280, 1024, 1f, 0f, 152f)]     // tall: room above and below
+    public void ReferenceAreaFitsTheWindowAndStaysCentred(int w, int h, float scale, float safeX, float safeY)
+    {
+        var c = new UiCanvas();
+        c.Layout(w, h);
+        Assert.Equal(scale, c.Scale, 3);
+        var safe = c.Safe.ScreenRect;
+        Assert.Equal(safeX, safe.X, 1);
+        Assert.Equal(safeY, safe.Y, 1);
+        Assert.Equal(1280f * scale, safe.Z, 1);
+    }
+
+    [Fact]
+    public void EdgeAnchorsFollowTheWindowEdges()
+    {
+        var c = new UiCanvas();
+        var topRight = c.Root.Add(new UiPanel("tr"));
+        topRight.At(1f, 0f, -10f, 10f, 100f, 50f);
+        c.Layout(2560, 1080);
+        var r = topRight.ScreenRect;
+        Assert.Equal(2560f - 15f - 150f, r.X, 1);
+        Assert.Equal(15f, r.Y, 1);
+        Assert.Equal(150f, r.Z, 1);
+    }
+
+    [Fact]
+    public void TapClicksTheTopmostButtonAndDragAwayDoesNot()
+    {
+        var c = new UiCanvas();
+        var under = c.Safe.Add(new UiButton("under", "Under")).At(0, 0, 100, 100, 200, 60);
+        var over = c.Safe.Add(new UiButton("over", "Over")).At(0, 0, 100, 100, 200, 60);
+        int underClicks = 0, overClicks = 0;
+        ((UiButton)under).Clicked += () => underClicks++;
+        ((UiButton)over).Clicked += () => overClicks++;
+        c.Layout(1280, 720);
+
+        Tap(c, 150, 120);
+        Assert.Equal((0, 1), (underClicks, overClicks));
+
+        c.Update(Pointer(150, 120, true), 0.016f);
+        c.Update(Pointer(600, 500, true), 0.016f);
+        c.Update(Pointer(600, 500, false), 0.016f);
+        Assert.Equal(1, overClicks);
+    }
+
+    [Fact]
+    public void DisabledButtonAndModalBackgroundSwallowPresses()
+    {
+        var c = new UiCanvas();
+        var b = (UiButton)c.Safe.Add(new UiButton("b", "B")).At(0, 0, 0, 0, 200, 60);
+        int clicks = 0;
+        b.Clicked += () => clicks++;
+        b.Interactable = false;
+        c.Layout(1280, 720);
+        Tap(c, 50, 30);
+        Assert.Equal(0, clicks);
+
+        b.Interactable = true;
+        var modal = c.Safe.Add(new UiPanel("modal")).At(0.5f, 0.5f, 0, 0, 300, 200);
+        c.PushModal(modal);
+        c.Layout(1280, 720);
+        Tap(c, 50, 30);
+        Assert.Equal(0, clicks);
+        c.PopModal(modal);
+        Tap(c, 50, 30);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void ArrowsMoveFocusToTheNearestWidgetAndEnterPresses()
+    {
+        var c = new UiCanvas();
+        //   a   b
+        //   c
+        var a = (UiButton)c.Safe.Add(new UiButton("a", "A")).At(0, 0, 100, 100, 200, 60);
+        var b = (UiButton)c.Safe.Add(new UiButton("b", "B")).At(0, 0, 400, 110, 200, 60);
+        var d = (UiButton)c.Safe.Add(new UiButton("c", "C")).At(0, 0, 100, 300, 200, 60);
+        string pressed = "";
+        a.Clicked += () => pressed += "a";
+        b.Clicked += () => pressed += "b";
+        d.Clicked += () => pressed += "c";
+        c.Layout(1280, 720);
+
+        c.Update(Cmd(UiCommand.Down), 0.016f);    // nothing focused yet: the first in reading order
+        Assert.Same(a, c.Focused);
+        Assert.True(c.ShowFocus);
+        c.Update(Cmd(UiCommand.Right), 0.016f);
+        Assert.Same(b, c.Focused);
+        c.Update(Cmd(UiCommand.Right), 0.016f);   // nothing further right: stays
+        Assert.Same(b, c.Focused);
+        c.Update(Cmd(UiCommand.Down), 0.016f);
+        Assert.Same(d, c.Focused);
+        c.Update(Cmd(UiCommand.Submit), 0.016f);
+        Assert.Equal("c", pressed);
+
+        d.Active = false;                          // hiding the focused widget drops the focus
+        Assert.Null(c.Focused);
+    }
+
+    [Fact]
+    public void BackClosesAnOpenPopupBeforeCallingTheScreensHandler()
+    {
+        var c = new UiCanvas();
+        var list = c.Safe.Add(new UiPopupList("list"));
+        list.At(0, 0, 100, 100, 260, 56);
+        list.SetItems(["Low", "Medium", "High"], 1);
+        int backs = 0;
+        c.PushBackHandler(() => backs++);
+        c.Layout(1280, 720);
+
+        Tap(c, 150, 120);
+        Assert.True(list.IsOpen);
+        c.Update(Cmd(UiCommand.Down), 0.016f);
+        c.Update(Cmd(UiCommand.Submit), 0.016f);
+        Assert.False(list.IsOpen);
+        Assert.Equal(2, list.SelectedIndex);
+        Assert.Equal("High", list.Label.Text);
+
+        Tap(c, 150, 120);
+        c.Update(Cmd(UiCommand.Back), 0.016f);
+        Assert.False(list.IsOpen);
+        Assert.Equal(0, backs);
+        c.Update(Cmd(UiCommand.Back), 0.016f);
+        Assert.Equal(1, backs);
+    }
+
+    [Fact]
+    public void SliderFollowsDragAndStepsWithArrowsWhileFocused()
+    {
+        var c = new UiCanvas();
+        var s = c.Safe.Add(new UiSlider("s", 0f, 1f, 0.5f));
+        s.At(0, 0, 100, 100, 344, 44);   // track runs from x = 122 to 422
+        var below = c.Safe.Add(new UiButton("below", "x")).At(0, 0, 100, 300, 200, 60);
+        c.Layout(1280, 720);
+        c.Update(Pointer(122, 122, true), 0.016f);
+        Assert.Equal(0f, s.Value, 3);
+        c.Update(Pointer(272, 122, true), 0.016f);
+        c.Update(Pointer(500, 122, true), 0.016f);
+        Assert.Equal(1f, s.Value, 3);
+        c.Update(Pointer(500, 122, false), 0.016f);
+
+        c.SetFocus(s);
+        c.Update(Cmd(UiCommand.Left), 0.016f);
+        Assert.Equal(0.9f, s.Value, 3);
+        Assert.Same(s, c.Focused);
+        c.Update(Cmd(UiCommand.Down), 0.016f);
+        Assert.Same(below, c.Focused);
+    }
+
+    [Fact]
+    public void ScrollViewDragScrollsWithinBoundsAndAButtonInsideStillClicksOnATap()
+    {
+        var c = new UiCanvas();
+        var sv = c.Safe.Add(new UiScrollView("sv")).At(0, 0, 0, 100, 600, 150);
+        var sview = (UiScrollView)sv;
+        sview.MinScroll = -400f;
+        sview.MaxScroll = 0f;
+        var b = sview.Content.Add(new UiButton("inside", "In")).At(0, 0.5f, 20, 0, 180, 100);
+        int clicks = 0;
+        ((UiButton)b).Clicked += () => clicks++;
+        c.Layout(1280, 720);
+
+        Tap(c, 100, 175);
+        Assert.Equal(1, clicks);
+
+        c.Update(Pointer(100, 175, true), 0.016f);
+        c.Update(Pointer(60, 175, true), 0.016f);
+        c.Update(Pointer(-900, 175, true), 0.016f);
+        c.Update(Pointer(-900, 175, false), 0.016f);
+        Assert.Equal(1, clicks);
+        Assert.Equal(-400f, sview.ScrollPosition, 1);
+
+        sview.SpringTo(0f, 6f);
+        for (int i = 0; i < 300; i++) c.Update(default, 0.016f);
+        Assert.Equal(0f, sview.ScrollPosition, 1);
+    }
+
+    [Fact]
+    public void ToggleFlipsOnTapAndSubmitAndReportsEachChange()
+    {
+        var c = new UiCanvas();
+        var t = (UiToggle)c.Safe.Add(new UiToggle("t", "Sound", false)).At(0, 0, 0, 0, 320, 56);
+        var seen = new List<bool>();
+        t.Changed += seen.Add;
+        c.Layout(1280, 720);
+        Tap(c, 300, 28);
+        c.SetFocus(t);
+        c.Update(Cmd(UiCommand.Submit), 0.016f);
+        t.SetWithoutNotify(true);
+        Assert.Equal([true, false], seen);
+    }
+
+    [Fact]
+    public void DrawEmitsQuadsInWindowPixelsWithClipAndAlpha()
+    {
+        var c = new UiCanvas();
+        var sv = (UiScrollView)c.Safe.Add(new UiScrollView("sv")).At(0, 0, 0, 0, 100, 100);
+        var inner = sv.Content.Add(new UiPanel("p") { Gradient = false, Color = new Color32(255, 0, 0, 200) });
+        inner.At(0, 0.5f, 10, 0, 50, 50);
+        sv.Alpha = 0.5f;
+        var list = new UiDrawList();
+        c.Draw(list, 1920, 1080);
+        Assert.Equal(1, list.Count);
+        var q = list.Quads[0];
+        Assert.Equal(new Vector4(0, 0, 150, 150), q.Clip);
+        Assert.Equal(15f, q.Rect.X, 1);
+        Assert.Equal(100, q.Color.A);
+    }
+}

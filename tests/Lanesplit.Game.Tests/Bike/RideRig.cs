@@ -1,0 +1,105 @@
+using Lanesplit.Engine;
+using Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Scenes;
+using Lanesplit.Engine.Storage;
+using Lanesplit.Engine.Timing;
+using Lanesplit.Game.Bike;
+using Lanesplit.Game.CameraRig;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Input;
+
+namespace Lanesplit.Game.Tests.Bike;
+
+/// <summary>A headless engine with the player's bike placed, stepped at a fixed 60 frames per second.</summary>
+public sealed class RideRig : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public RideRig(BikeRigOptions? options = null, bool resetGlobals = true)
+    {
+        if (resetGlobals) ResetGlobals();
+        Input = new ScriptedInput();
+        Renderer = new NullRenderer();
+        Engine = new Engine.Engine(Renderer, new NullAudioOutput(), Input, new MemoryPreferenceStore(),
+            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        Bike = BikeRig.Build(Engine.Scenes.Active, options ?? new BikeRigOptions { WithCockpit = false });
+        Controller = Engine.Scenes.Active.FindObjectOfType<InputController>()!;
+        Camera = Engine.Scenes.Active.FindObjectOfType<CameraMover>()!;
+        Shaker = Engine.Scenes.Active.FindObjectOfType<CameraShaker>()!;
+        Step();
+    }
+
+    public static void ResetGlobals()
+    {
+        GameStateManager.ResetToDefaults();
+        Globals.Reset();
+        ControllerStates.Reset();
+        FeatureGate.Reset();
+        MotorMover.ResetInstance();
+        InputController.ResetInstance();
+        RidePause.ResetInstance();
+    }
+
+    public Engine.Engine Engine { get; }
+    public ScriptedInput Input { get; }
+    public NullRenderer Renderer { get; }
+    public MotorMover Bike { get; }
+    public InputController Controller { get; }
+    public CameraMover Camera { get; }
+    public CameraShaker Shaker { get; }
+    public Scene Scene => Engine.Scenes.Active;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.Frame(Dt);
+    }
+
+    public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Dt));
+
+    /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="maxSeconds"/>; returns the seconds taken.</summary>
+    public float StepUntil(Func<bool> done, float maxSeconds)
+    {
+        int max = (int)(maxSeconds / Dt);
+        for (int i = 0; i < max; i++)
+        {
+            if (done()) return i * Dt;
+            Step();
+        }
+        return float.PositiveInfinity;
+    }
+
+    /// <summary>Sets the bike's speed in km/h and lets the engine settle on it for a frame.</summary>
+    public void SetSpeedKmh(float kmh) => Bike.curSpeed = kmh * GameStateManager.oneOverMsToKmhFactor;
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        ResetGlobals();
+    }
+}
+
+/// <summary>A traffic vehicle as the bike sees it, placed by hand.</summary>
+public sealed class FakeVehicle : ITrafficVehicle
+{
+    public bool Opposite;
+    public float Speed;
+    public float X;
+    public float Z;
+    public float Half = 0.9f;
+    public float Front = 2.2f;
+    public HornType Horn = HornType.Car;
+    public bool Hit;
+    public bool Deactivated;
+
+    public bool isOnOppositeLane => Opposite;
+    public float curSpeed => Speed;
+    public float frontLength => Front;
+    public float halfWidth => Half;
+    public HornType hornType => Horn;
+    public bool hasBeenHit { get => Hit; set => Hit = value; }
+    public float GetPosX() => X;
+    public float GetPosZ() => Z;
+    public void Deactivate(bool decreaseVehicleCount) => Deactivated = true;
+}
