@@ -207,7 +207,7 @@ public sealed class Engine : IDisposable
         foreach (var r in Renderers)
         {
             if (r.Mesh is null || r.Material is null || !r.IsActiveAndEnabled) continue;
-            snap.AddItem(new DrawItem { Mesh = r.Mesh, Material = r.Material, World = r.Transform.LocalToWorld, Layer = r.Layer });
+            snap.AddItem(new DrawItem { Mesh = r.Mesh, Material = r.Material, World = r.Transform.LocalToWorld, Layer = r.Layer, AlwaysDraw = r.AlwaysDraw });
         }
 
         var (w, h) = Renderer.Size;

@@ -9,6 +9,8 @@ public struct DrawItem
     public Material Material;
     public Matrix4x4 World;
     public RenderLayer Layer;
+    /// <summary>Drawn even when its bounds look outside the view (the renderer skips culling it).</summary>
+    public bool AlwaysDraw;
 }
 
 public struct LightItem

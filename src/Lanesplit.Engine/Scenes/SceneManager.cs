@@ -111,9 +111,13 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(Active);
     }
 
-    internal IEnumerable<Scene> Running()
+    private readonly Scene[] _running = new Scene[2];
+
+    /// <summary>The persistent scene, then the active one; a reused array so each frame walks them without allocating.</summary>
+    internal ReadOnlySpan<Scene> Running()
     {
-        yield return Persistent;
-        yield return Active;
+        _running[0] = Persistent;
+        _running[1] = Active;
+        return _running;
     }
 }

@@ -49,7 +49,7 @@ public static class BikeRig
         var commands = controls.AddComponent<ControlCommands>();
 
         var motorObj = scene.Create("Motor", tag: "Motor");
-        motorObj.Transform.LocalPosition = new Vector3(Globals.driveOnLeft ? -MotorMover.StartX : MotorMover.StartX, 0f, 0f);
+        motorObj.Transform.LocalPosition = new Vector3(GameManager.GetStartPosX(options.Lanes), 0f, 0f);
         var bike = motorObj.AddComponent<MotorMover>();
         bike.halfWidth = BikeHalfWidth;
         bike.quarterWidth = BikeHalfWidth * 0.5f;

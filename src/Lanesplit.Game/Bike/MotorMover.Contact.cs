@@ -173,7 +173,7 @@ public sealed partial class MotorMover
         if (isCrashed)
         {
             var p = trans.LocalPosition;
-            trans.LocalPosition = new Vector3(Globals.driveOnLeft ? -StartX : StartX, 0f, p.Z);
+            trans.LocalPosition = new Vector3(GameManager.GetStartPosX(laneLayout), 0f, p.Z);
             trans.LocalRotation = System.Numerics.Quaternion.Identity;
             lastLocalPos = trans.LocalPosition;
             cameraMover?.Reset();

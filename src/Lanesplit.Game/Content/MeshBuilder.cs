@@ -290,6 +290,33 @@ public sealed class MeshBuilder
         _indices[IndexCount++] = agrees ? c : b;
     }
 
+    /// <summary>A smooth low-poly sphere (scale the frame for an ellipsoid: tree crowns, bushes, snow heaps).</summary>
+    public void Sphere(Vector3 center, float radius, int segments = 8, int rings = 5)
+    {
+        segments = Math.Max(segments, 3);
+        rings = Math.Max(rings, 2);
+        int first = VertexCount;
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * r / rings;
+            float y = MathF.Cos(phi), ring = MathF.Sin(phi);
+            for (int s = 0; s <= segments; s++)
+            {
+                float a = s * MathF.Tau / segments;
+                var n = new Vector3(MathF.Cos(a) * ring, y, MathF.Sin(a) * ring);
+                Vertex(center + n * radius, n, new Vector2((float)s / segments, (float)r / rings));
+            }
+        }
+        int stride = segments + 1;
+        for (int r = 0; r < rings; r++)
+        for (int s = 0; s < segments; s++)
+        {
+            int a = first + r * stride + s, b = a + 1, c = a + stride, d = c + 1;
+            if (r > 0) TriangleFacingNormals(a, b, c);
+            if (r < rings - 1) TriangleFacingNormals(b, d, c);
+        }
+    }
+
     /// <summary>A flat disc facing along <paramref name="normal"/>.</summary>
     public void Disc(Vector3 center, float radius, int segments, Vector3 normal)
     {
@@ -367,6 +394,39 @@ public sealed class MeshBuilder
         if (Vector3.Dot(FaceNormal(q0, q1, q2), normal) < 0f) (q0, q1, q2, q3) = (pa0, pb0, pb1, pa1);
         Quad(q0, q1, q2, q3, normal,
             new Vector2(u0, q0.Z), new Vector2(q1 == pa1 ? u0 : u1, q1.Z), new Vector2(u1, q2.Z), new Vector2(q3 == pb0 ? u1 : u0, q3.Z));
+    }
+
+    /// <summary>
+    /// A smooth surface through a grid of points (ground, hills, snowbanks): <paramref name="points"/> is
+    /// <paramref name="columns"/> × <paramref name="rows"/> positions, column index fastest. Normals come from the
+    /// neighbouring points and are turned to face up (towards +y), so the grid may run in either direction.
+    /// </summary>
+    public void Grid(int columns, int rows, ReadOnlySpan<Vector3> points, ReadOnlySpan<Color32> colors)
+    {
+        if (columns < 2 || rows < 2 || points.Length < columns * rows || colors.Length < columns * rows)
+            throw new ArgumentException("A grid needs at least 2 x 2 points and one colour per point.");
+        int first = VertexCount;
+        var keep = Color;
+        for (int j = 0; j < rows; j++)
+        for (int i = 0; i < columns; i++)
+        {
+            var du = points[j * columns + Math.Min(i + 1, columns - 1)] - points[j * columns + Math.Max(i - 1, 0)];
+            var dv = points[Math.Min(j + 1, rows - 1) * columns + i] - points[Math.Max(j - 1, 0) * columns + i];
+            var n = Vector3.Cross(dv, du);
+            if (n.Y < 0f) n = -n;
+            if (n.LengthSquared() < 1e-12f) n = Vector3.UnitY;
+            Color = colors[j * columns + i];
+            var p = points[j * columns + i];
+            Vertex(p, n, new Vector2(p.X, p.Z));
+        }
+        Color = keep;
+        for (int j = 0; j + 1 < rows; j++)
+        for (int i = 0; i + 1 < columns; i++)
+        {
+            int a = first + j * columns + i, b = a + 1, c = a + columns, d = c + 1;
+            TriangleFacingNormals(a, c, d);
+            TriangleFacingNormals(a, d, b);
+        }
     }
 
     /// <summary>Adds another mesh's triangles in the current frame (recolouring them when <paramref name="tint"/> is set).</summary>

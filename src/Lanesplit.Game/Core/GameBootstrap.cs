@@ -32,6 +32,7 @@ public static class GameBootstrap
     [
         static (e, _) => e.Scenes.Register("empty", EmptyScene),
         RideScene.Register,
+        static (e, o) => World.RoadDemo.Register(e, o.Seed),
     ];
 
     private static IEnumerable<float> EmptyScene(Lanesplit.Engine.Scenes.Scene scene)

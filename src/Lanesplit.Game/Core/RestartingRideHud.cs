@@ -37,7 +37,9 @@ public sealed class RestartingRideHud : Component, IRideHud
     private IEnumerator<Wait> RestartLater()
     {
         yield return Wait.RealSeconds(RestartDelay);
-        RideFlow.RestartRide();
+        // Someone put the bike back on the road meanwhile (the autoplay rider does): ride on.
+        if (GameStateManager.gameState == GameState.Finished) RideFlow.RestartRide();
+        IsGameOverPanelShown = false;
     }
 
     public void AnimateCloseCall(Color32 colour, string text, CloseCallLocation location, bool startAtBottom, bool hasSecondsText) { }

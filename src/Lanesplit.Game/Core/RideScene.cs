@@ -25,7 +25,7 @@ public static class RideScene
             {
                 var where = location;
                 bool dark = night;
-                engine.Scenes.Register(RideFlow.GetRideSceneName(where, dark ? TimeOfDay.Night : TimeOfDay.Noon),
+                engine.Scenes.Register(Utility.RideSceneName(where, dark ? TimeOfDay.Night : TimeOfDay.Noon),
                     scene => Build(scene, where, dark, options));
             }
         }
@@ -52,25 +52,58 @@ public static class RideScene
         RideLighting.Apply(scene, GameStateManager.timeOfDay, location);
         yield return 0.1f;
 
-        float startX = GameManager.GetStartPosX();
-        var bike = CreateBike(scene, startX, options);
-        game.SetUpRide(bike, MissionManager.Instance.GetSelectedMission(), scene);
-        game.ApplyLaneLayout(StandInLanes(GameStateManager.difficultyMode), GameStateManager.difficultyMode == DifficultyMode.TwoWay ? [-1.5f, -4.5f] : [], 3f);
-        yield return 0.3f;
+        var lanes = StandInLanes(GameStateManager.difficultyMode);
+        var record = MotorManager.Instance.GetMotorBySelectionIndex(GameStateManager.selectedMotorIndex);
+        var motor = BikeRig.Build(scene, new BikeRigOptions
+        {
+            Ratings = new BikeRatings(record.GetPowerRating(), record.GetHandlingRating(), record.GetBrakingRating()),
+            Ride = game,
+            Lanes = lanes,
+            Autoplay = options.Autoplay,
+            BodyColour = BodyColour(record),
+        });
+        game.Attach(motor);
+        yield return 0.4f;
+
+        var road = new World.RoadScene(location, GameStateManager.timeOfDay,
+            new Content.RoadCrossSection(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth, lanes.hasOppositeLanes), options.Seed);
+        foreach (float step in road.Build(scene, 0.4f, 0.95f)) yield return step;
+
+        var gates = new RideGates();
+        game.checkPointPrefab = gates.CheckPoint;
+        game.finishLinePrefab = gates.FinishLine;
+        game.SetUpRide(game.bike, MissionManager.Instance.GetSelectedMission(), scene);
+        game.ApplyLaneLayout(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth);
         yield return 1f;
     }
 
-    private static float[] StandInLanes(DifficultyMode mode) => mode == DifficultyMode.TwoWay ? [1.5f, 4.5f] : [1.5f, 4.5f, 7.5f];
-
-    private static IRideBike CreateBike(Scene scene, float startX, LaunchOptions options)
+    /// <summary>The factory paint, from the hue the colour picker position stands for.</summary>
+    private static Color32 BodyColour(MotorProperties record)
     {
-        var motor = scene.Create("Motor", tag: "Motor");
-        motor.Transform.LocalPosition = new Vector3(startX, 0f, 0f);
-        var bike = motor.AddComponent<StandInBike>();
-        var head = scene.Create("Head", parent: motor.Transform);
-        head.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
-        head.AddComponent<Camera>();
-        _ = options;
-        return bike;
+        float hue = Math.Clamp(record.selectedColorThumbPosition.X / 100f, 0f, 1f);
+        return HsvToColour(hue, 0.8f, 0.75f);
     }
+
+    private static Color32 HsvToColour(float h, float s, float v)
+    {
+        float c = v * s;
+        float hp = h * 6f;
+        float x = c * (1f - MathF.Abs(hp % 2f - 1f));
+        (float r, float g, float b) = (int)hp switch
+        {
+            0 => (c, x, 0f),
+            1 => (x, c, 0f),
+            2 => (0f, c, x),
+            3 => (0f, x, c),
+            4 => (x, 0f, c),
+            _ => (c, 0f, x),
+        };
+        float m = v - c;
+        return Color32.FromFloats(r + m, g + m, b + m);
+    }
+
+    // Lane centres until the traffic's layouts are in the scene: three lanes of 3 m, or two each way.
+    private static LaneLayout StandInLanes(DifficultyMode mode) => mode == DifficultyMode.TwoWay
+        ? new LaneLayout([1.5f, 4.5f], [-1.5f, -4.5f], 3f)
+        : new LaneLayout([1.5f, 4.5f, 7.5f], [], 3f);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Timing;
+using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.World;
@@ -56,7 +57,9 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
 
     /// <summary>The bike's transform; found by the "Motor" tag at ride start when not set.</summary>
     public Transform? motorTransform;
-    /// <summary>The bike's top speed in world units per second; the train runs at a fraction of it.</summary>
+    /// <summary>The player's bike, when the "Motor" object carries one; its top speed paces the train.</summary>
+    public MotorMover? motorMover;
+    /// <summary>Top speed in world units per second used without a bike (demo scenes).</summary>
     public float motorMaxSpeed = 80f;
     /// <summary>The audio's reverb zone, on exactly while the bike is inside the tunnel.</summary>
     public GameObject? reverbZone;
@@ -68,6 +71,8 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
     public static readonly Vector3 TrainStartOffset = new(30.1f, 1.3f, 50f);
     /// <summary>The train runs at this fraction of the bike's top speed.</summary>
     public const float TrainSpeedFactor = 0.55f;
+
+    private float MaxSpeed => motorMover?.maxSpeed ?? motorMaxSpeed;
 
     /// <summary>The bike's position along the road.</summary>
     public float MotorZ => motorTransform?.Position.Z ?? 0f;
@@ -102,7 +107,9 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
     {
         if (_started) return;
         _started = true;
-        motorTransform ??= Scene.FindWithTag("Motor")?.Transform;
+        var motor = Scene.FindWithTag("Motor");
+        motorTransform ??= motorMover?.Transform ?? motor?.Transform;
+        motorMover ??= motor?.GetComponent<MotorMover>();
         reverbZone?.SetActive(false);
         if (roadGroups.Count == 0)
         {
@@ -125,7 +132,7 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
     protected override void Update()
     {
         if (isTrainActive && trainTrans is not null)
-            trainTrans.LocalPosition += new Vector3(0f, 0f, TrainSpeedFactor * motorMaxSpeed * Time.DeltaTime);
+            trainTrans.LocalPosition += new Vector3(0f, 0f, TrainSpeedFactor * MaxSpeed * Time.DeltaTime);
     }
 
     protected override void FixedUpdate()

@@ -57,15 +57,6 @@ public sealed class RideLayoutTests
     public void Lane_layout_name_by_location_and_road(Location location, DifficultyMode mode, string name) =>
         Assert.Equal(name, RideLayout.GetLaneLayoutName(location, mode));
 
-    [Theory]
-    [InlineData(Location.Highway, TimeOfDay.Noon, "gameHighwayDay")]
-    [InlineData(Location.Desert, TimeOfDay.Evening, "gameDesertDay")]
-    [InlineData(Location.City, TimeOfDay.Night, "gameCityNight")]
-    [InlineData(Location.Winter, TimeOfDay.Night, "gameWinterNight")]
-    [InlineData((Location)9, (TimeOfDay)7, "gameHighwayDay")]
-    public void Ride_scene_names(Location location, TimeOfDay time, string name) =>
-        Assert.Equal(name, RideFlow.GetRideSceneName(location, time));
-
     [Fact]
     public void Setting_up_a_ride_resets_its_state_and_counts_it()
     {

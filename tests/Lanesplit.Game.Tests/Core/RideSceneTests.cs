@@ -19,6 +19,7 @@ public sealed class RideSceneTests : IDisposable
 
     private GameManager LoadRide(string? scene = null)
     {
+        Lanesplit.Game.Bike.MotorMover.ResetInstance();
         Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Scene = scene }));
         for (int i = 0; i < 200 && _engine.Scenes.Loading is { IsDone: false }; i++) _engine.Frame(0.02f);
         _engine.Run(2);
@@ -40,7 +41,19 @@ public sealed class RideSceneTests : IDisposable
         Assert.True(_engine.LastSnapshot.HasCamera);
         Assert.InRange(_engine.LastSnapshot.CameraPosition.Y, 1.2f, 1.5f);
         Assert.True(game.distanceInMeters > 0f);
+        Assert.Same(game.motorMover, Lanesplit.Game.Bike.MotorMover.Instance);
+    }
+
+    [Fact]
+    public void With_autoplay_the_ride_rides_itself_and_scores()
+    {
+        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Autoplay = true }));
+        _engine.Run(60 * 20, 1f / 60f);
+        var game = GameManager.Instance;
+        Assert.True(game.maxSpeedAchieved > GameStateManager.minOvertakeSpeed, $"top speed {game.maxSpeedAchieved}");
+        Assert.True(game.distanceInMeters > 300f, $"distance {game.distanceInMeters}");
         Assert.True(game.GetScore() > 0f);
+        Assert.True(game.totalHighSpeedTimer > 0f);
     }
 
     [Fact]
@@ -63,6 +76,46 @@ public sealed class RideSceneTests : IDisposable
         var x = _engine.Scenes.Active.FindWithTag("Motor")!.Transform.Position.X;
         Assert.Equal(RideLayout.StartLaneX, x, 4);
         Assert.InRange(x, GameStateManager.terrainLeftBorder, GameStateManager.terrainRightBorder);
+    }
+
+    [Theory]
+    [InlineData(DifficultyMode.OneWay, 1.48092f)]
+    [InlineData(DifficultyMode.TwoWay, -1.48092f)]
+    public void With_left_hand_traffic_a_crashed_bike_is_put_back_on_its_own_side(DifficultyMode mode, float x)
+    {
+        Globals.driveOnLeft = true;
+        GameStateManager.difficultyMode = mode;
+        var game = LoadRide();
+        var motor = game.motorMover!;
+        Assert.Equal(x, motor.GetPosX(), 4);
+        motor.Transform.LocalPosition = new Vector3(5f, 0f, motor.GetPosZ());
+        motor.Crash();
+        Assert.Equal(GameState.Finished, GameStateManager.gameState);
+        Assert.True(game.speedOnCrash >= 0f);
+        GameStateManager.gameState = GameState.Running;
+        motor.ResetMotor(false);
+        Assert.Equal(x, motor.GetPosX(), 4);
+        Assert.InRange(motor.GetPosX(), GameStateManager.terrainLeftBorder, GameStateManager.terrainRightBorder);
+    }
+
+    [Fact]
+    public void A_timed_career_ride_puts_up_its_gates_and_finish_line()
+    {
+        Lanesplit.Game.Career.MissionManager.ResetInstance();
+        var missions = Lanesplit.Game.Career.MissionManager.Instance;
+        missions.missionList.Clear();
+        missions.missionList.Add([new Lanesplit.Game.Career.Mission(Lanesplit.Game.Career.MissionType.Finish_in_Time, 3, 2, 30, 100, -1,
+            Location.Highway, DifficultyMode.OneWay, TimeOfDay.Noon, 1, 500, 20, 15)]);
+        GameStateManager.gameMode = GameMode.Career;
+        var game = LoadRide();
+        Assert.Equal(100f, game.timeLeft, 0);
+        var gates = _engine.Scenes.Active.Objects.Where(o => o.Name == "CheckPoint").Select(o => o.Transform.Position.Z).ToList();
+        Assert.Equal([1000f, 2000f], gates);
+        var finish = _engine.Scenes.Active.Find("FinishLine");
+        Assert.NotNull(finish);
+        Assert.Equal(new Vector3(0f, 0.2f, 3000f), finish.Transform.Position);
+        Assert.NotNull(finish.GetComponentInChildren<MeshRenderer>());
+        missions.missionList.Clear();
     }
 
     [Fact]

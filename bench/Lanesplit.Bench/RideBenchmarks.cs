@@ -1,0 +1,52 @@
+using BenchmarkDotNet.Attributes;
+using Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Storage;
+using Lanesplit.Engine.Timing;
+using Lanesplit.Game.Core;
+
+namespace Lanesplit.Bench;
+
+/// <summary>The ride loop's fixed step on its own, and a whole frame of a ride scene (no traffic yet).</summary>
+[MemoryDiagnoser]
+public class RideBenchmarks
+{
+    private sealed class CruisingBike : IRideBike
+    {
+        public float Z;
+        public float GetSpeedMs() => 60f;
+        public float GetSpeedKmh() => 150f;
+        public float GetPosZ() => Z += 1.2f;
+        public bool IsOnOppositeLane => true;
+        public WheelieState WheelieState => WheelieState.Charging;
+        public bool GasPressed => true;
+    }
+
+    private GameManager _game = null!;
+    private Lanesplit.Engine.Engine _engine = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        GameStateManager.ResetToDefaults();
+        _game = new GameManager { bike = new CruisingBike(), isOnFirstCountdown = false };
+        _game.ResetRide();
+        _game.isOnFirstCountdown = false;
+
+        _engine = new Lanesplit.Engine.Engine(new NullRenderer(), new NullAudioOutput(), new ScriptedInput(), new MemoryPreferenceStore(),
+            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        GameBootstrap.Start(_engine, new LaunchOptions());
+        for (int i = 0; i < 300 && _engine.Scenes.Loading is { IsDone: false }; i++) _engine.Frame(1f / 60f);
+        for (int i = 0; i < 120; i++) _engine.Frame(1f / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _engine.Dispose();
+
+    [Benchmark]
+    public void RideFixedStep() => _game.Step(0.02f);
+
+    [Benchmark]
+    public void RideFrame() => _engine.Frame(1f / 60f);
+}

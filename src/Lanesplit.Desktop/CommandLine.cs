@@ -1,0 +1,99 @@
+using System.CommandLine;
+
+namespace Lanesplit.Desktop;
+
+/// <summary>Result of reading the command line: options to run with, or an exit code to leave with.</summary>
+public readonly record struct ParsedCommandLine(HostOptions? Options, int ExitCode);
+
+/// <summary>Reads the host's command line. Bad input never starts a window: it prints why and exits with 2.</summary>
+public static class CommandLine
+{
+    public const int UsageError = 2;
+    public const int MinWindowSize = 64;
+    public const int MaxWindowSize = 16384;
+
+    public static ParsedCommandLine Parse(string[] args, TextWriter output, TextWriter error)
+    {
+        var autoplay = new Option<bool>("--autoplay") { Description = "A bot rides instead of the player" };
+        var scene = Text("--scene", "NAME", "Open this scene instead of the normal start");
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Quit after N frames (game time then advances 1/60 s per frame)",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, 1, int.MaxValue),
+        };
+        var screenshot = Text("--screenshot", "PATH", "Write the last frame to PATH as PNG before quitting");
+        var seed = Number("--seed", "N", "Seed of the game's random numbers", 1, int.MinValue, int.MaxValue);
+        var bench = new Option<bool>("--bench") { Description = "Print frame-time percentiles of the scene against an empty frame" };
+        var width = Number("--width", "PIXELS", "Window width in pixels", 1280, MinWindowSize, MaxWindowSize);
+        var height = Number("--height", "PIXELS", "Window height in pixels", 720, MinWindowSize, MaxWindowSize);
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)" };
+
+        var root = new RootCommand("Lanesplit: a first-person motorbike ride on an endless road full of traffic.")
+        {
+            autoplay, scene, frames, screenshot, seed, bench, width, height, fullscreen,
+        };
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine($"lanesplit: {e.Message}");
+            error.WriteLine("Run with --help to see the options.");
+            return new ParsedCommandLine(null, UsageError);
+        }
+        // The root has no action of its own, so an action here is --help or --version.
+        if (result.Action is not null)
+        {
+            result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return new ParsedCommandLine(null, 0);
+        }
+
+        return new ParsedCommandLine(new HostOptions
+        {
+            Autoplay = result.GetValue(autoplay),
+            Scene = result.GetValue(scene),
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            Seed = result.GetValue(seed),
+            Bench = result.GetValue(bench),
+            Width = result.GetValue(width),
+            Height = result.GetValue(height),
+            Fullscreen = result.GetValue(fullscreen),
+        }, 0);
+    }
+
+    private static Option<string?> Text(string name, string helpName, string description) => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        CustomParser = r =>
+        {
+            string? v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+            if (string.IsNullOrWhiteSpace(v)) r.AddError($"{name} needs a value ({helpName}).");
+            return v;
+        },
+    };
+
+    private static Option<int> Number(string name, string helpName, string description, int fallback, int min, int max) => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        DefaultValueFactory = _ => fallback,
+        CustomParser = r => WholeNumber(r, min, max) ?? fallback,
+    };
+
+    private static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult r, int min, int max)
+    {
+        string name = r.Parent is System.CommandLine.Parsing.OptionResult o ? o.Option.Name : "value";
+        string? text = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+        string range = min == int.MinValue ? "a whole number" :
+            max == int.MaxValue ? $"a whole number of at least {min}" : $"a whole number from {min} to {max}";
+        if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int v)
+            || v < min || v > max)
+        {
+            r.AddError($"{name} must be {range} (got '{text}').");
+            return null;
+        }
+        return v;
+    }
+}

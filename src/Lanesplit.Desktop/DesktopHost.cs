@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using Lanesplit.Desktop.Demo;
+using Lanesplit.Desktop.Platform;
+using Lanesplit.Desktop.Rendering;
+using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Storage;
+using Lanesplit.Engine.Timing;
+using Lanesplit.Game.Core;
+
+namespace Lanesplit.Desktop;
+
+/// <summary>Owns the window, renderer, input and sound, and runs the engine's frames until told to stop.</summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>Game time per frame when a frame count is given, so a run of N frames shows the same moment anywhere.</summary>
+    public const float FixedFrameSeconds = 1f / 60f;
+
+    private readonly HostOptions _options;
+    private readonly GameWindow _window = new();
+    private readonly WindowRenderer _renderer;
+    private readonly Engine.Engine _engine;
+    private readonly SwitchableAudioOutput _audio = new();
+    private bool _captureFailed;
+
+    public DesktopHost(HostOptions options)
+    {
+        _options = options;
+        _renderer = new WindowRenderer(_window, options.Width, options.Height);
+        _engine = new Engine.Engine(_renderer, _audio, new WindowInput(_window), OpenStore(), new SystemClock(), options.Seed);
+        _renderer.CaptureFinished += OnCaptureFinished;
+    }
+
+    public int Run()
+    {
+        HostDemoScene.Register(_engine);
+        var launch = new LaunchOptions { Autoplay = _options.Autoplay, Scene = _options.Scene, Seed = _options.Seed };
+        if (!GameBootstrap.Start(_engine, launch))
+        {
+            var names = GameBootstrap.SceneNames(_engine).Order(StringComparer.Ordinal);
+            Console.Error.WriteLine($"lanesplit: there is no scene \"{_options.Scene}\". Scenes: {string.Join(", ", names)}");
+            return CommandLine.UsageError;
+        }
+        try
+        {
+            _window.Open(_options.Width, _options.Height, _options.Fullscreen, vsync: !_options.Bench);
+            _renderer.Initialize();
+            _audio.Attach(DeviceAudioOutput.Open());
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException)
+        {
+            Console.Error.WriteLine($"lanesplit: {e.Message}");
+            return 1;
+        }
+        if (_options.Bench)
+            return FrameBench.Run(_engine, _renderer, _window, _options.Scene ?? GameBootstrap.FirstScene, _options.Frames ?? FrameBench.DefaultFrames, Console.Out);
+        RunFrames();
+        return _captureFailed ? 1 : 0;
+    }
+
+    private void RunFrames()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frame = 0;
+        int? limit = _options.Frames;
+        bool captured = false;
+        while (!_window.CloseRequested && !_engine.QuitRequested && (limit is not int n || frame < n))
+        {
+            if (_window.FullscreenKeyPressed()) _window.ToggleFullscreen();
+            if (_window.ScreenshotKeyPressed()) _renderer.RequestCapture(Screenshots.NextFreePath(Screenshots.PicturesFolder()));
+            if (limit is int max && frame == max - 1 && _options.Screenshot is { } path)
+            {
+                _renderer.RequestCapture(path);
+                captured = true;
+            }
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = limit is null ? (float)(now - last) : FixedFrameSeconds;
+            last = now;
+            _engine.Frame(dt);
+            frame++;
+        }
+        // Closed by the user or the game: the asked-for picture is still the last frame.
+        if (!captured && _options.Screenshot is { } lastPath)
+        {
+            _renderer.RequestCapture(lastPath);
+            _engine.Frame(FixedFrameSeconds);
+        }
+    }
+
+    private void OnCaptureFinished(string path, string? error)
+    {
+        if (error is null)
+        {
+            if (path != _options.Screenshot) Log.Write($"Screenshot saved to {path}");
+            return;
+        }
+        Console.Error.WriteLine($"lanesplit: could not write the screenshot {path}: {error}");
+        if (path == _options.Screenshot) _captureFailed = true;
+    }
+
+    // The file-backed store lands with the save work; until then progress lives for the run only.
+    private static IPreferenceStore OpenStore() => new MemoryPreferenceStore();
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        _renderer.Dispose();
+        _window.Dispose();
+    }
+}

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+using Lanesplit.Desktop.Platform;
+using Lanesplit.Desktop.Rendering;
+using Lanesplit.Engine.Scenes;
+
+namespace Lanesplit.Desktop;
+
+/// <summary>
+/// --bench: frame times of the asked scene and of an empty frame in the same run and window,
+/// so the ratio says what the scene costs on this machine whatever its speed.
+/// </summary>
+internal static class FrameBench
+{
+    public const int DefaultFrames = 600;
+    public const int WarmupFrames = 60;
+    public const string EmptyScene = "benchEmpty";
+    private const int MaxLoadFrames = 60 * 60;
+
+    public static int Run(Engine.Engine engine, WindowRenderer renderer, GameWindow window, string scene, int frames, TextWriter output)
+    {
+        engine.Scenes.Register(EmptyScene, static _ => Empty());
+        if (!LoadFully(engine, window)) return 1;
+        var (w, h) = renderer.Size;
+        var sceneTimes = Measure(engine, renderer, window, frames, out var sceneStats);
+
+        engine.Scenes.LoadAsync(EmptyScene);
+        if (!LoadFully(engine, window)) return 1;
+        var emptyTimes = Measure(engine, renderer, window, frames, out _);
+        if (sceneTimes.Length == 0 || emptyTimes.Length == 0) return 1;
+
+        var inv = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Format(inv, "bench {0} at {1}x{2}, {3} frames each", scene, w, h, frames));
+        Line(output, "scene", sceneTimes);
+        output.WriteLine(string.Format(inv, "       draw calls {0}, triangles {1}, items {2} ({3} culled), lights {4}, ui quads {5}",
+            sceneStats.DrawCalls, sceneStats.Triangles, sceneStats.Items, sceneStats.Culled, sceneStats.Lights, sceneStats.UiQuads));
+        Line(output, "empty", emptyTimes);
+        output.WriteLine(string.Format(inv, "ratio  p50 {0:F1}x  p95 {1:F1}x  p99 {2:F1}x",
+            Ratio(sceneTimes, emptyTimes, 0.50), Ratio(sceneTimes, emptyTimes, 0.95), Ratio(sceneTimes, emptyTimes, 0.99)));
+        return 0;
+    }
+
+    /// <summary>Nearest-rank percentile of sorted values.</summary>
+    public static double Percentile(ReadOnlySpan<double> sorted, double p)
+    {
+        if (sorted.Length == 0) throw new ArgumentException("No values.", nameof(sorted));
+        int rank = (int)Math.Ceiling(Math.Clamp(p, 0, 1) * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+
+    private static double Ratio(double[] scene, double[] empty, double p)
+    {
+        double e = Percentile(empty, p);
+        return e > 0 ? Percentile(scene, p) / e : double.PositiveInfinity;
+    }
+
+    private static void Line(TextWriter output, string label, double[] sorted) =>
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-6} p50 {1:F2} ms  p95 {2:F2} ms  p99 {3:F2} ms",
+            label, Percentile(sorted, 0.50), Percentile(sorted, 0.95), Percentile(sorted, 0.99)));
+
+    private static bool LoadFully(Engine.Engine engine, GameWindow window)
+    {
+        for (int i = 0; i < MaxLoadFrames && engine.Scenes.Loading is { IsDone: false }; i++)
+        {
+            if (window.CloseRequested) return false;
+            engine.Frame(DesktopHost.FixedFrameSeconds);
+        }
+        for (int i = 0; i < WarmupFrames; i++) engine.Frame(DesktopHost.FixedFrameSeconds);
+        return engine.Scenes.Loading is not { IsDone: false };
+    }
+
+    private static double[] Measure(Engine.Engine engine, WindowRenderer renderer, GameWindow window, int frames, out RenderStats last)
+    {
+        var times = new double[frames];
+        var sw = new Stopwatch();
+        int n = 0;
+        last = default;
+        for (; n < frames && !window.CloseRequested; n++)
+        {
+            sw.Restart();
+            engine.Frame(DesktopHost.FixedFrameSeconds);
+            times[n] = sw.Elapsed.TotalMilliseconds;
+            last = renderer.Stats;
+        }
+        Array.Resize(ref times, n);
+        Array.Sort(times);
+        return times;
+    }
+
+    private static IEnumerable<float> Empty()
+    {
+        yield return 1f;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Lanesplit.Desktop;
+
+/// <summary>What the command line asked the host for.</summary>
+public sealed record HostOptions
+{
+    public bool Autoplay { get; init; }
+    public string? Scene { get; init; }
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Where the last frame goes as a PNG before quitting.</summary>
+    public string? Screenshot { get; init; }
+    public int Seed { get; init; } = 1;
+    public bool Bench { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+}

@@ -1,0 +1,61 @@
+using Lanesplit.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Lanesplit.Desktop.Platform;
+
+/// <summary>The one native window: opening it, fullscreen toggling, focus and closing.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Lanesplit";
+
+    public bool IsOpen { get; private set; }
+    public bool Multisampled { get; private set; }
+
+    public void Open(int width, int height, bool fullscreen, bool vsync)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
+        // Some drivers refuse a multisampled surface; then open a plain one instead of failing.
+        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, Title);
+        Multisampled = Raylib.IsWindowReady();
+        if (!Multisampled)
+        {
+            Log.Write("Multisampling is not available; drawing without it");
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, Title);
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?)");
+        }
+        IsOpen = true;
+        // Escape is the game's back key, never a way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(CommandLine.MinWindowSize, CommandLine.MinWindowSize);
+        if (fullscreen) ToggleFullscreen();
+    }
+
+    public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
+
+    public bool Focused => !IsOpen || Raylib.IsWindowFocused();
+
+    public (int Width, int Height) Size => IsOpen ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : (0, 0);
+
+    /// <summary>Borderless fullscreen on the current monitor: switches instantly and keeps the desktop's resolution.</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>F11 or Alt+Enter, checked once per frame.</summary>
+    public bool FullscreenKeyPressed()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) return true;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        return alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+    }
+
+    public bool ScreenshotKeyPressed() => Raylib.IsKeyPressed(KeyboardKey.F9);
+
+    public void Dispose()
+    {
+        if (!IsOpen) return;
+        IsOpen = false;
+        Raylib.CloseWindow();
+    }
+}

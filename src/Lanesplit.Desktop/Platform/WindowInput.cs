@@ -1,0 +1,50 @@
+using Lanesplit.Engine.Input;
+using Raylib_cs;
+using EngineAxis = Lanesplit.Engine.Input.GamepadAxis;
+
+namespace Lanesplit.Desktop.Platform;
+
+/// <summary>Keyboard, mouse, the first connected game pad and window focus, read from the window once per frame.</summary>
+internal sealed class WindowInput : IInputSource
+{
+    private const int MaxPads = 4;
+    private readonly GameWindow _window;
+
+    public WindowInput(GameWindow window) => _window = window;
+
+    public void Poll(InputFrame into)
+    {
+        if (!_window.IsOpen)
+        {
+            into.Clear();
+            return;
+        }
+        var keys = KeyMap.Keys;
+        for (int i = 1; i < keys.Length; i++)
+            into.Keys[i] = keys[i] != KeyboardKey.Null && Raylib.IsKeyDown(keys[i]);
+
+        into.Mouse = Raylib.GetMousePosition();
+        into.MouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left);
+        into.MouseWheel = Raylib.GetMouseWheelMove();
+        into.WindowFocused = _window.Focused;
+
+        int pad = -1;
+        for (int i = 0; i < MaxPads && pad < 0; i++)
+            if (Raylib.IsGamepadAvailable(i)) pad = i;
+        into.PadConnected = pad >= 0;
+        if (pad < 0)
+        {
+            Array.Clear(into.PadButtons);
+            Array.Clear(into.PadAxes);
+            return;
+        }
+        var buttons = KeyMap.Buttons;
+        for (int i = 0; i < buttons.Length; i++) into.PadButtons[i] = Raylib.IsGamepadButtonDown(pad, buttons[i]);
+        var axes = KeyMap.Axes;
+        for (int i = 0; i < axes.Length; i++)
+        {
+            float v = Raylib.GetGamepadAxisMovement(pad, axes[i]);
+            into.PadAxes[i] = (EngineAxis)i is EngineAxis.LeftTrigger or EngineAxis.RightTrigger ? KeyMap.TriggerToUnit(v) : v;
+        }
+    }
+}

@@ -1,0 +1,21 @@
+namespace Lanesplit.Desktop.Rendering;
+
+/// <summary>One snapshot item queued for a pass, with the key it is sorted by.</summary>
+internal struct DrawRef
+{
+    public int Index;
+    /// <summary>Opaque items: material then mesh, so state changes are few. Blended items: distance, far first.</summary>
+    public long Key;
+    public bool Blended;
+}
+
+internal sealed class DrawOrder : IComparer<DrawRef>
+{
+    public static readonly DrawOrder Instance = new();
+
+    public int Compare(DrawRef a, DrawRef b)
+    {
+        if (a.Blended != b.Blended) return a.Blended ? 1 : -1;
+        return a.Blended ? b.Key.CompareTo(a.Key) : a.Key.CompareTo(b.Key);
+    }
+}

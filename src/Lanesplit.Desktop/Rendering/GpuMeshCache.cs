@@ -1,0 +1,120 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using EngineMesh = Lanesplit.Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Lanesplit.Desktop.Rendering;
+
+/// <summary>The uploaded copy of one engine mesh: one or more GPU meshes.</summary>
+internal sealed class GpuMesh
+{
+    public RlMesh[] Parts = [];
+    public int Version;
+    public long LastUsedFrame;
+    public int Triangles;
+}
+
+/// <summary>
+/// Uploads each engine mesh once per <see cref="EngineMesh.Id"/> and <see cref="EngineMesh.Version"/>, and frees
+/// copies no frame has drawn for a while, so scene changes do not pile up GPU memory.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    /// <summary>Frames a mesh may go undrawn before its GPU copy is freed.</summary>
+    public const int EvictAfterFrames = 600;
+
+    private readonly Dictionary<int, GpuMesh> _meshes = new();
+    private readonly List<int> _evict = new();
+
+    public int Count => _meshes.Count;
+    public int UploadsThisFrame { get; private set; }
+
+    public GpuMesh? Get(EngineMesh mesh, long frame)
+    {
+        if (!_meshes.TryGetValue(mesh.Id, out var gpu))
+        {
+            gpu = new GpuMesh { Version = int.MinValue };
+            _meshes.Add(mesh.Id, gpu);
+        }
+        if (gpu.Version != mesh.Version)
+        {
+            Unload(gpu);
+            Upload(mesh, gpu);
+            UploadsThisFrame++;
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu.Parts.Length == 0 ? null : gpu;
+    }
+
+    public void BeginFrame(long frame)
+    {
+        UploadsThisFrame = 0;
+        if (frame % 120 != 0) return;
+        _evict.Clear();
+        foreach (var kv in _meshes)
+            if (frame - kv.Value.LastUsedFrame > EvictAfterFrames) _evict.Add(kv.Key);
+        foreach (var id in _evict)
+        {
+            Unload(_meshes[id]);
+            _meshes.Remove(id);
+        }
+    }
+
+    private static void Upload(EngineMesh mesh, GpuMesh gpu)
+    {
+        gpu.Version = mesh.Version;
+        gpu.Triangles = mesh.TriangleCount;
+        var chunks = MeshSplitter.Split(mesh.Positions.Length, mesh.Indices);
+        var parts = new RlMesh[chunks.Count];
+        for (int c = 0; c < chunks.Count; c++)
+        {
+            var chunk = chunks[c];
+            var src = chunk.SourceVertices;
+            var m = new RlMesh(src.Length, chunk.Indices.Length / 3);
+            m.AllocVertices();
+            m.AllocNormals();
+            m.AllocColors();
+            m.AllocTexCoords();
+            m.AllocIndices();
+            var pos = m.VerticesAs<System.Numerics.Vector3>();
+            var nrm = m.NormalsAs<System.Numerics.Vector3>();
+            var uv = m.TexCoordsAs<System.Numerics.Vector2>();
+            var col = m.ColorsAs<Color>();
+            for (int i = 0; i < src.Length; i++)
+            {
+                int v = src[i];
+                pos[i] = mesh.Positions[v];
+                nrm[i] = mesh.Normals[v];
+                uv[i] = mesh.Uvs[v];
+                var k = mesh.Colors[v];
+                col[i] = new Color(k.R, k.G, k.B, k.A);
+            }
+            chunk.Indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
+            Raylib.UploadMesh(ref m, false);
+            // The GPU has the vertices now; keep only the index pointer, which tells the library to draw indexed.
+            FreeCpuCopy(ref m);
+            parts[c] = m;
+        }
+        gpu.Parts = parts;
+    }
+
+    private static void FreeCpuCopy(ref RlMesh m)
+    {
+        Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib.MemFree(m.Normals); m.Normals = null;
+        Raylib.MemFree(m.Colors); m.Colors = null;
+        Raylib.MemFree(m.TexCoords); m.TexCoords = null;
+    }
+
+    private static void Unload(GpuMesh gpu)
+    {
+        foreach (var m in gpu.Parts) Raylib.UnloadMesh(m);
+        gpu.Parts = [];
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _meshes.Values) Unload(gpu);
+        _meshes.Clear();
+    }
+}

@@ -1,0 +1,86 @@
+using Raylib_cs;
+using EngineTexture = Lanesplit.Engine.Rendering.Texture;
+
+namespace Lanesplit.Desktop.Rendering;
+
+/// <summary>Uploads engine textures once per Id and Version; re-uploads in place when only the pixels changed.</summary>
+internal sealed unsafe class GpuTextureCache : IDisposable
+{
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public int Version;
+        public long LastUsedFrame;
+    }
+
+    public const int EvictAfterFrames = 600;
+
+    private readonly Dictionary<int, Entry> _textures = new();
+    private readonly List<int> _evict = new();
+
+    public int Count => _textures.Count;
+
+    public Texture2D Get(EngineTexture texture, long frame)
+    {
+        if (!_textures.TryGetValue(texture.Id, out var e))
+        {
+            e = new Entry { Texture = Upload(texture), Version = texture.Version };
+            _textures.Add(texture.Id, e);
+        }
+        else if (e.Version != texture.Version)
+        {
+            fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(e.Texture, p);
+            if (texture.Mipmaps) Raylib.GenTextureMipmaps(ref e.Texture);
+            e.Version = texture.Version;
+        }
+        e.LastUsedFrame = frame;
+        return e.Texture;
+    }
+
+    public void BeginFrame(long frame)
+    {
+        if (frame % 120 != 60) return;
+        _evict.Clear();
+        foreach (var kv in _textures)
+            if (frame - kv.Value.LastUsedFrame > EvictAfterFrames) _evict.Add(kv.Key);
+        foreach (var id in _evict)
+        {
+            Raylib.UnloadTexture(_textures[id].Texture);
+            _textures.Remove(id);
+        }
+    }
+
+    private static Texture2D Upload(EngineTexture texture)
+    {
+        Texture2D tex;
+        fixed (byte* p = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        if (texture.Mipmaps)
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        }
+        Raylib.SetTextureWrap(tex, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Texture);
+        _textures.Clear();
+    }
+}

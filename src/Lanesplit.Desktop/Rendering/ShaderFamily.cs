@@ -1,0 +1,118 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Lanesplit.Desktop.Rendering;
+
+/// <summary>The lit surface shader and the sky shader, read from the Shaders folder beside the program.</summary>
+internal sealed unsafe class ShaderFamily : IDisposable
+{
+    public const int MaxLights = 8;
+
+    public Shader Lit;
+    public Shader Sky;
+
+    // Lit, per material.
+    public int Emission, Unlit, ReceivesFog, Gloss, UvTransform, DepthSlice;
+    // Lit, per frame.
+    public int ViewPos, SunDir, SunColor, Ambient, FogColor, FogParams, LightCount, LightPosRange, LightDirCone, LightColor;
+    // Sky.
+    public int SkyForward, SkyRight, SkyUp, SkyTop, SkyHorizon, SkyGround, Stars, Flash;
+
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "Shaders");
+
+    public static ShaderFamily Load()
+    {
+        var f = new ShaderFamily
+        {
+            Lit = LoadPair("lit"),
+            Sky = LoadPair("sky"),
+        };
+        var s = f.Lit;
+        f.Emission = Raylib.GetShaderLocation(s, "emission");
+        f.Unlit = Raylib.GetShaderLocation(s, "unlit");
+        f.ReceivesFog = Raylib.GetShaderLocation(s, "receivesFog");
+        f.Gloss = Raylib.GetShaderLocation(s, "gloss");
+        f.UvTransform = Raylib.GetShaderLocation(s, "uvTransform");
+        f.DepthSlice = Raylib.GetShaderLocation(s, "depthSlice");
+        f.ViewPos = Raylib.GetShaderLocation(s, "viewPos");
+        f.SunDir = Raylib.GetShaderLocation(s, "sunDir");
+        f.SunColor = Raylib.GetShaderLocation(s, "sunColor");
+        f.Ambient = Raylib.GetShaderLocation(s, "ambient");
+        f.FogColor = Raylib.GetShaderLocation(s, "fogColor");
+        f.FogParams = Raylib.GetShaderLocation(s, "fogParams");
+        f.LightCount = Raylib.GetShaderLocation(s, "lightCount");
+        f.LightPosRange = Raylib.GetShaderLocation(s, "lightPosRange");
+        f.LightDirCone = Raylib.GetShaderLocation(s, "lightDirCone");
+        f.LightColor = Raylib.GetShaderLocation(s, "lightColor");
+        var k = f.Sky;
+        f.SkyForward = Raylib.GetShaderLocation(k, "skyForward");
+        f.SkyRight = Raylib.GetShaderLocation(k, "skyRight");
+        f.SkyUp = Raylib.GetShaderLocation(k, "skyUp");
+        f.SkyTop = Raylib.GetShaderLocation(k, "skyTop");
+        f.SkyHorizon = Raylib.GetShaderLocation(k, "skyHorizon");
+        f.SkyGround = Raylib.GetShaderLocation(k, "skyGround");
+        f.Stars = Raylib.GetShaderLocation(k, "stars");
+        f.Flash = Raylib.GetShaderLocation(k, "flash");
+        return f;
+    }
+
+    private static Shader LoadPair(string name)
+    {
+        string vs = Read(name + ".vs");
+        string fs = Read(name + ".fs");
+        var shader = Raylib.LoadShaderFromMemory(vs, fs);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException($"The {name} shader did not compile (see the lines above).");
+        return shader;
+    }
+
+    private static string Read(string file)
+    {
+        string path = Path.Combine(Folder, file);
+        if (!File.Exists(path)) throw new FileNotFoundException($"Shader file missing: {path}", path);
+        return File.ReadAllText(path);
+    }
+
+    public static void Set(Shader s, int loc, float v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Float);
+    }
+
+    public static void Set(Shader s, int loc, int v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Int);
+    }
+
+    public static void Set(Shader s, int loc, Vector2 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec2);
+    }
+
+    public static void Set(Shader s, int loc, Vector3 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3);
+    }
+
+    public static void Set(Shader s, int loc, Vector4 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec4);
+    }
+
+    public static void SetArray(Shader s, int loc, ReadOnlySpan<Vector4> values)
+    {
+        if (loc < 0 || values.Length == 0) return;
+        fixed (Vector4* p = values) Raylib.SetShaderValueV(s, loc, p, ShaderUniformDataType.Vec4, values.Length);
+    }
+
+    public static void SetArray(Shader s, int loc, ReadOnlySpan<Vector3> values)
+    {
+        if (loc < 0 || values.Length == 0) return;
+        fixed (Vector3* p = values) Raylib.SetShaderValueV(s, loc, p, ShaderUniformDataType.Vec3, values.Length);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Lit);
+        Raylib.UnloadShader(Sky);
+    }
+}

@@ -1,0 +1,324 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Lanesplit.Desktop.Platform;
+using Lanesplit.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Lanesplit.Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+using RlColor = Raylib_cs.Color;
+using BlendMode = Lanesplit.Engine.Rendering.BlendMode;
+
+namespace Lanesplit.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's snapshot into the window: sky, the world, the cockpit in its own slice of depth, then the UI.
+/// </summary>
+internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
+{
+    private const float CockpitNear = 0.02f;
+    private const float CockpitFar = 40f;
+    // Clip-z scale and offset: the world uses window depth 0.01..1, the cockpit 0..0.01, so the cockpit is always in front.
+    private static readonly Vector2 WorldSlice = new(0.99f, 0.01f);
+    private static readonly Vector2 CockpitSlice = new(0.01f, -0.99f);
+
+    private readonly GameWindow _window;
+    private readonly (int Width, int Height) _requested;
+    private ShaderFamily? _shaders;
+    private RlMaterial _litMaterial;
+    private RlMaterial _skyMaterial;
+    private RlMesh _skyQuad;
+    private Texture2D _white;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private DrawRef[] _queue = new DrawRef[1024];
+    private readonly int[] _pickedLights = new int[ShaderFamily.MaxLights];
+    private readonly float[] _pickedDistances = new float[ShaderFamily.MaxLights];
+    private readonly Vector4[] _lightPosRange = new Vector4[ShaderFamily.MaxLights];
+    private readonly Vector4[] _lightDirCone = new Vector4[ShaderFamily.MaxLights];
+    private readonly Vector3[] _lightColor = new Vector3[ShaderFamily.MaxLights];
+    private long _frame;
+    private string? _capturePath;
+    private bool _disposed;
+
+    public WindowRenderer(GameWindow window, int width, int height)
+    {
+        _window = window;
+        _requested = (width, height);
+    }
+
+    public (int Width, int Height) Size => _window.IsOpen ? _window.Size : _requested;
+
+    public RenderStats Stats { get; private set; }
+
+    /// <summary>Called after each capture with the path written, or the reason it failed.</summary>
+    public event Action<string, string?>? CaptureFinished;
+
+    /// <summary>Writes the next frame drawn to <paramref name="path"/> as a PNG.</summary>
+    public void RequestCapture(string path) => _capturePath = path;
+
+    /// <summary>Loads shaders and fixed resources; needs the window open.</summary>
+    public void Initialize()
+    {
+        _shaders = ShaderFamily.Load();
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _shaders.Lit;
+        _skyMaterial = Raylib.LoadMaterialDefault();
+        _skyMaterial.Shader = _shaders.Sky;
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _skyQuad = BuildScreenQuad();
+    }
+
+    public void Render(RenderSnapshot snapshot)
+    {
+        if (!_window.IsOpen || _shaders is null) return;
+        _frame++;
+        _meshes.BeginFrame(_frame);
+        _textures.BeginFrame(_frame);
+        var stats = new RenderStats();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        if (snapshot.HasCamera) Draw3D(snapshot, ref stats);
+        DrawUi(snapshot.Ui, ref stats);
+        if (_capturePath is { } path)
+        {
+            _capturePath = null;
+            Rlgl.DrawRenderBatchActive();
+            CaptureFinished?.Invoke(path, Platform.Screenshots.SaveScreen(path));
+        }
+        Raylib.EndDrawing();
+        Stats = stats;
+    }
+
+    private void Draw3D(RenderSnapshot snap, ref RenderStats stats)
+    {
+        var shaders = _shaders!;
+        var (w, h) = Size;
+        float aspect = h > 0 ? w / (float)h : 1f;
+        var view = snap.View;
+        var proj = Projection.Perspective(snap.FieldOfView, aspect, snap.Near, snap.Far);
+        var frustum = Frustum.FromMatrix(view * proj);
+
+        Raylib.BeginMode3D(new Camera3D
+        {
+            Position = snap.CameraPosition,
+            Target = snap.CameraPosition + snap.CameraForward,
+            Up = snap.CameraUp,
+            FovY = snap.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        });
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+
+        DrawSky(snap, aspect);
+        SetFrameUniforms(snap, frustum, ref stats);
+
+        ShaderFamily.Set(shaders.Lit, shaders.DepthSlice, WorldSlice);
+        DrawPass(snap, RenderLayer.World, frustum, ref stats);
+
+        var cockpitProj = Projection.Perspective(snap.CockpitFieldOfView, aspect, CockpitNear, CockpitFar);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cockpitProj));
+        ShaderFamily.Set(shaders.Lit, shaders.DepthSlice, CockpitSlice);
+        DrawPass(snap, RenderLayer.Cockpit, Frustum.FromMatrix(view * cockpitProj), ref stats);
+
+        RestoreDefaultState();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawSky(RenderSnapshot snap, float aspect)
+    {
+        var s = _shaders!;
+        var settings = snap.Settings;
+        var fwd = SafeNormalize(snap.CameraForward, Vector3.UnitZ);
+        var up = SafeNormalize(snap.CameraUp - Vector3.Dot(snap.CameraUp, fwd) * fwd, Vector3.UnitY);
+        var right = Vector3.Cross(up, fwd);
+        float tanY = MathF.Tan(Math.Clamp(snap.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        ShaderFamily.Set(s.Sky, s.SkyForward, fwd);
+        ShaderFamily.Set(s.Sky, s.SkyRight, right * tanY * aspect);
+        ShaderFamily.Set(s.Sky, s.SkyUp, up * tanY);
+        ShaderFamily.Set(s.Sky, s.SkyTop, Rgb(settings.SkyTop));
+        ShaderFamily.Set(s.Sky, s.SkyHorizon, Rgb(settings.SkyHorizon));
+        ShaderFamily.Set(s.Sky, s.SkyGround, Rgb(settings.SkyGround));
+        ShaderFamily.Set(s.Sky, s.Stars, Math.Clamp(settings.Stars, 0f, 1f));
+        ShaderFamily.Set(s.Sky, s.Flash, Math.Clamp(settings.Flash, 0f, 1f));
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawMesh(_skyQuad, _skyMaterial, Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void SetFrameUniforms(RenderSnapshot snap, in Frustum frustum, ref RenderStats stats)
+    {
+        var s = _shaders!;
+        var lit = s.Lit;
+        var settings = snap.Settings;
+        var sunDir = SafeNormalize(snap.SunDirection, -Vector3.UnitY);
+        float flash = Math.Clamp(settings.Flash, 0f, 1f);
+        ShaderFamily.Set(lit, s.ViewPos, snap.CameraPosition);
+        ShaderFamily.Set(lit, s.SunDir, sunDir);
+        ShaderFamily.Set(lit, s.SunColor, snap.SunColor);
+        ShaderFamily.Set(lit, s.Ambient, Rgb(settings.Ambient) + new Vector3(flash * 0.6f));
+        ShaderFamily.Set(lit, s.FogColor, Rgb(settings.FogColor));
+        ShaderFamily.Set(lit, s.FogParams, new Vector3(settings.FogStart, settings.FogEnd, settings.FogEnabled ? 1f : 0f));
+
+        int n = LightPicker.Pick(snap.Lights, snap.CameraPosition, frustum, _pickedLights, _pickedDistances);
+        var lights = snap.Lights;
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var l = ref lights[_pickedLights[i]];
+            _lightPosRange[i] = new Vector4(l.Position, l.Range);
+            float cone = l.Type == LightType.Spot ? Math.Clamp(l.CosHalfAngle, -1f, 0.9999f) : -2f;
+            _lightDirCone[i] = new Vector4(SafeNormalize(l.Direction, Vector3.UnitZ), cone);
+            _lightColor[i] = l.Color;
+        }
+        ShaderFamily.Set(lit, s.LightCount, n);
+        ShaderFamily.SetArray(lit, s.LightPosRange, _lightPosRange.AsSpan(0, n));
+        ShaderFamily.SetArray(lit, s.LightDirCone, _lightDirCone.AsSpan(0, n));
+        ShaderFamily.SetArray(lit, s.LightColor, _lightColor.AsSpan(0, n));
+        stats.Lights = n;
+    }
+
+    private void DrawPass(RenderSnapshot snap, RenderLayer layer, in Frustum frustum, ref RenderStats stats)
+    {
+        var items = snap.Items;
+        int count = 0;
+        var cam = snap.CameraPosition;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var it = ref items[i];
+            if (it.Layer != layer) continue;
+            stats.Items++;
+            var b = it.Mesh.Bounds;
+            if (!it.AlwaysDraw && !frustum.Intersects(b.Min, b.Max, it.World))
+            {
+                stats.Culled++;
+                continue;
+            }
+            bool blended = it.Material.Blend != BlendMode.Opaque;
+            long key;
+            if (blended)
+            {
+                float d = Vector3.DistanceSquared(Vector3.Transform(b.Center, it.World), cam);
+                key = BitConverter.SingleToInt32Bits(d);
+            }
+            else
+            {
+                key = ((long)RuntimeHelpers.GetHashCode(it.Material) << 32) | (uint)it.Mesh.Id;
+            }
+            if (count == _queue.Length) Array.Resize(ref _queue, count * 2);
+            _queue[count++] = new DrawRef { Index = i, Key = key, Blended = blended };
+        }
+        if (count == 0) return;
+        Array.Sort(_queue, 0, count, DrawOrder.Instance);
+
+        EngineMaterial? current = null;
+        for (int q = 0; q < count; q++)
+        {
+            ref readonly var it = ref items[_queue[q].Index];
+            var gpu = _meshes.Get(it.Mesh, _frame);
+            if (gpu is null) continue;
+            if (!ReferenceEquals(it.Material, current))
+            {
+                current = it.Material;
+                ApplyMaterial(current);
+            }
+            var world = Matrix4x4.Transpose(it.World);
+            foreach (var part in gpu.Parts)
+            {
+                Raylib.DrawMesh(part, _litMaterial, world);
+                stats.DrawCalls++;
+            }
+            stats.Triangles += gpu.Triangles;
+        }
+    }
+
+    private void ApplyMaterial(EngineMaterial m)
+    {
+        var s = _shaders!;
+        var lit = s.Lit;
+        var maps = _litMaterial.Maps;
+        maps[0].Color = new RlColor(m.Color.R, m.Color.G, m.Color.B, m.Color.A);
+        maps[0].Texture = m.Texture is null ? _white : _textures.Get(m.Texture, _frame);
+        var e = m.Emission.ToVector4();
+        ShaderFamily.Set(lit, s.Emission, new Vector3(e.X, e.Y, e.Z) * MathF.Max(0f, m.EmissionStrength));
+        ShaderFamily.Set(lit, s.Unlit, m.Unlit ? 1f : 0f);
+        ShaderFamily.Set(lit, s.ReceivesFog, m.ReceivesFog ? 1f : 0f);
+        ShaderFamily.Set(lit, s.Gloss, Math.Clamp(m.Gloss, 0f, 1f));
+        ShaderFamily.Set(lit, s.UvTransform, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y));
+
+        if (m.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0); // GL's front faces are the game's back faces (see Projection)
+        }
+        switch (m.Blend)
+        {
+            case BlendMode.Opaque:
+                Rlgl.DisableColorBlend();
+                Rlgl.EnableDepthMask();
+                break;
+            case BlendMode.Alpha:
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+                Rlgl.DisableDepthMask();
+                break;
+            case BlendMode.Additive:
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
+                Rlgl.DisableDepthMask();
+                break;
+        }
+    }
+
+    private static void RestoreDefaultState()
+    {
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static RlMesh BuildScreenQuad()
+    {
+        var m = new RlMesh(4, 2);
+        m.AllocVertices();
+        m.AllocIndices();
+        var v = m.VerticesAs<Vector3>();
+        v[0] = new Vector3(-1, -1, 0);
+        v[1] = new Vector3(1, -1, 0);
+        v[2] = new Vector3(1, 1, 0);
+        v[3] = new Vector3(-1, 1, 0);
+        ushort[] idx = [0, 1, 2, 0, 2, 3];
+        idx.AsSpan().CopyTo(m.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    private static Vector3 Rgb(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
+    {
+        float len = v.Length();
+        return len > 1e-6f && float.IsFinite(len) ? v / len : fallback;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (!_window.IsOpen || _shaders is null) return;
+        _meshes.Dispose();
+        _textures.Dispose();
+        Raylib.UnloadMesh(_skyQuad);
+        _shaders.Dispose();
+    }
+}

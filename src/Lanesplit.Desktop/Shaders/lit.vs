@@ -1,0 +1,30 @@
+#version 330
+
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+// Scale and offset applied to clip z: the world and the cockpit each get their own slice of the depth buffer,
+// so the cockpit never sinks into the world without clearing depth between the passes.
+uniform vec2 depthSlice;
+uniform vec4 uvTransform;
+
+out vec3 fragPosition;
+out vec2 fragTexCoord;
+out vec4 fragColor;
+out vec3 fragNormal;
+
+void main()
+{
+    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+    fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+    fragColor = vertexColor;
+    fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+    vec4 p = mvp * vec4(vertexPosition, 1.0);
+    p.z = p.z * depthSlice.x + p.w * depthSlice.y;
+    gl_Position = p;
+}

@@ -1,0 +1,396 @@
+using System.Numerics;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Core;
+
+namespace Lanesplit.Game.Content;
+
+/// <summary>Where a road piece wants a real light at night (under a lamp head), in the piece's own space.</summary>
+public readonly record struct LightSpot(Vector3 Position, Color32 Color, float Range);
+
+/// <summary>
+/// Builds the meshes of one road piece: the road with its markings, shoulders, barriers, the land on both
+/// sides and what stands on it, all into one <see cref="MeshBatch"/> so the piece draws in a few calls.
+/// The piece spans z from −<see cref="HalfLength"/> to +<see cref="HalfLength"/> around its origin.
+/// </summary>
+public sealed partial class RoadPieceBuilder
+{
+    public const float PieceLength = 90f;
+    public const float HalfLength = PieceLength * 0.5f;
+    /// <summary>How far the land reaches either side of the road.</summary>
+    public const float LandReach = 130f;
+    /// <summary>Lateral position of the railway, where the train runs.</summary>
+    public const float RailX = 30.1f;
+    /// <summary>Height of the rail tops, where the train's wheels sit.</summary>
+    public const float RailTop = 1.3f;
+
+    private static readonly float[] GroundColumns = [0f, 2f, 4f, 5.5f, 8f, 12f, 18f, 26f, 36f, 50f, 68f, 92f, LandReach];
+    private const int GroundRows = 13;
+
+    private readonly RoadMaterials _materials;
+    private readonly LocationLook _look;
+    private readonly RoadCrossSection _xs;
+    private readonly Location _location;
+    private readonly bool _night;
+    private readonly bool _twoWay;
+
+    private Random _rng = new(1);
+    private RoadPieceKind _kind;
+    private MeshBuilder _road = null!;
+    private MeshBuilder _ground = null!;
+    private MeshBuilder _solid = null!;
+    private MeshBuilder _metal = null!;
+    private MeshBuilder _lamp = null!;
+    private MeshBuilder _windows = null!;
+    private MeshBuilder _signal = null!;
+    private List<LightSpot> _lights = null!;
+    private float _phase1, _phase2, _phase3;
+
+    public RoadPieceBuilder(RoadMaterials materials, Location location, RoadCrossSection crossSection, TimeOfDay time)
+    {
+        _materials = materials;
+        _location = location;
+        _look = LocationLook.For(location);
+        _xs = crossSection;
+        _night = time == TimeOfDay.Night;
+        _twoWay = crossSection.HasOppositeLanes;
+    }
+
+    /// <summary>The highway's one-way road shows the opposite carriageway, mirrored about this x, beyond a median.</summary>
+    private bool HasMirroredCarriageway => _location == Location.Highway && !_twoWay;
+    private const float MedianCentre = -1.7f;
+    private const float InnerShoulder = 1.1f;
+
+    /// <summary>Outer edge of the asphalt on the right.</summary>
+    public float SurfaceRight => _xs.RightEdge + _look.Shoulder;
+
+    /// <summary>Outer edge of the asphalt on the left, beyond the mirrored carriageway on a one-way highway.</summary>
+    public float SurfaceLeft => HasMirroredCarriageway ? 2f * MedianCentre - SurfaceRight : _xs.LeftEdge - (_twoWay ? _look.Shoulder : InnerShoulder);
+
+    /// <summary>Fills <paramref name="batch"/> with a piece of <paramref name="kind"/>, varied by <paramref name="seed"/>.</summary>
+    public void Build(MeshBatch batch, RoadPieceKind kind, int seed, List<LightSpot> lights)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        _rng = new Random(seed);
+        _kind = kind;
+        _lights = lights;
+        _road = batch[_materials.Asphalt];
+        _ground = batch[_materials.Ground];
+        _solid = batch[_materials.Solid];
+        _metal = batch[_materials.Metal];
+        _lamp = _night ? batch[_materials.LampLight] : _solid;
+        _windows = _night ? batch[_materials.WindowLight] : _solid;
+        _signal = batch[_materials.SignalLight];
+        _phase1 = Rand(0, MathF.Tau);
+        _phase2 = Rand(0, MathF.Tau);
+        _phase3 = Rand(0, MathF.Tau);
+
+        Surface();
+        Land(+1);
+        Land(-1);
+        switch (_location)
+        {
+            case Location.Desert: DesertSides(); break;
+            case Location.City: CitySides(); break;
+            case Location.Winter: WinterSides(); break;
+            default: HighwaySides(); break;
+        }
+        if (kind == RoadPieceKind.Rail) Railway();
+    }
+
+    private float Rand(float lo, float hi) => lo + (float)_rng.NextDouble() * (hi - lo);
+
+    private bool InCutting => _kind is RoadPieceKind.CuttingIn or RoadPieceKind.Cutting or RoadPieceKind.CuttingOut;
+
+    // ---- Road surface -------------------------------------------------------------------------------------
+
+    private readonly record struct Band(float X0, float X1, Color32 Color, float Dash, float Cycle);
+
+    private readonly List<Band> _marks = new(32);
+    private readonly List<Band> _zones = new(8);
+    private readonly List<float> _cuts = new(64);
+
+    private void Surface()
+    {
+        _marks.Clear();
+        _zones.Clear();
+        var shoulder = _look.ShoulderAsphalt;
+        float left = _xs.LeftEdge, right = _xs.RightEdge;
+        float leftShoulder = _twoWay ? _look.Shoulder : InnerShoulder;
+        _zones.Add(new Band(left - leftShoulder, left, shoulder, 0, 0));
+        _zones.Add(new Band(left, right, _look.Asphalt, 0, 0));
+        _zones.Add(new Band(right, right + _look.Shoulder, shoulder, 0, 0));
+        AddCarriagewayMarks(1f, 0f);
+        if (HasMirroredCarriageway)
+        {
+            // The other carriageway: the same road mirrored beyond the median.
+            int n = _zones.Count;
+            for (int i = 0; i < n; i++) _zones.Add(Mirror(_zones[i]));
+            AddCarriagewayMarks(-1f, 2f * MedianCentre);
+            _zones.Add(new Band(2f * MedianCentre - (left - leftShoulder), left - leftShoulder, Palette.Hex(0x6d6a62), 0, 0));
+        }
+        if (_location == Location.City && _kind == RoadPieceKind.Feature) CrossroadMarks();
+        Strips();
+    }
+
+    private Band Mirror(Band b) => b with { X0 = 2f * MedianCentre - b.X1, X1 = 2f * MedianCentre - b.X0 };
+
+    /// <summary>Lane lines, edge lines, centre line and worn wheel tracks of a carriageway (mirrored when sign is −1).</summary>
+    private void AddCarriagewayMarks(float sign, float offset)
+    {
+        float w = _xs.LaneWidth;
+        void Mark(float x0, float x1, Color32 c, float dash = 0, float cycle = 0)
+        {
+            float a = offset + sign * x0, b = offset + sign * x1;
+            _marks.Add(new Band(MathF.Min(a, b), MathF.Max(a, b), c, dash, cycle));
+        }
+        var worn = Palette.Shade(_look.Asphalt, 0.86f);
+        var line = _look.Line;
+        void Lanes(IReadOnlyList<float> centres)
+        {
+            for (int i = 0; i < centres.Count; i++)
+            {
+                float c = centres[i];
+                Mark(c - 1.05f, c - 0.6f, worn);
+                Mark(c + 0.6f, c + 1.05f, worn);
+                if (i + 1 < centres.Count)
+                {
+                    float m = (c + centres[i + 1]) * 0.5f;
+                    Mark(m - 0.075f, m + 0.075f, line, _look.DashLength, _look.DashCycle);
+                }
+            }
+        }
+        Lanes(_xs.Lanes);
+        Mark(_xs.RightEdge, _xs.RightEdge + 0.2f, line);
+        if (_twoWay)
+        {
+            Lanes(_xs.OppositeLanes);
+            Mark(_xs.LeftEdge - 0.2f, _xs.LeftEdge, line);
+            Mark(-0.25f, -0.1f, _look.CentreLine);
+            Mark(0.1f, 0.25f, _look.CentreLine);
+        }
+        else
+        {
+            Mark(_xs.LeftEdge - 0.2f, _xs.LeftEdge, _location == Location.Highway ? Palette.Hex(0xe0b030) : line);
+        }
+        _ = w;
+    }
+
+    private void CrossroadMarks()
+    {
+        // Zebra stripes before the junction are drawn as boxes later; here only the stop line's gap is left alone.
+    }
+
+    /// <summary>Cuts the surface at every band edge and lays each strip, marks over zones, dashes along z.</summary>
+    private void Strips()
+    {
+        _cuts.Clear();
+        foreach (var z in _zones) { _cuts.Add(z.X0); _cuts.Add(z.X1); }
+        foreach (var m in _marks) { _cuts.Add(m.X0); _cuts.Add(m.X1); }
+        _cuts.Sort();
+        float zMin = -HalfLength, zMax = HalfLength;
+        for (int i = 0; i + 1 < _cuts.Count; i++)
+        {
+            float x0 = _cuts[i], x1 = _cuts[i + 1];
+            if (x1 - x0 < 1e-3f) continue;
+            float mid = (x0 + x1) * 0.5f;
+            Band? zone = null, mark = null;
+            foreach (var z in _zones) if (mid > z.X0 && mid < z.X1) zone = z;
+            if (zone is null) continue;
+            foreach (var m in _marks) if (mid > m.X0 && mid < m.X1) mark = m;
+            var baseColor = Palette.Vary(zone.Value.Color, _rng, 0.015f);
+            if (mark is null || mark.Value.Dash <= 0f)
+            {
+                _road.Color = mark?.Color ?? baseColor;
+                RoadQuad(x0, x1, zMin, zMax);
+                continue;
+            }
+            var mk = mark.Value;
+            for (float z = zMin; z < zMax - 1e-3f; z += mk.Cycle)
+            {
+                _road.Color = mk.Color;
+                RoadQuad(x0, x1, z, z + mk.Dash);
+                _road.Color = baseColor;
+                RoadQuad(x0, x1, z + mk.Dash, MathF.Min(z + mk.Cycle, zMax));
+            }
+        }
+    }
+
+    private void RoadQuad(float x0, float x1, float z0, float z1, float y = 0f)
+    {
+        var n = Vector3.UnitY;
+        _road.Quad(new Vector3(x0, y, z0), new Vector3(x0, y, z1), new Vector3(x1, y, z1), new Vector3(x1, y, z0), n,
+            new Vector2(x0, z0), new Vector2(x0, z1), new Vector2(x1, z1), new Vector2(x1, z0));
+    }
+
+    // ---- Land ---------------------------------------------------------------------------------------------
+
+    private static float Smooth(float e0, float e1, float x)
+    {
+        float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>How much of the rock cutting shows at z: 0 on open land, 1 in the cutting.</summary>
+    private float CuttingFactor(float z) => _kind switch
+    {
+        RoadPieceKind.Cutting => 1f,
+        RoadPieceKind.CuttingIn => Smooth(-HalfLength, HalfLength * 0.6f, z),
+        RoadPieceKind.CuttingOut => 1f - Smooth(-HalfLength * 0.6f, HalfLength, z),
+        _ => 0f,
+    };
+
+    /// <summary>Edge of the asphalt on side <paramref name="side"/> (+1 right, −1 left).</summary>
+    private float SurfaceEdge(int side) => side > 0 ? SurfaceRight : SurfaceLeft;
+
+    /// <summary>
+    /// Height of the land at distance <paramref name="d"/> from the asphalt's edge. The seeded wobble fades out
+    /// towards both ends of the piece, so any two pieces of a location meet without a step.
+    /// </summary>
+    private float LandHeight(int side, float d, float z)
+    {
+        float ends = Smooth(0f, 25f, HalfLength - MathF.Abs(z));
+        float k = MathF.Tau / PieceLength;
+        float wobble = 0.6f * MathF.Sin(z * k + _phase1 + d * 0.07f * side) + 0.4f * MathF.Sin(2f * z * k + _phase2 - d * 0.05f);
+        float h = _location switch
+        {
+            Location.City => 0f,
+            Location.Desert => _look.HillHeight * Smooth(12f, 110f, d) * (0.6f + 0.4f * ends * wobble) + 0.3f * Smooth(3f, 10f, d) * (1f + ends * wobble),
+            Location.Winter => -0.35f * Bump(d, 4.5f, 1.5f) + _look.HillHeight * MathF.Pow(Smooth(10f, LandReach, d), 1.3f) * (0.6f + 0.4f * ends * wobble),
+            _ => -0.45f * Bump(d, 4.5f, 1.6f) + 0.5f * Smooth(7f, 15f, d) * (1f + 0.6f * ends * wobble)
+                 + _look.HillHeight * MathF.Pow(Smooth(30f, LandReach, d), 1.2f) * (0.6f + 0.4f * ends * wobble),
+        };
+        float cut = CuttingFactor(z);
+        if (cut <= 0f) return h;
+        float wall = 26f * Smooth(2.5f, 16f, d) + 6f * Smooth(16f, 60f, d) + 1.5f * ends * MathF.Sin(z * 0.21f + d * 0.3f + _phase3);
+        return float.Lerp(h, MathF.Max(h, wall), cut);
+    }
+
+    private static float Bump(float x, float centre, float halfWidth)
+    {
+        float t = (x - centre) / halfWidth;
+        return t is <= -1f or >= 1f ? 0f : 0.5f + 0.5f * MathF.Cos(t * MathF.PI);
+    }
+
+    private readonly Vector3[] _gridPoints = new Vector3[GroundColumns.Length * GroundRows];
+    private readonly Color32[] _gridColors = new Color32[GroundColumns.Length * GroundRows];
+
+    private void Land(int side)
+    {
+        float edge = SurfaceEdge(side);
+        int cols = GroundColumns.Length;
+        for (int j = 0; j < GroundRows; j++)
+        {
+            float z = -HalfLength + PieceLength * j / (GroundRows - 1);
+            for (int i = 0; i < cols; i++)
+            {
+                float d = GroundColumns[i];
+                // A little jitter inside the grid breaks the regular rows without moving the piece's edges.
+                if (i > 1 && i < cols - 1 && j > 0 && j < GroundRows - 1)
+                {
+                    d += Rand(-0.3f, 0.3f) * (GroundColumns[i + 1] - GroundColumns[i - 1]) * 0.25f;
+                    z += 0f;
+                }
+                float h = LandHeight(side, d, z);
+                _gridPoints[j * cols + i] = new Vector3(edge + side * d, h, z);
+                _gridColors[j * cols + i] = LandColor(d, z, h, j, i);
+            }
+        }
+        _ground.Grid(cols, GroundRows, _gridPoints, _gridColors);
+    }
+
+    private Color32 LandColor(float d, float z, float h, int row, int col)
+    {
+        var c = Palette.Mix(_look.Ground, _look.GroundFar, Smooth(10f, 90f, d));
+        if (d < 2.5f) c = Palette.Mix(_look.Verge, c, d / 2.5f);
+        float cut = CuttingFactor(z);
+        if (cut > 0f && d > 1.5f) c = Palette.Mix(c, _look.Rock, cut * Smooth(1.5f, 5f, d) * (h > 3f ? 1f : 0.6f));
+        if (_location == Location.Winter && d > 20f && h > 8f && ((row * 7 + col * 3) % 5 == 0)) c = Palette.Mix(c, _look.Rock, 0.45f);
+        if (_location == Location.Highway && d > 6f) c = Palette.Mix(c, Palette.Hex(0x4c7a2e), 0.35f * (0.5f + 0.5f * MathF.Sin(z * 0.09f + d * 0.13f + _phase3)));
+        return Palette.Vary(c, _rng, _location == Location.Winter ? 0.02f : 0.06f);
+    }
+
+    /// <summary>A point on the land on side <paramref name="side"/> at distance <paramref name="d"/> from the asphalt.</summary>
+    private Vector3 OnLand(int side, float d, float z) => new(SurfaceEdge(side) + side * d, LandHeight(side, d, z), z);
+
+    // ---- Shared roadside things ---------------------------------------------------------------------------
+
+    /// <summary>A steel guard rail along the whole piece at distance <paramref name="d"/> from the asphalt edge.</summary>
+    private void GuardRail(int side, float d, float postSpacing = 4.5f)
+    {
+        float x = SurfaceEdge(side) + side * d;
+        _metal.Color = Palette.Hex(0xb9bdc1);
+        // The beam's road face: a shallow W, seen from the road.
+        Span<Vector2> face = stackalloc Vector2[5];
+        float[] ys = [0.88f, 0.8f, 0.7f, 0.6f, 0.52f];
+        float[] xs = [0f, 0.07f, 0.02f, 0.07f, 0f];
+        for (int i = 0; i < 5; i++) face[i] = new Vector2(x - side * 0.05f - side * xs[i], ys[i]);
+        if (side < 0) face.Reverse();
+        _metal.Extrude(face, -HalfLength, HalfLength);
+        // Back of the beam.
+        _metal.Color = Palette.Hex(0x8d9195);
+        Span<Vector2> back = [new(x + side * 0.02f, 0.52f), new(x + side * 0.02f, 0.88f)];
+        if (side < 0) back.Reverse();
+        _metal.Extrude(back, -HalfLength, HalfLength);
+        Span<Vector2> top = [new(x + side * 0.02f, 0.88f), new(x - side * 0.05f, 0.88f)];
+        if (side < 0) top.Reverse();
+        _metal.Extrude(top, -HalfLength, HalfLength);
+        _solid.Color = Palette.Hex(0x7a7e82);
+        for (float z = -HalfLength + postSpacing * 0.5f; z < HalfLength; z += postSpacing)
+            _solid.Box(new Vector3(x + side * 0.08f, 0.42f, z), new Vector3(0.12f, 0.84f, 0.16f), BoxFaces.NoBottom);
+        // Reflectors on every other post catch the head lamp at night.
+        _signal.Color = side > 0 ? Palette.Hex(0xff8a1a) : Palette.Hex(0xf0f0f0);
+        for (float z = -HalfLength + postSpacing * 0.5f; z < HalfLength; z += postSpacing * 2f)
+            _signal.Box(new Vector3(x - side * 0.1f, 0.75f, z), new Vector3(0.03f, 0.07f, 0.07f), BoxFaces.Back | BoxFaces.Top);
+    }
+
+    /// <summary>A concrete safety barrier along the piece centred on <paramref name="x"/>.</summary>
+    private void ConcreteBarrier(float x)
+    {
+        _solid.Color = Palette.Hex(0xb3afa6);
+        Span<Vector2> p =
+        [
+            new(x + 0.32f, 0f), new(x + 0.26f, 0.08f), new(x + 0.1f, 0.32f), new(x + 0.08f, 0.86f),
+            new(x - 0.08f, 0.86f), new(x - 0.1f, 0.32f), new(x - 0.26f, 0.08f), new(x - 0.32f, 0f),
+        ];
+        // The profile walks from +x over the top to −x, so every strip faces outwards.
+        _solid.Extrude(p, -HalfLength, HalfLength);
+    }
+
+    /// <summary>A street lamp standing at (x, z), its arm reaching over the road.</summary>
+    private void Lamp(float x, float z, float ground, float height, float arm, bool twin = false)
+    {
+        var pole = Palette.Hex(0x80858a);
+        var glow = _night ? Palette.Hex(0xffe2b0) : Palette.Hex(0xc9ccd0);
+        int dir = x > _xs.Lanes[0] ? 1 : -1;
+        _solid.PushPlacement(new Vector3(x, ground, z), dir > 0 ? 0f : 180f);
+        _lamp.PushPlacement(new Vector3(x, ground, z), dir > 0 ? 0f : 180f);
+        SceneryParts.LampPost(_solid, _lamp, height, arm, pole, glow);
+        _solid.PopTransform();
+        _lamp.PopTransform();
+        if (twin)
+        {
+            _solid.PushPlacement(new Vector3(x, ground, z), dir > 0 ? 180f : 0f);
+            _lamp.PushPlacement(new Vector3(x, ground, z), dir > 0 ? 180f : 0f);
+            SceneryParts.LampPost(_solid, _lamp, height, arm, pole, glow);
+            _solid.PopTransform();
+            _lamp.PopTransform();
+        }
+        if (_night) _lights.Add(new LightSpot(new Vector3(x - dir * arm, ground + height - 0.6f, z), Palette.Hex(0xffd9a0), 26f));
+    }
+
+    /// <summary>Trees, bushes or rocks scattered on one side between two distances, kept off the railway.</summary>
+    private void Scatter(int side, int count, float dMin, float dMax, Action<MeshBuilder, float> draw, float sizeMin, float sizeMax)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float d = Rand(dMin, dMax);
+            float z = Rand(-HalfLength, HalfLength);
+            if (_kind == RoadPieceKind.Rail && side > 0 && MathF.Abs(SurfaceEdge(side) + d - RailX) < 7f) continue;
+            if (InCutting && CuttingFactor(z) > 0.3f && d < 20f) continue;
+            var p = OnLand(side, d, z);
+            _solid.PushPlacement(p - new Vector3(0, 0.1f, 0), Rand(0, 360));
+            draw(_solid, Rand(sizeMin, sizeMax));
+            _solid.PopTransform();
+        }
+    }
+}

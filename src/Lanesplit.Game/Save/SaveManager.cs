@@ -1,0 +1,100 @@
+using Lanesplit.Engine.Storage;
+using Lanesplit.Engine.Timing;
+using Lanesplit.Game.Core;
+
+namespace Lanesplit.Game.Save;
+
+/// <summary>
+/// Everything the game keeps, as load/save pairs, one per group of values. Loads run at fixed moments of
+/// start-up; the code that changes a value calls the group's save at once. Every group save ends in one
+/// atomic, flushed write of the whole store, so a group is either all saved or not at all.
+/// </summary>
+public static partial class SaveManager
+{
+    private static IClock? _clock;
+    private static readonly SystemClock SystemTime = new();
+
+    /// <summary>The clock dates come from: the one set here, else the running engine's, else the system's.</summary>
+    public static IClock Clock
+    {
+        get => _clock ?? Lanesplit.Engine.Engine.Current?.Clock ?? SystemTime;
+        set => _clock = value;
+    }
+
+    public static DateTime Now => Clock.UtcNow;
+
+    /// <summary>Today at 03:00, the default of the daily timers.</summary>
+    public static DateTime TodayAtThree => Clock.UtcNow.Date.AddHours(3);
+
+    /// <summary>
+    /// Height of the player's screen in pixels for the first-run graphics level; the host sets the monitor's.
+    /// Without it the window's height is used.
+    /// </summary>
+    public static int? ScreenHeight { get; set; }
+
+    /// <summary>Forgets the clock, screen, catalogues and pending ids set by a previous test.</summary>
+    public static void Reset()
+    {
+        _clock = null;
+        ScreenHeight = null;
+        Motors = null;
+        _pendingMotorId = null;
+        FirstStartLanguage = ChannelFirstStartLanguage;
+    }
+
+    /// <summary>Start-up loads of the persistent root, in their fixed order.</summary>
+    public static void LoadStartupGroups()
+    {
+        LoadSettings();
+        LoadControllerStates();
+        LoadPlayerStats();
+        LoadPlayerActions();
+        LoadSelectedMotorIndex();
+        LoadSelections();
+        LoadLockInfo();
+        LoadGloves();
+        LoadAdStats();
+        LoadTutorials();
+    }
+
+    /// <summary>Flushes the store to disk.</summary>
+    public static void SaveAllGameData() => SaveHelper.WriteToDisc();
+
+    /// <summary>Erases every stored entry; every value returns to its default at the next start.</summary>
+    public static void ResetGameData() => SaveHelper.DeleteAllKeys();
+
+    // Plain entries of the channel components and the garage: unscrambled, but in the same durable store.
+    public static void SavePlainInt(string key, int value)
+    {
+        SaveHelper.Store.SetInt(key, value);
+        SaveHelper.WriteToDisc();
+    }
+
+    public static int LoadPlainInt(string key, int defaultValue) => SaveHelper.Store.GetInt(key, defaultValue);
+
+    public static void SavePlainString(string key, string value)
+    {
+        SaveHelper.Store.SetString(key, value);
+        SaveHelper.WriteToDisc();
+    }
+
+    public static string LoadPlainString(string key, string defaultValue) => SaveHelper.Store.GetString(key, defaultValue);
+
+    public static bool HasPlainKey(string key) => SaveHelper.Store.HasKey(key);
+
+    /// <summary>A stored float that must be a finite number in [min, max]; anything else gives the default.</summary>
+    private static float LoadBoundedFloat(string key, float defaultValue, float min, float max)
+    {
+        float v = SaveHelper.LoadFloat(key, defaultValue);
+        return float.IsFinite(v) && v >= min && v <= max ? v : defaultValue;
+    }
+
+    private static float LoadFiniteFloat(string key, float defaultValue)
+    {
+        float v = SaveHelper.LoadFloat(key, defaultValue);
+        return float.IsFinite(v) ? v : defaultValue;
+    }
+
+    private static T LoadEnum<T>(string key, T defaultValue) where T : struct, Enum =>
+        EnumGuard.Parse(SaveHelper.LoadInt(key, Convert.ToInt32(defaultValue, System.Globalization.CultureInfo.InvariantCulture)), defaultValue);
+}

@@ -1,0 +1,56 @@
+namespace Lanesplit.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    private static (HostOptions? Options, int Code, string Error) Parse(params string[] args)
+    {
+        var err = new StringWriter();
+        var r = CommandLine.Parse(args, new StringWriter(), err);
+        return (r.Options, r.ExitCode, err.ToString());
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_host_options()
+    {
+        var (o, code, _) = Parse("--autoplay", "--scene", "hostDemo", "--frames", "12", "--screenshot", "out/a.png",
+            "--seed", "-42", "--bench", "--width", "800", "--height", "600", "--fullscreen");
+        Assert.Equal(0, code);
+        Assert.Equal(new HostOptions
+        {
+            Autoplay = true, Scene = "hostDemo", Frames = 12, Screenshot = "out/a.png", Seed = -42, Bench = true,
+            Width = 800, Height = 600, Fullscreen = true,
+        }, o);
+    }
+
+    [Fact]
+    public void No_arguments_give_the_defaults()
+    {
+        var (o, code, _) = Parse();
+        Assert.Equal(0, code);
+        Assert.Equal(new HostOptions(), o);
+    }
+
+    [Theory]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--frames", "99999999999")]
+    [InlineData("--width", "16385")]
+    [InlineData("--height", "63")]
+    [InlineData("--screenshot", " ")]
+    public void Values_out_of_range_are_refused(string option, string value)
+    {
+        var (o, code, err) = Parse(option, value);
+        Assert.Null(o);
+        Assert.Equal(CommandLine.UsageError, code);
+        Assert.Contains(option, err, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_prints_usage_and_starts_nothing()
+    {
+        var output = new StringWriter();
+        var r = CommandLine.Parse(["--help"], output, new StringWriter());
+        Assert.Null(r.Options);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("--screenshot", output.ToString(), StringComparison.Ordinal);
+    }
+}

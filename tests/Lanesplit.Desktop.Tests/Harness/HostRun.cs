@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Lanesplit.Desktop.Tests.Harness;
+
+/// <summary>What one run of the real host gave back.</summary>
+public sealed record HostResult(int ExitCode, string StandardOutput, string StandardError, string? ScreenshotPath, TimeSpan Elapsed)
+{
+    public override string ToString() =>
+        $"exit {ExitCode} after {Elapsed.TotalSeconds:F1} s\n--- stdout\n{StandardOutput}\n--- stderr\n{StandardError}";
+}
+
+/// <summary>
+/// Starts the already-built host (Lanesplit.dll) as its own process, the way a player would, and waits for it.
+/// Builds nothing: the test project references the host project, so building the tests builds the host.
+/// </summary>
+/// <example><code>
+/// var run = HostRun.Start("--scene", "hostDemo", "--frames", "30", "--screenshot", HostRun.TempPng("demo"));
+/// Assert.True(run.ExitCode == 0, run.ToString());
+/// var stats = PngCheck.Read(run.ScreenshotPath!);
+/// </code></example>
+public static class HostRun
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(90);
+
+    public static HostResult Start(params string[] args) => Start(DefaultTimeout, args);
+
+    public static HostResult Start(TimeSpan timeout, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        psi.ArgumentList.Add(HostDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // The real sound path runs silently against ALSA's null device when the repository provides it.
+        string alsa = Path.Combine(RepositoryRoot ?? "", "tools", "alsa-null.conf");
+        if (Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is null && File.Exists(alsa)) psi.Environment["ALSA_CONFIG_PATH"] = alsa;
+
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        var sw = Stopwatch.StartNew();
+        using var p = new Process { StartInfo = psi };
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            throw new TimeoutException($"The host did not finish within {timeout.TotalSeconds:F0} s: {string.Join(' ', args)}\n{stderr}");
+        }
+        p.WaitForExit(); // drains the redirected streams
+        string? shot = ScreenshotArgument(args);
+        return new HostResult(p.ExitCode, stdout.ToString(), stderr.ToString(), shot is not null && File.Exists(shot) ? shot : null, sw.Elapsed);
+    }
+
+    /// <summary>A fresh path for a screenshot in a temporary folder of this test run.</summary>
+    public static string TempPng(string name)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "lanesplit-tests", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, name + ".png");
+        File.Delete(path);
+        return path;
+    }
+
+    /// <summary>The host program: $LANESPLIT_HOST_DLL, the host project's own output, or the copy beside the tests.</summary>
+    public static string HostDll => FindHost();
+
+    public static string? RepositoryRoot
+    {
+        get
+        {
+            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "Lanesplit.slnx"))) return d.FullName;
+            return null;
+        }
+    }
+
+    private static string FindHost()
+    {
+        if (Environment.GetEnvironmentVariable("LANESPLIT_HOST_DLL") is { Length: > 0 } env && File.Exists(env)) return env;
+        // The tests' own output path (.../bin/<Configuration>/<tfm>/) names the configuration to look for.
+        var baseDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string tfm = baseDir.Name;
+        string configuration = baseDir.Parent?.Name ?? "Release";
+        if (RepositoryRoot is { } root)
+        {
+            string own = Path.Combine(root, "src", "Lanesplit.Desktop", "bin", configuration, tfm, "Lanesplit.dll");
+            if (File.Exists(own)) return own;
+        }
+        string beside = Path.Combine(AppContext.BaseDirectory, "Lanesplit.dll");
+        if (File.Exists(beside)) return beside;
+        throw new FileNotFoundException("Lanesplit.dll was not found; build the solution first.");
+    }
+
+    private static string? ScreenshotArgument(string[] args)
+    {
+        for (int i = 0; i + 1 < args.Length; i++)
+            if (args[i] == "--screenshot") return Path.GetFullPath(args[i + 1], Path.GetTempPath());
+        return null;
+    }
+}

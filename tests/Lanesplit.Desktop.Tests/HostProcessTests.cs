@@ -1,0 +1,92 @@
+using System.Numerics;
+using Lanesplit.Desktop.Demo;
+using Lanesplit.Desktop.Rendering;
+using Lanesplit.Desktop.Tests.Harness;
+
+namespace Lanesplit.Desktop.Tests;
+
+[CollectionDefinition("DesktopHost", DisableParallelization = true)]
+public sealed class DesktopHostCollection;
+
+/// <summary>The real program under Xvfb: what it draws and how it refuses bad command lines.</summary>
+[Collection("DesktopHost")]
+public sealed class HostProcessTests
+{
+    private const int W = 1280;
+    private const int H = 720;
+
+    [Fact]
+    public void Demo_scene_draws_world_cockpit_and_ui()
+    {
+        string path = HostRun.TempPng("hostDemo");
+        var run = HostRun.Start("--scene", "hostDemo", "--frames", "40", "--screenshot", path, "--width", $"{W}", "--height", $"{H}");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var img = PngCheck.AssertLooksRendered(run.ScreenshotPath, W, H);
+
+        // Sky: deep at the top, warm and bright towards the horizon.
+        var top = img.Pixel(W / 2, 2);
+        var horizon = img.Pixel(W / 2, (int)(H * 0.40));
+        Assert.True(top.Blue > top.Red, $"sky top {top} should be blue");
+        Assert.True(PngImage.Luminance(horizon) > PngImage.Luminance(top) + 40, $"horizon {horizon} should be brighter than the top {top}");
+
+        // Rounded panel: solid inside, the scene shows through its rounded-off corner.
+        var p = DemoOverlay.Panel;
+        var pc = DemoOverlay.PanelColor;
+        Assert.True(img.IsNear((int)(p.X + 10), (int)(p.Y + p.W / 2), pc.R, pc.G, pc.B), $"panel edge {img.Pixel((int)(p.X + 10), (int)(p.Y + p.W / 2))}");
+        Assert.False(img.IsNear((int)p.X + 1, (int)p.Y + 1, pc.R, pc.G, pc.B, 20), "the panel's corner is not rounded");
+
+        // Checker image: neighbouring cells alternate between the texture's two colours.
+        float cell = DemoOverlay.CheckerSize / DemoOverlay.CheckerCells;
+        int cx = (int)(W - DemoOverlay.CheckerMargin - DemoOverlay.CheckerSize + cell / 2);
+        int cy = (int)(DemoOverlay.CheckerMargin + cell / 2);
+        var a = DemoOverlay.CheckerA;
+        var b = DemoOverlay.CheckerB;
+        Assert.True(img.IsNear(cx, cy, a.R, a.G, a.B), $"first cell {img.Pixel(cx, cy)}");
+        Assert.True(img.IsNear(cx + (int)cell, cy, b.R, b.G, b.B), $"second cell {img.Pixel(cx + (int)cell, cy)}");
+
+        // Clipped quad: visible inside its clip rectangle only.
+        var clip = DemoOverlay.ClipRect;
+        var quad = DemoOverlay.ClippedQuad;
+        var m = DemoOverlay.ClippedColor;
+        Assert.True(img.IsNear((int)(clip.X + clip.Z / 2), (int)(H - clip.Y + clip.W / 2), m.R, m.G, m.B), "clipped quad missing inside its clip");
+        Assert.False(img.IsNear((int)quad.X + 5, (int)(H - quad.Y) + 5, m.R, m.G, m.B, 20), "quad drawn outside its clip");
+
+        // The clocks (cockpit pass) cover the nearer world-layer cowl crossing them.
+        var proj = Projection.Perspective(60f, W / (float)H, 0.02f, 40f);
+        var d = HostDemoScene.DialPosition;
+        var clipPos = Vector4.Transform(new Vector4(d.X, d.Y, -d.Z, 1f), proj);
+        int dx = (int)((clipPos.X / clipPos.W * 0.5f + 0.5f) * W);
+        int dy = (int)((0.5f - clipPos.Y / clipPos.W * 0.5f) * H);
+        var dial = HostDemoScene.DialColor;
+        Assert.True(img.IsNear(dx, dy, dial.R, dial.G, dial.B, 4), $"dial at ({dx},{dy}) is {img.Pixel(dx, dy)}");
+    }
+
+    [Fact]
+    public void Screenshot_into_a_missing_folder_creates_it()
+    {
+        string dir = Path.Combine(Path.GetDirectoryName(HostRun.TempPng("x"))!, "nested", Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(dir, "shot.png");
+        var run = HostRun.Start("--scene", "empty", "--frames", "2", "--screenshot", path, "--width", "320", "--height", "200");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var img = PngCheck.Read(path);
+        Assert.Equal((320, 200), (img.Width, img.Height));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--frames abc", "--frames")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames -5", "--frames")]
+    [InlineData("--width 10", "--width")]
+    [InlineData("--height big", "--height")]
+    [InlineData("--scene", "--scene")]
+    [InlineData("--scene noSuchScene --frames 2", "hostDemo")]
+    public void Bad_command_lines_exit_2_with_a_message(string args, string mentioned)
+    {
+        string shot = HostRun.TempPng("refused");
+        var run = HostRun.Start(["--screenshot", shot, .. args.Split(' ')]);
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(mentioned, run.StandardError, StringComparison.Ordinal);
+        Assert.Null(run.ScreenshotPath);
+    }
+}

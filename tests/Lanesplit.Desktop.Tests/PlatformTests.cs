@@ -1,0 +1,89 @@
+using Lanesplit.Desktop.Platform;
+using Lanesplit.Engine.Input;
+using Raylib_cs;
+
+namespace Lanesplit.Desktop.Tests;
+
+public sealed class KeyMapTests
+{
+    [Fact]
+    public void Every_engine_key_has_its_own_window_key()
+    {
+        var used = new HashSet<KeyboardKey>();
+        for (var k = Key.A; k < Key.Count; k++)
+        {
+            var mapped = KeyMap.Keys[(int)k];
+            Assert.NotEqual(KeyboardKey.Null, mapped);
+            Assert.True(used.Add(mapped), $"{k} shares {mapped}");
+        }
+        Assert.Equal(KeyboardKey.Q, KeyMap.Keys[(int)Key.Q]);
+        Assert.Equal(KeyboardKey.Seven, KeyMap.Keys[(int)Key.Digit7]);
+        Assert.Equal(KeyboardKey.F9, KeyMap.Keys[(int)Key.F9]);
+    }
+
+    [Fact]
+    public void Every_pad_button_has_its_own_window_button() =>
+        Assert.Equal((int)Lanesplit.Engine.Input.GamepadButton.Count, KeyMap.Buttons.Distinct().Count());
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 0.5f)]
+    [InlineData(1f, 1f)]
+    [InlineData(-3f, 0f)]
+    public void Triggers_read_from_released_zero_to_pressed_one(float raw, float expected) =>
+        Assert.Equal(expected, KeyMap.TriggerToUnit(raw), 5);
+}
+
+public sealed class ScreenshotTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanesplit-shots-" + Guid.NewGuid().ToString("N"));
+
+    public ScreenshotTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void The_next_name_takes_the_lowest_free_number()
+    {
+        Assert.Equal(Path.Combine(_dir, "screenshot1.png"), Screenshots.NextFreePath(_dir));
+        File.WriteAllText(Path.Combine(_dir, "screenshot1.png"), "");
+        File.WriteAllText(Path.Combine(_dir, "screenshot3.png"), "");
+        Assert.Equal(Path.Combine(_dir, "screenshot2.png"), Screenshots.NextFreePath(_dir));
+    }
+
+    [Fact]
+    public void The_pictures_folder_comes_from_xdg_and_is_created()
+    {
+        string wanted = Path.Combine(_dir, "Bilder");
+        Assert.Equal(wanted, Screenshots.PicturesFolder(() => wanted + "\n", home: _dir));
+        Assert.True(Directory.Exists(wanted));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("relative/dir")]
+    [InlineData("HOME")]
+    public void Without_a_usable_xdg_answer_it_is_pictures_in_home(string? answer)
+    {
+        string home = _dir;
+        string? reply = answer == "HOME" ? home + "/" : answer;
+        Assert.Equal(Path.Combine(home, "Pictures"), Screenshots.PicturesFolder(() => reply, home));
+        Assert.True(Directory.Exists(Path.Combine(home, "Pictures")));
+    }
+}
+
+public sealed class FrameBenchTests
+{
+    [Theory]
+    [InlineData(0.50, 5.0)]
+    [InlineData(0.95, 10.0)]
+    [InlineData(0.99, 10.0)]
+    [InlineData(0.10, 1.0)]
+    [InlineData(0.0, 1.0)]
+    public void Percentiles_use_the_nearest_rank(double p, double expected)
+    {
+        double[] sorted = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
+        Assert.Equal(expected, FrameBench.Percentile(sorted, p));
+    }
+}

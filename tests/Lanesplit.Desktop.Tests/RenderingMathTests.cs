@@ -1,0 +1,146 @@
+using System.Numerics;
+using FsCheck;
+using FsCheck.Fluent;
+using Lanesplit.Desktop.Rendering;
+using Lanesplit.Engine.Rendering;
+
+namespace Lanesplit.Desktop.Tests;
+
+public sealed class MeshSplitterTests
+{
+    private static List<(int, int, int)> Rebuild(List<MeshChunk> chunks)
+    {
+        var tris = new List<(int, int, int)>();
+        foreach (var c in chunks)
+            for (int i = 0; i < c.Indices.Length; i += 3)
+                tris.Add((c.SourceVertices[c.Indices[i]], c.SourceVertices[c.Indices[i + 1]], c.SourceVertices[c.Indices[i + 2]]));
+        return tris;
+    }
+
+    private static List<(int, int, int)> Triangles(int[] indices)
+    {
+        var tris = new List<(int, int, int)>();
+        for (int i = 0; i < indices.Length; i += 3) tris.Add((indices[i], indices[i + 1], indices[i + 2]));
+        return tris;
+    }
+
+    [Fact]
+    public void A_grid_too_big_for_16_bit_indices_keeps_every_triangle_in_order()
+    {
+        const int side = 300; // 90,000 vertices
+        var idx = new List<int>();
+        for (int z = 0; z < side - 1; z++)
+            for (int x = 0; x < side - 1; x++)
+            {
+                int i = z * side + x;
+                idx.AddRange([i, i + side, i + side + 1, i, i + side + 1, i + 1]);
+            }
+        var indices = idx.ToArray();
+        var chunks = MeshSplitter.Split(side * side, indices);
+        Assert.True(chunks.Count >= 2);
+        Assert.All(chunks, c => Assert.InRange(c.SourceVertices.Length, 3, MeshSplitter.MaxChunkVertices));
+        Assert.Equal(Triangles(indices), Rebuild(chunks));
+    }
+
+    [Fact]
+    public void A_small_mesh_stays_one_chunk_with_the_same_indices()
+    {
+        int[] indices = [0, 1, 2, 2, 1, 3];
+        var chunks = MeshSplitter.Split(4, indices);
+        var only = Assert.Single(chunks);
+        Assert.Equal([0, 1, 2, 3], only.SourceVertices);
+        Assert.Equal(indices.Select(i => (ushort)i), only.Indices);
+    }
+
+    [Fact]
+    public void An_empty_mesh_has_no_chunks() => Assert.Empty(MeshSplitter.Split(5, []));
+
+    [FsCheck.Xunit.Property(MaxTest = 200)]
+    public Property Any_triangle_soup_survives_splitting_into_tiny_chunks(PositiveInt vertexCount, int[] picks, PositiveInt limit)
+    {
+        int n = Math.Min(vertexCount.Get, 200) + 3;
+        int max = 3 + limit.Get % 20;
+        var indices = picks.Take(picks.Length / 3 * 3).Select(p => (int)((uint)p % n)).ToArray();
+        var chunks = MeshSplitter.Split(n, indices, max);
+        bool sizes = chunks.All(c => c.SourceVertices.Length <= max && c.SourceVertices.Distinct().Count() == c.SourceVertices.Length);
+        return (sizes && Rebuild(chunks).SequenceEqual(Triangles(indices))).ToProperty();
+    }
+}
+
+public sealed class ProjectionTests
+{
+    private static readonly Matrix4x4 LookAlongZ = Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY);
+
+    private static Vector2 ToScreen(Vector3 world, Matrix4x4 viewProj)
+    {
+        var c = Vector4.Transform(new Vector4(world, 1f), viewProj);
+        return new Vector2(c.X / c.W, c.Y / c.W);
+    }
+
+    [Fact]
+    public void Looking_along_z_puts_positive_x_on_the_right_and_up_at_the_top()
+    {
+        var vp = LookAlongZ * Projection.Perspective(65f, 16f / 9f, 0.1f, 500f);
+        Assert.True(ToScreen(new Vector3(2f, 0f, 10f), vp).X > 0.1f);
+        Assert.True(ToScreen(new Vector3(-2f, 0f, 10f), vp).X < -0.1f);
+        Assert.True(ToScreen(new Vector3(0f, 2f, 10f), vp).Y > 0.1f);
+    }
+
+    [Fact]
+    public void Depth_runs_from_minus_one_at_near_to_one_at_far()
+    {
+        var p = Projection.Perspective(60f, 1.5f, 0.5f, 200f);
+        var near = Vector4.Transform(new Vector4(0, 0, -0.5f, 1), p);
+        var far = Vector4.Transform(new Vector4(0, 0, -200f, 1), p);
+        Assert.Equal(-1f, near.Z / near.W, 4);
+        Assert.Equal(1f, far.Z / far.W, 4);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 20f, true)]      // straight ahead
+    [InlineData(0f, 0f, -5f, false)]     // behind
+    [InlineData(0f, 0f, 600f, false)]    // past the far plane
+    [InlineData(40f, 0f, 10f, false)]    // far off to the side
+    [InlineData(8f, 0f, 10f, true)]      // a box reaching into the view from the side
+    public void Culling_keeps_boxes_that_reach_into_the_view(float x, float y, float z, bool visible)
+    {
+        var f = Frustum.FromMatrix(LookAlongZ * Projection.Perspective(65f, 16f / 9f, 0.1f, 500f));
+        var world = Matrix4x4.CreateTranslation(x, y, z);
+        Assert.Equal(visible, f.Intersects(new Vector3(-1, -1, -1), new Vector3(1, 1, 1), world));
+    }
+
+    [Fact]
+    public void Culling_follows_rotation_and_scale_of_the_object()
+    {
+        var f = Frustum.FromMatrix(LookAlongZ * Projection.Perspective(65f, 16f / 9f, 0.1f, 500f));
+        // A 40 m pole 30 m above the road: lying flat it is above the view, stood up it reaches into it.
+        var lying = Matrix4x4.CreateScale(20f, 0.2f, 0.2f) * Matrix4x4.CreateTranslation(0f, 30f, 20f);
+        var standing = Matrix4x4.CreateScale(20f, 0.2f, 0.2f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0f, 30f, 20f);
+        Assert.False(f.Intersects(-Vector3.One, Vector3.One, lying));
+        Assert.True(f.Intersects(-Vector3.One, Vector3.One, standing));
+    }
+}
+
+public sealed class LightPickerTests
+{
+    private static LightItem Point(float z, float range = 10f) =>
+        new() { Type = LightType.Point, Position = new Vector3(0, 0, z), Color = Vector3.One, Range = range };
+
+    [Fact]
+    public void Keeps_the_nearest_lights_in_view_nearest_first()
+    {
+        var view = Frustum.FromMatrix(Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY) * Projection.Perspective(65f, 1.7f, 0.1f, 300f));
+        LightItem[] lights =
+        [
+            Point(50), Point(5), Point(-40), Point(30), Point(12),
+            new() { Type = LightType.Directional, Color = Vector3.One, Range = 100 },
+            Point(3) with { Color = Vector3.Zero },
+            Point(-8, 10f), // behind, but its reach comes into view
+        ];
+        Span<int> chosen = stackalloc int[3];
+        Span<float> dist = stackalloc float[3];
+        int n = LightPicker.Pick(lights, Vector3.Zero, view, chosen, dist);
+        Assert.Equal(3, n);
+        Assert.Equal([1, 7, 4], chosen.ToArray());
+    }
+}
