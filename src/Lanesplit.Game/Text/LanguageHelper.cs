@@ -17,8 +17,6 @@ public static partial class LanguageHelper
         "Romanian", "Russian", "Spanish", "Swedish", "Indonesian", "Hindi", "Chinese", "Japanese", "Korean",
     ];
 
-    /// <summary>The language a first start uses.</summary>
-    public const string FirstStartLanguage = "Chinese";
     /// <summary>The language a stored value that cannot be used falls back to.</summary>
     public const string FallbackLanguage = "English";
 
@@ -62,19 +60,16 @@ public static partial class LanguageHelper
     }
 
     /// <summary>
-    /// The start-up choice: a stored language becomes current ("English" when it is not one of ours); with none,
-    /// "Chinese". Returns true when the caller must store the choice (nothing was stored yet).
+    /// At app start: makes the stored language current (the save catalogue stores "Chinese" on a first start);
+    /// a stored name that is not one of ours gives "English" rather than a table with no such column.
     /// </summary>
-    public static bool ApplyStartLanguage(bool hasStored, string? stored)
-    {
-        if (!hasStored)
-        {
-            CurrentLanguage = FirstStartLanguage;
-            return true;
-        }
+    public static void LoadLanguage() => UseStoredLanguage(Save.SaveManager.LoadLanguage());
+
+    public static void UseStoredLanguage(string? stored) =>
         CurrentLanguage = stored is not null && IsKnownLanguage(stored) ? stored : FallbackLanguage;
-        return false;
-    }
+
+    /// <summary>Stores the current language (the settings panel calls this when it closes).</summary>
+    public static void SaveLanguage() => Save.SaveManager.SaveLanguage(CurrentLanguage);
 
     public static bool IsKnownLanguage(string name)
     {
