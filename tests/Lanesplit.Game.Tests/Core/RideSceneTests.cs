@@ -91,6 +91,7 @@ public sealed class RideSceneTests : IDisposable
         motor.Transform.LocalPosition = new Vector3(5f, 0f, motor.GetPosZ());
         motor.Crash();
         Assert.Equal(GameState.Finished, GameStateManager.gameState);
+        Assert.Equal(1, (int)Lanesplit.Game.Save.PlayerStats.lifetimeCrashes);
         Assert.True(game.speedOnCrash >= 0f);
         GameStateManager.gameState = GameState.Running;
         motor.ResetMotor(false);
