@@ -34,6 +34,7 @@ public static class GameBootstrap
         RideScene.Register,
         static (e, o) => World.RoadDemo.Register(e, o.Seed),
         Menu.GalleryScene.Register,
+        World.Traffic.TrafficDemo.Register,
     ];
 
     private static IEnumerable<float> EmptyScene(Lanesplit.Engine.Scenes.Scene scene)

@@ -57,7 +57,7 @@ public sealed partial class TrafficManager : SceneSingleton<TrafficManager>
 
     public void SetTrafficSegment(string name)
     {
-        var types = MainTrafficManager.Instance.trafficSegmentTypes;
+        var types = Main.trafficSegmentTypes;
         for (int i = 0; i < types.Count; i++)
         {
             if (types[i].segmentName != name) continue;
@@ -85,7 +85,7 @@ public sealed partial class TrafficManager : SceneSingleton<TrafficManager>
 
     protected override void Start()
     {
-        if (!_worldGiven && Scene.FindObjectOfType<ITrafficWorld>() is { } found) world = found;
+        if (!_worldGiven) world = FindWorld();
         motorMover ??= FindBike();
         if (motorMover is null) Log.Write("Traffic: no bike tagged \"Motor\" in the scene; traffic stays off");
         if (activeTrafficSegment is null) Log.Write("Traffic: no lane layout chosen; traffic stays off");
@@ -115,7 +115,7 @@ public sealed partial class TrafficManager : SceneSingleton<TrafficManager>
 
     private void BuildPool()
     {
-        var main = MainTrafficManager.Instance;
+        var main = Main;
         var templates = Globals.graphicsQuality == GraphicsQuality.High ? main.trafficPrefabsHighGfx : main.trafficPrefabs;
         for (int i = 0; i < templates.Count; i++)
         {

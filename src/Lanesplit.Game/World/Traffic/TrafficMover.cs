@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
+using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.World.Traffic;
@@ -9,7 +10,7 @@ namespace Lanesplit.Game.World.Traffic;
 /// Drives one pooled vehicle: straight along its lane, following the vehicle ahead, changing lane when allowed,
 /// yielding to the horn, switching its lights, and reporting close overtakes.
 /// </summary>
-public sealed partial class TrafficMover : Component
+public sealed partial class TrafficMover : Component, ITrafficVehicle
 {
     public const float KmhToUnits = 0.4f;
 
@@ -154,6 +155,13 @@ public sealed partial class TrafficMover : Component
         motorMover = mm;
         motorHalfWidth = mm?.halfWidth ?? 0f;
     }
+
+    bool ITrafficVehicle.isOnOppositeLane => isOnOppositeLane;
+    float ITrafficVehicle.curSpeed => curSpeed;
+    float ITrafficVehicle.frontLength => frontLength;
+    float ITrafficVehicle.halfWidth => halfWidth;
+    HornType ITrafficVehicle.hornType => hornType;
+    bool ITrafficVehicle.hasBeenHit { get => hasBeenHit; set => hasBeenHit = value; }
 
     public float GetPosX() => trans.LocalPosition.X;
     public float GetPosZ() => trans.LocalPosition.Z;
