@@ -219,6 +219,11 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>
 
     private void ApplySettings()
     {
+        // The stored settings are loaded at start-up, possibly before the sound board exists.
+        sfxVolume = Save.SoundSettings.sfxVolume;
+        musicVolume = Save.SoundSettings.musicVolume;
+        sfxMute = Save.SoundSettings.sfxMute;
+        musicMute = Save.SoundSettings.musicMute;
         SfxVolume = sfxVolume;
         MusicVolume = musicVolume;
         SfxMute = sfxMute;
