@@ -19,6 +19,7 @@ public sealed class RoadMaterials
         LampLight = new Material("lampLight") { Emission = new Color32(255, 226, 170), EmissionStrength = 1.6f };
         WindowLight = new Material("windowLight") { Emission = new Color32(255, 205, 130), EmissionStrength = 1.1f };
         SignalLight = new Material("signalLight") { Emission = new Color32(255, 255, 255), EmissionStrength = 1.3f };
+        TunnelInterior = new Material("tunnelInterior") { Unlit = true, Texture = grain, TextureScale = new Vector2(0.35f, 0.35f) };
         TunnelLight = new Material("tunnelLight") { Emission = new Color32(255, 214, 150), EmissionStrength = 2f };
     }
 
@@ -37,6 +38,8 @@ public sealed class RoadMaterials
     /// <summary>Traffic signals, signal lamps, reflectors.</summary>
     public Material SignalLight { get; }
     public Material TunnelLight { get; }
+    /// <summary>Inside the tunnel: the light of its lamps is baked into the vertex colours, so the sun stays out.</summary>
+    public Material TunnelInterior { get; }
 
     /// <summary>A tileable greyscale grain, brightness between <paramref name="low"/> and <paramref name="high"/>.</summary>
     public static Texture NoiseTexture(string name, int size, int seed, float low, float high)

@@ -264,11 +264,9 @@ public sealed partial class RoadPieceBuilder
             float height = Rand(9f, 30f) * tall;
             var size = new Vector3(depth, height, len - Rand(0f, 1.5f));
             var c = new Vector3(front + side * depth * 0.5f, 0f, z + len * 0.5f);
-            _solid.PushPlacement(c, side > 0 ? 0f : 180f);
-            _windows.PushPlacement(c, side > 0 ? 0f : 180f);
+            PushBoth(_solid, _windows, c, side > 0 ? 0f : 180f);
             SceneryParts.Building(_solid, _windows, _rng, size, Palette.Pick(_rng, facades), _night);
-            _solid.PopTransform();
-            _windows.PopTransform();
+            PopBoth(_solid, _windows);
             z += len;
         }
     }

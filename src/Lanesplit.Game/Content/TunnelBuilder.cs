@@ -27,17 +27,20 @@ public static class TunnelBuilder
         var rng = new Random(seed);
         var look = LocationLook.For(location);
         var solid = batch[materials.Solid];
+        var inside = batch[materials.TunnelInterior];
         var glow = batch[materials.TunnelLight];
         var ground = batch[materials.Ground];
         bool twin = location == Location.Highway && !xs.HasOppositeLanes;
         float right = road.SurfaceRight + 0.3f;
         float left = twin ? -1.3f : road.SurfaceLeft - 0.3f;
-        Bore(solid, glow, left, right, halfLength, lights, true);
+        float Shade(float z) => InteriorShade(z, halfLength);
+        road.BuildSurface(inside, -halfLength, halfLength, Shade, 0.03f, seed);
+        Bore(inside, glow, left, right, halfLength, lights, true);
         float outerLeft = left, outerRight = right;
         if (twin)
         {
             float l2 = road.SurfaceLeft - 0.3f, r2 = -2.1f;
-            Bore(solid, glow, l2, r2, halfLength, lights, false);
+            Bore(inside, glow, l2, r2, halfLength, lights, false);
             outerLeft = l2;
         }
         Portal(solid, look, outerLeft, outerRight, twin ? (-2.1f, -1.3f) : (0f, 0f), -halfLength, -1f);
@@ -59,14 +62,21 @@ public static class TunnelBuilder
             Palette.Hex(0xd9d6cb), Palette.Hex(0x8e8c86), Palette.Hex(0x5e5d5b),
             Palette.Hex(0x4a4a4c), Palette.Hex(0x5e5d5b), Palette.Hex(0x8e8c86), Palette.Hex(0xd9d6cb),
         ];
-        // Sections keep lighting across the tube smooth and let the tiles alternate a little.
-        for (float z = -halfLength; z < halfLength - 1e-3f; z += LampSpacing)
+        // Light is baked into the vertices: bright under each lamp row, dimmer between them.
+        const float row = 3f;
+        for (int k = 0; k + 1 < profile.Length; k++)
         {
-            float z1 = MathF.Min(z + LampSpacing, halfLength);
-            solid.Extrude(profile, colours, z, z1);
+            var a = profile[k];
+            var b = profile[k + 1];
+            for (float z = -halfLength; z < halfLength - 1e-3f; z += row)
+            {
+                float z1 = MathF.Min(z + row, halfLength);
+                Color32 c0 = Palette.Shade(colours[k], InteriorShade(z, halfLength)), c1 = Palette.Shade(colours[k], InteriorShade(z1, halfLength));
+                solid.Quad(new Vector3(a.X, a.Y, z), new Vector3(a.X, a.Y, z1), new Vector3(b.X, b.Y, z1), new Vector3(b.X, b.Y, z), c0, c1, c1, c0);
+            }
         }
         // Walkways along both walls.
-        solid.Color = Palette.Hex(0xa3a099);
+        solid.Color = Palette.Hex(0x7a7872);
         solid.Box(new Vector3(x0 + 0.35f, 0.12f, 0f), new Vector3(0.7f, 0.24f, halfLength * 2f), BoxFaces.Top | BoxFaces.Right);
         solid.Box(new Vector3(x1 - 0.35f, 0.12f, 0f), new Vector3(0.7f, 0.24f, halfLength * 2f), BoxFaces.Top | BoxFaces.Left);
         // Lamp rows where the roof meets the chamfers, facing down into the bore.
@@ -75,7 +85,7 @@ public static class TunnelBuilder
         for (float z = -halfLength + LampSpacing * 0.5f; z < halfLength; z += LampSpacing, count++)
         {
             foreach (float x in (ReadOnlySpan<float>)[x0 + chamfer + 0.3f, x1 - chamfer - 0.3f])
-                glow.Box(new Vector3(x, Height - 0.08f, z), new Vector3(0.35f, 0.12f, 1.6f), BoxFaces.Bottom | BoxFaces.Left | BoxFaces.Right);
+                glow.Box(new Vector3(x, Height - 0.08f, z), new Vector3(0.35f, 0.12f, 3.2f), BoxFaces.Bottom | BoxFaces.Left | BoxFaces.Right);
             if (lit && count % 3 == 1)
                 lights.Add(new LightSpot(new Vector3((x0 + x1) * 0.5f, Height - 0.6f, z), Palette.Hex(0xffcf8a), 24f));
         }
@@ -85,6 +95,14 @@ public static class TunnelBuilder
             glow.Color = Palette.Hex(0x35e07a);
             glow.Box(new Vector3(x1 - 0.02f, 2.6f, z), new Vector3(0.04f, 0.35f, 0.7f), BoxFaces.Left);
         }
+    }
+
+    /// <summary>Baked brightness inside the tube at z: 1 under a lamp row, lower between rows and near the portals' daylight.</summary>
+    public static float InteriorShade(float z, float halfLength)
+    {
+        float phase = (z + halfLength - LampSpacing * 0.5f) / LampSpacing * MathF.Tau;
+        float pool = 0.5f + 0.5f * MathF.Cos(phase);
+        return 0.42f + 0.5f * pool * pool;
     }
 
     /// <summary>A portal wall at z, its face towards <paramref name="facing"/> along z, with an opening per bore.</summary>
