@@ -159,14 +159,15 @@ public sealed class MeshBuilder
         var n = FaceNormal(a, b, c);
         if (n == Vector3.Zero) n = FaceNormal(a, c, d);
         var keep = Color;
+        // Texture coordinates in metres across and along, so grain keeps its scale on floors and walls alike.
         Color = ca;
-        int i = Vertex(a, n, new Vector2(a.X, a.Z));
+        int i = Vertex(a, n, new Vector2(a.X + a.Y, a.Z));
         Color = cb;
-        Vertex(b, n, new Vector2(b.X, b.Z));
+        Vertex(b, n, new Vector2(b.X + b.Y, b.Z));
         Color = cc;
-        Vertex(c, n, new Vector2(c.X, c.Z));
+        Vertex(c, n, new Vector2(c.X + c.Y, c.Z));
         Color = cd;
-        Vertex(d, n, new Vector2(d.X, d.Z));
+        Vertex(d, n, new Vector2(d.X + d.Y, d.Z));
         Color = keep;
         Triangle(i, i + 1, i + 2);
         Triangle(i, i + 2, i + 3);

@@ -293,8 +293,8 @@ public sealed partial class RoadPieceBuilder
         _solid.Cylinder(new Vector3(x, 2.6f, z), 0.08f, 5.2f, 6, Axis.Y, caps: false);
         _solid.Box(new Vector3(x, 4.2f, z - 0.15f), new Vector3(0.36f, 1.0f, 0.3f));
         // Green for the way the bike rides, red for the side street (seen from the road as a dim spot).
-        _signal.Color = Palette.Hex(0x3dff7a);
-        _signal.Box(new Vector3(x, 3.9f, z - 0.31f), new Vector3(0.2f, 0.2f, 0.02f), BoxFaces.Back);
+        _green.Color = Palette.Hex(0x3dff7a);
+        _green.Box(new Vector3(x, 3.9f, z - 0.31f), new Vector3(0.2f, 0.2f, 0.02f), BoxFaces.Back);
         _solid.Color = Palette.Hex(0x401010);
         _solid.Box(new Vector3(x, 4.5f, z - 0.31f), new Vector3(0.2f, 0.2f, 0.02f), BoxFaces.Back);
         _solid.Color = Palette.Hex(0x403210);

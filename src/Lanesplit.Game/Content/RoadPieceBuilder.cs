@@ -41,7 +41,7 @@ public sealed partial class RoadPieceBuilder
     private MeshBuilder _metal = null!;
     private MeshBuilder _lamp = null!;
     private MeshBuilder _windows = null!;
-    private MeshBuilder _signal = null!;
+    private MeshBuilder _green = null!;
     private List<LightSpot> _lights = null!;
     private float _phase1, _phase2, _phase3;
 
@@ -79,7 +79,7 @@ public sealed partial class RoadPieceBuilder
         _metal = batch[_materials.Metal];
         _lamp = _night ? batch[_materials.LampLight] : _solid;
         _windows = _night ? batch[_materials.WindowLight] : _solid;
-        _signal = batch[_materials.SignalLight];
+        _green = batch[_materials.GreenLight];
         _phase1 = Rand(0, MathF.Tau);
         _phase2 = Rand(0, MathF.Tau);
         _phase3 = Rand(0, MathF.Tau);
@@ -380,9 +380,9 @@ public sealed partial class RoadPieceBuilder
         for (float z = -HalfLength + postSpacing * 0.5f; z < HalfLength; z += postSpacing)
             _solid.Box(new Vector3(x + side * 0.08f, 0.42f, z), new Vector3(0.12f, 0.84f, 0.16f), BoxFaces.NoBottom);
         // Reflectors on every other post catch the head lamp at night.
-        _signal.Color = side > 0 ? Palette.Hex(0xff8a1a) : Palette.Hex(0xf0f0f0);
+        _solid.Color = side > 0 ? Palette.Hex(0xff8a1a) : Palette.Hex(0xf0f0f0);
         for (float z = -HalfLength + postSpacing * 0.5f; z < HalfLength; z += postSpacing * 2f)
-            _signal.Box(new Vector3(x - side * 0.1f, 0.75f, z), new Vector3(0.03f, 0.07f, 0.07f), BoxFaces.Back | BoxFaces.Top);
+            _solid.Box(new Vector3(x - side * 0.1f, 0.75f, z), new Vector3(0.03f, 0.07f, 0.07f), BoxFaces.Back | BoxFaces.Top);
     }
 
     /// <summary>A concrete safety barrier along the piece centred on <paramref name="x"/>.</summary>
@@ -417,7 +417,7 @@ public sealed partial class RoadPieceBuilder
             SceneryParts.LampPost(_solid, _lamp, height, arm, pole, glow);
             PopBoth(_solid, _lamp);
         }
-        if (_night) _lights.Add(new LightSpot(new Vector3(x - dir * arm, ground + height - 0.6f, z), Palette.Hex(0xffd9a0), 26f));
+        if (_night) _lights.Add(new LightSpot(new Vector3(x - dir * arm, ground + height - 0.6f, z), Palette.Hex(0xffd9a0), 32f));
     }
 
     /// <summary>Enters the same frame in two builders, which by day may be one and the same.</summary>

@@ -35,12 +35,13 @@ public static class TunnelBuilder
         float left = twin ? -1.3f : road.SurfaceLeft - 0.3f;
         float Shade(float z) => InteriorShade(z, halfLength);
         road.BuildSurface(inside, -halfLength, halfLength, Shade, 0.03f, seed);
-        Bore(inside, glow, left, right, halfLength, lights, true);
+        var green = batch[materials.GreenLight];
+        Bore(inside, glow, green, left, right, halfLength, lights, true);
         float outerLeft = left, outerRight = right;
         if (twin)
         {
             float l2 = road.SurfaceLeft - 0.3f, r2 = -2.1f;
-            Bore(inside, glow, l2, r2, halfLength, lights, false);
+            Bore(inside, glow, green, l2, r2, halfLength, lights, false);
             outerLeft = l2;
         }
         Portal(solid, look, outerLeft, outerRight, twin ? (-2.1f, -1.3f) : (0f, 0f), -halfLength, -1f);
@@ -48,7 +49,7 @@ public static class TunnelBuilder
         Hill(ground, look, location, outerLeft, outerRight, halfLength, rng);
     }
 
-    private static void Bore(MeshBuilder solid, MeshBuilder glow, float x0, float x1, float halfLength, List<LightSpot> lights, bool lit)
+    private static void Bore(MeshBuilder solid, MeshBuilder glow, MeshBuilder green, float x0, float x1, float halfLength, List<LightSpot> lights, bool lit)
     {
         const float chamfer = 1.4f;
         // Walked up the left wall, across the roof and down the right wall, so every face looks into the bore.
@@ -72,7 +73,7 @@ public static class TunnelBuilder
             {
                 float z1 = MathF.Min(z + row, halfLength);
                 Color32 c0 = Palette.Shade(colours[k], InteriorShade(z, halfLength)), c1 = Palette.Shade(colours[k], InteriorShade(z1, halfLength));
-                solid.Quad(new Vector3(a.X, a.Y, z), new Vector3(a.X, a.Y, z1), new Vector3(b.X, b.Y, z1), new Vector3(b.X, b.Y, z), c0, c1, c1, c0);
+                solid.Quad(new Vector3(a.X, a.Y, z), new Vector3(b.X, b.Y, z), new Vector3(b.X, b.Y, z1), new Vector3(a.X, a.Y, z1), c0, c0, c1, c1);
             }
         }
         // Walkways along both walls.
@@ -92,8 +93,8 @@ public static class TunnelBuilder
         // Emergency niches with a green sign, every 90 m on the right.
         for (float z = -halfLength + 45f; z < halfLength; z += 90f)
         {
-            glow.Color = Palette.Hex(0x35e07a);
-            glow.Box(new Vector3(x1 - 0.02f, 2.6f, z), new Vector3(0.04f, 0.35f, 0.7f), BoxFaces.Left);
+            green.Color = Palette.Hex(0x35e07a);
+            green.Box(new Vector3(x1 - 0.02f, 2.6f, z), new Vector3(0.04f, 0.35f, 0.7f), BoxFaces.Left);
         }
     }
 
