@@ -17,7 +17,7 @@ public sealed class RoadMaterials
         Solid = new Material("solid") { Gloss = 0.05f };
         Metal = new Material("metal") { Gloss = 0.6f };
         LampLight = new Material("lampLight") { Emission = new Color32(255, 226, 170), EmissionStrength = 1.6f };
-        WindowLight = new Material("windowLight") { Emission = new Color32(255, 205, 130), EmissionStrength = 1.1f };
+        WindowLight = new Material("windowLight") { Emission = new Color32(226, 168, 92) };
         GreenLight = new Material("greenLight") { Emission = new Color32(60, 255, 120) };
         RedLight = new Material("redLight") { Emission = new Color32(255, 40, 24) };
         WhiteLight = new Material("whiteLight") { Emission = new Color32(255, 246, 220) };

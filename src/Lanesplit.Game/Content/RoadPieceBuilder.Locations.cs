@@ -222,7 +222,7 @@ public sealed partial class RoadPieceBuilder
             {
                 _solid.Color = Palette.Hex(0xb5b3ad);
                 _solid.Box(new Vector3(edge + side * 0.15f, KerbHeight * 0.5f, (z0 + z1) * 0.5f), new Vector3(0.3f, KerbHeight, z1 - z0), BoxFaces.NoBottom);
-                _solid.Color = Palette.Hex(0x9b9a95);
+                _solid.Color = Palette.Hex(0x8c8b86);
                 _solid.Box(new Vector3(edge + side * (0.3f + Pavement * 0.5f), KerbHeight * 0.5f, (z0 + z1) * 0.5f), new Vector3(Pavement, KerbHeight, z1 - z0), BoxFaces.Top);
                 Buildings(side, edge + side * (0.3f + Pavement + 0.5f), z0, z1);
             }

@@ -5,7 +5,7 @@ using Lanesplit.Game.Core;
 namespace Lanesplit.Game.Content;
 
 /// <summary>Where a road piece wants a real light at night (under a lamp head), in the piece's own space.</summary>
-public readonly record struct LightSpot(Vector3 Position, Color32 Color, float Range);
+public readonly record struct LightSpot(Vector3 Position, Color32 Color, float Range, float Intensity = 1.8f);
 
 /// <summary>
 /// Builds the meshes of one road piece: the road with its markings, shoulders, barriers, the land on both
@@ -417,7 +417,7 @@ public sealed partial class RoadPieceBuilder
             SceneryParts.LampPost(_solid, _lamp, height, arm, pole, glow);
             PopBoth(_solid, _lamp);
         }
-        if (_night) _lights.Add(new LightSpot(new Vector3(x - dir * arm, ground + height - 0.6f, z), Palette.Hex(0xffd9a0), 32f));
+        if (_night) _lights.Add(new LightSpot(new Vector3(x - dir * arm, ground + height - 0.6f, z), Palette.Hex(0xffd9a0), 38f, 2.4f));
     }
 
     /// <summary>Enters the same frame in two builders, which by day may be one and the same.</summary>
