@@ -34,6 +34,8 @@ public class RideBenchmarks
         _game.ResetRide();
         _game.isOnFirstCountdown = false;
 
+        // Automatic throttle, so the ride never ends for want of a rider and a restart never lands in a measurement.
+        ControllerStates.throttleType = ThrottleType.Auto;
         _engine = new Lanesplit.Engine.Engine(new NullRenderer(), new NullAudioOutput(), new ScriptedInput(), new MemoryPreferenceStore(),
             new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
         GameBootstrap.Start(_engine, new LaunchOptions());
@@ -49,4 +51,25 @@ public class RideBenchmarks
 
     [Benchmark]
     public void RideFrame() => _engine.Frame(1f / 60f);
+}
+
+/// <summary>Building a ride scene from nothing: every frame of the load, as the player waits for it.</summary>
+[MemoryDiagnoser]
+public class RideLoadBenchmarks
+{
+    [Benchmark]
+    public int LoadHighwayRide()
+    {
+        GameStateManager.ResetToDefaults();
+        using var engine = new Lanesplit.Engine.Engine(new NullRenderer(), new NullAudioOutput(), new ScriptedInput(), new MemoryPreferenceStore(),
+            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        GameBootstrap.Start(engine, new LaunchOptions());
+        int frames = 0;
+        while (engine.Scenes.Loading is { IsDone: false })
+        {
+            engine.Frame(1f / 60f);
+            frames++;
+        }
+        return frames;
+    }
 }

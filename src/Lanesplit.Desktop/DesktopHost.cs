@@ -98,12 +98,32 @@ public sealed class DesktopHost : IDisposable
         if (path == _options.Screenshot) _captureFailed = true;
     }
 
-    // The file-backed store lands with the save work; until then progress lives for the run only.
-    private static IPreferenceStore OpenStore() => new MemoryPreferenceStore();
+    /// <summary>
+    /// The player's profile. Another running game holding it stops this one (the caller reports it); a profile
+    /// that cannot be opened at all still lets the game run, keeping progress for this run only.
+    /// </summary>
+    /// <exception cref="ProfileInUseException">Another game holds the profile.</exception>
+    private static IPreferenceStore OpenStore()
+    {
+        try
+        {
+            return FilePreferenceStore.Open();
+        }
+        catch (ProfileInUseException)
+        {
+            throw;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Progress cannot be kept this run: {e.Message}");
+            return new MemoryPreferenceStore();
+        }
+    }
 
     public void Dispose()
     {
         _engine.Dispose();
+        (_engine.Store as IDisposable)?.Dispose();
         _renderer.Dispose();
         _window.Dispose();
     }

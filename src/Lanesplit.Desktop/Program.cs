@@ -6,7 +6,15 @@ public static class Program
     {
         var parsed = CommandLine.Parse(args, Console.Out, Console.Error);
         if (parsed.Options is null) return parsed.ExitCode;
-        using var host = new DesktopHost(parsed.Options);
-        return host.Run();
+        try
+        {
+            using var host = new DesktopHost(parsed.Options);
+            return host.Run();
+        }
+        catch (Lanesplit.Engine.Storage.ProfileInUseException e)
+        {
+            Console.Error.WriteLine($"lanesplit: {e.Message}");
+            return 1;
+        }
     }
 }

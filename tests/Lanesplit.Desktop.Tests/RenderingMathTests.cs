@@ -123,6 +123,16 @@ public sealed class ProjectionTests
 
 public sealed class LightPickerTests
 {
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0.1f, true)]    // inside
+    [InlineData(4f, 0f, 0f, 1.01f, true)]   // just reaches a face
+    [InlineData(4f, 0f, 0f, 0.99f, false)]
+    [InlineData(4f, 4f, 0f, 1.2f, false)]   // off an edge: the edge is 1.41 away
+    [InlineData(4f, 4f, 0f, 1.5f, true)]
+    [InlineData(-10f, 0f, 0f, 5f, false)]
+    public void A_light_reaches_a_box_when_its_sphere_touches_it(float x, float y, float z, float radius, bool touches) =>
+        Assert.Equal(touches, Frustum.SphereTouchesBox(new Vector3(x, y, z), radius, Vector3.Zero, new Vector3(3)));
+
     private static LightItem Point(float z, float range = 10f) =>
         new() { Type = LightType.Point, Position = new Vector3(0, 0, z), Color = Vector3.One, Range = range };
 

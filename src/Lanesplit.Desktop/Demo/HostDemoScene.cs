@@ -305,6 +305,16 @@ internal static class HostDemoScene
         dial.Box(DialPosition, new Vector3(0.2f, 0.11f, 0.005f));
         Place(scene, "Dial", dial.ToMesh("demoDial"), m.Dial, Vector3.Zero, rig.Transform, RenderLayer.Cockpit);
 
+        // A rev bar above the dial, its mesh rewritten each frame.
+        var barLeft = DialPosition + new Vector3(-0.1f, 0.065f, -0.004f);
+        var bar = new MeshBuilder();
+        bar.Color = Color32.White;
+        bar.Quad(barLeft, barLeft + new Vector3(0, 0.012f, 0), barLeft + new Vector3(0.2f, 0.012f, 0), barLeft + new Vector3(0.2f, 0, 0),
+            -Vector3.UnitZ, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var barMesh = bar.ToMesh("demoRevBar");
+        Place(scene, "RevBar", barMesh, m.TailLight, Vector3.Zero, rig.Transform, RenderLayer.Cockpit);
+        rig.AddComponent<DemoRevBar>().Bind(barMesh, barLeft, 0.2f);
+
         var cowl = new MeshBuilder();
         cowl.Color = new Color32(70, 70, 76);
         cowl.Box(CowlPosition, CowlSize);

@@ -7,6 +7,8 @@ internal struct DrawRef
     /// <summary>Opaque items: material then mesh, so state changes are few. Blended items: distance, far first.</summary>
     public long Key;
     public bool Blended;
+    /// <summary>Bit i set when picked light i can reach the item.</summary>
+    public int LightMask;
 }
 
 internal sealed class DrawOrder : IComparer<DrawRef>

@@ -12,6 +12,8 @@ internal sealed class GpuMesh
     public int Version;
     public long LastUsedFrame;
     public int Triangles;
+    public int VertexCount;
+    public int IndexCount;
 }
 
 /// <summary>
@@ -38,8 +40,15 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         if (gpu.Version != mesh.Version)
         {
-            Unload(gpu);
-            Upload(mesh, gpu);
+            if (CanUpdateInPlace(mesh, gpu))
+            {
+                UpdateInPlace(mesh, gpu);
+            }
+            else
+            {
+                Unload(gpu);
+                Upload(mesh, gpu);
+            }
             UploadsThisFrame++;
         }
         gpu.LastUsedFrame = frame;
@@ -60,10 +69,32 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
     }
 
+    private static bool CanUpdateInPlace(EngineMesh mesh, GpuMesh gpu) =>
+        gpu.Parts.Length == 1 && gpu.VertexCount == mesh.Positions.Length && gpu.IndexCount == mesh.Indices.Length
+        && mesh.Positions.Length <= MeshSplitter.MaxChunkVertices;
+
+    private ushort[] _indexScratch = [];
+
+    /// <summary>Meshes rewritten every frame (particles, the speedometer) keep their buffers and only send new data.</summary>
+    private void UpdateInPlace(EngineMesh mesh, GpuMesh gpu)
+    {
+        var m = gpu.Parts[0];
+        fixed (System.Numerics.Vector3* p = mesh.Positions) Raylib.UpdateMeshBuffer(m, 0, p, mesh.Positions.Length * 12, 0);
+        fixed (System.Numerics.Vector2* p = mesh.Uvs) Raylib.UpdateMeshBuffer(m, 1, p, mesh.Uvs.Length * 8, 0);
+        fixed (System.Numerics.Vector3* p = mesh.Normals) Raylib.UpdateMeshBuffer(m, 2, p, mesh.Normals.Length * 12, 0);
+        fixed (Lanesplit.Engine.Rendering.Color32* p = mesh.Colors) Raylib.UpdateMeshBuffer(m, 3, p, mesh.Colors.Length * 4, 0);
+        if (_indexScratch.Length < mesh.Indices.Length) _indexScratch = new ushort[mesh.Indices.Length];
+        for (int i = 0; i < mesh.Indices.Length; i++) _indexScratch[i] = (ushort)mesh.Indices[i];
+        fixed (ushort* p = _indexScratch) Raylib.UpdateMeshBuffer(m, 6, p, mesh.Indices.Length * 2, 0);
+        gpu.Version = mesh.Version;
+    }
+
     private static void Upload(EngineMesh mesh, GpuMesh gpu)
     {
         gpu.Version = mesh.Version;
         gpu.Triangles = mesh.TriangleCount;
+        gpu.VertexCount = mesh.Positions.Length;
+        gpu.IndexCount = mesh.Indices.Length;
         var chunks = MeshSplitter.Split(mesh.Positions.Length, mesh.Indices);
         var parts = new RlMesh[chunks.Count];
         for (int c = 0; c < chunks.Count; c++)

@@ -50,15 +50,31 @@ internal struct Frustum
     /// <summary>True when the box <paramref name="localMin"/>..<paramref name="localMax"/> placed by <paramref name="world"/> may be visible.</summary>
     public readonly bool Intersects(Vector3 localMin, Vector3 localMax, in Matrix4x4 world)
     {
-        var centre = Vector3.Transform((localMin + localMax) * 0.5f, world);
+        WorldBox(localMin, localMax, world, out var centre, out var e);
+        return Intersects(centre, e);
+    }
+
+    /// <summary>True when the world-space box <paramref name="centre"/> ± <paramref name="extents"/> may be visible.</summary>
+    public readonly bool Intersects(Vector3 centre, Vector3 extents) =>
+        Inside(_p0, centre, extents) && Inside(_p1, centre, extents) && Inside(_p2, centre, extents)
+        && Inside(_p3, centre, extents) && Inside(_p4, centre, extents) && Inside(_p5, centre, extents);
+
+    /// <summary>The world-space box around a local box placed by <paramref name="world"/>.</summary>
+    public static void WorldBox(Vector3 localMin, Vector3 localMax, in Matrix4x4 world, out Vector3 centre, out Vector3 extents)
+    {
+        centre = Vector3.Transform((localMin + localMax) * 0.5f, world);
         var h = (localMax - localMin) * 0.5f;
-        // Half-extents of the world-space box around the transformed box.
-        var e = new Vector3(
+        extents = new Vector3(
             MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
             MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
             MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z);
-        return Inside(_p0, centre, e) && Inside(_p1, centre, e) && Inside(_p2, centre, e)
-            && Inside(_p3, centre, e) && Inside(_p4, centre, e) && Inside(_p5, centre, e);
+    }
+
+    /// <summary>True when a sphere touches the box <paramref name="centre"/> ± <paramref name="extents"/>.</summary>
+    public static bool SphereTouchesBox(Vector3 sphere, float radius, Vector3 centre, Vector3 extents)
+    {
+        var d = Vector3.Max(Vector3.Abs(sphere - centre) - extents, Vector3.Zero);
+        return d.LengthSquared() <= radius * radius;
     }
 
     /// <summary>True when a sphere may be visible (used for lights' reach).</summary>

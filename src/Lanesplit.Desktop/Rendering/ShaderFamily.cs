@@ -14,7 +14,7 @@ internal sealed unsafe class ShaderFamily : IDisposable
     // Lit, per material.
     public int Emission, Unlit, ReceivesFog, Gloss, UvTransform, DepthSlice;
     // Lit, per frame.
-    public int ViewPos, SunDir, SunColor, Ambient, FogColor, FogParams, LightCount, LightPosRange, LightDirCone, LightColor;
+    public int LightMask, ViewPos, SunDir, SunColor, Ambient, FogColor, FogParams, LightCount, LightPosRange, LightDirCone, LightColor;
     // Sky.
     public int SkyForward, SkyRight, SkyUp, SkyTop, SkyHorizon, SkyGround, Stars, Flash;
 
@@ -41,6 +41,7 @@ internal sealed unsafe class ShaderFamily : IDisposable
         f.FogColor = Raylib.GetShaderLocation(s, "fogColor");
         f.FogParams = Raylib.GetShaderLocation(s, "fogParams");
         f.LightCount = Raylib.GetShaderLocation(s, "lightCount");
+        f.LightMask = Raylib.GetShaderLocation(s, "lightMask");
         f.LightPosRange = Raylib.GetShaderLocation(s, "lightPosRange");
         f.LightDirCone = Raylib.GetShaderLocation(s, "lightDirCone");
         f.LightColor = Raylib.GetShaderLocation(s, "lightColor");

@@ -37,6 +37,8 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private readonly Vector4[] _lightPosRange = new Vector4[ShaderFamily.MaxLights];
     private readonly Vector4[] _lightDirCone = new Vector4[ShaderFamily.MaxLights];
     private readonly Vector3[] _lightColor = new Vector3[ShaderFamily.MaxLights];
+    private readonly (Vector3 Position, float Range)[] _lightSpheres = new (Vector3, float)[ShaderFamily.MaxLights];
+    private int _lightCount;
     private long _frame;
     private string? _capturePath;
     private bool _disposed;
@@ -175,6 +177,8 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             _lightDirCone[i] = new Vector4(SafeNormalize(l.Direction, Vector3.UnitZ), cone);
             _lightColor[i] = l.Color;
         }
+        _lightCount = n;
+        for (int i = 0; i < n; i++) _lightSpheres[i] = (_lightPosRange[i].AsVector3(), _lightPosRange[i].W);
         ShaderFamily.Set(lit, s.LightCount, n);
         ShaderFamily.SetArray(lit, s.LightPosRange, _lightPosRange.AsSpan(0, n));
         ShaderFamily.SetArray(lit, s.LightDirCone, _lightDirCone.AsSpan(0, n));
@@ -193,16 +197,20 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             if (it.Layer != layer) continue;
             stats.Items++;
             var b = it.Mesh.Bounds;
-            if (!it.AlwaysDraw && !frustum.Intersects(b.Min, b.Max, it.World))
+            Frustum.WorldBox(b.Min, b.Max, it.World, out var centre, out var extents);
+            if (!it.AlwaysDraw && !frustum.Intersects(centre, extents))
             {
                 stats.Culled++;
                 continue;
             }
+            int mask = 0;
+            for (int l = 0; l < _lightCount; l++)
+                if (Frustum.SphereTouchesBox(_lightSpheres[l].Position, _lightSpheres[l].Range, centre, extents)) mask |= 1 << l;
             bool blended = it.Material.Blend != BlendMode.Opaque;
             long key;
             if (blended)
             {
-                float d = Vector3.DistanceSquared(Vector3.Transform(b.Center, it.World), cam);
+                float d = Vector3.DistanceSquared(centre, cam);
                 key = BitConverter.SingleToInt32Bits(d);
             }
             else
@@ -210,17 +218,23 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
                 key = ((long)RuntimeHelpers.GetHashCode(it.Material) << 32) | (uint)it.Mesh.Id;
             }
             if (count == _queue.Length) Array.Resize(ref _queue, count * 2);
-            _queue[count++] = new DrawRef { Index = i, Key = key, Blended = blended };
+            _queue[count++] = new DrawRef { Index = i, Key = key, Blended = blended, LightMask = mask };
         }
         if (count == 0) return;
         Array.Sort(_queue, 0, count, DrawOrder.Instance);
 
         EngineMaterial? current = null;
+        int lightMask = -1;
         for (int q = 0; q < count; q++)
         {
             ref readonly var it = ref items[_queue[q].Index];
             var gpu = _meshes.Get(it.Mesh, _frame);
             if (gpu is null) continue;
+            if (_queue[q].LightMask != lightMask)
+            {
+                lightMask = _queue[q].LightMask;
+                ShaderFamily.Set(_shaders!.Lit, _shaders.LightMask, lightMask);
+            }
             if (!ReferenceEquals(it.Material, current))
             {
                 current = it.Material;

@@ -21,6 +21,8 @@ public abstract class PlayableVoice : Voice
     public bool Loop;
 
     public abstract bool IsPlaying { get; }
+    /// <summary>Seconds into the content (into the current pass, for a loop).</summary>
+    public abstract double Position { get; }
     public abstract void Start();
     /// <summary>Stops with a few milliseconds of fade so the cut does not click.</summary>
     public abstract void Stop();
@@ -38,6 +40,7 @@ public sealed class AudioSource
     private bool _mute;
     private float _pitch = 1f;
     private float _pan;
+    private float _attenuation = 1f;
 
     public AudioSource(AudioMixer mixer, ISoundContent content, AudioBus bus)
     {
@@ -94,6 +97,20 @@ public sealed class AudioSource
         }
     }
 
+    /// <summary>
+    /// Distance or occasion scaling on top of <see cref="Volume"/>, kept apart so that the player's volume
+    /// settings and fades can set the volume without undoing it.
+    /// </summary>
+    public float Attenuation
+    {
+        get => _attenuation;
+        set
+        {
+            _attenuation = float.IsFinite(value) ? Math.Clamp(value, 0f, 4f) : 1f;
+            Apply();
+        }
+    }
+
     public bool Loop
     {
         get => _voice.Loop;
@@ -101,6 +118,9 @@ public sealed class AudioSource
     }
 
     public bool IsPlaying => _voice.IsPlaying;
+
+    /// <summary>Seconds into what is playing.</summary>
+    public double Time => _voice.Position;
 
     /// <summary>Starts from the beginning, also when already playing.</summary>
     public void Play() => _voice.Start();
@@ -110,5 +130,5 @@ public sealed class AudioSource
     /// <summary>Takes the voice out of the mixer for good (the owner is gone).</summary>
     public void Release() => _mixer.Remove(_voice);
 
-    private void Apply() => _voice.Gain = _mute ? 0f : _volume;
+    private void Apply() => _voice.Gain = _mute ? 0f : _volume * _attenuation;
 }

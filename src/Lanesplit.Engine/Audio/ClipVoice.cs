@@ -23,6 +23,7 @@ public sealed class ClipVoice : PlayableVoice
     public AudioClip Clip => _clip;
     public override bool IsPlaying => _playing && !_stopping;
     public override bool IsActive => _playing;
+    public override double Position => _position / _clip.SampleRate;
 
     public override void Start()
     {

@@ -72,8 +72,17 @@ public sealed class EngineSoundSynth
 
     public void SetLoad(string eventName, float load)
     {
-        if (IsCurrent(eventName)) _voice.Load = load;
+        if (!IsCurrent(eventName)) return;
+        float span = LoadAtOpenThrottle - LoadAtClosedThrottle;
+        _voice.Load = span > 1e-6f ? (load - LoadAtClosedThrottle) / span : load;
     }
+
+    /// <summary>
+    /// The load values the caller sends for a closed and a fully open throttle. A bike that works in a narrow
+    /// band (say 0.44 … 0.56) still gets the whole range of brightness and level between them.
+    /// </summary>
+    public float LoadAtClosedThrottle { get; set; }
+    public float LoadAtOpenThrottle { get; set; } = 1f;
 
     public void SetPitch(string eventName, float pitch)
     {

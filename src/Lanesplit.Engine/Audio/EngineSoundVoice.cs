@@ -7,6 +7,7 @@ namespace Lanesplit.Engine.Audio;
 public sealed class EngineSoundVoice : Voice
 {
     private const int MaxHarmonics = 12;
+    private const float OutputScale = 0.4f;
     private readonly float[] _weights = new float[MaxHarmonics];
     private EngineCharacter _character;
     private float _weightNorm;
@@ -129,8 +130,9 @@ public sealed class EngineSoundVoice : Voice
 
             float raw = tone + exhaust + intake;
             float shaped = _tone2.Process(_tone1.Process(raw));
-            // Open throttle is louder as well as brighter.
-            float level = vol * ch.Level * (0.55f + 0.75f * load) * (1f - 0.7f * dip);
+            // Open throttle is louder as well as brighter. At full volume and load an engine peaks near
+            // -10 dBFS, which leaves the effects room on top.
+            float level = OutputScale * vol * ch.Level * (0.55f + 0.75f * load) * (1f - 0.7f * dip);
             float y = _dc.Process(shaped) * level;
             stereo[i] += y;
             stereo[i + 1] += y;

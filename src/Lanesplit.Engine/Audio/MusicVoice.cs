@@ -29,7 +29,7 @@ public sealed class MusicVoice : PlayableVoice
     public override bool IsActive => _playing;
 
     /// <summary>Seconds into the current pass of the loop.</summary>
-    public double Position => _clock / SampleRate;
+    public override double Position => _clock / SampleRate;
 
     public override void Start()
     {

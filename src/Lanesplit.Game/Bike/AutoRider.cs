@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Input;
+using Lanesplit.Game.World.Traffic;
 
 namespace Lanesplit.Game.Bike;
 
@@ -21,7 +22,12 @@ public sealed class AutoRider : Component
     /// <summary>Index into <see cref="_lanes"/> the bot is heading for.</summary>
     public int targetLane = -1;
 
-    private readonly List<ITrafficVehicle> _traffic = new(64);
+    /// <summary>What the bot knows of a vehicle near it.</summary>
+    private readonly record struct Seen(float X, float Z, float Front, float Half, float Speed, bool Opposite);
+
+    private readonly List<Seen> _traffic = new(64);
+    private readonly List<TrafficMover> _movers = new(64);
+    private readonly List<ITrafficVehicle> _others = new(8);
     private float[] _lanes = [];
     private float _laneWidth = 3f;
     private float _weaveTimer = 6f;
@@ -67,8 +73,7 @@ public sealed class AutoRider : Component
         float x = bike.GetPosX();
         if (targetLane < 0 || targetLane >= _lanes.Length) targetLane = NearestLane(x);
 
-        _traffic.Clear();
-        Scene.FindObjectsOfType(_traffic);
+        LookAround();
         float speed = bike.curSpeed;
         float look = MathF.Max(25f, speed * 1.6f);
         float gapHere = GapAhead(bike, _lanes[targetLane], look);
@@ -135,6 +140,19 @@ public sealed class AutoRider : Component
         }
     }
 
+    private void LookAround()
+    {
+        _traffic.Clear();
+        _movers.Clear();
+        Scene.FindObjectsOfType(_movers);
+        foreach (var m in _movers)
+            if (m.isActive) _traffic.Add(new Seen(m.GetPosX(), m.GetPosZ(), m.frontLength, m.halfWidth, m.curSpeed, m.isOnOppositeLane));
+        _others.Clear();
+        Scene.FindObjectsOfType(_others);
+        foreach (var v in _others)
+            _traffic.Add(new Seen(v.GetPosX(), v.GetPosZ(), v.frontLength, v.halfWidth, v.curSpeed, v.isOnOppositeLane));
+    }
+
     /// <summary>Tilt that brings the bike to <paramref name="laneX"/> without overshooting.</summary>
     private static float SteerTowards(MotorMover bike, float laneX)
     {
@@ -151,11 +169,11 @@ public sealed class AutoRider : Component
         float gap = look;
         foreach (var v in _traffic)
         {
-            if (MathF.Abs(v.GetPosX() - laneX) > _laneWidth * 0.5f + v.halfWidth * 0.5f) continue;
-            float dz = v.GetPosZ() - v.frontLength - (z + bike.frontLength);
-            if (v.GetPosZ() + v.frontLength < z - bike.frontLength) continue;
-            // Slower vehicles close in faster; an oncoming one counts double.
-            float closing = v.isOnOppositeLane ? bike.curSpeed + v.curSpeed : bike.curSpeed - v.curSpeed;
+            if (MathF.Abs(v.X - laneX) > _laneWidth * 0.5f + v.Half * 0.5f) continue;
+            float dz = v.Z - v.Front - (z + bike.frontLength);
+            if (v.Z + v.Front < z - bike.frontLength) continue;
+            // Slower vehicles close in faster; an oncoming one closes at both speeds.
+            float closing = v.Opposite ? bike.curSpeed + v.Speed : bike.curSpeed - v.Speed;
             float d = closing > 0f ? dz - closing * 0.3f : dz;
             if (d < gap) gap = MathF.Max(0f, d);
         }
@@ -168,9 +186,9 @@ public sealed class AutoRider : Component
         float z = bike.GetPosZ();
         foreach (var v in _traffic)
         {
-            if (MathF.Abs(v.GetPosX() - laneX) > _laneWidth * 0.5f + v.halfWidth * 0.5f) continue;
-            float dz = v.GetPosZ() - z;
-            if (dz > -(v.frontLength + bike.frontLength + 4f) && dz < v.frontLength + bike.frontLength + 6f) return false;
+            if (MathF.Abs(v.X - laneX) > _laneWidth * 0.5f + v.Half * 0.5f) continue;
+            float dz = v.Z - z;
+            if (dz > -(v.Front + bike.frontLength + 4f) && dz < v.Front + bike.frontLength + 6f) return false;
         }
         return true;
     }

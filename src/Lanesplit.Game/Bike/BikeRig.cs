@@ -47,6 +47,14 @@ public static class BikeRig
         input.ride = options.Ride;
         controls.AddComponent<RidePause>();
         var commands = controls.AddComponent<ControlCommands>();
+        var handlebar = controls.AddComponent<UIHandlebar>();
+        handlebar.inputController = input;
+        var gui = controls.AddComponent<ControllerGUIManager>();
+        gui.inputController = input;
+        gui.handlebar = handlebar;
+        // The bot presses nothing on screen, so a demo shows the road rather than buttons.
+        gui.drawControls = !options.Autoplay;
+        controls.AddComponent<General>();
 
         var motorObj = scene.Create("Motor", tag: "Motor");
         motorObj.Transform.LocalPosition = new Vector3(GameManager.GetStartPosX(options.Lanes), 0f, 0f);

@@ -73,8 +73,7 @@ public sealed partial class MotorMover
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var vehicle = other.GameObject.GetComponentInParent<ITrafficVehicle>();
-        if (vehicle is null || !IsTraffic(other)) return;
+        if (!IsTraffic(other) || AsVehicle(other) is not { } vehicle) return;
         HandleVehicleContact(vehicle);
     }
 

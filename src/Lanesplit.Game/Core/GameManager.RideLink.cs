@@ -19,8 +19,8 @@ public sealed partial class GameManager : IRideLink
         hud.HandleGameOver();
     }
 
-    /// <summary>Adds the crash to the player's lifetime count. Implemented beside the player's progress.</summary>
-    partial void CountCrash();
+    /// <summary>The lifetime count is kept with the rest of the ride's results when they are saved.</summary>
+    private static void CountCrash() => Save.PlayerStats.lifetimeCrashes++;
 
     /// <summary>
     /// Where the bike starts and is put back on <paramref name="lanes"/>: left-hand traffic moves it to the left

@@ -43,6 +43,9 @@ public static class RideScene
         _ = MotorManager.Instance;
         _ = MissionManager.Instance;
         if (Constant.instance is null || Constant.instance.IsDestroyed) engine.Scenes.Persistent.Create("Constant").AddComponent<Constant>();
+        // The game's sounds take a while to synthesise the first time; make them while the rest is built.
+        var sounds = AudioManager.Exists ? Task.CompletedTask
+            : Task.Run(() => GameSounds.For(engine.Audio.SampleRate));
         yield return 0.05f;
 
         var game = scene.Create("GameManager").AddComponent<GameManager>();
@@ -69,7 +72,12 @@ public static class RideScene
             new Content.RoadCrossSection(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth, lanes.hasOppositeLanes), options.Seed);
         foreach (float step in road.Build(scene, 0.4f, 0.95f)) yield return step;
 
+        var gates = new RideGates();
+        game.checkPointPrefab = gates.CheckPoint;
+        game.finishLinePrefab = gates.FinishLine;
         game.SetUpRide(game.bike, MissionManager.Instance.GetSelectedMission(), scene);
+        while (!sounds.IsCompleted) yield return 0.97f;
+        AudioManager.Instance.FadeIn();
         game.ApplyLaneLayout(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth);
         yield return 1f;
     }

@@ -1,6 +1,9 @@
 namespace Lanesplit.Game.Save;
 
-/// <summary>The player's sound settings, loaded at start-up before any sound board exists; the sound board reads and changes them.</summary>
+/// <summary>
+/// The player's sound settings as stored. Loaded at start-up, possibly before the sound board exists, which
+/// takes them when it is created; while it lives, the board's own values are the ones saved.
+/// </summary>
 public static class SoundSettings
 {
     public static bool musicMute;

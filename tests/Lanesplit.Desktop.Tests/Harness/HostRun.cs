@@ -35,6 +35,8 @@ public static class HostRun
             WorkingDirectory = Path.GetTempPath(),
         };
         psi.ArgumentList.Add(HostDll);
+        // Each run gets its own profile: tests never touch the player's progress, and parallel runs never share one.
+        if (!psi.Environment.ContainsKey("XDG_DATA_HOME")) psi.Environment["XDG_DATA_HOME"] = TempProfile();
         foreach (var a in args) psi.ArgumentList.Add(a);
         // The real sound path runs silently against ALSA's null device when the repository provides it.
         string alsa = Path.Combine(RepositoryRoot ?? "", "tools", "alsa-null.conf");
@@ -58,6 +60,15 @@ public static class HostRun
         p.WaitForExit(); // drains the redirected streams
         string? shot = ScreenshotArgument(args);
         return new HostResult(p.ExitCode, stdout.ToString(), stderr.ToString(), shot is not null && File.Exists(shot) ? shot : null, sw.Elapsed);
+    }
+
+    /// <summary>A fresh, empty data folder for one run of the host.</summary>
+    public static string TempProfile()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "lanesplit-tests", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "profile-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
     }
 
     /// <summary>A fresh path for a screenshot in a temporary folder of this test run.</summary>

@@ -132,7 +132,7 @@ public sealed class BikeCatalogueTests
     }
 
     [Fact]
-    public void A_ride_gets_the_chosen_bike_lives()
+    public void A_ride_gets_the_chosen_bike_lives_and_the_player_extra_lives()
     {
         RideFixture.ResetStatics();
         using var engine = HeadlessEngine.Create();
@@ -142,8 +142,9 @@ public sealed class BikeCatalogueTests
         Assert.Equal(catalogue.motorProperties[MotorManager.indexBisonte].lifeCount, GameStateManager.lifeCount);
         Assert.Equal(2, GameStateManager.lifeCount);
         GameStateManager.selectedMotorIndex = 0;
+        Lanesplit.Game.Save.PlayerStats.extraLifeCount = 2;
         GameStateManager.Reset();
-        Assert.Equal(1, GameStateManager.lifeCount);
+        Assert.Equal(3, GameStateManager.lifeCount);   // the bike's one and the player's two extra
         Assert.Equal(0, GameStateManager.usedLifeCount);
     }
 

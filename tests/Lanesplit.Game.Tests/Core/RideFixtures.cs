@@ -58,6 +58,7 @@ internal sealed class RideFixture
         Globals.Reset();
         ControllerStates.Reset();
         GameStateManager.ResetToDefaults();
+        Lanesplit.Game.Save.PlayerStats.Reset();
     }
 
     public RideFixture At(float kmh, bool opposite = false, WheelieState wheelie = WheelieState.Charging)

@@ -91,11 +91,32 @@ public sealed class RideSceneTests : IDisposable
         motor.Transform.LocalPosition = new Vector3(5f, 0f, motor.GetPosZ());
         motor.Crash();
         Assert.Equal(GameState.Finished, GameStateManager.gameState);
+        Assert.Equal(1, (int)Lanesplit.Game.Save.PlayerStats.lifetimeCrashes);
         Assert.True(game.speedOnCrash >= 0f);
         GameStateManager.gameState = GameState.Running;
         motor.ResetMotor(false);
         Assert.Equal(x, motor.GetPosX(), 4);
         Assert.InRange(motor.GetPosX(), GameStateManager.terrainLeftBorder, GameStateManager.terrainRightBorder);
+    }
+
+    [Fact]
+    public void A_timed_career_ride_puts_up_its_gates_and_finish_line()
+    {
+        Lanesplit.Game.Career.MissionManager.ResetInstance();
+        var missions = Lanesplit.Game.Career.MissionManager.Instance;
+        missions.missionList.Clear();
+        missions.missionList.Add([new Lanesplit.Game.Career.Mission(Lanesplit.Game.Career.MissionType.Finish_in_Time, 3, 2, 30, 100, -1,
+            Location.Highway, DifficultyMode.OneWay, TimeOfDay.Noon, 1, 500, 20, 15)]);
+        GameStateManager.gameMode = GameMode.Career;
+        var game = LoadRide();
+        Assert.Equal(100f, game.timeLeft, 0);
+        var gates = _engine.Scenes.Active.Objects.Where(o => o.Name == "CheckPoint").Select(o => o.Transform.Position.Z).ToList();
+        Assert.Equal([1000f, 2000f], gates);
+        var finish = _engine.Scenes.Active.Find("FinishLine");
+        Assert.NotNull(finish);
+        Assert.Equal(new Vector3(0f, 0.2f, 3000f), finish.Transform.Position);
+        Assert.NotNull(finish.GetComponentInChildren<MeshRenderer>());
+        missions.missionList.Clear();
     }
 
     [Fact]

@@ -10,7 +10,11 @@ public sealed class ProfileRestartTests : IDisposable
 {
     private readonly TempDir _dir = new();
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose()
+    {
+        SoundSettings.Reset();
+        _dir.Dispose();
+    }
 
     private FilePreferenceStore Start()
     {

@@ -8,12 +8,15 @@ using C = Lanesplit.Game.Save.SaveConstants;
 namespace Lanesplit.Game.Tests.Save;
 
 [Collection("GlobalState")]
-public sealed class SaveCatalogueTests
+public sealed class SaveCatalogueTests : IDisposable
 {
     private readonly MemoryPreferenceStore _store = new();
     private readonly Lanesplit.Engine.Timing.ManualClock _clock;
 
     public SaveCatalogueTests() => _clock = SaveTestState.Fresh(_store);
+
+    // Other suites make a sound board, which starts from these.
+    public void Dispose() => SoundSettings.Reset();
 
     [Fact]
     public void A_fresh_install_loads_the_first_run_defaults()

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Lanesplit.Engine.Physics;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Scenes;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.World.Traffic;
+
+namespace Lanesplit.Game.Content.Vehicles;
+
+/// <summary>A named piece of a vehicle: a mesh with its material at an offset from the vehicle's centre.</summary>
+public sealed record VehiclePart(string Name, Mesh Mesh, Material Material, Vector3 Offset);
+
+/// <summary>
+/// A traffic vehicle ready to be made: shared meshes and materials plus the values a spawned vehicle drives by.
+/// Templates are immutable, so every scene and every pooled copy shares them.
+/// </summary>
+public sealed class VehicleTemplate
+{
+    public const string Tag = "TrafficVehicle";
+
+    public required string name { get; init; }
+    public required VehicleKind kind { get; init; }
+    public required HornType hornType { get; init; }
+    /// <summary>Half the body width, mirrors excluded.</summary>
+    public required float halfWidth { get; init; }
+    /// <summary>Half the length: centre to nose.</summary>
+    public required float frontLength { get; init; }
+    public required float height { get; init; }
+    public required float wheelRadius { get; init; }
+    public required VehiclePart body { get; init; }
+    /// <summary>Wheels drawn apart so they can spin; empty when they are part of the body.</summary>
+    public IReadOnlyList<VehiclePart> wheels { get; init; } = [];
+    /// <summary>Lights and shadows under the names the driving code looks for.</summary>
+    public IReadOnlyList<VehiclePart> parts { get; init; } = [];
+    /// <summary>Names of the parts that are only shown in rain at High quality.</summary>
+    public IReadOnlyList<string> rainLights { get; init; } = [];
+
+    public int TriangleCount
+    {
+        get
+        {
+            int n = body.Mesh.TriangleCount;
+            foreach (var w in wheels) n += w.Mesh.TriangleCount;
+            return n;
+        }
+    }
+
+    /// <summary>Makes one vehicle in <paramref name="scene"/>, hidden until the spawner places it.</summary>
+    public TrafficMover Instantiate(Scene scene, string? objectName = null)
+    {
+        var root = scene.Create(objectName ?? name, Tag);
+        root.SetActive(false);
+        var t = root.Transform;
+        t.LocalPosition = new Vector3(0f, 0f, -5000f);
+        Attach(scene, t, body);
+
+        var mover = new TrafficMover
+        {
+            hornType = hornType,
+            halfWidth = halfWidth,
+            frontLength = frontLength,
+            wheelRadiusForHighGfx = wheelRadius,
+        };
+        foreach (var w in wheels) mover.wheelsForHighGfx.Add(Attach(scene, t, w).Transform);
+        foreach (var p in parts)
+        {
+            var go = Attach(scene, t, p);
+            if (rainLights.Contains(p.Name)) mover.lightsForHighGfx.Add(go);
+        }
+
+        var collider = root.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(halfWidth * 2f, height, frontLength * 2f);
+        collider.Center = new Vector3(0f, height * 0.5f, 0f);
+        collider.IsTrigger = true;
+        root.AddComponent(mover);
+        return mover;
+    }
+
+    private static GameObject Attach(Scene scene, Transform parent, VehiclePart part)
+    {
+        var go = scene.Create(part.Name, "Untagged", parent);
+        go.Transform.LocalPosition = part.Offset;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = part.Mesh;
+        r.Material = part.Material;
+        return go;
+    }
+}
+
+public enum VehicleKind { Hatchback, Saloon, Estate, Suv, Van, Pickup, Lorry, Bus }

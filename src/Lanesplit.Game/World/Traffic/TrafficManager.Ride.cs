@@ -1,0 +1,70 @@
+using Lanesplit.Engine.Scenes;
+using Lanesplit.Game.Bike;
+using Lanesplit.Game.Core;
+
+namespace Lanesplit.Game.World.Traffic;
+
+// How traffic plugs into a ride scene: the player's bike and the ride around it.
+public sealed partial class TrafficManager
+{
+    static partial void AdaptBike(GameObject go, ref ITrafficBike? bike)
+    {
+        if (go.GetComponent<MotorMover>() is { } motor) bike = new MotorTrafficBike(motor);
+    }
+
+    /// <summary>The authored traffic data of this scene, made with the scene's defaults when the builder set none.</summary>
+    public MainTrafficManager Main
+    {
+        get
+        {
+            // Looked up in our own scene: while a ride scene is being built, the active scene is still the old one.
+            _main ??= Scene.FindObjectOfType<MainTrafficManager>(includeInactive: true)
+                      ?? Scene.Create(nameof(MainTrafficManager)).AddComponent<MainTrafficManager>();
+            return _main;
+        }
+    }
+
+    private MainTrafficManager? _main;
+
+    /// <summary>Adds the traffic to a ride scene being built, on the layout the ride asks for.</summary>
+    public static TrafficManager AddTo(Scene scene, string layoutName)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var traffic = scene.Create(nameof(TrafficManager)).AddComponent<TrafficManager>();
+        traffic.SetTrafficSegment(layoutName);
+        return traffic;
+    }
+
+    private ITrafficWorld FindWorld()
+    {
+        if (Scene.FindObjectOfType<ITrafficWorld>(includeInactive: true) is { } authored) return authored;
+        var game = Scene.FindObjectOfType<GameManager>(includeInactive: true);
+        var terrain = Scene.FindObjectOfType<TerrainManager>(includeInactive: true);
+        return game is null && terrain is null ? new QuietTrafficWorld() : new RideTrafficWorld(game, terrain);
+    }
+}
+
+/// <summary>The player's bike as traffic sees it.</summary>
+public sealed class MotorTrafficBike(MotorMover motor) : ITrafficBike
+{
+    public float GetPosX() => motor.GetPosX();
+    public float GetPosZ() => motor.GetPosZ();
+    public float GetSpeedKmh() => motor.GetSpeedKmh();
+    public float maxSpeed => motor.maxSpeed;
+    public float halfWidth => motor.halfWidth;
+    public float frontLength => motor.frontLength;
+    public int laneId => motor.laneId;
+    public bool isOnOppositeLane => motor.isOnOppositeLane;
+    public bool isHorning => motor.isHorning;
+    public bool isCrashed => motor.isCrashed;
+}
+
+/// <summary>The ride as traffic sees it: the road's tunnel, the HUD's results panel and the ride loop's close calls.</summary>
+public sealed class RideTrafficWorld(GameManager? game, TerrainManager? terrain) : ITrafficWorld
+{
+    public bool IsInTunnel(float posZ) => terrain is not null && terrain.IsInTunnel(posZ);
+    // No weather system sets the sun's side yet; a high sun leaves shadows to the right.
+    public bool IsSunOnRight => false;
+    public bool IsGameOverPanelActive => game is not null && game.hud.IsGameOverPanelShown;
+    public void CloseCall(bool isLeft) => game?.CloseCall(isLeft);
+}

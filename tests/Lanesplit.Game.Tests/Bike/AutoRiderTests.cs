@@ -1,0 +1,103 @@
+using System.Numerics;
+using Lanesplit.Engine.Physics;
+using Lanesplit.Game.Bike;
+using Lanesplit.Game.Core;
+
+namespace Lanesplit.Game.Tests.Bike;
+
+[Collection("GlobalState")]
+public sealed class AutoRiderTests
+{
+    /// <summary>A slow vehicle driving straight along its lane.</summary>
+    private sealed class Crawler : Lanesplit.Engine.Scenes.Component, ITrafficVehicle
+    {
+        public float speed;
+        public bool hit;
+        public bool isOnOppositeLane => false;
+        public float curSpeed => speed;
+        public float frontLength => 2.3f;
+        public float halfWidth => 0.9f;
+        public HornType hornType => HornType.Car;
+        public bool hasBeenHit { get => hit; set => hit = value; }
+        public float GetPosX() => Transform.Position.X;
+        public float GetPosZ() => Transform.Position.Z;
+        public void Deactivate(bool decreaseVehicleCount) => GameObject.SetActive(false);
+
+        protected override void Update() => Transform.Position += new Vector3(0f, 0f, speed * Time.DeltaTime);
+    }
+
+    private static Crawler Car(RideRig rig, float x, float z, float kmh)
+    {
+        var go = rig.Scene.Create("Car", tag: MotorMover.TrafficTag);
+        go.Transform.Position = new Vector3(x, 0f, z);
+        go.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.5f, 4.6f);
+        var c = go.AddComponent<Crawler>();
+        c.speed = kmh * 0.4f;
+        return c;
+    }
+
+    [Theory]
+    [InlineData(GearType.Auto, ThrottleType.Auto)]
+    [InlineData(GearType.Manual, ThrottleType.Manual)]
+    public void The_bot_rides_through_slow_traffic_without_crashing(GearType gears, ThrottleType throttle)
+    {
+        RideRig.ResetGlobals();
+        ControllerStates.gearType = gears;
+        ControllerStates.throttleType = throttle;
+        var lanes = new LaneLayout([1.5f, 4.5f, 7.5f], [], 3f);
+        GameStateManager.terrainLeftBorder = -0.2f;
+        GameStateManager.terrainRightBorder = 9.2f;
+        using var rig = new RideRig(new BikeRigOptions { WithCockpit = false, Autoplay = true, Lanes = lanes }, resetGlobals: false);
+        var cars = new List<Crawler>();
+        // A staggered wall of slow cars: every lane is blocked somewhere, never all at once.
+        for (int i = 0; i < 12; i++) cars.Add(Car(rig, lanes.lanes[i % 3], 120f + i * 70f, 50f));
+
+        int crashes = 0;
+        float topKmh = 0f;
+        int topGear = 0;
+        bool wheelied = false;
+        for (int f = 0; f < 60 * 60; f++)
+        {
+            rig.Step();
+            if (rig.Bike.isCrashed) crashes++;
+            topKmh = MathF.Max(topKmh, rig.Bike.GetSpeedKmh());
+            topGear = Math.Max(topGear, rig.Bike.GetGear());
+            wheelied |= rig.Bike.wheelieState == WheelieState.Wheeling;
+        }
+        Assert.Equal(0, crashes);
+        Assert.True(topKmh > 120f, $"top {topKmh}");
+        Assert.True(topGear >= 5, $"top gear {topGear}");
+        Assert.True(wheelied);
+        Assert.All(cars, c => Assert.True(c.GetPosZ() < rig.Bike.GetPosZ(), "every car passed"));
+        Assert.True(cars.Count(c => c.hit) <= 1, "at most a brush");
+    }
+
+    [Fact]
+    public void On_an_empty_road_the_bot_weaves_between_lanes()
+    {
+        RideRig.ResetGlobals();
+        using var rig = new RideRig(new BikeRigOptions { WithCockpit = false, Autoplay = true }, resetGlobals: false);
+        float minX = float.MaxValue, maxX = float.MinValue;
+        for (int f = 0; f < 60 * 40; f++)
+        {
+            rig.Step();
+            minX = MathF.Min(minX, rig.Bike.GetPosX());
+            maxX = MathF.Max(maxX, rig.Bike.GetPosX());
+        }
+        Assert.True(maxX - minX > 2.5f, $"{minX}..{maxX}");
+        Assert.False(rig.Bike.isCrashed);
+    }
+
+    [Fact]
+    public void After_a_crash_the_bot_gets_back_on()
+    {
+        RideRig.ResetGlobals();
+        using var rig = new RideRig(new BikeRigOptions { WithCockpit = false, Autoplay = true }, resetGlobals: false);
+        rig.Seconds(1f);
+        rig.Bike.Crash();
+        Assert.Equal(GameState.Finished, GameStateManager.gameState);
+        rig.Seconds(3f);
+        Assert.Equal(GameState.Running, GameStateManager.gameState);
+        Assert.False(rig.Bike.isCrashed);
+    }
+}

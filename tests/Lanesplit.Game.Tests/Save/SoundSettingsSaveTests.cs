@@ -1,0 +1,33 @@
+using Lanesplit.Game.Bike;
+using Lanesplit.Game.Save;
+using Lanesplit.Game.Tests.Audio;
+
+namespace Lanesplit.Game.Tests.Save;
+
+[Collection("GlobalState")]
+public sealed class SoundSettingsSaveTests : IDisposable
+{
+    public SoundSettingsSaveTests() => SaveTestState.Fresh();
+
+    public void Dispose() => SoundSettings.Reset();
+
+    [Fact]
+    public void A_board_made_after_the_load_takes_the_stored_settings_and_its_changes_are_what_is_saved()
+    {
+        SaveHelper.SaveFloat(SaveConstants.sfxVolume, 0.2f);
+        SaveHelper.SaveBool(SaveConstants.musicMute, true);
+        SaveManager.LoadSettings();
+
+        using var audio = new AudioFixture();
+        Assert.Equal(0.2f, audio.Board.SfxVolume);
+        Assert.True(audio.Board.MusicMute);
+
+        audio.Board.SfxVolume = 0.9f;
+        SaveManager.SaveSettings();
+        Assert.Equal(0.9f, SaveHelper.LoadFloat(SaveConstants.sfxVolume, 0f));
+
+        SaveHelper.SaveFloat(SaveConstants.musicVolume, 0.4f);
+        SaveManager.LoadSettings();
+        Assert.Equal(0.4f, audio.Board.MusicVolume);
+    }
+}
