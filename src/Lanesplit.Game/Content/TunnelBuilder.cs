@@ -13,6 +13,8 @@ public static class TunnelBuilder
     public const float Height = 5.5f;
     public const float WallHeight = 4.6f;
     public const float LampSpacing = 12f;
+    /// <summary>Height of the portal walls; the hill starts at their top.</summary>
+    public const float PortalTop = 11f;
     /// <summary>Real lights along the tube; the host uses the nearest few, so one every three lamps is enough.</summary>
     public const float LightSpacing = 36f;
 
@@ -109,9 +111,9 @@ public static class TunnelBuilder
     /// <summary>A portal wall at z, its face towards <paramref name="facing"/> along z, with an opening per bore.</summary>
     private static void Portal(MeshBuilder solid, LocationLook look, float left, float right, (float Left, float Right) median, float z, float facing)
     {
-        const float top = 22f, thick = 1.2f, reach = 40f;
+        const float top = PortalTop, thick = 1.2f, reach = 40f;
         float cz = z + facing * thick * 0.5f;
-        var stone = Palette.Mix(Palette.Hex(0x9d988c), look.Rock, 0.35f);
+        var stone = Palette.Mix(Palette.Hex(0x8a857b), look.Rock, 0.4f);
         solid.Color = stone;
         solid.Box(new Vector3(left - reach * 0.5f, top * 0.5f, cz), new Vector3(reach, top, thick));
         solid.Box(new Vector3(right + reach * 0.5f, top * 0.5f, cz), new Vector3(reach, top, thick));
@@ -154,10 +156,15 @@ public static class TunnelBuilder
             float x = xMin + (xMax - xMin) * i / (cols - 1);
             float z = -halfLength - 1f + (2f * halfLength + 2f) * j / (rows - 1);
             float u = (x - mid) / half;
-            float h = 21.5f + 16f * (1f - u * u) * (0.75f + 0.25f * MathF.Sin(z * 0.02f + p1)) + 2.5f * MathF.Sin(x * 0.15f + z * 0.05f + p2);
+            // The hill rises from the portal tops towards the middle of the tunnel and towards the road's centre.
+            float fromPortal = MathF.Min(z + halfLength + 1f, halfLength + 1f - z);
+            float rise = Math.Clamp(fromPortal / 45f, 0f, 1f);
+            rise = rise * rise * (3f - 2f * rise);
+            float h = PortalTop - 0.5f + (8f + 22f * (1f - u * u) * (0.8f + 0.2f * MathF.Sin(z * 0.02f + p1))) * rise
+                      + 1.5f * rise * MathF.Sin(x * 0.15f + z * 0.05f + p2);
             pts[j * cols + i] = new Vector3(x, h, z);
             var c = Palette.Mix(look.Ground, look.Rock, 0.35f + 0.3f * MathF.Sin(x * 0.3f + z * 0.11f));
-            if (location == Location.Winter && h > 26f) c = Palette.Hex(0xeef3f8);
+            if (location == Location.Winter && h > 18f) c = Palette.Hex(0xeef3f8);
             cols32[j * cols + i] = Palette.Vary(c, rng, 0.06f);
         }
         ground.Grid(cols, rows, pts, cols32);
