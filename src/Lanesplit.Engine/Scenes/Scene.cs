@@ -87,8 +87,8 @@ public sealed class Scene
 
     internal void RefreshActivationTree(GameObject go)
     {
-        // Index loops: the lists are seen through read-only interfaces, whose enumerators would be boxed,
-        // and objects are switched on and off all ride long (lamps, pooled traffic).
+        // Index loops: foreach over the read-only list interfaces would box an enumerator on every switch,
+        // and road pieces are switched on and off all ride long.
         var components = go.Components;
         for (int i = 0; i < components.Count; i++) RefreshActivation(components[i]);
         var children = go.Transform.Children;
