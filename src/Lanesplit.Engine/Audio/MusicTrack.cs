@@ -15,7 +15,10 @@ public enum InstrumentKind
     Hat,
 }
 
-/// <summary>An instrument: a waveform, an envelope, a filter and a place in the stereo picture.</summary>
+/// <summary>
+/// An instrument: a waveform, an envelope (attack in seconds to full level, decay as a time constant towards the
+/// sustain level, release in seconds to silence), a filter and a place in the stereo picture.
+/// </summary>
 public sealed record Instrument(InstrumentKind Kind, float Gain = 0.3f, float Attack = 0.005f, float Decay = 0.2f,
     float Sustain = 0.6f, float Release = 0.15f, float CutoffHz = 3000f, float Pan = 0f, float Detune = 0f,
     float FilterEnvelope = 0f);

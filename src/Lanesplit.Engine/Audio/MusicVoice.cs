@@ -152,6 +152,7 @@ internal sealed class SynthNote
     private LowPass _lp2;
     private float _panL;
     private float _panR;
+    private float _sweep, _sweepMul, _decayA, _decayAMul, _decayB, _decayBMul;
 
     public SynthNote(int sampleRate, uint seed)
     {
@@ -186,6 +187,19 @@ internal sealed class SynthNote
         _lp2.Reset();
         _lp1.SetCutoff(ins.CutoffHz, _sampleRate);
         _lp2.SetCutoff(ins.CutoffHz, _sampleRate);
+        float sr = _sampleRate;
+        (float a, float b) = ins.Kind switch
+        {
+            InstrumentKind.Kick => (9f, 0f),
+            InstrumentKind.Snare => (18f, 30f),
+            _ => (60f, 0f),
+        };
+        _sweep = 1f;
+        _sweepMul = MathF.Exp(-28f / sr);
+        _decayA = 1f;
+        _decayAMul = MathF.Exp(-a / sr);
+        _decayB = 1f;
+        _decayBMul = MathF.Exp(-b / sr);
         float pan = Math.Clamp(ins.Pan, -1f, 1f);
         _panL = pan <= 0f ? 1f : 1f - pan;
         _panR = pan >= 0f ? 1f : 1f + pan;
@@ -196,7 +210,8 @@ internal sealed class SynthNote
         float sr = _sampleRate;
         float attackStep = 1f / Math.Max(1f, ins.Attack * sr);
         float decayCoef = 1f - MathF.Exp(-1f / Math.Max(1f, ins.Decay * sr));
-        float releaseCoef = 1f - MathF.Exp(-1f / Math.Max(1f, ins.Release * sr));
+        // Release is the time to fall by 60 dB, so a note really is gone when its release says.
+        float releaseCoef = 1f - MathF.Exp(-6.9f / Math.Max(1f, ins.Release * sr));
         float inc1 = _freq / sr, inc2 = _freq * _detuneRatio / sr;
         float gain = ins.Gain * _velocity;
         bool drum = ins.Kind is InstrumentKind.Kick or InstrumentKind.Snare or InstrumentKind.Hat;
@@ -213,7 +228,7 @@ internal sealed class SynthNote
                     break;
                 case 2:
                     _env -= _env * releaseCoef;
-                    if (_env < 1e-4f) { _env = 0f; _stage = 3; return; }
+                    if (_env < 1e-3f) { _env = 0f; _stage = 3; return; }
                     break;
                 default:
                     return;
@@ -240,26 +255,24 @@ internal sealed class SynthNote
                     break;
                 case InstrumentKind.Kick:
                 {
-                    float t = _age / sr;
-                    float f = 45f + 110f * MathF.Exp(-t * 28f);
-                    inc1 = f / sr;
-                    s = MathF.Sin(2f * MathF.PI * _phase1) * MathF.Exp(-t * 9f);
+                    inc1 = (45f + 110f * _sweep) / sr;
+                    s = MathF.Sin(2f * MathF.PI * _phase1) * _decayA;
                     break;
                 }
                 case InstrumentKind.Snare:
-                {
-                    float t = _age / sr;
-                    s = _noise.Next() * MathF.Exp(-t * 18f) * 0.8f + MathF.Sin(2f * MathF.PI * _phase1) * MathF.Exp(-t * 30f) * 0.5f;
+                    s = _noise.Next() * _decayA * 0.8f + MathF.Sin(2f * MathF.PI * _phase1) * _decayB * 0.5f;
                     break;
-                }
                 default:
                 {
-                    float t = _age / sr;
                     float w = _noise.Next();
-                    s = (w - _lp2.Process(w)) * MathF.Exp(-t * 60f);
+                    s = (w - _lp2.Process(w)) * _decayA;
                     break;
                 }
             }
+            // Drum decays as running products: one multiply a sample instead of an exponential.
+            _sweep *= _sweepMul;
+            _decayA *= _decayAMul;
+            _decayB *= _decayBMul;
             _phase1 += inc1;
             if (_phase1 >= 1f) _phase1 -= 1f;
             _phase2 += inc2;

@@ -3,7 +3,7 @@ using SkiaSharp;
 
 namespace Lanesplit.Engine.Ui;
 
-public enum IconKind : byte { Lock, Check, ChevronDown, ChevronLeft, ChevronRight, Star, Close, Coin, Key, Gear }
+public enum IconKind : byte { Lock, Check, ChevronDown, ChevronLeft, ChevronRight, Star, Close, Coin, Key, Gear, Bike }
 
 /// <summary>
 /// Images drawn by our own code with Skia: rounded panels with a vertical gradient and an edge, rings for focus
@@ -152,6 +152,17 @@ public static class Sprites
                     canvas.DrawCircle(30, 50, 17, line);
                     path.MoveTo(47, 50); path.LineTo(88, 50); path.MoveTo(76, 50); path.LineTo(76, 66); path.MoveTo(88, 50); path.LineTo(88, 62);
                     DrawPath(canvas, path, line);
+                    break;
+                case IconKind.Bike:
+                    // Side view: two wheels, a frame, a tank and a seat.
+                    line.StrokeWidth = 7f;
+                    canvas.DrawCircle(22, 66, 16, line);
+                    canvas.DrawCircle(78, 66, 16, line);
+                    path.MoveTo(22, 66); path.LineTo(42, 46); path.LineTo(64, 46); path.LineTo(78, 66);
+                    path.MoveTo(64, 46); path.LineTo(72, 30); path.LineTo(82, 28);
+                    DrawPath(canvas, path, line);
+                    canvas.DrawRoundRect(SKRect.Create(40, 34, 26, 13), 6, 6, fill);
+                    canvas.DrawRoundRect(SKRect.Create(26, 38, 18, 7), 3, 3, fill);
                     break;
                 case IconKind.Gear:
                     for (int i = 0; i < 8; i++)

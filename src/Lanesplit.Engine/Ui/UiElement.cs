@@ -95,6 +95,13 @@ public class UiElement
         _children.Add(child);
     }
 
+    /// <summary>Moves a child to the start of the draw order (drawn first, under its siblings).</summary>
+    public void SendToBack(UiElement child)
+    {
+        if (!_children.Remove(child)) return;
+        _children.Insert(0, child);
+    }
+
     public bool IsDescendantOf(UiElement other)
     {
         for (var e = this; e is not null; e = e.Parent)
@@ -125,6 +132,7 @@ public class UiElement
 
     internal void Layout(Vector4 parentRect, float parentScale, float parentAlpha, Vector4 clip)
     {
+        BeforeLayout();
         var pmin = new Vector2(parentRect.X, parentRect.Y);
         var psize = new Vector2(parentRect.Z, parentRect.W);
         var amin = pmin + psize * AnchorMin;
@@ -156,6 +164,9 @@ public class UiElement
         foreach (var c in _children)
             if (c._active) c.DrawTree(ctx);
     }
+
+    /// <summary>Arranges children that depend on this element's state, just before the layout pass reads them.</summary>
+    protected virtual void BeforeLayout() { }
 
     /// <summary>Adds this element's quads (not its children's) in window pixels.</summary>
     protected virtual void OnDraw(UiDrawContext ctx) { }

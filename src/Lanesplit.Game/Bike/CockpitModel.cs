@@ -16,7 +16,7 @@ public static class CockpitModel
     private static readonly uint[] GloveColours =
         [0x26282c, 0x7a1d1d, 0x1d3f7a, 0x2f6b2f, 0xb8b8b8, 0xd28a1e, 0x5a2d82, 0xe8e8e8, 0x8b5a2b, 0x0f8f8f];
 
-    private static readonly Vector3 SteeringHead = new(0f, 1.0f, 0.72f);
+    private static readonly Vector3 SteeringHead = new(0f, 0.98f, 0.9f);
 
     public static void Build(MotorMover bike, Color32 bodyColour, int gloveIndex)
     {
@@ -28,20 +28,24 @@ public static class CockpitModel
         // Fixed parts: tank, fairing, binnacle.
         var b = new MeshBuilder(2048);
         b.Color = bodyColour;
-        b.BevelBox(new Vector3(0f, 0.86f, 0.22f), new Vector3(0.42f, 0.22f, 0.62f), 0.07f);
-        b.BevelBox(new Vector3(0f, 0.98f, 0.95f), new Vector3(0.62f, 0.22f, 0.3f), 0.06f);
+        b.BevelBox(new Vector3(0f, 0.8f, 0.38f), new Vector3(0.4f, 0.2f, 0.62f), 0.07f);
+        b.BevelBox(new Vector3(0f, 0.97f, 1.2f), new Vector3(0.64f, 0.2f, 0.32f), 0.06f);
         b.Color = Palette.Hex(0x1b1c1f);
-        b.BevelBox(new Vector3(0f, 0.94f, 0.5f), new Vector3(0.18f, 0.08f, 0.3f), 0.02f);
-        // Tinted screen above the clocks.
-        b.Color = Palette.Hex(0x2a3440);
-        b.PushTransform(Matrix4x4.CreateRotationX(-0.45f) * Matrix4x4.CreateTranslation(0f, 1.2f, 1.02f));
-        b.Box(Vector3.Zero, new Vector3(0.5f, 0.26f, 0.01f));
-        b.PopTransform();
+        b.BevelBox(new Vector3(0f, 0.9f, 0.72f), new Vector3(0.16f, 0.06f, 0.24f), 0.02f);
         Attach(scene, root.Transform, "CockpitBody", b.ToMesh("cockpit-body"), material, Vector3.Zero, Vector3.Zero);
 
+        // Tinted screen above the clocks, see-through.
+        b.Clear();
+        b.Color = new Color32(70, 90, 110, 90);
+        b.PushTransform(Matrix4x4.CreateRotationX(-0.55f) * Matrix4x4.CreateTranslation(0f, 1.17f, 1.3f));
+        b.Box(Vector3.Zero, new Vector3(0.46f, 0.2f, 0.006f));
+        b.PopTransform();
+        var glass = new Material("CockpitScreen") { Blend = BlendMode.Alpha, Gloss = 0.8f, DoubleSided = true };
+        Attach(scene, root.Transform, "Screen", b.ToMesh("cockpit-screen"), glass, Vector3.Zero, Vector3.Zero);
+
         var binnacle = scene.Create("Binnacle", parent: root.Transform);
-        binnacle.Transform.LocalPosition = new Vector3(0f, 1.1f, 0.86f);
-        binnacle.Transform.LocalEulerAngles = new Vector3(22f, 0f, 0f);
+        binnacle.Transform.LocalPosition = new Vector3(0f, 1.08f, 1.1f);
+        binnacle.Transform.LocalEulerAngles = new Vector3(28f, 0f, 0f);
         b.Clear();
         b.Color = Palette.Hex(0x111214);
         b.BevelBox(new Vector3(0f, 0f, 0.03f), new Vector3(0.34f, 0.17f, 0.06f), 0.02f);
@@ -74,12 +78,14 @@ public static class CockpitModel
             // Lever in front of the grip.
             b.Color = Palette.Hex(0xb8bcc2);
             b.Box(new Vector3(x - side * 0.02f, 0.055f, -0.06f), new Vector3(0.16f, 0.012f, 0.012f));
-            // Mirror on a stalk.
+            // Mirror on a stalk, out wide so it frames the road rather than hiding it.
             b.Color = Palette.Hex(0x2b2d31);
-            b.Cylinder(new Vector3(side * 0.3f, 0.16f, -0.1f), 0.008f, 0.22f, 6, Axis.Y);
-            b.BevelBox(new Vector3(side * 0.34f, 0.28f, -0.1f), new Vector3(0.16f, 0.09f, 0.04f), 0.015f);
-            b.Color = Palette.Hex(0x8fa4b8);
-            b.Box(new Vector3(side * 0.34f, 0.28f, -0.123f), new Vector3(0.135f, 0.07f, 0.004f));
+            b.PushTransform(Matrix4x4.CreateRotationZ(-side * 0.5f) * Matrix4x4.CreateTranslation(side * 0.33f, 0.15f, -0.08f));
+            b.Cylinder(Vector3.Zero, 0.007f, 0.2f, 6, Axis.Y);
+            b.PopTransform();
+            b.BevelBox(new Vector3(side * 0.4f, 0.24f, -0.06f), new Vector3(0.13f, 0.07f, 0.035f), 0.014f);
+            b.Color = Palette.Hex(0x9fb3c4);
+            b.Box(new Vector3(side * 0.4f, 0.24f, -0.079f), new Vector3(0.11f, 0.054f, 0.003f));
         }
         Attach(scene, bar.Transform, "HandlebarMesh", b.ToMesh("cockpit-handlebar"), material, Vector3.Zero, Vector3.Zero);
 
@@ -94,8 +100,11 @@ public static class CockpitModel
             // Fingers over the lever.
             for (int f = 0; f < 4; f++)
                 b.BevelBox(new Vector3(x - side * (0.03f - f * 0.022f), 0.06f, -0.075f), new Vector3(0.018f, 0.022f, 0.05f), 0.006f);
+            // Cuff, dropping back towards the rider's wrist.
             b.Color = Palette.Shade(glove, 0.6f);
-            b.Cylinder(new Vector3(x + side * 0.02f, 0.07f, -0.27f), 0.04f, 0.08f, 10, Axis.Z);
+            b.PushTransform(Matrix4x4.CreateRotationX(0.6f) * Matrix4x4.CreateTranslation(x + side * 0.015f, 0.05f, -0.25f));
+            b.Cylinder(Vector3.Zero, 0.035f, 0.05f, 10, Axis.Z);
+            b.PopTransform();
         }
         Attach(scene, bar.Transform, "Gloves", b.ToMesh("cockpit-gloves"), material, Vector3.Zero, Vector3.Zero);
         bike.handleWheelTrans = bar.Transform;

@@ -33,6 +33,7 @@ public static class GameBootstrap
         static (e, _) => e.Scenes.Register("empty", EmptyScene),
         RideScene.Register,
         static (e, o) => World.RoadDemo.Register(e, o.Seed),
+        Menu.GalleryScene.Register,
         World.Traffic.TrafficDemo.Register,
     ];
 

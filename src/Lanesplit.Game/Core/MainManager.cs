@@ -37,5 +37,6 @@ public sealed class MainManager : Component
     {
         realtime = (float)(Time.RealTime - lastRealTime);
         lastRealTime = Time.RealTime;
+        Menu.MenuGlobals.TickButtonLock(SmartRealTime);
     }
 }

@@ -36,7 +36,7 @@ public sealed class RideRig : IDisposable
         GameStateManager.ResetToDefaults();
         Globals.Reset();
         ControllerStates.Reset();
-        FeatureGate.Reset();
+        Lanesplit.Game.Save.PlayerStats.Reset();
         MotorMover.ResetInstance();
         InputController.ResetInstance();
         RidePause.ResetInstance();

@@ -35,20 +35,36 @@ public class UiButton : UiPanel
         set => Label.Text = value;
     }
 
+    private float _iconSize;
+    private bool _iconWithText;
+
     /// <summary>Puts an icon at the left of the caption (or in the middle when there is no caption).</summary>
     public UiImage SetIcon(Texture texture, float size = 34f)
     {
-        Icon ??= Add(new UiImage(Name + ".Icon") { PreserveAspect = true });
+        Icon ??= Add(new UiImage(Name + ".Icon") { PreserveAspect = true, BlocksPointer = false });
         Icon.Texture = texture;
-        if (Label.Text.Length == 0) Icon.At(0.5f, 0.5f, 0, 0, size, size);
-        else
-        {
-            Icon.At(0f, 0.5f, 14f, 0, size, size);
-            Label.Fill(10f);
-            Label.Size = new Vector2(-20f - size - 14f, -20f);
-            Label.Position = new Vector2((size + 14f) * 0.5f, 0);
-        }
+        _iconSize = size;
+        _iconWithText = !(Label.Text.Length > 0);
+        BeforeLayout();
         return Icon;
+    }
+
+    protected override void BeforeLayout()
+    {
+        if (Icon is null) return;
+        bool withText = Label.Text.Length > 0;
+        if (withText == _iconWithText) return;
+        _iconWithText = withText;
+        float size = _iconSize;
+        if (!withText)
+        {
+            Icon.At(0.5f, 0.5f, 0, 0, size, size);
+            return;
+        }
+        Icon.At(0f, 0.5f, 16f, 0, size, size);
+        Label.Fill(10f);
+        Label.Size = new Vector2(-20f - size - 16f, -20f);
+        Label.Position = new Vector2((size + 16f) * 0.5f, 0);
     }
 
     protected internal override bool OnPointerDown(Vector2 p)

@@ -102,10 +102,16 @@ public sealed class MotorSound : Component
     public float IdleDown(float curRpm, float minEngineRpm, float dt)
     {
         curRpm = Math.Max(minEngineRpm, curRpm - 10000f * dt);
+        SendIdle(curRpm, dt);
+        return curRpm;
+    }
+
+    /// <summary>The idle-down sound for an rpm the bike has already brought down itself.</summary>
+    public void SendIdle(float curRpm, float dt)
+    {
         curEngineVolume = Lerp(curEngineVolume, minEngineVolume, engineVolumeSmooth * dt);
         Send(curEngineVolume, curRpm, minLoad);
         UpdateWind(0f, dt);
-        return curRpm;
     }
 
     /// <summary>Every frame after the bike has moved.</summary>

@@ -1,0 +1,135 @@
+using Lanesplit.Engine.Scenes;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.World;
+using Lanesplit.Game.World.Traffic;
+
+namespace Lanesplit.Game.Bike;
+
+/// <summary>
+/// Connects a ride's sound: the bike's engine and one-off sounds, the traffic's horns and passes and the
+/// tunnel's reverb zone. It sits on the bike's object beside the <see cref="MotorMover"/> and follows it
+/// every frame after the bike has moved.
+/// </summary>
+public sealed class RideAudio : Component
+{
+    public MotorMover? motor;
+    public MotorSound? sound;
+    public TrafficManager? traffic;
+
+    private WheelieState _lastWheelie = WheelieState.Charging;
+    private bool _hooked;
+
+    protected override void Start()
+    {
+        motor ??= GetComponent<MotorMover>() ?? Scene.FindObjectOfType<MotorMover>();
+        if (motor is null) return;
+        var board = AudioManager.Instance;
+        sound ??= GetComponent<MotorSound>() ?? AddComponent<MotorSound>();
+        sound.StartEngineSound(SelectedEventName(), motor.MinEngineRPM);
+        motor.SoundCue += OnCue;
+        traffic ??= Scene.FindObjectOfType<TrafficManager>();
+        if (traffic is not null)
+        {
+            traffic.CloseOvertake += OnCloseOvertake;
+            traffic.HornSounded += OnHorn;
+        }
+        var terrain = Scene.FindObjectOfType<TerrainManager>();
+        if (terrain is not null) terrain.reverbZone ??= board.reverbZone;
+        _lastWheelie = motor.wheelieState;
+        _hooked = true;
+    }
+
+    /// <summary>The chosen bike's engine-sound event, or the default before a bike is known.</summary>
+    public static string SelectedEventName()
+    {
+        var list = MotorManager.Instance.motorProperties;
+        if (list.Count == 0) return MotorSound.DefaultEventName;
+        var bike = list[Math.Clamp(GameStateManager.selectedMotorIndex, 0, list.Count - 1)];
+        return string.IsNullOrEmpty(bike.soundEventName) ? MotorSound.DefaultEventName : bike.soundEventName;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_hooked || motor is null || sound is null) return;
+        float dt = Time.DeltaTime;
+        if (AudioManager.Exists) AudioManager.Instance.listenerPosition = motor.Transform.Position;
+
+        if (motor.wheelieState == WheelieState.Preparing && _lastWheelie != WheelieState.Preparing)
+            sound.StartWheeliePreparation(motor.curRpm, motor.MaxEngineRPM, motor.MinSoundRPM);
+        _lastWheelie = motor.wheelieState;
+
+        if (GameStateManager.gameState == GameState.Finished && (motor.isCrashed || !(motor.ride?.IsGameOverPanelShown ?? false)))
+        {
+            sound.SendIdle(motor.curRpm, dt);
+            return;
+        }
+        var input = new MotorSoundInput
+        {
+            curRpm = motor.curRpm,
+            gasPressed = motor.GasPressed,
+            brakePressed = motor.BrakePressed,
+            curTiltEffectOnSpeed = motor.curTiltEffectOnSpeed,
+            isRevLimiterActive = motor.isRevLimiterActive,
+            rpmForRevLimiter = motor.rpmForRevLimiter,
+            wheelieState = motor.wheelieState,
+            curWheelieCharge = motor.curWheelieCharge,
+            MinEngineRPM = motor.MinEngineRPM,
+            MaxEngineRPM = motor.MaxEngineRPM,
+            MinSoundRPM = motor.MinSoundRPM,
+            curSpeed = motor.curSpeed,
+        };
+        sound.UpdateSound(input, dt);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (motor is not null) motor.SoundCue -= OnCue;
+        if (traffic is not null)
+        {
+            traffic.CloseOvertake -= OnCloseOvertake;
+            traffic.HornSounded -= OnHorn;
+        }
+        // Loops the bike started end with the ride.
+        if (_hooked && AudioManager.Exists)
+        {
+            AudioManager.Instance.StopMetalScrapeLoop();
+            AudioManager.Instance.StopMotorHorn();
+        }
+    }
+
+    private void OnCue(BikeSoundCue cue)
+    {
+        if (!AudioManager.Exists) return;
+        var board = AudioManager.Instance;
+        switch (cue)
+        {
+            case BikeSoundCue.CarImpact: board.PlayCarImpact(); break;
+            case BikeSoundCue.CarCrash: board.PlayCarCrash(); break;
+            case BikeSoundCue.CarHorn: board.PlayHorn(HornType.Car); break;
+            case BikeSoundCue.BusHorn: board.PlayHorn(HornType.Bus); break;
+            case BikeSoundCue.TruckHorn: board.PlayHorn(HornType.Truck); break;
+            case BikeSoundCue.ScrapeStart: board.PlayMetalScrapeLoop(); break;
+            case BikeSoundCue.ScrapeStop: board.StopMetalScrapeLoop(); break;
+            case BikeSoundCue.WheelieEnd: board.PlayWheelieEnd(); break;
+            case BikeSoundCue.HornStart: board.PlayMotorHorn(); break;
+            case BikeSoundCue.HornStop: board.StopMotorHorn(); break;
+            case BikeSoundCue.GearShift: sound?.OnGearChanged(); break;
+            case BikeSoundCue.RevLimiterOn: sound?.OnRevLimiterStarted(); break;
+            case BikeSoundCue.RevLimiterOff: sound?.OnRevLimiterStopped(); break;
+            case BikeSoundCue.RainRestart: board.PlayRain(); break;
+        }
+    }
+
+    private void OnCloseOvertake(TrafficMover vehicle, bool isLeft)
+    {
+        if (!AudioManager.Exists || motor is null) return;
+        float gap = MathF.Abs(vehicle.GetPosX() - motor.GetPosX()) - vehicle.halfWidth - motor.halfWidth;
+        float relative = MathF.Abs(motor.curSpeed - (vehicle.isOnOppositeLane ? -vehicle.curSpeed : vehicle.curSpeed));
+        AudioManager.Instance.PlayTrafficPass(Math.Max(0f, gap) + 1f, relative, isLeft ? -2f : 2f);
+    }
+
+    private void OnHorn(TrafficMover vehicle)
+    {
+        if (AudioManager.Exists) AudioManager.Instance.PlayHorn(vehicle.hornType, vehicle.Transform.Position);
+    }
+}

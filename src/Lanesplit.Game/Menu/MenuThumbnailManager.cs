@@ -1,0 +1,156 @@
+using System.Numerics;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Scenes;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Bike;
+using Lanesplit.Game.Core;
+
+namespace Lanesplit.Game.Menu;
+
+/// <summary>What the strip shows of one bike.</summary>
+public readonly record struct ThumbnailItem(string NickName, string ThumbnailName, bool IsOwned);
+
+/// <summary>
+/// The garage's strip of bike thumbnails in a horizontal scroll view: one every 200 units, a separator between
+/// neighbours, the selected one glowing and centred by a spring, locks on bikes not owned.
+/// </summary>
+public sealed class MenuThumbnailManager : SceneSingleton<MenuThumbnailManager>
+{
+    public const float Spacing = 200f;
+    public const float SpringStrength = 6f;
+
+    public UiScrollView? scrollView;
+    /// <summary>A widget stretched across the screen whose width tells how wide the strip may be.</summary>
+    public UiElement? scrollViewSizeHelper;
+    public float maxScroll;
+    public float minScroll;
+    public int selectedThumbnailIndex = -1;
+    /// <summary>Turns a thumbnail name into its picture; the default draws a tinted bike outline.</summary>
+    public Func<string, Texture?> thumbnailSprites = DefaultSprite;
+
+    public readonly List<MenuThumbnail> thumbnails = new();
+    public readonly List<UiElement> separators = new();
+
+    /// <summary>The garage's <c>OnGarageThumbnailClicked(sIndex)</c>.</summary>
+    public event Action<int>? ThumbnailClicked;
+
+    /// <summary>Builds the strip under <paramref name="parent"/> from the bike catalogue.</summary>
+    public UiScrollView BuildFromCatalogue(UiElement parent)
+    {
+        var items = new List<ThumbnailItem>();
+        foreach (var m in MotorManager.Instance.motorProperties) items.Add(new ThumbnailItem(m.nickName, m.thumbnailName, m.isOwned));
+        return Build(parent, items);
+    }
+
+    public UiScrollView Build(UiElement parent, IReadOnlyList<ThumbnailItem> items)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(items);
+        scrollView ??= parent.Add(new UiScrollView("ThumbnailStrip"));
+        var sv = scrollView;
+        if (sv.Parent is null) parent.Add(sv);
+        sv.At(0.5f, 1f, 0, -20, 1224, 170);
+        sv.Pivot = new Vector2(0.5f, 1f);
+        sv.Content.RemoveAllChildren();
+        thumbnails.Clear();
+        separators.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var t = sv.Content.Add(new MenuThumbnail("Thumbnail" + i, thumbnailSprites));
+            t.At(0f, 0.5f, Spacing * i, 0, 186, 150);
+            t.Pivot = new Vector2(0.5f, 0.5f);
+            t.SetSpriteName(items[i].ThumbnailName);
+            t.SetText(items[i].NickName);
+            t.SetSelected(false);
+            t.SetLocked(!items[i].IsOwned);
+            t.SetIndex(i);
+            var thumb = t;
+            t.Clicked += () => ThumbnailClicked?.Invoke(thumb.GetIndex());
+            thumbnails.Add(t);
+            if (i == 0) continue;
+            var sep = sv.Content.Add(new UiPanel("Separator" + i) { Color = new Color32(255, 255, 255, 40), Radius = 1f, BlocksPointer = false });
+            sep.At(0f, 0.5f, Spacing * i - Spacing / 2f, 0, 2, 110);
+            sep.Pivot = new Vector2(0.5f, 0.5f);
+            separators.Add(sep);
+        }
+        maxScroll = 100f;
+        minScroll = 1124f - Spacing * items.Count;
+        ApplyBounds();
+        selectedThumbnailIndex = -1;
+        return sv;
+    }
+
+    /// <summary>Fits the strip to the size helper's width (wide windows show more) and scrolls to the selected bike.</summary>
+    public void InitializeScrollView()
+    {
+        if (scrollViewSizeHelper is { } helper && helper.ActiveInHierarchy && scrollView is not null)
+        {
+            var canvas = helper.Canvas;
+            if (canvas is not null) canvas.Layout(canvas.Width, canvas.Height);
+            float scale = canvas?.Scale ?? 1f;
+            int width = (int)MathF.Round(helper.ScreenRect.Z / scale);
+            scrollView.Size = scrollView.Size with { X = width - 100 };
+            helper.Active = false;
+            int d = (width - 1152) / 2;
+            maxScroll -= d;
+            minScroll += d;
+            ApplyBounds();
+        }
+        ScrollThumbnailsToSelectedMotor();
+    }
+
+    public void ScrollThumbnailsToSelectedMotor()
+    {
+        int selected = GameStateManager.selectedMotorIndex;
+        if (selected != selectedThumbnailIndex)
+        {
+            if (selectedThumbnailIndex >= 0 && selectedThumbnailIndex < thumbnails.Count) thumbnails[selectedThumbnailIndex].SetSelected(false);
+            if (selected >= 0 && selected < thumbnails.Count) thumbnails[selected].SetSelected(true);
+            selectedThumbnailIndex = selected;
+        }
+        scrollView?.SpringTo(TargetScroll(selected), SpringStrength);
+    }
+
+    /// <summary>Where the strip comes to rest for a selected bike.</summary>
+    public float TargetScroll(int selected) => Math.Clamp(611f - Spacing * selected, minScroll, MathF.Max(minScroll, maxScroll));
+
+    public void RefreshAllThumbnails()
+    {
+        var bikes = MotorManager.Exists ? MotorManager.Instance.motorProperties : null;
+        for (int i = 0; i < thumbnails.Count; i++)
+            if (bikes is not null && i < bikes.Count) thumbnails[i].SetLocked(!bikes[i].isOwned);
+    }
+
+    public void UnlockThumbnail(int index)
+    {
+        if (index >= 0 && index < thumbnails.Count) thumbnails[index].SetLocked(false);
+    }
+
+    private void ApplyBounds()
+    {
+        if (scrollView is null) return;
+        scrollView.MinScroll = minScroll;
+        scrollView.MaxScroll = maxScroll;
+    }
+
+    private static readonly Dictionary<string, Texture> Tinted = new();
+
+    private static Texture? DefaultSprite(string name)
+    {
+        if (Tinted.TryGetValue(name, out var t)) return t;
+        // A bike outline tinted by a colour taken from the name, so neighbours differ.
+        var icon = Sprites.Icon(IconKind.Bike, 128);
+        uint h = 2166136261;
+        foreach (char c in name) h = (h ^ c) * 16777619;
+        var tint = Color32.FromFloats(0.55f + (h & 0xFF) / 600f, 0.55f + ((h >> 8) & 0xFF) / 600f, 0.55f + ((h >> 16) & 0xFF) / 600f);
+        var copy = new Texture(name, icon.Width, icon.Height, (byte[])icon.Pixels.Clone()) { Mipmaps = false };
+        for (int i = 0; i < copy.Pixels.Length; i += 4)
+        {
+            copy.Pixels[i] = (byte)(copy.Pixels[i] * tint.R / 255);
+            copy.Pixels[i + 1] = (byte)(copy.Pixels[i + 1] * tint.G / 255);
+            copy.Pixels[i + 2] = (byte)(copy.Pixels[i + 2] * tint.B / 255);
+        }
+        Tinted[name] = copy;
+        return copy;
+    }
+}

@@ -1,0 +1,59 @@
+using Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Storage;
+using Lanesplit.Engine.Timing;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Menu;
+using Lanesplit.Game.Text;
+
+namespace Lanesplit.Game.Tests.Menu;
+
+/// <summary>A headless menu scene: a canvas, the main manager (button lock) and a message box, stepped at 60 frames/s.</summary>
+internal sealed class MenuFixture : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public MenuFixture(bool isMenu = true)
+    {
+        MenuGlobals.Reset();
+        GameStateManager.ResetToDefaults();
+        LanguageHelper.Reset();
+        LanguageHelper.CurrentLanguage = "English";
+        MenuMessageManager.ResetInstance();
+        MenuThumbnailManager.ResetInstance();
+        Engine = new Lanesplit.Engine.Engine(new NullRenderer(), new NullAudioOutput(), Input, new MemoryPreferenceStore(),
+            new ManualClock(new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc)));
+        var scene = Engine.Scenes.Active;
+        scene.Create("MainManager").AddComponent<MainManager>();
+        Canvas = scene.Create("Canvas").AddComponent<UiCanvasComponent>().Canvas;
+        Box = MenuMessageManager.Instance;
+        Box.isMenu = isMenu;
+        Box.canvas = Canvas;
+        Frames(1);
+    }
+
+    public ScriptedInput Input { get; } = new();
+    public Lanesplit.Engine.Engine Engine { get; }
+    public UiCanvas Canvas { get; }
+    public MenuMessageManager Box { get; }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Engine.Frame(Dt);
+    }
+
+    public void Seconds(float s) => Frames((int)MathF.Ceiling(s / Dt));
+
+    /// <summary>Presses and releases a key over two frames.</summary>
+    public void Tap(Key k)
+    {
+        Input.Press(k);
+        Frames(1);
+        Input.Release(k);
+        Frames(1);
+    }
+
+    public void Dispose() => Engine.Dispose();
+}
