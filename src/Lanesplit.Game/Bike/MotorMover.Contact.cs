@@ -73,7 +73,7 @@ public sealed partial class MotorMover
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!IsTraffic(other) || AsVehicle(other) is not { } vehicle) return;
+        if (!IsTraffic(other) || other.GameObject.GetComponentInParent<ITrafficVehicle>() is not { } vehicle) return;
         HandleVehicleContact(vehicle);
     }
 

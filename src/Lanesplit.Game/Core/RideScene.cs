@@ -71,6 +71,15 @@ public static class RideScene
         var road = new World.RoadScene(location, GameStateManager.timeOfDay,
             new Content.RoadCrossSection(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth, lanes.hasOppositeLanes), options.Seed);
         foreach (float step in road.Build(scene, 0.4f, 0.95f)) yield return step;
+        if (road.Terrain is { } terrain)
+        {
+            float reach = lanes.laneWidth * 0.5f;
+            foreach (float x in lanes.lanes) reach = MathF.Max(reach, MathF.Abs(x) + lanes.laneWidth * 0.5f);
+            foreach (float x in lanes.oppositeLanes) reach = MathF.Max(reach, MathF.Abs(x) + lanes.laneWidth * 0.5f);
+            var reward = MotoUpDetector.Build(scene, reach);
+            reward.motorMover = motor;
+            terrain.roadReward = reward.GameObject;
+        }
 
         var gates = new RideGates();
         game.checkPointPrefab = gates.CheckPoint;

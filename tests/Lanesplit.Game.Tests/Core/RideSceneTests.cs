@@ -119,6 +119,49 @@ public sealed class RideSceneTests : IDisposable
         missions.missionList.Clear();
     }
 
+    private void PutBikeAt(Lanesplit.Game.Bike.MotorMover motor, float z)
+    {
+        var p = new Vector3(motor.GetPosX(), 0f, z);
+        motor.Transform.LocalPosition = p;
+        motor.lastLocalPos = p;
+    }
+
+    [Fact]
+    public void The_upgrade_reward_zone_offers_once_and_then_switches_off()
+    {
+        var game = LoadRide();
+        var zone = _engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Bike.MotoUpDetector>();
+        Assert.NotNull(zone);
+        float z = zone.Transform.Position.Z;
+        Assert.True(z > 100f, $"zone at {z}");
+        var motor = game.motorMover!;
+
+        PutBikeAt(motor, z - 1f);
+        _engine.Run(3);
+        Assert.Equal(1, zone.OffersMade);
+
+        motor.MotoUpReward();
+        _engine.Run(2);
+        Assert.False(zone.Enabled);
+        PutBikeAt(motor, z - 30f);
+        _engine.Run(2);
+        PutBikeAt(motor, z - 1f);
+        _engine.Run(3);
+        Assert.Equal(1, zone.OffersMade);
+    }
+
+    [Fact]
+    public void The_upgrade_reward_zone_stays_quiet_once_the_ride_has_ended()
+    {
+        var game = LoadRide();
+        var zone = _engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Bike.MotoUpDetector>()!;
+        GameStateManager.gameState = GameState.Finished;
+        PutBikeAt(game.motorMover!, zone.Transform.Position.Z - 1f);
+        _engine.Run(3);
+        Assert.Equal(0, zone.OffersMade);
+        Assert.False(zone.Enabled);
+    }
+
     [Fact]
     public void A_night_ride_is_dark_with_near_fog_and_stars()
     {
