@@ -66,6 +66,7 @@ public static class RideScene
             BodyColour = BodyColour(record),
         });
         game.Attach(motor);
+        motor.GameObject.AddComponent<RideAudio>();
         yield return 0.4f;
 
         var road = new World.RoadScene(location, GameStateManager.timeOfDay,
