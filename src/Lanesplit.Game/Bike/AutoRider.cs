@@ -1,7 +1,6 @@
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Input;
-using Lanesplit.Game.World.Traffic;
 
 namespace Lanesplit.Game.Bike;
 
@@ -26,8 +25,7 @@ public sealed class AutoRider : Component
     private readonly record struct Seen(float X, float Z, float Front, float Half, float Speed, bool Opposite);
 
     private readonly List<Seen> _traffic = new(64);
-    private readonly List<TrafficMover> _movers = new(64);
-    private readonly List<ITrafficVehicle> _others = new(8);
+    private readonly List<ITrafficVehicle> _vehicles = new(64);
     private float[] _lanes = [];
     private float _laneWidth = 3f;
     private float _weaveTimer = 6f;
@@ -142,14 +140,11 @@ public sealed class AutoRider : Component
 
     private void LookAround()
     {
+        // Pooled vehicles off the road are inactive objects, so only vehicles on the road are found.
         _traffic.Clear();
-        _movers.Clear();
-        Scene.FindObjectsOfType(_movers);
-        foreach (var m in _movers)
-            if (m.isActive) _traffic.Add(new Seen(m.GetPosX(), m.GetPosZ(), m.frontLength, m.halfWidth, m.curSpeed, m.isOnOppositeLane));
-        _others.Clear();
-        Scene.FindObjectsOfType(_others);
-        foreach (var v in _others)
+        _vehicles.Clear();
+        Scene.FindObjectsOfType(_vehicles);
+        foreach (var v in _vehicles)
             _traffic.Add(new Seen(v.GetPosX(), v.GetPosZ(), v.frontLength, v.halfWidth, v.curSpeed, v.isOnOppositeLane));
     }
 

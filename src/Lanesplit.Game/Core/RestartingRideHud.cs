@@ -47,4 +47,7 @@ public sealed class RestartingRideHud : Component, IRideHud
     public void SetComboLabel(int combo) => LastCombo = combo;
 
     public void StartCrashEffect() { }
+
+    /// <summary>No offer panel yet: the ride goes on without the reward.</summary>
+    public void ShowMotoUpReward() { }
 }
