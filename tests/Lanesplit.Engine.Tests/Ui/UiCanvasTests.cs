@@ -227,4 +227,29 @@ public sealed class UiCanvasTests
         Assert.Equal(15f, q.Rect.X, 1);
         Assert.Equal(100, q.Color.A);
     }
+
+    [Fact]
+    public void GradientPanelsKeepTheirTextureWhileAParentPopsInByScaleAndDimWhenPressed()
+    {
+        var c = new UiCanvas();
+        var parent = c.Safe.Add(new UiElement("parent") { Size = new Vector2(400, 200) });
+        var button = parent.Add(new UiButton("b", ""));
+        button.At(0, 0, 0, 0, 200, 60);
+        var list = new UiDrawList();
+        c.Draw(list, 1280, 720);
+        var first = list.Quads[0];
+        parent.Scale = new Vector2(0.5f, 0.5f);
+        list.Clear();
+        c.Draw(list, 1280, 720);
+        Assert.Same(first.Texture, list.Quads[0].Texture);
+        Assert.Equal(first.Rect.Z * 0.5f, list.Quads[0].Rect.Z, 1);
+
+        parent.Scale = Vector2.One;
+        c.Layout(1280, 720);
+        var r = button.ScreenRect;
+        c.Update(new UiInput { Pointer = new Vector2(r.X + 5, r.Y + 5), PointerHeld = true }, 0.016f);
+        list.Clear();
+        c.Draw(list, 1280, 720);
+        Assert.True(list.Quads[0].Color.R < 255);
+    }
 }
