@@ -87,8 +87,12 @@ public sealed class Scene
 
     internal void RefreshActivationTree(GameObject go)
     {
-        foreach (var c in go.Components) RefreshActivation(c);
-        foreach (var child in go.Transform.Children) RefreshActivationTree(child.GameObject);
+        // Index loops: foreach over the read-only list interfaces would box an enumerator on every switch,
+        // and road pieces are switched on and off all ride long.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++) RefreshActivation(components[i]);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) RefreshActivationTree(children[i].GameObject);
     }
 
     internal void RefreshActivation(Component c)

@@ -1,7 +1,6 @@
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Input;
-using Lanesplit.Game.World.Traffic;
 
 namespace Lanesplit.Game.Bike;
 
@@ -26,8 +25,7 @@ public sealed class AutoRider : Component
     private readonly record struct Seen(float X, float Z, float Front, float Half, float Speed, bool Opposite);
 
     private readonly List<Seen> _traffic = new(64);
-    private readonly List<TrafficMover> _movers = new(64);
-    private readonly List<ITrafficVehicle> _others = new(8);
+    private readonly List<ITrafficVehicle> _vehicles = new(64);
     private float[] _lanes = [];
     private float _laneWidth = 3f;
     private float _weaveTimer = 6f;
@@ -111,7 +109,7 @@ public sealed class AutoRider : Component
             }
         }
 
-        input.autoTilt = SteerTowards(bike, _lanes[targetLane]);
+        input.autoTilt = SteerTowards(bike, LineFor(bike, _lanes[targetLane]));
         input.autoBrake = brake;
         input.autoGas = !brake;
 
@@ -142,15 +140,38 @@ public sealed class AutoRider : Component
 
     private void LookAround()
     {
+        // Pooled vehicles off the road are inactive objects, so only vehicles on the road are found.
         _traffic.Clear();
-        _movers.Clear();
-        Scene.FindObjectsOfType(_movers);
-        foreach (var m in _movers)
-            if (m.isActive) _traffic.Add(new Seen(m.GetPosX(), m.GetPosZ(), m.frontLength, m.halfWidth, m.curSpeed, m.isOnOppositeLane));
-        _others.Clear();
-        Scene.FindObjectsOfType(_others);
-        foreach (var v in _others)
+        _vehicles.Clear();
+        Scene.FindObjectsOfType(_vehicles);
+        foreach (var v in _vehicles)
             _traffic.Add(new Seen(v.GetPosX(), v.GetPosZ(), v.frontLength, v.halfWidth, v.curSpeed, v.isOnOppositeLane));
+    }
+
+    /// <summary>Clearance kept to a vehicle passed in the next lane: close enough to count as a close call.</summary>
+    public float closePassClearance = 0.7f;
+
+    /// <summary>
+    /// The line to ride in the lane at <paramref name="laneX"/>: its middle, or towards its edge while passing a
+    /// slower vehicle in the next lane, close enough to score the pass.
+    /// </summary>
+    private float LineFor(MotorMover bike, float laneX)
+    {
+        if (bike.GetSpeedKmh() < GameStateManager.minOvertakeSpeed) return laneX;
+        float z = bike.GetPosZ();
+        float best = float.MaxValue, line = laneX;
+        foreach (var v in _traffic)
+        {
+            float dx = v.X - laneX;
+            if (v.Opposite || MathF.Abs(dx) < _laneWidth * 0.5f || MathF.Abs(dx) > _laneWidth * 1.5f) continue;
+            float dz = v.Z - z;
+            if (dz < -v.Front || dz > 30f || v.Speed >= bike.curSpeed || dz >= best) continue;
+            best = dz;
+            float wanted = v.X - MathF.CopySign(bike.halfWidth + v.Half + closePassClearance, dx);
+            float room = _laneWidth * 0.5f - bike.halfWidth;
+            line = Math.Clamp(wanted, laneX - room, laneX + room);
+        }
+        return line;
     }
 
     /// <summary>Tilt that brings the bike to <paramref name="laneX"/> without overshooting.</summary>

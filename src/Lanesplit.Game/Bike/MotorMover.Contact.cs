@@ -39,7 +39,10 @@ public sealed partial class MotorMover
 
     protected override void FixedUpdate()
     {
-        if (RideFinished || laneLayout is not { } road) return;
+        if (RideFinished) return;
+        UpdateHeadLamp();
+        UpdateHands();
+        if (laneLayout is not { } road) return;
         float x = trans.LocalPosition.X;
         float half = road.laneWidth * 0.5f;
         if (road.hasOppositeLanes && x < road.lanes[0] - half)
@@ -73,7 +76,7 @@ public sealed partial class MotorMover
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!IsTraffic(other) || AsVehicle(other) is not { } vehicle) return;
+        if (!IsTraffic(other) || other.GameObject.GetComponentInParent<ITrafficVehicle>() is not { } vehicle) return;
         HandleVehicleContact(vehicle);
     }
 

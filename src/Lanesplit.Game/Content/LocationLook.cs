@@ -50,7 +50,7 @@ public sealed record LocationLook
         _ => new LocationLook
         {
             Asphalt = Palette.Hex(0x4f545c), ShoulderAsphalt = Palette.Hex(0x5b5f65), Line = Palette.Hex(0xeaeae2),
-            CentreLine = Palette.Hex(0xeaeae2), Ground = Palette.Hex(0x5f8c3a), GroundFar = Palette.Hex(0x6f9a4a),
+            CentreLine = Palette.Hex(0xeaeae2), Ground = Palette.Hex(0x587f38), GroundFar = Palette.Hex(0x6b8d4e),
             Verge = Palette.Hex(0x7c8a55), Rock = Palette.Hex(0x8a857a), Leaves = Palette.Hex(0x3f6e2a), Trunk = Palette.Hex(0x5a4030),
             Shoulder = 2.8f, HillHeight = 14f,
         },

@@ -153,6 +153,26 @@ public sealed class MeshBuilder
         Triangle(i, i + 2, i + 3);
     }
 
+    /// <summary>A flat quad with its own colour at each corner (baked light, gradients).</summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color32 ca, Color32 cb, Color32 cc, Color32 cd)
+    {
+        var n = FaceNormal(a, b, c);
+        if (n == Vector3.Zero) n = FaceNormal(a, c, d);
+        var keep = Color;
+        // Texture coordinates in metres across and along, so grain keeps its scale on floors and walls alike.
+        Color = ca;
+        int i = Vertex(a, n, new Vector2(a.X + a.Y, a.Z));
+        Color = cb;
+        Vertex(b, n, new Vector2(b.X + b.Y, b.Z));
+        Color = cc;
+        Vertex(c, n, new Vector2(c.X + c.Y, c.Z));
+        Color = cd;
+        Vertex(d, n, new Vector2(d.X + d.Y, d.Z));
+        Color = keep;
+        Triangle(i, i + 1, i + 2);
+        Triangle(i, i + 2, i + 3);
+    }
+
     /// <summary>A flat rectangle lying on y = <paramref name="y"/>, facing up, spanning x0..x1 and z0..z1.</summary>
     public void FloorQuad(float x0, float x1, float z0, float z1, float y = 0f) =>
         Quad(new Vector3(x0, y, z0), new Vector3(x0, y, z1), new Vector3(x1, y, z1), new Vector3(x1, y, z0));

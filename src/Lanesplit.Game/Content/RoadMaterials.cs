@@ -17,8 +17,11 @@ public sealed class RoadMaterials
         Solid = new Material("solid") { Gloss = 0.05f };
         Metal = new Material("metal") { Gloss = 0.6f };
         LampLight = new Material("lampLight") { Emission = new Color32(255, 226, 170), EmissionStrength = 1.6f };
-        WindowLight = new Material("windowLight") { Emission = new Color32(255, 205, 130), EmissionStrength = 1.1f };
-        SignalLight = new Material("signalLight") { Emission = new Color32(255, 255, 255), EmissionStrength = 1.3f };
+        WindowLight = new Material("windowLight") { Emission = new Color32(226, 168, 92) };
+        GreenLight = new Material("greenLight") { Emission = new Color32(60, 255, 120) };
+        RedLight = new Material("redLight") { Emission = new Color32(255, 40, 24) };
+        WhiteLight = new Material("whiteLight") { Emission = new Color32(255, 246, 220) };
+        TunnelInterior = new Material("tunnelInterior") { Unlit = true, Texture = grain, TextureScale = new Vector2(0.35f, 0.35f) };
         TunnelLight = new Material("tunnelLight") { Emission = new Color32(255, 214, 150), EmissionStrength = 2f };
     }
 
@@ -34,9 +37,13 @@ public sealed class RoadMaterials
     public Material LampLight { get; }
     /// <summary>Lit windows at night.</summary>
     public Material WindowLight { get; }
-    /// <summary>Traffic signals, signal lamps, reflectors.</summary>
-    public Material SignalLight { get; }
+    /// <summary>Lamps that glow in their own colour (the host adds a material's emission whatever the vertex colour).</summary>
+    public Material GreenLight { get; }
+    public Material RedLight { get; }
+    public Material WhiteLight { get; }
     public Material TunnelLight { get; }
+    /// <summary>Inside the tunnel: the light of its lamps is baked into the vertex colours, so the sun stays out.</summary>
+    public Material TunnelInterior { get; }
 
     /// <summary>A tileable greyscale grain, brightness between <paramref name="low"/> and <paramref name="high"/>.</summary>
     public static Texture NoiseTexture(string name, int size, int seed, float low, float high)

@@ -222,7 +222,7 @@ public sealed partial class RoadPieceBuilder
             {
                 _solid.Color = Palette.Hex(0xb5b3ad);
                 _solid.Box(new Vector3(edge + side * 0.15f, KerbHeight * 0.5f, (z0 + z1) * 0.5f), new Vector3(0.3f, KerbHeight, z1 - z0), BoxFaces.NoBottom);
-                _solid.Color = Palette.Hex(0x9b9a95);
+                _solid.Color = Palette.Hex(0x8c8b86);
                 _solid.Box(new Vector3(edge + side * (0.3f + Pavement * 0.5f), KerbHeight * 0.5f, (z0 + z1) * 0.5f), new Vector3(Pavement, KerbHeight, z1 - z0), BoxFaces.Top);
                 Buildings(side, edge + side * (0.3f + Pavement + 0.5f), z0, z1);
             }
@@ -264,11 +264,9 @@ public sealed partial class RoadPieceBuilder
             float height = Rand(9f, 30f) * tall;
             var size = new Vector3(depth, height, len - Rand(0f, 1.5f));
             var c = new Vector3(front + side * depth * 0.5f, 0f, z + len * 0.5f);
-            _solid.PushPlacement(c, side > 0 ? 0f : 180f);
-            _windows.PushPlacement(c, side > 0 ? 0f : 180f);
+            PushBoth(_solid, _windows, c, side > 0 ? 0f : 180f);
             SceneryParts.Building(_solid, _windows, _rng, size, Palette.Pick(_rng, facades), _night);
-            _solid.PopTransform();
-            _windows.PopTransform();
+            PopBoth(_solid, _windows);
             z += len;
         }
     }
@@ -295,8 +293,8 @@ public sealed partial class RoadPieceBuilder
         _solid.Cylinder(new Vector3(x, 2.6f, z), 0.08f, 5.2f, 6, Axis.Y, caps: false);
         _solid.Box(new Vector3(x, 4.2f, z - 0.15f), new Vector3(0.36f, 1.0f, 0.3f));
         // Green for the way the bike rides, red for the side street (seen from the road as a dim spot).
-        _signal.Color = Palette.Hex(0x3dff7a);
-        _signal.Box(new Vector3(x, 3.9f, z - 0.31f), new Vector3(0.2f, 0.2f, 0.02f), BoxFaces.Back);
+        _green.Color = Palette.Hex(0x3dff7a);
+        _green.Box(new Vector3(x, 3.9f, z - 0.31f), new Vector3(0.2f, 0.2f, 0.02f), BoxFaces.Back);
         _solid.Color = Palette.Hex(0x401010);
         _solid.Box(new Vector3(x, 4.5f, z - 0.31f), new Vector3(0.2f, 0.2f, 0.02f), BoxFaces.Back);
         _solid.Color = Palette.Hex(0x403210);

@@ -5,7 +5,7 @@ using Lanesplit.Game.Core;
 namespace Lanesplit.Game.Content;
 
 /// <summary>Where a road piece wants a real light at night (under a lamp head), in the piece's own space.</summary>
-public readonly record struct LightSpot(Vector3 Position, Color32 Color, float Range);
+public readonly record struct LightSpot(Vector3 Position, Color32 Color, float Range, float Intensity = 1.8f);
 
 /// <summary>
 /// Builds the meshes of one road piece: the road with its markings, shoulders, barriers, the land on both
@@ -41,7 +41,7 @@ public sealed partial class RoadPieceBuilder
     private MeshBuilder _metal = null!;
     private MeshBuilder _lamp = null!;
     private MeshBuilder _windows = null!;
-    private MeshBuilder _signal = null!;
+    private MeshBuilder _green = null!;
     private List<LightSpot> _lights = null!;
     private float _phase1, _phase2, _phase3;
 
@@ -79,7 +79,7 @@ public sealed partial class RoadPieceBuilder
         _metal = batch[_materials.Metal];
         _lamp = _night ? batch[_materials.LampLight] : _solid;
         _windows = _night ? batch[_materials.WindowLight] : _solid;
-        _signal = batch[_materials.SignalLight];
+        _green = batch[_materials.GreenLight];
         _phase1 = Rand(0, MathF.Tau);
         _phase2 = Rand(0, MathF.Tau);
         _phase3 = Rand(0, MathF.Tau);
@@ -128,8 +128,7 @@ public sealed partial class RoadPieceBuilder
             AddCarriagewayMarks(-1f, 2f * MedianCentre);
             _zones.Add(new Band(2f * MedianCentre - (left - leftShoulder), left - leftShoulder, Palette.Hex(0x6d6a62), 0, 0));
         }
-        if (_location == Location.City && _kind == RoadPieceKind.Feature) CrossroadMarks();
-        Strips();
+        Strips(-HalfLength, HalfLength, 0f);
     }
 
     private Band Mirror(Band b) => b with { X0 = 2f * MedianCentre - b.X1, X1 = 2f * MedianCentre - b.X0 };
@@ -137,13 +136,12 @@ public sealed partial class RoadPieceBuilder
     /// <summary>Lane lines, edge lines, centre line and worn wheel tracks of a carriageway (mirrored when sign is −1).</summary>
     private void AddCarriagewayMarks(float sign, float offset)
     {
-        float w = _xs.LaneWidth;
         void Mark(float x0, float x1, Color32 c, float dash = 0, float cycle = 0)
         {
             float a = offset + sign * x0, b = offset + sign * x1;
             _marks.Add(new Band(MathF.Min(a, b), MathF.Max(a, b), c, dash, cycle));
         }
-        var worn = Palette.Shade(_look.Asphalt, 0.86f);
+        var worn = Palette.Shade(_look.Asphalt, 0.9f);
         var line = _look.Line;
         void Lanes(IReadOnlyList<float> centres)
         {
@@ -172,22 +170,51 @@ public sealed partial class RoadPieceBuilder
         {
             Mark(_xs.LeftEdge - 0.2f, _xs.LeftEdge, _location == Location.Highway ? Palette.Hex(0xe0b030) : line);
         }
-        _ = w;
     }
 
-    private void CrossroadMarks()
+    /// <summary>
+    /// The road surface alone, from <paramref name="z0"/> to <paramref name="z1"/>, lit by <paramref name="shade"/>
+    /// along z and lifted by <paramref name="y"/>: the floor of the tunnel, whose light is baked in.
+    /// Dashes keep the same rhythm as on the pieces when z = 0 lies on a piece boundary or a multiple of the cycle.
+    /// </summary>
+    public void BuildSurface(MeshBuilder target, float z0, float z1, Func<float, float> shade, float y, int seed)
     {
-        // Zebra stripes before the junction are drawn as boxes later; here only the stop line's gap is left alone.
+        ArgumentNullException.ThrowIfNull(target);
+        _rng = new Random(seed);
+        _kind = RoadPieceKind.Cutting;
+        _road = target;
+        _zShade = shade;
+        _surfaceY = y;
+        _stripFrom = z0;
+        _stripTo = z1;
+        _marks.Clear();
+        _zones.Clear();
+        Surface();
+        _zones.Clear();
+        _marks.Clear();
+        _zShade = null;
+        _surfaceY = 0f;
+        _stripFrom = -HalfLength;
+        _stripTo = HalfLength;
     }
+
+    private Func<float, float>? _zShade;
+    private float _surfaceY;
+    private float _stripFrom = -HalfLength, _stripTo = HalfLength;
 
     /// <summary>Cuts the surface at every band edge and lays each strip, marks over zones, dashes along z.</summary>
-    private void Strips()
+    private void Strips(float zMin, float zMax, float y)
     {
+        if (_zShade is not null)
+        {
+            zMin = _stripFrom;
+            zMax = _stripTo;
+            y = _surfaceY;
+        }
         _cuts.Clear();
         foreach (var z in _zones) { _cuts.Add(z.X0); _cuts.Add(z.X1); }
         foreach (var m in _marks) { _cuts.Add(m.X0); _cuts.Add(m.X1); }
         _cuts.Sort();
-        float zMin = -HalfLength, zMax = HalfLength;
         for (int i = 0; i + 1 < _cuts.Count; i++)
         {
             float x0 = _cuts[i], x1 = _cuts[i + 1];
@@ -201,22 +228,37 @@ public sealed partial class RoadPieceBuilder
             if (mark is null || mark.Value.Dash <= 0f)
             {
                 _road.Color = mark?.Color ?? baseColor;
-                RoadQuad(x0, x1, zMin, zMax);
+                RoadQuad(x0, x1, zMin, zMax, y);
                 continue;
             }
             var mk = mark.Value;
-            for (float z = zMin; z < zMax - 1e-3f; z += mk.Cycle)
+            for (float z = MathF.Floor(zMin / mk.Cycle) * mk.Cycle; z < zMax - 1e-3f; z += mk.Cycle)
             {
                 _road.Color = mk.Color;
-                RoadQuad(x0, x1, z, z + mk.Dash);
+                RoadQuad(x0, x1, MathF.Max(z, zMin), MathF.Min(z + mk.Dash, zMax), y);
                 _road.Color = baseColor;
-                RoadQuad(x0, x1, z + mk.Dash, MathF.Min(z + mk.Cycle, zMax));
+                RoadQuad(x0, x1, MathF.Max(z + mk.Dash, zMin), MathF.Min(z + mk.Cycle, zMax), y);
             }
         }
     }
 
     private void RoadQuad(float x0, float x1, float z0, float z1, float y = 0f)
     {
+        if (z1 - z0 < 1e-4f) return;
+        if (_zShade is { } shade)
+        {
+            // Rows every few metres carry the baked light along the tube.
+            const float row = 3f;
+            var c = _road.Color;
+            for (float z = z0; z < z1 - 1e-4f; z += row)
+            {
+                float za = z, zb = MathF.Min(z + row, z1);
+                Color32 ca = Palette.Shade(c, shade(za)), cb = Palette.Shade(c, shade(zb));
+                _road.Quad(new Vector3(x0, y, za), new Vector3(x0, y, zb), new Vector3(x1, y, zb), new Vector3(x1, y, za), ca, cb, cb, ca);
+            }
+            _road.Color = c;
+            return;
+        }
         var n = Vector3.UnitY;
         _road.Quad(new Vector3(x0, y, z0), new Vector3(x0, y, z1), new Vector3(x1, y, z1), new Vector3(x1, y, z0), n,
             new Vector2(x0, z0), new Vector2(x0, z1), new Vector2(x1, z1), new Vector2(x1, z0));
@@ -338,22 +380,26 @@ public sealed partial class RoadPieceBuilder
         for (float z = -HalfLength + postSpacing * 0.5f; z < HalfLength; z += postSpacing)
             _solid.Box(new Vector3(x + side * 0.08f, 0.42f, z), new Vector3(0.12f, 0.84f, 0.16f), BoxFaces.NoBottom);
         // Reflectors on every other post catch the head lamp at night.
-        _signal.Color = side > 0 ? Palette.Hex(0xff8a1a) : Palette.Hex(0xf0f0f0);
+        _solid.Color = side > 0 ? Palette.Hex(0xff8a1a) : Palette.Hex(0xf0f0f0);
         for (float z = -HalfLength + postSpacing * 0.5f; z < HalfLength; z += postSpacing * 2f)
-            _signal.Box(new Vector3(x - side * 0.1f, 0.75f, z), new Vector3(0.03f, 0.07f, 0.07f), BoxFaces.Back | BoxFaces.Top);
+            _solid.Box(new Vector3(x - side * 0.1f, 0.75f, z), new Vector3(0.03f, 0.07f, 0.07f), BoxFaces.Back | BoxFaces.Top);
     }
 
     /// <summary>A concrete safety barrier along the piece centred on <paramref name="x"/>.</summary>
     private void ConcreteBarrier(float x)
     {
-        _solid.Color = Palette.Hex(0xb3afa6);
+        Span<Color32> tones =
+        [
+            Palette.Hex(0x6f6b64), Palette.Hex(0x85817a), Palette.Hex(0x9a968e), Palette.Hex(0xa8a49c),
+            Palette.Hex(0x9a968e), Palette.Hex(0x85817a), Palette.Hex(0x6f6b64),
+        ];
         Span<Vector2> p =
         [
             new(x + 0.32f, 0f), new(x + 0.26f, 0.08f), new(x + 0.1f, 0.32f), new(x + 0.08f, 0.86f),
             new(x - 0.08f, 0.86f), new(x - 0.1f, 0.32f), new(x - 0.26f, 0.08f), new(x - 0.32f, 0f),
         ];
         // The profile walks from +x over the top to −x, so every strip faces outwards.
-        _solid.Extrude(p, -HalfLength, HalfLength);
+        _solid.Extrude(p, tones, -HalfLength, HalfLength);
     }
 
     /// <summary>A street lamp standing at (x, z), its arm reaching over the road.</summary>
@@ -362,20 +408,29 @@ public sealed partial class RoadPieceBuilder
         var pole = Palette.Hex(0x80858a);
         var glow = _night ? Palette.Hex(0xffe2b0) : Palette.Hex(0xc9ccd0);
         int dir = x > _xs.Lanes[0] ? 1 : -1;
-        _solid.PushPlacement(new Vector3(x, ground, z), dir > 0 ? 0f : 180f);
-        _lamp.PushPlacement(new Vector3(x, ground, z), dir > 0 ? 0f : 180f);
+        PushBoth(_solid, _lamp, new Vector3(x, ground, z), dir > 0 ? 0f : 180f);
         SceneryParts.LampPost(_solid, _lamp, height, arm, pole, glow);
-        _solid.PopTransform();
-        _lamp.PopTransform();
+        PopBoth(_solid, _lamp);
         if (twin)
         {
-            _solid.PushPlacement(new Vector3(x, ground, z), dir > 0 ? 180f : 0f);
-            _lamp.PushPlacement(new Vector3(x, ground, z), dir > 0 ? 180f : 0f);
+            PushBoth(_solid, _lamp, new Vector3(x, ground, z), dir > 0 ? 180f : 0f);
             SceneryParts.LampPost(_solid, _lamp, height, arm, pole, glow);
-            _solid.PopTransform();
-            _lamp.PopTransform();
+            PopBoth(_solid, _lamp);
         }
-        if (_night) _lights.Add(new LightSpot(new Vector3(x - dir * arm, ground + height - 0.6f, z), Palette.Hex(0xffd9a0), 26f));
+        if (_night) _lights.Add(new LightSpot(new Vector3(x - dir * arm, ground + height - 0.6f, z), Palette.Hex(0xffd9a0), 38f, 2.4f));
+    }
+
+    /// <summary>Enters the same frame in two builders, which by day may be one and the same.</summary>
+    private static void PushBoth(MeshBuilder a, MeshBuilder b, Vector3 position, float yaw)
+    {
+        a.PushPlacement(position, yaw);
+        if (!ReferenceEquals(a, b)) b.PushPlacement(position, yaw);
+    }
+
+    private static void PopBoth(MeshBuilder a, MeshBuilder b)
+    {
+        a.PopTransform();
+        if (!ReferenceEquals(a, b)) b.PopTransform();
     }
 
     /// <summary>Trees, bushes or rocks scattered on one side between two distances, kept off the railway.</summary>

@@ -188,8 +188,9 @@ public static class SceneryParts
         for (int k = 0; k < bays; k += 2)
         {
             float z = -size.Z * 0.5f + (k + 0.5f) * (size.Z / bays);
-            var target = night && r.NextDouble() < 0.6 ? litWindows : b;
-            if (target == litWindows) target.Color = Palette.Hex(0xffe0a8);
+            bool lit = night && r.NextDouble() < 0.6;
+            var target = lit ? litWindows : b;
+            if (lit) target.Color = Palette.Hex(0xffe0a8);
             target.Quad(new Vector3(x - 0.07f, 0.4f, z + bay * 0.4f), new Vector3(x - 0.07f, 2.8f, z + bay * 0.4f),
                 new Vector3(x - 0.07f, 2.8f, z - bay * 0.4f), new Vector3(x - 0.07f, 0.4f, z - bay * 0.4f));
         }

@@ -23,7 +23,8 @@ public static class TrainBuilder
         var body = batch[materials.Metal];
         var solid = batch[materials.Solid];
         var lit = night ? batch[materials.WindowLight] : solid;
-        var lamps = batch[materials.SignalLight];
+        var head = night ? batch[materials.WhiteLight] : solid;
+        var tailLamps = batch[materials.RedLight];
         var livery = Palette.Pick(rng, [Palette.Hex(0xc8ccd0), Palette.Hex(0xd0402f), Palette.Hex(0x2d5b9a)]);
         var stripe = Palette.Hex(0xf0c020);
         for (int k = 0; k < cars; k++)
@@ -65,19 +66,18 @@ public static class TrainBuilder
                 // Cab front: dark wind screen and head lamps.
                 solid.Color = Palette.Hex(0x1c232b);
                 solid.Box(new Vector3(0, 3.0f, front + 0.01f), new Vector3(Width - 0.6f, 1f, 0.02f), BoxFaces.Front);
-                lamps.Color = night ? Palette.Hex(0xfff4d6) : Palette.Hex(0xd8d4c8);
+                head.Color = night ? Palette.Hex(0xfff4d6) : Palette.Hex(0xd8d4c8);
                 foreach (int s in (ReadOnlySpan<int>)[-1, 1])
-                    lamps.Box(new Vector3(s * 0.9f, 1.55f, front + 0.02f), new Vector3(0.35f, 0.25f, 0.02f), BoxFaces.Front);
-                lamps.Color = Palette.Hex(0xff2a1a);
+                    head.Box(new Vector3(s * 0.9f, 1.55f, front + 0.02f), new Vector3(0.35f, 0.25f, 0.02f), BoxFaces.Front);
                 solid.Color = Palette.Hex(0x30343a);
                 solid.Box(new Vector3(0, 4.45f, cz + 3f), new Vector3(0.1f, 0.7f, 0.1f), BoxFaces.NoBottom);
                 solid.Box(new Vector3(0, 4.8f, cz + 3f), new Vector3(1.6f, 0.05f, 0.1f));
             }
         }
         // Tail lamps on the last carriage.
-        lamps.Color = Palette.Hex(0xff2a1a);
+        tailLamps.Color = Palette.Hex(0xff2a1a);
         float tail = -Length(cars);
         foreach (int s in (ReadOnlySpan<int>)[-1, 1])
-            lamps.Box(new Vector3(s * 0.9f, 1.55f, tail - 0.02f), new Vector3(0.3f, 0.2f, 0.02f), BoxFaces.Back);
+            tailLamps.Box(new Vector3(s * 0.9f, 1.55f, tail - 0.02f), new Vector3(0.3f, 0.2f, 0.02f), BoxFaces.Back);
     }
 }

@@ -20,6 +20,9 @@ public interface IRideHud
     bool IsGameOverPanelShown { get; }
 
     void StartCrashEffect();
+
+    /// <summary>The bike rode into the upgrade reward zone: offer twice the performance for a video.</summary>
+    void ShowMotoUpReward();
 }
 
 /// <summary>The least a ride needs with no display: a game over ends the ride, texts go nowhere.</summary>
@@ -52,4 +55,8 @@ public class BasicRideHud : IRideHud
     public virtual void SetComboLabel(int combo) => LastCombo = combo;
 
     public virtual void StartCrashEffect() { }
+
+    public int MotoUpOffers { get; private set; }
+
+    public virtual void ShowMotoUpReward() => MotoUpOffers++;
 }

@@ -145,7 +145,7 @@ public sealed class RoadScene
             l.Type = LightType.Point;
             l.Color = s.Color;
             l.Range = s.Range;
-            l.Intensity = 1.2f;
+            l.Intensity = s.Intensity;
         }
     }
 }

@@ -135,7 +135,10 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
             trainTrans.LocalPosition += new Vector3(0f, 0f, TrainSpeedFactor * MaxSpeed * Time.DeltaTime);
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => StreamStep();
+
+    /// <summary>One fixed step of tunnel tracking and piece laying.</summary>
+    internal void StreamStep()
     {
         if (roadGroups.Count == 0) return;
         float z = MotorZ;

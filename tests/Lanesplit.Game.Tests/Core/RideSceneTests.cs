@@ -54,6 +54,9 @@ public sealed class RideSceneTests : IDisposable
         Assert.True(game.distanceInMeters > 300f, $"distance {game.distanceInMeters}");
         Assert.True(game.GetScore() > 0f);
         Assert.True(game.totalHighSpeedTimer > 0f);
+        var traffic = Lanesplit.Game.World.Traffic.TrafficManager.Instance;
+        Assert.Equal("Generic_OneWay", traffic.activeTrafficSegment?.segmentName);
+        Assert.True(traffic.activeTrafficVehicleCount > 0, "no traffic on the road");
     }
 
     [Fact]
@@ -117,6 +120,49 @@ public sealed class RideSceneTests : IDisposable
         Assert.Equal(new Vector3(0f, 0.2f, 3000f), finish.Transform.Position);
         Assert.NotNull(finish.GetComponentInChildren<MeshRenderer>());
         missions.missionList.Clear();
+    }
+
+    private void PutBikeAt(Lanesplit.Game.Bike.MotorMover motor, float z)
+    {
+        var p = new Vector3(motor.GetPosX(), 0f, z);
+        motor.Transform.LocalPosition = p;
+        motor.lastLocalPos = p;
+    }
+
+    [Fact]
+    public void The_upgrade_reward_zone_offers_once_and_then_switches_off()
+    {
+        var game = LoadRide();
+        var zone = _engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Bike.MotoUpDetector>();
+        Assert.NotNull(zone);
+        float z = zone.Transform.Position.Z;
+        Assert.True(z > 100f, $"zone at {z}");
+        var motor = game.motorMover!;
+
+        PutBikeAt(motor, z - 1f);
+        _engine.Run(3);
+        Assert.Equal(1, zone.OffersMade);
+
+        motor.MotoUpReward();
+        _engine.Run(2);
+        Assert.False(zone.Enabled);
+        PutBikeAt(motor, z - 30f);
+        _engine.Run(2);
+        PutBikeAt(motor, z - 1f);
+        _engine.Run(3);
+        Assert.Equal(1, zone.OffersMade);
+    }
+
+    [Fact]
+    public void The_upgrade_reward_zone_stays_quiet_once_the_ride_has_ended()
+    {
+        var game = LoadRide();
+        var zone = _engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Bike.MotoUpDetector>()!;
+        GameStateManager.gameState = GameState.Finished;
+        PutBikeAt(game.motorMover!, zone.Transform.Position.Z - 1f);
+        _engine.Run(3);
+        Assert.Equal(0, zone.OffersMade);
+        Assert.False(zone.Enabled);
     }
 
     [Fact]

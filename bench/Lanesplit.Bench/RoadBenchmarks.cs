@@ -1,0 +1,86 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Scenes;
+using Lanesplit.Engine.Storage;
+using Lanesplit.Engine.Timing;
+using Lanesplit.Game.Content;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.World;
+
+namespace Lanesplit.Bench;
+
+/// <summary>
+/// Road streaming once warm: the streamer's fixed step alone, a whole frame of the road demo against an empty
+/// frame, and (for scene load time) building one road piece. Each iteration rides a fresh road for up to 25 km.
+/// </summary>
+[MemoryDiagnoser]
+public class RoadBenchmarks
+{
+    private const int Invocations = 20_000;
+    private Lanesplit.Engine.Engine _engine = null!;
+    private TerrainManager _terrain = null!;
+    private Transform _rider = null!;
+    private readonly RoadPieceBuilder _pieceBuilder = new(new RoadMaterials(), Location.Highway,
+        RoadCrossSection.For(Location.Highway, DifficultyMode.OneWay), TimeOfDay.Noon);
+    private readonly MeshBatch _batch = new();
+    private readonly List<LightSpot> _lights = new();
+    private int _pieceSeed;
+
+    private void Load(string scene)
+    {
+        _engine?.Dispose();
+        SceneSingleton<TerrainManager>.ResetInstance();
+        Globals.Reset();
+        _engine = new Lanesplit.Engine.Engine(new NullRenderer(), new NullAudioOutput(), new ScriptedInput(), new MemoryPreferenceStore(),
+            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        GameBootstrap.Start(_engine, new LaunchOptions { Scene = scene });
+        for (int i = 0; i < 2000 && _engine.Scenes.Active.Name != scene; i++) _engine.Frame(1f / 60f);
+        for (int i = 0; i < 120; i++) _engine.Frame(1f / 60f);
+        if (scene != "empty")
+        {
+            _terrain = _engine.Scenes.Active.FindObjectOfType<TerrainManager>()!;
+            _rider = _terrain.motorTransform!;
+        }
+    }
+
+    [IterationSetup(Targets = [nameof(StreamerFixedStep), nameof(RoadDemoFrame)])]
+    public void SetupRoad() => Load(RoadDemo.SceneName);
+
+    [IterationSetup(Target = nameof(EmptyFrame))]
+    public void SetupEmpty() => Load("empty");
+
+    [IterationCleanup(Targets = [nameof(StreamerFixedStep), nameof(RoadDemoFrame), nameof(EmptyFrame)])]
+    public void Cleanup()
+    {
+        _engine.Dispose();
+        _engine = null!;
+    }
+
+    /// <summary>The streamer's own work per fixed step at about 190 km/h: tunnel tracking, a piece every 59 steps.</summary>
+    [Benchmark, InvocationCount(Invocations)]
+    public void StreamerFixedStep()
+    {
+        _rider.LocalPosition += new Vector3(0f, 0f, RoadDemo.Speed * 0.02f);
+        _terrain.StreamStep();
+    }
+
+    /// <summary>A whole frame of the road demo: streaming, routines and the render snapshot of four pieces.</summary>
+    [Benchmark, InvocationCount(Invocations)]
+    public void RoadDemoFrame() => _engine.Frame(1f / 60f);
+
+    [Benchmark(Baseline = true), InvocationCount(Invocations)]
+    public void EmptyFrame() => _engine.Frame(1f / 60f);
+
+    /// <summary>Building one dense highway piece, done once per piece at scene load.</summary>
+    [Benchmark, InvocationCount(20)]
+    public int BuildPiece()
+    {
+        _batch.Clear();
+        _lights.Clear();
+        _pieceBuilder.Build(_batch, RoadPieceKind.Dense, ++_pieceSeed, _lights);
+        return _batch.Build("piece").Count;
+    }
+}
