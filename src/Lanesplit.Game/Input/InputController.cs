@@ -131,7 +131,7 @@ public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<Inp
             brakePressed = false;
             gasPressed = false;
         }
-        tilt = oldTilt = Lerp(oldTilt, raw, tiltDamping * dt);
+        tilt = oldTilt = MathEx.Lerp(oldTilt, raw, tiltDamping * dt);
         // The smoothing only halves what is left each frame; settle it so "no steering" really is zero.
         if (raw == 0f && MathF.Abs(tilt) < SettledTilt) tilt = oldTilt = 0f;
     }
@@ -171,7 +171,6 @@ public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<Inp
             everBrakePressedInGame = true;
     }
 
-    private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
     public void OnLeftBrakePressed() { leftBrakePressed = true; everBrakePressedInGame = true; }
     public void OnLeftBrakeReleased() => leftBrakePressed = false;
