@@ -252,4 +252,24 @@ public sealed class UiCanvasTests
         c.Draw(list, 1280, 720);
         Assert.True(list.Quads[0].Color.R < 255);
     }
+
+    [Fact]
+    public void FocusMovedWithKeysIntoAHiddenPartOfAScrollViewScrollsItIntoSight()
+    {
+        var c = new UiCanvas();
+        var sv = (UiScrollView)c.Safe.Add(new UiScrollView("sv")).At(0, 0, 0, 0, 400, 120);
+        sv.MinScroll = -1000f;
+        sv.MaxScroll = 0f;
+        for (int i = 0; i < 6; i++) sv.Content.Add(new UiButton("b" + i, "B" + i)).At(0, 0.5f, 10 + i * 200, 0, 180, 80);
+        c.Layout(1280, 720);
+        c.Update(new UiInput { Command = UiCommand.Right }, 0.016f);   // focus lands on b0
+        for (int i = 0; i < 3; i++)
+        {
+            c.Update(new UiInput { Command = UiCommand.Right }, 0.016f);
+            for (int k = 0; k < 120; k++) c.Update(default, 0.016f);
+        }
+        Assert.Equal("b3", c.Focused!.Name);
+        var r = c.Focused.ScreenRect;
+        Assert.True(r.X >= 0 && r.X + r.Z <= 400, $"b3 at {r.X}..{r.X + r.Z}");
+    }
 }
