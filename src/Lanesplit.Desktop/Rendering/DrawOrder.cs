@@ -4,7 +4,7 @@ namespace Lanesplit.Desktop.Rendering;
 internal struct DrawRef
 {
     public int Index;
-    /// <summary>Opaque items: material then mesh, so state changes are few. Blended items: distance, far first.</summary>
+    /// <summary>Squared distance as sortable bits: opaque items near first, blended items far first.</summary>
     public long Key;
     public bool Blended;
     /// <summary>Bit i set when picked light i can reach the item.</summary>
