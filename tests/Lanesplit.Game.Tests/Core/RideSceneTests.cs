@@ -214,7 +214,9 @@ public sealed class RideSceneTests : IDisposable
         _engine.Run(50);
         first.hud.HandleGameOver();
         Assert.Equal(GameState.Finished, GameStateManager.gameState);
+        _engine.Time.TimeScale = Lanesplit.Engine.Timing.GameTime.PausedScale;   // left paused: the new ride is not
         _engine.Run((int)(RestartingRideHud.RestartDelay / 0.02f) + 30);
+        Assert.Equal(1f, _engine.Time.TimeScale);
 
         var second = _engine.Scenes.Active.FindObjectOfType<GameManager>();
         Assert.NotNull(second);
