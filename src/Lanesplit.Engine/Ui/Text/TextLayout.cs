@@ -16,6 +16,8 @@ internal sealed class TextLayout
     public float Width;
     public int LineHeight;
     public int Ascent;
+    /// <summary>Height of capitals (or the Devanagari headline, or the body of CJK characters) above the baseline.</summary>
+    public float CapHeight;
     public int PixelSize;
 
     private readonly List<int> _breaks = new();
@@ -29,7 +31,8 @@ internal sealed class TextLayout
             LayoutAt(shaper, fonts, text, style, size);
             bool fits = !style.Fit
                         || ((style.MaxWidth <= 0 || Width <= style.MaxWidth)
-                            && (style.MaxHeight <= 0 || Lines.Count * LineHeight <= style.MaxHeight));
+                            // One line may overhang a short box (glyphs rarely fill the line box); wrapped text may not.
+                            && (style.MaxHeight <= 0 || Lines.Count <= 1 || Lines.Count * LineHeight <= style.MaxHeight));
             if (fits || size <= minSize) return;
             size = Math.Max(minSize, (int)(size * 0.9f));
         }
@@ -45,6 +48,7 @@ internal sealed class TextLayout
         {
             font.GetFontMetrics(out var m);
             Ascent = (int)MathF.Ceiling(-m.Ascent);
+            CapHeight = m.CapHeight > 0 ? m.CapHeight : -m.Ascent * 0.7f;
             LineHeight = Math.Max(1, (int)MathF.Ceiling(m.Descent - m.Ascent + m.Leading));
         }
         int p = 0;
