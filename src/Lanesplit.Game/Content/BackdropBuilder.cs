@@ -25,7 +25,7 @@ public static class BackdropBuilder
             _ => Palette.Hex(0x5d7f5a),
         };
         // Far things take the colour of the air in front of them.
-        var top = Palette.Mix(haze, tint, night ? 0.5f : 0.35f);
+        var top = Palette.Mix(haze, tint, 0.45f);
         if (night) top = Palette.Shade(Palette.Mix(skyHorizon, Color32.Black, 0.35f), 1f);
         var snow = Palette.Mix(haze, Palette.Hex(0xf4f7fb), 0.6f);
         var bottom = haze;
@@ -37,10 +37,11 @@ public static class BackdropBuilder
             float u = a * 6f;
             return location switch
             {
-                Location.Winter => 70f + 55f * Ridge(u + p1) + 25f * MathF.Sin(u * 2.7f + p2),
-                Location.Desert => Mesa(u + p1) * 55f + 6f * MathF.Sin(u * 3.1f + p3),
+                // The land of the pieces rises about 14 m at 130 m, which hides anything under 8° at this distance.
+                Location.Winter => 130f + 110f * Ridge(u + p1) + 35f * MathF.Sin(u * 2.7f + p2),
+                Location.Desert => 60f + Mesa(u + p1) * 80f + 8f * MathF.Sin(u * 3.1f + p3),
                 Location.City => Skyline(rng, a),
-                _ => 28f + 22f * MathF.Sin(u * 0.9f + p1) + 12f * MathF.Sin(u * 2.3f + p2) + 5f * MathF.Sin(u * 5.1f + p3),
+                _ => 95f + 35f * MathF.Sin(u * 0.9f + p1) + 18f * MathF.Sin(u * 2.3f + p2) + 7f * MathF.Sin(u * 5.1f + p3),
             };
         }
         float prevA = from, prevH = Height(from);
@@ -54,8 +55,8 @@ public static class BackdropBuilder
             var lowQ = q0 with { Y = -40f };
             var highP = p0 with { Y = prevH };
             var highQ = q0 with { Y = h };
-            var cp = location == Location.Winter && prevH > 105f ? snow : top;
-            var cq = location == Location.Winter && h > 105f ? snow : top;
+            var cp = location == Location.Winter && prevH > 190f ? snow : top;
+            var cq = location == Location.Winter && h > 190f ? snow : top;
             // Wound to face the rider at the centre of the ring.
             b.Quad(lowP, highP, highQ, lowQ, bottom, cp, cq, bottom);
             prevA = a;
@@ -80,6 +81,6 @@ public static class BackdropBuilder
     private static float Skyline(Random rng, float angle)
     {
         _ = angle;
-        return rng.NextDouble() < 0.25 ? 0f : 30f + (float)rng.NextDouble() * 90f;
+        return rng.NextDouble() < 0.2 ? 40f : 80f + (float)rng.NextDouble() * 140f;
     }
 }
