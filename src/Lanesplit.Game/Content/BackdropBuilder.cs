@@ -21,13 +21,13 @@ public static class BackdropBuilder
         {
             Location.Desert => Palette.Hex(0xb9774a),
             Location.City => Palette.Hex(0x6d7480),
-            Location.Winter => Palette.Hex(0x8f9fb5),
+            Location.Winter => Palette.Hex(0x5f6f8a),
             _ => Palette.Hex(0x5d7f5a),
         };
         // Far things take the colour of the air in front of them.
         var top = Palette.Mix(haze, tint, 0.45f);
         if (night) top = Palette.Shade(Palette.Mix(skyHorizon, Color32.Black, 0.35f), 1f);
-        var snow = Palette.Mix(haze, Palette.Hex(0xf4f7fb), 0.6f);
+        var snow = Palette.Mix(haze, Palette.Hex(0xf4f7fb), 0.5f);
         var bottom = haze;
         const int steps = 160;
         const float from = -MathF.PI * 0.62f, to = MathF.PI * 0.62f;
@@ -38,7 +38,7 @@ public static class BackdropBuilder
             return location switch
             {
                 // The land of the pieces rises about 14 m at 130 m, which hides anything under 8° at this distance.
-                Location.Winter => 130f + 110f * Ridge(u + p1) + 35f * MathF.Sin(u * 2.7f + p2),
+                Location.Winter => 95f + 70f * Ridge(u + p1) + 20f * MathF.Sin(u * 2.7f + p2),
                 Location.Desert => 60f + Mesa(u + p1) * 80f + 8f * MathF.Sin(u * 3.1f + p3),
                 Location.City => Skyline(rng, a),
                 _ => 95f + 35f * MathF.Sin(u * 0.9f + p1) + 18f * MathF.Sin(u * 2.3f + p2) + 7f * MathF.Sin(u * 5.1f + p3),
@@ -49,14 +49,16 @@ public static class BackdropBuilder
         {
             float a = from + (to - from) * i / steps;
             float h = Height(a);
+            // A skyline is blocks: each slice keeps one height, so the steps between them stand upright.
+            if (location == Location.City) prevH = h;
             var p0 = Ring(prevA);
             var q0 = Ring(a);
             var lowP = p0 with { Y = -40f };
             var lowQ = q0 with { Y = -40f };
             var highP = p0 with { Y = prevH };
             var highQ = q0 with { Y = h };
-            var cp = location == Location.Winter && prevH > 190f ? snow : top;
-            var cq = location == Location.Winter && h > 190f ? snow : top;
+            var cp = location == Location.Winter && prevH > 150f ? snow : top;
+            var cq = location == Location.Winter && h > 150f ? snow : top;
             // Wound to face the rider at the centre of the ring.
             b.Quad(lowP, highP, highQ, lowQ, bottom, cp, cq, bottom);
             prevA = a;
