@@ -57,8 +57,8 @@ public static class BackdropBuilder
             var lowQ = q0 with { Y = -40f };
             var highP = p0 with { Y = prevH };
             var highQ = q0 with { Y = h };
-            var cp = location == Location.Winter && prevH > 150f ? snow : top;
-            var cq = location == Location.Winter && h > 150f ? snow : top;
+            var cp = location == Location.Winter ? Palette.Mix(top, snow, Math.Clamp((prevH - 120f) / 50f, 0f, 1f)) : top;
+            var cq = location == Location.Winter ? Palette.Mix(top, snow, Math.Clamp((h - 120f) / 50f, 0f, 1f)) : top;
             // Wound to face the rider at the centre of the ring.
             b.Quad(lowP, highP, highQ, lowQ, bottom, cp, cq, bottom);
             prevA = a;
