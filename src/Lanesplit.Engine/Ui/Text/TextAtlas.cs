@@ -9,8 +9,10 @@ namespace Lanesplit.Engine.Ui;
 /// </summary>
 internal sealed class TextAtlas
 {
-    public const int PageSize = 1024;
-    public const int MaxPages = 6;
+    // Small pages: the host re-uploads a whole page when a text is added to it, and texts that change every
+    // frame (HUD readouts) then cost one megabyte of upload a frame instead of four.
+    public const int PageSize = 512;
+    public const int MaxPages = 24;
 
     private sealed class Page(Texture texture)
     {
