@@ -23,6 +23,7 @@ internal static class FrameBench
         if (!LoadFully(engine, window)) return 1;
         var (w, h) = renderer.Size;
         var sceneTimes = Measure(engine, renderer, window, frames, out var sceneStats, out var sceneRender);
+        double sceneAlloc = AllocatedPerFrame;
 
         engine.Scenes.LoadAsync(EmptyScene);
         if (!LoadFully(engine, window)) return 1;
@@ -35,6 +36,7 @@ internal static class FrameBench
         Line(output, "  draw", sceneRender);
         output.WriteLine(string.Format(inv, "       draw calls {0}, triangles {1}, items {2} ({3} culled), lights {4}, ui quads {5}",
             sceneStats.DrawCalls, sceneStats.Triangles, sceneStats.Items, sceneStats.Culled, sceneStats.Lights, sceneStats.UiQuads));
+        output.WriteLine(string.Format(inv, "       managed allocation {0:F0} bytes per frame", sceneAlloc));
         Line(output, "empty", emptyTimes);
         Line(output, "  draw", emptyRender);
         output.WriteLine(string.Format(inv, "sound  {0}, {1} underruns", engine.AudioOutput.IsAudible ? "device" : "none", engine.AudioOutput.Underruns));
@@ -79,6 +81,7 @@ internal static class FrameBench
         var sw = new Stopwatch();
         int n = 0;
         last = default;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (; n < frames && !window.CloseRequested; n++)
         {
             sw.Restart();
@@ -87,12 +90,16 @@ internal static class FrameBench
             last = renderer.Stats;
             drawTimes[n] = last.RenderMs;
         }
+        AllocatedPerFrame = n > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)n : 0;
         Array.Resize(ref times, n);
         Array.Sort(times);
         Array.Resize(ref drawTimes, n);
         Array.Sort(drawTimes);
         return times;
     }
+
+    /// <summary>Managed bytes the main thread allocated per frame in the last measurement.</summary>
+    private static double AllocatedPerFrame { get; set; }
 
     private static IEnumerable<float> Empty()
     {

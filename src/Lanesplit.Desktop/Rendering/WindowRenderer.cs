@@ -31,7 +31,9 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private DrawRef[] _worldQueue = new DrawRef[1024];
+    private long[] _worldKeys = new long[1024];
     private DrawRef[] _cockpitQueue = new DrawRef[64];
+    private long[] _cockpitKeys = new long[64];
     private EngineMaterial? _appliedMaterial;
     private readonly int[] _pickedLights = new int[ShaderFamily.MaxLights];
     private readonly float[] _pickedDistances = new float[ShaderFamily.MaxLights];
@@ -119,21 +121,22 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
 
         SetFrameUniforms(snap, frustum, ref stats);
         var cockpitProj = Projection.Perspective(snap.CockpitFieldOfView, aspect, CockpitNear, CockpitFar);
-        int cockpitCount = Queue(snap, RenderLayer.Cockpit, Frustum.FromMatrix(view * cockpitProj), ref _cockpitQueue, ref stats, out int cockpitOpaque);
-        int worldCount = Queue(snap, RenderLayer.World, frustum, ref _worldQueue, ref stats, out int worldOpaque);
+        int cockpitCount = Queue(snap, RenderLayer.Cockpit, Frustum.FromMatrix(view * cockpitProj), ref _cockpitQueue, ref _cockpitKeys, ref stats, out int cockpitOpaque);
+        int worldCount = Queue(snap, RenderLayer.World, frustum, ref _worldQueue, ref _worldKeys, ref stats, out int worldOpaque);
 
         // Nearest first, so hidden surfaces fail the depth test before they are shaded: the cockpit (in front
         // of everything through its depth slice), then the world, then the sky only where nothing was drawn.
         UseCockpit(cockpitProj);
-        Draw(snap, _cockpitQueue, 0, cockpitOpaque, ref stats);
+        var cockpitFrustum = Frustum.FromMatrix(view * cockpitProj);
+        Draw(snap, _cockpitQueue, 0, cockpitOpaque, cockpitFrustum, ref stats);
         UseWorld(proj);
-        Draw(snap, _worldQueue, 0, worldOpaque, ref stats);
+        Draw(snap, _worldQueue, 0, worldOpaque, frustum, ref stats);
         DrawSky(snap, aspect);
-        Draw(snap, _worldQueue, worldOpaque, worldCount, ref stats);
+        Draw(snap, _worldQueue, worldOpaque, worldCount, frustum, ref stats);
         if (cockpitCount > cockpitOpaque)
         {
             UseCockpit(cockpitProj);
-            Draw(snap, _cockpitQueue, cockpitOpaque, cockpitCount, ref stats);
+            Draw(snap, _cockpitQueue, cockpitOpaque, cockpitCount, cockpitFrustum, ref stats);
         }
 
         RestoreDefaultState();
@@ -214,7 +217,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     }
 
     /// <summary>Culls one layer into <paramref name="queue"/>: opaque items near to far, then blended ones far to near.</summary>
-    private int Queue(RenderSnapshot snap, RenderLayer layer, in Frustum frustum, ref DrawRef[] queue, ref RenderStats stats, out int opaque)
+    private int Queue(RenderSnapshot snap, RenderLayer layer, in Frustum frustum, ref DrawRef[] queue, ref long[] keys, ref RenderStats stats, out int opaque)
     {
         var items = snap.Items;
         int count = 0;
@@ -239,14 +242,20 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             if (!blended) opaque++;
             // By centre: big ground and road meshes reach far ahead, so they come after what stands on them.
             float d = Vector3.DistanceSquared(centre, cam);
-            if (count == queue.Length) Array.Resize(ref queue, count * 2);
-            queue[count++] = new DrawRef { Index = i, Key = BitConverter.SingleToInt32Bits(d), Blended = blended, LightMask = mask };
+            if (count == queue.Length)
+            {
+                Array.Resize(ref queue, count * 2);
+                Array.Resize(ref keys, count * 2);
+            }
+            keys[count] = DrawOrder.Key(d, blended);
+            queue[count++] = new DrawRef { Index = i, LightMask = mask };
         }
-        if (count > 1) Array.Sort(queue, 0, count, DrawOrder.Instance);
+        // Sorting primitive keys with their items allocates nothing, unlike sorting with a comparer.
+        if (count > 1) Array.Sort(keys, queue, 0, count);
         return count;
     }
 
-    private void Draw(RenderSnapshot snap, DrawRef[] queue, int from, int to, ref RenderStats stats)
+    private void Draw(RenderSnapshot snap, DrawRef[] queue, int from, int to, in Frustum frustum, ref RenderStats stats)
     {
         var items = snap.Items;
         int lightMask = -1;
@@ -266,12 +275,14 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
                 ApplyMaterial(it.Material);
             }
             var world = Matrix4x4.Transpose(it.World);
-            foreach (var part in gpu.Parts)
+            var parts = gpu.Parts;
+            for (int k = 0; k < parts.Length; k++)
             {
-                Raylib.DrawMesh(part, _litMaterial, world);
+                if (parts.Length > 1 && !it.AlwaysDraw && !frustum.Intersects(gpu.PartBounds[k].Min, gpu.PartBounds[k].Max, it.World)) continue;
+                Raylib.DrawMesh(parts[k], _litMaterial, world);
                 stats.DrawCalls++;
+                stats.Triangles += parts[k].TriangleCount;
             }
-            stats.Triangles += gpu.Triangles;
         }
     }
 
