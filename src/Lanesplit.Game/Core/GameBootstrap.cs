@@ -14,6 +14,8 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         foreach (var register in Registrations) register(engine, options);
+        if (engine.Scenes.Persistent.FindObjectOfType<MainManager>() is null)
+            engine.Scenes.Persistent.Create(nameof(MainManager)).AddComponent<MainManager>();
         string first = options.Scene ?? FirstScene;
         if (!engine.Scenes.IsRegistered(first))
         {

@@ -38,5 +38,6 @@ public sealed class MainManager : Component
         realtime = (float)(Time.RealTime - lastRealTime);
         lastRealTime = Time.RealTime;
         Menu.MenuGlobals.TickButtonLock(SmartRealTime);
+        Menu.MenuGlobals.TickButtonLock(SmartRealTime);
     }
 }
