@@ -34,13 +34,12 @@ public class RideBenchmarks
         _game.ResetRide();
         _game.isOnFirstCountdown = false;
 
-        // Automatic throttle, so the ride never ends for want of a rider and a restart never lands in a measurement.
-        ControllerStates.throttleType = ThrottleType.Auto;
+        // The bot rides through the traffic and puts itself back after a crash, so no restart lands in a measurement.
         _engine = new Lanesplit.Engine.Engine(new NullRenderer(), new NullAudioOutput(), new ScriptedInput(), new MemoryPreferenceStore(),
             new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
-        GameBootstrap.Start(_engine, new LaunchOptions());
+        GameBootstrap.Start(_engine, new LaunchOptions { Autoplay = true });
         for (int i = 0; i < 300 && _engine.Scenes.Loading is { IsDone: false }; i++) _engine.Frame(1f / 60f);
-        for (int i = 0; i < 120; i++) _engine.Frame(1f / 60f);
+        for (int i = 0; i < 60 * 40; i++) _engine.Frame(1f / 60f);
     }
 
     [GlobalCleanup]

@@ -38,7 +38,7 @@ public static class StressProfile
         PlayerStats.lifetimeMaxSpeed = g * 0.1f;
         PlayerStats.lifetimeCrashes = g * 43;
         PlayerStats.lifetimeOvertakes = g * 47;
-        PlayerStats.lifetimePlayCountAboveMultistrada = g * 53;
+        PlayerStats.lifetimePlayCountAboveOrizzonte = g * 53;
     }
 
     /// <summary>The generation the loaded statistics belong to, or null when they are a mix (or defaults).</summary>
@@ -57,7 +57,7 @@ public static class StressProfile
             PlayerStats.lifetimeDistanceTraveled == g + 0.25f && PlayerStats.lifetimeOpposingLaneTimer == g + 0.5f &&
             PlayerStats.lifetimeWheelieTimer == g + 0.75f && PlayerStats.lifetimeMaxSpeed == g * 0.1f &&
             PlayerStats.lifetimeCrashes == g * 43 && PlayerStats.lifetimeOvertakes == g * 47 &&
-            PlayerStats.lifetimePlayCountAboveMultistrada == g * 53;
+            PlayerStats.lifetimePlayCountAboveOrizzonte == g * 53;
         return whole ? g : null;
     }
 

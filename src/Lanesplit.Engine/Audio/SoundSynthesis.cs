@@ -87,19 +87,20 @@ public static class SoundSynthesis
         var roar2 = new BandPass();
         var lp = new LowPass();
         float phase = 0f;
+        float doppler = 1f;
         float peakAt = 0.42f * d.Duration;
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)sampleRate;
-            // Doppler: the pitch slides from high to low around the moment of closest approach.
-            float x = (t - peakAt) / (0.12f * d.Duration);
-            float doppler = MathF.Sqrt(d.DopplerRatio) * MathF.Pow(d.DopplerRatio, -0.5f * (1f + MathF.Tanh(x)));
             // Loudness rises as 1/distance and falls away faster once past (the body shields the sound).
             float u = (t - peakAt) / d.Duration;
             float env = 1f / (1f + 40f * u * u * (u > 0 ? 1.8f : 1f));
             float fade = Math.Min(1f, Math.Min(t / 0.05f, (d.Duration - t) / 0.15f));
             if (i % 32 == 0)
             {
+                // Doppler: the pitch slides from high to low around the moment of closest approach.
+                float x = (t - peakAt) / (0.12f * d.Duration);
+                doppler = MathF.Sqrt(d.DopplerRatio) * MathF.Pow(d.DopplerRatio, -0.5f * (1f + MathF.Tanh(x)));
                 roar.Set(d.RoarHz * doppler, 1.2f, sampleRate);
                 roar2.Set(d.RoarHz * 2.1f * doppler, 2f, sampleRate);
                 lp.SetCutoff(1500f + 5000f * env, sampleRate);
@@ -133,6 +134,18 @@ public static class SoundSynthesis
             decay[k] = 3f + 9f * noise.Next01();
             amp[k] = 0.3f + 0.7f * noise.Next01();
         }
+        var pr = new float[partials];
+        var pi = new float[partials];
+        var cr = new float[partials];
+        var sn = new float[partials];
+        var dm = new float[partials];
+        for (int k = 0; k < partials; k++)
+        {
+            pr[k] = 1f;
+            cr[k] = MathF.Cos(2f * MathF.PI * freq[k] / sampleRate);
+            sn[k] = MathF.Sin(2f * MathF.PI * freq[k] / sampleRate);
+            dm[k] = MathF.Exp(-decay[k] / sampleRate);
+        }
         // A second, smaller hit a moment later: the bike and the body landing.
         float second = 0.12f + 0.2f * noise.Next01();
         float thumpPhase = 0f;
@@ -145,7 +158,13 @@ public static class SoundSynthesis
             thumpPhase += tf / sampleRate;
             s += MathF.Sin(2f * MathF.PI * thumpPhase) * MathF.Exp(-t * 7f) * 1.1f;
             for (int k = 0; k < partials; k++)
-                s += MathF.Sin(2f * MathF.PI * freq[k] * t) * amp[k] * 0.25f * MathF.Exp(-t * decay[k]);
+            {
+                // A rotating phasor per panel: one multiply-add instead of a sine and an exponential a sample.
+                float re = pr[k] * cr[k] - pi[k] * sn[k], im = pr[k] * sn[k] + pi[k] * cr[k];
+                pr[k] = re * dm[k];
+                pi[k] = im * dm[k];
+                s += im * amp[k] * 0.25f;
+            }
             if (t > 0.05f && noise.Next01() < 0.0009f * MathF.Exp(-t * 2f)) Tinkle(data, i, noise.Next01(), sampleRate);
             data[i] += s;
         }

@@ -146,7 +146,12 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
         string aside = MoveAside(FilePath);
         MovedAsidePath = aside;
-        if (File.Exists(BackupPath) && TryRead(BackupPath, out var previous, out _))
+        if (!File.Exists(BackupPath))
+        {
+            Log.Write($"Preference file {FilePath} is damaged ({error}); moved it to {aside} and started from defaults");
+            return;
+        }
+        if (TryRead(BackupPath, out var previous, out _))
         {
             Fill(previous);
             RestoredFromBackup = true;
@@ -154,7 +159,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             Log.Write($"Preference file {FilePath} is damaged ({error}); moved it to {aside} and loaded the previous save {BackupPath}");
             return;
         }
-        Log.Write($"Preference file {FilePath} is damaged ({error}); moved it to {aside} and started from defaults");
+        // The next save would replace a damaged backup; keep it for whoever wants to rescue something from it.
+        string backupAside = MoveAside(BackupPath);
+        Log.Write($"Preference file {FilePath} is damaged ({error}); moved it to {aside}, the previous save was damaged too (moved to {backupAside}), started from defaults");
     }
 
     private void Fill(Dictionary<string, string> values)

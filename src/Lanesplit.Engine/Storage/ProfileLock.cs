@@ -42,13 +42,21 @@ public sealed class ProfileLock : IDisposable
                 var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
                 return new ProfileLock(stream, path);
             }
-            catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
+            catch (IOException e) when (IsHeldElsewhere(e))
             {
                 if (clock.Elapsed >= wait) throw new ProfileInUseException(directory, e);
                 pause.Wait(TimeSpan.FromMilliseconds(50));
             }
         }
     }
+
+    /// <summary>
+    /// Only a lock held by another process means "in use" (EWOULDBLOCK on Unix, a sharing or lock violation on
+    /// Windows); a read-only disk or a broken folder is a different fault and surfaces as itself.
+    /// </summary>
+    private static bool IsHeldElsewhere(IOException e) =>
+        e is not FileNotFoundException and not DirectoryNotFoundException &&
+        (OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult == 11);
 
     public void Dispose()
     {

@@ -13,6 +13,18 @@ namespace Lanesplit.Engine.Ui;
 /// which feeds it input and time each frame and registers it with <see cref="Engine.AddOverlay"/>.
 /// Tests drive it directly with <see cref="Update"/> and <see cref="Draw"/>.
 /// </para>
+/// <code>
+/// var canvas = scene.Create("HudCanvas").AddComponent&lt;UiCanvasComponent&gt;().Canvas;
+/// canvas.Language = LanguageHelper.CurrentLanguageTag;              // shaping and fonts follow the language
+/// var speed = canvas.Root.Add(new UiLabel("lblSpeed", "0", 48f) { Bold = true });
+/// speed.At(1f, 1f, -30, -30, 220, 70);                              // bottom-right corner of any window
+/// var pause = canvas.Safe.Add(new UiButton("btnPause", "II"));
+/// pause.At(0f, 0f, 20, 20, 80, 80);
+/// pause.Clicked += OnPauseClicked;                                  // tap, click, or Enter / A when focused
+/// canvas.Tweens.Scale(speed, new Vector2(1.2f, 1.2f), 0.3f, Ease.BounceIn);
+/// </code>
+/// Texts that change every frame (a speed readout) each take a slot in the shared atlas; the atlas starts over
+/// when full, which costs the visible labels one rasterisation each.
 /// </summary>
 public sealed class UiCanvas : IOverlay
 {
@@ -100,6 +112,9 @@ public sealed class UiCanvas : IOverlay
         Focused = e;
         old?.OnFocusChanged(false);
         e?.OnFocusChanged(true);
+        // A widget reached with keys inside a scroll view is scrolled into sight.
+        for (var p = e?.Parent; p is not null; p = p.Parent)
+            if (p is UiScrollView sv) { sv.Reveal(e!); break; }
     }
 
     private UiElement Scope => TopModal ?? _root;

@@ -109,7 +109,7 @@ public sealed class AutoRider : Component
             }
         }
 
-        input.autoTilt = SteerTowards(bike, _lanes[targetLane]);
+        input.autoTilt = SteerTowards(bike, LineFor(bike, _lanes[targetLane]));
         input.autoBrake = brake;
         input.autoGas = !brake;
 
@@ -146,6 +146,32 @@ public sealed class AutoRider : Component
         Scene.FindObjectsOfType(_vehicles);
         foreach (var v in _vehicles)
             _traffic.Add(new Seen(v.GetPosX(), v.GetPosZ(), v.frontLength, v.halfWidth, v.curSpeed, v.isOnOppositeLane));
+    }
+
+    /// <summary>Clearance kept to a vehicle passed in the next lane: close enough to count as a close call.</summary>
+    public float closePassClearance = 0.7f;
+
+    /// <summary>
+    /// The line to ride in the lane at <paramref name="laneX"/>: its middle, or towards its edge while passing a
+    /// slower vehicle in the next lane, close enough to score the pass.
+    /// </summary>
+    private float LineFor(MotorMover bike, float laneX)
+    {
+        if (bike.GetSpeedKmh() < GameStateManager.minOvertakeSpeed) return laneX;
+        float z = bike.GetPosZ();
+        float best = float.MaxValue, line = laneX;
+        foreach (var v in _traffic)
+        {
+            float dx = v.X - laneX;
+            if (v.Opposite || MathF.Abs(dx) < _laneWidth * 0.5f || MathF.Abs(dx) > _laneWidth * 1.5f) continue;
+            float dz = v.Z - z;
+            if (dz < -v.Front || dz > 30f || v.Speed >= bike.curSpeed || dz >= best) continue;
+            best = dz;
+            float wanted = v.X - MathF.CopySign(bike.halfWidth + v.Half + closePassClearance, dx);
+            float room = _laneWidth * 0.5f - bike.halfWidth;
+            line = Math.Clamp(wanted, laneX - room, laneX + room);
+        }
+        return line;
     }
 
     /// <summary>Tilt that brings the bike to <paramref name="laneX"/> without overshooting.</summary>

@@ -89,26 +89,48 @@ public static class CockpitModel
         }
         Attach(scene, bar.Transform, "HandlebarMesh", b.ToMesh("cockpit-handlebar"), material, Vector3.Zero, Vector3.Zero);
 
-        b.Clear();
         var glove = Palette.Hex(GloveColours[(uint)gloveIndex % (uint)GloveColours.Length]);
         for (int side = -1; side <= 1; side += 2)
         {
-            float x = side * 0.35f;
+            // The hand pivots about the grip (throttle roll); its fingers about the knuckles (lever pull).
+            var hand = scene.Create(side < 0 ? "LeftHand" : "RightHand", parent: bar.Transform);
+            hand.Transform.LocalPosition = new Vector3(side * 0.35f, 0.05f, -0.12f);
+            b.Clear();
             b.Color = glove;
-            b.BevelBox(new Vector3(x, 0.07f, -0.13f), new Vector3(0.1f, 0.055f, 0.09f), 0.02f);
-            b.BevelBox(new Vector3(x + side * 0.01f, 0.075f, -0.2f), new Vector3(0.08f, 0.06f, 0.08f), 0.025f);
-            // Fingers over the lever.
-            for (int f = 0; f < 4; f++)
-                b.BevelBox(new Vector3(x - side * (0.03f - f * 0.022f), 0.06f, -0.075f), new Vector3(0.018f, 0.022f, 0.05f), 0.006f);
-            // Cuff, dropping back towards the rider's wrist.
+            b.BevelBox(new Vector3(0f, 0.02f, -0.01f), new Vector3(0.1f, 0.055f, 0.09f), 0.02f);
+            b.BevelBox(new Vector3(side * 0.01f, 0.025f, -0.08f), new Vector3(0.08f, 0.06f, 0.08f), 0.025f);
             b.Color = Palette.Shade(glove, 0.6f);
-            b.PushTransform(Matrix4x4.CreateRotationX(0.6f) * Matrix4x4.CreateTranslation(x + side * 0.015f, 0.05f, -0.25f));
+            b.PushTransform(Matrix4x4.CreateRotationX(0.6f) * Matrix4x4.CreateTranslation(side * 0.015f, 0f, -0.13f));
             b.Cylinder(Vector3.Zero, 0.035f, 0.05f, 10, Axis.Z);
             b.PopTransform();
+            Attach(scene, hand.Transform, "Glove", b.ToMesh("cockpit-glove"), material, Vector3.Zero, Vector3.Zero);
+
+            var fingers = scene.Create("Fingers", parent: hand.Transform);
+            fingers.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.03f);
+            b.Clear();
+            b.Color = glove;
+            for (int f = 0; f < 4; f++)
+                b.BevelBox(new Vector3(-side * (0.03f - f * 0.022f), -0.01f, 0.025f), new Vector3(0.018f, 0.022f, 0.05f), 0.006f);
+            Attach(scene, fingers.Transform, "FingerMesh", b.ToMesh("cockpit-fingers"), material, Vector3.Zero, Vector3.Zero);
+            if (side < 0) bike.leftFingersTrans = fingers.Transform;
+            else
+            {
+                bike.rightFingersTrans = fingers.Transform;
+                bike.rightHandTrans = hand.Transform;
+            }
         }
-        Attach(scene, bar.Transform, "Gloves", b.ToMesh("cockpit-gloves"), material, Vector3.Zero, Vector3.Zero);
         bike.handleWheelTrans = bar.Transform;
         bike.rotateHandleAroundZ = false;
+
+        // Head lamp low on the nose, aimed a little down the road.
+        var lampObj = scene.Create("HeadLamp", parent: root.Transform);
+        lampObj.Transform.LocalPosition = new Vector3(0f, 0.85f, 1.4f);
+        lampObj.Transform.LocalEulerAngles = new Vector3(1f, 0f, 0f);
+        var lamp = lampObj.AddComponent<Light>();
+        lamp.Type = LightType.Spot;
+        lamp.Color = Palette.Hex(0xfff2d8);
+        lamp.Enabled = false;
+        bike.spotLightScript = lamp;
     }
 
     private static void Dial(MeshBuilder b, Vector3 centre, float radius)

@@ -39,7 +39,10 @@ public sealed partial class MotorMover
 
     protected override void FixedUpdate()
     {
-        if (RideFinished || laneLayout is not { } road) return;
+        if (RideFinished) return;
+        UpdateHeadLamp();
+        UpdateHands();
+        if (laneLayout is not { } road) return;
         float x = trans.LocalPosition.X;
         float half = road.laneWidth * 0.5f;
         if (road.hasOppositeLanes && x < road.lanes[0] - half)

@@ -113,6 +113,7 @@ public sealed partial class MotorMover
         if (gear == curGear) return;
         curGear = gear;
         changingGear = true;
+        PullClutch();
         ClutchActivated?.Invoke();
         DeactivateRevLimiter();
         Raise(BikeSoundCue.GearShift);

@@ -47,8 +47,6 @@ public sealed partial class MotorMover : SceneSingleton<MotorMover>
     /// <summary>The upgrade reward was applied in this ride.</summary>
     public bool motoUpped;
     public float curShakeWithBrake;
-    /// <summary>Set by the road streamer while the bike is inside a tunnel.</summary>
-    public bool isMotorInTunnel;
 
     /// <summary>Ratings of the chosen bike; the ride scene sets them before the ride starts.</summary>
     public BikeRatings ratings = BikeRatings.Default;
@@ -98,6 +96,7 @@ public sealed partial class MotorMover : SceneSingleton<MotorMover>
         cameraShaker ??= Scene.FindObjectOfType<CameraShaker>();
         ApplyRatings(ratings);
         handleRotateAmount = 0f;
+        StartHeadLamp();
     }
 
     /// <summary>Top speed, acceleration, handling and braking from the bike's ratings.</summary>

@@ -1,4 +1,5 @@
 using Lanesplit.Game.Core;
+using Lanesplit.Game.World.Traffic;
 
 namespace Lanesplit.Game.Content;
 
@@ -28,12 +29,18 @@ public sealed class RoadCrossSection
     /// <summary>Outer edge of the outermost lane on the left (the inner edge of the first lane on a one-way road).</summary>
     public float LeftEdge => HasOppositeLanes ? OppositeLanes[^1] - LaneWidth * 0.5f : Lanes[0] - LaneWidth * 0.5f;
 
-    /// <summary>Lane layouts of the ride: two lanes each way on two-way roads, three on one-way roads, 3 m wide.</summary>
+    /// <summary>The road under the traffic's lane layout for a location and road direction.</summary>
     public static RoadCrossSection For(Location location, DifficultyMode mode)
     {
-        _ = location;
-        return mode == DifficultyMode.TwoWay
-            ? new RoadCrossSection([1.5f, 4.5f], [-1.5f, -4.5f], 3f, true)
-            : new RoadCrossSection([1.5f, 4.5f, 7.5f], [], 3f, false);
+        string name = TrafficLayouts.NameFor(location, mode);
+        foreach (var s in TrafficLayouts.All())
+            if (s.segmentName == name) return For(s);
+        throw new InvalidOperationException($"No lane layout named {name}.");
+    }
+
+    public static RoadCrossSection For(TrafficSegment segment)
+    {
+        ArgumentNullException.ThrowIfNull(segment);
+        return new RoadCrossSection(segment.lanes, segment.oppositeLanes, segment.laneWidth, segment.hasOppositeLanes);
     }
 }

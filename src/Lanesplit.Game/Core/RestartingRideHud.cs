@@ -10,8 +10,8 @@ namespace Lanesplit.Game.Core;
 /// </summary>
 public sealed class RestartingRideHud : Component, IRideHud
 {
-    /// <summary>Real seconds between the end of a ride and the new ride.</summary>
-    public const float RestartDelay = 2.5f;
+    /// <summary>Real seconds between the end of a ride and the new ride; longer than the autoplay rider waits to ride on.</summary>
+    public const float RestartDelay = 3f;
 
     public GameManager? game;
 

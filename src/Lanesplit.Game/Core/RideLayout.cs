@@ -9,13 +9,8 @@ public static class RideLayout
     /// <summary>Border margin beyond the outermost lane edge.</summary>
     public const float BorderMargin = 0.2f;
 
-    public static string GetLaneLayoutName(Location location, DifficultyMode mode) => (location, mode) switch
-    {
-        (Location.City, DifficultyMode.TwoWay) => "City_TwoWay",
-        (Location.City, _) => "City_OneWay",
-        (_, DifficultyMode.TwoWay) => "Generic_TwoWay",
-        _ => "Generic_OneWay",
-    };
+    public static string GetLaneLayoutName(Location location, DifficultyMode mode) =>
+        World.Traffic.TrafficLayouts.NameFor(location, mode);
 
     /// <summary>
     /// Lateral start (and reset) position. Left-hand traffic mirrors only a road with an opposite carriageway;

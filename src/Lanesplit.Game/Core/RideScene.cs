@@ -4,6 +4,7 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Career;
 using Lanesplit.Game.Services;
+using Lanesplit.Game.World.Traffic;
 
 namespace Lanesplit.Game.Core;
 
@@ -54,7 +55,9 @@ public static class RideScene
         RideLighting.Apply(scene, GameStateManager.timeOfDay, location);
         yield return 0.1f;
 
-        var lanes = StandInLanes(GameStateManager.difficultyMode);
+        // The lane layout comes first: the bike, the road and the traffic are all laid out on it.
+        var traffic = TrafficManager.AddTo(scene, RideLayout.GetLaneLayoutName(location, GameStateManager.difficultyMode));
+        var lanes = ToLaneLayout(traffic.GetTrafficSegment()) ?? StandInLanes(GameStateManager.difficultyMode);
         var record = MotorManager.Instance.GetMotorBySelectionIndex(GameStateManager.selectedMotorIndex);
         var motor = BikeRig.Build(scene, new BikeRigOptions
         {
@@ -65,6 +68,7 @@ public static class RideScene
             BodyColour = BodyColour(record),
         });
         game.Attach(motor);
+        motor.AddComponent<RideAudio>().traffic = traffic;
         yield return 0.4f;
 
         var road = new World.RoadScene(location, GameStateManager.timeOfDay,
@@ -115,7 +119,11 @@ public static class RideScene
         return Color32.FromFloats(r + m, g + m, b + m);
     }
 
-    // Lane centres until the traffic's layouts are in the scene: three lanes of 3 m, or two each way.
+    private static LaneLayout? ToLaneLayout(TrafficSegment? segment) =>
+        segment is null || segment.lanes.Count == 0 ? null
+            : new LaneLayout([.. segment.lanes], segment.hasOppositeLanes ? [.. segment.oppositeLanes] : [], segment.laneWidth);
+
+    // Lane centres for a scene whose traffic has no layout of that name: three lanes of 3 m, or two each way.
     private static LaneLayout StandInLanes(DifficultyMode mode) => mode == DifficultyMode.TwoWay
         ? new LaneLayout([1.5f, 4.5f], [-1.5f, -4.5f], 3f)
         : new LaneLayout([1.5f, 4.5f, 7.5f], [], 3f);

@@ -14,6 +14,7 @@ public sealed class ControlCommands : Lanesplit.Engine.Scenes.Component
     public MotorMover? motorMover;
     public CameraMover? cameraMover;
     public RidePause? pause;
+    public InputController? inputController;
 
     private bool _lookLeft, _lookRight, _horn, _wheelie;
 
@@ -22,11 +23,13 @@ public sealed class ControlCommands : Lanesplit.Engine.Scenes.Component
         motorMover ??= Scene.FindObjectOfType<MotorMover>();
         cameraMover ??= Scene.FindObjectOfType<CameraMover>();
         pause ??= Scene.FindObjectOfType<RidePause>() ?? RidePause.Instance;
+        inputController ??= Scene.FindObjectOfType<InputController>();
     }
 
     protected override void Update()
     {
-        if (Input.FocusLost) pause?.Request(PauseReason.FocusLost);
+        // A demo ridden by the bot rides on when someone clicks elsewhere.
+        if (Input.FocusLost && !(inputController?.isAutopiloted ?? false)) pause?.Request(PauseReason.FocusLost);
         if (Input.GetKeyDown(KeyMap.Back) || Input.GetButtonDown(KeyMap.PadBack) || Input.GetButtonDown(KeyMap.PadPause))
             pause?.Request(PauseReason.Back);
         if (motorMover is not { } bike) return;

@@ -63,7 +63,7 @@ public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<Inp
 
     protected override void OnDestroy()
     {
-        if (!Engine.Scenes.Active.IsUnloaded) Input.TiltDrivenByGame = false;
+        Input.TiltDrivenByGame = false;
         base.OnDestroy();
     }
 

@@ -157,6 +157,8 @@ public sealed class MenuMessageManager : SceneSingleton<MenuMessageManager>
             c.PushBackHandler(OnBack);
             _modalPushed = true;
         }
+        // The pad and keys start on the answer, not on the close cross in the corner.
+        if (c is not null && btnMessageOK is { Active: true }) c.SetFocus(btnMessageOK);
     }
 
     public void HideMessageBox()

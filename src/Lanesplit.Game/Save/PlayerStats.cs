@@ -39,8 +39,8 @@ public static partial class PlayerStats
     public static MaskedFloat lifetimeMaxSpeed;
     public static MaskedInt lifetimeCrashes;
     public static MaskedInt lifetimeOvertakes;
-    /// <summary>Rides on a bike at or above the catalogue's top-tier mark.</summary>
-    public static MaskedInt lifetimePlayCountAboveMultistrada;
+    /// <summary>Rides on a bike at or above the catalogue's top-tier mark (MotorManager.indexOrizzonte).</summary>
+    public static MaskedInt lifetimePlayCountAboveOrizzonte;
 
     // One-time flags and dates.
     public static MaskedBool hasAgreedTerms;
@@ -108,7 +108,7 @@ public static partial class PlayerStats
         lifetimeMaxSpeed = 0f;
         lifetimeCrashes = 0;
         lifetimeOvertakes = 0;
-        lifetimePlayCountAboveMultistrada = 0;
+        lifetimePlayCountAboveOrizzonte = 0;
 
         hasAgreedTerms = false;
         everConnectedToFacebook = false;

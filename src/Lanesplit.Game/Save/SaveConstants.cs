@@ -45,7 +45,7 @@ public static class SaveConstants
     public const string lifetimeMaxSpeed = "bwf2owu86r";
     public const string lifetimeCrashes = "7elu6gzpf0";
     public const string lifetimeOvertakes = "n2sey1m5zv";
-    public const string lifetimePlayCountAboveMultistrada = "n97sbvh3nq";
+    public const string lifetimePlayCountAboveOrizzonte = "n97sbvh3nq";
     public const string lastSelectedMotorId = "f6jny5bg1j";
     public const string motorIsOwned = "hhbneewq40";
     public const string motorPowerUpgradeCur = "syz55nauk2";

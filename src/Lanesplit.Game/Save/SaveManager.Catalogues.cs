@@ -8,6 +8,7 @@ namespace Lanesplit.Game.Save;
 
 public static partial class SaveManager
 {
+    private static bool _selectionPending;
     private static int? _pendingMotorId;
 
     /// <summary>The bike catalogue, once it has started; the bike groups do nothing before.</summary>
@@ -21,23 +22,37 @@ public static partial class SaveManager
     {
         Motors = catalogue;
         LoadMotorStats();
-        if (_pendingMotorId is { } id)
+        if (_selectionPending)
         {
-            GameStateManager.selectedMotorIndex = catalogue.GetSelectionIndexByMotorId(id);
+            GameStateManager.selectedMotorIndex = SelectionIndexOf(catalogue, _pendingMotorId);
+            _selectionPending = false;
             _pendingMotorId = null;
         }
     }
 
+    /// <summary>
+    /// The stored bike id as a selection index. Without an entry the first bike of the catalogue is selected (the
+    /// free one every player owns); an id that is gone or names a bike not owned also falls back to it.
+    /// </summary>
     public static void LoadSelectedMotorIndex()
     {
-        int id = H.LoadInt(C.lastSelectedMotorId, 1);
+        int? id = H.HasKey(C.lastSelectedMotorId) ? H.LoadInt(C.lastSelectedMotorId, int.MinValue) : null;
+        if (id == int.MinValue) id = null;
         if (Motors is { } motors)
         {
-            GameStateManager.selectedMotorIndex = motors.GetSelectionIndexByMotorId(id);
+            GameStateManager.selectedMotorIndex = SelectionIndexOf(motors, id);
             return;
         }
         GameStateManager.selectedMotorIndex = 0;
+        _selectionPending = true;
         _pendingMotorId = id;
+    }
+
+    private static int SelectionIndexOf(IMotorCatalogue motors, int? id)
+    {
+        if (id is not { } motorId || motors.GetMotorCount() == 0) return 0;
+        int index = motors.GetSelectionIndexByMotorId(motorId);
+        return motors.GetMotorIdBySelectionIndex(index) == motorId && motors.GetMotor(index).isOwned ? index : 0;
     }
 
     /// <summary>Writes the selected bike's id, but only when the player owns it, so browsing never loses the last real choice.</summary>

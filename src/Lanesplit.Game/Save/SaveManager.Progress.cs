@@ -30,7 +30,7 @@ public static partial class SaveManager
         PlayerStats.lifetimeMaxSpeed = LoadFiniteFloat(C.lifetimeMaxSpeed, 0f);
         PlayerStats.lifetimeCrashes = H.LoadInt(C.lifetimeCrashes, 0);
         PlayerStats.lifetimeOvertakes = H.LoadInt(C.lifetimeOvertakes, 0);
-        PlayerStats.lifetimePlayCountAboveMultistrada = H.LoadInt(C.lifetimePlayCountAboveMultistrada, 0);
+        PlayerStats.lifetimePlayCountAboveOrizzonte = H.LoadInt(C.lifetimePlayCountAboveOrizzonte, 0);
 
         // Until the first ride, "first opened" follows the latest start.
         if (PlayerStats.lifetimePlayCount != 0)
@@ -68,7 +68,7 @@ public static partial class SaveManager
         H.SaveFloat(C.lifetimeMaxSpeed, PlayerStats.lifetimeMaxSpeed);
         H.SaveInt(C.lifetimeCrashes, PlayerStats.lifetimeCrashes);
         H.SaveInt(C.lifetimeOvertakes, PlayerStats.lifetimeOvertakes);
-        H.SaveInt(C.lifetimePlayCountAboveMultistrada, PlayerStats.lifetimePlayCountAboveMultistrada);
+        H.SaveInt(C.lifetimePlayCountAboveOrizzonte, PlayerStats.lifetimePlayCountAboveOrizzonte);
         H.WriteToDisc();
     }
 

@@ -39,6 +39,7 @@ public static partial class SaveManager
         ScreenHeight = null;
         Motors = null;
         _pendingMotorId = null;
+        _selectionPending = false;
         FirstStartLanguage = ChannelFirstStartLanguage;
     }
 

@@ -36,7 +36,7 @@ public static class HostRun
         };
         psi.ArgumentList.Add(HostDll);
         // Each run gets its own profile: tests never touch the player's progress, and parallel runs never share one.
-        if (!psi.Environment.ContainsKey("XDG_DATA_HOME")) psi.Environment["XDG_DATA_HOME"] = TempProfile();
+        psi.Environment["XDG_DATA_HOME"] = TempProfile();
         foreach (var a in args) psi.ArgumentList.Add(a);
         // The real sound path runs silently against ALSA's null device when the repository provides it.
         string alsa = Path.Combine(RepositoryRoot ?? "", "tools", "alsa-null.conf");

@@ -139,6 +139,25 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_previous_save_is_moved_aside_too_rather_than_overwritten_later()
+    {
+        File.WriteAllText(MainFile, "garbage\n");
+        File.WriteAllText(MainFile + ".bak", "older garbage\n");
+        using (var store = FilePreferenceStore.Open(_profile.Directory))
+        {
+            Assert.Empty(store.Keys);
+            Assert.False(File.Exists(store.BackupPath));
+            store.SetInt("cash", 1);
+            store.Save();
+            store.SetInt("cash", 2);
+            store.Save();
+        }
+        var kept = Directory.GetFiles(_profile.Directory, "*.damaged-*").Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(["garbage\n", "older garbage\n"], kept);
+        Assert.Contains("damaged too", Assert.Single(_log), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_missing_file_is_a_fresh_profile_without_complaint()
     {
         using var store = FilePreferenceStore.Open(_profile.Directory);

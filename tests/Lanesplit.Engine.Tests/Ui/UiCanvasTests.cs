@@ -227,4 +227,49 @@ public sealed class UiCanvasTests
         Assert.Equal(15f, q.Rect.X, 1);
         Assert.Equal(100, q.Color.A);
     }
+
+    [Fact]
+    public void GradientPanelsKeepTheirTextureWhileAParentPopsInByScaleAndDimWhenPressed()
+    {
+        var c = new UiCanvas();
+        var parent = c.Safe.Add(new UiElement("parent") { Size = new Vector2(400, 200) });
+        var button = parent.Add(new UiButton("b", ""));
+        button.At(0, 0, 0, 0, 200, 60);
+        var list = new UiDrawList();
+        c.Draw(list, 1280, 720);
+        var first = list.Quads[0];
+        parent.Scale = new Vector2(0.5f, 0.5f);
+        list.Clear();
+        c.Draw(list, 1280, 720);
+        Assert.Same(first.Texture, list.Quads[0].Texture);
+        Assert.Equal(first.Rect.Z * 0.5f, list.Quads[0].Rect.Z, 1);
+
+        parent.Scale = Vector2.One;
+        c.Layout(1280, 720);
+        var r = button.ScreenRect;
+        c.Update(new UiInput { Pointer = new Vector2(r.X + 5, r.Y + 5), PointerHeld = true }, 0.016f);
+        list.Clear();
+        c.Draw(list, 1280, 720);
+        Assert.True(list.Quads[0].Color.R < 255);
+    }
+
+    [Fact]
+    public void FocusMovedWithKeysIntoAHiddenPartOfAScrollViewScrollsItIntoSight()
+    {
+        var c = new UiCanvas();
+        var sv = (UiScrollView)c.Safe.Add(new UiScrollView("sv")).At(0, 0, 0, 0, 400, 120);
+        sv.MinScroll = -1000f;
+        sv.MaxScroll = 0f;
+        for (int i = 0; i < 6; i++) sv.Content.Add(new UiButton("b" + i, "B" + i)).At(0, 0.5f, 10 + i * 200, 0, 180, 80);
+        c.Layout(1280, 720);
+        c.Update(new UiInput { Command = UiCommand.Right }, 0.016f);   // focus lands on b0
+        for (int i = 0; i < 3; i++)
+        {
+            c.Update(new UiInput { Command = UiCommand.Right }, 0.016f);
+            for (int k = 0; k < 120; k++) c.Update(default, 0.016f);
+        }
+        Assert.Equal("b3", c.Focused!.Name);
+        var r = c.Focused.ScreenRect;
+        Assert.True(r.X >= 0 && r.X + r.Z <= 400, $"b3 at {r.X}..{r.X + r.Z}");
+    }
 }

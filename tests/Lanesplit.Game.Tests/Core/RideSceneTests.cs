@@ -54,6 +54,9 @@ public sealed class RideSceneTests : IDisposable
         Assert.True(game.distanceInMeters > 300f, $"distance {game.distanceInMeters}");
         Assert.True(game.GetScore() > 0f);
         Assert.True(game.totalHighSpeedTimer > 0f);
+        var traffic = Lanesplit.Game.World.Traffic.TrafficManager.Instance;
+        Assert.Equal("Generic_OneWay", traffic.activeTrafficSegment?.segmentName);
+        Assert.True(traffic.activeTrafficVehicleCount > 0, "no traffic on the road");
     }
 
     [Fact]

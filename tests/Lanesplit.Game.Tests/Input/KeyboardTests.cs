@@ -142,6 +142,16 @@ public sealed class KeyboardTests
     }
 
     [Fact]
+    public void A_demo_ridden_by_the_bot_ignores_lost_focus()
+    {
+        using var rig = Rig();
+        rig.Controller.isAutopiloted = true;
+        rig.Input.State.WindowFocused = false;
+        rig.Step();
+        Assert.Equal(1f, rig.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void Pause_requests_go_to_the_hud_once_it_listens()
     {
         using var rig = Rig();

@@ -65,6 +65,32 @@ public sealed class GalleryRenderTests
         Assert.True(DistinctColours(bitmap) > 500, "the picture is nearly flat");
     }
 
+    [Theory]
+    [InlineData("gallery:ja")]
+    [InlineData("gallery:de")]
+    public void MessageBoxOverTheGalleryHasTheFocusRingOnItsButton(string scene)
+    {
+        var input = new ScriptedInput();
+        using var engine = StartGallery(scene, 1280, 720, input);
+        input.Press(Key.M);
+        engine.Frame(1f / 60f);
+        input.Release(Key.M);
+        input.Press(Key.Down);
+        engine.Frame(1f / 60f);
+        input.Release(Key.Down);
+        for (int i = 0; i < 40; i++) engine.Frame(1f / 60f);
+        var canvas = engine.Scenes.Active.FindObjectOfType<UiCanvasComponent>()!.Canvas;
+        var box = MenuMessageManager.Instance;
+        Assert.True(box.IsActive());
+        Assert.True(canvas.ShowFocus);
+        Assert.NotNull(canvas.Focused);
+        Assert.True(canvas.Focused!.IsDescendantOf(box.panelMessageBoxMover!.targetObj!));
+        string dir = Path.Combine(RepoRoot(), "artifacts", "gallery");
+        Directory.CreateDirectory(dir);
+        using var raster = new UiRasterizer();
+        raster.SavePng(engine.LastSnapshot.Ui, 1280, 720, new Color32(16, 20, 30), Path.Combine(dir, scene.Replace(':', '-') + "-message.png"));
+    }
+
     private static int DistinctColours(SKBitmap b)
     {
         var seen = new HashSet<uint>();

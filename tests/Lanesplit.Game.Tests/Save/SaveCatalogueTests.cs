@@ -182,9 +182,54 @@ public sealed class SaveCatalogueTests : IDisposable
     public void A_bike_id_read_before_the_catalogue_starts_is_resolved_when_it_does()
     {
         SaveHelper.SaveInt(C.lastSelectedMotorId, 22);
+        SaveHelper.SaveBool(C.motorIsOwned + "22", true);
         SaveManager.LoadSelectedMotorIndex();
         SaveManager.RegisterMotorCatalogue(TestMotorCatalogue.Standard());
         Assert.Equal(3, GameStateManager.selectedMotorIndex);
+    }
+
+    [Theory]
+    [InlineData(null, 0)]   // fresh install: the first, free bike
+    [InlineData("8", 0)]    // a bike the player does not own
+    [InlineData("99", 0)]   // a bike no longer in the catalogue
+    [InlineData("x", 0)]    // not a number
+    [InlineData("1", 0)]
+    public void The_selected_bike_falls_back_to_the_first_when_the_stored_one_cannot_be_ridden(string? stored, int expected)
+    {
+        SaveManager.RegisterMotorCatalogue(TestMotorCatalogue.Standard());
+        GameStateManager.selectedMotorIndex = 2;
+        if (stored is not null) SaveHelper.SaveString(C.lastSelectedMotorId, stored);
+        SaveManager.LoadSelectedMotorIndex();
+        Assert.Equal(expected, GameStateManager.selectedMotorIndex);
+    }
+
+    [Fact]
+    public void The_real_bike_catalogue_round_trips_through_the_store_under_its_ids()
+    {
+        using var engine = Lanesplit.Game.Tests.Core.HeadlessEngine.Create();
+        SaveHelper.Store = engine.Store;
+        Lanesplit.Game.Bike.MotorManager.ResetInstance();
+        var catalogue = Lanesplit.Game.Bike.MotorManager.Instance;
+        var bike = catalogue.GetMotorBySelectionIndex(5);
+        bike.isOwned = true;
+        bike.brakingUpgradeCur = 2;
+        bike.decal2Index = 7;
+        GameStateManager.selectedMotorIndex = 5;
+        SaveManager.SaveCurrentMotorStats();
+        SaveManager.SaveSelectedMotorIndex();
+
+        bike.isOwned = false;
+        bike.brakingUpgradeCur = 0;
+        GameStateManager.selectedMotorIndex = 0;
+        catalogue.Initialize();
+        SaveManager.LoadSelectedMotorIndex();
+        var loaded = catalogue.GetMotorBySelectionIndex(5);
+        Assert.True(loaded.isOwned);
+        Assert.Equal(2, loaded.brakingUpgradeCur);
+        Assert.Equal(7, loaded.decal2Index);
+        Assert.Equal(5, GameStateManager.selectedMotorIndex);
+        Assert.False(catalogue.GetMotorBySelectionIndex(6).isOwned);
+        Lanesplit.Game.Bike.MotorManager.ResetInstance();
     }
 
     [Fact]

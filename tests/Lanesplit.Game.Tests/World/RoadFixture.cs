@@ -86,9 +86,10 @@ internal sealed class RoadFixture : IDisposable
     public void Frame()
     {
         Motor.Transform.LocalPosition += new Vector3(0, 0, Speed * Dt);
-        var last = Terrain?.activeTerrains.Count > 0 ? Terrain.activeTerrains[^1] : null;
+        float target = Terrain?.targetZ ?? 0f;
         Engine.Frame(Dt);
-        if (Terrain is not null && Terrain.activeTerrains.Count > 0 && Terrain.activeTerrains[^1] != last && Laid.Count > 0)
+        // Each crossing of the target lays exactly one piece at the far end.
+        if (Terrain is not null && Terrain.targetZ != target && Laid.Count > 0)
             Laid.Add(Terrain.activeTerrains[^1].Name);
     }
 

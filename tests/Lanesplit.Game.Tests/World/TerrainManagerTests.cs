@@ -78,6 +78,20 @@ public sealed class TerrainManagerTests
     }
 
     [Fact]
+    public void A_single_inner_piece_looped_three_times_is_laid_three_times_in_a_row()
+    {
+        using var f = RoadFixture.Create(s =>
+        [
+            RoadFixture.Group(s, "a", inner: 5),
+            RoadFixture.Group(s, "one", inner: 1, loop: 3),
+        ]);
+        f.Ride(40f);
+        int at = f.Laid.IndexOf("one.S");
+        Assert.True(at > 0);
+        Assert.Equal(new[] { "one.S", "one.0", "one.0", "one.0", "one.E", "a.S" }, f.Laid.Skip(at).Take(6));
+    }
+
+    [Fact]
     public void Pieces_are_laid_centred_on_multiples_of_the_length_when_the_bike_passes_the_middle()
     {
         using var f = RoadFixture.Create(PlainRoad);
@@ -152,5 +166,28 @@ public sealed class TerrainManagerTests
             Assert.Equal("long.S", f.Laid[0]);
             Assert.Empty(f.LogLines);
         }
+    }
+}
+
+public sealed class SetScrollSpeedTests
+{
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, -1f)]
+    public void Timer_runs_with_the_frame_time_and_reaches_the_material(bool flip, float sign)
+    {
+        using var engine = new Lanesplit.Engine.Engine(new Lanesplit.Engine.Rendering.NullRenderer(), new Lanesplit.Engine.Audio.NullAudioOutput(),
+            new Lanesplit.Engine.Input.ScriptedInput(), new Lanesplit.Engine.Storage.MemoryPreferenceStore(),
+            new Lanesplit.Engine.Timing.ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        var material = new Lanesplit.Engine.Rendering.Material("sky");
+        var go = engine.Scenes.Active.Create("Sky");
+        go.AddComponent<Lanesplit.Engine.Rendering.MeshRenderer>().Material = material;
+        var scroll = go.AddComponent<SetScrollSpeed>();
+        scroll.speed = 0.5f;
+        scroll.flipDirection = flip;
+        // Fifty frames of 0.02 s: one second at half a unit per second.
+        for (int i = 0; i < 50; i++) engine.Frame(0.02f);
+        Assert.Equal(sign * 0.5f, scroll.timer, 3);
+        Assert.Equal(scroll.timer, material.GetFloat(SetScrollSpeed.TimerParameter));
     }
 }

@@ -83,17 +83,7 @@ public class UiButton : UiPanel
 
     protected override void OnDraw(UiDrawContext ctx)
     {
-        float dim = !Interactable ? 0.55f : _pressed ? 0.8f : 1f;
-        if (dim < 1f)
-        {
-            var top = Color;
-            var bottom = ColorBottom;
-            Color = top.Scaled(dim);
-            ColorBottom = bottom.Scaled(dim);
-            base.OnDraw(ctx);
-            Color = top;
-            ColorBottom = bottom;
-        }
-        else base.OnDraw(ctx);
+        Dim = !Interactable ? 0.55f : _pressed ? 0.8f : 1f;
+        base.OnDraw(ctx);
     }
 }

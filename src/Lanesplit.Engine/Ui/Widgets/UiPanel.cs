@@ -11,6 +11,11 @@ namespace Lanesplit.Engine.Ui;
 public class UiPanel : UiElement
 {
     private Texture? _texture;
+    private Color32 _madeTop;
+    private Color32 _madeBottom;
+
+    /// <summary>Multiplies the panel's colours when drawn (pressed and disabled buttons).</summary>
+    protected float Dim = 1f;
 
     public UiPanel(string name = "") : base(name)
     {
@@ -32,15 +37,22 @@ public class UiPanel : UiElement
         float radius = Radius * PixelScale;
         if (!Gradient)
         {
-            ctx.Rect(this, r, Color, radius);
+            ctx.Rect(this, r, Dim < 1f ? Color.Scaled(Dim) : Color, radius);
             return;
         }
-        int w = (int)MathF.Round(r.Z), h = (int)MathF.Round(r.W);
-        if (w <= 0 || h <= 0) return;
         var c = ctx.Canvas;
-        // Big panels animate in scale; while scaling draw the texture stretched rather than remaking it each frame.
-        if (_texture is null || (!c.Tweens.IsTweening(this) && (_texture.Width != w || _texture.Height != h)))
-            _texture = Sprites.Panel(w, h, radius, Color, ColorBottom, Edge, MathF.Max(1f, EdgeWidth * c.Scale));
-        ctx.Image(this, _texture, new Vector4(MathF.Round(r.X), MathF.Round(r.Y), r.Z, r.W), new Vector4(0, 0, _texture.Width, _texture.Height), Color32.White);
+        // Scales are for animation: the texture is made at the unscaled pixel size and stretched while a panel
+        // (or a parent) pops in by scale, so it is not remade every frame.
+        float k = MathF.Max(0.01f, PixelScale / c.Scale);
+        int w = (int)MathF.Round(r.Z / k), h = (int)MathF.Round(r.W / k);
+        if (w <= 0 || h <= 0) return;
+        if (_texture is null || _texture.Width != w || _texture.Height != h || _madeTop != Color || _madeBottom != ColorBottom)
+        {
+            // Colour tweens on a gradient panel remake it each frame: tween alpha, or use a flat panel, instead.
+            _texture = Sprites.Panel(w, h, Radius * c.Scale, Color, ColorBottom, Edge, MathF.Max(1f, EdgeWidth * c.Scale));
+            _madeTop = Color;
+            _madeBottom = ColorBottom;
+        }
+        ctx.Image(this, _texture, new Vector4(MathF.Round(r.X), MathF.Round(r.Y), r.Z, r.W), new Vector4(0, 0, _texture.Width, _texture.Height), Dim < 1f ? Color32.White.Scaled(Dim) : Color32.White);
     }
 }

@@ -27,6 +27,7 @@ public class UiSlider : UiElement
     public Color32 TrackColor = UiTheme.Track;
     public event Action<float>? Changed;
     public override bool Focusable => true;
+    private Texture? _knob64;
 
     public float Value
     {
@@ -79,7 +80,7 @@ public class UiSlider : UiElement
         float fill = track.Z * Normalized;
         ctx.Rect(this, track with { Z = fill }, Interactable ? FillColor : UiTheme.Disabled, th * 0.5f);
         float d = r.W * 0.8f;
-        var knob = Sprites.Circle(64);
+        var knob = _knob64 ??= Sprites.Circle(64);
         ctx.Image(this, knob, new Vector4(track.X + fill - d * 0.5f, r.Y + (r.W - d) * 0.5f, d, d), new Vector4(0, 0, 64, 64), Color32.White);
     }
 }

@@ -29,6 +29,7 @@ public class UiToggle : UiElement
     public Color32 OnColor = UiTheme.Accent;
     public Color32 OffColor = new(255, 255, 255, 50);
     public override bool Focusable => true;
+    private Texture? _knob64;
 
     public bool IsOn
     {
@@ -71,7 +72,7 @@ public class UiToggle : UiElement
         if (!Interactable) col = UiTheme.Disabled;
         ctx.Rect(this, track, col, th * 0.5f);
         float d = th - 8 * k;
-        var knob = Sprites.Circle(64);
+        var knob = _knob64 ??= Sprites.Circle(64);
         float kx = track.X + 4 * k + (tw - d - 8 * k) * _knob;
         ctx.Image(this, knob, new Vector4(kx, track.Y + 4 * k, d, d), new Vector4(0, 0, 64, 64), Color32.White);
     }

@@ -30,28 +30,55 @@ public sealed class GameSounds
     private GameSounds(int rate)
     {
         SampleRate = rate;
-        Crashes = [SoundSynthesis.Crash("crash1", 1, 1.6f, rate), SoundSynthesis.Crash("crash2", 2, 1.4f, rate),
-                   SoundSynthesis.Crash("crash3", 3, 1.5f, rate), SoundSynthesis.Crash("crash4", 4, 1.3f, rate)];
-        Impacts = [SoundSynthesis.Impact("impact1", 1, rate), SoundSynthesis.Impact("impact2", 2, rate), SoundSynthesis.Impact("impact3", 3, rate)];
-        Passes = new AudioClip[PassBys.Length];
-        for (int i = 0; i < PassBys.Length; i++) Passes[i] = SoundSynthesis.PassBy("pass" + (i + 1), PassBys[i], rate);
-        CarHorns = [SoundSynthesis.Horn("carHorn1", CarHorn1, rate), SoundSynthesis.Horn("carHorn2", CarHorn2, rate)];
-        BusHorns = [SoundSynthesis.Horn("busHorn1", BusHorn1, rate), SoundSynthesis.Horn("busHorn2", BusHorn2, rate)];
-        TruckHorns = [SoundSynthesis.Horn("truckHorn1", TruckHorn1, rate), SoundSynthesis.Horn("truckHorn2", TruckHorn2, rate)];
-        MetalScrape = SoundSynthesis.ScrapeLoop("metalScrape", 7, rate);
-        CoinLoop = SoundSynthesis.CoinLoop("coin", rate);
-        Explosion = SoundSynthesis.Explosion("explosion", rate);
-        Hit = SoundSynthesis.Hit("hit", rate);
-        LevelUp = SoundSynthesis.Chime("levelUp", [72, 76, 79, 84], 0.11f, 1.2f, 0.6f, rate);
-        FeatureUnlock = SoundSynthesis.Chime("featureUnlock", [79, 86], 0.09f, 0.9f, 0.8f, rate);
-        MissionReward = SoundSynthesis.Chime("missionReward", [67, 72, 76, 79, 76, 84], 0.09f, 1.4f, 0.5f, rate);
-        Buys = [SoundSynthesis.Cash("buy1", rate), SoundSynthesis.Chime("buy2", [84, 88], 0.05f, 0.5f, 0.9f, rate)];
-        ClockTick = SoundSynthesis.TickLoop("clockTick", rate);
-        ButtonClick = SoundSynthesis.Click("buttonClick", rate);
-        MotorHorn = SoundSynthesis.HornLoop("motorHorn", MotorHornTones, 0.5f, 1200f, rate);
-        WheelieEnd = SoundSynthesis.Thud("wheelieEnd", rate);
-        Rain = SoundSynthesis.RainLoop("rain", rate);
-        Thunders = [SoundSynthesis.Thunder("thunder1", 1, rate), SoundSynthesis.Thunder("thunder2", 2, rate), SoundSynthesis.Thunder("thunder3", 3, rate)];
+        // Each recipe is independent, so they are made side by side: the board is ready in a fraction of the time.
+        Func<AudioClip>[] recipes =
+        [
+            () => SoundSynthesis.Crash("crash1", 1, 1.6f, rate), () => SoundSynthesis.Crash("crash2", 2, 1.4f, rate),
+            () => SoundSynthesis.Crash("crash3", 3, 1.5f, rate), () => SoundSynthesis.Crash("crash4", 4, 1.3f, rate),
+            () => SoundSynthesis.Impact("impact1", 1, rate), () => SoundSynthesis.Impact("impact2", 2, rate), () => SoundSynthesis.Impact("impact3", 3, rate),
+            () => SoundSynthesis.PassBy("pass1", PassBys[0], rate), () => SoundSynthesis.PassBy("pass2", PassBys[1], rate), () => SoundSynthesis.PassBy("pass3", PassBys[2], rate),
+            () => SoundSynthesis.Horn("carHorn1", CarHorn1, rate), () => SoundSynthesis.Horn("carHorn2", CarHorn2, rate),
+            () => SoundSynthesis.Horn("busHorn1", BusHorn1, rate), () => SoundSynthesis.Horn("busHorn2", BusHorn2, rate),
+            () => SoundSynthesis.Horn("truckHorn1", TruckHorn1, rate), () => SoundSynthesis.Horn("truckHorn2", TruckHorn2, rate),
+            () => SoundSynthesis.ScrapeLoop("metalScrape", 7, rate),
+            () => SoundSynthesis.CoinLoop("coin", rate),
+            () => SoundSynthesis.Explosion("explosion", rate),
+            () => SoundSynthesis.Hit("hit", rate),
+            () => SoundSynthesis.Chime("levelUp", [72, 76, 79, 84], 0.11f, 1.2f, 0.6f, rate),
+            () => SoundSynthesis.Chime("featureUnlock", [79, 86], 0.09f, 0.9f, 0.8f, rate),
+            () => SoundSynthesis.Chime("missionReward", [67, 72, 76, 79, 76, 84], 0.09f, 1.4f, 0.5f, rate),
+            () => SoundSynthesis.Cash("buy1", rate), () => SoundSynthesis.Chime("buy2", [84, 88], 0.05f, 0.5f, 0.9f, rate),
+            () => SoundSynthesis.TickLoop("clockTick", rate),
+            () => SoundSynthesis.Click("buttonClick", rate),
+            () => SoundSynthesis.HornLoop("motorHorn", MotorHornTones, 0.5f, 1200f, rate),
+            () => SoundSynthesis.Thud("wheelieEnd", rate),
+            () => SoundSynthesis.RainLoop("rain", rate),
+            () => SoundSynthesis.Thunder("thunder1", 1, rate), () => SoundSynthesis.Thunder("thunder2", 2, rate), () => SoundSynthesis.Thunder("thunder3", 3, rate),
+        ];
+        var made = new AudioClip[recipes.Length];
+        Parallel.For(0, recipes.Length, i => made[i] = recipes[i]());
+        int n = 0;
+        AudioClip Next() => made[n++];
+        Crashes = [Next(), Next(), Next(), Next()];
+        Impacts = [Next(), Next(), Next()];
+        Passes = [Next(), Next(), Next()];
+        CarHorns = [Next(), Next()];
+        BusHorns = [Next(), Next()];
+        TruckHorns = [Next(), Next()];
+        MetalScrape = Next();
+        CoinLoop = Next();
+        Explosion = Next();
+        Hit = Next();
+        LevelUp = Next();
+        FeatureUnlock = Next();
+        MissionReward = Next();
+        Buys = [Next(), Next()];
+        ClockTick = Next();
+        ButtonClick = Next();
+        MotorHorn = Next();
+        WheelieEnd = Next();
+        Rain = Next();
+        Thunders = [Next(), Next(), Next()];
         MenuMusic = Music.Menu();
     }
 

@@ -1,0 +1,57 @@
+using BenchmarkDotNet.Attributes;
+using Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Storage;
+using Lanesplit.Engine.Timing;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
+
+namespace Lanesplit.Bench;
+
+/// <summary>
+/// A full menu screen (the gallery: 19 languages of text, buttons, toggle, slider, pop-up list, progress bar,
+/// thumbnail strip, message box) laid out, updated and turned into quads once its texts are cached.
+/// </summary>
+[MemoryDiagnoser]
+public class MenuScreenBench
+{
+    private Lanesplit.Engine.Engine _engine = null!;
+    private UiCanvas _canvas = null!;
+    private readonly UiDrawList _list = new();
+    private int _n;
+
+    [Params(1280, 2560)]
+    public int Width { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        int height = Width * 9 / 16;
+        _engine = new Lanesplit.Engine.Engine(new NullRenderer(Width, height), new NullAudioOutput(), new ScriptedInput(),
+            new MemoryPreferenceStore(), new ManualClock(new DateTime(2026, 5, 1, 0, 0, 0, DateTimeKind.Utc)));
+        GameBootstrap.Start(_engine, new LaunchOptions { Scene = "gallery:hi" });
+        for (int i = 0; i < 120; i++) _engine.Frame(1f / 60f);
+        _canvas = _engine.Scenes.Active.FindObjectOfType<UiCanvasComponent>()!.Canvas;
+        Lanesplit.Game.Menu.MenuMessageManager.Instance.ShowInfo(Lanesplit.Game.Text.LanguageHelper.GetMessageQuitText());
+        for (int i = 0; i < 60; i++) _engine.Frame(1f / 60f);
+    }
+
+    /// <summary>One frame of the screen's UI: input, tweens, layout and quads.</summary>
+    [Benchmark]
+    public int UpdateAndDraw()
+    {
+        _canvas.Update(default, 1f / 60f);
+        _list.Clear();
+        _canvas.Draw(_list, Width, Width * 9 / 16);
+        return _list.Count;
+    }
+
+    /// <summary>What a label pays the first time it shows a new text: shaping and rasterising.</summary>
+    [Benchmark]
+    public TextSprite RasteriseNewText() =>
+        _canvas.Text.Get("संगीत और ध्वनि " + (_n++ % 100000), new TextStyle("hi", 24 * Width / 1280));
+
+    [GlobalCleanup]
+    public void Cleanup() => _engine.Dispose();
+}

@@ -1,0 +1,75 @@
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Core;
+
+namespace Lanesplit.Game.Bike;
+
+// The bike's own head lamp: dipped in the dark and in tunnels, and the horn flashes the high beam.
+public sealed partial class MotorMover
+{
+    public bool hasSpotlight = true;
+    public Light? spotLightScript;
+    public float longSpotLightIntensityInLight = 0.8f;
+    public float shortSpotLightIntensityInDark = 4.2f;
+    public float longSpotLightIntensityInDark = 4.5f;
+    public float shortSpotLightIntensityInTunnel = 1.5f;
+    public float longSpotLightIntensityInTunnel = 1.7f;
+    public SpotLightState spotLightState = SpotLightState.Closed;
+    public SpotLightState oldSpotLightState = SpotLightState.Closed;
+    /// <summary>The road streamer, which knows whether the bike is in a tunnel.</summary>
+    public World.TerrainManager? terrainManager;
+
+    /// <summary>Set by the road while the bike is inside a tunnel.</summary>
+    public bool isMotorInTunnel => terrainManager?.isMotorInTunnel ?? false;
+
+    /// <summary>The lamp's state for the horn, the time of day and a tunnel.</summary>
+    public static SpotLightState HeadLampState(bool horn, TimeOfDay time, bool inTunnel) => (horn, time, inTunnel) switch
+    {
+        (false, TimeOfDay.Noon, false) => SpotLightState.Closed,
+        (false, TimeOfDay.Noon, true) => SpotLightState.ShortInTunnel,
+        (false, _, _) => SpotLightState.ShortInDark,
+        (true, TimeOfDay.Noon, false) => SpotLightState.LongInLight,
+        (true, TimeOfDay.Noon, true) => SpotLightState.LongInTunnel,
+        (true, _, _) => SpotLightState.LongInDark,
+    };
+
+    /// <summary>Spot angle, range and intensity of a lit state.</summary>
+    public (float Angle, float Range, float Intensity) HeadLampBeam(SpotLightState state) => state switch
+    {
+        SpotLightState.ShortInTunnel => (75f, 60f, shortSpotLightIntensityInTunnel),
+        SpotLightState.ShortInDark => (75f, 60f, shortSpotLightIntensityInDark),
+        SpotLightState.LongInLight => (80f, 68f, longSpotLightIntensityInLight),
+        SpotLightState.LongInTunnel => (80f, 75f, longSpotLightIntensityInTunnel),
+        SpotLightState.LongInDark => (80f, 85f, longSpotLightIntensityInDark),
+        _ => (0f, 0f, 0f),
+    };
+
+    private void StartHeadLamp()
+    {
+        terrainManager ??= Scene.FindObjectOfType<World.TerrainManager>(includeInactive: true);
+        if (!hasSpotlight || spotLightScript is not { } lamp) return;
+        lamp.Type = LightType.Spot;
+        lamp.Intensity = shortSpotLightIntensityInDark;
+        lamp.SpotAngle = 65f;
+        lamp.Range = 60f;
+        lamp.Enabled = false;
+        spotLightState = oldSpotLightState = SpotLightState.Closed;
+    }
+
+    private void UpdateHeadLamp()
+    {
+        if (!hasSpotlight || spotLightScript is not { } lamp || Globals.graphicsQuality == GraphicsQuality.Low) return;
+        spotLightState = HeadLampState(isHorning, GameStateManager.timeOfDay, isMotorInTunnel);
+        if (spotLightState == oldSpotLightState) return;
+        oldSpotLightState = spotLightState;
+        if (spotLightState == SpotLightState.Closed)
+        {
+            lamp.Enabled = false;
+            return;
+        }
+        var (angle, range, intensity) = HeadLampBeam(spotLightState);
+        lamp.SpotAngle = angle;
+        lamp.Range = range;
+        lamp.Intensity = intensity;
+        lamp.Enabled = true;
+    }
+}
