@@ -38,6 +38,5 @@ public sealed class MainManager : Component
         realtime = (float)(Time.RealTime - lastRealTime);
         lastRealTime = Time.RealTime;
         Menu.MenuGlobals.TickButtonLock(SmartRealTime);
-        Menu.MenuGlobals.TickButtonLock(SmartRealTime);
     }
 }

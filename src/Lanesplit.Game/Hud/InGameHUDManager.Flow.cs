@@ -56,7 +56,8 @@ public sealed partial class InGameHUDManager
         MenuGlobals.BlockButtons();
         _canvas.Tweens.Scale(lblCountdown, new Vector2(2.2f, 2.2f), 0.6f);
         _canvas.Tweens.Alpha(lblCountdown, 0f, 0.6f);
-        GameStateManager.gameState = GameState.Running;
+        // A ride that ended while the numbers ran (a crash on the line) stays ended.
+        if (!isPanelGameOverActive) GameStateManager.gameState = GameState.Running;
         Utility.ResumeGame();
         if (blinkMotorAfterCountdown)
         {

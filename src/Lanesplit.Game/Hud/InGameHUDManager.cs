@@ -124,7 +124,6 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         motorMover = motor?.GetComponent<MotorMover>() ?? Scene.FindObjectOfType<MotorMover>();
         cameraMover = motor?.GetComponentInChildren<CameraMover>() ?? Scene.FindObjectOfType<CameraMover>();
         gameManager = Scene.FindObjectOfType<GameManager>();
-        if (motorMover is not null) motorMover.Crashed += StartCrashEffect;
         ApplyRideSteering();
         AdjustControls();
         foreach (var m in new[] { timeLeftMover, scoreGroupMover, distanceGroupMover, speedGroupMover, btnPauseMover })
@@ -147,7 +146,6 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
 
     protected override void OnDestroy()
     {
-        if (motorMover is not null) motorMover.Crashed -= StartCrashEffect;
         if (RidePause.Exists) RidePause.Instance.Requested -= OnPauseRequested;
         base.OnDestroy();
     }
