@@ -22,19 +22,24 @@ internal static class FrameBench
         engine.Scenes.Register(EmptyScene, static _ => Empty());
         if (!LoadFully(engine, window)) return 1;
         var (w, h) = renderer.Size;
-        var sceneTimes = Measure(engine, renderer, window, frames, out var sceneStats);
+        var sceneTimes = Measure(engine, renderer, window, frames, out var sceneStats, out var sceneRender);
+        double sceneAlloc = AllocatedPerFrame;
 
         engine.Scenes.LoadAsync(EmptyScene);
         if (!LoadFully(engine, window)) return 1;
-        var emptyTimes = Measure(engine, renderer, window, frames, out _);
+        var emptyTimes = Measure(engine, renderer, window, frames, out _, out var emptyRender);
         if (sceneTimes.Length == 0 || emptyTimes.Length == 0) return 1;
 
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(inv, "bench {0} at {1}x{2}, {3} frames each", scene, w, h, frames));
         Line(output, "scene", sceneTimes);
+        Line(output, "  draw", sceneRender);
         output.WriteLine(string.Format(inv, "       draw calls {0}, triangles {1}, items {2} ({3} culled), lights {4}, ui quads {5}",
             sceneStats.DrawCalls, sceneStats.Triangles, sceneStats.Items, sceneStats.Culled, sceneStats.Lights, sceneStats.UiQuads));
+        output.WriteLine(string.Format(inv, "       managed allocation {0:F0} bytes per frame", sceneAlloc));
         Line(output, "empty", emptyTimes);
+        Line(output, "  draw", emptyRender);
+        output.WriteLine(string.Format(inv, "sound  {0}, {1} underruns", engine.AudioOutput.IsAudible ? "device" : "none", engine.AudioOutput.Underruns));
         output.WriteLine(string.Format(inv, "ratio  p50 {0:F1}x  p95 {1:F1}x  p99 {2:F1}x",
             Ratio(sceneTimes, emptyTimes, 0.50), Ratio(sceneTimes, emptyTimes, 0.95), Ratio(sceneTimes, emptyTimes, 0.99)));
         return 0;
@@ -69,23 +74,32 @@ internal static class FrameBench
         return engine.Scenes.Loading is not { IsDone: false };
     }
 
-    private static double[] Measure(Engine.Engine engine, WindowRenderer renderer, GameWindow window, int frames, out RenderStats last)
+    private static double[] Measure(Engine.Engine engine, WindowRenderer renderer, GameWindow window, int frames, out RenderStats last, out double[] drawTimes)
     {
         var times = new double[frames];
+        drawTimes = new double[frames];
         var sw = new Stopwatch();
         int n = 0;
         last = default;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (; n < frames && !window.CloseRequested; n++)
         {
             sw.Restart();
             engine.Frame(DesktopHost.FixedFrameSeconds);
             times[n] = sw.Elapsed.TotalMilliseconds;
             last = renderer.Stats;
+            drawTimes[n] = last.RenderMs;
         }
+        AllocatedPerFrame = n > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)n : 0;
         Array.Resize(ref times, n);
         Array.Sort(times);
+        Array.Resize(ref drawTimes, n);
+        Array.Sort(drawTimes);
         return times;
     }
+
+    /// <summary>Managed bytes the main thread allocated per frame in the last measurement.</summary>
+    private static double AllocatedPerFrame { get; set; }
 
     private static IEnumerable<float> Empty()
     {

@@ -72,6 +72,21 @@ public sealed class HostProcessTests
         Assert.Equal((320, 200), (img.Width, img.Height));
     }
 
+    [Fact]
+    public void Bench_reports_percentiles_of_the_scene_against_an_empty_frame()
+    {
+        var run = HostRun.Start("--scene", "hostDemo", "--bench", "--frames", "20", "--width", "320", "--height", "200");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StandardOutput.Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Contains(lines, l => l.StartsWith("bench hostDemo at 320x200, 20 frames", StringComparison.Ordinal));
+        var scene = Assert.Single(lines, l => l.StartsWith("scene ", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("empty ", StringComparison.Ordinal));
+        Assert.Contains("p99", scene, StringComparison.Ordinal);
+        var calls = Assert.Single(lines, l => l.StartsWith("draw calls", StringComparison.Ordinal));
+        Assert.DoesNotContain("draw calls 0,", calls, StringComparison.Ordinal);
+        Assert.Single(lines, l => l.StartsWith("ratio  p50", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--frames abc", "--frames")]

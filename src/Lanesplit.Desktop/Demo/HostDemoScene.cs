@@ -76,6 +76,7 @@ internal static class HostDemoScene
         public readonly Material Crate = new("demoCrate") { TextureScale = new Vector2(2f, 2f) };
         public readonly Material Dial = new("demoDial") { Color = Color32.Black, Emission = DialColor };
         public readonly Material Cockpit = new("demoCockpit") { Gloss = 0.5f };
+        public readonly Material Grass = new("demoGrass") { DoubleSided = true };
 
         public DemoMaterials()
         {
@@ -98,11 +99,14 @@ internal static class HostDemoScene
         r.AlwaysDraw = alwaysDraw;
     }
 
-    /// <summary>A 520 m square of grass in 2 m cells: 68,121 vertices, more than 16-bit indices reach.</summary>
+    /// <summary>
+    /// A 520 m square of ground in 8 m cells, and grass tufts scattered over it: 65,700 vertices in one mesh,
+    /// more than 16-bit indices reach, so the host splits it into pieces and culls them one by one.
+    /// </summary>
     private static void AddGround(Scene scene, DemoMaterials m)
     {
-        const int cells = 260;
-        const float cell = 2f;
+        const int cells = 65;
+        const float cell = 8f;
         var b = new MeshBuilder((cells + 1) * (cells + 1));
         var rnd = new Random(3);
         var grass = new Color32(70, 120, 52);
@@ -113,8 +117,7 @@ internal static class HostDemoScene
             {
                 float px = x * cell - half;
                 float pz = z * cell - half + 200f;
-                float patch = 0.5f + 0.5f * MathF.Sin(px * 0.05f) * MathF.Cos(pz * 0.04f);
-                b.Color = Palette.Vary(Color32.Lerp(grass, dry, patch), rnd, 0.08f);
+                b.Color = Palette.Vary(Color32.Lerp(grass, dry, Patch(px, pz)), rnd, 0.08f);
                 b.Vertex(new Vector3(px, -0.02f, pz), Vector3.UnitY);
             }
         int row = cells + 1;
@@ -127,7 +130,38 @@ internal static class HostDemoScene
                 b.Triangle(i, i + row + 1, i + 1);
             }
         Place(scene, "Ground", b.ToMesh("demoGround"), m.Vertex, Vector3.Zero, alwaysDraw: true);
+
+        const int tufts = 7300;
+        var g = new MeshBuilder(tufts * 9);
+        for (int t = 0; t < tufts; t++)
+        {
+            float side = t % 2 == 0 ? -1f : 1f;
+            float x = side * (8.5f + (float)rnd.NextDouble() * 50f);
+            float z = -20f + (float)rnd.NextDouble() * 420f;
+            g.Color = Palette.Vary(Color32.Lerp(new Color32(60, 130, 45), dry, Patch(x, z)), rnd, 0.15f);
+            for (int blade = 0; blade < 3; blade++)
+            {
+                float a = (blade * 60f + (float)rnd.NextDouble() * 40f) * MathF.PI / 180f;
+                var across = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 0.12f;
+                float h = 0.25f + (float)rnd.NextDouble() * 0.35f;
+                var root = new Vector3(x, 0f, z);
+                // Blades lit as if facing mostly up, so tufts read as grass rather than dark shards.
+                var n = Vector3.Normalize(Vector3.Cross(across, Vector3.UnitY) * 0.3f + Vector3.UnitY);
+                var p0 = root - across;
+                var p1 = root + new Vector3(across.Z, h, -across.X) * 0.3f + new Vector3(0, h * 0.7f, 0);
+                var p2 = root + across;
+                // Wind each blade to face down the road towards the camera, so its lit side is the one seen.
+                if (MeshBuilder.FaceNormal(p0, p1, p2).Z > 0f) (p0, p2) = (p2, p0);
+                int v0 = g.Vertex(p0, n);
+                g.Vertex(p1, n);
+                g.Vertex(p2, n);
+                g.Triangle(v0, v0 + 1, v0 + 2);
+            }
+        }
+        Place(scene, "Grass", g.ToMesh("demoGrass"), m.Grass, Vector3.Zero);
     }
+
+    private static float Patch(float x, float z) => 0.5f + 0.5f * MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.04f);
 
     private static void AddRoad(Scene scene, DemoMaterials m)
     {

@@ -1,23 +1,25 @@
 namespace Lanesplit.Desktop.Rendering;
 
-/// <summary>One snapshot item queued for a pass, with the key it is sorted by.</summary>
+/// <summary>One snapshot item queued for a pass.</summary>
 internal struct DrawRef
 {
     public int Index;
-    /// <summary>Opaque items: material then mesh, so state changes are few. Blended items: distance, far first.</summary>
-    public long Key;
-    public bool Blended;
     /// <summary>Bit i set when picked light i can reach the item.</summary>
     public int LightMask;
 }
 
-internal sealed class DrawOrder : IComparer<DrawRef>
+/// <summary>Sort keys: opaque items nearest first, then blended items farthest first.</summary>
+internal static class DrawOrder
 {
-    public static readonly DrawOrder Instance = new();
+    private const long BlendedBase = 1L << 40;
 
-    public int Compare(DrawRef a, DrawRef b)
+    /// <summary>The key of an item <paramref name="distanceSquared"/> from the camera (squared, not negative).</summary>
+    public static long Key(float distanceSquared, bool blended)
     {
-        if (a.Blended != b.Blended) return a.Blended ? 1 : -1;
-        return a.Blended ? b.Key.CompareTo(a.Key) : a.Key.CompareTo(b.Key);
+        // Non-negative floats order the same as their bit patterns.
+        long bits = BitConverter.SingleToInt32Bits(MathF.Max(0f, distanceSquared));
+        return blended ? BlendedBase + (int.MaxValue - bits) : bits;
     }
+
+    public static bool IsBlended(long key) => key >= BlendedBase;
 }

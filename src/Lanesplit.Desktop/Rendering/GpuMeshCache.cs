@@ -9,6 +9,8 @@ namespace Lanesplit.Desktop.Rendering;
 internal sealed class GpuMesh
 {
     public RlMesh[] Parts = [];
+    /// <summary>Local bounds of each part, so the pieces of a big mesh are culled one by one.</summary>
+    public (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max)[] PartBounds = [];
     public int Version;
     public long LastUsedFrame;
     public int Triangles;
@@ -97,6 +99,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         gpu.IndexCount = mesh.Indices.Length;
         var chunks = MeshSplitter.Split(mesh.Positions.Length, mesh.Indices);
         var parts = new RlMesh[chunks.Count];
+        var bounds = new (System.Numerics.Vector3, System.Numerics.Vector3)[chunks.Count];
         for (int c = 0; c < chunks.Count; c++)
         {
             var chunk = chunks[c];
@@ -111,10 +114,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             var nrm = m.NormalsAs<System.Numerics.Vector3>();
             var uv = m.TexCoordsAs<System.Numerics.Vector2>();
             var col = m.ColorsAs<Color>();
+            var min = new System.Numerics.Vector3(float.MaxValue);
+            var max = new System.Numerics.Vector3(float.MinValue);
             for (int i = 0; i < src.Length; i++)
             {
                 int v = src[i];
                 pos[i] = mesh.Positions[v];
+                min = System.Numerics.Vector3.Min(min, pos[i]);
+                max = System.Numerics.Vector3.Max(max, pos[i]);
                 nrm[i] = mesh.Normals[v];
                 uv[i] = mesh.Uvs[v];
                 var k = mesh.Colors[v];
@@ -125,8 +132,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             // The GPU has the vertices now; keep only the index pointer, which tells the library to draw indexed.
             FreeCpuCopy(ref m);
             parts[c] = m;
+            bounds[c] = (min, max);
         }
         gpu.Parts = parts;
+        gpu.PartBounds = bounds;
     }
 
     private static void FreeCpuCopy(ref RlMesh m)

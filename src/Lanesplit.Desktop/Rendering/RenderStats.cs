@@ -9,4 +9,6 @@ public struct RenderStats
     public int Triangles;
     public int Lights;
     public int UiQuads;
+    /// <summary>Time spent drawing and presenting the frame, in milliseconds (software GL does its work here).</summary>
+    public double RenderMs;
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Lanesplit.Desktop.Platform;
 using Lanesplit.Engine.Rendering;
 using Raylib_cs;
@@ -31,7 +30,11 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private Texture2D _white;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
-    private DrawRef[] _queue = new DrawRef[1024];
+    private DrawRef[] _worldQueue = new DrawRef[1024];
+    private long[] _worldKeys = new long[1024];
+    private DrawRef[] _cockpitQueue = new DrawRef[64];
+    private long[] _cockpitKeys = new long[64];
+    private EngineMaterial? _appliedMaterial;
     private readonly int[] _pickedLights = new int[ShaderFamily.MaxLights];
     private readonly float[] _pickedDistances = new float[ShaderFamily.MaxLights];
     private readonly Vector4[] _lightPosRange = new Vector4[ShaderFamily.MaxLights];
@@ -77,7 +80,9 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         _frame++;
         _meshes.BeginFrame(_frame);
         _textures.BeginFrame(_frame);
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var stats = new RenderStats();
+        _appliedMaterial = null;
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
@@ -90,6 +95,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             CaptureFinished?.Invoke(path, Platform.Screenshots.SaveScreen(path));
         }
         Raylib.EndDrawing();
+        stats.RenderMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Stats = stats;
     }
 
@@ -113,16 +119,25 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
 
-        DrawSky(snap, aspect);
         SetFrameUniforms(snap, frustum, ref stats);
-
-        ShaderFamily.Set(shaders.Lit, shaders.DepthSlice, WorldSlice);
-        DrawPass(snap, RenderLayer.World, frustum, ref stats);
-
         var cockpitProj = Projection.Perspective(snap.CockpitFieldOfView, aspect, CockpitNear, CockpitFar);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cockpitProj));
-        ShaderFamily.Set(shaders.Lit, shaders.DepthSlice, CockpitSlice);
-        DrawPass(snap, RenderLayer.Cockpit, Frustum.FromMatrix(view * cockpitProj), ref stats);
+        int cockpitCount = Queue(snap, RenderLayer.Cockpit, Frustum.FromMatrix(view * cockpitProj), ref _cockpitQueue, ref _cockpitKeys, ref stats, out int cockpitOpaque);
+        int worldCount = Queue(snap, RenderLayer.World, frustum, ref _worldQueue, ref _worldKeys, ref stats, out int worldOpaque);
+
+        // Nearest first, so hidden surfaces fail the depth test before they are shaded: the cockpit (in front
+        // of everything through its depth slice), then the world, then the sky only where nothing was drawn.
+        UseCockpit(cockpitProj);
+        var cockpitFrustum = Frustum.FromMatrix(view * cockpitProj);
+        Draw(snap, _cockpitQueue, 0, cockpitOpaque, cockpitFrustum, ref stats);
+        UseWorld(proj);
+        Draw(snap, _worldQueue, 0, worldOpaque, frustum, ref stats);
+        DrawSky(snap, aspect);
+        Draw(snap, _worldQueue, worldOpaque, worldCount, frustum, ref stats);
+        if (cockpitCount > cockpitOpaque)
+        {
+            UseCockpit(cockpitProj);
+            Draw(snap, _cockpitQueue, cockpitOpaque, cockpitCount, cockpitFrustum, ref stats);
+        }
 
         RestoreDefaultState();
         Raylib.EndMode3D();
@@ -144,13 +159,14 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         ShaderFamily.Set(s.Sky, s.SkyGround, Rgb(settings.SkyGround));
         ShaderFamily.Set(s.Sky, s.Stars, Math.Clamp(settings.Stars, 0f, 1f));
         ShaderFamily.Set(s.Sky, s.Flash, Math.Clamp(settings.Flash, 0f, 1f));
-        Rlgl.DisableDepthTest();
+        // At the far plane with the depth test on, the sky only shades pixels nothing else covered.
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
         Raylib.DrawMesh(_skyQuad, _skyMaterial, Matrix4x4.Identity);
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+        _appliedMaterial = null;
     }
 
     private void SetFrameUniforms(RenderSnapshot snap, in Frustum frustum, ref RenderStats stats)
@@ -167,7 +183,9 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         ShaderFamily.Set(lit, s.FogColor, Rgb(settings.FogColor));
         ShaderFamily.Set(lit, s.FogParams, new Vector3(settings.FogStart, settings.FogEnd, settings.FogEnabled ? 1f : 0f));
 
-        int n = LightPicker.Pick(snap.Lights, snap.CameraPosition, frustum, _pickedLights, _pickedDistances);
+        // Each light costs every lit pixel; the low preset keeps only the nearest few.
+        int max = snap.Quality == QualityLevel.Low ? ShaderFamily.MaxLights / 2 : ShaderFamily.MaxLights;
+        int n = LightPicker.Pick(snap.Lights, snap.CameraPosition, frustum, _pickedLights.AsSpan(0, max), _pickedDistances.AsSpan(0, max));
         var lights = snap.Lights;
         for (int i = 0; i < n; i++)
         {
@@ -186,10 +204,24 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         stats.Lights = n;
     }
 
-    private void DrawPass(RenderSnapshot snap, RenderLayer layer, in Frustum frustum, ref RenderStats stats)
+    private void UseCockpit(in Matrix4x4 projection)
+    {
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        ShaderFamily.Set(_shaders!.Lit, _shaders.DepthSlice, CockpitSlice);
+    }
+
+    private void UseWorld(in Matrix4x4 projection)
+    {
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        ShaderFamily.Set(_shaders!.Lit, _shaders.DepthSlice, WorldSlice);
+    }
+
+    /// <summary>Culls one layer into <paramref name="queue"/>: opaque items near to far, then blended ones far to near.</summary>
+    private int Queue(RenderSnapshot snap, RenderLayer layer, in Frustum frustum, ref DrawRef[] queue, ref long[] keys, ref RenderStats stats, out int opaque)
     {
         var items = snap.Items;
         int count = 0;
+        opaque = 0;
         var cam = snap.CameraPosition;
         for (int i = 0; i < items.Length; i++)
         {
@@ -207,46 +239,50 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             for (int l = 0; l < _lightCount; l++)
                 if (Frustum.SphereTouchesBox(_lightSpheres[l].Position, _lightSpheres[l].Range, centre, extents)) mask |= 1 << l;
             bool blended = it.Material.Blend != BlendMode.Opaque;
-            long key;
-            if (blended)
+            if (!blended) opaque++;
+            // By centre: big ground and road meshes reach far ahead, so they come after what stands on them.
+            float d = Vector3.DistanceSquared(centre, cam);
+            if (count == queue.Length)
             {
-                float d = Vector3.DistanceSquared(centre, cam);
-                key = BitConverter.SingleToInt32Bits(d);
+                Array.Resize(ref queue, count * 2);
+                Array.Resize(ref keys, count * 2);
             }
-            else
-            {
-                key = ((long)RuntimeHelpers.GetHashCode(it.Material) << 32) | (uint)it.Mesh.Id;
-            }
-            if (count == _queue.Length) Array.Resize(ref _queue, count * 2);
-            _queue[count++] = new DrawRef { Index = i, Key = key, Blended = blended, LightMask = mask };
+            keys[count] = DrawOrder.Key(d, blended);
+            queue[count++] = new DrawRef { Index = i, LightMask = mask };
         }
-        if (count == 0) return;
-        Array.Sort(_queue, 0, count, DrawOrder.Instance);
+        // Sorting primitive keys with their items allocates nothing, unlike sorting with a comparer.
+        if (count > 1) Array.Sort(keys, queue, 0, count);
+        return count;
+    }
 
-        EngineMaterial? current = null;
+    private void Draw(RenderSnapshot snap, DrawRef[] queue, int from, int to, in Frustum frustum, ref RenderStats stats)
+    {
+        var items = snap.Items;
         int lightMask = -1;
-        for (int q = 0; q < count; q++)
+        for (int q = from; q < to; q++)
         {
-            ref readonly var it = ref items[_queue[q].Index];
+            ref readonly var it = ref items[queue[q].Index];
             var gpu = _meshes.Get(it.Mesh, _frame);
             if (gpu is null) continue;
-            if (_queue[q].LightMask != lightMask)
+            if (queue[q].LightMask != lightMask)
             {
-                lightMask = _queue[q].LightMask;
+                lightMask = queue[q].LightMask;
                 ShaderFamily.Set(_shaders!.Lit, _shaders.LightMask, lightMask);
             }
-            if (!ReferenceEquals(it.Material, current))
+            if (!ReferenceEquals(it.Material, _appliedMaterial))
             {
-                current = it.Material;
-                ApplyMaterial(current);
+                _appliedMaterial = it.Material;
+                ApplyMaterial(it.Material);
             }
             var world = Matrix4x4.Transpose(it.World);
-            foreach (var part in gpu.Parts)
+            var parts = gpu.Parts;
+            for (int k = 0; k < parts.Length; k++)
             {
-                Raylib.DrawMesh(part, _litMaterial, world);
+                if (parts.Length > 1 && !it.AlwaysDraw && !frustum.Intersects(gpu.PartBounds[k].Min, gpu.PartBounds[k].Max, it.World)) continue;
+                Raylib.DrawMesh(parts[k], _litMaterial, world);
                 stats.DrawCalls++;
+                stats.Triangles += parts[k].TriangleCount;
             }
-            stats.Triangles += gpu.Triangles;
         }
     }
 

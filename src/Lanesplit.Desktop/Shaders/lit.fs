@@ -52,22 +52,22 @@ void main()
         {
             if ((lightMask & (1 << i)) == 0) continue;
             vec3 d = lightPosRange[i].xyz - fragPosition;
-            float dist = length(d);
+            float d2 = dot(d, d);
             float range = lightPosRange[i].w;
-            if (dist >= range) continue;
-            vec3 ld = d / max(dist, 1e-4);
-            float fall = 1.0 - dist / range;
+            if (d2 >= range * range) continue;
+            float inv = inversesqrt(max(d2, 1e-8));
+            vec3 ld = d * inv;
+            float ndl = dot(n, ld);
+            if (ndl <= 0.0) continue;
+            // Smooth window: full strength near the lamp, easing to nothing at its range.
+            float fall = 1.0 - d2 / (range * range);
             float att = fall * fall;
             float cosHalf = lightDirCone[i].w;
             if (cosHalf > -1.5)
-            {
-                float c = dot(-ld, lightDirCone[i].xyz);
-                att *= smoothstep(cosHalf, mix(cosHalf, 1.0, 0.3), c);
-            }
-            float ndl = max(dot(n, ld), 0.0);
-            diffuse += lightColor[i] * ndl * att;
+                att *= smoothstep(cosHalf, mix(cosHalf, 1.0, 0.3), dot(-ld, lightDirCone[i].xyz));
+            diffuse += lightColor[i] * (ndl * att);
             if (gloss > 0.0)
-                spec += lightColor[i] * pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * specStrength * att;
+                spec += lightColor[i] * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * specStrength * att);
         }
         color = base.rgb * diffuse + spec;
         if (fogParams.z > 0.5 && receivesFog > 0.5)

@@ -2,8 +2,9 @@ namespace Lanesplit.Engine.Audio;
 
 /// <summary>
 /// Sums every voice into three buses (music, effects, engine) and the master, adds the tunnel echo and keeps
-/// the result below full scale. Rendering allocates nothing. It is meant to be pumped from the main thread,
-/// between frames, which is where the game also changes voices, so no locking is needed.
+/// the result below full scale. Rendering allocates nothing. The host may pump it from the main thread between
+/// frames or pull it from the sound device's own thread: adding and removing voices and rendering exclude each
+/// other, and everything else the game sets is a single value that a block picks up as it starts.
 /// </summary>
 public sealed class AudioMixer : ISampleSource
 {
@@ -15,6 +16,7 @@ public sealed class AudioMixer : ISampleSource
 
     private const int BusCount = 3;
     private readonly List<Voice> _voices = new(128);
+    private readonly Lock _gate = new();
     private readonly float[][] _bus = new float[BusCount][];
     private readonly float[] _mix = new float[2 * BlockFrames];
     private readonly BusLevel[] _levels = new BusLevel[BusCount];
@@ -46,7 +48,10 @@ public sealed class AudioMixer : ISampleSource
     /// <summary>Highest absolute sample level before the limiter since the last reset; for tests and tuning.</summary>
     public float PeakBeforeLimiter { get; private set; }
 
-    public int VoiceCount => _voices.Count;
+    public int VoiceCount
+    {
+        get { lock (_gate) return _voices.Count; }
+    }
 
     /// <summary>Return level of the tunnel echo, 0 (open road) to 1; it glides so entering a tunnel does not click.</summary>
     public float EchoLevel
@@ -66,14 +71,25 @@ public sealed class AudioMixer : ISampleSource
     public void Add(Voice voice)
     {
         ArgumentNullException.ThrowIfNull(voice);
-        if (!_voices.Contains(voice)) _voices.Add(voice);
+        lock (_gate)
+        {
+            if (!_voices.Contains(voice)) _voices.Add(voice);
+        }
     }
 
-    public void Remove(Voice voice) => _voices.Remove(voice);
+    public void Remove(Voice voice)
+    {
+        lock (_gate) _voices.Remove(voice);
+    }
 
     public void ResetPeak() => PeakBeforeLimiter = 0f;
 
     public void Render(Span<float> stereo)
+    {
+        lock (_gate) RenderLocked(stereo);
+    }
+
+    private void RenderLocked(Span<float> stereo)
     {
         int offset = 0;
         int total = stereo.Length & ~1;

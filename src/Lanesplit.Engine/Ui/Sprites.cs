@@ -12,6 +12,12 @@ public enum IconKind : byte { Lock, Check, ChevronDown, ChevronLeft, ChevronRigh
 public static class Sprites
 {
     private static readonly Dictionary<string, Texture> Cache = new();
+    private static readonly object Gate = new();
+
+    private static bool TryCached(string key, out Texture texture)
+    {
+        lock (Gate) return Cache.TryGetValue(key, out texture!);
+    }
 
     /// <summary>A rounded panel at an exact pixel size: gradient from top to bottom, an optional edge line.</summary>
     public static Texture Panel(int width, int height, float radius, Color32 top, Color32 bottom, Color32 edge = default, float edgeWidth = 0f)
@@ -19,7 +25,7 @@ public static class Sprites
         width = Math.Clamp(width, 1, 4096);
         height = Math.Clamp(height, 1, 4096);
         string key = $"panel:{width}x{height}:{radius:F1}:{top}:{bottom}:{edge}:{edgeWidth:F1}";
-        if (Cache.TryGetValue(key, out var t)) return t;
+        if (TryCached(key, out var t)) return t;
         t = Draw(key, width, height, canvas =>
         {
             var rect = SKRect.Create(0, 0, width, height);
@@ -44,7 +50,7 @@ public static class Sprites
     public static Texture RoundedRing(int size, float radius, float thickness)
     {
         string key = $"ring:{size}:{radius:F1}:{thickness:F1}";
-        if (Cache.TryGetValue(key, out var t)) return t;
+        if (TryCached(key, out var t)) return t;
         return Draw(key, size, size, canvas =>
         {
             using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = thickness, Color = SKColors.White };
@@ -57,7 +63,7 @@ public static class Sprites
     public static Texture Glow(int size)
     {
         string key = $"glow:{size}";
-        if (Cache.TryGetValue(key, out var t)) return t;
+        if (TryCached(key, out var t)) return t;
         return Draw(key, size, size, canvas =>
         {
             using var paint = new SKPaint { IsAntialias = true };
@@ -72,7 +78,7 @@ public static class Sprites
     public static Texture Circle(int size)
     {
         string key = $"circle:{size}";
-        if (Cache.TryGetValue(key, out var t)) return t;
+        if (TryCached(key, out var t)) return t;
         return Draw(key, size, size, canvas =>
         {
             using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
@@ -85,7 +91,7 @@ public static class Sprites
     {
         size = Math.Clamp(size, 8, 512);
         string key = $"icon:{kind}:{size}";
-        if (Cache.TryGetValue(key, out var t)) return t;
+        if (TryCached(key, out var t)) return t;
         return Draw(key, size, size, canvas =>
         {
             float s = size;
@@ -188,7 +194,7 @@ public static class Sprites
         using (var canvas = new SKCanvas(bitmap)) draw(canvas);
         var t = new Texture(key, w, h) { Mipmaps = false };
         bitmap.GetPixelSpan().CopyTo(t.Pixels);
-        Cache[key] = t;
+        lock (Gate) Cache[key] = t;
         return t;
     }
 

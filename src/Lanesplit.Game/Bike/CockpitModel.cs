@@ -99,10 +99,9 @@ public static class CockpitModel
             b.Color = glove;
             b.BevelBox(new Vector3(0f, 0.02f, -0.01f), new Vector3(0.1f, 0.055f, 0.09f), 0.02f);
             b.BevelBox(new Vector3(side * 0.01f, 0.025f, -0.08f), new Vector3(0.08f, 0.06f, 0.08f), 0.025f);
+            // Cuff seam, darker, where the glove meets the sleeve.
             b.Color = Palette.Shade(glove, 0.6f);
-            b.PushTransform(Matrix4x4.CreateRotationX(0.6f) * Matrix4x4.CreateTranslation(side * 0.015f, 0f, -0.13f));
-            b.Cylinder(Vector3.Zero, 0.035f, 0.05f, 10, Axis.Z);
-            b.PopTransform();
+            b.BevelBox(new Vector3(side * 0.012f, 0.018f, -0.125f), new Vector3(0.075f, 0.05f, 0.02f), 0.012f);
             Attach(scene, hand.Transform, "Glove", b.ToMesh("cockpit-glove"), material, Vector3.Zero, Vector3.Zero);
 
             var fingers = scene.Create("Fingers", parent: hand.Transform);

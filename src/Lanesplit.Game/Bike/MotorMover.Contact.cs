@@ -41,7 +41,6 @@ public sealed partial class MotorMover
     {
         if (RideFinished) return;
         UpdateHeadLamp();
-        UpdateHands();
         if (laneLayout is not { } road) return;
         float x = trans.LocalPosition.X;
         float half = road.laneWidth * 0.5f;

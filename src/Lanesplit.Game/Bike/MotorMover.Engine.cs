@@ -59,7 +59,9 @@ public sealed partial class MotorMover
         {
             float gain = (1f - 0.7f * curSpeed / maxSpeed) * mEngineProducedTorque * GearRatio[curGear] * maxAcceleration
                          * dt * curTiltEffectOnSpeed * (wheeling ? 2.5f : 1f);
-            curSpeed = MathF.Min(curSpeed + gain, maxSpeed);
+            // While the engine catches up with the wheel (ride start, after a reset) its torque is briefly
+            // negative; holding the throttle must not drag the bike under the speed floor.
+            curSpeed = Math.Clamp(curSpeed + gain, MathF.Min(curSpeed, baseSpeed), maxSpeed);
             vertical = 1f;
         }
         // Rolling and air resistance: a steady 3 km/h per second.

@@ -12,8 +12,6 @@ public sealed partial class MotorMover
     public Transform? rightFingersTrans;
     /// <summary>The right hand as a whole, which turns the throttle.</summary>
     public Transform? rightHandTrans;
-    public bool oldGasPressed;
-    public bool oldBrakePressed;
 
     public const float LeverPullDegrees = 24f;
     public const float ThrottleRollDegrees = -14f;
@@ -21,12 +19,6 @@ public sealed partial class MotorMover
 
     private float _clutchLeft;
     private float _leftPull, _rightPull, _wristRoll;
-
-    private void UpdateHands()
-    {
-        oldGasPressed = GasPressed;
-        oldBrakePressed = BrakePressed;
-    }
 
     private void AnimateHands(float dt)
     {

@@ -83,7 +83,7 @@ public sealed class CameraMover : Component
         float fov = cam?.FieldOfView ?? BaseFieldOfView;
         if (GameStateManager.gameState == GameState.Finished && (bike.isCrashed || !(ride?.IsGameOverPanelShown ?? false)))
         {
-            if (cam is not null) cam.FieldOfView = Lerp(fov, BaseFieldOfView, dt * 10f);
+            if (cam is not null) cam.FieldOfView = MathEx.Lerp(fov, BaseFieldOfView, dt * 10f);
             return;
         }
 
@@ -104,7 +104,7 @@ public sealed class CameraMover : Component
             target = 0f;
             rate = dt * 0.5f;
         }
-        forwardDistance = Lerp(forwardDistance, target, rate);
+        forwardDistance = MathEx.Lerp(forwardDistance, target, rate);
 
         fov = FieldOfViewFor(bike.curSpeed);
         if (cam is not null) cam.FieldOfView = fov;
@@ -115,7 +115,7 @@ public sealed class CameraMover : Component
             float b = bike.curWheelieValue * wheelieStrafeCoeff;
             s = bike.isWheelingRight ? MathF.Max(s, b) : MathF.Min(s, -b);
         }
-        oldStrafeX = Lerp(oldStrafeX, s + currentLookAngle * 0.004f, strafeDamping * dt);
+        oldStrafeX = MathEx.Lerp(oldStrafeX, s + currentLookAngle * 0.004f, strafeDamping * dt);
 
         float height;
         if (bike.wheelieState == WheelieState.Preparing)
@@ -128,10 +128,10 @@ public sealed class CameraMover : Component
             height = bike.curWheelieValue * wheelieHeightCoeff;
             rate = bike.wheelieState == WheelieState.Wheeling ? dt * 6f : dt * 2f;
         }
-        wheelieHeightTarget = Lerp(wheelieHeightTarget, height, rate);
+        wheelieHeightTarget = MathEx.Lerp(wheelieHeightTarget, height, rate);
 
         var rot = Quaternion.Slerp(cameraTrans.Rotation, parentTrans.Rotation, Math.Clamp(strafeDamping * dt, 0f, 1f));
-        currentLookAngle = Lerp(currentLookAngle, targetLookAngle, dt * 4f);
+        currentLookAngle = MathEx.Lerp(currentLookAngle, targetLookAngle, dt * 4f);
         var euler = Transform.ToEuler(rot);
         cameraTrans.Rotation = Transform.FromEuler(new Vector3(euler.X, currentLookAngle, euler.Z));
 
@@ -217,5 +217,4 @@ public sealed class CameraMover : Component
         }
     }
 
-    private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 }

@@ -17,6 +17,7 @@ public sealed class RoadMaterials
         Solid = new Material("solid") { Gloss = 0.05f };
         Metal = new Material("metal") { Gloss = 0.6f };
         LampLight = new Material("lampLight") { Emission = new Color32(255, 226, 170), EmissionStrength = 1.6f };
+        SodiumLight = new Material("sodiumLight") { Emission = new Color32(255, 170, 80) };
         WindowLight = new Material("windowLight") { Emission = new Color32(226, 168, 92) };
         GreenLight = new Material("greenLight") { Emission = new Color32(60, 255, 120) };
         RedLight = new Material("redLight") { Emission = new Color32(255, 40, 24) };
@@ -35,6 +36,8 @@ public sealed class RoadMaterials
     public Material Metal { get; }
     /// <summary>Street-lamp heads; their vertex colour is what shows.</summary>
     public Material LampLight { get; }
+    /// <summary>Orange city street-lamp heads.</summary>
+    public Material SodiumLight { get; }
     /// <summary>Lit windows at night.</summary>
     public Material WindowLight { get; }
     /// <summary>Lamps that glow in their own colour (the host adds a material's emission whatever the vertex colour).</summary>

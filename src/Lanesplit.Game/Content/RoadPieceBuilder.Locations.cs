@@ -113,7 +113,6 @@ public sealed partial class RoadPieceBuilder
         {
             float inner = s > 0 ? SurfaceRight + 6f : SurfaceLeft - 6f;
             float outer = s > 0 ? right + 30f : left - 30f;
-            _ground.PushTransform(Matrix4x4.Identity);
             var a = new Vector3(inner, 0f, -width * 0.5f - 9f);
             var b = new Vector3(inner, 0f, width * 0.5f + 9f);
             var c = new Vector3(s > 0 ? right : left, deckTop - 0.1f, width * 0.5f + 2f);
@@ -122,7 +121,6 @@ public sealed partial class RoadPieceBuilder
             var e = new Vector3(outer, deckTop - 0.1f, width * 0.5f + 2f);
             var f = new Vector3(outer, deckTop - 0.1f, -width * 0.5f - 2f);
             if (s > 0) _ground.Quad(d, c, e, f); else _ground.Quad(c, d, f, e);
-            _ground.PopTransform();
         }
     }
 
@@ -177,7 +175,7 @@ public sealed partial class RoadPieceBuilder
                 var mid = (a + b) * 0.5f;
                 float len = Vector3.Distance(a, b);
                 float pitch = MathF.Atan2(y0 - y1, spacing * 0.5f);
-                _solid.PushTransform(Matrix4x4.CreateRotationX(pitch) * Matrix4x4.CreateTranslation(mid + new Vector3(0, 0, 0)));
+                _solid.PushTransform(Matrix4x4.CreateRotationX(pitch) * Matrix4x4.CreateTranslation(mid));
                 _solid.Box(new Vector3(w * 0.75f, 0, 0), new Vector3(0.03f, 0.03f, len), BoxFaces.Top | BoxFaces.Bottom | BoxFaces.Left | BoxFaces.Right);
                 _solid.PopTransform();
             }
@@ -284,10 +282,10 @@ public sealed partial class RoadPieceBuilder
         RoadQuad(_xs.Lanes[0] - _xs.LaneWidth * 0.5f, _xs.RightEdge, zebra - 1.2f, zebra - 0.8f, 0.004f);
         for (int s = -1; s <= 1; s += 2)
         for (int f = -1; f <= 1; f += 2)
-            TrafficLight(s > 0 ? SurfaceRight + 0.8f : SurfaceLeft - 0.8f, f * (half + 1f), s);
+            TrafficLight(s > 0 ? SurfaceRight + 0.8f : SurfaceLeft - 0.8f, f * (half + 1f));
     }
 
-    private void TrafficLight(float x, float z, int side)
+    private void TrafficLight(float x, float z)
     {
         _solid.Color = Palette.Hex(0x3a3d40);
         _solid.Cylinder(new Vector3(x, 2.6f, z), 0.08f, 5.2f, 6, Axis.Y, caps: false);
@@ -299,7 +297,6 @@ public sealed partial class RoadPieceBuilder
         _solid.Box(new Vector3(x, 4.5f, z - 0.31f), new Vector3(0.2f, 0.2f, 0.02f), BoxFaces.Back);
         _solid.Color = Palette.Hex(0x403210);
         _solid.Box(new Vector3(x, 4.2f, z - 0.31f), new Vector3(0.2f, 0.2f, 0.02f), BoxFaces.Back);
-        _ = side;
     }
 
     private void BusStop(float x, float z)

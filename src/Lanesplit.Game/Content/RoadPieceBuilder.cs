@@ -77,7 +77,7 @@ public sealed partial class RoadPieceBuilder
         _ground = batch[_materials.Ground];
         _solid = batch[_materials.Solid];
         _metal = batch[_materials.Metal];
-        _lamp = _night ? batch[_materials.LampLight] : _solid;
+        _lamp = _night ? batch[_location == Location.City ? _materials.SodiumLight : _materials.LampLight] : _solid;
         _windows = _night ? batch[_materials.WindowLight] : _solid;
         _green = batch[_materials.GreenLight];
         _phase1 = Rand(0, MathF.Tau);
@@ -328,10 +328,7 @@ public sealed partial class RoadPieceBuilder
                 float d = GroundColumns[i];
                 // A little jitter inside the grid breaks the regular rows without moving the piece's edges.
                 if (i > 1 && i < cols - 1 && j > 0 && j < GroundRows - 1)
-                {
                     d += Rand(-0.3f, 0.3f) * (GroundColumns[i + 1] - GroundColumns[i - 1]) * 0.25f;
-                    z += 0f;
-                }
                 float h = LandHeight(side, d, z);
                 _gridPoints[j * cols + i] = new Vector3(edge + side * d, h, z);
                 _gridColors[j * cols + i] = LandColor(d, z, h, j, i);
@@ -417,7 +414,12 @@ public sealed partial class RoadPieceBuilder
             SceneryParts.LampPost(_solid, _lamp, height, arm, pole, glow);
             PopBoth(_solid, _lamp);
         }
-        if (_night) _lights.Add(new LightSpot(new Vector3(x - dir * arm, ground + height - 0.6f, z), Palette.Hex(0xffd9a0), 38f, 2.4f));
+        if (!_night) return;
+        // City lamps stand close to the facades and burn sodium orange; highway lamps are tall and whiter.
+        var spot = _location == Location.City
+            ? new LightSpot(new Vector3(x - dir * arm, ground + height - 0.6f, z), Palette.Hex(0xffb060), 24f, 1.5f)
+            : new LightSpot(new Vector3(x - dir * arm, ground + height - 0.6f, z), Palette.Hex(0xffd9a0), 38f, 2.4f);
+        _lights.Add(spot);
     }
 
     /// <summary>Enters the same frame in two builders, which by day may be one and the same.</summary>

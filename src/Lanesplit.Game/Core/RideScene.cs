@@ -91,6 +91,8 @@ public static class RideScene
         while (!sounds.IsCompleted) yield return 0.97f;
         AudioManager.Instance.FadeIn();
         game.ApplyLaneLayout(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth);
+        // A ride never starts paused, whatever the ride before it was doing when it ended.
+        engine.Time.TimeScale = 1f;
         yield return 1f;
     }
 

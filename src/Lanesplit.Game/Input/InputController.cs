@@ -84,11 +84,8 @@ public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<Inp
         }
         else if (steering == SteeringType.Gamepad)
         {
-            float dpad = (Input.GetButton(GamepadButton.DpadRight) ? 1f : 0f) - (Input.GetButton(GamepadButton.DpadLeft) ? 1f : 0f);
-            raw = dpad;
-            if (dpad is >= -0.1f and <= 0.1f)
-                raw = Math.Clamp(Input.GetAxis(GamepadAxis.LeftX) * Gain * 0.175f, -1f, 1f);
-            if (MathF.Abs(raw) < 1e-6f) raw = ButtonSteer(_keyLeft, _keyRight, dt);
+            raw = PadSteer();
+            if (raw == 0f) raw = ButtonSteer(_keyLeft, _keyRight, dt);
             if (!running) raw = 0f;
             else SetPedals(PadBrake || _keyBrake, PadGas || _keyGas, manual);
         }
@@ -112,18 +109,20 @@ public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<Inp
             switch (steering)
             {
                 case SteeringType.Handlebar:
-                    raw = isHandlebarPressed ? handlebarTilt : ButtonSteer(_keyLeft, _keyRight, dt);
+                    raw = isHandlebarPressed ? handlebarTilt : PadOrButtons(_keyLeft, _keyRight, dt);
                     break;
                 case SteeringType.Tilt:
                     Input.TiltTarget = (_keyRight ? 1f : 0f) - (_keyLeft ? 1f : 0f) + Input.GetAxis(GamepadAxis.LeftX);
                     raw = Math.Clamp((Input.Acceleration.X - ControllerStates.calibrationOffset) * Gain, -1f, 1f);
                     break;
                 default:
-                    raw = ButtonSteer(leftButtonPressed || _keyLeft, rightButtonPressed || _keyRight, dt);
+                    raw = PadOrButtons(leftButtonPressed || _keyLeft, rightButtonPressed || _keyRight, dt);
                     break;
             }
+            // A pad works in every scheme, as the keyboard does: its triggers add to the pedals.
             if (!running) raw = 0f;
-            else SetPedals(leftBrakePressed || rightBrakePressed || _keyBrake, leftThrottlePressed || rightThrottlePressed || _keyGas, manual);
+            else SetPedals(leftBrakePressed || rightBrakePressed || _keyBrake || PadBrake,
+                leftThrottlePressed || rightThrottlePressed || _keyGas || PadGas, manual);
         }
 
         if (ride?.IsOnFirstCountdown ?? false)
@@ -131,7 +130,7 @@ public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<Inp
             brakePressed = false;
             gasPressed = false;
         }
-        tilt = oldTilt = Lerp(oldTilt, raw, tiltDamping * dt);
+        tilt = oldTilt = MathEx.Lerp(oldTilt, raw, tiltDamping * dt);
         // The smoothing only halves what is left each frame; settle it so "no steering" really is zero.
         if (raw == 0f && MathF.Abs(tilt) < SettledTilt) tilt = oldTilt = 0f;
     }
@@ -157,6 +156,21 @@ public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<Inp
         return tilt > 0f ? MathF.Max(0f, tilt - step) : MathF.Min(0f, tilt + step);
     }
 
+    /// <summary>The pad's steering: the d-pad, or the stick when the d-pad is centred; 0 with neither.</summary>
+    private float PadSteer()
+    {
+        float dpad = (Input.GetButton(GamepadButton.DpadRight) ? 1f : 0f) - (Input.GetButton(GamepadButton.DpadLeft) ? 1f : 0f);
+        if (dpad is < -0.1f or > 0.1f) return dpad;
+        return Math.Clamp(Input.GetAxis(GamepadAxis.LeftX) * Gain * 0.175f, -1f, 1f);
+    }
+
+    /// <summary>Button steering, unless the pad is steering.</summary>
+    private float PadOrButtons(bool left, bool right, float dt)
+    {
+        float pad = PadSteer();
+        return pad != 0f ? pad : ButtonSteer(left, right, dt);
+    }
+
     private bool PadBrake => Input.GetAxis(GamepadAxis.LeftTrigger) > TriggerThreshold;
     private bool PadGas => Input.GetAxis(GamepadAxis.RightTrigger) > TriggerThreshold;
 
@@ -171,7 +185,6 @@ public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<Inp
             everBrakePressedInGame = true;
     }
 
-    private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
     public void OnLeftBrakePressed() { leftBrakePressed = true; everBrakePressedInGame = true; }
     public void OnLeftBrakeReleased() => leftBrakePressed = false;

@@ -189,4 +189,36 @@ public class MixerTests
         long after = GC.GetAllocatedBytesForCurrentThread();
         Assert.Equal(0, after - before);
     }
+
+    [Fact]
+    public void Sources_come_and_go_while_a_device_thread_renders()
+    {
+        var mixer = new AudioMixer(Rate);
+        var clip = Tone(300f, 0.05f);
+        using var stop = new CancellationTokenSource();
+        Exception? failure = null;
+        var device = new Thread(() =>
+        {
+            var block = new float[2 * 512];
+            try
+            {
+                while (!stop.IsCancellationRequested) mixer.Render(block);
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        device.Start();
+        for (int i = 0; i < 2000; i++)
+        {
+            var s = new AudioSource(mixer, clip, (AudioBus)(i % 3));
+            s.Play();
+            if (i % 2 == 0) s.Release();
+        }
+        stop.Cancel();
+        device.Join();
+        Assert.Null(failure);
+        Assert.Equal(1000, mixer.VoiceCount);
+    }
 }

@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Audio;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Save;
 using Lanesplit.Game.Tests.Core;
 
 namespace Lanesplit.Game.Tests.Audio;
@@ -8,9 +9,11 @@ namespace Lanesplit.Game.Tests.Audio;
 /// <summary>A headless engine with the sound board made, for the audio rules.</summary>
 internal sealed class AudioFixture : IDisposable
 {
-    public AudioFixture()
+    public AudioFixture(Action? before = null)
     {
         GameStateManager.ResetToDefaults();
+        SoundSettings.Reset();
+        before?.Invoke();
         AudioManager.ResetInstance();
         Engine = HeadlessEngine.Create();
         Board = AudioManager.Instance;
@@ -38,5 +41,6 @@ internal sealed class AudioFixture : IDisposable
         Engine.Dispose();
         AudioManager.ResetInstance();
         GameStateManager.ResetToDefaults();
+        SoundSettings.Reset();
     }
 }

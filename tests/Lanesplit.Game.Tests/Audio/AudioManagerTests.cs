@@ -3,6 +3,7 @@ using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Tests.Audio;
 
@@ -60,6 +61,24 @@ public class AudioManagerTests
         b.SfxMute = false;
         Assert.All(b.sfxList, e => Assert.False(e.source.Mute));
         Assert.Equal(0.5f, b.SfxVolume);
+    }
+
+    [Fact]
+    public void A_board_made_after_the_settings_were_loaded_starts_from_them_and_keeps_them_in_step()
+    {
+        using var f = new AudioFixture(() =>
+        {
+            SoundSettings.sfxMute = true;
+            SoundSettings.musicVolume = 0.3f;
+        });
+        var b = f.Board;
+        Assert.True(b.SfxMute);
+        Assert.All(b.sfxList, e => Assert.True(e.source.Mute));
+        Assert.Equal(0.3f, b.menuMusicSource!.Volume, 5);
+        b.SfxMute = false;
+        b.SfxVolume = 0.4f;
+        Assert.False(SoundSettings.sfxMute);
+        Assert.Equal(0.4f, SoundSettings.sfxVolume);
     }
 
     [Theory]

@@ -16,6 +16,7 @@ public sealed class RideSoundTests(ITestOutputHelper output) : IDisposable
     private static Lanesplit.Engine.Engine Start()
     {
         RideFixture.ResetStatics();
+        Lanesplit.Game.Save.SoundSettings.Reset();
         AudioManager.ResetInstance();
         MotorMover.ResetInstance();
         return HeadlessEngine.Create();
@@ -61,5 +62,7 @@ public sealed class RideSoundTests(ITestOutputHelper output) : IDisposable
         Assert.True(quietest > 0.005f, $"quietest 20 ms after the start at rms {quietest}");
         output.WriteLine($"quietest {quietest:F4}, peak {Peak(heard):F3}, rpm {rpm.Min():F0}..{rpm.Max():F0}");
         Assert.True(rpm.Max() > 6000f, "the bike should have revved up");
+        // The road switches the tunnel sound through the board's zone.
+        Assert.Same(AudioManager.Instance.reverbZone, Lanesplit.Game.World.TerrainManager.Instance.reverbZone);
     }
 }

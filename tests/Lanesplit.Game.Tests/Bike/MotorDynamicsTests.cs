@@ -141,6 +141,22 @@ public sealed class MotorDynamicsTests
     }
 
     [Fact]
+    public void Throttle_from_a_standing_engine_never_drags_the_bike_under_twenty()
+    {
+        using var rig = Rig(throttle: ThrottleType.Auto);
+        rig.Bike.isCrashed = true;
+        rig.Bike.ResetMotor(false);
+        float slowest = float.MaxValue;
+        for (int i = 0; i < 120; i++)
+        {
+            rig.Step();
+            slowest = MathF.Min(slowest, rig.Bike.GetSpeedKmh());
+        }
+        Assert.True(slowest >= 20f - 1e-3f, $"slowest {slowest}");
+        Assert.True(rig.Bike.GetSpeedKmh() > 30f);
+    }
+
+    [Fact]
     public void Without_throttle_the_bike_loses_three_kmh_per_second_down_to_twenty()
     {
         using var rig = Rig(throttle: ThrottleType.Manual, gears: GearType.Manual);

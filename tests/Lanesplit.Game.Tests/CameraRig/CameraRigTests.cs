@@ -101,6 +101,24 @@ public sealed class CameraRigTests
     }
 
     [Fact]
+    public void The_shake_moves_the_view_but_not_the_camera_node()
+    {
+        using var rig = Rig();
+        Hold(rig, 150f, 1f);
+        rig.Shaker.CrashWithSpeed(150f);
+        rig.Step();
+        var cam = rig.Camera.cam!;
+        var snap = rig.Engine.LastSnapshot;
+        var node = cam.Transform;
+        var expected = node.Position + System.Numerics.Vector3.Transform(cam.ShakePosition, node.Rotation);
+        Assert.True(cam.ShakePosition.Length() > 0.01f);
+        Assert.Equal(expected.X, snap.CameraPosition.X, 4);
+        Assert.Equal(expected.Y, snap.CameraPosition.Y, 4);
+        Assert.Equal(expected.Z, snap.CameraPosition.Z, 4);
+        Assert.NotEqual(node.Forward, snap.CameraForward);
+    }
+
+    [Fact]
     public void A_finished_ride_stills_the_shake()
     {
         using var rig = Rig();

@@ -170,6 +170,27 @@ public sealed class RideSceneTests : IDisposable
     }
 
     [Fact]
+    public void Restarting_again_and_again_leaves_nothing_behind()
+    {
+        LoadRide();
+        _engine.Run(30);
+        int persistent = _engine.Scenes.Persistent.Objects.Count;
+        int objects = _engine.Scenes.Active.Objects.Count;
+        int drawn = _engine.LastSnapshot.ItemCount;
+        for (int i = 0; i < 4; i++)
+        {
+            GameManager.Instance.hud.HandleGameOver();
+            _engine.Run((int)(RestartingRideHud.RestartDelay / 0.02f) + 40);
+            Assert.Equal(GameState.Running, GameStateManager.gameState);
+        }
+        Assert.Equal(5, Globals.gamesPlayed);
+        Assert.Equal(persistent, _engine.Scenes.Persistent.Objects.Count);
+        Assert.Equal(objects, _engine.Scenes.Active.Objects.Count);
+        Assert.InRange(_engine.LastSnapshot.ItemCount, drawn / 2, drawn * 2);
+        Assert.InRange(_engine.Routines.Count, 0, 64);
+    }
+
+    [Fact]
     public void A_night_ride_is_dark_with_near_fog_and_stars()
     {
         LoadRide("gameCityNight");
@@ -197,7 +218,9 @@ public sealed class RideSceneTests : IDisposable
         _engine.Run(50);
         first.hud.HandleGameOver();
         Assert.Equal(GameState.Finished, GameStateManager.gameState);
+        _engine.Time.TimeScale = Lanesplit.Engine.Timing.GameTime.PausedScale;   // left paused: the new ride is not
         _engine.Run((int)(Lanesplit.Game.Hud.InGameHUDManager.RestartDelay / 0.02f) + 30);
+        Assert.Equal(1f, _engine.Time.TimeScale);
 
         var second = _engine.Scenes.Active.FindObjectOfType<GameManager>();
         Assert.NotNull(second);

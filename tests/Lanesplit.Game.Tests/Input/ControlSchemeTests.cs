@@ -127,6 +127,19 @@ public sealed class ControlSchemeTests
         Assert.False(rig.Controller.brakePressed);
     }
 
+    [Theory]
+    [InlineData(SteeringType.Buttons)]
+    [InlineData(SteeringType.Handlebar)]
+    public void A_pad_steers_and_rides_in_the_button_schemes_too(SteeringType steering)
+    {
+        using var rig = Rig(steering);
+        rig.Input.SetAxis(GamepadAxis.LeftX, -1f);
+        rig.Input.SetAxis(GamepadAxis.RightTrigger, 1f);
+        rig.Seconds(1f);
+        Assert.Equal(-0.875f, rig.Controller.tilt, 3);
+        Assert.True(rig.Controller.gasPressed);
+    }
+
     [Fact]
     public void Steering_is_zero_when_the_ride_stops_but_the_pedals_stay()
     {

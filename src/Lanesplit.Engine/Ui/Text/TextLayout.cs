@@ -16,6 +16,8 @@ internal sealed class TextLayout
     public float Width;
     public int LineHeight;
     public int Ascent;
+    /// <summary>Height of capitals (or the Devanagari headline, or the body of CJK characters) above the baseline.</summary>
+    public float CapHeight;
     public int PixelSize;
 
     private readonly List<int> _breaks = new();
@@ -45,6 +47,7 @@ internal sealed class TextLayout
         {
             font.GetFontMetrics(out var m);
             Ascent = (int)MathF.Ceiling(-m.Ascent);
+            CapHeight = m.CapHeight > 0 ? m.CapHeight : -m.Ascent * 0.7f;
             LineHeight = Math.Max(1, (int)MathF.Ceiling(m.Descent - m.Ascent + m.Leading));
         }
         int p = 0;

@@ -21,6 +21,7 @@ public sealed class TextRenderer
     private readonly TextLayout _layout = new();
     private readonly TextAtlas _atlas = new();
     private readonly Dictionary<Key, TextSprite> _cache = new();
+    private readonly object _gate = new();
 
     public TextRenderer() : this(new FontLibrary()) { }
 
@@ -45,14 +46,23 @@ public sealed class TextRenderer
     public TextSprite Get(string text, in TextStyle style)
     {
         var key = new Key(text, style);
-        if (_cache.TryGetValue(key, out var hit)) return hit;
-        var sprite = Rasterise(text, style);
-        _cache[key] = sprite;
-        return sprite;
+        // Canvases live on the main thread, but tests and tools may share the renderer across threads.
+        lock (_gate)
+        {
+            if (_cache.TryGetValue(key, out var hit)) return hit;
+            var sprite = Rasterise(text, style);
+            _cache[key] = sprite;
+            return sprite;
+        }
     }
 
     /// <summary>Lays a text out without rasterising it: its size in pixels, line count and the size used.</summary>
     public (int Width, int Height, int Lines, int PixelSize) Measure(string text, in TextStyle style)
+    {
+        lock (_gate) return MeasureLocked(text, style);
+    }
+
+    private (int Width, int Height, int Lines, int PixelSize) MeasureLocked(string text, in TextStyle style)
     {
         _layout.Run(_shaper, _fonts, text, style);
         return ((int)MathF.Ceiling(_layout.Width), _layout.Lines.Count * _layout.LineHeight, _layout.Lines.Count, _layout.PixelSize);
@@ -81,7 +91,8 @@ public sealed class TextRenderer
             Blit(bitmap, texture, ax, ay);
         }
         texture.MarkChanged();
-        return new TextSprite(texture, ax, ay, w, h, _atlas.Generation, _layout.Lines.Count, _layout.PixelSize, Padding + _layout.Ascent);
+        return new TextSprite(texture, ax, ay, w, h, _atlas.Generation, _layout.Lines.Count, _layout.PixelSize, Padding + _layout.Ascent,
+            _layout.LineHeight, Padding + _layout.Ascent - _layout.CapHeight * 0.5f);
     }
 
     private void DrawLines(SKCanvas canvas, TextAlign align)

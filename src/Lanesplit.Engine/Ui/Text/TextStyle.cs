@@ -22,7 +22,7 @@ public readonly record struct TextStyle(
 /// <summary>A laid-out, rasterised text: where its pixels are in the shared atlas and how big it came out.</summary>
 public sealed class TextSprite
 {
-    internal TextSprite(Rendering.Texture texture, int x, int y, int width, int height, int generation, int lines, int pixelSize, int baseline)
+    internal TextSprite(Rendering.Texture texture, int x, int y, int width, int height, int generation, int lines, int pixelSize, int baseline, int lineHeight, float capCentre)
     {
         Texture = texture;
         X = x;
@@ -33,6 +33,8 @@ public sealed class TextSprite
         LineCount = lines;
         PixelSize = pixelSize;
         Baseline = baseline;
+        LineHeight = lineHeight;
+        CapCentre = capCentre;
     }
 
     public Rendering.Texture Texture { get; }
@@ -48,5 +50,8 @@ public sealed class TextSprite
     public int PixelSize { get; }
     /// <summary>Distance from the top to the first line's baseline.</summary>
     public int Baseline { get; }
+    public int LineHeight { get; }
+    /// <summary>From the top to the middle of the first line's capitals: what looks centred to a reader.</summary>
+    public float CapCentre { get; }
     public System.Numerics.Vector4 Source => new(X, Y, Width, Height);
 }

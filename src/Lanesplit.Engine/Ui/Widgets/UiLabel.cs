@@ -72,7 +72,9 @@ public class UiLabel : UiElement
         {
             TextVAlign.Top => r.Y - TextRenderer.Padding * tweenScale,
             TextVAlign.Bottom => r.Y + r.W - h + TextRenderer.Padding * tweenScale,
-            _ => r.Y + (r.W - h) * 0.5f,
+            // Centred on the capitals rather than the line box, so scripts with tall or deep line boxes (Devanagari,
+            // CJK) sit in the middle of a button the way Latin does.
+            _ => r.Y + r.W * 0.5f - (s.CapCentre + (s.LineCount - 1) * s.LineHeight * 0.5f) * tweenScale,
         };
         if (tweenScale > 0.999f && tweenScale < 1.001f)
         {

@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Timing;
+using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Bike;
 
@@ -18,6 +19,7 @@ public sealed partial class AudioManager
         set
         {
             sfxVolume = CleanVolume(value);
+            SoundSettings.sfxVolume = sfxVolume;
             SetVolumes(sfxList, sfxVolume);
         }
     }
@@ -28,6 +30,7 @@ public sealed partial class AudioManager
         set
         {
             musicVolume = CleanVolume(value);
+            SoundSettings.musicVolume = musicVolume;
             SetVolumes(musicList, musicVolume);
         }
     }
@@ -38,6 +41,7 @@ public sealed partial class AudioManager
         set
         {
             sfxMute = value;
+            SoundSettings.sfxMute = value;
             foreach (var e in sfxList) e.source.Mute = value;
         }
     }
@@ -48,6 +52,7 @@ public sealed partial class AudioManager
         set
         {
             musicMute = value;
+            SoundSettings.musicMute = value;
             foreach (var e in musicList) e.source.Mute = value;
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Scenes;
+using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Bike;
 
@@ -96,6 +97,11 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>
         reverbZone.SetActive(false);
         bikeSounds.AddRange(BikeCatalogue.SoundPairs);
         RegisterLists();
+        // The settings may have been loaded before the board existed; start from them, not from the defaults.
+        sfxVolume = SoundSettings.sfxVolume;
+        musicVolume = SoundSettings.musicVolume;
+        sfxMute = SoundSettings.sfxMute;
+        musicMute = SoundSettings.musicMute;
         ApplySettings();
     }
 
