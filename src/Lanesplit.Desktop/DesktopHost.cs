@@ -22,6 +22,21 @@ public sealed class DesktopHost : IDisposable
     private readonly SwitchableAudioOutput _audio = new();
     private bool _captureFailed;
 
+    /// <summary>Runs the game with <paramref name="options"/> and returns the process exit code.</summary>
+    public static int Launch(HostOptions options)
+    {
+        try
+        {
+            using var host = new DesktopHost(options);
+            return host.Run();
+        }
+        catch (ProfileInUseException e)
+        {
+            Console.Error.WriteLine($"lanesplit: {e.Message}");
+            return 1;
+        }
+    }
+
     public DesktopHost(HostOptions options)
     {
         _options = options;

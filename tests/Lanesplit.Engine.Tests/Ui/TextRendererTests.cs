@@ -73,6 +73,10 @@ public sealed class TextRendererTests
         Assert.True(fitted.PixelSize < 40 && fitted.PixelSize >= 20);
         var hopeless = Text.Measure("An extremely long caption that cannot possibly fit", new TextStyle("en", 40, MaxWidth: 100, Fit: true));
         Assert.Equal(20, hopeless.PixelSize);
+        // A single line that fits the width keeps its size in a short box; wrapped lines must fit the height.
+        Assert.Equal(40, Text.Measure("Play", new TextStyle("ja", 40, MaxWidth: 300, MaxHeight: 30, Fit: true)).PixelSize);
+        var wrapped = Text.Measure("Ride ten kilometres before the time runs out", new TextStyle("en", 30, MaxWidth: 260, MaxHeight: 80, Wrap: true, Fit: true));
+        Assert.True(wrapped.Height <= 80 && wrapped.Lines >= 2, $"{wrapped.Lines} lines, {wrapped.Height} px at {wrapped.PixelSize}");
     }
 
     [Fact]

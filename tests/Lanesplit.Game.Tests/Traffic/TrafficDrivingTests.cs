@@ -302,4 +302,26 @@ public sealed class TrafficDrivingTests
         Assert.Equal(expected, angle, 3);
         Assert.True(q.X > 0f, "the wheels roll forward about +x");
     }
+
+    [Fact]
+    public void A_crash_names_the_vehicle_the_bike_ran_into_and_a_border_crash_names_none()
+    {
+        using var rig = new TrafficRig(TrafficLayouts.GenericOneWay);
+        var crashes = new List<TrafficMover>();
+        rig.Traffic.VehicleCrashed += crashes.Add;
+        rig.Traffic.Enabled = true;
+        rig.Traffic.targetTrafficVehicleCount = 0;
+        rig.Traffic.minNumberOfTrafficVehicles = rig.Traffic.maxNumberOfTrafficVehicles = 0;
+        rig.Place(0, 2, 120f, 0f);
+        var hit = rig.Place(1, 0, 3f, 0f);
+        rig.Bike.isCrashed = true;
+        rig.Step(3);
+        Assert.Equal([hit], crashes);
+        rig.Bike.isCrashed = false;
+        rig.Step();
+        hit.Deactivate(true);
+        rig.Bike.isCrashed = true;
+        rig.Step(3);
+        Assert.Single(crashes);
+    }
 }

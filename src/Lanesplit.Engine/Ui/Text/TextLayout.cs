@@ -31,7 +31,8 @@ internal sealed class TextLayout
             LayoutAt(shaper, fonts, text, style, size);
             bool fits = !style.Fit
                         || ((style.MaxWidth <= 0 || Width <= style.MaxWidth)
-                            && (style.MaxHeight <= 0 || Lines.Count * LineHeight <= style.MaxHeight));
+                            // One line may overhang a short box (glyphs rarely fill the line box); wrapped text may not.
+                            && (style.MaxHeight <= 0 || Lines.Count <= 1 || Lines.Count * LineHeight <= style.MaxHeight));
             if (fits || size <= minSize) return;
             size = Math.Max(minSize, (int)(size * 0.9f));
         }

@@ -31,6 +31,18 @@ public static class TrafficDemo
         }
         foreach (var time in Enum.GetValues<TimeOfDay>())
             engine.Scenes.Register(FleetSceneName + time, s => BuildFleet(s, time));
+        // The ride scenes with the road direction in the name, so a command line can pick it.
+        foreach (var loc in Enum.GetValues<Location>())
+        foreach (bool night in (ReadOnlySpan<bool>)[false, true])
+        foreach (var mode in Enum.GetValues<DifficultyMode>())
+        {
+            string name = Utility.RideSceneName(loc, night ? TimeOfDay.Night : TimeOfDay.Noon) + mode;
+            engine.Scenes.Register(name, s =>
+            {
+                GameStateManager.difficultyMode = mode;
+                return RideScene.Build(s, loc, night, options);
+            });
+        }
         engine.Scenes.Register(FleetSceneName, s => BuildFleet(s, TimeOfDay.Noon));
     }
 
