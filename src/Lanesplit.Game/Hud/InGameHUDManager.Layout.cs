@@ -40,7 +40,7 @@ public sealed partial class InGameHUDManager
 
     public UiButton btnPause = null!, btnPauseHome = null!, btnPauseSettings = null!, btnPauseRestart = null!, btnPauseContinue = null!;
     public UiButton btnSettingsClose = null!;
-    public HudPressButton btnWheelieLeft = null!, btnWheelieRight = null!, btnHornLeft = null!, btnHornRight = null!,
+    public UiButton btnWheelieLeft = null!, btnWheelieRight = null!, btnHornLeft = null!, btnHornRight = null!,
         btnLookLeftLeft = null!, btnLookLeftRight = null!, btnLookRightLeft = null!, btnLookRightRight = null!;
     public UiButton btnGearUpLeft = null!, btnGearDownLeft = null!, btnGearUpRight = null!, btnGearDownRight = null!;
     public UiToggle cbMusic = null!, cbSound = null!, cbDetachBrakes = null!, cbInvertControls = null!;
@@ -201,9 +201,9 @@ public sealed partial class InGameHUDManager
 
     private void BuildFeatureButtons(UiElement root)
     {
-        HudPressButton Press(string name, string caption, float ax, float x, float y)
+        UiButton Press(string name, string caption, float ax, float x, float y)
         {
-            var b = root.Add(new HudPressButton(name, caption, 18f) { Radius = 34f });
+            var b = root.Add(new UiButton(name, caption, 18f) { Radius = 34f });
             b.At(ax, 1f, x, y, 88f, 68f);
             return b;
         }
