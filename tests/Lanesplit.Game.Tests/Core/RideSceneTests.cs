@@ -192,7 +192,7 @@ public sealed class RideSceneTests : IDisposable
         for (int i = 0; i < 4; i++)
         {
             GameManager.Instance.hud.HandleGameOver();
-            _engine.Run((int)(RestartingRideHud.RestartDelay / 0.02f) + 40);
+            _engine.Run((int)(Lanesplit.Game.Hud.InGameHUDManager.RestartDelay / 0.02f) + 40);
             Assert.Equal(GameState.Running, GameStateManager.gameState);
         }
         Assert.Equal(5, Globals.gamesPlayed);
