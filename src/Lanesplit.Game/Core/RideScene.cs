@@ -50,8 +50,7 @@ public static class RideScene
         yield return 0.05f;
 
         var game = scene.Create("GameManager").AddComponent<GameManager>();
-        var hud = scene.Create("RideHud").AddComponent<RestartingRideHud>();
-        hud.game = game;
+        var hud = scene.Create("InGameHUDManager").AddComponent<Hud.InGameHUDManager>();
         game.hud = hud;
         RideLighting.Apply(scene, GameStateManager.timeOfDay, location);
         yield return 0.1f;

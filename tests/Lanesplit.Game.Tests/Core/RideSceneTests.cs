@@ -22,7 +22,8 @@ public sealed class RideSceneTests : IDisposable
         Lanesplit.Game.Bike.MotorMover.ResetInstance();
         Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Scene = scene }));
         for (int i = 0; i < 200 && _engine.Scenes.Loading is { IsDone: false }; i++) _engine.Frame(0.02f);
-        _engine.Run(2);
+        // Through the 3-2-1-Go countdown.
+        _engine.Run(100);
         return Assert.IsType<GameManager>(_engine.Scenes.Active.FindObjectOfType<GameManager>());
     }
 
@@ -75,6 +76,7 @@ public sealed class RideSceneTests : IDisposable
     public void Left_hand_traffic_on_a_one_way_road_still_starts_on_the_road()
     {
         Globals.driveOnLeft = true;
+        Lanesplit.Game.Save.SaveManager.SaveSettings();
         LoadRide();
         var x = _engine.Scenes.Active.FindWithTag("Motor")!.Transform.Position.X;
         Assert.Equal(RideLayout.StartLaneX, x, 4);
@@ -87,6 +89,8 @@ public sealed class RideSceneTests : IDisposable
     public void With_left_hand_traffic_a_crashed_bike_is_put_back_on_its_own_side(DifficultyMode mode, float x)
     {
         Globals.driveOnLeft = true;
+        // Stored as the settings screen would, since the start-up loads read the settings back.
+        Lanesplit.Game.Save.SaveManager.SaveSettings();
         GameStateManager.difficultyMode = mode;
         var game = LoadRide();
         var motor = game.motorMover!;
@@ -215,7 +219,7 @@ public sealed class RideSceneTests : IDisposable
         first.hud.HandleGameOver();
         Assert.Equal(GameState.Finished, GameStateManager.gameState);
         _engine.Time.TimeScale = Lanesplit.Engine.Timing.GameTime.PausedScale;   // left paused: the new ride is not
-        _engine.Run((int)(RestartingRideHud.RestartDelay / 0.02f) + 30);
+        _engine.Run((int)(Lanesplit.Game.Hud.InGameHUDManager.RestartDelay / 0.02f) + 30);
         Assert.Equal(1f, _engine.Time.TimeScale);
 
         var second = _engine.Scenes.Active.FindObjectOfType<GameManager>();
