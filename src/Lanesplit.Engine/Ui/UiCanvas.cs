@@ -207,7 +207,8 @@ public sealed class UiCanvas : IOverlay
             {
                 bool inside = pressed.Contains(p) && IsUsable(pressed);
                 pressed.OnPointerUp(p, inside);
-                if (inside && (_dragging is null || _dragging == pressed)) pressed.OnClick();
+                // A press that turned into a drag (of a scroll view, a slider, a touch area) is not a click.
+                if (inside && _dragging is null) pressed.OnClick();
             }
             _dragging = null;
         }

@@ -22,6 +22,7 @@ public sealed class RoadMaterials
         GreenLight = new Material("greenLight") { Emission = new Color32(60, 255, 120) };
         RedLight = new Material("redLight") { Emission = new Color32(255, 40, 24) };
         WhiteLight = new Material("whiteLight") { Emission = new Color32(255, 246, 220) };
+        Horizon = new Material("horizon") { Unlit = true, ReceivesFog = false };
         TunnelInterior = new Material("tunnelInterior") { Unlit = true, Texture = grain, TextureScale = new Vector2(0.35f, 0.35f) };
         TunnelLight = new Material("tunnelLight") { Emission = new Color32(255, 214, 150), EmissionStrength = 2f };
     }
@@ -45,6 +46,8 @@ public sealed class RoadMaterials
     public Material RedLight { get; }
     public Material WhiteLight { get; }
     public Material TunnelLight { get; }
+    /// <summary>The far silhouettes, their haze baked in.</summary>
+    public Material Horizon { get; }
     /// <summary>Inside the tunnel: the light of its lamps is baked into the vertex colours, so the sun stays out.</summary>
     public Material TunnelInterior { get; }
 

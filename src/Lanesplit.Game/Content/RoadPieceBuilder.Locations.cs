@@ -107,20 +107,23 @@ public sealed partial class RoadPieceBuilder
         if (HasMirroredCarriageway)
             for (int s = -1; s <= 1; s += 2)
                 _solid.BevelBox(new Vector3(MedianCentre, deckBottom * 0.5f, s * 3f), new Vector3(0.9f, deckBottom, 1.2f), 0.12f);
-        // Earth ramps carry the side road up to the deck.
+        // Earth embankments carry the side road up to the deck: a slope, a flat top, and their end faces.
         _ground.Color = Palette.Shade(_look.Ground, 0.9f);
         for (int s = -1; s <= 1; s += 2)
         {
             float inner = s > 0 ? SurfaceRight + 6f : SurfaceLeft - 6f;
+            float edge = s > 0 ? right : left;
             float outer = s > 0 ? right + 30f : left - 30f;
-            var a = new Vector3(inner, 0f, -width * 0.5f - 9f);
-            var b = new Vector3(inner, 0f, width * 0.5f + 9f);
-            var c = new Vector3(s > 0 ? right : left, deckTop - 0.1f, width * 0.5f + 2f);
-            var d = new Vector3(s > 0 ? right : left, deckTop - 0.1f, -width * 0.5f - 2f);
-            if (s > 0) _ground.Quad(a, b, c, d); else _ground.Quad(b, a, d, c);
-            var e = new Vector3(outer, deckTop - 0.1f, width * 0.5f + 2f);
-            var f = new Vector3(outer, deckTop - 0.1f, -width * 0.5f - 2f);
-            if (s > 0) _ground.Quad(d, c, e, f); else _ground.Quad(c, d, f, e);
+            float z0 = -width * 0.5f - 3f, z1 = width * 0.5f + 3f;
+            float top = deckTop - 0.1f;
+            var up = new Vector3(-s * 0.6f, 1f, 0f);
+            _ground.QuadFacing(new Vector3(inner, 0f, z0), new Vector3(inner, 0f, z1), new Vector3(edge, top, z1), new Vector3(edge, top, z0), up);
+            _ground.QuadFacing(new Vector3(edge, top, z0), new Vector3(edge, top, z1), new Vector3(outer, top, z1), new Vector3(outer, top, z0), Vector3.UnitY);
+            foreach (var (z, facing) in new[] { (z0, -Vector3.UnitZ), (z1, Vector3.UnitZ) })
+            {
+                _ground.TriangleFacing(new Vector3(inner, 0f, z), new Vector3(edge, top, z), new Vector3(edge, 0f, z), facing);
+                _ground.QuadFacing(new Vector3(edge, 0f, z), new Vector3(edge, top, z), new Vector3(outer, top, z), new Vector3(outer, 0f, z), facing);
+            }
         }
     }
 
@@ -141,6 +144,7 @@ public sealed partial class RoadPieceBuilder
             if (_kind == RoadPieceKind.Dense) Scatter(side, 4, 15f, 60f, Rock, 4f, 8f);
         }
         if (!InCutting) TelegraphLine(SurfaceRight + 6.5f);
+        Delineators(1.3f, 22.5f);
         if (_kind == RoadPieceKind.Feature || _rng.NextDouble() < 0.35) Mesas(_kind == RoadPieceKind.Feature ? 3 : 1);
         if (_kind == RoadPieceKind.Landmark)
         {
@@ -148,6 +152,23 @@ public sealed partial class RoadPieceBuilder
             _solid.PushTranslation(new Vector3(SurfaceRight + 12f, 0f, Rand(-25f, 25f)));
             SceneryParts.Sign(_solid, _rng, 9f, 4f, 3.5f, Palette.Pick(_rng, [Palette.Hex(0xc23b22), Palette.Hex(0x2a5d9f), Palette.Hex(0xe0a21b)]));
             _solid.PopTransform();
+        }
+    }
+
+    /// <summary>Short white posts with reflectors along both edges: the near things that make speed visible.</summary>
+    private void Delineators(float d, float spacing)
+    {
+        for (int side = -1; side <= 1; side += 2)
+        for (float z = -HalfLength + spacing * 0.5f; z < HalfLength; z += spacing)
+        {
+            float x = SurfaceEdge(side) + side * d;
+            float y = LandHeight(side, d, z);
+            _solid.Color = Palette.Hex(0xe9e7e0);
+            _solid.Box(new Vector3(x, y + 0.5f, z), new Vector3(0.12f, 1.0f, 0.12f), BoxFaces.NoBottom);
+            _solid.Color = Palette.Hex(0x1c1c1c);
+            _solid.Box(new Vector3(x, y + 0.85f, z - 0.061f), new Vector3(0.12f, 0.2f, 0.004f), BoxFaces.Back);
+            _solid.Color = side > 0 ? Palette.Hex(0xff8a1a) : Palette.Hex(0xf2f2f2);
+            _solid.Box(new Vector3(x, y + 0.85f, z - 0.064f), new Vector3(0.06f, 0.1f, 0.004f), BoxFaces.Back);
         }
     }
 
@@ -273,13 +294,13 @@ public sealed partial class RoadPieceBuilder
     {
         // The side street: asphalt out to both sides, with a zebra crossing and a stop line before the junction.
         _road.Color = _look.Asphalt;
-        RoadQuad(SurfaceLeft - 60f, SurfaceLeft, -half, half, 0.002f);
-        RoadQuad(SurfaceRight, SurfaceRight + 60f, -half, half, 0.002f);
+        RoadQuad(SurfaceLeft - 60f, SurfaceLeft, -half, half, 0.02f);
+        RoadQuad(SurfaceRight, SurfaceRight + 60f, -half, half, 0.02f);
         _road.Color = _look.Line;
         float zebra = -half - 4f;
         for (float x = SurfaceLeft + 0.4f; x < SurfaceRight - 0.4f; x += 1.2f)
-            RoadQuad(x, x + 0.6f, zebra, zebra + 3f, 0.004f);
-        RoadQuad(_xs.Lanes[0] - _xs.LaneWidth * 0.5f, _xs.RightEdge, zebra - 1.2f, zebra - 0.8f, 0.004f);
+            RoadQuad(x, x + 0.6f, zebra, zebra + 3f, OnRoad);
+        RoadQuad(_xs.Lanes[0] - _xs.LaneWidth * 0.5f, _xs.RightEdge, zebra - 1.2f, zebra - 0.8f, OnRoad);
         for (int s = -1; s <= 1; s += 2)
         for (int f = -1; f <= 1; f += 2)
             TrafficLight(s > 0 ? SurfaceRight + 0.8f : SurfaceLeft - 0.8f, f * (half + 1f));

@@ -85,6 +85,7 @@ public sealed partial class RoadPieceBuilder
         _phase3 = Rand(0, MathF.Tau);
 
         Surface();
+        if (!InCutting) Patches();
         Land(+1);
         Land(-1);
         switch (_location)
@@ -239,6 +240,31 @@ public sealed partial class RoadPieceBuilder
                 _road.Color = baseColor;
                 RoadQuad(x0, x1, MathF.Max(z + mk.Dash, zMin), MathF.Min(z + mk.Cycle, zMax), y);
             }
+        }
+    }
+
+    /// <summary>Height of things painted or patched onto the road: enough to stay in front of it at a distance.</summary>
+    private const float OnRoad = 0.008f;
+
+    /// <summary>A few repaired patches and sealed cracks per piece, so no two pieces of road look alike.</summary>
+    private void Patches()
+    {
+        int patches = _rng.Next(4);
+        var lanes = _xs.Lanes;
+        for (int i = 0; i < patches; i++)
+        {
+            float c = lanes[_rng.Next(lanes.Count)];
+            float w = Rand(0.8f, 2.4f), len = Rand(1.5f, 9f);
+            float x = c + Rand(-0.5f, 0.5f) * (_xs.LaneWidth - w), z = Rand(-HalfLength + 2f, HalfLength - 2f - len);
+            _road.Color = Palette.Shade(_look.Asphalt, _rng.NextDouble() < 0.5 ? 0.84f : 1.1f);
+            RoadQuad(x - w * 0.5f, x + w * 0.5f, z, z + len, OnRoad);
+        }
+        int cracks = _rng.Next(3);
+        for (int i = 0; i < cracks; i++)
+        {
+            float x = Rand(_xs.LeftEdge + 0.5f, _xs.RightEdge - 0.5f), z = Rand(-HalfLength + 2f, HalfLength - 20f);
+            _road.Color = Palette.Shade(_look.Asphalt, 0.62f);
+            RoadQuad(x - 0.03f, x + 0.03f, z, z + Rand(6f, 18f), OnRoad);
         }
     }
 

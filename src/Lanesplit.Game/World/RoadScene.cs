@@ -131,6 +131,16 @@ public sealed class RoadScene
             terrain.trainObject = train;
         }
 
+        var backdrop = scene.Create("Horizon", parent: root.Transform);
+        var far = new MeshBuilder(1024);
+        var rs = scene.RenderSettings;
+        BackdropBuilder.Build(far, _location, rs.FogColor, rs.SkyHorizon, _time == TimeOfDay.Night, _seed);
+        var farRenderer = backdrop.AddComponent<MeshRenderer>();
+        farRenderer.Mesh = far.ToMesh("horizon");
+        farRenderer.Material = materials.Horizon;
+        farRenderer.AlwaysDraw = true;
+        backdrop.AddComponent<FollowAlongRoad>();
+
         root.SetActive(true);
         yield return to;
     }

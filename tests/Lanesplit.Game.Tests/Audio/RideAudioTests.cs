@@ -81,6 +81,7 @@ public class RideAudioTests
         var (rig, board, _) = Ride();
         using var _ = rig;
         rig.Bike.HornPressed();
+        board.PlayRain();
         rig.Step(3);
         Assert.True(board.motorHornSource!.IsPlaying);
         rig.Scene.Engine.Scenes.Register("menu", _ => [1f]);
@@ -88,6 +89,7 @@ public class RideAudioTests
         rig.Step(2);
         Assert.False(rig.Engine.Audio.EngineSound.IsRunning);
         Assert.False(board.motorHornSource.IsPlaying);
+        Assert.False(board.rainSource!.IsPlaying);
         Assert.Same(board, AudioManager.Instance);
     }
 }

@@ -13,6 +13,8 @@ internal sealed class TextAtlas
     // frame (HUD readouts) then cost one megabyte of upload a frame instead of four.
     public const int PageSize = 512;
     public const int MaxPages = 24;
+    /// <summary>Shared pages kept (cleared) when the atlas starts over.</summary>
+    public const int KeptAfterReset = 2;
 
     private sealed class Page(Texture texture)
     {
@@ -65,6 +67,8 @@ internal sealed class TextAtlas
             p.Texture.MarkChanged();
         }
         _pages.RemoveAll(p => p.Texture.Width != PageSize);
+        // Keep a couple of cleared pages for reuse and free the rest, so an oversized text still finds room.
+        if (_pages.Count > KeptAfterReset) _pages.RemoveRange(KeptAfterReset, _pages.Count - KeptAfterReset);
         foreach (var p in _pages) p.ShelfY = p.ShelfHeight = p.CursorX = 0;
     }
 

@@ -89,11 +89,13 @@ public sealed class RideAudio : Component
             traffic.CloseOvertake -= OnCloseOvertake;
             traffic.HornSounded -= OnHorn;
         }
-        // Loops the bike started end with the ride.
+        // Loops of the ride end with it: the board outlives the scene, and rain must not follow the player
+        // into the menu.
         if (_hooked && AudioManager.Exists)
         {
             AudioManager.Instance.StopMetalScrapeLoop();
             AudioManager.Instance.StopMotorHorn();
+            AudioManager.Instance.StopRain();
         }
     }
 

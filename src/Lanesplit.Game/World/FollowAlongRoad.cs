@@ -1,0 +1,20 @@
+using Lanesplit.Engine.Scenes;
+
+namespace Lanesplit.Game.World;
+
+/// <summary>Keeps an object level with a target along the road (z only), for the horizon that never comes nearer.</summary>
+public sealed class FollowAlongRoad : Component
+{
+    /// <summary>What to stay level with; the bike (tagged "Motor") when not set.</summary>
+    public Transform? target;
+
+    protected override void Start() => target ??= Scene.FindWithTag("Motor")?.Transform;
+
+    protected override void LateUpdate()
+    {
+        if (target is null) return;
+        var p = Transform.LocalPosition;
+        p.Z = target.Position.Z;
+        Transform.LocalPosition = p;
+    }
+}

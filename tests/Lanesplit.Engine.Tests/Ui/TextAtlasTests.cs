@@ -1,0 +1,22 @@
+using Lanesplit.Engine.Ui;
+
+namespace Lanesplit.Engine.Tests.Ui;
+
+public sealed class TextAtlasTests
+{
+    [Fact]
+    public void A_full_atlas_that_starts_over_still_takes_a_text_wider_than_a_page()
+    {
+        var atlas = new TextAtlas();
+        // Fill every page with small texts until the atlas refuses.
+        int placed = 0;
+        while (atlas.TryAllocate(200, 100, out _, out _, out _)) placed++;
+        Assert.True(placed > TextAtlas.MaxPages);
+        Assert.False(atlas.TryAllocate(TextAtlas.PageSize + 100, 40, out _, out _, out _));
+
+        atlas.Reset();
+        Assert.True(atlas.TryAllocate(TextAtlas.PageSize + 100, 40, out var wide, out _, out _));
+        Assert.Equal(TextAtlas.PageSize + 100, wide.Width);
+        Assert.True(atlas.TryAllocate(200, 100, out _, out _, out _));
+    }
+}
