@@ -71,8 +71,11 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     public bool isPanelTutorialHighSpeedActive;
     public bool isPanelTutorialOvertakeActive;
 
-    /// <summary>Real seconds between the end of a ride and the next one, while there is no results screen.</summary>
-    public const float RestartDelay = 2.5f;
+    /// <summary>
+    /// Real seconds between the end of a ride and the next one, while there is no results screen; longer than the
+    /// autoplay rider waits before it rides on, so a demo ride is not cut short by a restart.
+    /// </summary>
+    public const float RestartDelay = 3f;
 
     private readonly HudColours _colours = HudColours.Default;
     private UiCanvas _canvas = null!;
@@ -184,16 +187,17 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         var mode = GameStateManager.gameMode;
         var unit = Globals.speedUnit;
         float v = bike.GetSpeedKmh();
-        SetIfChanged(lblScoreValue, ref _lastScore, HudReadouts.ScoreText(gm.GetScore()));
-        SetIfChanged(lblDistanceValue, ref _lastDistance, HudReadouts.DistanceText(gm.distanceInMeters, unit));
+        Span<char> buffer = stackalloc char[32];
+        SetIfChanged(lblScoreValue, ref _lastScore, HudReadouts.ScoreText(gm.GetScore(), buffer));
+        SetIfChanged(lblDistanceValue, ref _lastDistance, HudReadouts.DistanceText(gm.distanceInMeters, unit, buffer));
         SetIfChanged(lblSpeedValue, ref _lastSpeed, SpeedText(HudReadouts.DisplayedSpeed(v, unit)));
 
         comboMover.isInside = HudReadouts.ShowsCombo(mode, gm.combo);
         highSpeedMover.isInside = HudReadouts.ShowsHighSpeed(mode, v, GameStateManager.minOvertakeSpeed);
         opposingLaneMover.isInside = HudReadouts.ShowsOppositeLane(mode, bike.isOnOppositeLane, v);
-        if (highSpeedMover.isInside) SetIfChanged(lblHighSpeedValue, ref _lastHighSpeed, gm.curHighSpeedTimer.ToString("F1", System.Globalization.CultureInfo.CurrentCulture));
-        if (opposingLaneMover.isInside) SetIfChanged(lblOpposingLaneValue, ref _lastOpposite, gm.curOpposingLaneTimer.ToString("F1", System.Globalization.CultureInfo.CurrentCulture));
-        if (timeLeftMover.isInside) SetIfChanged(lblTimeValue, ref _lastTime, gm.timeLeft.ToString("F1", System.Globalization.CultureInfo.CurrentCulture));
+        if (highSpeedMover.isInside) SetIfChanged(lblHighSpeedValue, ref _lastHighSpeed, HudReadouts.SecondsText(gm.curHighSpeedTimer, buffer));
+        if (opposingLaneMover.isInside) SetIfChanged(lblOpposingLaneValue, ref _lastOpposite, HudReadouts.SecondsText(gm.curOpposingLaneTimer, buffer));
+        if (timeLeftMover.isInside) SetIfChanged(lblTimeValue, ref _lastTime, HudReadouts.SecondsText(gm.timeLeft, buffer));
         if (comboMover.isInside) sldComboProgress.Value = gm.comboTimer * HudReadouts.ComboBarPerSecond;
 
         if (bike.wheelieState != oldWheelieState)
@@ -250,6 +254,13 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         if (text == last) return;
         last = text;
         label.Text = text;
+    }
+
+    private static void SetIfChanged(UiLabel label, ref string last, ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(last)) return;
+        last = new string(text);
+        label.Text = last;
     }
 
     private void HandleTimeLeftWarning()
