@@ -104,6 +104,17 @@ public sealed class HostProcessTests
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData(":4093")]
+    public void Without_a_reachable_display_it_says_so_instead_of_crashing(string? display)
+    {
+        var run = HostRun.Start(HostRun.DefaultTimeout, new Dictionary<string, string?> { ["DISPLAY"] = display },
+            "--scene", "hostDemo", "--frames", "2");
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("Cannot open a window", run.StandardError, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--frames abc", "--frames")]
     [InlineData("--frames 0", "--frames")]

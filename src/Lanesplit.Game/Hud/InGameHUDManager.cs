@@ -152,6 +152,8 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     protected override void OnDestroy()
     {
         if (RidePause.Exists) RidePause.Instance.Requested -= OnPauseRequested;
+        // The ride's steering override ends with the ride.
+        RestorePlayerSteering();
         base.OnDestroy();
     }
 
