@@ -74,6 +74,17 @@ public class RoadBenchmarks
     [Benchmark(Baseline = true), InvocationCount(Invocations)]
     public void EmptyFrame() => _engine.Frame(1f / 60f);
 
+    /// <summary>Building the whole road of a ride (every piece of every group, tunnel, train, horizon) at once.</summary>
+    [Benchmark, InvocationCount(4)]
+    public int LoadRoadScene()
+    {
+        SceneSingleton<TerrainManager>.ResetInstance();
+        using var engine = new Lanesplit.Engine.Engine(new NullRenderer(), new NullAudioOutput(), new ScriptedInput(), new MemoryPreferenceStore(),
+            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        GameBootstrap.Start(engine, new LaunchOptions { Scene = RoadDemo.SceneName });
+        return engine.Scenes.Load(RoadDemo.SceneName).Objects.Count;
+    }
+
     /// <summary>Building one dense highway piece, done once per piece at scene load.</summary>
     [Benchmark, InvocationCount(20)]
     public int BuildPiece()

@@ -158,7 +158,23 @@ public sealed class Engine : IDisposable
 
         Camera? cam = null;
         foreach (var c in Cameras)
-            if (c.IsActiveAndEnabled && (cam is null || c.Depth > cam.Depth)) cam = c;
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (c.TargetTexture is { } target)
+            {
+                var ct = c.Transform;
+                var cpos = ct.Position;
+                var cfwd = ct.Forward;
+                var cup = ct.Up;
+                snap.AddView(new RenderView
+                {
+                    Target = target, View = Matrix4x4.CreateLookAt(cpos, cpos + cfwd, cup), Position = cpos, Forward = cfwd, Up = cup,
+                    FieldOfView = c.FieldOfView, Near = c.Near, Far = c.Far,
+                });
+                continue;
+            }
+            if (cam is null || c.Depth > cam.Depth) cam = c;
+        }
         if (cam is not null)
         {
             var t = cam.Transform;

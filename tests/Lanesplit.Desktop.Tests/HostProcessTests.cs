@@ -54,11 +54,27 @@ public sealed class HostProcessTests
         // The clocks (cockpit pass) cover the nearer world-layer cowl crossing them.
         var proj = Projection.Perspective(60f, W / (float)H, 0.02f, 40f);
         var d = HostDemoScene.DialPosition;
-        var clipPos = Vector4.Transform(new Vector4(d.X, d.Y, -d.Z, 1f), proj);
+        var clipPos = Vector4.Transform(new Vector4(-d.X, d.Y, -d.Z, 1f), proj);
         int dx = (int)((clipPos.X / clipPos.W * 0.5f + 0.5f) * W);
         int dy = (int)((0.5f - clipPos.Y / clipPos.W * 0.5f) * H);
         var dial = HostDemoScene.DialColor;
         Assert.True(img.IsNear(dx, dy, dial.R, dial.G, dial.B, 4), $"dial at ({dx},{dy}) is {img.Pixel(dx, dy)}");
+
+        // The mirror shows what a camera looking back sees, the right way up: sky above the road.
+        (int X, int Y) Screen(Vector3 p)
+        {
+            // Camera frame (x right, z ahead) to the look-at view space (x left of the view, z behind), then clip.
+            var c = Vector4.Transform(new Vector4(-p.X, p.Y, -p.Z, 1f), proj);
+            return ((int)((c.X / c.W * 0.5f + 0.5f) * W), (int)((0.5f - c.Y / c.W * 0.5f) * H));
+        }
+        var mc = HostDemoScene.MirrorPosition;
+        var ms = HostDemoScene.MirrorSize;
+        var upper = Screen(mc + new Vector3(0, ms.Y * 0.35f, 0));
+        var lower = Screen(mc - new Vector3(0, ms.Y * 0.35f, 0));
+        var sky = img.Pixel(upper.X, upper.Y);
+        var road = img.Pixel(lower.X, lower.Y);
+        Assert.True(PngImage.Luminance(sky) > PngImage.Luminance(road) + 40, $"mirror top {sky} at {upper} should be sky, bottom {road} at {lower} road");
+        Assert.True(PngImage.Luminance(road) > 10, $"mirror bottom {road} is blank");
     }
 
     [Fact]
@@ -85,6 +101,31 @@ public sealed class HostProcessTests
         var calls = Assert.Single(lines, l => l.StartsWith("draw calls", StringComparison.Ordinal));
         Assert.DoesNotContain("draw calls 0,", calls, StringComparison.Ordinal);
         Assert.Single(lines, l => l.StartsWith("ratio  p50", StringComparison.Ordinal));
+        // The test run points ALSA at its null device, so the real streaming path is the one measured.
+        Assert.Contains(lines, l => l.StartsWith("sound  device", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_sound_device_the_game_runs_silent_and_says_so_once()
+    {
+        string noDevices = Path.Combine(Path.GetDirectoryName(HostRun.TempPng("x"))!, "alsa-nothing.conf");
+        File.WriteAllText(noDevices, "pcm.!default { type hw card 97 }\nctl.!default { type hw card 97 }\n");
+        var run = HostRun.Start(HostRun.DefaultTimeout, new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = noDevices },
+            "--scene", "hostDemo", "--bench", "--frames", "10", "--width", "320", "--height", "200");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Single(run.StandardError.Split('\n'), l => l.Contains("No sound device found", StringComparison.Ordinal));
+        Assert.Contains("sound  none, 0 underruns", run.StandardOutput, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4093")]
+    public void Without_a_reachable_display_it_says_so_instead_of_crashing(string? display)
+    {
+        var run = HostRun.Start(HostRun.DefaultTimeout, new Dictionary<string, string?> { ["DISPLAY"] = display },
+            "--scene", "hostDemo", "--frames", "2");
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("Cannot open a window", run.StandardError, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -23,6 +23,9 @@ internal static class HostDemoScene
     public static readonly Vector3 CowlPosition = new(0f, DialPosition.Y / DialPosition.Z * 0.35f * MathF.Tan(32.5f * MathF.PI / 180f) / MathF.Tan(30f * MathF.PI / 180f), 0.35f);
     public static readonly Vector3 CowlSize = new(0.16f, 0.04f, 0.005f);
     public const float CameraHeight = 1.35f;
+    /// <summary>The mirror glass (cockpit layer, camera frame): centre and size. It shows a camera looking back.</summary>
+    public static readonly Vector3 MirrorPosition = new(-0.42f, 0.12f, 0.9f);
+    public static readonly Vector2 MirrorSize = new(0.26f, 0.12f);
 
     public static void Register(Engine.Engine engine) => engine.Scenes.Register(Name, Build);
 
@@ -348,6 +351,27 @@ internal static class HostDemoScene
         var barMesh = bar.ToMesh("demoRevBar");
         Place(scene, "RevBar", barMesh, m.TailLight, Vector3.Zero, rig.Transform, RenderLayer.Cockpit);
         rig.AddComponent<DemoRevBar>().Bind(barMesh, barLeft, 0.2f);
+
+        // A rear-view mirror: a camera looking back draws into a texture shown on the glass, flipped like a mirror.
+        var mirrorPicture = Texture.RenderTarget("demoMirror", 256, 118);
+        var back = scene.Create("MirrorCamera", parent: rig.Transform);
+        back.Transform.LocalPosition = new Vector3(MirrorPosition.X, 0.1f, 0.4f);
+        back.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.08f);
+        var backCam = back.AddComponent<Camera>();
+        backCam.FieldOfView = 28f;
+        backCam.TargetTexture = mirrorPicture;
+        var glass = new MeshBuilder();
+        glass.Color = Color32.White;
+        var half = new Vector3(MirrorSize.X / 2, MirrorSize.Y / 2, 0);
+        var mc = MirrorPosition;
+        glass.Quad(mc + new Vector3(-half.X, -half.Y, 0), mc + new Vector3(-half.X, half.Y, 0), mc + new Vector3(half.X, half.Y, 0), mc + new Vector3(half.X, -half.Y, 0),
+            -Vector3.UnitZ, new Vector2(0, 1), new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1));
+        var mirrorMaterial = new Material("demoMirror") { Texture = mirrorPicture, Unlit = true, TextureScale = new Vector2(-1f, 1f), TextureOffset = new Vector2(1f, 0f) };
+        Place(scene, "MirrorGlass", glass.ToMesh("demoMirrorGlass"), mirrorMaterial, Vector3.Zero, rig.Transform, RenderLayer.Cockpit);
+        var frame = new MeshBuilder();
+        frame.Color = new Color32(30, 30, 34);
+        frame.BevelBox(mc + new Vector3(0, 0, 0.02f), new Vector3(MirrorSize.X + 0.03f, MirrorSize.Y + 0.03f, 0.03f), 0.01f);
+        Place(scene, "MirrorFrame", frame.ToMesh("demoMirrorFrame"), m.Cockpit, Vector3.Zero, rig.Transform, RenderLayer.Cockpit);
 
         var cowl = new MeshBuilder();
         cowl.Color = new Color32(70, 70, 76);

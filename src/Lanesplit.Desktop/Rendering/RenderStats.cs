@@ -9,6 +9,8 @@ public struct RenderStats
     public int Triangles;
     public int Lights;
     public int UiQuads;
+    /// <summary>Pictures drawn into textures (mirrors) before the frame.</summary>
+    public int Views;
     /// <summary>Time spent drawing and presenting the frame, in milliseconds (software GL does its work here).</summary>
     public double RenderMs;
 }

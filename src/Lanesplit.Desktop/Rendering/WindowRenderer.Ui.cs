@@ -42,8 +42,18 @@ internal sealed partial class WindowRenderer
         var half = new Vector2(w * 0.5f, h * 0.5f);
         if (q.Texture is not null)
         {
-            var tex = _textures.Get(q.Texture, _frame);
             var src = new Rectangle(q.Source.X, q.Source.Y, q.Source.Z, q.Source.W);
+            Texture2D tex;
+            if (q.Texture.IsRenderTarget && _targets.TryGet(q.Texture, out var target))
+            {
+                tex = target;
+                // Render targets are stored bottom row first: flip the source rectangle.
+                src = new Rectangle(src.X, q.Texture.Height - src.Y - src.Height, src.Width, -src.Height);
+            }
+            else
+            {
+                tex = _textures.Get(q.Texture, _frame);
+            }
             Raylib.DrawTexturePro(tex, src, new Rectangle(centre.X, centre.Y, w, h), half, q.Rotation, color);
             return;
         }

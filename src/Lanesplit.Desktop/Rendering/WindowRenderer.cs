@@ -34,6 +34,9 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private long[] _worldKeys = new long[1024];
     private DrawRef[] _cockpitQueue = new DrawRef[64];
     private long[] _cockpitKeys = new long[64];
+    private DrawRef[] _viewQueue = new DrawRef[1024];
+    private long[] _viewKeys = new long[1024];
+    private readonly RenderTargetCache _targets = new();
     private EngineMaterial? _appliedMaterial;
     private readonly int[] _pickedLights = new int[ShaderFamily.MaxLights];
     private readonly float[] _pickedDistances = new float[ShaderFamily.MaxLights];
@@ -85,6 +88,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         _appliedMaterial = null;
 
         Raylib.BeginDrawing();
+        if (snapshot.ViewCount > 0) DrawViews(snapshot, ref stats);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         if (snapshot.HasCamera) Draw3D(snapshot, ref stats);
         DrawUi(snapshot.Ui, ref stats);
@@ -99,39 +103,33 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         Stats = stats;
     }
 
+    /// <summary>Where a picture is taken from: the main camera, or a camera drawing into a texture.</summary>
+    private readonly record struct Eye(Matrix4x4 View, Vector3 Position, Vector3 Forward, Vector3 Up, float FieldOfView, float Near, float Far);
+
+    private static Eye MainEye(RenderSnapshot s) => new(s.View, s.CameraPosition, s.CameraForward, s.CameraUp, s.FieldOfView, s.Near, s.Far);
+
     private void Draw3D(RenderSnapshot snap, ref RenderStats stats)
     {
-        var shaders = _shaders!;
         var (w, h) = Size;
         float aspect = h > 0 ? w / (float)h : 1f;
-        var view = snap.View;
-        var proj = Projection.Perspective(snap.FieldOfView, aspect, snap.Near, snap.Far);
-        var frustum = Frustum.FromMatrix(view * proj);
+        var eye = MainEye(snap);
+        var proj = Projection.Perspective(eye.FieldOfView, aspect, eye.Near, eye.Far);
+        var frustum = Frustum.FromMatrix(eye.View * proj);
 
-        Raylib.BeginMode3D(new Camera3D
-        {
-            Position = snap.CameraPosition,
-            Target = snap.CameraPosition + snap.CameraForward,
-            Up = snap.CameraUp,
-            FovY = snap.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        });
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-
-        SetFrameUniforms(snap, frustum, ref stats);
+        Begin3D(eye, proj);
+        SetFrameUniforms(snap, eye, frustum, ref stats);
         var cockpitProj = Projection.Perspective(snap.CockpitFieldOfView, aspect, CockpitNear, CockpitFar);
-        int cockpitCount = Queue(snap, RenderLayer.Cockpit, Frustum.FromMatrix(view * cockpitProj), ref _cockpitQueue, ref _cockpitKeys, ref stats, out int cockpitOpaque);
-        int worldCount = Queue(snap, RenderLayer.World, frustum, ref _worldQueue, ref _worldKeys, ref stats, out int worldOpaque);
+        var cockpitFrustum = Frustum.FromMatrix(eye.View * cockpitProj);
+        int cockpitCount = Queue(snap, eye, RenderLayer.Cockpit, cockpitFrustum, ref _cockpitQueue, ref _cockpitKeys, ref stats, out int cockpitOpaque);
+        int worldCount = Queue(snap, eye, RenderLayer.World, frustum, ref _worldQueue, ref _worldKeys, ref stats, out int worldOpaque);
 
         // Nearest first, so hidden surfaces fail the depth test before they are shaded: the cockpit (in front
         // of everything through its depth slice), then the world, then the sky only where nothing was drawn.
         UseCockpit(cockpitProj);
-        var cockpitFrustum = Frustum.FromMatrix(view * cockpitProj);
         Draw(snap, _cockpitQueue, 0, cockpitOpaque, cockpitFrustum, ref stats);
         UseWorld(proj);
         Draw(snap, _worldQueue, 0, worldOpaque, frustum, ref stats);
-        DrawSky(snap, aspect);
+        DrawSky(snap, eye, aspect);
         Draw(snap, _worldQueue, worldOpaque, worldCount, frustum, ref stats);
         if (cockpitCount > cockpitOpaque)
         {
@@ -143,14 +141,55 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawSky(RenderSnapshot snap, float aspect)
+    /// <summary>Cameras that draw into textures (mirrors): the world and sky only, before the main picture.</summary>
+    private void DrawViews(RenderSnapshot snap, ref RenderStats stats)
+    {
+        foreach (ref readonly var v in snap.Views)
+        {
+            var target = _targets.Get(v.Target);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            var eye = new Eye(v.View, v.Position, v.Forward, v.Up, v.FieldOfView, v.Near, v.Far);
+            float aspect = v.Target.Width / (float)v.Target.Height;
+            var proj = Projection.Perspective(eye.FieldOfView, aspect, eye.Near, eye.Far);
+            var frustum = Frustum.FromMatrix(eye.View * proj);
+            Begin3D(eye, proj);
+            var scratch = new RenderStats();
+            SetFrameUniforms(snap, eye, frustum, ref scratch);
+            int count = Queue(snap, eye, RenderLayer.World, frustum, ref _viewQueue, ref _viewKeys, ref scratch, out int opaque);
+            UseWorld(proj);
+            Draw(snap, _viewQueue, 0, opaque, frustum, ref stats);
+            DrawSky(snap, eye, aspect);
+            Draw(snap, _viewQueue, opaque, count, frustum, ref stats);
+            RestoreDefaultState();
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+            stats.Views++;
+        }
+    }
+
+    private static void Begin3D(in Eye eye, in Matrix4x4 proj)
+    {
+        Raylib.BeginMode3D(new Camera3D
+        {
+            Position = eye.Position,
+            Target = eye.Position + eye.Forward,
+            Up = eye.Up,
+            FovY = eye.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        });
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(eye.View));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+    }
+
+    private void DrawSky(RenderSnapshot snap, in Eye eye, float aspect)
     {
         var s = _shaders!;
         var settings = snap.Settings;
-        var fwd = SafeNormalize(snap.CameraForward, Vector3.UnitZ);
-        var up = SafeNormalize(snap.CameraUp - Vector3.Dot(snap.CameraUp, fwd) * fwd, Vector3.UnitY);
+        var fwd = SafeNormalize(eye.Forward, Vector3.UnitZ);
+        var up = SafeNormalize(eye.Up - Vector3.Dot(eye.Up, fwd) * fwd, Vector3.UnitY);
         var right = Vector3.Cross(up, fwd);
-        float tanY = MathF.Tan(Math.Clamp(snap.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        float tanY = MathF.Tan(Math.Clamp(eye.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         ShaderFamily.Set(s.Sky, s.SkyForward, fwd);
         ShaderFamily.Set(s.Sky, s.SkyRight, right * tanY * aspect);
         ShaderFamily.Set(s.Sky, s.SkyUp, up * tanY);
@@ -169,14 +208,14 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         _appliedMaterial = null;
     }
 
-    private void SetFrameUniforms(RenderSnapshot snap, in Frustum frustum, ref RenderStats stats)
+    private void SetFrameUniforms(RenderSnapshot snap, in Eye eye, in Frustum frustum, ref RenderStats stats)
     {
         var s = _shaders!;
         var lit = s.Lit;
         var settings = snap.Settings;
         var sunDir = SafeNormalize(snap.SunDirection, -Vector3.UnitY);
         float flash = Math.Clamp(settings.Flash, 0f, 1f);
-        ShaderFamily.Set(lit, s.ViewPos, snap.CameraPosition);
+        ShaderFamily.Set(lit, s.ViewPos, eye.Position);
         ShaderFamily.Set(lit, s.SunDir, sunDir);
         ShaderFamily.Set(lit, s.SunColor, snap.SunColor);
         ShaderFamily.Set(lit, s.Ambient, Rgb(settings.Ambient) + new Vector3(flash * 0.6f));
@@ -185,7 +224,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
 
         // Each light costs every lit pixel; the low preset keeps only the nearest few.
         int max = snap.Quality == QualityLevel.Low ? ShaderFamily.MaxLights / 2 : ShaderFamily.MaxLights;
-        int n = LightPicker.Pick(snap.Lights, snap.CameraPosition, frustum, _pickedLights.AsSpan(0, max), _pickedDistances.AsSpan(0, max));
+        int n = LightPicker.Pick(snap.Lights, eye.Position, frustum, _pickedLights.AsSpan(0, max), _pickedDistances.AsSpan(0, max));
         var lights = snap.Lights;
         for (int i = 0; i < n; i++)
         {
@@ -217,12 +256,12 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     }
 
     /// <summary>Culls one layer into <paramref name="queue"/>: opaque items near to far, then blended ones far to near.</summary>
-    private int Queue(RenderSnapshot snap, RenderLayer layer, in Frustum frustum, ref DrawRef[] queue, ref long[] keys, ref RenderStats stats, out int opaque)
+    private int Queue(RenderSnapshot snap, in Eye eye, RenderLayer layer, in Frustum frustum, ref DrawRef[] queue, ref long[] keys, ref RenderStats stats, out int opaque)
     {
         var items = snap.Items;
         int count = 0;
         opaque = 0;
-        var cam = snap.CameraPosition;
+        var cam = eye.Position;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var it = ref items[i];
@@ -292,13 +331,27 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         var lit = s.Lit;
         var maps = _litMaterial.Maps;
         maps[0].Color = new RlColor(m.Color.R, m.Color.G, m.Color.B, m.Color.A);
-        maps[0].Texture = m.Texture is null ? _white : _textures.Get(m.Texture, _frame);
+        var uv = new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y);
+        if (m.Texture is null)
+        {
+            maps[0].Texture = _white;
+        }
+        else if (m.Texture.IsRenderTarget && _targets.TryGet(m.Texture, out var target))
+        {
+            maps[0].Texture = target;
+            // Render targets are stored bottom row first.
+            uv = new Vector4(uv.X, -uv.Y, uv.Z, 1f - uv.W);
+        }
+        else
+        {
+            maps[0].Texture = _textures.Get(m.Texture, _frame);
+        }
         var e = m.Emission.ToVector4();
         ShaderFamily.Set(lit, s.Emission, new Vector3(e.X, e.Y, e.Z) * MathF.Max(0f, m.EmissionStrength));
         ShaderFamily.Set(lit, s.Unlit, m.Unlit ? 1f : 0f);
         ShaderFamily.Set(lit, s.ReceivesFog, m.ReceivesFog ? 1f : 0f);
         ShaderFamily.Set(lit, s.Gloss, Math.Clamp(m.Gloss, 0f, 1f));
-        ShaderFamily.Set(lit, s.UvTransform, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y));
+        ShaderFamily.Set(lit, s.UvTransform, uv);
 
         if (m.DoubleSided)
         {
@@ -368,6 +421,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         if (!_window.IsOpen || _shaders is null) return;
         _meshes.Dispose();
         _textures.Dispose();
+        _targets.Dispose();
         Raylib.UnloadMesh(_skyQuad);
         _shaders.Dispose();
     }

@@ -26,6 +26,11 @@ public static class SoundSynthesis
         var body = new BandPass();
         body.Set(d.BodyHz, 1.6f, sampleRate);
         var phases = new float[d.TonesHz.Length];
+        // A horn's sound lives below about 6 kHz; above that the overdrive only adds fizz.
+        var top1 = new LowPass();
+        var top2 = new LowPass();
+        top1.SetCutoff(6000f, sampleRate);
+        top2.SetCutoff(7000f, sampleRate);
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)sampleRate;
@@ -35,14 +40,15 @@ public static class SoundSynthesis
             float s = 0f;
             for (int k = 0; k < phases.Length; k++)
             {
-                phases[k] += d.TonesHz[k] * vib / sampleRate;
+                float inc = d.TonesHz[k] * vib / sampleRate;
+                phases[k] += inc;
                 if (phases[k] >= 1f) phases[k] -= 1f;
-                s += HornWave(phases[k], d.Buzz);
+                s += HornWave(phases[k], inc, d.Buzz);
             }
             s /= phases.Length;
             // The diaphragm overdrives and the trumpet body rings: soft clip plus a resonance.
             float driven = MathF.Tanh(s * (1.5f + 3f * d.Buzz));
-            data[i] = (driven * 0.6f + body.Process(driven) * 0.8f) * env;
+            data[i] = top2.Process(top1.Process(driven * 0.6f + body.Process(driven) * 0.8f)) * env;
         }
         Normalise(data, 0.8f);
         return new AudioClip(name, data, sampleRate);
@@ -58,7 +64,11 @@ public static class SoundSynthesis
         var data = new float[n];
         var body = new BandPass();
         body.Set(bodyHz, 1.6f, sampleRate);
-        // Let the resonance settle over one pass first, so the recorded pass starts in its steady state.
+        var top1 = new LowPass();
+        var top2 = new LowPass();
+        top1.SetCutoff(6000f, sampleRate);
+        top2.SetCutoff(7000f, sampleRate);
+        // Let the resonance and filters settle over one pass first, so the recorded pass starts in its steady state.
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < n; i++)
@@ -67,11 +77,11 @@ public static class SoundSynthesis
                 foreach (float f in tonesHz)
                 {
                     float ph = (float)((double)f * i / sampleRate % 1.0);
-                    s += HornWave(ph, buzz);
+                    s += HornWave(ph, f / sampleRate, buzz);
                 }
                 s /= tonesHz.Length;
                 float driven = MathF.Tanh(s * (1.5f + 3f * buzz));
-                data[i] = driven * 0.6f + body.Process(driven) * 0.8f;
+                data[i] = top2.Process(top1.Process(driven * 0.6f + body.Process(driven) * 0.8f));
             }
         }
         Normalise(data, 0.7f);
@@ -482,12 +492,35 @@ public static class SoundSynthesis
         for (int i = 0; i < b; i++) data[data.Length - 1 - i] *= i / (float)b;
     }
 
-    private static float HornWave(float phase, float buzz)
+    private static float HornWave(float phase, float increment, float buzz)
     {
-        // Between a rounded sine and a buzzy pulse: the membrane of a cheap horn is closer to the pulse.
+        // Between a rounded sine and a buzzy pulse: the membrane of a cheap horn is closer to the pulse. The
+        // pulse's edges are smoothed over one sample (poly-BLEP) so its overtones stop at the top of the band
+        // instead of folding back down as hiss.
         float sine = MathF.Sin(2f * MathF.PI * phase);
-        float pulse = phase < 0.35f ? 1f : -0.54f;
+        const float duty = 0.35f, high = 1f, low = -0.54f;
+        float pulse = phase < duty ? high : low;
+        float edge = 0.5f * (high - low);
+        pulse += edge * PolyBlep(phase, increment);
+        float fall = phase - duty;
+        if (fall < 0f) fall += 1f;
+        pulse -= edge * PolyBlep(fall, increment);
         return sine * (1f - buzz) + pulse * buzz;
+    }
+
+    private static float PolyBlep(float t, float dt)
+    {
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1f;
+        }
+        if (t > 1f - dt)
+        {
+            t = (t - 1f) / dt;
+            return t * t + t + t + 1f;
+        }
+        return 0f;
     }
 
     private static float BlastEnvelope(float t, int blasts, float blastLen, float gap, float attack, float release)

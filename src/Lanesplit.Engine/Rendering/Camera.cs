@@ -15,6 +15,11 @@ public sealed class Camera : Component
     /// <summary>Offset of the view in the camera's own space (shakes); the node itself stays where the game put it.</summary>
     public System.Numerics.Vector3 ShakePosition { get; set; }
     public System.Numerics.Quaternion ShakeRotation { get; set; } = System.Numerics.Quaternion.Identity;
+    /// <summary>
+    /// When set, this camera draws the world (no cockpit, no UI) into the texture instead of the window, for mirrors
+    /// and screens; materials and UI quads showing that texture show its picture. Make it with <see cref="Texture.RenderTarget"/>.
+    /// </summary>
+    public Texture? TargetTexture { get; set; }
 
     protected override void OnEnable() => Engine.Cameras.Add(this);
     protected override void OnDisable() => Engine.Cameras.Remove(this);

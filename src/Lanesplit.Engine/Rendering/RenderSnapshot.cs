@@ -23,6 +23,19 @@ public struct LightItem
     public float CosHalfAngle;
 }
 
+/// <summary>A camera that draws into a texture before the frame (mirrors).</summary>
+public struct RenderView
+{
+    public Texture Target;
+    public Matrix4x4 View;
+    public Vector3 Position;
+    public Vector3 Forward;
+    public Vector3 Up;
+    public float FieldOfView;
+    public float Near;
+    public float Far;
+}
+
 /// <summary>
 /// Everything the host needs to draw one frame, rebuilt into the same arrays each frame so building it
 /// allocates nothing once the arrays have grown.
@@ -31,11 +44,15 @@ public sealed class RenderSnapshot
 {
     private DrawItem[] _items = new DrawItem[1024];
     private LightItem[] _lights = new LightItem[16];
+    private RenderView[] _views = new RenderView[2];
 
     public int ItemCount { get; private set; }
     public int LightCount { get; private set; }
     public ReadOnlySpan<DrawItem> Items => _items.AsSpan(0, ItemCount);
     public ReadOnlySpan<LightItem> Lights => _lights.AsSpan(0, LightCount);
+    public int ViewCount { get; private set; }
+    /// <summary>Cameras drawing into textures, drawn before the main view.</summary>
+    public ReadOnlySpan<RenderView> Views => _views.AsSpan(0, ViewCount);
 
     public bool HasCamera { get; set; }
     public Matrix4x4 View { get; set; } = Matrix4x4.Identity;
@@ -56,6 +73,7 @@ public sealed class RenderSnapshot
     {
         ItemCount = 0;
         LightCount = 0;
+        ViewCount = 0;
         HasCamera = false;
         Ui.Clear();
     }
@@ -64,6 +82,12 @@ public sealed class RenderSnapshot
     {
         if (ItemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         _items[ItemCount++] = item;
+    }
+
+    public void AddView(in RenderView view)
+    {
+        if (ViewCount == _views.Length) Array.Resize(ref _views, _views.Length * 2);
+        _views[ViewCount++] = view;
     }
 
     public void AddLight(in LightItem light)

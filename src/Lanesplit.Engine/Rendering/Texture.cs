@@ -28,6 +28,12 @@ public sealed class Texture
     public bool Repeat { get; set; }
     public bool Mipmaps { get; set; } = true;
     public object? HostHandle { get; set; }
+    /// <summary>Drawn into by a camera (see <see cref="Camera.TargetTexture"/>); its pixels here are only a placeholder.</summary>
+    public bool IsRenderTarget { get; private init; }
+
+    /// <summary>A texture a camera draws into, such as a mirror's picture.</summary>
+    public static Texture RenderTarget(string name, int width, int height) =>
+        new(name, width, height) { IsRenderTarget = true, Mipmaps = false };
 
     public void MarkChanged() => Version++;
 

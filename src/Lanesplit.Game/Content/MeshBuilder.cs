@@ -252,7 +252,12 @@ public sealed class MeshBuilder
         Strip(p(2, -1, -1, -1), p(2, -1, 1, -1), p(2, 1, 1, -1), p(2, 1, -1, -1), -Vector3.UnitZ);
     }
 
-    /// <summary>A quad wound so it faces along <paramref name="outward"/> whatever order its corners came in.</summary>
+    /// <summary>A flat quad a-b-c-d wound so it faces along <paramref name="outward"/>, whatever order its corners came in.</summary>
+    public void QuadFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward) => Strip(a, b, c, d, outward);
+
+    /// <summary>A flat triangle wound so it faces along <paramref name="outward"/>.</summary>
+    public void TriangleFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 outward) => OrientedTriangle(a, b, c, outward);
+
     private void Strip(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward)
     {
         if (Vector3.Dot(FaceNormal(a, b, c), outward) < 0f) Quad(d, c, b, a);

@@ -107,20 +107,23 @@ public sealed partial class RoadPieceBuilder
         if (HasMirroredCarriageway)
             for (int s = -1; s <= 1; s += 2)
                 _solid.BevelBox(new Vector3(MedianCentre, deckBottom * 0.5f, s * 3f), new Vector3(0.9f, deckBottom, 1.2f), 0.12f);
-        // Earth ramps carry the side road up to the deck.
+        // Earth embankments carry the side road up to the deck: a slope, a flat top, and their end faces.
         _ground.Color = Palette.Shade(_look.Ground, 0.9f);
         for (int s = -1; s <= 1; s += 2)
         {
             float inner = s > 0 ? SurfaceRight + 6f : SurfaceLeft - 6f;
+            float edge = s > 0 ? right : left;
             float outer = s > 0 ? right + 30f : left - 30f;
-            var a = new Vector3(inner, 0f, -width * 0.5f - 9f);
-            var b = new Vector3(inner, 0f, width * 0.5f + 9f);
-            var c = new Vector3(s > 0 ? right : left, deckTop - 0.1f, width * 0.5f + 2f);
-            var d = new Vector3(s > 0 ? right : left, deckTop - 0.1f, -width * 0.5f - 2f);
-            if (s > 0) _ground.Quad(a, b, c, d); else _ground.Quad(b, a, d, c);
-            var e = new Vector3(outer, deckTop - 0.1f, width * 0.5f + 2f);
-            var f = new Vector3(outer, deckTop - 0.1f, -width * 0.5f - 2f);
-            if (s > 0) _ground.Quad(d, c, e, f); else _ground.Quad(c, d, f, e);
+            float z0 = -width * 0.5f - 3f, z1 = width * 0.5f + 3f;
+            float top = deckTop - 0.1f;
+            var up = new Vector3(-s * 0.6f, 1f, 0f);
+            _ground.QuadFacing(new Vector3(inner, 0f, z0), new Vector3(inner, 0f, z1), new Vector3(edge, top, z1), new Vector3(edge, top, z0), up);
+            _ground.QuadFacing(new Vector3(edge, top, z0), new Vector3(edge, top, z1), new Vector3(outer, top, z1), new Vector3(outer, top, z0), Vector3.UnitY);
+            foreach (var (z, facing) in new[] { (z0, -Vector3.UnitZ), (z1, Vector3.UnitZ) })
+            {
+                _ground.TriangleFacing(new Vector3(inner, 0f, z), new Vector3(edge, top, z), new Vector3(edge, 0f, z), facing);
+                _ground.QuadFacing(new Vector3(edge, 0f, z), new Vector3(edge, top, z), new Vector3(outer, top, z), new Vector3(outer, 0f, z), facing);
+            }
         }
     }
 

@@ -14,6 +14,18 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         foreach (var register in Registrations) register(engine, options);
+        if (engine.Scenes.Persistent.FindObjectOfType<MainManager>() is null)
+        {
+            // The persistent root: language first, as the logo screen does, then every stored group in order.
+            engine.Scenes.Persistent.Create(nameof(MainManager)).AddComponent<MainManager>();
+            Text.LanguageHelper.LoadLanguage();
+            var chosen = (GameStateManager.gameMode, GameStateManager.difficultyMode, GameStateManager.location, GameStateManager.timeOfDay);
+            Globals.InitializeSettings();
+            // With no menu to choose from, the stored choices don't apply: the ride is the one already chosen
+            // (an endless one-way highway ride at noon unless someone picked another).
+            if (!engine.Scenes.IsRegistered(RideFlow.MenuScene))
+                (GameStateManager.gameMode, GameStateManager.difficultyMode, GameStateManager.location, GameStateManager.timeOfDay) = chosen;
+        }
         string first = options.Scene ?? FirstScene;
         if (!engine.Scenes.IsRegistered(first))
         {

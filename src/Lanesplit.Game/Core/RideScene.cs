@@ -44,14 +44,12 @@ public static class RideScene
         _ = MotorManager.Instance;
         _ = MissionManager.Instance;
         if (Constant.instance is null || Constant.instance.IsDestroyed) engine.Scenes.Persistent.Create("Constant").AddComponent<Constant>();
-        // The game's sounds take a while to synthesise the first time; make them while the rest is built.
-        var sounds = AudioManager.Exists ? Task.CompletedTask
-            : Task.Run(() => GameSounds.For(engine.Audio.SampleRate));
+        // The game's sounds take a while to synthesise the first time: start them now, the rest is built meanwhile.
+        if (!AudioManager.Exists) _ = Task.Run(() => GameSounds.For(engine.Audio.SampleRate));
         yield return 0.05f;
 
         var game = scene.Create("GameManager").AddComponent<GameManager>();
-        var hud = scene.Create("RideHud").AddComponent<RestartingRideHud>();
-        hud.game = game;
+        var hud = scene.Create("InGameHUDManager").AddComponent<Hud.InGameHUDManager>();
         game.hud = hud;
         RideLighting.Apply(scene, GameStateManager.timeOfDay, location);
         yield return 0.1f;
@@ -89,7 +87,7 @@ public static class RideScene
         game.checkPointPrefab = gates.CheckPoint;
         game.finishLinePrefab = gates.FinishLine;
         game.SetUpRide(game.bike, MissionManager.Instance.GetSelectedMission(), scene);
-        while (!sounds.IsCompleted) yield return 0.97f;
+        // Waits only for what is left of the sounds' head start, so the build takes the same frames on any machine.
         AudioManager.Instance.FadeIn();
         game.ApplyLaneLayout(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth);
         // A ride never starts paused, whatever the ride before it was doing when it ended.

@@ -37,6 +37,18 @@ public class SynthesisTests
     }
 
     [Fact]
+    public void A_buzzy_horn_keeps_its_overtones_below_the_top_of_the_band()
+    {
+        var clip = SoundSynthesis.Horn("h", new HornDescription([185f, 233f, 277f], 1f, Buzz: 0.8f, BodyHz: 450f), Rate);
+        WavFile.Write(Path.Combine(OutputFolder(), "horn-buzzy.wav"), clip.Samples, 1, Rate);
+        var body = clip.Samples.AsSpan((int)(0.2f * Rate), 16384);
+        float all = BandPower(body, Rate, 0f, 22050f);
+        float fizz = BandPower(body, Rate, 10000f, 22050f);
+        // Folded-back overtones would put hiss up here; a clean horn has next to nothing.
+        Assert.True(fizz < 1e-4f * all, $"energy above 10 kHz: {fizz / all:E2} of the total");
+    }
+
+    [Fact]
     public void Two_blast_horn_has_a_gap()
     {
         var clip = SoundSynthesis.Horn("h", new HornDescription([450f, 560f], 0.5f, Blasts: 2, Gap: 0.1f), Rate);

@@ -272,4 +272,36 @@ public sealed class UiCanvasTests
         var r = c.Focused.ScreenRect;
         Assert.True(r.X >= 0 && r.X + r.Z <= 400, $"b3 at {r.X}..{r.X + r.Z}");
     }
+
+    [Fact]
+    public void TouchAreaReportsPressDragAndReleaseAndButtonsReportHolding()
+    {
+        var c = new UiCanvas();
+        var area = (UiTouchArea)c.Safe.Add(new UiTouchArea("steer")).At(0, 0, 0, 0, 400, 300);
+        var gas = (UiButton)c.Safe.Add(new UiButton("gas", "")).At(1, 1, 0, 0, 200, 200);
+        var log = new List<string>();
+        area.Down += p => log.Add($"down {p.X}");
+        area.Dragged += (p, d) => log.Add($"drag {d.X}");
+        area.Up += p => log.Add($"up {p.X}");
+        area.Tapped += () => log.Add("tap");
+        gas.Pressed += () => log.Add("gas on");
+        gas.Released += () => log.Add("gas off");
+        c.Layout(1280, 720);
+
+        c.Update(Pointer(100, 100, true), 0.016f);
+        Assert.True(area.IsHeld);
+        c.Update(Pointer(130, 100, true), 0.016f);   // past the threshold: the drag starts with the whole move
+        c.Update(Pointer(150, 100, true), 0.016f);
+        c.Update(Pointer(150, 100, false), 0.016f);
+        Assert.False(area.IsHeld);
+        Assert.Equal(new Vector2(50, 25), area.ToLocal(new Vector2(50, 25)));
+
+        c.Update(Pointer(1200, 650, true), 0.016f);
+        Assert.True(gas.IsPressed);
+        c.Update(Pointer(1200, 650, false), 0.016f);
+        Assert.Equal(["down 100", "drag 30", "drag 20", "up 150", "gas on", "gas off"], log);
+        c.Update(Pointer(100, 100, true), 0.016f);
+        c.Update(Pointer(100, 100, false), 0.016f);
+        Assert.Equal("tap", log[^1]);
+    }
 }

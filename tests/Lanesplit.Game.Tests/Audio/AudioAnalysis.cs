@@ -88,12 +88,12 @@ internal static class AudioAnalysis
     /// <summary>Power-weighted mean frequency over a Hann window: higher means brighter.</summary>
     public static float Centroid(ReadOnlySpan<float> x, int sampleRate)
     {
-        var spec = Spectrum(x);
+        var power = Spectrum(x);
         double num = 0, den = 0;
-        for (int k = 1; k < spec.Length; k++)
+        for (int k = 1; k < power.Length; k++)
         {
-            double p = spec[k];
-            num += p * k * sampleRate / (2.0 * spec.Length);
+            double p = power[k];
+            num += p * k * sampleRate / (2.0 * power.Length);
             den += p;
         }
         return den > 0 ? (float)(num / den) : 0f;
@@ -102,13 +102,13 @@ internal static class AudioAnalysis
     /// <summary>Power in [loHz, hiHz) over the whole window.</summary>
     public static float BandPower(ReadOnlySpan<float> x, int sampleRate, float loHz, float hiHz)
     {
-        var spec = Spectrum(x);
-        double binHz = sampleRate / (2.0 * spec.Length);
+        var power = Spectrum(x);
+        double binHz = sampleRate / (2.0 * power.Length);
         double s = 0;
-        for (int k = 0; k < spec.Length; k++)
+        for (int k = 0; k < power.Length; k++)
         {
             double f = k * binHz;
-            if (f >= loHz && f < hiHz) s += spec[k];
+            if (f >= loHz && f < hiHz) s += power[k];
         }
         return (float)s;
     }

@@ -11,8 +11,9 @@ internal sealed class AudioFixture : IDisposable
 {
     public AudioFixture(Action? before = null)
     {
+        // Sound settings are left as they are: a test may have loaded them on purpose. Each fixture puts them
+        // back when it is done, so a test that did not touch them starts from the defaults.
         GameStateManager.ResetToDefaults();
-        SoundSettings.Reset();
         before?.Invoke();
         AudioManager.ResetInstance();
         Engine = HeadlessEngine.Create();

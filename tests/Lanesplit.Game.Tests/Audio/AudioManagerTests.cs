@@ -214,6 +214,51 @@ public class AudioManagerTests
     private static void StartFrame(AudioFixture f) => f.Frames(1, 0f);
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Pausing_fades_out_effects_and_perhaps_music_and_resuming_fades_the_same_back_in(bool withMusic)
+    {
+        using var f = new AudioFixture();
+        var b = f.Board;
+        f.Frames(1);
+        Utility.PauseGame(withMusic);
+        f.Frames(30, 0.02f);
+        Assert.True(b.fadingSfxVolume <= AudioManager.FadeOutFloor);
+        Assert.True(b.carCrash1Source!.Volume <= AudioManager.FadeOutFloor);
+        Assert.Equal(withMusic ? 0f : 0.7f, b.menuMusicSource!.Volume, 3);
+
+        Utility.ResumeGame();
+        f.Frames(30, 0.02f);
+        Assert.Equal(0.7f * 0.7f, b.carCrash1Source.Volume, 4);
+        Assert.Equal(0.7f, b.menuMusicSource.Volume, 4);
+    }
+
+    [Fact]
+    public void Starting_a_ride_stops_every_sound()
+    {
+        using var f = new AudioFixture();
+        var b = f.Board;
+        f.Engine.Scenes.Register(Utility.RideSceneName(GameStateManager.location, GameStateManager.timeOfDay), _ => [1f]);
+        b.PlayMenuMusic();
+        b.PlayRain();
+        Utility.StartGame();
+        Assert.False(b.menuMusicSource!.IsPlaying);
+        Assert.False(b.rainSource!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_board_that_is_gone_no_longer_hears_the_pause()
+    {
+        using var f = new AudioFixture();
+        var b = f.Board;
+        b.GameObject.Destroy();
+        f.Frames(1);
+        Utility.PauseGame(true);
+        f.Frames(5);
+        Assert.Equal(0f, b.fadingSfxVolume);
+    }
+
+    [Theory]
     [InlineData(HornType.Car)]
     [InlineData(HornType.Bus)]
     [InlineData(HornType.Truck)]

@@ -11,6 +11,8 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
     [Theory]
     [InlineData(DifficultyMode.OneWay, 1)]
     [InlineData(DifficultyMode.TwoWay, 2)]
+    [InlineData(DifficultyMode.OneWay, 3)]
+    [InlineData(DifficultyMode.OneWay, 4)]
     public void The_bot_rides_the_real_ride_through_traffic(DifficultyMode road, int seed)
     {
         RideFixture.ResetStatics();

@@ -66,6 +66,21 @@ public sealed class MeshBuilderTests
         AssertOutward(mesh, center);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Facing_shapes_face_the_asked_way_whatever_the_corner_order(bool reversed)
+    {
+        Vector3[] quad = [new(0, 0, 0), new(0, 1, 0), new(1, 1, 0), new(1, 0, 0)];
+        if (reversed) Array.Reverse(quad);
+        var b = new MeshBuilder();
+        b.QuadFacing(quad[0], quad[1], quad[2], quad[3], -Vector3.UnitZ);
+        b.TriangleFacing(quad[0], quad[1], quad[2], -Vector3.UnitZ);
+        var mesh = b.ToMesh("facing");
+        AssertSound(mesh);
+        Assert.All(mesh.Normals, n => AssertNear(-Vector3.UnitZ, n));
+    }
+
     [Fact]
     public void Bounds_follow_the_transform_stack()
     {

@@ -106,3 +106,19 @@ public sealed class CloseCallTests
         Assert.Equal(("+0.3", true, true), (ride.Hud.Texts[1].Text, ride.Hud.Texts[1].Bottom, ride.Hud.Texts[1].Seconds));
     }
 }
+
+public sealed class CloseCallBonusLaws
+{
+    [FsCheck.Xunit.Property(MaxTest = 500)]
+    public bool Bonus_is_in_tens_capped_by_the_chain_and_never_falls_with_speed(ushort speedStep, byte chainSeed, bool wheeling, bool opp)
+    {
+        float kmh = 100f + speedStep % 3000 * 0.1f;
+        int chain = 1 + chainSeed % 60;
+        int factor = (wheeling ? 2 : 1) * (opp ? 3 : 1);
+        int bonus = GameManager.GetCloseCallBonus(kmh, chain, wheeling, opp);
+        int faster = GameManager.GetCloseCallBonus(kmh + 0.1f, chain, wheeling, opp);
+        // Any pass at overtake speed earns at least the first pass's 100, before the wheelie and lane factors.
+        return bonus % 10 == 0 && bonus % factor == 0 && bonus >= 100 * factor && bonus <= chain * 100 * factor
+               && faster >= bonus;
+    }
+}

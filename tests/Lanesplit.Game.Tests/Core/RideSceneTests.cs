@@ -21,9 +21,21 @@ public sealed class RideSceneTests : IDisposable
     {
         Lanesplit.Game.Bike.MotorMover.ResetInstance();
         Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Scene = scene }));
-        for (int i = 0; i < 200 && _engine.Scenes.Loading is { IsDone: false }; i++) _engine.Frame(0.02f);
-        _engine.Run(2);
+        WaitForLoad();
+        // Through the 3-2-1-Go countdown.
+        _engine.Run(100);
         return Assert.IsType<GameManager>(_engine.Scenes.Active.FindObjectOfType<GameManager>());
+    }
+
+    /// <summary>
+    /// Frames until the ride is built. The first build of a test run also waits for the sounds made off the
+    /// main thread, so this waits by the clock, not by a count of frames.
+    /// </summary>
+    private void WaitForLoad()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (_engine.Scenes.Loading is { IsDone: false } && clock.Elapsed.TotalSeconds < 60) _engine.Frame(0.02f);
+        Assert.False(_engine.Scenes.Loading is { IsDone: false }, "the ride scene did not finish building");
     }
 
     [Fact]
@@ -48,6 +60,7 @@ public sealed class RideSceneTests : IDisposable
     public void With_autoplay_the_ride_rides_itself_and_scores()
     {
         Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Autoplay = true }));
+        WaitForLoad();
         _engine.Run(60 * 20, 1f / 60f);
         var game = GameManager.Instance;
         Assert.True(game.maxSpeedAchieved > GameStateManager.minOvertakeSpeed, $"top speed {game.maxSpeedAchieved}");
@@ -75,6 +88,7 @@ public sealed class RideSceneTests : IDisposable
     public void Left_hand_traffic_on_a_one_way_road_still_starts_on_the_road()
     {
         Globals.driveOnLeft = true;
+        Lanesplit.Game.Save.SaveManager.SaveSettings();
         LoadRide();
         var x = _engine.Scenes.Active.FindWithTag("Motor")!.Transform.Position.X;
         Assert.Equal(RideLayout.StartLaneX, x, 4);
@@ -87,6 +101,8 @@ public sealed class RideSceneTests : IDisposable
     public void With_left_hand_traffic_a_crashed_bike_is_put_back_on_its_own_side(DifficultyMode mode, float x)
     {
         Globals.driveOnLeft = true;
+        // Stored as the settings screen would, since the start-up loads read the settings back.
+        Lanesplit.Game.Save.SaveManager.SaveSettings();
         GameStateManager.difficultyMode = mode;
         var game = LoadRide();
         var motor = game.motorMover!;
@@ -176,7 +192,7 @@ public sealed class RideSceneTests : IDisposable
         for (int i = 0; i < 4; i++)
         {
             GameManager.Instance.hud.HandleGameOver();
-            _engine.Run((int)(RestartingRideHud.RestartDelay / 0.02f) + 40);
+            _engine.Run((int)(Lanesplit.Game.Hud.InGameHUDManager.RestartDelay / 0.02f) + 40);
             Assert.Equal(GameState.Running, GameStateManager.gameState);
         }
         Assert.Equal(5, Globals.gamesPlayed);
@@ -215,7 +231,7 @@ public sealed class RideSceneTests : IDisposable
         first.hud.HandleGameOver();
         Assert.Equal(GameState.Finished, GameStateManager.gameState);
         _engine.Time.TimeScale = Lanesplit.Engine.Timing.GameTime.PausedScale;   // left paused: the new ride is not
-        _engine.Run((int)(RestartingRideHud.RestartDelay / 0.02f) + 30);
+        _engine.Run((int)(Lanesplit.Game.Hud.InGameHUDManager.RestartDelay / 0.02f) + 30);
         Assert.Equal(1f, _engine.Time.TimeScale);
 
         var second = _engine.Scenes.Active.FindObjectOfType<GameManager>();

@@ -16,9 +16,8 @@ public sealed class SoundSettingsSaveTests : IDisposable
     {
         SaveHelper.SaveFloat(SaveConstants.sfxVolume, 0.2f);
         SaveHelper.SaveBool(SaveConstants.musicMute, true);
-        SaveManager.LoadSettings();
-
-        using var audio = new AudioFixture();
+        // The fixture starts from factory sound settings, so the start-up load runs inside it, before the board exists.
+        using var audio = new AudioFixture(() => SaveManager.LoadSettings());
         Assert.Equal(0.2f, audio.Board.SfxVolume);
         Assert.True(audio.Board.MusicMute);
 

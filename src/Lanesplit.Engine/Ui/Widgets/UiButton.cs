@@ -26,6 +26,10 @@ public class UiButton : UiPanel
     public UiLabel Label { get; }
     public UiImage? Icon { get; private set; }
     public event Action? Clicked;
+    /// <summary>The pointer went down on the button (held controls: throttle, brake).</summary>
+    public event Action? Pressed;
+    /// <summary>The pointer that pressed the button came up, inside or not.</summary>
+    public event Action? Released;
     public override bool Focusable => true;
     public bool IsPressed => _pressed;
 
@@ -70,10 +74,15 @@ public class UiButton : UiPanel
     protected internal override bool OnPointerDown(Vector2 p)
     {
         _pressed = true;
+        Pressed?.Invoke();
         return true;
     }
 
-    protected internal override void OnPointerUp(Vector2 p, bool inside) => _pressed = false;
+    protected internal override void OnPointerUp(Vector2 p, bool inside)
+    {
+        _pressed = false;
+        Released?.Invoke();
+    }
 
     protected internal override void OnClick()
     {

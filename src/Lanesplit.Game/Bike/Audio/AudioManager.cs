@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Scenes;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Bike;
@@ -103,11 +104,15 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>
         sfxMute = SoundSettings.sfxMute;
         musicMute = SoundSettings.musicMute;
         ApplySettings();
+        Utility.PauseChanged += OnPauseChanged;
+        Utility.StopAllSounds += OnStopAllSounds;
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        Utility.PauseChanged -= OnPauseChanged;
+        Utility.StopAllSounds -= OnStopAllSounds;
         foreach (var s in _owned)
         {
             s.Stop();
@@ -222,6 +227,20 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>
         foreach (var s in sources) if (s is not null) list.Add(s);
         return list.ToArray();
     }
+
+    /// <summary>A pause fades out everything or only the effects; the resume fades back in the same.</summary>
+    private void OnPauseChanged(bool paused, bool withMusic)
+    {
+        if (paused)
+        {
+            if (withMusic) FadeOut();
+            else FadeOutOnlySfx();
+        }
+        else if (withMusic) FadeIn();
+        else FadeInOnlySfx();
+    }
+
+    private void OnStopAllSounds() => StopAll(stopSfx: true, stopMusic: true);
 
     private void ApplySettings()
     {
