@@ -28,10 +28,23 @@ public static class CommandLine
         var width = Number("--width", "PIXELS", "Window width in pixels", 1280, MinWindowSize, MaxWindowSize);
         var height = Number("--height", "PIXELS", "Window height in pixels", 720, MinWindowSize, MaxWindowSize);
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)" };
+        var language = new Option<string?>("--language")
+        {
+            Description = "Play in this language and keep it (English, Chinese, ... or a code: en, zh, ja)",
+            HelpName = "NAME",
+            CustomParser = r =>
+            {
+                string? v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+                string? found = LanguageName(v);
+                if (found is null)
+                    r.AddError($"--language must be one of {string.Join(", ", Lanesplit.Game.Text.LanguageHelper.Languages)} or its code (got '{v}').");
+                return found;
+            },
+        };
 
         var root = new RootCommand("Lanesplit: a first-person motorbike ride on an endless road full of traffic.")
         {
-            autoplay, scene, frames, screenshot, seed, bench, width, height, fullscreen,
+            autoplay, scene, frames, screenshot, seed, bench, width, height, fullscreen, language,
         };
 
         var result = root.Parse(args);
@@ -59,7 +72,22 @@ public static class CommandLine
             Width = result.GetValue(width),
             Height = result.GetValue(height),
             Fullscreen = result.GetValue(fullscreen),
+            Language = result.GetValue(language),
         }, 0);
+    }
+
+    /// <summary>One of the game's language names for a name or code in any case ("japanese", "ja", "zh-CN"); null when none fits.</summary>
+    public static string? LanguageName(string? value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return null;
+        foreach (var name in Lanesplit.Game.Text.LanguageHelper.Languages)
+        {
+            string tag = Lanesplit.Game.Text.LanguageHelper.LanguageTag(name);
+            if (string.Equals(value, name, StringComparison.OrdinalIgnoreCase) || string.Equals(value, tag, StringComparison.OrdinalIgnoreCase)
+                || string.Equals(value, tag.Split('-')[0], StringComparison.OrdinalIgnoreCase))
+                return name;
+        }
+        return null;
     }
 
     private static Option<string?> Text(string name, string helpName, string description) => new(name)

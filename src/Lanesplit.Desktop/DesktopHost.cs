@@ -55,6 +55,12 @@ public sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"lanesplit: there is no scene \"{_options.Scene}\". Scenes: {string.Join(", ", names)}");
             return CommandLine.UsageError;
         }
+        // Before the first frame builds the scene, so every text is made in this language.
+        if (_options.Language is { } language)
+        {
+            Lanesplit.Game.Text.LanguageHelper.CurrentLanguage = language;
+            Lanesplit.Game.Text.LanguageHelper.SaveLanguage();
+        }
         try
         {
             _window.Open(_options.Width, _options.Height, _options.Fullscreen, vsync: !_options.Bench);

@@ -20,18 +20,21 @@ internal static class FrameBench
     public static int Run(Engine.Engine engine, WindowRenderer renderer, GameWindow window, string scene, int frames, TextWriter output)
     {
         engine.Scenes.Register(EmptyScene, static _ => Empty());
-        if (!LoadFully(engine, window)) return 1;
+        engine.Frame(DesktopHost.FixedFrameSeconds);
+        double firstFrame = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+        if (!LoadFully(engine, window, out double loaded, out int loadFrames)) return 1;
         var (w, h) = renderer.Size;
         var sceneTimes = Measure(engine, renderer, window, frames, out var sceneStats, out var sceneRender);
         double sceneAlloc = AllocatedPerFrame;
 
         engine.Scenes.LoadAsync(EmptyScene);
-        if (!LoadFully(engine, window)) return 1;
+        if (!LoadFully(engine, window, out _, out _)) return 1;
         var emptyTimes = Measure(engine, renderer, window, frames, out _, out var emptyRender);
         if (sceneTimes.Length == 0 || emptyTimes.Length == 0) return 1;
 
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(inv, "bench {0} at {1}x{2}, {3} frames each", scene, w, h, frames));
+        output.WriteLine(string.Format(inv, "start  first frame {0:F0} ms after the process started; scene built over {2} frames in {1:F0} ms", firstFrame, loaded, loadFrames));
         Line(output, "scene", sceneTimes);
         Line(output, "  draw", sceneRender);
         output.WriteLine(string.Format(inv, "       draw calls {0}, triangles {1}, items {2} ({3} culled), lights {4}, ui quads {5}",
@@ -63,13 +66,17 @@ internal static class FrameBench
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-6} p50 {1:F2} ms  p95 {2:F2} ms  p99 {3:F2} ms",
             label, Percentile(sorted, 0.50), Percentile(sorted, 0.95), Percentile(sorted, 0.99)));
 
-    private static bool LoadFully(Engine.Engine engine, GameWindow window)
+    private static bool LoadFully(Engine.Engine engine, GameWindow window, out double milliseconds, out int frames)
     {
-        for (int i = 0; i < MaxLoadFrames && engine.Scenes.Loading is { IsDone: false }; i++)
+        var sw = Stopwatch.StartNew();
+        frames = 0;
+        for (; frames < MaxLoadFrames && engine.Scenes.Loading is { IsDone: false }; frames++)
         {
+            milliseconds = sw.Elapsed.TotalMilliseconds;
             if (window.CloseRequested) return false;
             engine.Frame(DesktopHost.FixedFrameSeconds);
         }
+        milliseconds = sw.Elapsed.TotalMilliseconds;
         for (int i = 0; i < WarmupFrames; i++) engine.Frame(DesktopHost.FixedFrameSeconds);
         return engine.Scenes.Loading is not { IsDone: false };
     }

@@ -14,4 +14,6 @@ public sealed record HostOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>A language name of the game to play in and store; null keeps the stored one.</summary>
+    public string? Language { get; init; }
 }

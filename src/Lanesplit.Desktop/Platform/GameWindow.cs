@@ -13,6 +13,7 @@ internal sealed class GameWindow : IDisposable
 
     public void Open(int width, int height, bool fullscreen, bool vsync)
     {
+        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException($"Cannot open a window: {problem}.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         // Some drivers refuse a multisampled surface; then open a plain one instead of failing.

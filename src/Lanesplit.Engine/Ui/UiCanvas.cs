@@ -130,9 +130,13 @@ public sealed class UiCanvas : IOverlay
         PopupLayer.Layout(full, Scale, 1f, Vector4.Zero);
     }
 
+    /// <summary>The back command of the last update closed a popup or went to a back handler.</summary>
+    public bool BackHandled { get; private set; }
+
     /// <summary>Advances tweens and widgets by <paramref name="dt"/> of UI time and handles one frame of input.</summary>
     public void Update(in UiInput input, float dt)
     {
+        BackHandled = false;
         Layout(_width, _height);
         HandlePointer(input);
         if (input.Command != UiCommand.None) HandleCommand(input.Command);
@@ -266,6 +270,7 @@ public sealed class UiCanvas : IOverlay
                 else SetFocus(FirstFocusable(FocusScope));
                 break;
             case UiCommand.Back:
+                BackHandled = PopupLayer.Children.Count > 0 || _backHandlers.Count > 0;
                 if (PopupLayer.Children.Count > 0) CloseTopPopup();
                 else if (_backHandlers.Count > 0) _backHandlers[^1]();
                 break;

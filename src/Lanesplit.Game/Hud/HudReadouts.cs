@@ -27,6 +27,18 @@ public static class HudReadouts
     public static string ScoreText(float score) =>
         string.Format(CultureInfo.CurrentCulture, "{0:#,###0}", (long)score);
 
+    // The readouts are formatted every fixed step; these write into the caller's buffer so an unchanged text
+    // costs no string. Buffers of 32 characters hold any value (a failed write falls back to the string form).
+    public static ReadOnlySpan<char> DistanceText(float metres, SpeedUnit unit, Span<char> into) =>
+        DisplayedDistance(metres, unit).TryFormat(into, out int n, "F2", CultureInfo.CurrentCulture) ? into[..n] : DistanceText(metres, unit);
+
+    public static ReadOnlySpan<char> ScoreText(float score, Span<char> into) =>
+        ((long)score).TryFormat(into, out int n, "#,###0", CultureInfo.CurrentCulture) ? into[..n] : ScoreText(score);
+
+    /// <summary>A timer readout in tenths of a second.</summary>
+    public static ReadOnlySpan<char> SecondsText(float seconds, Span<char> into) =>
+        seconds.TryFormat(into, out int n, "F1", CultureInfo.CurrentCulture) ? into[..n] : seconds.ToString("F1", CultureInfo.CurrentCulture);
+
     public static bool ShowsCombo(GameMode mode, int combo) => mode != GameMode.Relax && combo > 1;
 
     public static bool ShowsHighSpeed(GameMode mode, float kmh, float threshold) => mode != GameMode.Relax && kmh >= threshold;

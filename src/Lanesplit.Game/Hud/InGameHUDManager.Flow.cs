@@ -26,6 +26,7 @@ public sealed partial class InGameHUDManager
     public SteeringType? rideSteeringOverride;
     private SteeringType _playerSteering;
     private bool _playerChangedSteering;
+    private bool _rideSteeringApplied;
     public int countdownsRun;
 
     private static readonly string[] SteeringNames = Enum.GetNames<SteeringType>();
@@ -216,6 +217,7 @@ public sealed partial class InGameHUDManager
     private void ApplyRideSteering()
     {
         _playerSteering = ControllerStates.steeringType;
+        _rideSteeringApplied = true;
         if (rideSteeringOverride is { } ride) ControllerStates.steeringType = ride;
     }
 
@@ -230,7 +232,8 @@ public sealed partial class InGameHUDManager
 
     private void RestorePlayerSteering()
     {
-        if (!_playerChangedSteering) ControllerStates.steeringType = _playerSteering;
+        // A HUD that never started has nothing of the player's to give back.
+        if (_rideSteeringApplied) ControllerStates.steeringType = _playerSteering;
     }
 
     private void AdjustControls()
@@ -254,9 +257,10 @@ public sealed partial class InGameHUDManager
 
     private void ShowSchemeNames()
     {
-        comboSteering.SelectedIndex = (int)ControllerStates.steeringType;
-        comboThrottle.SelectedIndex = (int)ControllerStates.throttleType;
-        comboGear.SelectedIndex = (int)ControllerStates.gearType;
+        // Showing the values is no choice of the player's: nothing may be taken as changed or stored from it.
+        comboSteering.SetWithoutNotify((int)ControllerStates.steeringType);
+        comboThrottle.SetWithoutNotify((int)ControllerStates.throttleType);
+        comboGear.SetWithoutNotify((int)ControllerStates.gearType);
     }
 
     /// <summary>The steering list's item names back to a scheme; anything unknown means tilt.</summary>
@@ -337,7 +341,7 @@ public sealed partial class InGameHUDManager
     public void UpdateControlsWrtSteering()
     {
         var steering = ControllerStates.steeringType;
-        if (steering != SteeringType.Tilt) cbDetachBrakes.SetWithoutNotify(false);
+        if (steering != SteeringType.Tilt) SwitchOff(cbDetachBrakes, ref ControllerStates.detachBrakes);
         SetOption(cbDetachBrakes, lblDetachBrakes, steering == SteeringType.Tilt);
         SetOption(sldSensitivity, lblSensitivity, steering is SteeringType.Tilt or SteeringType.Gamepad);
         UpdateControlsWrtThrottle();
@@ -347,11 +351,21 @@ public sealed partial class InGameHUDManager
     {
         var steering = ControllerStates.steeringType;
         bool off = (steering == SteeringType.Buttons && ControllerStates.throttleType == ThrottleType.Auto) || steering == SteeringType.Gamepad;
-        if (off) cbInvertControls.SetWithoutNotify(false);
+        if (off) SwitchOff(cbInvertControls, ref ControllerStates.invertControls);
         SetOption(cbInvertControls, lblInvertControls, !off);
     }
 
     private static readonly Color32 Grey = new(130, 130, 130);
+
+    /// <summary>
+    /// An option the scheme cannot use goes off in the controls as well as on its toggle, as a change of the toggle
+    /// would do; before the first fixed step (the ride's own steering being applied) the stored value is left alone.
+    /// </summary>
+    private void SwitchOff(UiToggle toggle, ref bool state)
+    {
+        toggle.SetWithoutNotify(false);
+        if (settingsInitialized) state = false;
+    }
 
     private static void SetOption(UiElement control, UiLabel label, bool enabled)
     {
@@ -406,7 +420,20 @@ public sealed partial class InGameHUDManager
             if (GameStateManager.gameState == GameState.Running) OnPauseButtonClicked();
             return;
         }
+        // One press closes one thing: a popup list or a box that took the key on its own canvas has had it.
+        if (_canvas.PopupLayer.Children.Count > 0 || BackTakenByACanvas()) return;
         HandleBackKey();
+    }
+
+    private readonly List<UiCanvasComponent> _canvases = new();
+
+    private bool BackTakenByACanvas()
+    {
+        _canvases.Clear();
+        Scene.FindObjectsOfType(_canvases);
+        foreach (var c in _canvases)
+            if (c.Canvas.BackHandled) return true;
+        return false;
     }
 
     /// <summary>The back key closes the topmost thing open, or pauses a running ride.</summary>

@@ -97,6 +97,8 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         isPanelGameOverActive = false;
         blinkMotorAfterCountdown = false;
         BuildLayout();
+        // The readouts rasterise a new text every few frames for the whole ride: make the atlas while loading.
+        _canvas.Text.ReserveAtlas();
         SetModalBackground1Enabled(false);
         SetModalBackground2Enabled(false);
         _modal1.Alpha = 0f;
@@ -150,6 +152,8 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     protected override void OnDestroy()
     {
         if (RidePause.Exists) RidePause.Instance.Requested -= OnPauseRequested;
+        // The ride's steering override ends with the ride.
+        RestorePlayerSteering();
         base.OnDestroy();
     }
 
@@ -185,16 +189,17 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         var mode = GameStateManager.gameMode;
         var unit = Globals.speedUnit;
         float v = bike.GetSpeedKmh();
-        SetIfChanged(lblScoreValue, ref _lastScore, HudReadouts.ScoreText(gm.GetScore()));
-        SetIfChanged(lblDistanceValue, ref _lastDistance, HudReadouts.DistanceText(gm.distanceInMeters, unit));
+        Span<char> buffer = stackalloc char[32];
+        SetIfChanged(lblScoreValue, ref _lastScore, HudReadouts.ScoreText(gm.GetScore(), buffer));
+        SetIfChanged(lblDistanceValue, ref _lastDistance, HudReadouts.DistanceText(gm.distanceInMeters, unit, buffer));
         SetIfChanged(lblSpeedValue, ref _lastSpeed, SpeedText(HudReadouts.DisplayedSpeed(v, unit)));
 
         comboMover.isInside = HudReadouts.ShowsCombo(mode, gm.combo);
         highSpeedMover.isInside = HudReadouts.ShowsHighSpeed(mode, v, GameStateManager.minOvertakeSpeed);
         opposingLaneMover.isInside = HudReadouts.ShowsOppositeLane(mode, bike.isOnOppositeLane, v);
-        if (highSpeedMover.isInside) SetIfChanged(lblHighSpeedValue, ref _lastHighSpeed, gm.curHighSpeedTimer.ToString("F1", System.Globalization.CultureInfo.CurrentCulture));
-        if (opposingLaneMover.isInside) SetIfChanged(lblOpposingLaneValue, ref _lastOpposite, gm.curOpposingLaneTimer.ToString("F1", System.Globalization.CultureInfo.CurrentCulture));
-        if (timeLeftMover.isInside) SetIfChanged(lblTimeValue, ref _lastTime, gm.timeLeft.ToString("F1", System.Globalization.CultureInfo.CurrentCulture));
+        if (highSpeedMover.isInside) SetIfChanged(lblHighSpeedValue, ref _lastHighSpeed, HudReadouts.SecondsText(gm.curHighSpeedTimer, buffer));
+        if (opposingLaneMover.isInside) SetIfChanged(lblOpposingLaneValue, ref _lastOpposite, HudReadouts.SecondsText(gm.curOpposingLaneTimer, buffer));
+        if (timeLeftMover.isInside) SetIfChanged(lblTimeValue, ref _lastTime, HudReadouts.SecondsText(gm.timeLeft, buffer));
         if (comboMover.isInside) sldComboProgress.Value = gm.comboTimer * HudReadouts.ComboBarPerSecond;
 
         if (bike.wheelieState != oldWheelieState)
@@ -251,6 +256,13 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         if (text == last) return;
         last = text;
         label.Text = text;
+    }
+
+    private static void SetIfChanged(UiLabel label, ref string last, ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(last)) return;
+        last = new string(text);
+        label.Text = last;
     }
 
     private void HandleTimeLeftWarning()

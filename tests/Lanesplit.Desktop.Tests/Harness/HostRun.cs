@@ -25,7 +25,10 @@ public static class HostRun
 
     public static HostResult Start(params string[] args) => Start(DefaultTimeout, args);
 
-    public static HostResult Start(TimeSpan timeout, params string[] args)
+    public static HostResult Start(TimeSpan timeout, params string[] args) => Start(timeout, null, args);
+
+    /// <summary>Runs with some environment variables set (a null value removes the variable).</summary>
+    public static HostResult Start(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -41,6 +44,13 @@ public static class HostRun
         // The real sound path runs silently against ALSA's null device when the repository provides it.
         string alsa = Path.Combine(RepositoryRoot ?? "", "tools", "alsa-null.conf");
         if (Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is null && File.Exists(alsa)) psi.Environment["ALSA_CONFIG_PATH"] = alsa;
+
+        if (environment is not null)
+            foreach (var (key, value) in environment)
+            {
+                if (value is null) psi.Environment.Remove(key);
+                else psi.Environment[key] = value;
+            }
 
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();

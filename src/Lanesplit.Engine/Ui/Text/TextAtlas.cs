@@ -13,8 +13,6 @@ internal sealed class TextAtlas
     // frame (HUD readouts) then cost one megabyte of upload a frame instead of four.
     public const int PageSize = 512;
     public const int MaxPages = 24;
-    /// <summary>Shared pages kept (cleared) when the atlas starts over.</summary>
-    public const int KeptAfterReset = 2;
 
     private sealed class Page(Texture texture)
     {
@@ -25,10 +23,15 @@ internal sealed class TextAtlas
     }
 
     private readonly List<Page> _pages = new();
+    // Shared pages left over from the last generation, reused before a new page is made: a ride whose readouts
+    // fill the atlas again and again would otherwise make a megabyte of garbage each time it starts over.
+    private readonly Stack<Page> _spare = new();
     private int _pagesMade;
 
     public int Generation { get; private set; } = 1;
     public int PageCount => _pages.Count;
+    /// <summary>Pages this atlas holds, in use or spare; never more than <see cref="MaxPages"/>.</summary>
+    public int PagesHeld => _pages.Count + _spare.Count;
 
     /// <summary>Finds room for w x h; false when every page is full (call <see cref="Reset"/> and retry).</summary>
     public bool TryAllocate(int w, int h, out Texture texture, out int x, out int y)
@@ -37,6 +40,7 @@ internal sealed class TextAtlas
         {
             // Too big to share a page: it gets a texture of its own (counted as a page).
             if (_pages.Count >= MaxPages) { texture = null!; x = y = 0; return false; }
+            if (PagesHeld >= MaxPages) _spare.Pop();
             var own = new Page(NewTexture(w, h)) { ShelfY = h, CursorX = w, ShelfHeight = 0 };
             _pages.Add(own);
             texture = own.Texture;
@@ -47,7 +51,7 @@ internal sealed class TextAtlas
             if (p.Texture.Width == PageSize && Fit(p, w, h, out x, out y)) { texture = p.Texture; return true; }
         if (_pages.Count < MaxPages)
         {
-            var page = new Page(NewTexture(PageSize, PageSize));
+            var page = TakeSpare() ?? new Page(NewTexture(PageSize, PageSize));
             _pages.Add(page);
             Fit(page, w, h, out x, out y);
             texture = page.Texture;
@@ -61,15 +65,25 @@ internal sealed class TextAtlas
     public void Reset()
     {
         Generation++;
-        foreach (var p in _pages)
-        {
-            Array.Clear(p.Texture.Pixels);
-            p.Texture.MarkChanged();
-        }
-        _pages.RemoveAll(p => p.Texture.Width != PageSize);
-        // Keep a couple of cleared pages for reuse and free the rest, so an oversized text still finds room.
-        if (_pages.Count > KeptAfterReset) _pages.RemoveRange(KeptAfterReset, _pages.Count - KeptAfterReset);
-        foreach (var p in _pages) p.ShelfY = p.ShelfHeight = p.CursorX = 0;
+        // Oversized pages go; shared ones wait as spares (cleared when taken) and an oversized text may drop one.
+        for (int i = _pages.Count - 1; i >= 0; i--)
+            if (_pages[i].Texture.Width == PageSize) _spare.Push(_pages[i]);
+        _pages.Clear();
+    }
+
+    /// <summary>Makes every page the atlas may use now, so filling it later (a ride's readouts) allocates nothing.</summary>
+    public void Reserve()
+    {
+        while (PagesHeld < MaxPages) _spare.Push(new Page(NewTexture(PageSize, PageSize)));
+    }
+
+    private Page? TakeSpare()
+    {
+        if (!_spare.TryPop(out var page)) return null;
+        Array.Clear(page.Texture.Pixels);
+        page.Texture.MarkChanged();
+        page.ShelfY = page.ShelfHeight = page.CursorX = 0;
+        return page;
     }
 
     private static bool Fit(Page p, int w, int h, out int x, out int y)

@@ -44,13 +44,10 @@ internal sealed class TextLayout
         Lines.Clear();
         Width = 0f;
         PixelSize = size;
-        using (var font = new SKFont(fonts.Primary(style.Language, style.Bold), size))
-        {
-            font.GetFontMetrics(out var m);
-            Ascent = (int)MathF.Ceiling(-m.Ascent);
-            CapHeight = m.CapHeight > 0 ? m.CapHeight : -m.Ascent * 0.7f;
-            LineHeight = Math.Max(1, (int)MathF.Ceiling(m.Descent - m.Ascent + m.Leading));
-        }
+        shaper.Font(fonts.Primary(style.Language, style.Bold), size).GetFontMetrics(out var m);
+        Ascent = (int)MathF.Ceiling(-m.Ascent);
+        CapHeight = m.CapHeight > 0 ? m.CapHeight : -m.Ascent * 0.7f;
+        LineHeight = Math.Max(1, (int)MathF.Ceiling(m.Descent - m.Ascent + m.Leading));
         int p = 0;
         while (p <= text.Length)
         {

@@ -23,6 +23,16 @@ public sealed class TextRenderer
     private readonly Dictionary<Key, TextSprite> _cache = new();
     private readonly object _gate = new();
 
+    // Rasterising reuses one scratch bitmap, paint, builder and glyph buffers, and keeps a font per face and size:
+    // HUD readouts change every few frames and each change would otherwise leave a trail of wrappers behind.
+    private readonly SKPaint _paint = new() { Color = SKColors.White, IsAntialias = true };
+    private readonly SKTextBlobBuilder _builder = new();
+    private readonly Dictionary<(int Face, int Size), SKFont> _drawFonts = new();
+    private ushort[] _ids = new ushort[64];
+    private SKPoint[] _pos = new SKPoint[64];
+    private SKBitmap? _scratch;
+    private SKCanvas? _scratchCanvas;
+
     public TextRenderer() : this(new FontLibrary()) { }
 
     public TextRenderer(FontLibrary fonts)
@@ -56,6 +66,12 @@ public sealed class TextRenderer
         }
     }
 
+    /// <summary>Makes the atlas's pages up front (at a scene load) instead of while texts change on screen.</summary>
+    public void ReserveAtlas()
+    {
+        lock (_gate) _atlas.Reserve();
+    }
+
     /// <summary>Lays a text out without rasterising it: its size in pixels, line count and the size used.</summary>
     public (int Width, int Height, int Lines, int PixelSize) Measure(string text, in TextStyle style)
     {
@@ -82,83 +98,92 @@ public sealed class TextRenderer
                 throw new InvalidOperationException($"A text of {w}x{h} pixels does not fit an empty atlas.");
         }
 
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using (var bitmap = new SKBitmap(info))
-        {
-            bitmap.Erase(SKColors.Transparent);
-            using (var canvas = new SKCanvas(bitmap))
-                DrawLines(canvas, style.Align);
-            Blit(bitmap, texture, ax, ay);
-        }
+        var (bitmap, canvas) = Scratch(w, h);
+        bitmap.Erase(SKColors.Transparent, new SKRectI(0, 0, w, h));
+        canvas.Save();
+        canvas.ClipRect(new SKRect(0, 0, w, h));
+        DrawLines(canvas, style.Align);
+        canvas.Restore();
+        Blit(bitmap, w, h, texture, ax, ay);
         texture.MarkChanged();
         return new TextSprite(texture, ax, ay, w, h, _atlas.Generation, _layout.Lines.Count, _layout.PixelSize, Padding + _layout.Ascent,
             _layout.LineHeight, Padding + _layout.Ascent - _layout.CapHeight * 0.5f);
     }
 
+    private (SKBitmap Bitmap, SKCanvas Canvas) Scratch(int w, int h)
+    {
+        if (_scratch is null || _scratchCanvas is null || _scratch.Width < w || _scratch.Height < h)
+        {
+            int sw = Math.Max(w, _scratch?.Width ?? 256);
+            int sh = Math.Max(h, _scratch?.Height ?? 128);
+            _scratchCanvas?.Dispose();
+            _scratch?.Dispose();
+            _scratch = new SKBitmap(new SKImageInfo(sw, sh, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+            _scratchCanvas = new SKCanvas(_scratch);
+        }
+        return (_scratch, _scratchCanvas);
+    }
+
+    private SKFont DrawFont(int face, int size)
+    {
+        if (_drawFonts.TryGetValue((face, size), out var font)) return font;
+        font = new SKFont(_shaper.Faces[face], size)
+        {
+            Edging = SKFontEdging.Antialias,
+            Hinting = SKFontHinting.Slight,
+            Subpixel = true,
+        };
+        _drawFonts[(face, size)] = font;
+        return font;
+    }
+
     private void DrawLines(SKCanvas canvas, TextAlign align)
     {
-        using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
-        var fonts = new Dictionary<int, SKFont>();
-        try
+        for (int li = 0; li < _layout.Lines.Count; li++)
         {
-            for (int li = 0; li < _layout.Lines.Count; li++)
+            var line = _layout.Lines[li];
+            if (line.GlyphCount == 0) continue;
+            float offset = align switch
             {
-                var line = _layout.Lines[li];
-                if (line.GlyphCount == 0) continue;
-                float offset = align switch
+                TextAlign.Center => (_layout.Width - line.Width) * 0.5f,
+                TextAlign.Right => _layout.Width - line.Width,
+                _ => 0f,
+            };
+            float baseline = Padding + _layout.Ascent + li * _layout.LineHeight;
+            float left = Padding + MathF.Round(offset) - line.StartX;
+            int g = line.FirstGlyph;
+            int end = line.FirstGlyph + line.GlyphCount;
+            while (g < end)
+            {
+                int face = _layout.Glyphs[g].Face;
+                int runEnd = g;
+                while (runEnd < end && _layout.Glyphs[runEnd].Face == face) runEnd++;
+                int n = runEnd - g;
+                if (_ids.Length < n)
                 {
-                    TextAlign.Center => (_layout.Width - line.Width) * 0.5f,
-                    TextAlign.Right => _layout.Width - line.Width,
-                    _ => 0f,
-                };
-                float baseline = Padding + _layout.Ascent + li * _layout.LineHeight;
-                float left = Padding + MathF.Round(offset) - line.StartX;
-                using var builder = new SKTextBlobBuilder();
-                int g = line.FirstGlyph;
-                int end = line.FirstGlyph + line.GlyphCount;
-                while (g < end)
-                {
-                    int face = _layout.Glyphs[g].Face;
-                    int runEnd = g;
-                    while (runEnd < end && _layout.Glyphs[runEnd].Face == face) runEnd++;
-                    if (!fonts.TryGetValue(face, out var font))
-                    {
-                        font = new SKFont(_shaper.Faces[face], _layout.PixelSize)
-                        {
-                            Edging = SKFontEdging.Antialias,
-                            Hinting = SKFontHinting.Slight,
-                            Subpixel = true,
-                        };
-                        fonts[face] = font;
-                    }
-                    int n = runEnd - g;
-                    var ids = new ushort[n];
-                    var pos = new SKPoint[n];
-                    for (int k = 0; k < n; k++)
-                    {
-                        var sg = _layout.Glyphs[g + k];
-                        ids[k] = sg.Glyph;
-                        pos[k] = new SKPoint(left + sg.X, baseline + sg.Y);
-                    }
-                    builder.AddPositionedRun(ids, font, pos);
-                    g = runEnd;
+                    _ids = new ushort[Math.Max(n, _ids.Length * 2)];
+                    _pos = new SKPoint[_ids.Length];
                 }
-                using var blob = builder.Build();
-                if (blob is not null) canvas.DrawText(blob, 0, 0, paint);
+                for (int k = 0; k < n; k++)
+                {
+                    var sg = _layout.Glyphs[g + k];
+                    _ids[k] = sg.Glyph;
+                    _pos[k] = new SKPoint(left + sg.X, baseline + sg.Y);
+                }
+                _builder.AddPositionedRun(_ids.AsSpan(0, n), DrawFont(face, _layout.PixelSize), _pos.AsSpan(0, n));
+                g = runEnd;
             }
-        }
-        finally
-        {
-            foreach (var f in fonts.Values) f.Dispose();
+            using var blob = _builder.Build();
+            if (blob is not null) canvas.DrawText(blob, 0, 0, _paint);
         }
     }
 
-    private static void Blit(SKBitmap bitmap, Texture texture, int x, int y)
+    private static void Blit(SKBitmap bitmap, int width, int height, Texture texture, int x, int y)
     {
         var src = bitmap.GetPixelSpan();
         int rowBytes = bitmap.RowBytes;
-        int w = bitmap.Width * 4;
-        for (int row = 0; row < bitmap.Height; row++)
+        int w = width * 4;
+        for (int row = 0; row < height; row++)
         {
             var from = src.Slice(row * rowBytes, w);
             from.CopyTo(texture.Pixels.AsSpan(((y + row) * texture.Width + x) * 4, w));

@@ -24,6 +24,10 @@ internal sealed class TextShaper
     private readonly FontLibrary _fonts;
     private readonly Dictionary<SKTypeface, SKShaper> _shapers = new();
     private readonly List<SKTypeface> _faces = new();
+    // Reused across runs so shaping a changed readout allocates nothing of its own but the shaper's result.
+    private readonly HarfBuzzSharp.Buffer _buffer = new();
+    private readonly Dictionary<string, Language> _languages = new(StringComparer.Ordinal);
+    private readonly Dictionary<(SKTypeface Face, float Size), SKFont> _fontsBySize = new();
 
     public TextShaper(FontLibrary fonts) => _fonts = fonts;
 
@@ -69,12 +73,17 @@ internal sealed class TextShaper
             shaper = new SKShaper(face);
             _shapers[face] = shaper;
         }
-        using var buffer = new HarfBuzzSharp.Buffer();
+        var buffer = _buffer;
+        buffer.ClearContents();
         buffer.AddUtf16(text, start, end - start);
         buffer.GuessSegmentProperties();
-        buffer.Language = new Language(tag);
-        using var font = new SKFont(face, size);
-        var result = shaper.Shape(buffer, font);
+        if (!_languages.TryGetValue(tag, out var language))
+        {
+            language = new Language(tag);
+            _languages[tag] = language;
+        }
+        buffer.Language = language;
+        var result = shaper.Shape(buffer, Font(face, size));
         int faceIndex = FaceIndex(face);
         var glyphs = result.Codepoints;
         var points = result.Points;
@@ -91,6 +100,15 @@ internal sealed class TextShaper
             });
         }
         return x + result.Width;
+    }
+
+    /// <summary>A plain font of the face at the size, kept for reuse; callers must not dispose it.</summary>
+    public SKFont Font(SKTypeface face, float size)
+    {
+        if (_fontsBySize.TryGetValue((face, size), out var font)) return font;
+        font = new SKFont(face, size);
+        _fontsBySize[(face, size)] = font;
+        return font;
     }
 
     /// <summary>Marks, joiners, spaces and punctuation keep the current face so shaping is not cut apart.</summary>

@@ -43,6 +43,14 @@ public class UiPopupList : UiButton
         }
     }
 
+    /// <summary>Shows an item as chosen without telling the listeners, for a list that follows a value set elsewhere.</summary>
+    public void SetWithoutNotify(int index)
+    {
+        if (_items.Count == 0) return;
+        _selected = Math.Clamp(index, 0, _items.Count - 1);
+        Label.Text = _items[_selected];
+    }
+
     public void SetItems(IEnumerable<string> items, int selected = 0)
     {
         _items.Clear();

@@ -1,0 +1,308 @@
+using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Timing;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Menu;
+using Lanesplit.Game.Save;
+
+namespace Lanesplit.Game.Tests.Hud;
+
+/// <summary>Countdown, pause, the settings panel and the back key in a real ride scene.</summary>
+[Collection("GlobalState")]
+public sealed class HudFlowTests
+{
+    [Fact]
+    public void The_first_countdown_takes_a_second_and_a_half_and_ignores_pause()
+    {
+        using var ride = new HudRide(throughCountdown: false);
+        var hud = ride.Hud;
+        Assert.Equal("3", hud.lblCountdown.Text);
+        Assert.True(ride.Game.isOnFirstCountdown);
+        Assert.False(hud.scoreGroupMover.isInside);
+        hud.OnPauseButtonClicked();
+        Assert.False(ride.Paused);
+        Assert.False(hud.isPanelPauseActive);
+
+        int frames = ride.FramesUntil(() => GameStateManager.gameState == GameState.Running && !ride.Game.isOnFirstCountdown);
+        // 75 frames of 0.02 s, counted from the scene's first frame.
+        Assert.InRange(frames, HudRide.CountdownFrames - 2, HudRide.CountdownFrames + 2);
+        Assert.Equal("GO!", hud.lblCountdown.Text);
+        Assert.True(hud.scoreGroupMover.isInside);
+        Assert.True(hud.speedGroupMover.isInside);
+        Assert.True(hud.distanceGroupMover.isInside);
+        Assert.True(hud.btnPauseMover.isInside);
+        // An endless ride has no clock.
+        Assert.False(hud.timeLeftMover.isInside);
+    }
+
+    [Fact]
+    public void After_a_pause_the_countdown_runs_on_real_time_while_the_game_stays_frozen()
+    {
+        using var ride = new HudRide();
+        var hud = ride.Hud;
+        hud.OnPauseButtonClicked();
+        Assert.True(ride.Paused);
+        Assert.True(hud.isPanelPauseActive);
+        ride.Seconds(1f);
+        float z = ride.Game.motorMover!.GetPosZ();
+        int before = hud.countdownsRun;
+
+        hud.OnContinueButtonClicked();
+        Assert.Equal(before + 1, hud.countdownsRun);
+        Assert.False(hud.isPanelPauseActive);
+        var seen = new List<string>();
+        int frames = ride.FramesUntil(() =>
+        {
+            if (seen.Count == 0 || seen[^1] != hud.lblCountdown.Text) seen.Add(hud.lblCountdown.Text);
+            return !ride.Paused;
+        });
+        Assert.InRange(frames, HudRide.CountdownFrames - 1, HudRide.CountdownFrames + 2);
+        Assert.Equal(new[] { "3", "2", "1", "GO!" }, seen);
+        Assert.Equal(z, ride.Game.motorMover!.GetPosZ(), 3);
+        Assert.Equal(GameState.Running, GameStateManager.gameState);
+    }
+
+    [Fact]
+    public void Pause_and_lost_focus_do_nothing_once_the_ride_has_ended()
+    {
+        using var ride = new HudRide();
+        ride.Hud.HandleGameOver();
+        ride.Hud.OnPauseButtonClicked();
+        ride.Input.State.WindowFocused = false;
+        ride.Step(2);
+        Assert.False(ride.Paused);
+        Assert.False(ride.Hud.isPanelPauseActive);
+    }
+
+    [Fact]
+    public void Losing_focus_during_a_ride_opens_the_pause_panel()
+    {
+        using var ride = new HudRide();
+        ride.Input.State.WindowFocused = false;
+        ride.Step(2);
+        Assert.True(ride.Paused);
+        Assert.True(ride.Hud.isPanelPauseActive);
+        Assert.True(ride.Hud.panelPauseTweener.isInside);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_message_box_then_the_settings_then_resumes_then_pauses_again()
+    {
+        using var ride = new HudRide();
+        var hud = ride.Hud;
+        void Back()
+        {
+            ride.Input.Press(Key.Escape);
+            ride.Step();
+            ride.Input.Release(Key.Escape);
+            ride.Seconds(1f);
+        }
+
+        Back();
+        Assert.True(hud.isPanelPauseActive);
+        Assert.True(ride.Paused);
+
+        hud.OnSettingsButtonClicked();
+        ride.Seconds(1f);
+        var box = ride.Engine.Scenes.Active.Create("MessageBox").AddComponent<MenuMessageManager>();
+        box.isMenu = false;
+        box.Build(hud.Canvas);
+        box.Show(MessageBoxType.Info, "Saved", "OK");
+        ride.Seconds(1f);
+        Assert.True(box.IsActive());
+
+        Back();
+        Assert.False(box.IsActive());
+        Assert.True(hud.isPanelSettingsActive);
+        Assert.True(ride.Paused);
+
+        Back();
+        Assert.False(hud.isPanelSettingsActive);
+        Assert.True(hud.isPanelPauseActive);
+
+        int countdowns = hud.countdownsRun;
+        ride.Input.Press(Key.Escape);
+        ride.Step();
+        ride.Input.Release(Key.Escape);
+        Assert.False(hud.isPanelPauseActive);
+        Assert.Equal(countdowns + 1, hud.countdownsRun);
+        // Still frozen while it counts.
+        Assert.True(ride.Paused);
+        ride.Seconds(2f);
+        Assert.False(ride.Paused);
+
+        Back();
+        Assert.True(hud.isPanelPauseActive);
+    }
+
+    [Fact]
+    public void A_message_box_that_may_not_be_closed_keeps_the_back_key_to_itself()
+    {
+        using var ride = new HudRide();
+        var box = ride.Engine.Scenes.Active.Create("MessageBox").AddComponent<MenuMessageManager>();
+        box.isMenu = false;
+        box.Build(ride.Hud.Canvas);
+        box.Show(MessageBoxType.Info, "Please wait", "", hasOkButton: false);
+        ride.Seconds(1f);
+        ride.Hud.HandleBackKey();
+        ride.Seconds(0.5f);
+        Assert.True(box.IsActive());
+        Assert.False(ride.Hud.isPanelPauseActive);
+    }
+
+    [Fact]
+    public void A_stored_tilt_survives_a_ride_whose_settings_were_opened_and_closed()
+    {
+        using var ride = new HudRide(before: () =>
+        {
+            ControllerStates.steeringType = SteeringType.Tilt;
+            SaveManager.SaveControllerStates();
+        });
+        var hud = ride.Hud;
+        // The ride itself steers with the on-screen buttons.
+        Assert.Equal(SteeringType.Buttons, ControllerStates.steeringType);
+
+        hud.OnPauseButtonClicked();
+        ride.Seconds(1f);
+        hud.OnSettingsButtonClicked();
+        ride.Seconds(1f);
+        // The panel shows the ride's own steering, and the player changes something else.
+        Assert.Equal((int)SteeringType.Buttons, hud.comboSteering.SelectedIndex);
+        hud.OnCbInvertControlsValueChanged(true);
+        hud.OnSettingsCloseButtonClicked();
+        Assert.Equal(SteeringType.Buttons, ControllerStates.steeringType);
+
+        Assert.Equal((SteeringType.Tilt, true), Stored());
+        ride.Engine.Scenes.Load("empty");
+        ride.Step(2);
+        Assert.Equal(SteeringType.Tilt, ControllerStates.steeringType);
+    }
+
+    [Fact]
+    public void A_steering_picked_in_the_ride_settings_is_stored_and_kept()
+    {
+        using var ride = new HudRide(before: () =>
+        {
+            ControllerStates.steeringType = SteeringType.Tilt;
+            SaveManager.SaveControllerStates();
+        });
+        var hud = ride.Hud;
+        hud.OnPauseButtonClicked();
+        ride.Seconds(1f);
+        hud.OnSettingsButtonClicked();
+        ride.Seconds(1f);
+        hud.OnSteeringValueChanged("Handlebar");
+        Assert.Equal(SteeringType.Handlebar, ControllerStates.steeringType);
+        hud.OnSettingsCloseButtonClicked();
+
+        Assert.Equal(SteeringType.Handlebar, Stored().Steering);
+        ride.Engine.Scenes.Load("empty");
+        ride.Step(2);
+        Assert.Equal(SteeringType.Handlebar, ControllerStates.steeringType);
+    }
+
+    private static (SteeringType Steering, bool Inverted) Stored()
+    {
+        var (s, i) = (ControllerStates.steeringType, ControllerStates.invertControls);
+        SaveManager.LoadControllerStates();
+        var stored = (ControllerStates.steeringType, ControllerStates.invertControls);
+        (ControllerStates.steeringType, ControllerStates.invertControls) = (s, i);
+        return stored;
+    }
+
+    [Theory]
+    // steering picked, throttle → steering now, invert enabled, detach-brakes enabled, sensitivity enabled
+    [InlineData("Gamepad", "Manual", SteeringType.Gamepad, false, false, true)]
+    [InlineData("Tilt", "Manual", SteeringType.Tilt, true, true, true)]
+    [InlineData("Tilt", "Auto", SteeringType.Tilt, true, true, true)]
+    [InlineData("Buttons", "Auto", SteeringType.Buttons, false, false, false)]
+    [InlineData("Buttons", "Manual", SteeringType.Buttons, true, false, false)]
+    [InlineData("Handlebar", "Auto", SteeringType.Handlebar, true, false, false)]
+    [InlineData("Wobble", "Manual", SteeringType.Tilt, true, true, true)]
+    public void The_settings_enable_only_the_options_a_scheme_uses(string steering, string throttle, SteeringType now,
+        bool invert, bool detach, bool sensitivity)
+    {
+        using var ride = new HudRide();
+        var hud = ride.Hud;
+        ControllerStates.invertControls = true;
+        ControllerStates.detachBrakes = true;
+        hud.cbInvertControls.SetWithoutNotify(true);
+        hud.cbDetachBrakes.SetWithoutNotify(true);
+
+        hud.OnSteeringValueChanged(steering);
+        hud.OnThrottleValueChanged(throttle);
+
+        Assert.Equal(now, ControllerStates.steeringType);
+        Assert.Equal(invert, hud.cbInvertControls.Interactable);
+        Assert.Equal(detach, hud.cbDetachBrakes.Interactable);
+        Assert.Equal(sensitivity, hud.sldSensitivity.Interactable);
+        Assert.Equal(invert ? Engine.Rendering.Color32.White : Grey, hud.lblInvertControls.Color);
+        Assert.Equal(detach ? Engine.Rendering.Color32.White : Grey, hud.lblDetachBrakes.Color);
+        Assert.Equal(sensitivity ? Engine.Rendering.Color32.White : Grey, hud.lblSensitivity.Color);
+        // An option switched off is off in the controls too, not only on the toggle.
+        Assert.Equal(invert, hud.cbInvertControls.IsOn);
+        Assert.Equal(invert, ControllerStates.invertControls);
+        Assert.Equal(detach, hud.cbDetachBrakes.IsOn);
+        Assert.Equal(detach, ControllerStates.detachBrakes);
+    }
+
+    private static readonly Engine.Rendering.Color32 Grey = new(130, 130, 130);
+
+    [Fact]
+    public void Settings_handlers_ignore_changes_before_the_first_fixed_step()
+    {
+        using var ride = new HudRide();
+        var hud = ride.Hud;
+        hud.settingsInitialized = false;
+        hud.OnSteeringValueChanged("Gamepad");
+        hud.OnThrottleValueChanged("Auto");
+        hud.OnGearValueChanged("Manual");
+        hud.OnSldSensitivityValueChanged(0.9f);
+        Assert.Equal((SteeringType.Buttons, ThrottleType.Manual, GearType.Auto, 0.5f),
+            (ControllerStates.steeringType, ControllerStates.throttleType, ControllerStates.gearType, ControllerStates.sensitivity));
+        hud.settingsInitialized = true;
+        hud.OnSldSensitivityValueChanged(0.9f);
+        hud.OnGearValueChanged("Manual");
+        Assert.Equal((0.9f, GearType.Manual), (ControllerStates.sensitivity, ControllerStates.gearType));
+    }
+
+    [Theory]
+    // level, inverted → wheelie left/right, horn left/right, look buttons on the left / on the right
+    [InlineData(1, false, false, false, false, false, false, false)]
+    [InlineData(4, false, false, false, true, false, false, false)]
+    [InlineData(8, false, true, false, true, false, false, false)]
+    [InlineData(8, true, false, true, false, true, false, false)]
+    [InlineData(26, false, true, false, true, false, false, true)]
+    [InlineData(26, true, false, true, false, true, true, false)]
+    public void Feature_buttons_follow_the_level_and_the_side(int level, bool inverted,
+        bool wheelieLeft, bool wheelieRight, bool hornLeft, bool hornRight, bool lookLeftSide, bool lookRightSide)
+    {
+        using var ride = new HudRide();
+        var hud = ride.Hud;
+        PlayerStats.level = level;
+        ControllerStates.invertControls = inverted;
+        hud.ActivateButtons();
+        Assert.Equal((wheelieLeft, wheelieRight, hornLeft, hornRight),
+            (hud.btnWheelieLeftMover.isInside, hud.btnWheelieRightMover.isInside, hud.btnHornLeftMover.isInside, hud.btnHornRightMover.isInside));
+        Assert.Equal((lookLeftSide, lookLeftSide, lookRightSide, lookRightSide),
+            (hud.btnLookLeftLeftMover.isInside, hud.btnLookRightLeftMover.isInside, hud.btnLookLeftRightMover.isInside, hud.btnLookRightRightMover.isInside));
+    }
+
+    [Theory]
+    // gears, rev limiter, inverted → up-left, down-right, down-left, up-right
+    [InlineData(GearType.Manual, true, false, true, true, false, false)]
+    [InlineData(GearType.Manual, true, true, false, false, true, true)]
+    [InlineData(GearType.Manual, false, false, false, false, false, false)]
+    [InlineData(GearType.Auto, true, false, false, false, false, false)]
+    public void Gear_buttons_need_manual_gears_and_a_rev_limiter(GearType gears, bool limiter, bool inverted,
+        bool upLeft, bool downRight, bool downLeft, bool upRight)
+    {
+        using var ride = new HudRide();
+        var hud = ride.Hud;
+        ControllerStates.gearType = gears;
+        ControllerStates.invertControls = inverted;
+        hud.motorMover!.hasRevLimiter = limiter;
+        hud.ActivateButtons();
+        Assert.Equal((upLeft, downRight, downLeft, upRight),
+            (hud.btnGearUpLeftMover.isInside, hud.btnGearDownRightMover.isInside, hud.btnGearDownLeftMover.isInside, hud.btnGearUpRightMover.isInside));
+    }
+}
