@@ -1,9 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Lanesplit.Engine.Audio;
-using Lanesplit.Engine.Input;
-using Lanesplit.Engine.Rendering;
-using Lanesplit.Engine.Storage;
-using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 
@@ -25,8 +20,7 @@ public class BikeBenchmarks
         GameStateManager.ResetToDefaults();
         ControllerStates.Reset();
         ControllerStates.throttleType = ThrottleType.Auto;
-        _engine = new Lanesplit.Engine.Engine(new NullRenderer(), new NullAudioOutput(), new ScriptedInput(), new MemoryPreferenceStore(),
-            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        _engine = HeadlessEngine.Create();
         _bike = BikeRig.Build(_engine.Scenes.Active, new BikeRigOptions
         {
             Autoplay = true,

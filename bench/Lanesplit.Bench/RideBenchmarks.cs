@@ -1,14 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Lanesplit.Engine.Audio;
-using Lanesplit.Engine.Input;
-using Lanesplit.Engine.Rendering;
-using Lanesplit.Engine.Storage;
-using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
 
 namespace Lanesplit.Bench;
 
-/// <summary>The ride loop's fixed step on its own, and a whole frame of a ride scene (no traffic yet).</summary>
+/// <summary>The ride loop's fixed step on its own, and a whole frame of the ride scene with traffic, HUD and sound.</summary>
 [MemoryDiagnoser]
 public class RideBenchmarks
 {
@@ -35,8 +30,7 @@ public class RideBenchmarks
         _game.isOnFirstCountdown = false;
 
         // The bot rides through the traffic and puts itself back after a crash, so no restart lands in a measurement.
-        _engine = new Lanesplit.Engine.Engine(new NullRenderer(), new NullAudioOutput(), new ScriptedInput(), new MemoryPreferenceStore(),
-            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        _engine = HeadlessEngine.Create();
         GameBootstrap.Start(_engine, new LaunchOptions { Autoplay = true });
         for (int i = 0; i < 300 && _engine.Scenes.Loading is { IsDone: false }; i++) _engine.Frame(1f / 60f);
         for (int i = 0; i < 60 * 40; i++) _engine.Frame(1f / 60f);
@@ -60,8 +54,7 @@ public class RideLoadBenchmarks
     public int LoadHighwayRide()
     {
         GameStateManager.ResetToDefaults();
-        using var engine = new Lanesplit.Engine.Engine(new NullRenderer(), new NullAudioOutput(), new ScriptedInput(), new MemoryPreferenceStore(),
-            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        using var engine = HeadlessEngine.Create();
         GameBootstrap.Start(engine, new LaunchOptions());
         int frames = 0;
         while (engine.Scenes.Loading is { IsDone: false })

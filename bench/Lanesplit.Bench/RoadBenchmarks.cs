@@ -1,11 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Lanesplit.Engine.Audio;
-using Lanesplit.Engine.Input;
-using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
-using Lanesplit.Engine.Storage;
-using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.World;
@@ -34,8 +29,7 @@ public class RoadBenchmarks
         _engine?.Dispose();
         SceneSingleton<TerrainManager>.ResetInstance();
         Globals.Reset();
-        _engine = new Lanesplit.Engine.Engine(new NullRenderer(), new NullAudioOutput(), new ScriptedInput(), new MemoryPreferenceStore(),
-            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        _engine = HeadlessEngine.Create();
         GameBootstrap.Start(_engine, new LaunchOptions { Scene = scene });
         for (int i = 0; i < 2000 && _engine.Scenes.Active.Name != scene; i++) _engine.Frame(1f / 60f);
         for (int i = 0; i < 120; i++) _engine.Frame(1f / 60f);
@@ -79,8 +73,7 @@ public class RoadBenchmarks
     public int LoadRoadScene()
     {
         SceneSingleton<TerrainManager>.ResetInstance();
-        using var engine = new Lanesplit.Engine.Engine(new NullRenderer(), new NullAudioOutput(), new ScriptedInput(), new MemoryPreferenceStore(),
-            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        using var engine = HeadlessEngine.Create();
         GameBootstrap.Start(engine, new LaunchOptions { Scene = RoadDemo.SceneName });
         return engine.Scenes.Load(RoadDemo.SceneName).Objects.Count;
     }

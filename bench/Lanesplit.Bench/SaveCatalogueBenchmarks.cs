@@ -21,25 +21,7 @@ public class SaveCatalogueBenchmarks
         public int GetMotorCount() => list.Count;
         public int GetMotorIdBySelectionIndex(int index) => list[Math.Clamp(index, 0, list.Count - 1)].uniqueId;
         public int GetSelectionIndexByMotorId(int motorId) => Math.Max(list.FindIndex(m => m.uniqueId == motorId), 0);
-        public ISavedMotor GetMotor(int selectionIndex) => new Record(list[selectionIndex]);
-
-        private sealed class Record(MotorProperties m) : ISavedMotor
-        {
-            public int uniqueId => m.uniqueId;
-            public bool isOwned { get => m.isOwned; set => m.isOwned = value; }
-            public int powerUpgradeMax => m.powerUpgradeMax;
-            public int powerUpgradeCur { get => m.powerUpgradeCur; set => m.powerUpgradeCur = value; }
-            public int handlingUpgradeMax => m.handlingUpgradeMax;
-            public int handlingUpgradeCur { get => m.handlingUpgradeCur; set => m.handlingUpgradeCur = value; }
-            public int brakingUpgradeMax => m.brakingUpgradeMax;
-            public int brakingUpgradeCur { get => m.brakingUpgradeCur; set => m.brakingUpgradeCur = value; }
-            public Vector3 defaultColorThumbPosition => m.defaultColorThumbPosition;
-            public Vector3 selectedColorThumbPosition { get => m.selectedColorThumbPosition; set => m.selectedColorThumbPosition = value; }
-            public int decal1Index { get => m.decal1Index; set => m.decal1Index = value; }
-            public int decal2Index { get => m.decal2Index; set => m.decal2Index = value; }
-            public int decal3Index { get => m.decal3Index; set => m.decal3Index = value; }
-            public int decal4Index { get => m.decal4Index; set => m.decal4Index = value; }
-        }
+        public ISavedMotor GetMotor(int selectionIndex) => new MotorManagerCatalogue.Record(list[selectionIndex]);
     }
 
     private string _dir = "";

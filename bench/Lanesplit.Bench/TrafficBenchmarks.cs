@@ -1,10 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Lanesplit.Engine.Audio;
-using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Physics;
-using Lanesplit.Engine.Rendering;
-using Lanesplit.Engine.Storage;
-using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.World.Traffic;
@@ -35,8 +30,7 @@ public class TrafficBenchmarks
         Globals.Reset();
         GameStateManager.difficultyMode = DifficultyMode.TwoWay;
         ControllerStates.throttleType = ThrottleType.Auto;
-        _engine = new Lanesplit.Engine.Engine(new NullRenderer(), new NullAudioOutput(), new ScriptedInput(), new MemoryPreferenceStore(),
-            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)), seed: 5);
+        _engine = HeadlessEngine.Create(5);
         GameBootstrap.Start(_engine, new LaunchOptions { Autoplay = true });
         for (int i = 0; i < 600 && _engine.Scenes.Loading is { IsDone: false }; i++) _engine.Frame(0.02f);
         var scene = _engine.Scenes.Active;

@@ -101,6 +101,20 @@ public sealed class HostProcessTests
         var calls = Assert.Single(lines, l => l.StartsWith("draw calls", StringComparison.Ordinal));
         Assert.DoesNotContain("draw calls 0,", calls, StringComparison.Ordinal);
         Assert.Single(lines, l => l.StartsWith("ratio  p50", StringComparison.Ordinal));
+        // The test run points ALSA at its null device, so the real streaming path is the one measured.
+        Assert.Contains(lines, l => l.StartsWith("sound  device", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_sound_device_the_game_runs_silent_and_says_so_once()
+    {
+        string noDevices = Path.Combine(Path.GetDirectoryName(HostRun.TempPng("x"))!, "alsa-nothing.conf");
+        File.WriteAllText(noDevices, "pcm.!default { type hw card 97 }\nctl.!default { type hw card 97 }\n");
+        var run = HostRun.Start(HostRun.DefaultTimeout, new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = noDevices },
+            "--scene", "hostDemo", "--bench", "--frames", "10", "--width", "320", "--height", "200");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Single(run.StandardError.Split('\n'), l => l.Contains("No sound device found", StringComparison.Ordinal));
+        Assert.Contains("sound  none, 0 underruns", run.StandardOutput, StringComparison.Ordinal);
     }
 
     [Theory]

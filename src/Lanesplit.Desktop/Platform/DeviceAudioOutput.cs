@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Diagnostics;
 using Raylib_cs;
@@ -5,22 +8,25 @@ using Raylib_cs;
 namespace Lanesplit.Desktop.Platform;
 
 /// <summary>
-/// Streams an <see cref="ISampleSource"/> to the sound device. The device drains two blocks of
-/// <see cref="BlockFrames"/> frames while the main thread refills whichever it has finished, once per frame.
+/// Streams an <see cref="ISampleSource"/> to the sound device. The device's own thread pulls blocks of
+/// <see cref="BlockFrames"/> frames straight from the mixer, so a slow frame on the main thread (software
+/// rendering, a scene being built) never lets the device run dry. The mixer locks its voice list, and every
+/// other value the game sets is a single number a block picks up as it starts.
 /// </summary>
 internal sealed unsafe class DeviceAudioOutput : IAudioOutput
 {
-    /// <summary>
-    /// Frames per block. Two blocks of this size hold about 93 ms, enough to ride out a slow frame
-    /// under software rendering without the engine sound lagging the throttle noticeably.
-    /// </summary>
-    public const int BlockFrames = 2048;
+    /// <summary>Frames the device asks for at a time: about 23 ms, short enough that the engine note follows the throttle.</summary>
+    public const int BlockFrames = 1024;
+
+    // One sound device per process; the device thread reaches the mixer through these.
+    private static ISampleSource? _pulled;
+    private static long _framesPulled;
+    private static int _lateBlocks;
+    private static int _failedBlocks;
+    private static double _secondsPerFrame;
 
     private AudioStream _stream;
     private bool _streaming;
-    private bool _primed;
-    private ISampleSource? _source;
-    private readonly float[] _block = new float[BlockFrames * 2];
     private bool _disposed;
 
     private DeviceAudioOutput(int sampleRate) => SampleRate = sampleRate;
@@ -40,43 +46,56 @@ internal sealed unsafe class DeviceAudioOutput : IAudioOutput
 
     public bool IsAudible => true;
     public int SampleRate { get; private set; }
-    public int Underruns { get; private set; }
-    public long FramesStreamed { get; private set; }
+    /// <summary>Blocks the mixer took longer to make than the device holds: the only way the device can starve.</summary>
+    public int Underruns => Volatile.Read(ref _lateBlocks) + Volatile.Read(ref _failedBlocks);
+    public long FramesStreamed => Interlocked.Read(ref _framesPulled);
 
     public void Start(ISampleSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
         StopStream();
-        _source = source;
         SampleRate = source.SampleRate > 0 ? source.SampleRate : 44100;
+        _secondsPerFrame = 1.0 / SampleRate;
         Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
         _stream = Raylib.LoadAudioStream((uint)SampleRate, 32, 2);
         if (!Raylib.IsAudioStreamValid(_stream))
         {
             Log.Write("Could not open a sound stream; running without sound");
-            _source = null;
             return;
         }
+        Volatile.Write(ref _pulled, source);
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
         _streaming = true;
-        _primed = false;
-        Pump();
         Raylib.PlayAudioStream(_stream);
     }
 
-    public void Pump()
+    /// <summary>Nothing to do on the main thread: the device pulls.</summary>
+    public void Pump() { }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        if (!_streaming || _source is null) return;
-        int fed = 0;
-        // Both blocks finished means the device played silence since the last pump.
-        while (fed < 2 && Raylib.IsAudioStreamProcessed(_stream))
+        var output = new Span<float>(buffer, (int)frames * 2);
+        var source = Volatile.Read(ref _pulled);
+        if (source is null)
         {
-            _source.Render(_block);
-            fixed (float* p = _block) Raylib.UpdateAudioStream(_stream, p, BlockFrames);
-            FramesStreamed += BlockFrames;
-            fed++;
+            output.Clear();
+            return;
         }
-        if (fed == 2 && _primed) Underruns++;
-        _primed = true;
+        long start = Stopwatch.GetTimestamp();
+        try
+        {
+            source.Render(output);
+        }
+        catch (Exception e)
+        {
+            // An exception must not cross into native code: play silence and say so once.
+            output.Clear();
+            if (Interlocked.Increment(ref _failedBlocks) == 1) Log.Write("Sound mixing failed: " + e.Message);
+        }
+        Interlocked.Add(ref _framesPulled, frames);
+        // The device holds two blocks, so one block made slower than two play means it went silent.
+        if (Stopwatch.GetElapsedTime(start).TotalSeconds > 2.0 * frames * _secondsPerFrame) Interlocked.Increment(ref _lateBlocks);
     }
 
     private void StopStream()
@@ -84,6 +103,7 @@ internal sealed unsafe class DeviceAudioOutput : IAudioOutput
         if (!_streaming) return;
         _streaming = false;
         Raylib.StopAudioStream(_stream);
+        Volatile.Write(ref _pulled, null);
         Raylib.UnloadAudioStream(_stream);
     }
 
@@ -92,7 +112,6 @@ internal sealed unsafe class DeviceAudioOutput : IAudioOutput
         if (_disposed) return;
         _disposed = true;
         StopStream();
-        _source = null;
         Raylib.CloseAudioDevice();
     }
 }

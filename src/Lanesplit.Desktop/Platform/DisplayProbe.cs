@@ -17,6 +17,8 @@ internal static partial class DisplayProbe
             return "there is no display to open a window on (DISPLAY is not set); on a machine without a screen, run it inside xvfb-run";
         try
         {
+            // Threads must be enabled before any other Xlib call, or the window library's own set-up breaks later.
+            _ = XInitThreads();
             var handle = XOpenDisplay(display);
             if (handle == IntPtr.Zero) return $"the display {display} does not answer";
             _ = XCloseDisplay(handle);
@@ -27,6 +29,9 @@ internal static partial class DisplayProbe
             return "the X11 client library (libX11.so.6) is missing; install libx11-6";
         }
     }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XInitThreads();
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);

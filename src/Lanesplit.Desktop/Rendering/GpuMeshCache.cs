@@ -97,45 +97,74 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         gpu.Triangles = mesh.TriangleCount;
         gpu.VertexCount = mesh.Positions.Length;
         gpu.IndexCount = mesh.Indices.Length;
+        if (mesh.Indices.Length == 0)
+        {
+            gpu.Parts = [];
+            gpu.PartBounds = [];
+            return;
+        }
+        if (mesh.Positions.Length <= MeshSplitter.MaxChunkVertices)
+        {
+            // One part with the vertices as they are: no index maps, so road pieces streamed in mid-ride make no garbage.
+            var m = NewPart(mesh, null, mesh.Positions.Length, mesh.Indices.Length, out var b);
+            var to = m.IndicesAs<ushort>();
+            var from = mesh.Indices;
+            for (int i = 0; i < from.Length; i++) to[i] = (ushort)from[i];
+            gpu.Parts = [Finish(ref m)];
+            gpu.PartBounds = [b];
+            return;
+        }
         var chunks = MeshSplitter.Split(mesh.Positions.Length, mesh.Indices);
         var parts = new RlMesh[chunks.Count];
         var bounds = new (System.Numerics.Vector3, System.Numerics.Vector3)[chunks.Count];
         for (int c = 0; c < chunks.Count; c++)
         {
             var chunk = chunks[c];
-            var src = chunk.SourceVertices;
-            var m = new RlMesh(src.Length, chunk.Indices.Length / 3);
-            m.AllocVertices();
-            m.AllocNormals();
-            m.AllocColors();
-            m.AllocTexCoords();
-            m.AllocIndices();
-            var pos = m.VerticesAs<System.Numerics.Vector3>();
-            var nrm = m.NormalsAs<System.Numerics.Vector3>();
-            var uv = m.TexCoordsAs<System.Numerics.Vector2>();
-            var col = m.ColorsAs<Color>();
-            var min = new System.Numerics.Vector3(float.MaxValue);
-            var max = new System.Numerics.Vector3(float.MinValue);
-            for (int i = 0; i < src.Length; i++)
-            {
-                int v = src[i];
-                pos[i] = mesh.Positions[v];
-                min = System.Numerics.Vector3.Min(min, pos[i]);
-                max = System.Numerics.Vector3.Max(max, pos[i]);
-                nrm[i] = mesh.Normals[v];
-                uv[i] = mesh.Uvs[v];
-                var k = mesh.Colors[v];
-                col[i] = new Color(k.R, k.G, k.B, k.A);
-            }
+            var m = NewPart(mesh, chunk.SourceVertices, chunk.SourceVertices.Length, chunk.Indices.Length, out bounds[c]);
             chunk.Indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
-            Raylib.UploadMesh(ref m, false);
-            // The GPU has the vertices now; keep only the index pointer, which tells the library to draw indexed.
-            FreeCpuCopy(ref m);
-            parts[c] = m;
-            bounds[c] = (min, max);
+            parts[c] = Finish(ref m);
         }
         gpu.Parts = parts;
         gpu.PartBounds = bounds;
+    }
+
+    /// <summary>A CPU-side part with the mesh's vertices copied in (through <paramref name="source"/> when given); indices left to the caller.</summary>
+    private static RlMesh NewPart(EngineMesh mesh, int[]? source, int vertexCount, int indexCount,
+        out (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max) bounds)
+    {
+        var m = new RlMesh(vertexCount, indexCount / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        var pos = m.VerticesAs<System.Numerics.Vector3>();
+        var nrm = m.NormalsAs<System.Numerics.Vector3>();
+        var uv = m.TexCoordsAs<System.Numerics.Vector2>();
+        var col = m.ColorsAs<Color>();
+        var min = new System.Numerics.Vector3(float.MaxValue);
+        var max = new System.Numerics.Vector3(float.MinValue);
+        for (int i = 0; i < vertexCount; i++)
+        {
+            int v = source is null ? i : source[i];
+            pos[i] = mesh.Positions[v];
+            min = System.Numerics.Vector3.Min(min, pos[i]);
+            max = System.Numerics.Vector3.Max(max, pos[i]);
+            nrm[i] = mesh.Normals[v];
+            uv[i] = mesh.Uvs[v];
+            var k = mesh.Colors[v];
+            col[i] = new Color(k.R, k.G, k.B, k.A);
+        }
+        bounds = (min, max);
+        return m;
+    }
+
+    private static RlMesh Finish(ref RlMesh m)
+    {
+        Raylib.UploadMesh(ref m, false);
+        // The GPU has the vertices now; keep only the index pointer, which tells the library to draw indexed.
+        FreeCpuCopy(ref m);
+        return m;
     }
 
     private static void FreeCpuCopy(ref RlMesh m)

@@ -23,6 +23,7 @@ public sealed class AudioMixer : ISampleSource
     private BusLevel _master;
     private readonly Echo _echo;
     private Smoothed _echoWet;
+    private bool _echoDirty;
     private float _limiterGain = 1f;
     private readonly float _limiterRelease;
 
@@ -120,7 +121,17 @@ public sealed class AudioMixer : ISampleSource
         float wetStart = _echoWet.Value;
         for (int i = 0; i < len / 2; i++) _echoWet.Next();
         float wet = 0.5f * (wetStart + _echoWet.Value);
-        if (wet > 0.0005f) _echo.Process(mix, wet * 0.55f);
+        if (wet > 0.0005f)
+        {
+            _echo.Process(mix, wet * 0.55f);
+            _echoDirty = true;
+        }
+        else if (_echoDirty)
+        {
+            // Out of the tunnel: forget its walls, so the next tunnel does not open with this one's tail.
+            _echo.Clear();
+            _echoDirty = false;
+        }
         AddBus(mix, AudioBus.Music);
 
         float m0 = _master.Current, m1 = _master.Advance(len / 2);

@@ -146,6 +146,8 @@ public sealed class Echo
     {
         Array.Clear(_left);
         Array.Clear(_right);
+        _dampL.Reset();
+        _dampR.Reset();
     }
 }
 

@@ -97,6 +97,8 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         isPanelGameOverActive = false;
         blinkMotorAfterCountdown = false;
         BuildLayout();
+        // The readouts rasterise a new text every few frames for the whole ride: make the atlas while loading.
+        _canvas.Text.ReserveAtlas();
         SetModalBackground1Enabled(false);
         SetModalBackground2Enabled(false);
         _modal1.Alpha = 0f;

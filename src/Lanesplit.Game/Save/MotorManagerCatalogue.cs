@@ -11,7 +11,8 @@ internal sealed class MotorManagerCatalogue(MotorManager manager) : IMotorCatalo
     public int GetSelectionIndexByMotorId(int motorId) => manager.GetSelectionIndexByMotorId(motorId);
     public ISavedMotor GetMotor(int selectionIndex) => new Record(manager.GetMotorBySelectionIndex(selectionIndex));
 
-    private sealed class Record(MotorProperties m) : ISavedMotor
+    /// <summary>A bike's saved fields, read and written straight on its properties.</summary>
+    internal sealed class Record(MotorProperties m) : ISavedMotor
     {
         public int uniqueId => m.uniqueId;
         public bool isOwned { get => m.isOwned; set => m.isOwned = value; }

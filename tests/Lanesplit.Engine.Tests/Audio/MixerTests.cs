@@ -151,6 +151,22 @@ public class MixerTests
     }
 
     [Fact]
+    public void A_new_tunnel_does_not_open_with_the_last_ones_echo()
+    {
+        var mixer = new AudioMixer(Rate) { EchoLevel = 1f };
+        var src = new AudioSource(mixer, Tone(400f, 0.5f, 0.8f), AudioBus.Effects);
+        Render(mixer, 0.5f);
+        src.Play();
+        Render(mixer, 0.3f);
+        src.Stop();
+        mixer.EchoLevel = 0f;
+        // Long enough for the echo to glide all the way out.
+        Render(mixer, 3f);
+        mixer.EchoLevel = 1f;
+        Assert.Equal(0f, Peak(Render(mixer, 0.5f)));
+    }
+
+    [Fact]
     public void Music_is_not_echoed()
     {
         var mixer = new AudioMixer(Rate) { EchoLevel = 1f };

@@ -43,4 +43,20 @@ public sealed class TextAtlasTests
             Assert.Equal(TextAtlas.MaxPages - 1, seen.Count);
         }
     }
+
+    [Fact]
+    public void A_reserved_atlas_fills_with_the_pages_it_made_up_front()
+    {
+        var atlas = new TextAtlas();
+        atlas.Reserve();
+        Assert.Equal(TextAtlas.MaxPages, atlas.PagesHeld);
+        Assert.Equal(0, atlas.PageCount);
+        var pages = new HashSet<Lanesplit.Engine.Rendering.Texture>();
+        while (atlas.TryAllocate(200, 100, out var t, out _, out _))
+        {
+            pages.Add(t);
+            Assert.Equal(TextAtlas.MaxPages, atlas.PagesHeld);
+        }
+        Assert.Equal(TextAtlas.MaxPages, pages.Count);
+    }
 }

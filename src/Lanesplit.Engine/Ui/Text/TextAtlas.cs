@@ -71,6 +71,12 @@ internal sealed class TextAtlas
         _pages.Clear();
     }
 
+    /// <summary>Makes every page the atlas may use now, so filling it later (a ride's readouts) allocates nothing.</summary>
+    public void Reserve()
+    {
+        while (PagesHeld < MaxPages) _spare.Push(new Page(NewTexture(PageSize, PageSize)));
+    }
+
     private Page? TakeSpare()
     {
         if (!_spare.TryPop(out var page)) return null;

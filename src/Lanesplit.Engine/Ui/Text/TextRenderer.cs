@@ -66,6 +66,12 @@ public sealed class TextRenderer
         }
     }
 
+    /// <summary>Makes the atlas's pages up front (at a scene load) instead of while texts change on screen.</summary>
+    public void ReserveAtlas()
+    {
+        lock (_gate) _atlas.Reserve();
+    }
+
     /// <summary>Lays a text out without rasterising it: its size in pixels, line count and the size used.</summary>
     public (int Width, int Height, int Lines, int PixelSize) Measure(string text, in TextStyle style)
     {

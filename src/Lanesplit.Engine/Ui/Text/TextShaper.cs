@@ -22,7 +22,10 @@ internal struct ShapedGlyph
 internal sealed class TextShaper
 {
     private readonly FontLibrary _fonts;
-    private readonly Dictionary<SKTypeface, SKShaper> _shapers = new();
+    /// <summary>HarfBuzz works in units of 1/Scale of the font size; positions are scaled back to pixels.</summary>
+    private const int Scale = 512;
+
+    private readonly Dictionary<SKTypeface, HarfBuzzSharp.Font> _hbFonts = new();
     private readonly List<SKTypeface> _faces = new();
     // Reused across runs so shaping a changed readout allocates nothing of its own but the shaper's result.
     private readonly HarfBuzzSharp.Buffer _buffer = new();
@@ -68,11 +71,6 @@ internal sealed class TextShaper
 
     private float ShapeRun(string text, int start, int end, SKTypeface face, string tag, float size, float x, List<ShapedGlyph> into)
     {
-        if (!_shapers.TryGetValue(face, out var shaper))
-        {
-            shaper = new SKShaper(face);
-            _shapers[face] = shaper;
-        }
         var buffer = _buffer;
         buffer.ClearContents();
         buffer.AddUtf16(text, start, end - start);
@@ -83,23 +81,43 @@ internal sealed class TextShaper
             _languages[tag] = language;
         }
         buffer.Language = language;
-        var result = shaper.Shape(buffer, Font(face, size));
+        HbFont(face).Shape(buffer);
+
+        // Read the buffer in place: the library's result object copies it into three new arrays per run.
         int faceIndex = FaceIndex(face);
-        var glyphs = result.Codepoints;
-        var points = result.Points;
-        var clusters = result.Clusters;
-        for (int g = 0; g < glyphs.Length; g++)
+        var infos = buffer.GetGlyphInfoSpan();
+        var positions = buffer.GetGlyphPositionSpan();
+        float k = size / Scale;
+        float penY = 0f;
+        for (int g = 0; g < infos.Length; g++)
         {
+            ref readonly var p = ref positions[g];
             into.Add(new ShapedGlyph
             {
-                Glyph = (ushort)glyphs[g],
+                Glyph = (ushort)infos[g].Codepoint,
                 Face = faceIndex,
-                X = x + points[g].X,
-                Y = points[g].Y,
-                Cluster = (int)clusters[g],
+                X = x + p.XOffset * k,
+                Y = penY - p.YOffset * k,
+                Cluster = (int)infos[g].Cluster,
             });
+            x += p.XAdvance * k;
+            penY += p.YAdvance * k;
         }
-        return x + result.Width;
+        return x;
+    }
+
+    private HarfBuzzSharp.Font HbFont(SKTypeface face)
+    {
+        if (_hbFonts.TryGetValue(face, out var font)) return font;
+        using (var blob = face.OpenStream(out int index).ToHarfBuzzBlob())
+        using (var hbFace = new Face(blob, index) { Index = index, UnitsPerEm = face.UnitsPerEm })
+        {
+            font = new HarfBuzzSharp.Font(hbFace);
+        }
+        font.SetScale(Scale, Scale);
+        font.SetFunctionsOpenType();
+        _hbFonts[face] = font;
+        return font;
     }
 
     /// <summary>A plain font of the face at the size, kept for reuse; callers must not dispose it.</summary>

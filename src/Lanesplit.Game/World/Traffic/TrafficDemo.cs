@@ -61,6 +61,8 @@ public static class TrafficDemo
         var bike = rider.AddComponent<DemoTrafficBike>();
         bike.startX = leftHand ? -RideLayout.StartLaneX : RideLayout.StartLaneX;
         bike.seekTunnel = tunnel;
+        // Slow enough in the tunnel for traffic to be seen there, lit, for several seconds.
+        if (tunnel) bike.cruise = 28f;
         bike.terrain = road.Terrain;
         road.Terrain!.motorTransform = rider.Transform;
         road.Terrain.motorMaxSpeed = bike.maxSpeed;

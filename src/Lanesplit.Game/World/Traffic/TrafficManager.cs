@@ -154,9 +154,12 @@ public sealed partial class TrafficManager : SceneSingleton<TrafficManager>
         {
             var v = trafficVehicles[i];
             v.trans.LocalPosition = new Vector3(0f, 100f, 100f);
+            // Drawn, but its driving switched off, so nothing takes it for a vehicle on the road.
+            v.trafficMover.Enabled = false;
             v.obj.SetActive(true);
             yield return Wait.Seconds(0.0005f);
             v.trafficMover.Deactivate(false);
+            v.trafficMover.Enabled = true;
         }
         GameStateManager.trafficWarmedUp = true;
     }

@@ -1,0 +1,46 @@
+using Lanesplit.Game.Core;
+
+namespace Lanesplit.Game.Tests.Core;
+
+/// <summary>
+/// A running ride keeps the collector idle. The readouts still make a string and a sprite when their text
+/// changes, so the bound is a small average, far below what a per-frame list, closure or atlas page costs.
+/// </summary>
+[Collection("GlobalState")]
+public sealed class RideAllocationTests : IDisposable
+{
+    private const int WarmFrames = 60 * 20;
+    private const int MeasuredFrames = 60 * 20;
+    private const double MaxBytesPerFrame = 1024;
+
+    private readonly Lanesplit.Engine.Engine _engine;
+
+    public RideAllocationTests()
+    {
+        RideFixture.ResetStatics();
+        _engine = HeadlessEngine.Create();
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    [Theory]
+    [InlineData("gameHighwayDay")]
+    [InlineData("gameCityNight")]
+    public void A_warm_ride_allocates_next_to_nothing_per_frame(string scene)
+    {
+        Lanesplit.Game.Bike.MotorMover.ResetInstance();
+        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Autoplay = true, Scene = scene }));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (_engine.Scenes.Loading is { IsDone: false } && clock.Elapsed.TotalSeconds < 60) _engine.Frame(1f / 60f);
+        _engine.Run(WarmFrames, 1f / 60f);
+        float scoreBefore = GameManager.Instance.GetScore();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _engine.Run(MeasuredFrames, 1f / 60f);
+        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
+
+        // The readouts changed all along, so the text path was exercised.
+        Assert.True(GameManager.Instance.GetScore() > scoreBefore, "the ride stood still");
+        Assert.True(perFrame < MaxBytesPerFrame, $"{scene}: {perFrame:F0} bytes per frame");
+    }
+}
