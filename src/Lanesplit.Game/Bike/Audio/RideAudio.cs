@@ -107,9 +107,11 @@ public sealed class RideAudio : Component
         {
             case BikeSoundCue.CarImpact: board.PlayCarImpact(); break;
             case BikeSoundCue.CarCrash: board.PlayCarCrash(); break;
-            case BikeSoundCue.CarHorn: board.PlayHorn(HornType.Car); break;
-            case BikeSoundCue.BusHorn: board.PlayHorn(HornType.Bus); break;
-            case BikeSoundCue.TruckHorn: board.PlayHorn(HornType.Truck); break;
+            // With traffic in the scene the bumped vehicle sounds its own horn where it stands (OnHorn);
+            // playing the bike's cue as well would sound every bump twice.
+            case BikeSoundCue.CarHorn when traffic is null: board.PlayHorn(HornType.Car); break;
+            case BikeSoundCue.BusHorn when traffic is null: board.PlayHorn(HornType.Bus); break;
+            case BikeSoundCue.TruckHorn when traffic is null: board.PlayHorn(HornType.Truck); break;
             case BikeSoundCue.ScrapeStart: board.PlayMetalScrapeLoop(); break;
             case BikeSoundCue.ScrapeStop: board.StopMetalScrapeLoop(); break;
             case BikeSoundCue.WheelieEnd: board.PlayWheelieEnd(); break;
