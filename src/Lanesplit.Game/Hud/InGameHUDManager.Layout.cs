@@ -108,16 +108,15 @@ public sealed partial class InGameHUDManager
         btnPause.At(1f, 0f, -56f, 48f, 64f, 64f);
         btnPauseMover = Mover(btnPause, ScreenOrientation.Right);
 
-        // Speed and distance, bottom centre above the bottom controls.
         // Speed and distance, top right beside the pause button, clear of the clocks and the controls.
-        var speed = Group(root, "SpeedGroup", 1f, 0f, -112f, 20f, 164f, 86f);
+        var speed = Group(root, "SpeedGroup", 1f, 0f, -136f, 20f, 164f, 86f);
         lblSpeedValue = speed.Add(new UiLabel("lblSpeedValue", "0", 50f) { Bold = true, Shadow = true });
         lblSpeedValue.At(0.5f, 0f, 0f, 4f, 156f, 58f);
         lblSpeedUnit = speed.Add(new UiLabel("lblSpeedUnit", "KMH", 16f) { Color = Caption });
         lblSpeedUnit.At(0.5f, 1f, 0f, -6f, 120f, 20f);
         speedGroupMover = Mover(speed, ScreenOrientation.Right);
 
-        var dist = Group(root, "DistanceGroup", 1f, 0f, -112f, 114f, 164f, 86f);
+        var dist = Group(root, "DistanceGroup", 1f, 0f, -136f, 114f, 164f, 86f);
         lblDistanceValue = dist.Add(new UiLabel("lblDistanceValue", "0.00", 38f) { Bold = true, Shadow = true });
         lblDistanceValue.At(0.5f, 0f, 0f, 10f, 156f, 48f);
         lblDistanceUnit = dist.Add(new UiLabel("lblDistanceUnit", "KM", 16f) { Color = Caption });
@@ -277,7 +276,13 @@ public sealed partial class InGameHUDManager
 
     private UiPanel Panel(string name, float w, float h)
     {
-        var p = _canvas.Safe.Add(new UiPanel(name) { Gradient = true, Radius = 22f, BlocksPointer = true });
+        // On the root after its dimmer, so the dimmer darkens the ride and not the panel; opaque, so a panel
+        // opened over another does not show the one below through it.
+        var p = _canvas.Root.Add(new UiPanel(name)
+        {
+            Gradient = true, Radius = 22f, BlocksPointer = true,
+            Color = new Color32(44, 52, 74, 252), ColorBottom = new Color32(22, 26, 40, 252),
+        });
         p.At(0.5f, 0.5f, 0f, 0f, w, h);
         return p;
     }
@@ -300,40 +305,41 @@ public sealed partial class InGameHUDManager
 
     private void BuildSettingsPanel()
     {
-        var panel = Panel("panelSettings", 760f, 560f);
-        panel.Add(new UiLabel("lblSettings", GetTextFromKey("Settings"), 38f) { Bold = true }).At(0.5f, 0f, 0f, 40f, 600f, 50f);
-        float y = 100f;
-        UiLabel Row(string key, out UiLabel caption)
+        const float W = 860f, H = 580f, Side = 50f;
+        var panel = Panel("panelSettings", W, H);
+        panel.Add(new UiLabel("lblSettings", GetTextFromKey("Settings"), 38f) { Bold = true }).At(0.5f, 0f, 0f, 28f, 600f, 50f);
+        // Captions on the left half, their controls on the right half, one row each.
+        float y = 96f;
+        UiLabel Row(string key)
         {
-            caption = panel.Add(new UiLabel("lbl" + key, GetTextFromKey(key), 22f) { Align = TextAlign.Left });
-            caption.At(0f, 0f, 180f, y, 300f, 40f);
-            y += 58f;
+            var caption = panel.Add(new UiLabel("lbl" + key, GetTextFromKey(key), 24f) { Align = TextAlign.Left });
+            caption.At(0f, 0f, Side, y + 2f, W * 0.5f - Side - 10f, 44f);
             return caption;
         }
-        Row("Steering", out lblComboSteering);
-        comboSteering = panel.Add(new UiPopupList("comboSteering", 22f));
-        comboSteering.At(1f, 0f, -170f, y - 58f, 280f, 48f);
-        Row("Throttle", out lblComboThrottle);
-        comboThrottle = panel.Add(new UiPopupList("comboThrottle", 22f));
-        comboThrottle.At(1f, 0f, -170f, y - 58f, 280f, 48f);
-        Row("Gears", out lblComboGear);
-        comboGear = panel.Add(new UiPopupList("comboGear", 22f));
-        comboGear.At(1f, 0f, -170f, y - 58f, 280f, 48f);
-        Row("DetachBrakes", out lblDetachBrakes);
-        cbDetachBrakes = panel.Add(new UiToggle("cbDetachBrakes", ""));
-        cbDetachBrakes.At(1f, 0f, -110f, y - 58f, 160f, 44f);
-        Row("InvertControls", out lblInvertControls);
-        cbInvertControls = panel.Add(new UiToggle("cbInvertControls", ""));
-        cbInvertControls.At(1f, 0f, -110f, y - 58f, 160f, 44f);
-        Row("Sensitivity", out lblSensitivity);
-        sldSensitivity = panel.Add(new UiSlider("sldSensitivity", 0f, 1f, 0.5f) { Step = 0.05f });
-        sldSensitivity.At(1f, 0f, -170f, y - 58f, 280f, 36f);
+        T Control<T>(T control, float width, float height) where T : UiElement
+        {
+            panel.Add(control).At(1f, 0f, -Side, y + 2f + (44f - height) * 0.5f, width, height);
+            y += 62f;
+            return control;
+        }
+        lblComboSteering = Row("Steering");
+        comboSteering = Control(new UiPopupList("comboSteering", 22f), 340f, 48f);
+        lblComboThrottle = Row("Throttle");
+        comboThrottle = Control(new UiPopupList("comboThrottle", 22f), 340f, 48f);
+        lblComboGear = Row("Gears");
+        comboGear = Control(new UiPopupList("comboGear", 22f), 340f, 48f);
+        lblDetachBrakes = Row("DetachBrakes");
+        cbDetachBrakes = Control(new UiToggle("cbDetachBrakes", ""), 104f, 44f);
+        lblInvertControls = Row("InvertControls");
+        cbInvertControls = Control(new UiToggle("cbInvertControls", ""), 104f, 44f);
+        lblSensitivity = Row("Sensitivity");
+        sldSensitivity = Control(new UiSlider("sldSensitivity", 0f, 1f, 0.5f) { Step = 0.05f }, 340f, 36f);
         cbMusic = panel.Add(new UiToggle("cbMusic", GetTextFromKey("Music")));
-        cbMusic.At(0f, 1f, 190f, -50f, 200f, 44f);
+        cbMusic.At(0f, 1f, Side, -34f, 250f, 48f);
         cbSound = panel.Add(new UiToggle("cbSound", GetTextFromKey("Sound")));
-        cbSound.At(0.5f, 1f, 0f, -50f, 200f, 44f);
+        cbSound.At(0f, 1f, Side + 280f, -34f, 250f, 48f);
         btnSettingsClose = panel.Add(new UiButton("btnSettingsClose", GetTextFromKey("Back"), 24f));
-        btnSettingsClose.At(1f, 1f, -120f, -50f, 180f, 56f);
+        btnSettingsClose.At(1f, 1f, -Side, -30f, 200f, 58f);
         panelSettingsTweener = Mover(panel, ScreenOrientation.Bottom, travel: UiCanvas.ReferenceHeight);
     }
 }

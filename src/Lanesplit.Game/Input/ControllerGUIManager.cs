@@ -9,8 +9,7 @@ namespace Lanesplit.Game.Input;
 
 /// <summary>
 /// Shows exactly the on-screen controls the chosen scheme needs and turns presses on them (the mouse is the
-/// finger) into the input controller's button handlers. Until the HUD restyles them, it draws the controls
-/// itself as plain shapes over the ride.
+/// finger) into the input controller's button handlers, and draws them over the ride as a touch screen shows them.
 /// </summary>
 public sealed class ControllerGUIManager : Component, IOverlay
 {
@@ -182,11 +181,16 @@ public sealed class ControllerGUIManager : Component, IOverlay
         if (_handlebarHeld) EndHandlebar(Vector2.Zero);
     }
 
-    private static readonly Color32 Panel = new(20, 22, 26, 110);
-    private static readonly Color32 PanelHeld = new(70, 74, 82, 170);
-    private static readonly Color32 Mark = new(235, 235, 235, 220);
-    private static readonly Color32 BrakeMark = new(230, 70, 60, 230);
-    private static readonly Color32 GasMark = new(80, 200, 110, 230);
+    // Touch-screen look: smoky glass pads with a light rim, bold glyphs, a warm rim and a lighter pad when held.
+    private static readonly Color32 Pad = new(14, 16, 22, 96);
+    private static readonly Color32 PadHeld = new(255, 255, 255, 70);
+    private static readonly Color32 Rim = new(255, 255, 255, 70);
+    private static readonly Color32 RimHeld = new(255, 196, 40, 230);
+    private static readonly Color32 Shadow = new(0, 0, 0, 90);
+    private static readonly Color32 Mark = new(245, 245, 245, 235);
+    private static readonly Color32 BrakeMark = new(235, 72, 60, 240);
+    private static readonly Color32 GasMark = new(70, 205, 105, 240);
+    private static readonly Color32 Hub = new(30, 32, 38, 235);
 
     public void Draw(UiDrawList list, int width, int height)
     {
@@ -196,8 +200,11 @@ public sealed class ControllerGUIManager : Component, IOverlay
         {
             if ((v & g) == 0) continue;
             var r = ControlLayout.RectOf(g, width, height);
-            list.AddRect(r.X, r.Y, r.Z, r.W, (pressedGroups & g) != 0 ? PanelHeld : Panel, r.W * 0.18f);
-            DrawGlyph(list, g, r);
+            bool held = (pressedGroups & g) != 0;
+            // A held pad sinks a little under the finger.
+            if (held) r = Shrink(r, MathF.Min(r.Z, r.W) * 0.03f);
+            DrawPad(list, r, held, MathF.Min(r.Z, r.W) * 0.22f);
+            DrawGlyph(list, g, r, held);
         }
         foreach (var g in (ReadOnlySpan<ControlGroup>)[ControlGroup.LeftHandle, ControlGroup.RightHandle])
         {
@@ -205,54 +212,84 @@ public sealed class ControllerGUIManager : Component, IOverlay
             var r = ControlLayout.RectOf(g, width, height);
             float rot = handlebar?.widgetRotation ?? 0f;
             float cx = r.X + r.Z * 0.5f, cy = r.Y + r.W * 0.5f;
-            list.Add(new UiQuad { Rect = new Vector4(r.X, cy - r.W * 0.08f, r.Z, r.W * 0.16f), Color = Panel, Radius = r.W * 0.08f, Rotation = rot });
+            DrawPad(list, r, _handlebarHeld, r.W * 0.3f);
+            float bar = r.W * 0.14f;
+            list.Add(new UiQuad { Rect = new Vector4(r.X + r.Z * 0.06f, cy - bar * 0.5f, r.Z * 0.88f, bar), Color = Shadow, Radius = bar * 0.5f, Rotation = rot });
+            list.Add(new UiQuad { Rect = new Vector4(r.X + r.Z * 0.06f, cy - bar * 0.5f - 2f, r.Z * 0.88f, bar), Color = Mark.WithAlpha(0.55f), Radius = bar * 0.5f, Rotation = rot });
             float thumb = handlebar?.thumbLocalX ?? 0f;
-            float size = r.W * 0.4f;
-            list.AddRect(cx + thumb - size * 0.5f, cy - size * 0.5f, size, size, _handlebarHeld ? PanelHeld : Mark.WithAlpha(0.5f), size * 0.5f);
+            float size = r.W * 0.46f;
+            list.AddRect(cx + thumb - size * 0.5f - 2f, cy - size * 0.5f - 2f, size + 4f, size + 4f, _handlebarHeld ? RimHeld : Rim, size * 0.5f + 2f);
+            list.AddRect(cx + thumb - size * 0.5f, cy - size * 0.5f, size, size, _handlebarHeld ? new Color32(255, 255, 255, 200) : new Color32(230, 232, 238, 150), size * 0.5f);
         }
         if ((v & (ControlGroup.Tilt | ControlGroup.Gamepad)) != 0)
         {
+            // A level: where the virtual phone (or the stick) steers now.
             var r = ControlLayout.RectOf(ControlGroup.Tilt, width, height);
             float t = inputController?.tilt ?? 0f;
-            list.AddRect(r.X, r.Y + r.W * 0.4f, r.Z, r.W * 0.2f, Panel, r.W * 0.1f);
-            list.AddRect(r.X + r.Z * 0.5f * (1f + t) - r.W * 0.2f, r.Y + r.W * 0.3f, r.W * 0.4f, r.W * 0.4f, Mark, r.W * 0.2f);
+            DrawPad(list, r, false, r.W * 0.5f);
+            list.AddRect(r.X + r.Z * 0.5f - 1f, r.Y + r.W * 0.2f, 2f, r.W * 0.6f, Rim);
+            float dot = r.W * 0.56f;
+            list.AddRect(r.X + r.Z * 0.5f * (1f + t * 0.8f) - dot * 0.5f, r.Y + (r.W - dot) * 0.5f, dot, dot, RimHeld, dot * 0.5f);
         }
     }
 
-    private static void DrawGlyph(UiDrawList list, ControlGroup g, Vector4 r)
+    private static Vector4 Shrink(Vector4 r, float by) => new(r.X + by, r.Y + by, r.Z - 2f * by, r.W - 2f * by);
+
+    private static void DrawPad(UiDrawList list, Vector4 r, bool held, float radius)
     {
-        float cx = r.X + r.Z * 0.5f, cy = r.Y + r.W * 0.5f, u = MathF.Min(r.Z, r.W);
+        float rim = MathF.Max(1.5f, MathF.Min(r.Z, r.W) * 0.025f) * (held ? 1.6f : 1f);
+        list.AddRect(r.X, r.Y, r.Z, r.W, held ? RimHeld : Rim, radius);
+        var inner = Shrink(r, rim);
+        list.AddRect(inner.X, inner.Y, inner.Z, inner.W, held ? PadHeld : Pad, MathF.Max(0f, radius - rim));
+    }
+
+    private static void DrawGlyph(UiDrawList list, ControlGroup g, Vector4 r, bool held)
+    {
+        float cx = r.X + r.Z * 0.5f, cy = r.Y + r.W * 0.5f, u = MathF.Min(r.Z, r.W) * (held ? 0.94f : 1f);
         switch (g)
         {
             case ControlGroup.LeftArrowLeft or ControlGroup.RightArrowLeft:
-                Chevron(list, cx, cy, u, left: true);
+                Arrow(list, cx, cy, u, -1f);
                 break;
             case ControlGroup.LeftArrowRight or ControlGroup.RightArrowRight:
-                Chevron(list, cx, cy, u, left: false);
+                Arrow(list, cx, cy, u, 1f);
                 break;
             case ControlGroup.LeftBigThrottle or ControlGroup.LeftThrottle or ControlGroup.RightBigThrottle or ControlGroup.RightThrottle:
-                list.Add(new UiQuad { Rect = new Vector4(cx - u * 0.09f, cy - u * 0.28f, u * 0.18f, u * 0.56f), Color = GasMark, Radius = u * 0.06f });
-                Chevron(list, cx, cy - u * 0.2f, u * 0.8f, up: true);
+                Pedal(list, cx, cy, r, u, GasMark, throttle: true);
                 break;
             default:
-                list.AddRect(cx - u * 0.3f, cy - u * 0.09f, u * 0.6f, u * 0.18f, BrakeMark, u * 0.06f);
+                Pedal(list, cx, cy, r, u, BrakeMark, throttle: false);
                 break;
         }
     }
 
-    private static void Chevron(UiDrawList list, float cx, float cy, float u, bool left = false, bool up = false)
+    /// <summary>A bold chevron pointing left (dir −1) or right (dir 1).</summary>
+    private static void Arrow(UiDrawList list, float cx, float cy, float u, float dir)
     {
-        float len = u * 0.36f, thick = u * 0.1f;
-        // Rotation is clockwise on screen: the upper stroke of "<" turns its right end up.
-        float a = up ? 45f : left ? -45f : 45f;
-        if (up)
+        float len = u * 0.36f, thick = u * 0.14f;
+        // The two strokes meet at the tip; rotation is clockwise on screen.
+        float tipX = cx + dir * u * 0.12f;
+        float reach = len * 0.3536f; // half the stroke's length at 45°
+        float mx = tipX - dir * reach;
+        list.Add(new UiQuad { Rect = new Vector4(mx - len * 0.5f, cy - reach - thick * 0.5f, len, thick), Color = Mark, Radius = thick * 0.5f, Rotation = dir * 45f });
+        list.Add(new UiQuad { Rect = new Vector4(mx - len * 0.5f, cy + reach - thick * 0.5f, len, thick), Color = Mark, Radius = thick * 0.5f, Rotation = -dir * 45f });
+    }
+
+    /// <summary>The brake is a red disc on its hub; the throttle a green pedal with an up arrow.</summary>
+    private static void Pedal(UiDrawList list, float cx, float cy, Vector4 r, float u, Color32 colour, bool throttle)
+    {
+        if (!throttle)
         {
-            list.Add(new UiQuad { Rect = new Vector4(cx - len * 0.85f, cy, len, thick), Color = GasMark, Radius = thick * 0.5f, Rotation = -a });
-            list.Add(new UiQuad { Rect = new Vector4(cx - len * 0.15f, cy, len, thick), Color = GasMark, Radius = thick * 0.5f, Rotation = a });
+            float d = u * 0.56f, hub = d * 0.52f;
+            list.AddRect(cx - d * 0.5f, cy - d * 0.5f, d, d, colour, d * 0.5f);
+            list.AddRect(cx - hub * 0.5f, cy - hub * 0.5f, hub, hub, Hub, hub * 0.5f);
             return;
         }
-        float dx = left ? -len * 0.2f : len * 0.2f;
-        list.Add(new UiQuad { Rect = new Vector4(cx - len * 0.5f + dx, cy - len * 0.3f - thick * 0.5f, len, thick), Color = Mark, Radius = thick * 0.5f, Rotation = a });
-        list.Add(new UiQuad { Rect = new Vector4(cx - len * 0.5f + dx, cy + len * 0.3f - thick * 0.5f, len, thick), Color = Mark, Radius = thick * 0.5f, Rotation = -a });
+        float w = u * 0.44f, h = u * 0.58f;
+        float x = cx - w * 0.5f, y = cy - h * 0.5f;
+        list.AddRect(x, y, w, h, colour, MathF.Min(w, h) * 0.22f);
+        float len = h * 0.44f, thick = h * 0.13f, reach = len * 0.3536f, tipY = cy - h * 0.2f;
+        list.Add(new UiQuad { Rect = new Vector4(cx - reach - len * 0.5f, tipY + reach - thick * 0.5f, len, thick), Color = Mark, Radius = thick * 0.5f, Rotation = -45f });
+        list.Add(new UiQuad { Rect = new Vector4(cx + reach - len * 0.5f, tipY + reach - thick * 0.5f, len, thick), Color = Mark, Radius = thick * 0.5f, Rotation = 45f });
     }
 }
