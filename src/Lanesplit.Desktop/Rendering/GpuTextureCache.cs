@@ -51,22 +51,16 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
     }
 
-    private byte[] _strip = [];
-
-    /// <summary>Sends what changed: the whole texture, or only the changed rectangle's rows, packed.</summary>
-    private void Update(Texture2D target, EngineTexture texture)
+    /// <summary>Sends what changed: the whole texture, or the full-width rows the changed rectangle covers.</summary>
+    private static void Update(Texture2D target, EngineTexture texture)
     {
-        var (x, y, w, h) = texture.TakeChangedRegion();
-        if (w == texture.Width && h == texture.Height)
+        // Whole rows lie in one piece in the pixel array, so they go straight from it with no copy.
+        var (_, y, _, h) = texture.TakeChangedRegion();
+        fixed (byte* p = texture.Pixels)
         {
-            fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(target, p);
-            return;
+            if (h == texture.Height) Raylib.UpdateTexture(target, p);
+            else Raylib.UpdateTextureRec(target, new Rectangle(0, y, texture.Width, h), p + (long)y * texture.Width * 4);
         }
-        int rowBytes = w * 4;
-        if (_strip.Length < rowBytes * h) _strip = new byte[Math.Max(rowBytes * h, _strip.Length * 2)];
-        for (int row = 0; row < h; row++)
-            texture.Pixels.AsSpan(((y + row) * texture.Width + x) * 4, rowBytes).CopyTo(_strip.AsSpan(row * rowBytes, rowBytes));
-        fixed (byte* p = _strip) Raylib.UpdateTextureRec(target, new Rectangle(x, y, w, h), p);
     }
 
     private static Texture2D Upload(EngineTexture texture)
