@@ -24,12 +24,13 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         if (!_textures.TryGetValue(texture.Id, out var e))
         {
+            texture.TakeChangedRegion();
             e = new Entry { Texture = Upload(texture), Version = texture.Version };
             _textures.Add(texture.Id, e);
         }
         else if (e.Version != texture.Version)
         {
-            fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(e.Texture, p);
+            Update(e.Texture, texture);
             if (texture.Mipmaps) Raylib.GenTextureMipmaps(ref e.Texture);
             e.Version = texture.Version;
         }
@@ -48,6 +49,24 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             Raylib.UnloadTexture(_textures[id].Texture);
             _textures.Remove(id);
         }
+    }
+
+    private byte[] _strip = [];
+
+    /// <summary>Sends what changed: the whole texture, or only the changed rectangle's rows, packed.</summary>
+    private void Update(Texture2D target, EngineTexture texture)
+    {
+        var (x, y, w, h) = texture.TakeChangedRegion();
+        if (w == texture.Width && h == texture.Height)
+        {
+            fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(target, p);
+            return;
+        }
+        int rowBytes = w * 4;
+        if (_strip.Length < rowBytes * h) _strip = new byte[Math.Max(rowBytes * h, _strip.Length * 2)];
+        for (int row = 0; row < h; row++)
+            texture.Pixels.AsSpan(((y + row) * texture.Width + x) * 4, rowBytes).CopyTo(_strip.AsSpan(row * rowBytes, rowBytes));
+        fixed (byte* p = _strip) Raylib.UpdateTextureRec(target, new Rectangle(x, y, w, h), p);
     }
 
     private static Texture2D Upload(EngineTexture texture)

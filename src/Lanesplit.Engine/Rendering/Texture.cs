@@ -35,7 +35,39 @@ public sealed class Texture
     public static Texture RenderTarget(string name, int width, int height) =>
         new(name, width, height) { IsRenderTarget = true, Mipmaps = false };
 
-    public void MarkChanged() => Version++;
+    // What changed since the host last took it: a text added to an atlas page is a small strip, and sending only
+    // that strip saves re-uploading the whole page each time a readout changes.
+    private bool _changedAll;
+    private int _x0, _y0, _x1, _y1;
+
+    public void MarkChanged()
+    {
+        _changedAll = true;
+        Version++;
+    }
+
+    /// <summary>Marks only a rectangle changed (clamped to the texture); the host may then send just that part.</summary>
+    public void MarkChanged(int x, int y, int width, int height)
+    {
+        int x1 = Math.Min(Width, x + width), y1 = Math.Min(Height, y + height);
+        x = Math.Max(0, x);
+        y = Math.Max(0, y);
+        if (x1 > x && y1 > y)
+        {
+            if (_x1 <= _x0 || _y1 <= _y0) (_x0, _y0, _x1, _y1) = (x, y, x1, y1);
+            else (_x0, _y0, _x1, _y1) = (Math.Min(_x0, x), Math.Min(_y0, y), Math.Max(_x1, x1), Math.Max(_y1, y1));
+        }
+        Version++;
+    }
+
+    /// <summary>The region changed since the last call (the whole texture after a plain <see cref="MarkChanged()"/>), then forgets it.</summary>
+    public (int X, int Y, int Width, int Height) TakeChangedRegion()
+    {
+        var r = _changedAll || _x1 <= _x0 || _y1 <= _y0 ? (0, 0, Width, Height) : (_x0, _y0, _x1 - _x0, _y1 - _y0);
+        _changedAll = false;
+        _x0 = _y0 = _x1 = _y1 = 0;
+        return r;
+    }
 
     public void SetPixel(int x, int y, Color32 c)
     {

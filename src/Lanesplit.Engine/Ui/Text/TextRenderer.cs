@@ -105,7 +105,7 @@ public sealed class TextRenderer
         DrawLines(canvas, style.Align);
         canvas.Restore();
         Blit(bitmap, w, h, texture, ax, ay);
-        texture.MarkChanged();
+        texture.MarkChanged(ax, ay, w, h);
         return new TextSprite(texture, ax, ay, w, h, _atlas.Generation, _layout.Lines.Count, _layout.PixelSize, Padding + _layout.Ascent,
             _layout.LineHeight, Padding + _layout.Ascent - _layout.CapHeight * 0.5f);
     }

@@ -1,17 +1,11 @@
 using Lanesplit.Engine.Scenes;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.World.Traffic;
 
-// How traffic plugs into a ride scene: the player's bike and the ride around it.
+// How traffic plugs into a ride scene and the ride around it.
 public sealed partial class TrafficManager
 {
-    static partial void AdaptBike(GameObject go, ref ITrafficBike? bike)
-    {
-        if (go.GetComponent<MotorMover>() is { } motor) bike = new MotorTrafficBike(motor);
-    }
-
     /// <summary>The authored traffic data of this scene, made with the scene's defaults when the builder set none.</summary>
     public MainTrafficManager Main
     {
@@ -42,21 +36,6 @@ public sealed partial class TrafficManager
         var terrain = Scene.FindObjectOfType<TerrainManager>(includeInactive: true);
         return game is null && terrain is null ? new QuietTrafficWorld() : new RideTrafficWorld(game, terrain);
     }
-}
-
-/// <summary>The player's bike as traffic sees it.</summary>
-public sealed class MotorTrafficBike(MotorMover motor) : ITrafficBike
-{
-    public float GetPosX() => motor.GetPosX();
-    public float GetPosZ() => motor.GetPosZ();
-    public float GetSpeedKmh() => motor.GetSpeedKmh();
-    public float maxSpeed => motor.maxSpeed;
-    public float halfWidth => motor.halfWidth;
-    public float frontLength => motor.frontLength;
-    public int laneId => motor.laneId;
-    public bool isOnOppositeLane => motor.isOnOppositeLane;
-    public bool isHorning => motor.isHorning;
-    public bool isCrashed => motor.isCrashed;
 }
 
 /// <summary>The ride as traffic sees it: the road's tunnel, the HUD's results panel and the ride loop's close calls.</summary>

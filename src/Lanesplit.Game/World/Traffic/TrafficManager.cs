@@ -131,21 +131,8 @@ public sealed partial class TrafficManager : SceneSingleton<TrafficManager>
         }
     }
 
-    private ITrafficBike? FindBike()
-    {
-        var go = Scene.FindWithTag("Motor");
-        return go?.GetComponent<ITrafficBike>() ?? ResolveBike(go);
-    }
-
-    /// <summary>Lets the ride's bike take part without knowing traffic's view of it.</summary>
-    private ITrafficBike? ResolveBike(GameObject? go)
-    {
-        ITrafficBike? bike = null;
-        if (go is not null) AdaptBike(go, ref bike);
-        return bike;
-    }
-
-    static partial void AdaptBike(GameObject go, ref ITrafficBike? bike);
+    /// <summary>The bike is the object tagged "Motor"; its controller answers as <see cref="ITrafficBike"/>.</summary>
+    private ITrafficBike? FindBike() => Scene.FindWithTag("Motor")?.GetComponent<ITrafficBike>();
 
     /// <summary>Draws every vehicle once, one per frame, so none costs anything extra on its first appearance.</summary>
     public IEnumerator<Wait> WarmUpTraffic()
