@@ -15,8 +15,11 @@ namespace Lanesplit.Desktop.Platform;
 /// </summary>
 internal sealed unsafe class DeviceAudioOutput : IAudioOutput
 {
-    /// <summary>Frames the device asks for at a time: about 23 ms, short enough that the engine note follows the throttle.</summary>
-    public const int BlockFrames = 1024;
+    /// <summary>
+    /// Frames the device asks for at a time: about 46 ms, so two blocks ride out a busy machine stalling the
+    /// device thread, and the engine note still follows the throttle closely.
+    /// </summary>
+    public const int BlockFrames = 2048;
 
     // One sound device per process; the device thread reaches the mixer through these.
     private static ISampleSource? _pulled;

@@ -137,8 +137,9 @@ public sealed partial class InGameHUDManager
             lblSecondsTexts[i].Size = new Vector2(40f, 34f);
         }
 
-        lblCountdown = _canvas.Safe.Add(new UiLabel("lblCountdown", "", 120f) { Bold = true, Shadow = true, Color = Color32.White, Fit = false });
-        lblCountdown.At(0.5f, 0.5f, 0f, -60f, 600f, 180f);
+        // Warm on the sky and the road alike; wide enough for the longest "Go".
+        lblCountdown = _canvas.Safe.Add(new UiLabel("lblCountdown", "", 140f) { Bold = true, Shadow = true, Color = textOrangeColor, Fit = false });
+        lblCountdown.At(0.5f, 0.5f, 0f, -60f, 1100f, 200f);
         lblCountdown.Alpha = 0f;
         lblGameOver = _canvas.Safe.Add(new UiLabel("lblGameOver", "", 72f) { Bold = true, Shadow = true, Color = new Color32(255, 90, 70) });
         lblGameOver.At(0.5f, 0.5f, 0f, -60f, 900f, 110f);
