@@ -1,7 +1,7 @@
 using Lanesplit.Engine.Audio;
 using Lanesplit.Game.Bike;
 using Xunit.Abstractions;
-using static Lanesplit.Game.Tests.Audio.AudioAnalysis;
+using static Lanesplit.Engine.Tests.Audio.AudioAnalysis;
 
 namespace Lanesplit.Game.Tests.Audio;
 

@@ -3,7 +3,7 @@ using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Tests.Core;
 using Xunit.Abstractions;
-using static Lanesplit.Game.Tests.Audio.AudioAnalysis;
+using static Lanesplit.Engine.Tests.Audio.AudioAnalysis;
 
 namespace Lanesplit.Game.Tests.Audio;
 
