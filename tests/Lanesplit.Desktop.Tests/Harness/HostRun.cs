@@ -30,6 +30,18 @@ public static class HostRun
     /// <summary>Runs with some environment variables set (a null value removes the variable).</summary>
     public static HostResult Start(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
+        // On a busy machine the X server now and then refuses a new client for a moment; that says nothing about
+        // the game, so such a run is tried again. Runs that choose their own display are taken as they come.
+        bool ownDisplay = environment is not null && environment.ContainsKey("DISPLAY");
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(timeout, environment, args);
+            if (ownDisplay || attempt == 3 || !result.StandardOutput.Contains("Failed to open display", StringComparison.Ordinal)) return result;
+        }
+    }
+
+    private static HostResult RunOnce(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, string[] args)
+    {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
