@@ -357,7 +357,25 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         isPanelGameOverActive = true;
         lblGameOver.Text = Text.LanguageHelper.GetTextFromKey(motorMover is { isCrashed: true } ? "Crashed" : "TimeIsUp");
         lblGameOver.Active = true;
+        CreditRideExperience();
         StartRoutine(RestartLater());
+    }
+
+    /// <summary>Experience credited for this ride so far; the results screen's other rewards are not built yet.</summary>
+    public int rideExperienceCredited;
+
+    /// <summary>
+    /// Turns the ride's score into experience, at most one level per ride, and stores it at once, so a player can
+    /// reach the levels that unlock the horn, wheelie and look controls.
+    /// </summary>
+    private void CreditRideExperience()
+    {
+        if (gameManager is null || rideExperienceCredited > 0) return;
+        int gained = PlayerStats.GetRideExperience((int)MathF.Min(gameManager.GetScore(), int.MaxValue));
+        if (gained <= 0) return;
+        PlayerStats.AddExperience(gained);
+        rideExperienceCredited = gained;
+        SaveManager.SavePlayerStats();
     }
 
     private IEnumerator<Wait> RestartLater()
