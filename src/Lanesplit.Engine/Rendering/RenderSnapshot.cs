@@ -95,16 +95,6 @@ public sealed class RenderSnapshot
         if (LightCount == _lights.Length) Array.Resize(ref _lights, _lights.Length * 2);
         _lights[LightCount++] = light;
     }
-
-    /// <summary>Keeps the <paramref name="max"/> lights nearest to the camera, dropping the rest.</summary>
-    public void KeepNearestLights(int max)
-    {
-        if (LightCount <= max) return;
-        var cam = CameraPosition;
-        Array.Sort(_lights, 0, LightCount, Comparer<LightItem>.Create((a, b) =>
-            Vector3.DistanceSquared(a.Position, cam).CompareTo(Vector3.DistanceSquared(b.Position, cam))));
-        LightCount = max;
-    }
 }
 
 /// <summary>Draws a snapshot. The desktop host implements it; tests use <see cref="NullRenderer"/>.</summary>

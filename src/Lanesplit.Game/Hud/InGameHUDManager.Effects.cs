@@ -155,67 +155,59 @@ public sealed partial class InGameHUDManager
     {
         var rng = Engine.Random;
         var settings = Scene.RenderSettings;
-        float alpha = 0f;
         imgWhiteThunder.Color = Color32.White.WithAlpha(0f);
         imgWhiteThunder.Active = true;
-        var start = settings.Ambient.ToVector4();
-        var ambient = start;
+        var flash = new Flash(this, settings.Ambient.ToVector4());
         float s1 = Range(rng, 8f, 14f), s2 = Range(rng, 8f, 14f);
         float k1 = Range(rng, 0.25f, 0.5f), k2 = Range(rng, 0.25f, 0.45f);
-        float rise1 = 2.33f * s1, rise2 = 2.33f * s2;
-        float fall1 = rise1 * 0.125f, fall2 = rise2 * 0.125f;
         bool twice = rng.Next(2) == 0;
-        float endAlpha = twice ? 0.05f : 0.01f;
 
-        void Show(float a, Vector4 amb)
-        {
-            imgWhiteThunder.Color = Color32.White.WithAlpha(a);
-            settings.Ambient = Color32.FromFloats(amb.X, amb.Y, amb.Z, 1f);
-        }
-
-        static Vector4 Rise(Vector4 a, float by) => new(MathF.Min(1f, a.X + by), MathF.Min(1f, a.Y + by), MathF.Min(1f, a.Z + by), 1f);
-        static Vector4 Fall(Vector4 a, float by, Vector4 floor) =>
-            new(MathF.Max(floor.X, a.X - by), MathF.Max(floor.Y, a.Y - by), MathF.Max(floor.Z, a.Z - by), 1f);
-
-        while (alpha <= k1)
-        {
-            float dt = Time.DeltaTime;
-            alpha += s1 * dt;
-            ambient = Rise(ambient, rise1 * dt);
-            Show(alpha, ambient);
-            yield return Wait.Frame;
-        }
-        while (alpha >= endAlpha)
-        {
-            float dt = Time.DeltaTime;
-            alpha -= s1 * dt * 0.125f;
-            ambient = Fall(ambient, fall1 * dt, start);
-            Show(MathF.Max(0f, alpha), ambient);
-            yield return Wait.Frame;
-        }
+        foreach (var wait in flash.Stroke(s1, k1, twice ? 0.05f : 0.01f)) yield return wait;
         if (twice)
-        {
-            while (alpha <= k2)
-            {
-                float dt = Time.DeltaTime;
-                alpha += s2 * dt;
-                ambient = Rise(ambient, rise2 * dt);
-                Show(alpha, ambient);
-                yield return Wait.Frame;
-            }
-            while (alpha >= 0.01f)
-            {
-                float dt = Time.DeltaTime;
-                alpha -= s2 * dt * 0.125f;
-                ambient = Fall(ambient, fall2 * dt, start);
-                Show(MathF.Max(0f, alpha), ambient);
-                yield return Wait.Frame;
-            }
-        }
+            foreach (var wait in flash.Stroke(s2, k2, 0.01f)) yield return wait;
+
         imgWhiteThunder.Active = false;
+        var start = flash.Start;
         settings.Ambient = Color32.FromFloats(start.X, start.Y, start.Z, start.W);
         thunderStrokes++;
         lastThunderWasDouble = twice;
+    }
+
+    /// <summary>The running flash: its alpha and the ambient light it has raised, carried from one stroke to the next.</summary>
+    private sealed class Flash(InGameHUDManager hud, Vector4 start)
+    {
+        public readonly Vector4 Start = start;
+        private Vector4 _ambient = start;
+        private float _alpha;
+
+        /// <summary>Brightens at <paramref name="speed"/> until past <paramref name="strength"/>, then fades at an eighth of it until below <paramref name="endAlpha"/>.</summary>
+        public IEnumerable<Wait> Stroke(float speed, float strength, float endAlpha)
+        {
+            float rise = 2.33f * speed;
+            float fall = rise * 0.125f;
+            while (_alpha <= strength)
+            {
+                float dt = hud.Time.DeltaTime;
+                _alpha += speed * dt;
+                _ambient = new Vector4(MathF.Min(1f, _ambient.X + rise * dt), MathF.Min(1f, _ambient.Y + rise * dt), MathF.Min(1f, _ambient.Z + rise * dt), 1f);
+                Show();
+                yield return Wait.Frame;
+            }
+            while (_alpha >= endAlpha)
+            {
+                float dt = hud.Time.DeltaTime;
+                _alpha -= speed * dt * 0.125f;
+                _ambient = new Vector4(MathF.Max(Start.X, _ambient.X - fall * dt), MathF.Max(Start.Y, _ambient.Y - fall * dt), MathF.Max(Start.Z, _ambient.Z - fall * dt), 1f);
+                Show();
+                yield return Wait.Frame;
+            }
+        }
+
+        private void Show()
+        {
+            hud.imgWhiteThunder.Color = Color32.White.WithAlpha(MathF.Max(0f, _alpha));
+            hud.Scene.RenderSettings.Ambient = Color32.FromFloats(_ambient.X, _ambient.Y, _ambient.Z, 1f);
+        }
     }
 
     public int thunderStrokes;

@@ -157,12 +157,18 @@ public sealed partial class InGameHUDManager
         imgWhiteThunder = root.Add(new UiImage("imgWhiteThunder", Sprites.Circle(8)) { BlocksPointer = false, Source = new Vector4(3, 3, 2, 2) });
         imgWhiteThunder.Fill();
 
-        _modal1 = root.Add(new UiPanel("modalBackgroundLevel1") { Color = new Color32(0, 0, 0, 150), ColorBottom = new Color32(0, 0, 0, 150), Radius = 0f, EdgeWidth = 0f });
-        _modal1.Fill();
+        _modal1 = Dimmer(root, "modalBackgroundLevel1");
         BuildPausePanel();
-        _modal2 = root.Add(new UiPanel("modalBackgroundLevel2") { Color = new Color32(0, 0, 0, 150), ColorBottom = new Color32(0, 0, 0, 150), Radius = 0f, EdgeWidth = 0f });
-        _modal2.Fill();
+        _modal2 = Dimmer(root, "modalBackgroundLevel2");
         BuildSettingsPanel();
+    }
+
+    private static UiPanel Dimmer(UiElement root, string name)
+    {
+        var dim = new Color32(0, 0, 0, 150);
+        var d = root.Add(new UiPanel(name) { Color = dim, ColorBottom = dim, Radius = 0f, EdgeWidth = 0f });
+        d.Fill();
+        return d;
     }
 
     private UiPanel Group(UiElement parent, string name, float ax, float ay, float x, float y, float w, float h)

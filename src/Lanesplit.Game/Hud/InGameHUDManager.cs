@@ -77,7 +77,6 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     /// </summary>
     public const float RestartDelay = 3f;
 
-    private readonly HudColours _colours = HudColours.Default;
     private UiCanvas _canvas = null!;
     private string _lastScore = "";
     private string _lastSpeed = "";
@@ -89,7 +88,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
 
     public UiCanvas Canvas => _canvas;
     public bool IsGameOverPanelShown => isPanelGameOverActive;
-    private HudColours Colours => _colours with { textOrangeColor = textOrangeColor, textGreenColor = textGreenColor, textWheelieColor = textWheelieColor, textRedColor = textRedColor, textGrayColor = textGrayColor };
+    private HudColours Colours => new(textOrangeColor, textGreenColor, textWheelieColor, textRedColor, textGrayColor);
 
     protected override void Awake()
     {
