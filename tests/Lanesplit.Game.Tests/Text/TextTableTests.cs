@@ -129,7 +129,7 @@ public sealed class TextTableTests
     [InlineData("Japanese", 2)]
     [InlineData("Korean", 0)]
     [InlineData("Turkish", 3)]
-    [InlineData("German", 12)]
+    [InlineData("German", 13)]    // "Gold" is German too
     [InlineData("Indonesian", 8)]
     public void TranslationsAreNotEnglishCopies(string language, int allowed)
     {
