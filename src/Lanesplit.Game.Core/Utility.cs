@@ -80,12 +80,12 @@ public static partial class Utility
     public static int GetContinuePrice() => 2 * GameStateManager.usedLifeCount + 1;
 
     /// <summary>Cash paid on reaching <paramref name="lvl"/>; level awards are always paid double.</summary>
-    public static int CalculateLevelAwardCash(int lvl) => Save.PlayerStats.GetLevelUpCash(lvl);
+    public static int CalculateLevelAwardCash(int lvl) => PlayerStats.GetLevelUpCash(lvl);
 
-    public static int CalculateLevelAwardGold(int lvl) => Save.PlayerStats.GetLevelUpGold(lvl);
+    public static int CalculateLevelAwardGold(int lvl) => PlayerStats.GetLevelUpGold(lvl);
 
     /// <summary>Experience needed to go from <paramref name="level"/> to the next.</summary>
-    public static int CalculateExpToNextLevel(int level) => Save.PlayerStats.GetRequiredExperience(level);
+    public static int CalculateExpToNextLevel(int level) => PlayerStats.GetRequiredExperience(level);
 
     /// <summary>
     /// Experience for a first completion of a career mission. The missions are numbered 1 to 78 across both
