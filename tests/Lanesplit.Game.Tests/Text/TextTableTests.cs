@@ -3,6 +3,7 @@ using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Text;
+using Lanesplit.Game.Tests.Menu;
 
 namespace Lanesplit.Game.Tests.Text;
 
