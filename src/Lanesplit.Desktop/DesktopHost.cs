@@ -50,7 +50,7 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         HostDemoScene.Register(_engine);
-        var launch = new LaunchOptions { Autoplay = _options.Autoplay, Scene = _options.Scene, Seed = _options.Seed };
+        var launch = new LaunchOptions { Autoplay = _options.Autoplay, Scene = _options.Scene, Seed = _options.Seed, Mission = _options.Mission };
         if (!GameBootstrap.Start(_engine, launch))
         {
             var names = GameBootstrap.SceneNames(_engine).Order(StringComparer.Ordinal);
