@@ -8,6 +8,7 @@ using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Input;
+using Lanesplit.Game.Menu;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Audio;
 using Lanesplit.Game.Text;
