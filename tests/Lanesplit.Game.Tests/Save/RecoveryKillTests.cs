@@ -3,6 +3,7 @@ using System.Globalization;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Game.Save;
 using Lanesplit.SaveStress;
+using Lanesplit.Game.Core;
 using Xunit.Abstractions;
 
 namespace Lanesplit.Game.Tests.Save;
