@@ -6,6 +6,8 @@ using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.Text;
 
 namespace Lanesplit.Desktop;
 
@@ -137,7 +139,7 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Write($"Progress cannot be kept this run: {e.Message}");
-            return new MemoryPreferenceStore();
+            return MemoryPreferenceStore.InPlaceOfProfile(e.Message);
         }
     }
 
