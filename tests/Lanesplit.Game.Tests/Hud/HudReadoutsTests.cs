@@ -14,28 +14,22 @@ public sealed class HudReadoutsTests : IDisposable
     public void Dispose() => CultureInfo.CurrentCulture = _before;
 
     [Theory]
-    // metres, unit → distance text, unit label
-    [InlineData(10000f, SpeedUnit.Mph, "6.21", "MI.")]
-    [InlineData(10000f, SpeedUnit.Kmh, "10.00", "KM")]
-    [InlineData(1234.5f, SpeedUnit.Kmh, "1.23", "KM")]
-    [InlineData(0f, SpeedUnit.Mph, "0.00", "MI.")]
-    public void Distance_reads_in_kilometres_or_miles_with_two_decimals(float metres, SpeedUnit unit, string text, string label)
-    {
+    // metres, unit → distance text (the unit names come from the text table, see HudEffectsTests)
+    [InlineData(10000f, SpeedUnit.Mph, "6.21")]
+    [InlineData(10000f, SpeedUnit.Kmh, "10.00")]
+    [InlineData(1234.5f, SpeedUnit.Kmh, "1.23")]
+    [InlineData(0f, SpeedUnit.Mph, "0.00")]
+    public void Distance_reads_in_kilometres_or_miles_with_two_decimals(float metres, SpeedUnit unit, string text) =>
         Assert.Equal(text, HudReadouts.DistanceText(metres, unit));
-        Assert.Equal(label, HudReadouts.DistanceUnitLabel(unit));
-    }
 
     [Theory]
-    // km/h, unit → whole speed shown (cut toward zero), unit label
-    [InlineData(100f, SpeedUnit.Mph, 62, "MPH")]
-    [InlineData(100f, SpeedUnit.Kmh, 100, "KMH")]
-    [InlineData(99.99f, SpeedUnit.Kmh, 99, "KMH")]
-    [InlineData(1.5f, SpeedUnit.Mph, 0, "MPH")]
-    public void Speed_is_cut_to_whole_units(float kmh, SpeedUnit unit, int shown, string label)
-    {
+    // km/h, unit → whole speed shown (cut toward zero)
+    [InlineData(100f, SpeedUnit.Mph, 62)]
+    [InlineData(100f, SpeedUnit.Kmh, 100)]
+    [InlineData(99.99f, SpeedUnit.Kmh, 99)]
+    [InlineData(1.5f, SpeedUnit.Mph, 0)]
+    public void Speed_is_cut_to_whole_units(float kmh, SpeedUnit unit, int shown) =>
         Assert.Equal(shown, HudReadouts.DisplayedSpeed(kmh, unit));
-        Assert.Equal(label, HudReadouts.SpeedUnitLabel(unit));
-    }
 
     [Theory]
     [InlineData(12345.6f, "12,345")]
@@ -98,12 +92,12 @@ public sealed class HudReadoutsTests : IDisposable
     [Fact]
     public void Mission_values_count_down_and_may_go_below_zero()
     {
-        Assert.Equal("-2", HudReadouts.MissionValue(Career.MissionType.Y_Overtakes_in_X_Secs, 10, 12, 0, 0f, 0f, SpeedUnit.Kmh));
-        Assert.Equal("3", HudReadouts.MissionValue(Career.MissionType.Y_MaxCombo_in_X_Secs, 8, 0, 5, 0f, 0f, SpeedUnit.Kmh));
+        Assert.Equal("-2", HudReadouts.MissionValue(MissionType.Y_Overtakes_in_X_Secs, 10, 12, 0, 0f, 0f, SpeedUnit.Kmh));
+        Assert.Equal("3", HudReadouts.MissionValue(MissionType.Y_MaxCombo_in_X_Secs, 8, 0, 5, 0f, 0f, SpeedUnit.Kmh));
         // 5 km to go of which 1 km ridden: 4 km, or 2.49 miles.
-        Assert.Equal("4.00", HudReadouts.MissionValue(Career.MissionType.Y_Distance_in_X_Secs, 0, 0, 0, 5000f, 1000f, SpeedUnit.Kmh));
-        Assert.Equal("2.49", HudReadouts.MissionValue(Career.MissionType.Y_Distance_in_X_Secs, 0, 0, 0, 5000f, 1000f, SpeedUnit.Mph));
-        Assert.Null(HudReadouts.MissionValue(Career.MissionType.Finish_in_Time, 0, 0, 0, 5000f, 1000f, SpeedUnit.Kmh));
+        Assert.Equal("4.00", HudReadouts.MissionValue(MissionType.Y_Distance_in_X_Secs, 0, 0, 0, 5000f, 1000f, SpeedUnit.Kmh));
+        Assert.Equal("2.49", HudReadouts.MissionValue(MissionType.Y_Distance_in_X_Secs, 0, 0, 0, 5000f, 1000f, SpeedUnit.Mph));
+        Assert.Null(HudReadouts.MissionValue(MissionType.Finish_in_Time, 0, 0, 0, 5000f, 1000f, SpeedUnit.Kmh));
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Text;
+using Lanesplit.Game.Tests.Menu;
 
 namespace Lanesplit.Game.Tests.Text;
 
@@ -129,11 +130,13 @@ public sealed class TextTableTests
     [InlineData("Japanese", 2)]
     [InlineData("Korean", 0)]
     [InlineData("Turkish", 3)]
-    [InlineData("German", 12)]
+    [InlineData("German", 13)]    // "Gold" is German too
     [InlineData("Indonesian", 8)]
     public void TranslationsAreNotEnglishCopies(string language, int allowed)
     {
-        var same = Table.Keys.Where(k => k != "LanguageName" && Table.Get(k, language) == Table.Get(k, "English")).ToList();
+        // Unit symbols (km, MPH) are shared between languages and do not count as copies.
+        var same = Table.Keys.Where(k => k != "LanguageName" && !k.StartsWith("SpeedUnit", StringComparison.Ordinal)
+            && !k.StartsWith("DistanceUnit", StringComparison.Ordinal) && Table.Get(k, language) == Table.Get(k, "English")).ToList();
         Assert.True(same.Count <= allowed, $"{same.Count} copies: {string.Join(", ", same)}");
     }
 
