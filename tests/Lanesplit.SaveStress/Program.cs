@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Game.Save;
 
@@ -8,7 +9,9 @@ namespace Lanesplit.SaveStress;
 /// A child process for the save tests.
 ///   write DIR FIRST   saves generation FIRST, FIRST+1, … of the player statistics without end, printing
 ///                     "saved N" after each durable write, until it is killed.
-///   hold DIR MS       holds the profile for MS milliseconds (or until stdin closes when MS is 0).
+///   hold DIR MS       opens the profile, waiting up to MS milliseconds for another game to let go of it,
+///                     prints "locked" and holds it until stdin closes.
+/// Log lines go to standard output, so a test sees when the helper is waiting for the profile.
 /// </summary>
 public static class Program
 {
@@ -19,6 +22,11 @@ public static class Program
             Console.Error.WriteLine("usage: write DIR FIRST | hold DIR MS");
             return 2;
         }
+        Log.Sink = line =>
+        {
+            Console.Out.WriteLine(line);
+            Console.Out.Flush();
+        };
         try
         {
             switch (args[0])
@@ -51,20 +59,12 @@ public static class Program
         }
     }
 
-    private static int Hold(string directory, int milliseconds)
+    private static int Hold(string directory, int waitMilliseconds)
     {
-        using var store = StressProfile.Open(directory, TimeSpan.FromSeconds(1));
+        using var store = StressProfile.Open(directory, TimeSpan.FromMilliseconds(waitMilliseconds));
         Console.Out.WriteLine("locked");
         Console.Out.Flush();
-        if (milliseconds > 0)
-        {
-            using var pause = new ManualResetEventSlim(false);
-            pause.Wait(milliseconds);
-        }
-        else
-        {
-            Console.In.ReadToEnd();
-        }
+        Console.In.ReadToEnd();
         return 0;
     }
 }
