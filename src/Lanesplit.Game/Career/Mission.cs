@@ -42,6 +42,7 @@ public sealed class Mission
         this.cashReward = cashReward;
         this.timeForGold = timeForGold;
         missionDifficulty = difficulty;
+        if (difficulty < 0f) CalculateDifficulty();
     }
 
     public bool IsCompleted() => missionState is MissionState.Completed or MissionState.CompletedWithStar;
@@ -50,4 +51,34 @@ public sealed class Mission
 
     /// <summary>Missions are always playable; the locked states only say the player has not got that far.</summary>
     public bool IsLocked() => false;
+
+    public bool IsEasy() => missionState is MissionState.LockedEasy or MissionState.ReadyEasy;
+
+    public bool IsNormal() => missionState is MissionState.LockedNormal or MissionState.ReadyNormal;
+
+    public bool IsHard() => missionState is MissionState.LockedHard or MissionState.ReadyHard;
+
+    /// <summary>
+    /// Cash for completing the mission now, already doubled as mission cash always is: the full reward the first
+    /// time, a twentieth of it (kept within 50 and 1000) on every repeat.
+    /// </summary>
+    public int GetCashReward() => IsCompleted() ? 2 * Math.Clamp(cashReward / 20, 50, 1000) : 2 * cashReward;
+
+    public int GetGoldReward() => goldReward;
+
+    /// <summary>A difficulty from the goal itself, for a mission built without one; harder again on a two-way road.</summary>
+    public void CalculateDifficulty()
+    {
+        float metres = totalDistanceInMeters;
+        float d = missionType switch
+        {
+            MissionType.Finish_in_Time => (metres * 1.2f / (duration + cpTimeIncrement * cpCount) - 84f) * 1.5f + 40f,
+            MissionType.Y_Overtakes_in_X_Secs => MathF.Max(20f, targetCount / (float)(duration - 5) * 700f - 330f),
+            MissionType.Y_MaxCombo_in_X_Secs => targetCount * 200f / (duration - 8),
+            MissionType.Y_Distance_in_X_Secs => (metres * 1.2f / duration - 84f) * 1.5f + 40f,
+            _ => 0f,
+        };
+        if (difficultyMode == DifficultyMode.TwoWay) d *= 1.2f;
+        missionDifficulty = d;
+    }
 }

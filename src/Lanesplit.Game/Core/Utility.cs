@@ -5,7 +5,7 @@ using Lanesplit.Engine.Timing;
 namespace Lanesplit.Game.Core;
 
 /// <summary>Scene changes, pause and resume, and the number formats shown to the player.</summary>
-public static class Utility
+public static partial class Utility
 {
     public const string LoadingScene = "loadingScene";
 
@@ -78,4 +78,23 @@ public static class Utility
 
     /// <summary>Gold asked for the next continue of this ride.</summary>
     public static int GetContinuePrice() => 2 * GameStateManager.usedLifeCount + 1;
+
+    /// <summary>Cash paid on reaching <paramref name="lvl"/>; level awards are always paid double.</summary>
+    public static int CalculateLevelAwardCash(int lvl) => Save.PlayerStats.GetLevelUpCash(lvl);
+
+    public static int CalculateLevelAwardGold(int lvl) => Save.PlayerStats.GetLevelUpGold(lvl);
+
+    /// <summary>Experience needed to go from <paramref name="level"/> to the next.</summary>
+    public static int CalculateExpToNextLevel(int level) => Save.PlayerStats.GetRequiredExperience(level);
+
+    /// <summary>
+    /// Experience for a first completion of a career mission. The missions are numbered 1 to 78 across both
+    /// worlds (the second world starts at 43), and the reward grows with the square of that number.
+    /// </summary>
+    public static int CalculateExpRewardForMission(int worldIndex, int missionIndex)
+    {
+        long n = worldIndex == 1 ? missionIndex + 43L : missionIndex + 1L;
+        long reward = (100 * n + 1050) * n + 4500;
+        return (int)Math.Clamp(reward, 0, int.MaxValue);
+    }
 }

@@ -152,6 +152,8 @@ public sealed partial class InGameHUDManager
         SetModalBackground1Enabled(true);
         panelPauseTweener.isInside = true;
         isPanelPauseActive = true;
+        // Keys and presses reach only the topmost open panel.
+        _canvas.PushModal(panelPauseTweener.panel!);
         _canvas.SetFocus(btnPauseContinue);
     }
 
@@ -163,6 +165,7 @@ public sealed partial class InGameHUDManager
         SetModalBackground1Enabled(false);
         panelPauseTweener.isInside = false;
         isPanelPauseActive = false;
+        _canvas.PopModal(panelPauseTweener.panel!);
         _canvas.SetFocus(null);
     }
 
@@ -174,6 +177,7 @@ public sealed partial class InGameHUDManager
         panelSettingsTweener.isInside = true;
         isPanelSettingsActive = true;
         ShowSchemeNames();
+        _canvas.PushModal(panelSettingsTweener.panel!);
         _canvas.SetFocus(comboSteering);
     }
 
@@ -187,6 +191,7 @@ public sealed partial class InGameHUDManager
         SetModalBackground2Enabled(false);
         panelSettingsTweener.isInside = false;
         isPanelSettingsActive = false;
+        _canvas.PopModal(panelSettingsTweener.panel!);
         _canvas.SetFocus(isPanelPauseActive ? btnPauseSettings : null);
     }
 

@@ -78,6 +78,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     public const float RestartDelay = 3f;
 
     private UiCanvas _canvas = null!;
+    private RidePause? _ridePause;
     private string _lastScore = "";
     private string _lastSpeed = "";
     private string _lastDistance = "";
@@ -144,13 +145,15 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         currentMission = GameStateManager.gameMode == GameMode.Career ? MissionManager.Instance.GetSelectedMission() : null;
         missionGroupMover.isInside = false;
         BindButtons();
-        if (RidePause.Exists) RidePause.Instance.Requested += OnPauseRequested;
+        // This ride's own pause, not the cached one of the ride before (a restart builds the new ride beside the old).
+        _ridePause = Scene.FindObjectOfType<RidePause>();
+        if (_ridePause is not null) _ridePause.Requested += OnPauseRequested;
         StartRoutine(StartCountdownAndRun());
     }
 
     protected override void OnDestroy()
     {
-        if (RidePause.Exists) RidePause.Instance.Requested -= OnPauseRequested;
+        if (_ridePause is not null) _ridePause.Requested -= OnPauseRequested;
         // The ride's steering override ends with the ride.
         RestorePlayerSteering();
         base.OnDestroy();

@@ -17,17 +17,23 @@ internal sealed class HudRide : IDisposable
     public readonly Lanesplit.Engine.Engine Engine;
 
     // before: runs once the stored groups are loaded and before the scene is built (the choices of a menu).
-    public HudRide(Action? before = null, MemoryPreferenceStore? store = null, string language = "English", bool throughCountdown = true)
+    // loadFrame: runs after every frame of the scene's build, with the engine that drew it.
+    public HudRide(Action? before = null, MemoryPreferenceStore? store = null, string language = "English", bool throughCountdown = true,
+        Action<Lanesplit.Engine.Engine>? loadFrame = null, int width = 1280, int height = 720)
     {
         ResetStatics();
         Store = store ?? new MemoryPreferenceStore();
-        Host = new HeadlessHost(seed: 7, frameSeconds: Dt, store: Store);
+        Host = new HeadlessHost(seed: 7, frameSeconds: Dt, store: Store, width: width, height: height);
         Input = Host.Input;
         Engine = Host.Engine;
         Assert.True(GameBootstrap.Start(Engine, new LaunchOptions()));
         Lanesplit.Game.Text.LanguageHelper.CurrentLanguage = language;
         before?.Invoke();
-        Host.RunUntilLoaded(400);
+        Host.RunUntil(() =>
+        {
+            if (Host.Frames > 0) loadFrame?.Invoke(Engine);
+            return Engine.Scenes.Loading is not { IsDone: false };
+        }, 400);
         Hud = Assert.IsType<InGameHUDManager>(Engine.Scenes.Active.FindObjectOfType<InGameHUDManager>());
         Game = Assert.IsType<GameManager>(Engine.Scenes.Active.FindObjectOfType<GameManager>());
         if (throughCountdown)
@@ -41,8 +47,8 @@ internal sealed class HudRide : IDisposable
     /// <summary>3, 2 and 1 half a second each.</summary>
     public const int CountdownFrames = (int)(3 * InGameHUDManager.CountdownStep / Dt);
 
-    public InGameHUDManager Hud { get; }
-    public GameManager Game { get; }
+    public InGameHUDManager Hud { get; private set; }
+    public GameManager Game { get; private set; }
     public bool Paused => Utility.IsGamePaused();
 
     public static void ResetStatics()
@@ -60,6 +66,31 @@ internal sealed class HudRide : IDisposable
         MenuMessageManager.ResetInstance();
         InGameHUDManager.ResetInstance();
         GameManager.ResetInstance();
+    }
+
+    /// <summary>Ends the ride with a crash and waits for the ride that starts again by itself, through its countdown.</summary>
+    public void CrashAndWaitForRestart()
+    {
+        var old = Hud;
+        Game.motorMover!.Crash();
+        Assert.Equal(GameState.Finished, GameStateManager.gameState);
+        int frames = FramesUntil(() => Engine.Scenes.Active.FindObjectOfType<InGameHUDManager>() is { } h && h != old
+            && Engine.Scenes.Loading is not { IsDone: false }, 2000);
+        Assert.True(frames >= 0, "the ride did not start again");
+        Hud = Assert.IsType<InGameHUDManager>(Engine.Scenes.Active.FindObjectOfType<InGameHUDManager>());
+        Game = Assert.IsType<GameManager>(Engine.Scenes.Active.FindObjectOfType<GameManager>());
+        Step(CountdownFrames + 2);
+        Seconds(0.5f);
+        Assert.Equal(GameState.Running, GameStateManager.gameState);
+    }
+
+    /// <summary>Escape pressed for one frame, then released.</summary>
+    public void Back(float thenSeconds = 1f)
+    {
+        Input.Press(Lanesplit.Engine.Input.Key.Escape);
+        Step();
+        Input.Release(Lanesplit.Engine.Input.Key.Escape);
+        Seconds(thenSeconds);
     }
 
     public void Step(int frames = 1) => Host.RunFrames(frames);
