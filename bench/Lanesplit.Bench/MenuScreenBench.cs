@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.Menu;
+using Lanesplit.Game.Text;
 
 namespace Lanesplit.Bench;
 

@@ -1,3 +1,5 @@
+using Lanesplit.Game.Core;
+
 namespace Lanesplit.Game.Career;
 
 /// <summary>What the end of a career ride did to its mission.</summary>

@@ -6,9 +6,11 @@ using Lanesplit.Game.Bike;
 using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Ride;
 using Lanesplit.Game.Input;
-using Lanesplit.Game.Menu;
 using Lanesplit.Game.Save;
+using Lanesplit.Game.Audio;
+using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Hud;
 

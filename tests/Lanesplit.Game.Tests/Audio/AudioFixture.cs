@@ -1,7 +1,6 @@
 using Lanesplit.Engine.Audio;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Save;
+using Lanesplit.Game.Audio;
 
 namespace Lanesplit.Game.Tests.Audio;
 

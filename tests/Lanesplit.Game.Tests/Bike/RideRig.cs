@@ -6,6 +6,7 @@ using Lanesplit.Game.Bike;
 using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Input;
+using Lanesplit.Game.Bootstrap;
 
 namespace Lanesplit.Game.Tests.Bike;
 
@@ -30,7 +31,7 @@ public sealed class RideRig : IDisposable
         GameStateManager.ResetToDefaults();
         Globals.Reset();
         ControllerStates.Reset();
-        Lanesplit.Game.Save.PlayerStats.Reset();
+        Lanesplit.Game.Core.PlayerStats.Reset();
         MotorMover.ResetInstance();
         InputController.ResetInstance();
         RidePause.ResetInstance();

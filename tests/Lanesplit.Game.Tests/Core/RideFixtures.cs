@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Tests.Core;
 
@@ -54,7 +55,7 @@ internal sealed class RideFixture
         Globals.Reset();
         ControllerStates.Reset();
         GameStateManager.ResetToDefaults();
-        Lanesplit.Game.Save.PlayerStats.Reset();
+        Lanesplit.Game.Core.PlayerStats.Reset();
     }
 
     public RideFixture At(float kmh, bool opposite = false, WheelieState wheelie = WheelieState.Charging)

@@ -3,6 +3,7 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Hud;
+using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Tests.Hud;
 

@@ -3,6 +3,11 @@ using Lanesplit.Engine.Storage;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Hud;
 using Lanesplit.Game.Menu;
+using Lanesplit.Game.Bike;
+using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.Input;
+using Lanesplit.Game.Text;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Tests.Hud;
 
@@ -56,8 +61,8 @@ internal sealed class HudRide : IDisposable
         GameStateManager.ResetToDefaults();
         Globals.Reset();
         ControllerStates.Reset();
-        Lanesplit.Game.Save.PlayerStats.Reset();
-        Lanesplit.Game.Save.LockInfo.Reset();
+        Lanesplit.Game.Core.PlayerStats.Reset();
+        Lanesplit.Game.Core.LockInfo.Reset();
         MenuGlobals.Reset();
         Lanesplit.Game.Text.LanguageHelper.Reset();
         Lanesplit.Game.Bike.MotorMover.ResetInstance();

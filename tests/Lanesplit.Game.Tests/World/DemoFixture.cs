@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.World;
+using Lanesplit.Game.Bootstrap;
 using GameEngine = Lanesplit.Engine.Engine;
 
 namespace Lanesplit.Game.Tests.World;
