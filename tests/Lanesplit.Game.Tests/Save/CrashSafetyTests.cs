@@ -36,30 +36,28 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
         while (kills < Kills)
         {
             int acked = generation;
-            using var child = ChildProcess.Start("write", _dir.Path, (generation + 1).ToString(CultureInfo.InvariantCulture));
+            // Killed right after a random line of the child's: at once, or between any two file steps of a save
+            // (parked there, or wherever it has run on to).
+            int killAfter = random.Next(0, 30);
+            bool park = killAfter > 0 && random.Next(2) == 0;
+            using var child = ChildProcess.Start("recover", _dir.Path, (generation + 1).ToString(CultureInfo.InvariantCulture),
+                                                 (park ? killAfter : 0).ToString(CultureInfo.InvariantCulture));
             child.ErrorDataReceived += (_, e) => { if (e.Data is { Length: > 0 } line) output.WriteLine("child: " + line); };
             child.BeginErrorReadLine();
-            Assert.True(ChildProcess.WaitForLine(child, "ready", Patience), "the helper did not open the profile");
-            // The kill follows a chosen number of finished saves (none: the first save is under way), while the
-            // helper is already writing the next one; where in that write it lands is up to the scheduler.
-            int letThrough = random.Next(0, 4);
             int seen = 0;
-            using var due = new ManualResetEventSlim(letThrough == 0);
+            using var enough = new ManualResetEventSlim(killAfter == 0);
             var reader = Task.Run(() =>
             {
                 string? line;
                 while ((line = child.StandardOutput.ReadLine()) is not null)
                 {
-                    if (!line.StartsWith("saved ", StringComparison.Ordinal))
-                    {
-                        output.WriteLine("child: " + line);
-                        continue;
-                    }
-                    Volatile.Write(ref acked, int.Parse(line.AsSpan(6), CultureInfo.InvariantCulture));
-                    if (++seen >= letThrough) due.Set();
+                    if (line.StartsWith("saved ", StringComparison.Ordinal))
+                        Volatile.Write(ref acked, int.Parse(line.AsSpan(6), CultureInfo.InvariantCulture));
+                    if (++seen == killAfter) enough.Set();
                 }
+                enough.Set();
             });
-            Assert.True(due.Wait(Patience), "the helper stopped saving");
+            Assert.True(enough.Wait(Patience), "the helper never got going");
             child.Kill(entireProcessTree: true);
             child.WaitForExit();
             await reader.WaitAsync(Patience);
