@@ -100,6 +100,7 @@ public sealed class DesktopHost : IDisposable
             float dt = limit is null ? (float)(now - last) : FixedFrameSeconds;
             last = now;
             _engine.Frame(dt);
+            _window.RestWhileMinimised();
             frame++;
         }
         // Closed by the user or the game: the asked-for picture is still the last frame.
