@@ -73,7 +73,7 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         if (_options.Bench)
-            return FrameBench.Run(_engine, _renderer, _window, _options.Scene ?? GameBootstrap.FirstScene, _options.Frames ?? FrameBench.DefaultFrames, Console.Out);
+            return FrameBench.Run(_engine, _renderer, _window, _options.Scene ?? GameBootstrap.BenchScene, _options.Frames ?? FrameBench.DefaultFrames, Console.Out);
         RunFrames();
         return _captureFailed ? 1 : 0;
     }

@@ -25,7 +25,7 @@ internal sealed class HudRide : IDisposable
         Store = store ?? new MemoryPreferenceStore();
         Engine = new Lanesplit.Engine.Engine(new NullRenderer(), new NullAudioOutput(), Input, Store,
             new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)), 7);
-        Assert.True(GameBootstrap.Start(Engine, new LaunchOptions()));
+        Assert.True(GameBootstrap.Start(Engine, new LaunchOptions { Scene = GameBootstrap.BenchScene }));
         Lanesplit.Game.Text.LanguageHelper.CurrentLanguage = language;
         before?.Invoke();
         for (int i = 0; i < 400 && Engine.Scenes.Loading is { IsDone: false }; i++) Engine.Frame(Dt);
