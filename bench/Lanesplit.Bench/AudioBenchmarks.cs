@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Game.Bike;
+using Lanesplit.Game.Audio;
 
 namespace Lanesplit.Bench;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Bootstrap;
 
 namespace Lanesplit.Bench;
 

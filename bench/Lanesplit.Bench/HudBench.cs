@@ -9,6 +9,10 @@ using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Hud;
+using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.Input;
+using Lanesplit.Game.Text;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Bench;
 

@@ -6,6 +6,9 @@ using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.Menu;
+using Lanesplit.Game.Text;
 
 namespace Lanesplit.Bench;
 

@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Bench;
 

@@ -4,6 +4,7 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.World;
+using Lanesplit.Game.Bootstrap;
 
 namespace Lanesplit.Bench;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Game.Bike;
-using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Save;
 

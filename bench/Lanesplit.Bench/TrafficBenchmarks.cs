@@ -3,6 +3,8 @@ using Lanesplit.Engine.Physics;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.World.Traffic;
+using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Bench;
 

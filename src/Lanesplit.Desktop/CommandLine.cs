@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Lanesplit.Game.Text;
 
 namespace Lanesplit.Desktop;
 

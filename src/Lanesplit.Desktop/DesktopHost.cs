@@ -6,6 +6,8 @@ using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.Text;
 
 namespace Lanesplit.Desktop;
 

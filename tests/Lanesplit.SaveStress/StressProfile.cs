@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Game.Save;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.SaveStress;
 

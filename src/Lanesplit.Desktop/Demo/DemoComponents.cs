@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Scenes;
+using Lanesplit.Engine.Rendering;
 
 namespace Lanesplit.Desktop.Demo;
 

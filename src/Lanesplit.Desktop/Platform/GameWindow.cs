@@ -11,22 +11,19 @@ internal sealed class GameWindow : IDisposable
     public bool IsOpen { get; private set; }
     public bool Multisampled { get; private set; }
 
+    /// <exception cref="InvalidOperationException">No window can be made here; the message says what is missing.</exception>
     public void Open(int width, int height, bool fullscreen, bool vsync)
     {
-        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException($"Cannot open a window: {problem}.");
+        using var display = DisplayCheck.Open(out string? problem)
+                            ?? throw new InvalidOperationException($"Cannot open a window: {problem}.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
-        // Some drivers refuse a multisampled surface; then open a plain one instead of failing.
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        // The window library cannot be asked twice after a refusal, so multisampling is asked for only where offered.
+        Multisampled = display.Multisample;
+        if (!Multisampled) Log.Write("Multisampling is not available; drawing without it");
+        Raylib.SetConfigFlags(flags | (Multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(width, height, Title);
-        Multisampled = Raylib.IsWindowReady();
-        if (!Multisampled)
-        {
-            Log.Write("Multisampling is not available; drawing without it");
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(width, height, Title);
-            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?)");
-        }
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Cannot open a window: the window library refused one on this display.");
         IsOpen = true;
         // Escape is the game's back key, never a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -151,7 +151,7 @@ public sealed class Echo
     }
 }
 
-internal static class Pitch
+public static class Pitch
 {
     public static float MidiToHz(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Bike;
 

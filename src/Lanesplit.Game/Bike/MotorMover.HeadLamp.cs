@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.World;
 
 namespace Lanesplit.Game.Bike;
 

@@ -1,4 +1,4 @@
-using Lanesplit.Game.World.Traffic;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Bike;
 

@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Scenes;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Career;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanesplit.Engine.Rendering;
-using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Content;
 

@@ -72,12 +72,12 @@ public static class HudReadouts
     };
 
     /// <summary>What the career mission line shows for the mission's kind; null when it shows the track instead.</summary>
-    public static string? MissionValue(Career.MissionType type, int target, int overtakes, int combo, float totalMetres, float bikeZ, SpeedUnit unit) =>
+    public static string? MissionValue(MissionType type, int target, int overtakes, int combo, float totalMetres, float bikeZ, SpeedUnit unit) =>
         type switch
         {
-            Career.MissionType.Y_Overtakes_in_X_Secs => (target - overtakes).ToString(CultureInfo.CurrentCulture),
-            Career.MissionType.Y_MaxCombo_in_X_Secs => (target - combo).ToString(CultureInfo.CurrentCulture),
-            Career.MissionType.Y_Distance_in_X_Secs => DistanceText(totalMetres - bikeZ, unit),
+            MissionType.Y_Overtakes_in_X_Secs => (target - overtakes).ToString(CultureInfo.CurrentCulture),
+            MissionType.Y_MaxCombo_in_X_Secs => (target - combo).ToString(CultureInfo.CurrentCulture),
+            MissionType.Y_Distance_in_X_Secs => DistanceText(totalMetres - bikeZ, unit),
             _ => null,
         };
 

@@ -3,7 +3,6 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
 
 namespace Lanesplit.Game.Hud;
 

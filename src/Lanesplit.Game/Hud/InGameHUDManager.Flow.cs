@@ -2,11 +2,11 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Input;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Save;
+using Lanesplit.Game.Audio;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
@@ -97,7 +97,7 @@ public sealed partial class InGameHUDManager
         missionGroupMover.isInside = false;
         yield return Wait.Seconds(MenuGlobals.animationDuration + 1f);
         isMissionValueLabelReady = true;
-        if (mission.missionType == Career.MissionType.Finish_in_Time)
+        if (mission.missionType == MissionType.Finish_in_Time)
         {
             missionMotor.Active = true;
             int count = Math.Min(mission.cpCount, missionCheckpoints.Count);
@@ -116,9 +116,9 @@ public sealed partial class InGameHUDManager
         }
         missionLabel.Text = GetTextFromKey(mission.missionType switch
         {
-            Career.MissionType.Finish_in_Time => "Progress",
-            Career.MissionType.Y_Overtakes_in_X_Secs => "OvertakesLeft",
-            Career.MissionType.Y_MaxCombo_in_X_Secs => "ComboLeft",
+            MissionType.Finish_in_Time => "Progress",
+            MissionType.Y_Overtakes_in_X_Secs => "OvertakesLeft",
+            MissionType.Y_MaxCombo_in_X_Secs => "ComboLeft",
             _ => "DistanceLeft",
         });
         MenuGlobals.BlockButtons();
@@ -126,11 +126,11 @@ public sealed partial class InGameHUDManager
     }
 
     /// <summary>The goal of a mission in the player's language: the key of its kind with the limit and target filled in.</summary>
-    public static string MissionDescription(Career.Mission mission, SpeedUnit unit)
+    public static string MissionDescription(Mission mission, SpeedUnit unit)
     {
         string key = mission.missionType.ToString();
-        if (mission.missionType == Career.MissionType.Y_Distance_in_X_Secs && unit == SpeedUnit.Mph) key += "_Miles";
-        string target = mission.missionType == Career.MissionType.Y_Distance_in_X_Secs
+        if (mission.missionType == MissionType.Y_Distance_in_X_Secs && unit == SpeedUnit.Mph) key += "_Miles";
+        string target = mission.missionType == MissionType.Y_Distance_in_X_Secs
             ? HudReadouts.DistanceText(mission.totalDistanceInMeters, unit)
             : mission.targetCount.ToString(System.Globalization.CultureInfo.CurrentCulture);
         return GetTextFromKey(key)
@@ -152,6 +152,8 @@ public sealed partial class InGameHUDManager
         SetModalBackground1Enabled(true);
         panelPauseTweener.isInside = true;
         isPanelPauseActive = true;
+        // Keys and presses reach only the topmost open panel.
+        _canvas.PushModal(panelPauseTweener.panel!);
         _canvas.SetFocus(btnPauseContinue);
     }
 
@@ -163,6 +165,7 @@ public sealed partial class InGameHUDManager
         SetModalBackground1Enabled(false);
         panelPauseTweener.isInside = false;
         isPanelPauseActive = false;
+        _canvas.PopModal(panelPauseTweener.panel!);
         _canvas.SetFocus(null);
     }
 
@@ -174,6 +177,7 @@ public sealed partial class InGameHUDManager
         panelSettingsTweener.isInside = true;
         isPanelSettingsActive = true;
         ShowSchemeNames();
+        _canvas.PushModal(panelSettingsTweener.panel!);
         _canvas.SetFocus(comboSteering);
     }
 
@@ -187,6 +191,7 @@ public sealed partial class InGameHUDManager
         SetModalBackground2Enabled(false);
         panelSettingsTweener.isInside = false;
         isPanelSettingsActive = false;
+        _canvas.PopModal(panelSettingsTweener.panel!);
         _canvas.SetFocus(isPanelPauseActive ? btnPauseSettings : null);
     }
 

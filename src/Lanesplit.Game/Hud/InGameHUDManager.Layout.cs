@@ -147,10 +147,11 @@ public sealed partial class InGameHUDManager
 
         foreach (int seed in (ReadOnlySpan<int>)[11, 23])
         {
-            var glass = root.Add(new UiImage("glassBreaker" + seed, HudTextures.GlassBreaker(seed)) { BlocksPointer = false });
+            // Hidden from the start: the canvas is drawn while the rest of the ride is still being built.
+            var glass = root.Add(new UiImage("glassBreaker" + seed, HudTextures.GlassBreaker(seed)) { BlocksPointer = false, Alpha = 0f, Active = false });
             glass.Fill();
             glassBreakers.Add(glass);
-            var blood = root.Add(new UiImage("bloodSplatter" + seed, HudTextures.BloodSplatter(seed)) { BlocksPointer = false });
+            var blood = root.Add(new UiImage("bloodSplatter" + seed, HudTextures.BloodSplatter(seed)) { BlocksPointer = false, Alpha = 0f, Active = false });
             blood.Fill();
             bloodSplatters.Add(blood);
         }

@@ -6,9 +6,11 @@ using Lanesplit.Game.Bike;
 using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Ride;
 using Lanesplit.Game.Input;
-using Lanesplit.Game.Menu;
 using Lanesplit.Game.Save;
+using Lanesplit.Game.Audio;
+using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Hud;
 
@@ -78,6 +80,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     public const float RestartDelay = 3f;
 
     private UiCanvas _canvas = null!;
+    private RidePause? _ridePause;
     private string _lastScore = "";
     private string _lastSpeed = "";
     private string _lastDistance = "";
@@ -144,13 +147,15 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         currentMission = GameStateManager.gameMode == GameMode.Career ? MissionManager.Instance.GetSelectedMission() : null;
         missionGroupMover.isInside = false;
         BindButtons();
-        if (RidePause.Exists) RidePause.Instance.Requested += OnPauseRequested;
+        // This ride's own pause, not the cached one of the ride before (a restart builds the new ride beside the old).
+        _ridePause = Scene.FindObjectOfType<RidePause>();
+        if (_ridePause is not null) _ridePause.Requested += OnPauseRequested;
         StartRoutine(StartCountdownAndRun());
     }
 
     protected override void OnDestroy()
     {
-        if (RidePause.Exists) RidePause.Instance.Requested -= OnPauseRequested;
+        if (_ridePause is not null) _ridePause.Requested -= OnPauseRequested;
         // The ride's steering override ends with the ride.
         RestorePlayerSteering();
         base.OnDestroy();

@@ -1,4 +1,4 @@
-using Lanesplit.Game.Save;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Input;
 

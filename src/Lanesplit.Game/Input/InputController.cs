@@ -1,5 +1,4 @@
 using Lanesplit.Engine.Input;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Input;

@@ -1,16 +1,6 @@
-using Lanesplit.Game.Save;
+using Lanesplit.Game.Core;
 
-namespace Lanesplit.Game.Core;
-
-public static partial class Globals
-{
-    static partial void LoadStoredGroups() => SaveManager.LoadStartupGroups();
-}
-
-public static partial class GameStateManager
-{
-    static partial void AddExtraLives(ref int lives) => lives += PlayerStats.extraLifeCount;
-}
+namespace Lanesplit.Game.Ride;
 
 public sealed partial class GameManager
 {
@@ -18,6 +8,6 @@ public sealed partial class GameManager
     partial void CountRideForAdverts()
     {
         PlayerStats.gamesPlayedAfterLastAd++;
-        SaveManager.SaveAdStats();
+        Save.SaveManager.SaveAdStats();
     }
 }

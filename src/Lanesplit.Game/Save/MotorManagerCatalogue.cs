@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Game.Bike;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Save;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
-using C = Lanesplit.Game.Save.SaveConstants;
+using C = Lanesplit.Game.Core.SaveConstants;
 using H = Lanesplit.Game.Save.SaveHelper;
 
 namespace Lanesplit.Game.Save;

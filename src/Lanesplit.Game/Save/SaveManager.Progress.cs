@@ -1,5 +1,5 @@
 using Lanesplit.Game.Core;
-using C = Lanesplit.Game.Save.SaveConstants;
+using C = Lanesplit.Game.Core.SaveConstants;
 using H = Lanesplit.Game.Save.SaveHelper;
 
 namespace Lanesplit.Game.Save;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Audio;
 
 namespace Lanesplit.Game.Save;
 

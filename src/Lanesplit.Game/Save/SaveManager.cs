@@ -11,20 +11,17 @@ namespace Lanesplit.Game.Save;
 /// </summary>
 public static partial class SaveManager
 {
-    private static IClock? _clock;
-    private static readonly SystemClock SystemTime = new();
-
-    /// <summary>The clock dates come from: the one set here, else the running engine's, else the system's.</summary>
+    /// <summary>The clock dates come from; kept with the records so they can date a fresh profile.</summary>
     public static IClock Clock
     {
-        get => _clock ?? Lanesplit.Engine.Engine.Current?.Clock ?? SystemTime;
-        set => _clock = value;
+        get => GameClock.Clock;
+        set => GameClock.Clock = value;
     }
 
-    public static DateTime Now => Clock.UtcNow;
+    public static DateTime Now => GameClock.Now;
 
     /// <summary>Today at 03:00, the default of the daily timers.</summary>
-    public static DateTime TodayAtThree => Clock.UtcNow.Date.AddHours(3);
+    public static DateTime TodayAtThree => GameClock.TodayAtThree;
 
     /// <summary>
     /// Height of the player's screen in pixels for the first-run graphics level; the host sets the monitor's.
@@ -35,7 +32,7 @@ public static partial class SaveManager
     /// <summary>Forgets the clock, screen, catalogues and pending ids set by a previous test.</summary>
     public static void Reset()
     {
-        _clock = null;
+        GameClock.Reset();
         ScreenHeight = null;
         Motors = null;
         _pendingMotorId = null;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Text;
 

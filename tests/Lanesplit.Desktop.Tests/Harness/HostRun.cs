@@ -6,6 +6,9 @@ namespace Lanesplit.Desktop.Tests.Harness;
 /// <summary>What one run of the real host gave back.</summary>
 public sealed record HostResult(int ExitCode, string StandardOutput, string StandardError, string? ScreenshotPath, TimeSpan Elapsed)
 {
+    /// <summary>Ended by a signal (the runtime reports 128 + the signal's number): a crash, whatever else it printed.</summary>
+    public bool Crashed => ExitCode > 128;
+
     public override string ToString() =>
         $"exit {ExitCode} after {Elapsed.TotalSeconds:F1} s\n--- stdout\n{StandardOutput}\n--- stderr\n{StandardError}";
 }
@@ -28,17 +31,10 @@ public static class HostRun
     public static HostResult Start(TimeSpan timeout, params string[] args) => Start(timeout, null, args);
 
     /// <summary>Runs with some environment variables set (a null value removes the variable).</summary>
-    public static HostResult Start(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
-    {
-        // On a busy machine the X server now and then refuses a new client for a moment; that says nothing about
-        // the game, so such a run is tried again. Runs that choose their own display are taken as they come.
-        bool ownDisplay = environment is not null && environment.ContainsKey("DISPLAY");
-        for (int attempt = 1; ; attempt++)
-        {
-            var result = RunOnce(timeout, environment, args);
-            if (ownDisplay || attempt == 3 || !result.StandardOutput.Contains("Failed to open display", StringComparison.Ordinal)) return result;
-        }
-    }
+    public static HostResult Start(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        // Run once, never again on failure: a display that refuses the game is the game's to cope with, and a
+        // second try would hide exactly the start-up faults these tests are for.
+        RunOnce(timeout, environment, args);
 
     private static HostResult RunOnce(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, string[] args)
     {

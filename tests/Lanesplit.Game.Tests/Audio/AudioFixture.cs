@@ -1,8 +1,7 @@
 using Lanesplit.Engine.Audio;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Save;
 using Lanesplit.Game.Tests.Core;
+using Lanesplit.Game.Audio;
 
 namespace Lanesplit.Game.Tests.Audio;
 

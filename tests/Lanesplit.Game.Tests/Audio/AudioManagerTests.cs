@@ -1,9 +1,8 @@
 using System.Numerics;
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Timing;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Save;
+using Lanesplit.Game.Audio;
 
 namespace Lanesplit.Game.Tests.Audio;
 

@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Audio;
 using Lanesplit.Game.Bike;
 using Xunit.Abstractions;
+using Lanesplit.Game.Core;
 using static Lanesplit.Engine.Tests.Audio.AudioAnalysis;
 
 namespace Lanesplit.Game.Tests.Audio;

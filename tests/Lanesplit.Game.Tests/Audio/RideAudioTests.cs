@@ -1,6 +1,7 @@
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Tests.Bike;
+using Lanesplit.Game.Audio;
 
 namespace Lanesplit.Game.Tests.Audio;
 

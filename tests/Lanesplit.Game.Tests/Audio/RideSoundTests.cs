@@ -3,6 +3,9 @@ using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Tests.Core;
 using Xunit.Abstractions;
+using Lanesplit.Game.Audio;
+using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.World;
 using static Lanesplit.Engine.Tests.Audio.AudioAnalysis;
 
 namespace Lanesplit.Game.Tests.Audio;
@@ -16,7 +19,7 @@ public sealed class RideSoundTests(ITestOutputHelper output) : IDisposable
     private static Lanesplit.Engine.Engine Start()
     {
         RideFixture.ResetStatics();
-        Lanesplit.Game.Save.SoundSettings.Reset();
+        Lanesplit.Game.Core.SoundSettings.Reset();
         AudioManager.ResetInstance();
         MotorMover.ResetInstance();
         return HeadlessEngine.Create();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Bootstrap;
 
 namespace Lanesplit.Game.Tests.Bike;
 

@@ -2,6 +2,8 @@ using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Tests.Core;
 using Xunit.Abstractions;
+using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Tests.Bike;
 

@@ -142,7 +142,7 @@ public sealed class BikeCatalogueTests
         Assert.Equal(catalogue.motorProperties[MotorManager.indexBisonte].lifeCount, GameStateManager.lifeCount);
         Assert.Equal(2, GameStateManager.lifeCount);
         GameStateManager.selectedMotorIndex = 0;
-        Lanesplit.Game.Save.PlayerStats.extraLifeCount = 2;
+        Lanesplit.Game.Core.PlayerStats.extraLifeCount = 2;
         GameStateManager.Reset();
         Assert.Equal(3, GameStateManager.lifeCount);   // the bike's one and the player's two extra
         Assert.Equal(0, GameStateManager.usedLifeCount);

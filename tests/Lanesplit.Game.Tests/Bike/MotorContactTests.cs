@@ -3,6 +3,8 @@ using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.CameraRig;
 
 namespace Lanesplit.Game.Tests.Bike;
 

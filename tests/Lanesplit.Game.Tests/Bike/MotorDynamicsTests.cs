@@ -1,5 +1,6 @@
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Bootstrap;
 
 namespace Lanesplit.Game.Tests.Bike;
 

@@ -9,6 +9,7 @@ using Lanesplit.Game.Bike;
 using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Input;
+using Lanesplit.Game.Bootstrap;
 
 namespace Lanesplit.Game.Tests.Bike;
 
@@ -36,7 +37,7 @@ public sealed class RideRig : IDisposable
         GameStateManager.ResetToDefaults();
         Globals.Reset();
         ControllerStates.Reset();
-        Lanesplit.Game.Save.PlayerStats.Reset();
+        Lanesplit.Game.Core.PlayerStats.Reset();
         MotorMover.ResetInstance();
         InputController.ResetInstance();
         RidePause.ResetInstance();

@@ -1,9 +1,9 @@
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Scenes;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Tests.Bike;
+using Lanesplit.Game.Bootstrap;
 
 namespace Lanesplit.Game.Tests.CameraRig;
 

@@ -1,4 +1,7 @@
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Bike;
+using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Tests.Core;
 

@@ -1,5 +1,5 @@
-using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Tests.Core;
 

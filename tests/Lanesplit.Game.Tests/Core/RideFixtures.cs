@@ -4,6 +4,7 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Tests.Core;
 
@@ -58,7 +59,7 @@ internal sealed class RideFixture
         Globals.Reset();
         ControllerStates.Reset();
         GameStateManager.ResetToDefaults();
-        Lanesplit.Game.Save.PlayerStats.Reset();
+        Lanesplit.Game.Core.PlayerStats.Reset();
     }
 
     public RideFixture At(float kmh, bool opposite = false, WheelieState wheelie = WheelieState.Charging)

@@ -1,6 +1,13 @@
 using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Bike;
+using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.Career;
+using Lanesplit.Game.Hud;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Save;
+using Lanesplit.Game.World.Traffic;
 
 namespace Lanesplit.Game.Tests.Core;
 
@@ -120,7 +127,7 @@ public sealed class RideSceneTests : IDisposable
         motor.Transform.LocalPosition = new Vector3(5f, 0f, motor.GetPosZ());
         motor.Crash();
         Assert.Equal(GameState.Finished, GameStateManager.gameState);
-        Assert.Equal(1, (int)Lanesplit.Game.Save.PlayerStats.lifetimeCrashes);
+        Assert.Equal(1, (int)Lanesplit.Game.Core.PlayerStats.lifetimeCrashes);
         Assert.True(game.speedOnCrash >= 0f);
         GameStateManager.gameState = GameState.Running;
         motor.ResetMotor(false);
@@ -134,7 +141,7 @@ public sealed class RideSceneTests : IDisposable
         Lanesplit.Game.Career.MissionManager.ResetInstance();
         var missions = Lanesplit.Game.Career.MissionManager.Instance;
         missions.missionList.Clear();
-        missions.missionList.Add([new Lanesplit.Game.Career.Mission(Lanesplit.Game.Career.MissionType.Finish_in_Time, 3, 2, 30, 100, -1,
+        missions.missionList.Add([new Lanesplit.Game.Core.Mission(Lanesplit.Game.Core.MissionType.Finish_in_Time, 3, 2, 30, 100, -1,
             Location.Highway, DifficultyMode.OneWay, TimeOfDay.Noon, 1, 500, 20, 15)]);
         GameStateManager.gameMode = GameMode.Career;
         var game = LoadRide();

@@ -1,4 +1,5 @@
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Tests.Core;
 

@@ -3,6 +3,7 @@ using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Storage;
+using Lanesplit.Game.Bootstrap;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Menu;

@@ -3,6 +3,7 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Hud;
+using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Tests.Hud;
 
@@ -75,6 +76,34 @@ public sealed class HudEffectsTests
         Assert.InRange(top, 139f, 140f);
         Assert.True(fading, "the text grew brighter on its way up");
         Assert.Equal(InGameHUDManager.ParkedY, InGameHUDManager.LocalY(text));
+    }
+
+    [Fact]
+    public void No_crash_overlay_is_drawn_while_the_ride_loads_or_counts_down()
+    {
+        int framesWithHud = 0;
+        var seen = new List<string>();
+        void Look(Lanesplit.Engine.Engine engine)
+        {
+            if (InGameHUDManager.Exists) framesWithHud++;
+            foreach (var q in engine.LastSnapshot.Ui.Quads)
+                if (q.Texture?.Name is { } name && (name.StartsWith("GlassBreaker", StringComparison.Ordinal) || name.StartsWith("BloodSplatter", StringComparison.Ordinal))
+                    && q.Color.A > 0)
+                    seen.Add($"{name} at frame {engine.Time.FrameCount}");
+        }
+        using var ride = new HudRide(throughCountdown: false, loadFrame: Look);
+        Assert.True(framesWithHud > 0, "the HUD was never drawn while the scene was built; the test saw nothing");
+        for (int i = 0; i < HudRide.CountdownFrames + 10; i++)
+        {
+            ride.Step();
+            Look(ride.Engine);
+        }
+        Assert.True(seen.Count == 0, "crash overlays drawn before any crash: " + string.Join(", ", seen.Take(5)));
+
+        ride.Game.motorMover!.Crash();
+        ride.Step();
+        Look(ride.Engine);
+        Assert.NotEmpty(seen);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Lanesplit.Game.Save;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Tests.Hud;
 

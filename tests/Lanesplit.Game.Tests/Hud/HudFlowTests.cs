@@ -135,6 +135,81 @@ public sealed class HudFlowTests
     }
 
     [Fact]
+    public void After_a_crash_and_the_automatic_restart_the_back_key_opens_the_pause_panel()
+    {
+        using var ride = new HudRide();
+        ride.CrashAndWaitForRestart();
+        ride.Back();
+        Assert.True(ride.Paused);
+        Assert.True(ride.Hud.isPanelPauseActive, "the ride froze without its pause panel");
+        Assert.True(ride.Hud.panelPauseTweener.isInside);
+        ride.Back(2f);
+        Assert.False(ride.Hud.isPanelPauseActive);
+        Assert.False(ride.Paused);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_closes_the_list_then_the_settings_then_the_pause_and_rides_on_only_from_the_pause(bool afterRestart)
+    {
+        using var ride = new HudRide();
+        if (afterRestart) ride.CrashAndWaitForRestart();
+        var hud = ride.Hud;
+        // Opened with the mouse, as a player does: the on-screen pause button, then the settings button.
+        hud.OnPauseButtonClicked();
+        ride.Seconds(1f);
+        hud.OnSettingsButtonClicked();
+        ride.Seconds(1f);
+        hud.comboSteering.Open();
+        ride.Step();
+        float z = ride.Game.motorMover!.GetPosZ();
+        int countdowns = hud.countdownsRun;
+
+        ride.Back();
+        Assert.False(hud.comboSteering.IsOpen);
+        Assert.True(hud.isPanelSettingsActive, "the settings closed with their list");
+        Assert.True(hud.isPanelPauseActive);
+        Assert.True(ride.Paused);
+
+        ride.Back();
+        Assert.False(hud.isPanelSettingsActive);
+        Assert.False(hud.panelSettingsTweener.isInside);
+        Assert.True(hud.isPanelPauseActive);
+        Assert.True(ride.Paused);
+        Assert.Equal(countdowns, hud.countdownsRun);
+        Assert.Equal(z, ride.Game.motorMover!.GetPosZ(), 3);
+
+        ride.Back(2f);
+        Assert.False(hud.isPanelPauseActive);
+        Assert.Equal(countdowns + 1, hud.countdownsRun);
+        Assert.False(ride.Paused);
+        Assert.True(ride.Game.motorMover!.GetPosZ() > z + 1f, "the ride did not go on after the pause panel closed");
+    }
+
+    [Fact]
+    public void Keys_reach_only_the_topmost_panel_so_nothing_below_it_can_resume_the_ride()
+    {
+        using var ride = new HudRide();
+        var hud = ride.Hud;
+        hud.OnPauseButtonClicked();
+        ride.Seconds(1f);
+        hud.OnSettingsButtonClicked();
+        ride.Seconds(1f);
+        var settings = hud.panelSettingsTweener.panel!;
+        foreach (var key in new[] { Key.Up, Key.Up, Key.Up, Key.Left, Key.Left, Key.Down, Key.Right, Key.Up, Key.Up })
+        {
+            ride.Input.Press(key);
+            ride.Step();
+            ride.Input.Release(key);
+            ride.Step();
+            Assert.True(hud.Canvas.Focused is null || hud.Canvas.Focused.IsDescendantOf(settings),
+                $"the focus went to {hud.Canvas.Focused?.Name} under the settings");
+        }
+        Assert.True(ride.Paused);
+    }
+
+    [Fact]
     public void A_message_box_that_may_not_be_closed_keeps_the_back_key_to_itself()
     {
         using var ride = new HudRide();

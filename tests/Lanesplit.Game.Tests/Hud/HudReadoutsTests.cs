@@ -98,12 +98,12 @@ public sealed class HudReadoutsTests : IDisposable
     [Fact]
     public void Mission_values_count_down_and_may_go_below_zero()
     {
-        Assert.Equal("-2", HudReadouts.MissionValue(Career.MissionType.Y_Overtakes_in_X_Secs, 10, 12, 0, 0f, 0f, SpeedUnit.Kmh));
-        Assert.Equal("3", HudReadouts.MissionValue(Career.MissionType.Y_MaxCombo_in_X_Secs, 8, 0, 5, 0f, 0f, SpeedUnit.Kmh));
+        Assert.Equal("-2", HudReadouts.MissionValue(MissionType.Y_Overtakes_in_X_Secs, 10, 12, 0, 0f, 0f, SpeedUnit.Kmh));
+        Assert.Equal("3", HudReadouts.MissionValue(MissionType.Y_MaxCombo_in_X_Secs, 8, 0, 5, 0f, 0f, SpeedUnit.Kmh));
         // 5 km to go of which 1 km ridden: 4 km, or 2.49 miles.
-        Assert.Equal("4.00", HudReadouts.MissionValue(Career.MissionType.Y_Distance_in_X_Secs, 0, 0, 0, 5000f, 1000f, SpeedUnit.Kmh));
-        Assert.Equal("2.49", HudReadouts.MissionValue(Career.MissionType.Y_Distance_in_X_Secs, 0, 0, 0, 5000f, 1000f, SpeedUnit.Mph));
-        Assert.Null(HudReadouts.MissionValue(Career.MissionType.Finish_in_Time, 0, 0, 0, 5000f, 1000f, SpeedUnit.Kmh));
+        Assert.Equal("4.00", HudReadouts.MissionValue(MissionType.Y_Distance_in_X_Secs, 0, 0, 0, 5000f, 1000f, SpeedUnit.Kmh));
+        Assert.Equal("2.49", HudReadouts.MissionValue(MissionType.Y_Distance_in_X_Secs, 0, 0, 0, 5000f, 1000f, SpeedUnit.Mph));
+        Assert.Null(HudReadouts.MissionValue(MissionType.Finish_in_Time, 0, 0, 0, 5000f, 1000f, SpeedUnit.Kmh));
     }
 
     [Theory]

@@ -6,6 +6,11 @@ using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Hud;
 using Lanesplit.Game.Menu;
+using Lanesplit.Game.Bike;
+using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.Input;
+using Lanesplit.Game.Text;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Tests.Hud;
 
@@ -19,16 +24,22 @@ internal sealed class HudRide : IDisposable
     public readonly Lanesplit.Engine.Engine Engine;
 
     // before: runs once the stored groups are loaded and before the scene is built (the choices of a menu).
-    public HudRide(Action? before = null, MemoryPreferenceStore? store = null, string language = "English", bool throughCountdown = true)
+    // loadFrame: runs after every frame of the scene's build, with the engine that drew it.
+    public HudRide(Action? before = null, MemoryPreferenceStore? store = null, string language = "English", bool throughCountdown = true,
+        Action<Lanesplit.Engine.Engine>? loadFrame = null, int width = 1280, int height = 720)
     {
         ResetStatics();
         Store = store ?? new MemoryPreferenceStore();
-        Engine = new Lanesplit.Engine.Engine(new NullRenderer(), new NullAudioOutput(), Input, Store,
+        Engine = new Lanesplit.Engine.Engine(new NullRenderer(width, height), new NullAudioOutput(), Input, Store,
             new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)), 7);
         Assert.True(GameBootstrap.Start(Engine, new LaunchOptions { Scene = GameBootstrap.BenchScene }));
         Lanesplit.Game.Text.LanguageHelper.CurrentLanguage = language;
         before?.Invoke();
-        for (int i = 0; i < 400 && Engine.Scenes.Loading is { IsDone: false }; i++) Engine.Frame(Dt);
+        for (int i = 0; i < 400 && Engine.Scenes.Loading is { IsDone: false }; i++)
+        {
+            Engine.Frame(Dt);
+            loadFrame?.Invoke(Engine);
+        }
         Hud = Assert.IsType<InGameHUDManager>(Engine.Scenes.Active.FindObjectOfType<InGameHUDManager>());
         Game = Assert.IsType<GameManager>(Engine.Scenes.Active.FindObjectOfType<GameManager>());
         if (throughCountdown)
@@ -42,8 +53,8 @@ internal sealed class HudRide : IDisposable
     /// <summary>3, 2 and 1 half a second each.</summary>
     public const int CountdownFrames = (int)(3 * InGameHUDManager.CountdownStep / Dt);
 
-    public InGameHUDManager Hud { get; }
-    public GameManager Game { get; }
+    public InGameHUDManager Hud { get; private set; }
+    public GameManager Game { get; private set; }
     public bool Paused => Utility.IsGamePaused();
 
     public static void ResetStatics()
@@ -51,8 +62,8 @@ internal sealed class HudRide : IDisposable
         GameStateManager.ResetToDefaults();
         Globals.Reset();
         ControllerStates.Reset();
-        Lanesplit.Game.Save.PlayerStats.Reset();
-        Lanesplit.Game.Save.LockInfo.Reset();
+        Lanesplit.Game.Core.PlayerStats.Reset();
+        Lanesplit.Game.Core.LockInfo.Reset();
         MenuGlobals.Reset();
         Lanesplit.Game.Text.LanguageHelper.Reset();
         Lanesplit.Game.Bike.MotorMover.ResetInstance();
@@ -61,6 +72,31 @@ internal sealed class HudRide : IDisposable
         MenuMessageManager.ResetInstance();
         InGameHUDManager.ResetInstance();
         GameManager.ResetInstance();
+    }
+
+    /// <summary>Ends the ride with a crash and waits for the ride that starts again by itself, through its countdown.</summary>
+    public void CrashAndWaitForRestart()
+    {
+        var old = Hud;
+        Game.motorMover!.Crash();
+        Assert.Equal(GameState.Finished, GameStateManager.gameState);
+        int frames = FramesUntil(() => Engine.Scenes.Active.FindObjectOfType<InGameHUDManager>() is { } h && h != old
+            && Engine.Scenes.Loading is not { IsDone: false }, 2000);
+        Assert.True(frames >= 0, "the ride did not start again");
+        Hud = Assert.IsType<InGameHUDManager>(Engine.Scenes.Active.FindObjectOfType<InGameHUDManager>());
+        Game = Assert.IsType<GameManager>(Engine.Scenes.Active.FindObjectOfType<GameManager>());
+        Step(CountdownFrames + 2);
+        Seconds(0.5f);
+        Assert.Equal(GameState.Running, GameStateManager.gameState);
+    }
+
+    /// <summary>Escape pressed for one frame, then released.</summary>
+    public void Back(float thenSeconds = 1f)
+    {
+        Input.Press(Lanesplit.Engine.Input.Key.Escape);
+        Step();
+        Input.Release(Lanesplit.Engine.Input.Key.Escape);
+        Seconds(thenSeconds);
     }
 
     public void Step(int frames = 1)

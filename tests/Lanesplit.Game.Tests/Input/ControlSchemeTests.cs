@@ -1,9 +1,8 @@
 using System.Numerics;
 using Lanesplit.Engine.Input;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Input;
 using Lanesplit.Game.Tests.Bike;
+using Lanesplit.Game.Bootstrap;
 
 namespace Lanesplit.Game.Tests.Input;
 

@@ -1,9 +1,9 @@
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Timing;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Input;
 using Lanesplit.Game.Tests.Bike;
+using Lanesplit.Game.Bootstrap;
 
 namespace Lanesplit.Game.Tests.Input;
 
@@ -91,7 +91,7 @@ public sealed class KeyboardTests
     public void Wheelie_and_horn_keys_wait_for_the_level_that_unlocks_them(int level, bool wheelie, bool horn)
     {
         using var rig = Rig();
-        Lanesplit.Game.Save.PlayerStats.level = level;
+        Lanesplit.Game.Core.PlayerStats.level = level;
         rig.Bike.curWheelieCharge = 1f;
         rig.Bike.wheelieState = WheelieState.Charged;
         rig.Input.Press(Key.Space);
@@ -112,7 +112,7 @@ public sealed class KeyboardTests
     public void Looking_aside_waits_for_its_level_on_keys_and_pad(int level, float angle)
     {
         using var rig = Rig();
-        Lanesplit.Game.Save.PlayerStats.level = level;
+        Lanesplit.Game.Core.PlayerStats.level = level;
         rig.Input.SetAxis(GamepadAxis.RightX, 1f);
         rig.Step();
         Assert.Equal(angle, rig.Camera.targetLookAngle);

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lanesplit.Engine.Input;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Input;
 using Lanesplit.Game.Tests.Bike;
+using Lanesplit.Game.Bootstrap;
 using G = Lanesplit.Game.Input.ControlGroup;
 
 namespace Lanesplit.Game.Tests.Input;

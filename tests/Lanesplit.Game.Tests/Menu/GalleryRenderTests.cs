@@ -9,6 +9,8 @@ using Lanesplit.Game.Core;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Text;
 using SkiaSharp;
+using Lanesplit.Game.Bike;
+using Lanesplit.Game.Bootstrap;
 
 namespace Lanesplit.Game.Tests.Menu;
 

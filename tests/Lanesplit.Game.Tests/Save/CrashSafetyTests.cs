@@ -4,6 +4,7 @@ using Lanesplit.Engine.Storage;
 using Lanesplit.Game.Save;
 using Lanesplit.SaveStress;
 using Xunit.Abstractions;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Tests.Save;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lanesplit.Engine.Storage;
-using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Save;
-using C = Lanesplit.Game.Save.SaveConstants;
+using Lanesplit.Game.Bike;
+using C = Lanesplit.Game.Core.SaveConstants;
 
 namespace Lanesplit.Game.Tests.Save;
 

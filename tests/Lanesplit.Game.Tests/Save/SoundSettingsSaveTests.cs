@@ -1,6 +1,6 @@
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Tests.Audio;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Tests.Save;
 

@@ -3,6 +3,7 @@ using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Text;
+using Lanesplit.Game.Tests.Menu;
 
 namespace Lanesplit.Game.Tests.Text;
 
@@ -129,7 +130,7 @@ public sealed class TextTableTests
     [InlineData("Japanese", 2)]
     [InlineData("Korean", 0)]
     [InlineData("Turkish", 3)]
-    [InlineData("German", 12)]
+    [InlineData("German", 13)]    // "Gold" is German too
     [InlineData("Indonesian", 8)]
     public void TranslationsAreNotEnglishCopies(string language, int allowed)
     {

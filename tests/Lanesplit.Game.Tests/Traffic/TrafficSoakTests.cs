@@ -1,6 +1,7 @@
 using Xunit.Abstractions;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.World.Traffic;
+using Lanesplit.Game.Bootstrap;
 
 namespace Lanesplit.Game.Tests.Traffic;
 

@@ -217,7 +217,7 @@ public sealed class TrafficSpawnerTests
                 foreach (var v in shown)
                 {
                     Assert.Equal(100f, v.trans.LocalPosition.Y);
-                    Assert.Null(rig.Engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Bike.ITrafficVehicle>());
+                    Assert.Null(rig.Engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Core.ITrafficVehicle>());
                     seen.Add(v.trafficMover.trafficIndex);
                 }
                 if (!GameStateManager.trafficWarmedUp) Assert.Equal(0, rig.Traffic.activeTrafficVehicleCount);

@@ -6,6 +6,7 @@ using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.World;
+using Lanesplit.Game.Bootstrap;
 using GameEngine = Lanesplit.Engine.Engine;
 
 namespace Lanesplit.Game.Tests.World;

@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using Lanesplit.Engine.Rendering;
-using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Tests.Content;
-using Lanesplit.Game.World;
+using Lanesplit.Game.Bootstrap;
 
 namespace Lanesplit.Game.Tests.World;
 

@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Audio;
 
 namespace Lanesplit.Game.Bike;
 

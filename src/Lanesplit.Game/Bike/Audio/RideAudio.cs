@@ -2,6 +2,7 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.World;
 using Lanesplit.Game.World.Traffic;
+using Lanesplit.Game.Audio;
 
 namespace Lanesplit.Game.Bike;
 

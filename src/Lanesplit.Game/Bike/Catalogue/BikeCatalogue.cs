@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Bike;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
-using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Bike;
 

@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Content.Vehicles;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.World.Traffic;
 

@@ -1,3 +1,5 @@
+using Lanesplit.Game.Core;
+
 namespace Lanesplit.Game.World.Traffic;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.World.Traffic;
 

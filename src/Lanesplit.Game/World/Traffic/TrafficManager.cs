@@ -2,7 +2,6 @@ using System.Numerics;
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Timing;
-using Lanesplit.Game.Content.Vehicles;
 using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.World.Traffic;

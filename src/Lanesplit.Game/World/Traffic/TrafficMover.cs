@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.World.Traffic;

@@ -1,0 +1,64 @@
+using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Text;
+
+namespace Lanesplit.Game.Bootstrap;
+
+/// <summary>Registers the game's scenes on an engine and opens the first one.</summary>
+public static class GameBootstrap
+{
+    /// <summary>Scenes the game knows; hosts list them for --scene.</summary>
+    public static IEnumerable<string> SceneNames(Lanesplit.Engine.Engine engine) => engine.Scenes.RegisteredNames;
+
+    /// <summary>Registers every scene and starts loading the first. Returns false when the asked scene is unknown.</summary>
+    public static bool Start(Lanesplit.Engine.Engine engine, LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        GameWiring.BindRecords();
+        foreach (var register in Registrations) register(engine, options);
+        if (engine.Scenes.Persistent.FindObjectOfType<MainManager>() is null)
+        {
+            // The persistent root: language first, as the logo screen does, then every stored group in order.
+            engine.Scenes.Persistent.Create(nameof(MainManager)).AddComponent<MainManager>();
+            LanguageHelper.LoadLanguage();
+            var chosen = (GameStateManager.gameMode, GameStateManager.difficultyMode, GameStateManager.location, GameStateManager.timeOfDay);
+            Globals.InitializeSettings();
+            // With no menu to choose from, the stored choices don't apply: the ride is the one already chosen
+            // (an endless one-way highway ride at noon unless someone picked another).
+            if (!engine.Scenes.IsRegistered(RideFlow.MenuScene))
+                (GameStateManager.gameMode, GameStateManager.difficultyMode, GameStateManager.location, GameStateManager.timeOfDay) = chosen;
+        }
+        // A bot with nowhere asked for rides at once: the demo and the screenshots of the ride start there.
+        string first = options.Scene ?? (options.Autoplay ? BenchScene : FirstScene);
+        if (!engine.Scenes.IsRegistered(first))
+        {
+            Log.Write($"Unknown scene \"{first}\"");
+            return false;
+        }
+        engine.Scenes.LoadAsync(first);
+        return true;
+    }
+
+    /// <summary>Scene that opens when none is asked for: the logo, then the terms or the studio emblem.</summary>
+    public static string FirstScene { get; set; } = FlowScenes.LogoScene;
+
+    /// <summary>The ride that autoplay and the frame benchmark open when no scene is named.</summary>
+    public const string BenchScene = "gameHighwayDay";
+
+    /// <summary>Each feature adds its scenes here.</summary>
+    private static readonly List<Action<Lanesplit.Engine.Engine, LaunchOptions>> Registrations =
+    [
+        static (e, _) => e.Scenes.Register("empty", EmptyScene),
+        FlowScenes.Register,
+        RideScene.Register,
+        static (e, o) => RoadDemo.Register(e, o.Seed),
+        GalleryScene.Register,
+        TrafficDemo.Register,
+    ];
+
+    private static IEnumerable<float> EmptyScene(Lanesplit.Engine.Scenes.Scene scene)
+    {
+        yield return 1f;
+    }
+}

@@ -1,0 +1,137 @@
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Scenes;
+using System.Numerics;
+using Lanesplit.Game.Bike;
+using Lanesplit.Game.Career;
+using Lanesplit.Game.Services;
+using Lanesplit.Game.World.Traffic;
+using Lanesplit.Game.Audio;
+using Lanesplit.Game.Content;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Hud;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.World;
+
+namespace Lanesplit.Game.Bootstrap;
+
+/// <summary>
+/// Builds a ride scene a piece per step, so the first frame comes quickly and the window stays responsive
+/// while the rest is made.
+/// </summary>
+public static class RideScene
+{
+    /// <summary>The rider's eye above the road.</summary>
+    public const float EyeHeight = 1.35f;
+
+    /// <summary>Registers "game" + location + "Day"/"Night" for every location.</summary>
+    public static void Register(Lanesplit.Engine.Engine engine, LaunchOptions options)
+    {
+        foreach (var location in RideFlow.Locations)
+        {
+            foreach (bool night in (ReadOnlySpan<bool>)[false, true])
+            {
+                var where = location;
+                bool dark = night;
+                engine.Scenes.Register(Utility.RideSceneName(where, dark ? TimeOfDay.Night : TimeOfDay.Noon),
+                    scene => Build(scene, where, dark, options));
+            }
+        }
+    }
+
+    public static IEnumerable<float> Build(Scene scene, Location location, bool night, LaunchOptions options)
+    {
+        // The scene decides place and light; a day scene keeps an evening choice.
+        GameStateManager.location = location;
+        if (night) GameStateManager.timeOfDay = TimeOfDay.Night;
+        else if (GameStateManager.timeOfDay == TimeOfDay.Night || !Enum.IsDefined(GameStateManager.timeOfDay))
+            GameStateManager.timeOfDay = TimeOfDay.Noon;
+
+        var engine = scene.Engine;
+        _ = MotorManager.Instance;
+        _ = MissionManager.Instance;
+        if (Constant.instance is null || Constant.instance.IsDestroyed) engine.Scenes.Persistent.Create("Constant").AddComponent<Constant>();
+        // The game's sounds take a while to synthesise the first time: start them now, the rest is built meanwhile.
+        if (!AudioManager.Exists) _ = Task.Run(() => GameSounds.For(engine.Audio.SampleRate));
+        yield return 0.05f;
+
+        var game = scene.Create("GameManager").AddComponent<GameManager>();
+        var hud = scene.Create("InGameHUDManager").AddComponent<Hud.InGameHUDManager>();
+        game.hud = hud;
+        RideLighting.Apply(scene, GameStateManager.timeOfDay, location);
+        yield return 0.1f;
+
+        // The lane layout comes first: the bike, the road and the traffic are all laid out on it.
+        var traffic = TrafficManager.AddTo(scene, RideLayout.GetLaneLayoutName(location, GameStateManager.difficultyMode));
+        var lanes = ToLaneLayout(traffic.GetTrafficSegment()) ?? StandInLanes(GameStateManager.difficultyMode);
+        var record = MotorManager.Instance.GetMotorBySelectionIndex(GameStateManager.selectedMotorIndex);
+        var motor = BikeRig.Build(scene, new BikeRigOptions
+        {
+            Ratings = new BikeRatings(record.GetPowerRating(), record.GetHandlingRating(), record.GetBrakingRating()),
+            Ride = game,
+            Lanes = lanes,
+            Autoplay = options.Autoplay,
+            BodyColour = BodyColour(record),
+        });
+        game.Attach(motor);
+        motor.AddComponent<RideAudio>().traffic = traffic;
+        yield return 0.4f;
+
+        var road = new World.RoadScene(location, GameStateManager.timeOfDay,
+            new Content.RoadCrossSection(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth, lanes.hasOppositeLanes), options.Seed);
+        foreach (float step in road.Build(scene, 0.4f, 0.95f)) yield return step;
+        if (road.Terrain is { } terrain)
+        {
+            float reach = lanes.laneWidth * 0.5f;
+            foreach (float x in lanes.lanes) reach = MathF.Max(reach, MathF.Abs(x) + lanes.laneWidth * 0.5f);
+            foreach (float x in lanes.oppositeLanes) reach = MathF.Max(reach, MathF.Abs(x) + lanes.laneWidth * 0.5f);
+            var reward = MotoUpDetector.Build(scene, reach);
+            reward.motorMover = motor;
+            terrain.roadReward = reward.GameObject;
+        }
+
+        var gates = new RideGates();
+        game.checkPointPrefab = gates.CheckPoint;
+        game.finishLinePrefab = gates.FinishLine;
+        game.SetUpRide(game.bike, MissionManager.Instance.GetSelectedMission(), scene);
+        // Waits only for what is left of the sounds' head start, so the build takes the same frames on any machine.
+        AudioManager.Instance.FadeIn();
+        game.ApplyLaneLayout(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth);
+        // A ride never starts paused, whatever the ride before it was doing when it ended.
+        engine.Time.TimeScale = 1f;
+        yield return 1f;
+    }
+
+    /// <summary>The factory paint, from the hue the colour picker position stands for.</summary>
+    private static Color32 BodyColour(MotorProperties record)
+    {
+        float hue = Math.Clamp(record.selectedColorThumbPosition.X / 100f, 0f, 1f);
+        return HsvToColour(hue, 0.8f, 0.75f);
+    }
+
+    private static Color32 HsvToColour(float h, float s, float v)
+    {
+        float c = v * s;
+        float hp = h * 6f;
+        float x = c * (1f - MathF.Abs(hp % 2f - 1f));
+        (float r, float g, float b) = (int)hp switch
+        {
+            0 => (c, x, 0f),
+            1 => (x, c, 0f),
+            2 => (0f, c, x),
+            3 => (0f, x, c),
+            4 => (x, 0f, c),
+            _ => (c, 0f, x),
+        };
+        float m = v - c;
+        return Color32.FromFloats(r + m, g + m, b + m);
+    }
+
+    private static LaneLayout? ToLaneLayout(TrafficSegment? segment) =>
+        segment is null || segment.lanes.Count == 0 ? null
+            : new LaneLayout([.. segment.lanes], segment.hasOppositeLanes ? [.. segment.oppositeLanes] : [], segment.laneWidth);
+
+    // Lane centres for a scene whose traffic has no layout of that name: three lanes of 3 m, or two each way.
+    private static LaneLayout StandInLanes(DifficultyMode mode) => mode == DifficultyMode.TwoWay
+        ? new LaneLayout([1.5f, 4.5f], [-1.5f, -4.5f], 3f)
+        : new LaneLayout([1.5f, 4.5f, 7.5f], [], 3f);
+}
