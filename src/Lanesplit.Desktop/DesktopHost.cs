@@ -139,7 +139,7 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Write($"Progress cannot be kept this run: {e.Message}");
-            return new MemoryPreferenceStore();
+            return MemoryPreferenceStore.InPlaceOfProfile(e.Message);
         }
     }
 
