@@ -31,6 +31,15 @@ public static class GameBootstrap
         }
         // A bot with nowhere asked for rides at once: the demo and the screenshots of the ride start there.
         string first = options.Scene ?? (options.Autoplay ? BenchScene : FirstScene);
+        if (options.Mission is { } number)
+        {
+            if (!CareerWiring.ChooseMission(number))
+            {
+                Log.Write($"There is no career mission {number}; missions are 1 to {Career.MissionCatalogue.MissionCount}");
+                return false;
+            }
+            first = Utility.RideSceneName(GameStateManager.location, GameStateManager.timeOfDay);
+        }
         if (!engine.Scenes.IsRegistered(first))
         {
             Log.Write($"Unknown scene \"{first}\"");
