@@ -1,6 +1,5 @@
-using Lanesplit.Engine.Audio;
+using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
-using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Game.Bootstrap;
@@ -20,6 +19,7 @@ public sealed class SceneFlowTests : IDisposable
     private const float Dt = 1f / 60f;
     private readonly MemoryPreferenceStore _store = new();
     private readonly ScriptedInput _input = new();
+    private readonly HeadlessHost _host;
     private readonly Lanesplit.Engine.Engine _engine;
     private readonly List<string> _built = new();
     private bool _holdAtQuarter;
@@ -31,7 +31,8 @@ public sealed class SceneFlowTests : IDisposable
         MenuGlobals.Reset();
         LanguageHelper.Reset();
         LanguageHelper.CurrentLanguage = "Chinese";
-        _engine = new Lanesplit.Engine.Engine(new NullRenderer(), new NullAudioOutput(), _input, _store, SaveManager.Clock);
+        _host = new HeadlessHost(store: _store, input: _input, frameSeconds: Dt);
+        _engine = _host.Engine;
         FlowScenes.Register(_engine, new LaunchOptions());
         _engine.Scenes.Register(RideFlow.MenuScene, Stub(RideFlow.MenuScene));
         _engine.Scenes.Register("slowScene", Slow);
@@ -39,7 +40,7 @@ public sealed class SceneFlowTests : IDisposable
 
     public void Dispose()
     {
-        _engine.Dispose();
+        _host.Dispose();
         LanguageHelper.Reset();
         SaveHelper.Reset();
     }
