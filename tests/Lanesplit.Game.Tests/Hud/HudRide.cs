@@ -26,11 +26,11 @@ internal sealed class HudRide : IDisposable
     // before: runs once the stored groups are loaded and before the scene is built (the choices of a menu).
     // loadFrame: runs after every frame of the scene's build, with the engine that drew it.
     public HudRide(Action? before = null, MemoryPreferenceStore? store = null, string language = "English", bool throughCountdown = true,
-        Action<Lanesplit.Engine.Engine>? loadFrame = null, int width = 1280, int height = 720)
+        Action<Lanesplit.Engine.Engine>? loadFrame = null, int width = 1280, int height = 720, IPreferenceStore? profile = null)
     {
         ResetStatics();
         Store = store ?? new MemoryPreferenceStore();
-        Engine = new Lanesplit.Engine.Engine(new NullRenderer(width, height), new NullAudioOutput(), Input, Store,
+        Engine = new Lanesplit.Engine.Engine(new NullRenderer(width, height), new NullAudioOutput(), Input, profile ?? Store,
             new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)), 7);
         Assert.True(GameBootstrap.Start(Engine, new LaunchOptions()));
         Lanesplit.Game.Text.LanguageHelper.CurrentLanguage = language;
