@@ -3,6 +3,7 @@ using Lanesplit.Desktop.Demo;
 using Lanesplit.Desktop.Platform;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
@@ -43,14 +44,15 @@ public sealed class DesktopHost : IDisposable
     {
         _options = options;
         _renderer = new WindowRenderer(_window, options.Width, options.Height);
-        _engine = new Engine.Engine(_renderer, _audio, new WindowInput(_window), OpenStore(), new SystemClock(), options.Seed);
+        _engine = new Engine.Engine(_renderer, _audio, new WindowInput(_window), OpenStore(), new SystemClock(),
+            new RealTimeBuildBudget(), options.Seed);
         _renderer.CaptureFinished += OnCaptureFinished;
     }
 
     public int Run()
     {
         HostDemoScene.Register(_engine);
-        var launch = new LaunchOptions { Autoplay = _options.Autoplay, Scene = _options.Scene, Seed = _options.Seed };
+        var launch = new LaunchOptions { Autoplay = _options.Autoplay, Scene = _options.Scene, Seed = _options.Seed, Mission = _options.Mission };
         if (!GameBootstrap.Start(_engine, launch))
         {
             var names = GameBootstrap.SceneNames(_engine).Order(StringComparer.Ordinal);
@@ -89,8 +91,8 @@ public sealed class DesktopHost : IDisposable
         bool captured = false;
         while (!_window.CloseRequested && !_engine.QuitRequested && (limit is not int n || frame < n))
         {
-            if (_window.FullscreenKeyPressed()) _window.ToggleFullscreen();
-            if (_window.ScreenshotKeyPressed()) _renderer.RequestCapture(Screenshots.NextFreePath(Screenshots.PicturesFolder()));
+            if (GameWindow.FullscreenKeyPressed(_engine.Input)) _window.ToggleFullscreen();
+            if (GameWindow.ScreenshotKeyPressed(_engine.Input)) _renderer.RequestCapture(Screenshots.NextFreePath(Screenshots.PicturesFolder()));
             if (limit is int max && frame == max - 1 && _options.Screenshot is { } path)
             {
                 _renderer.RequestCapture(path);
