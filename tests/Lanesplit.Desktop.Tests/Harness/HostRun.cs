@@ -41,7 +41,9 @@ public static class HostRun
         var psi = StartInfo(environment, args);
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
+#pragma warning disable RS0030 // How long the real host ran, for the failure message only; nothing waits on it.
         var sw = Stopwatch.StartNew();
+#pragma warning restore RS0030
         using var p = new Process { StartInfo = psi };
         p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
