@@ -36,6 +36,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLine.MinWindowSize, CommandLine.MinWindowSize);
         if (fullscreen) ToggleFullscreen();
+        var (w, h) = Size;
+        Log.Write($"Window open: {w}x{h}{(Multisampled ? ", 4x multisampling" : "")}");
     }
 
     /// <summary>The window was asked to close. The library says so for one frame only; this remembers it.</summary>
