@@ -51,7 +51,9 @@ public static class HostRun
         var psi = StartInfo(environment, args);
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
+#pragma warning disable RS0030 // How long the real host ran, for the failure message only; nothing waits on it.
         var sw = Stopwatch.StartNew();
+#pragma warning restore RS0030
         using var p = new Process { StartInfo = psi };
         int signalled = 0;
         void Watch(string line)
