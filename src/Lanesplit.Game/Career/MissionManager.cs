@@ -7,7 +7,7 @@ namespace Lanesplit.Game.Career;
 /// The career ladder by world, the mission the player has reached (active) and the one chosen to ride
 /// (selected). Lives for the whole run so the ride scene reads the menu's choice.
 /// </summary>
-public sealed partial class MissionManager : SceneSingleton<MissionManager>
+public sealed class MissionManager : SceneSingleton<MissionManager>
 {
     public List<List<Mission>> missionList = new();
     public int activeWorldIndex;
@@ -23,12 +23,9 @@ public sealed partial class MissionManager : SceneSingleton<MissionManager>
             GameObject.Destroy();
             return;
         }
-        BuildMissions();
+        missionList = MissionCatalogue.Build();
         Engine.Scenes.MakePersistent(GameObject);
     }
-
-    /// <summary>Fills <see cref="missionList"/> with the ladder. Implemented with the mission catalogue.</summary>
-    partial void BuildMissions();
 
     /// <summary>The selected mission, or null when the selection points outside the ladder (or it is empty).</summary>
     public Mission? GetSelectedMission() => GetMission(selectedWorldIndex, selectedMissionIndex);
