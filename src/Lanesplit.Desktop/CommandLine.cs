@@ -43,9 +43,16 @@ public static class CommandLine
             },
         };
 
+        var mission = new Option<int?>("--mission")
+        {
+            Description = "Ride career mission N straight away (1 to 78: world 0, then world 1)",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, 1, Lanesplit.Game.Career.MissionCatalogue.MissionCount),
+        };
+
         var root = new RootCommand("Lanesplit: a first-person motorbike ride on an endless road full of traffic.")
         {
-            autoplay, scene, frames, screenshot, seed, bench, width, height, fullscreen, language,
+            autoplay, scene, frames, screenshot, seed, bench, width, height, fullscreen, language, mission,
         };
 
         var result = root.Parse(args);
@@ -53,6 +60,11 @@ public static class CommandLine
         {
             foreach (var e in result.Errors) error.WriteLine($"lanesplit: {e.Message}");
             error.WriteLine("Run with --help to see the options.");
+            return new ParsedCommandLine(null, UsageError);
+        }
+        if (result.GetValue(mission) is not null && result.GetValue(scene) is not null)
+        {
+            error.WriteLine("lanesplit: --mission picks its own scene; leave out --scene.");
             return new ParsedCommandLine(null, UsageError);
         }
         // The root has no action of its own, so an action here is --help or --version.
@@ -74,6 +86,7 @@ public static class CommandLine
             Height = result.GetValue(height),
             Fullscreen = result.GetValue(fullscreen),
             Language = result.GetValue(language),
+            Mission = result.GetValue(mission),
         }, 0);
     }
 

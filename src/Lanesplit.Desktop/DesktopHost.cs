@@ -50,7 +50,7 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         HostDemoScene.Register(_engine);
-        var launch = new LaunchOptions { Autoplay = _options.Autoplay, Scene = _options.Scene, Seed = _options.Seed };
+        var launch = new LaunchOptions { Autoplay = _options.Autoplay, Scene = _options.Scene, Seed = _options.Seed, Mission = _options.Mission };
         if (!GameBootstrap.Start(_engine, launch))
         {
             var names = GameBootstrap.SceneNames(_engine).Order(StringComparer.Ordinal);
@@ -89,8 +89,8 @@ public sealed class DesktopHost : IDisposable
         bool captured = false;
         while (!_window.CloseRequested && !_engine.QuitRequested && (limit is not int n || frame < n))
         {
-            if (_window.FullscreenKeyPressed()) _window.ToggleFullscreen();
-            if (_window.ScreenshotKeyPressed()) _renderer.RequestCapture(Screenshots.NextFreePath(Screenshots.PicturesFolder()));
+            if (GameWindow.FullscreenKeyPressed(_engine.Input)) _window.ToggleFullscreen();
+            if (GameWindow.ScreenshotKeyPressed(_engine.Input)) _renderer.RequestCapture(Screenshots.NextFreePath(Screenshots.PicturesFolder()));
             if (limit is int max && frame == max - 1 && _options.Screenshot is { } path)
             {
                 _renderer.RequestCapture(path);
@@ -139,7 +139,7 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Write($"Progress cannot be kept this run: {e.Message}");
-            return new MemoryPreferenceStore();
+            return MemoryPreferenceStore.InPlaceOfProfile(e.Message);
         }
     }
 

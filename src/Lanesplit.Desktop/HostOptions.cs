@@ -16,4 +16,6 @@ public sealed record HostOptions
     public bool Fullscreen { get; init; }
     /// <summary>A language name of the game to play in and store; null keeps the stored one.</summary>
     public string? Language { get; init; }
+    /// <summary>Career mission number to ride at once; null for the normal start.</summary>
+    public int? Mission { get; init; }
 }

@@ -30,6 +30,15 @@ public static class GameBootstrap
                 (GameStateManager.gameMode, GameStateManager.difficultyMode, GameStateManager.location, GameStateManager.timeOfDay) = chosen;
         }
         string first = options.Scene ?? FirstScene;
+        if (options.Mission is { } number)
+        {
+            if (!CareerWiring.ChooseMission(number))
+            {
+                Log.Write($"There is no career mission {number}; missions are 1 to {Career.MissionCatalogue.MissionCount}");
+                return false;
+            }
+            first = Utility.RideSceneName(GameStateManager.location, GameStateManager.timeOfDay);
+        }
         if (!engine.Scenes.IsRegistered(first))
         {
             Log.Write($"Unknown scene \"{first}\"");

@@ -48,7 +48,7 @@ public static class RideScene
 
         var engine = scene.Engine;
         _ = MotorManager.Instance;
-        _ = MissionManager.Instance;
+        var missions = CareerWiring.Missions();
         if (Constant.instance is null || Constant.instance.IsDestroyed) engine.Scenes.Persistent.Create("Constant").AddComponent<Constant>();
         // The game's sounds take a while to synthesise the first time: start them now, the rest is built meanwhile.
         if (!AudioManager.Exists) _ = Task.Run(() => GameSounds.For(engine.Audio.SampleRate));
@@ -92,7 +92,7 @@ public static class RideScene
         var gates = new RideGates();
         game.checkPointPrefab = gates.CheckPoint;
         game.finishLinePrefab = gates.FinishLine;
-        game.SetUpRide(game.bike, MissionManager.Instance.GetSelectedMission(), scene);
+        game.SetUpRide(game.bike, GameStateManager.gameMode == GameMode.Career ? missions.GetSelectedMission() : null, scene);
         // Waits only for what is left of the sounds' head start, so the build takes the same frames on any machine.
         AudioManager.Instance.FadeIn();
         game.ApplyLaneLayout(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth);

@@ -8,15 +8,21 @@ namespace Lanesplit.SaveStress;
 /// A child process for the save tests.
 ///   write DIR FIRST   saves generation FIRST, FIRST+1, … of the player statistics without end, printing
 ///                     "saved N" after each durable write, until it is killed.
+///   recover DIR FIRST STOP
+///                     as write, but also prints "step NAME" at every durable file step of the store, from the
+///                     recovery at open on; with STOP above 0 it stops dead after the STOP-th printed line and waits
+///                     to be killed there.
 ///   hold DIR MS       holds the profile for MS milliseconds (or until stdin closes when MS is 0).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length != 3 || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int number))
+        int stop = 0;
+        if (args.Length is not (3 or 4) || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int number) ||
+            (args.Length == 4 && !int.TryParse(args[3], NumberStyles.None, CultureInfo.InvariantCulture, out stop)))
         {
-            Console.Error.WriteLine("usage: write DIR FIRST | hold DIR MS");
+            Console.Error.WriteLine("usage: write DIR FIRST | recover DIR FIRST STOP | hold DIR MS");
             return 2;
         }
         try
@@ -24,6 +30,7 @@ public static class Program
             switch (args[0])
             {
                 case "write": return Write(args[1], number);
+                case "recover": return Recover(args[1], number, stop);
                 case "hold": return Hold(args[1], number);
                 default:
                     Console.Error.WriteLine($"unknown mode {args[0]}");
@@ -42,11 +49,32 @@ public static class Program
         using var store = StressProfile.Open(directory, TimeSpan.FromSeconds(10));
         Console.Out.WriteLine("ready");
         Console.Out.Flush();
+        return SaveForever(first, Console.Out.WriteLine);
+    }
+
+    private static int Recover(string directory, int first, int stop)
+    {
+        int printed = 0;
+        void Print(string line)
+        {
+            Console.Out.WriteLine(line);
+            Console.Out.Flush();
+            // Parked here, the kill lands exactly between this step and the next.
+            if (++printed == stop) Console.In.ReadToEnd();
+        }
+        FilePreferenceStore.StepObserver = name => Print("step " + name);
+        using var store = StressProfile.Open(directory, TimeSpan.FromSeconds(10));
+        Print("ready");
+        return SaveForever(first, Print);
+    }
+
+    private static int SaveForever(int first, Action<string> print)
+    {
         for (int g = first; ; g++)
         {
             StressProfile.Apply(g);
             SaveManager.SavePlayerStats();
-            Console.Out.WriteLine("saved " + g.ToString(CultureInfo.InvariantCulture));
+            print("saved " + g.ToString(CultureInfo.InvariantCulture));
             Console.Out.Flush();
         }
     }

@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Input;
 using Raylib_cs;
 
 namespace Lanesplit.Desktop.Platform;
@@ -40,15 +41,15 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Borderless fullscreen on the current monitor: switches instantly and keeps the desktop's resolution.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
-    /// <summary>F11 or Alt+Enter, checked once per frame.</summary>
-    public bool FullscreenKeyPressed()
+    /// <summary>F11 or Alt+Enter, as the last frame saw them, so a quick tap counts too.</summary>
+    public static bool FullscreenKeyPressed(InputState input)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) return true;
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        return alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+        if (input.GetKeyDown(Key.F11)) return true;
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        return alt && (input.GetKeyDown(Key.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
     }
 
-    public bool ScreenshotKeyPressed() => Raylib.IsKeyPressed(KeyboardKey.F9);
+    public static bool ScreenshotKeyPressed(InputState input) => input.GetKeyDown(Key.F9);
 
     public void Dispose()
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Lanesplit.Engine.Diagnostics;
 
 namespace Lanesplit.Engine.Storage;
@@ -8,17 +7,23 @@ namespace Lanesplit.Engine.Storage;
 /// The player's preferences in one file per user. Values live in memory; <see cref="Save"/> writes all of them
 /// at once to a temporary file, flushes it to disk and renames it over the old one, keeping the old one as a
 /// backup, so a crash at any moment leaves either the previous or the new file, never a mix.
-/// A file that does not read back whole is moved aside (never overwritten) and the previous good file, when
-/// there is one, takes its place; otherwise the game starts from defaults.
+/// Opening picks the newest good file and makes it the main file again before anything else happens; what
+/// it found is kept in <see cref="Notices"/> for the player.
 /// </summary>
-public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
+public sealed partial class FilePreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "preferences.txt";
     public static readonly TimeSpan DefaultLockWait = TimeSpan.FromSeconds(5);
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly List<StorageNotice> _notices = new();
     private ProfileLock? _lock;
     private bool _dirty;
+    /// <summary>The main file on disk is one this store read whole or wrote itself, so it may become the backup.</summary>
+    private bool _mainIsGood;
+    /// <summary>Set when writing could destroy progress the store cannot see; no save touches the disk then.</summary>
+    private string? _memoryOnlyReason;
+    private bool _toldCannotSave;
 
     private FilePreferenceStore(string directory, ProfileLock profileLock)
     {
@@ -26,6 +31,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         FilePath = Path.Combine(directory, FileName);
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
+        BackupStagingPath = BackupPath + ".tmp";
         _lock = profileLock;
         Load();
     }
@@ -35,7 +41,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     /// waiting up to <paramref name="lockWait"/> for another game that holds it.
     /// </summary>
     /// <exception cref="ProfileInUseException">Another game still holds the profile.</exception>
-    /// <exception cref="IOException">A damaged file could not be moved out of the way.</exception>
+    /// <exception cref="IOException">The profile folder cannot be made or locked.</exception>
     public static FilePreferenceStore Open(string? directory = null, TimeSpan? lockWait = null)
     {
         directory ??= AppFolders.DataDirectory();
@@ -55,13 +61,18 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     public string FilePath { get; }
     public string BackupPath { get; }
     public string TempPath { get; }
-    /// <summary>Where a damaged file was moved at open, or null.</summary>
+    /// <summary>Where the main file's link is staged while a save rotates it into the backup.</summary>
+    public string BackupStagingPath { get; }
+    /// <summary>Where a damaged main file was moved at open, or null.</summary>
     public string? MovedAsidePath { get; private set; }
-    /// <summary>True when the file was damaged and the previous good one was loaded instead.</summary>
+    /// <summary>True when the main file was missing or damaged and the previous good one was loaded instead.</summary>
     public bool RestoredFromBackup { get; private set; }
+    /// <summary>True when nothing of this run will be written (see <see cref="Notices"/> for why).</summary>
+    public bool MemoryOnly => _memoryOnlyReason is not null;
     /// <summary>Why the last save failed, or null after a good one. The values stay in memory for the next try.</summary>
     public string? LastSaveError { get; private set; }
     public int SaveCount { get; private set; }
+    public IReadOnlyList<StorageNotice> Notices => _notices;
 
     public IEnumerable<string> Keys => _values.Keys.ToArray();
 
@@ -98,33 +109,20 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>
-    /// Writes every value durably. A failure (disk full, no permission) is logged and kept in
-    /// <see cref="LastSaveError"/>; nothing in memory is lost and the next save tries again.
+    /// Writes every value durably. A failure (disk full, no permission) is logged, kept in
+    /// <see cref="LastSaveError"/> and told once in <see cref="Notices"/>; nothing in memory is lost and the next
+    /// save tries again.
     /// </summary>
     public void Save()
     {
         ObjectDisposedException.ThrowIf(_lock is null, this);
-        if (!_dirty && File.Exists(FilePath)) return;
-        try
+        if (_memoryOnlyReason is not null)
         {
-            byte[] bytes = PreferenceFile.Serialize(_values);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            if (File.Exists(FilePath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(TempPath, FilePath);
-            SyncDirectory(Directory);
-            _dirty = false;
-            LastSaveError = null;
-            SaveCount++;
+            LastSaveError = _memoryOnlyReason;
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            LastSaveError = e.Message;
-            Log.Write($"Could not save progress to {FilePath}: {e.Message}");
-        }
+        if (!_dirty && _mainIsGood) return;
+        if (TryWriteMain(rotateBackup: _mainIsGood)) SaveCount++;
     }
 
     /// <summary>Saves what is pending and lets another game open the profile.</summary>
@@ -136,107 +134,32 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         _lock = null;
     }
 
-    private void Load()
-    {
-        if (!File.Exists(FilePath)) return;
-        if (TryRead(FilePath, out var values, out string error))
-        {
-            Fill(values);
-            return;
-        }
-        string aside = MoveAside(FilePath);
-        MovedAsidePath = aside;
-        if (!File.Exists(BackupPath))
-        {
-            Log.Write($"Preference file {FilePath} is damaged ({error}); moved it to {aside} and started from defaults");
-            return;
-        }
-        if (TryRead(BackupPath, out var previous, out _))
-        {
-            Fill(previous);
-            RestoredFromBackup = true;
-            _dirty = true;
-            Log.Write($"Preference file {FilePath} is damaged ({error}); moved it to {aside} and loaded the previous save {BackupPath}");
-            return;
-        }
-        // The next save would replace a damaged backup; keep it for whoever wants to rescue something from it.
-        string backupAside = MoveAside(BackupPath);
-        Log.Write($"Preference file {FilePath} is damaged ({error}); moved it to {aside}, the previous save was damaged too (moved to {backupAside}), started from defaults");
-    }
-
-    private void Fill(Dictionary<string, string> values)
-    {
-        foreach (var (k, v) in values) _values[k] = v;
-    }
-
-    private static bool TryRead(string path, out Dictionary<string, string> values, out string error)
+    private bool TryWriteMain(bool rotateBackup)
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > PreferenceFile.MaxBytes)
-            {
-                values = new Dictionary<string, string>();
-                error = "too large";
-                return false;
-            }
-            byte[] bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            return PreferenceFile.TryParse(bytes, out values, out error);
+            ProfileFiles.Replace(PreferenceFile.Serialize(_values), this, rotateBackup);
+            _mainIsGood = true;
+            _dirty = false;
+            LastSaveError = null;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            values = new Dictionary<string, string>();
-            error = e.Message;
+            _dirty = true;
+            LastSaveError = e.Message;
+            Log.Write($"Could not save progress to {FilePath}: {e.Message}");
+            if (!_toldCannotSave)
+            {
+                _toldCannotSave = true;
+                _notices.Add(new StorageNotice(StorageNoticeKind.CannotSave, FilePath, e.Message));
+            }
             return false;
         }
     }
 
-    private static string MoveAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
-        try
-        {
-            File.Move(path, target);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Writing over a file we could neither read nor move could destroy progress a person can still rescue.
-            throw new IOException($"Preference file {path} cannot be read and cannot be moved aside ({e.Message}); fix its permissions or move it away.", e);
-        }
-        return target;
-    }
+    /// <summary>Test children print each durable step, so a kill can be aimed between two of them.</summary>
+    internal static Action<string>? StepObserver { get; set; }
 
-    /// <summary>A rename is only durable once its folder is flushed too; best effort where the system allows it.</summary>
-    private static void SyncDirectory(string directory)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD()) return;
-        try
-        {
-            int fd = NativeMethods.open(directory, 0);
-            if (fd < 0) return;
-            _ = NativeMethods.fsync(fd);
-            _ = NativeMethods.close(fd);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // No libc to ask: the file itself is already flushed.
-        }
-    }
-
-    private static class NativeMethods
-    {
-#pragma warning disable CA2101, SYSLIB1054, CA5392 // plain path of a folder we created, looked up in libc only
-        [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)]
-        internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int fsync(int fd);
-
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int close(int fd);
-#pragma warning restore CA2101, SYSLIB1054, CA5392
-    }
+    internal static void Step(string name) => StepObserver?.Invoke(name);
 }

@@ -18,4 +18,6 @@ public interface IPreferenceStore
     /// <summary>Writes all pending changes durably.</summary>
     void Save();
     IEnumerable<string> Keys { get; }
+    /// <summary>What happened to the player's files since the store opened, oldest first; it only grows.</summary>
+    IReadOnlyList<StorageNotice> Notices { get; }
 }

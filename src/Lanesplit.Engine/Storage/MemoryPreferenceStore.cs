@@ -6,6 +6,16 @@ namespace Lanesplit.Engine.Storage;
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly StorageNotice[] _notices;
+
+    public MemoryPreferenceStore() => _notices = [];
+
+    private MemoryPreferenceStore(string reason) => _notices = [new StorageNotice(StorageNoticeKind.MemoryOnly, Detail: reason)];
+
+    /// <summary>Stands in for a profile that could not be opened, and says so in its notices.</summary>
+    public static MemoryPreferenceStore InPlaceOfProfile(string reason) => new(reason);
+
+    public IReadOnlyList<StorageNotice> Notices => _notices;
 
     public int SaveCount { get; private set; }
     public IEnumerable<string> Keys => _values.Keys;

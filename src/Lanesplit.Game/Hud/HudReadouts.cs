@@ -12,10 +12,6 @@ public static class HudReadouts
     public const float ComboBarPerSecond = 0.28571f;
     public const float OppositeLaneMinKmh = 30f;
 
-    public static string SpeedUnitLabel(SpeedUnit unit) => unit == SpeedUnit.Mph ? "MPH" : "KMH";
-
-    public static string DistanceUnitLabel(SpeedUnit unit) => unit == SpeedUnit.Mph ? "MI." : "KM";
-
     /// <summary>Whole displayed speed, cut toward zero.</summary>
     public static int DisplayedSpeed(float kmh, SpeedUnit unit) => (int)(unit == SpeedUnit.Mph ? kmh * MilesPerKm : kmh);
 

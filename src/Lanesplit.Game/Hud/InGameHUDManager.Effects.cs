@@ -35,6 +35,8 @@ public sealed partial class InGameHUDManager
 
     public void AnimateCloseCall(Color32 ccColor, string ccText, CloseCallLocation ccl, bool startAtBottom, bool hasSecondsText)
     {
+        // A pass scored as the ride ends would float over the end message.
+        if (GameStateManager.gameState == GameState.Finished) return;
         int slot = (curCloseCallTextNo + 1) % closeCallTexts.Length;
         curCloseCallTextNo = slot;
         var label = closeCallTexts[slot];
@@ -103,6 +105,18 @@ public sealed partial class InGameHUDManager
     }
 
     public bool IsCloseCallMoving(int slot) => _floatingTexts[slot].Moving;
+
+    /// <summary>Stops every floating text and parks it off screen.</summary>
+    private void ParkCloseCalls()
+    {
+        for (int i = 0; i < closeCallTexts.Length; i++)
+        {
+            CloseCallFinished(closeCallTexts[i]);
+            CloseCallFinished(lblSecondsTexts[i]);
+            _floatingTexts[i].Moving = false;
+            _floatingSeconds[i].Moving = false;
+        }
+    }
 
     public void StartCrashEffect()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Menu;
 using static Lanesplit.Game.Text.LanguageHelper;
 
@@ -71,8 +72,8 @@ public sealed partial class InGameHUDManager
         scoreWheelieBoost = Badge(score, "x4", textWheelieColor);
         scoreGroupMover = Mover(score, ScreenOrientation.Left);
 
-        // Combo, high speed and opposite lane stack under the score.
-        var combo = Group(root, "ComboGroup", 0f, 0f, 24f, 112f, 220f, 64f);
+        // Combo, high speed and opposite lane stack under the score, each in a slot that closes up when one is out.
+        var combo = Group(StackSlot(root, "ComboSlot", 64f), "ComboGroup", 0f, 0f, 0f, 0f, 220f, 64f);
         combo.Add(Caption2("Combo", 16f)).At(0f, 0f, 14f, 4f, 100f, 22f);
         lblComboValue = combo.Add(new UiLabel("lblComboValue", "x2", 30f) { Bold = true, Align = TextAlign.Right, Color = new Color32(255, 225, 90) });
         lblComboValue.At(1f, 0f, -14f, 2f, 100f, 34f);
@@ -80,13 +81,13 @@ public sealed partial class InGameHUDManager
         sldComboProgress.At(0f, 1f, 14f, -12f, 192f, 10f);
         comboMover = Mover(combo, ScreenOrientation.Left);
 
-        var high = Group(root, "HighSpeedGroup", 0f, 0f, 24f, 184f, 220f, 44f);
+        var high = Group(StackSlot(root, "HighSpeedSlot", 44f), "HighSpeedGroup", 0f, 0f, 0f, 0f, 220f, 44f);
         high.Add(Caption2("HighSpeed", 16f)).At(0f, 0.5f, 14f, 0f, 130f, 30f);
         lblHighSpeedValue = high.Add(new UiLabel("lblHighSpeedValue", "0.0", 26f) { Bold = true, Align = TextAlign.Right });
         lblHighSpeedValue.At(1f, 0.5f, -14f, 0f, 80f, 34f);
         highSpeedMover = Mover(high, ScreenOrientation.Left);
 
-        var opp = Group(root, "OpposingLaneGroup", 0f, 0f, 24f, 236f, 220f, 44f);
+        var opp = Group(StackSlot(root, "OpposingLaneSlot", 44f), "OpposingLaneGroup", 0f, 0f, 0f, 0f, 220f, 44f);
         opp.Add(Caption2("OppositeLane", 16f)).At(0f, 0.5f, 14f, 0f, 130f, 30f);
         lblOpposingLaneValue = opp.Add(new UiLabel("lblOpposingLaneValue", "0.0", 26f) { Bold = true, Align = TextAlign.Right, Color = new Color32(255, 120, 100) });
         lblOpposingLaneValue.At(1f, 0.5f, -14f, 0f, 80f, 34f);
@@ -112,14 +113,14 @@ public sealed partial class InGameHUDManager
         var speed = Group(root, "SpeedGroup", 1f, 0f, -136f, 20f, 164f, 86f);
         lblSpeedValue = speed.Add(new UiLabel("lblSpeedValue", "0", 50f) { Bold = true, Shadow = true });
         lblSpeedValue.At(0.5f, 0f, 0f, 4f, 156f, 58f);
-        lblSpeedUnit = speed.Add(new UiLabel("lblSpeedUnit", "KMH", 16f) { Color = Caption });
+        lblSpeedUnit = speed.Add(new UiLabel("lblSpeedUnit", GetSpeedUnitText(Globals.speedUnit), 16f) { Color = Caption });
         lblSpeedUnit.At(0.5f, 1f, 0f, -6f, 120f, 20f);
         speedGroupMover = Mover(speed, ScreenOrientation.Right);
 
         var dist = Group(root, "DistanceGroup", 1f, 0f, -136f, 114f, 164f, 86f);
         lblDistanceValue = dist.Add(new UiLabel("lblDistanceValue", "0.00", 38f) { Bold = true, Shadow = true });
         lblDistanceValue.At(0.5f, 0f, 0f, 10f, 156f, 48f);
-        lblDistanceUnit = dist.Add(new UiLabel("lblDistanceUnit", "KM", 16f) { Color = Caption });
+        lblDistanceUnit = dist.Add(new UiLabel("lblDistanceUnit", GetDistanceUnitText(Globals.speedUnit), 16f) { Color = Caption });
         lblDistanceUnit.At(0.5f, 1f, 0f, -6f, 120f, 20f);
         distanceGroupMover = Mover(dist, ScreenOrientation.Right);
 
@@ -131,9 +132,10 @@ public sealed partial class InGameHUDManager
 
         for (int i = 0; i < closeCallTexts.Length; i++)
         {
-            closeCallTexts[i] = _canvas.Safe.Add(new UiLabel("closeCallText" + i, "", 40f) { Bold = true, Shadow = true, Fit = false });
+            // Outlined: a mustard "+300" must read over foliage and sky alike.
+            closeCallTexts[i] = _canvas.Safe.Add(new UiLabel("closeCallText" + i, "", 40f) { Bold = true, Outline = true, Fit = false });
             closeCallTexts[i].Size = new Vector2(360f, 52f);
-            lblSecondsTexts[i] = _canvas.Safe.Add(new UiLabel("lblSecondsText" + i, "", 26f) { Bold = true, Shadow = true, Fit = false, Align = TextAlign.Left });
+            lblSecondsTexts[i] = _canvas.Safe.Add(new UiLabel("lblSecondsText" + i, "", 26f) { Bold = true, Outline = true, Fit = false, Align = TextAlign.Left });
             lblSecondsTexts[i].Size = new Vector2(40f, 34f);
         }
 
@@ -162,6 +164,17 @@ public sealed partial class InGameHUDManager
         BuildPausePanel();
         _modal2 = Dimmer(root, "modalBackgroundLevel2");
         BuildSettingsPanel();
+    }
+
+    private readonly List<UiElement> _stackSlots = new();
+
+    /// <summary>A place in the readout stack under the score; the group in it slides sideways, the slot moves up and down.</summary>
+    private UiElement StackSlot(UiElement root, string name, float height)
+    {
+        var slot = root.Add(new UiElement(name) { BlocksPointer = false });
+        slot.At(0f, 0f, StackLeft, StackTop, 220f, height);
+        _stackSlots.Add(slot);
+        return slot;
     }
 
     private static UiPanel Dimmer(UiElement root, string name)

@@ -8,6 +8,7 @@ using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Input;
+using Lanesplit.Game.Menu;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Audio;
 using Lanesplit.Game.Text;
@@ -108,8 +109,8 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         ReadSettingsIntoControls();
         wheelieProgressLeft.FillColor = wheelieChargingColor;
         wheelieProgressRight.FillColor = wheelieChargingColor;
-        lblSpeedUnit.Text = HudReadouts.SpeedUnitLabel(Globals.speedUnit);
-        lblDistanceUnit.Text = HudReadouts.DistanceUnitLabel(Globals.speedUnit);
+        lblSpeedUnit.Text = Text.LanguageHelper.GetSpeedUnitText(Globals.speedUnit);
+        lblDistanceUnit.Text = Text.LanguageHelper.GetDistanceUnitText(Globals.speedUnit);
         missionSpriteDayColor = missionMotorSprite.Color;
         missionSpriteNightColor = Color32.White.WithAlpha(missionMotorSprite.Color.A / 255f);
         if (GameStateManager.timeOfDay != TimeOfDay.Noon)
@@ -170,6 +171,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
             isCrashEffectsInitialized = true;
         }
         HandleModalBackgrounds(MainManager.SmartRealTime);
+        StackReadouts(MainManager.SmartRealTime);
         StepCloseCalls(Time.DeltaTime);
     }
 
@@ -230,6 +232,29 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         else if (isMissionValueLabelReady && currentMission is { } mission)
         {
             UpdateMissionProgress(gm, bike, mission, unit);
+        }
+    }
+
+    private const float StackLeft = 24f, StackTop = 112f, StackGap = 8f;
+    /// <summary>How fast a readout closes up a gap in the stack (share of the way per second).</summary>
+    private const float StackSpeed = 12f;
+
+    /// <summary>
+    /// Closes up the readouts under the score: each slot sits under the ones that are in (or still sliding out),
+    /// so a hidden combo leaves no hole above high speed.
+    /// </summary>
+    private void StackReadouts(float dt)
+    {
+        float y = StackTop;
+        ReadOnlySpan<MenuItemMover> movers = [comboMover, highSpeedMover, opposingLaneMover];
+        for (int i = 0; i < movers.Length; i++)
+        {
+            var slot = _stackSlots[i];
+            float at = slot.Position.Y;
+            float next = MathF.Abs(y - at) < 0.05f ? y : at + (y - at) * MathF.Min(1f, StackSpeed * dt);
+            slot.Position = new System.Numerics.Vector2(StackLeft, next);
+            // A group still on its way out keeps its place until it is gone.
+            if (movers[i].isInside || movers[i].state == 2) y += slot.Size.Y + StackGap;
         }
     }
 
@@ -359,6 +384,8 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         if (GameStateManager.gameState == GameState.Finished && isPanelGameOverActive) return;
         GameStateManager.gameState = GameState.Finished;
         isPanelGameOverActive = true;
+        // The end message has the screen to itself.
+        ParkCloseCalls();
         lblGameOver.Text = Text.LanguageHelper.GetTextFromKey(motorMover is { isCrashed: true } ? "Crashed" : "TimeIsUp");
         lblGameOver.Active = true;
         CreditRideExperience();

@@ -265,11 +265,13 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         switch (GameStateManager.gameMode)
         {
             case GameMode.TimeTrial:
+                // The clock stops at a crash: the wait before the bike is put back, the continue offer and the
+                // countdown after a continue take none of the rider's seconds.
+                if (!running) break;
                 timeLeft = MathF.Max(0f, timeLeft - dt);
                 if (timeLeft < 0.01f)
                 {
-                    // A ride that already ended by a crash did not run out of time.
-                    if (running) Globals.needToShowTutorialTimeLeft = true;
+                    Globals.needToShowTutorialTimeLeft = true;
                     hud.HandleGameOver();
                 }
                 break;
@@ -295,10 +297,12 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
 
     private void CheckCareer(float dt, bool running)
     {
+        // Stopped like the time-trial clock while the ride stands still; nothing can be completed then either.
+        if (!running) return;
         timeLeft = MathF.Max(0f, timeLeft - dt);
         if (timeLeft < 0.01f)
         {
-            if (running) Globals.needToShowTutorialTimeLeft = true;
+            Globals.needToShowTutorialTimeLeft = true;
             hud.HandleGameOver();
             return;
         }

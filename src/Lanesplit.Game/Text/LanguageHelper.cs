@@ -112,6 +112,8 @@ public static partial class LanguageHelper
     public static string GetSteeringTypeText(SteeringType steering) => GetTextFromKey(steering.ToString());
     public static string GetThrottleTypeText(ThrottleType throttle) => GetTextFromKey(throttle.ToString());
     public static string GetGearTypeText(GearType gear) => GetTextFromKey(gear.ToString());
+    public static string GetSpeedUnitText(SpeedUnit unit) => GetTextFromKey(unit == SpeedUnit.Mph ? "SpeedUnitMph" : "SpeedUnitKmh");
+    public static string GetDistanceUnitText(SpeedUnit unit) => GetTextFromKey(unit == SpeedUnit.Mph ? "DistanceUnitMiles" : "DistanceUnitKm");
 
     /// <summary>The career page's warning: "NewBike" or "Upgrade", then "Recommended" or "Needed".</summary>
     public static string GetCareerWarningText(bool newBike, bool needed) =>

@@ -38,6 +38,30 @@ public static class HostRun
 
     private static HostResult RunOnce(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, string[] args)
     {
+        var psi = StartInfo(environment, args);
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        var sw = Stopwatch.StartNew();
+        using var p = new Process { StartInfo = psi };
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            throw new TimeoutException($"The host did not finish within {timeout.TotalSeconds:F0} s: {string.Join(' ', args)}\n{stderr}");
+        }
+        p.WaitForExit(); // drains the redirected streams
+        string? shot = ScreenshotArgument(args);
+        return new HostResult(p.ExitCode, stdout.ToString(), stderr.ToString(), shot is not null && File.Exists(shot) ? shot : null, sw.Elapsed);
+    }
+
+    /// <summary>How the host is started: its own fresh profile, silent sound, then <paramref name="environment"/> (a null value removes a variable).</summary>
+    internal static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?>? environment, string[] args)
+    {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -59,25 +83,7 @@ public static class HostRun
                 if (value is null) psi.Environment.Remove(key);
                 else psi.Environment[key] = value;
             }
-
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
-        var sw = Stopwatch.StartNew();
-        using var p = new Process { StartInfo = psi };
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
-        p.Start();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            throw new TimeoutException($"The host did not finish within {timeout.TotalSeconds:F0} s: {string.Join(' ', args)}\n{stderr}");
-        }
-        p.WaitForExit(); // drains the redirected streams
-        string? shot = ScreenshotArgument(args);
-        return new HostResult(p.ExitCode, stdout.ToString(), stderr.ToString(), shot is not null && File.Exists(shot) ? shot : null, sw.Elapsed);
+        return psi;
     }
 
     /// <summary>A fresh, empty data folder for one run of the host.</summary>

@@ -14,28 +14,22 @@ public sealed class HudReadoutsTests : IDisposable
     public void Dispose() => CultureInfo.CurrentCulture = _before;
 
     [Theory]
-    // metres, unit → distance text, unit label
-    [InlineData(10000f, SpeedUnit.Mph, "6.21", "MI.")]
-    [InlineData(10000f, SpeedUnit.Kmh, "10.00", "KM")]
-    [InlineData(1234.5f, SpeedUnit.Kmh, "1.23", "KM")]
-    [InlineData(0f, SpeedUnit.Mph, "0.00", "MI.")]
-    public void Distance_reads_in_kilometres_or_miles_with_two_decimals(float metres, SpeedUnit unit, string text, string label)
-    {
+    // metres, unit → distance text (the unit names come from the text table, see HudEffectsTests)
+    [InlineData(10000f, SpeedUnit.Mph, "6.21")]
+    [InlineData(10000f, SpeedUnit.Kmh, "10.00")]
+    [InlineData(1234.5f, SpeedUnit.Kmh, "1.23")]
+    [InlineData(0f, SpeedUnit.Mph, "0.00")]
+    public void Distance_reads_in_kilometres_or_miles_with_two_decimals(float metres, SpeedUnit unit, string text) =>
         Assert.Equal(text, HudReadouts.DistanceText(metres, unit));
-        Assert.Equal(label, HudReadouts.DistanceUnitLabel(unit));
-    }
 
     [Theory]
-    // km/h, unit → whole speed shown (cut toward zero), unit label
-    [InlineData(100f, SpeedUnit.Mph, 62, "MPH")]
-    [InlineData(100f, SpeedUnit.Kmh, 100, "KMH")]
-    [InlineData(99.99f, SpeedUnit.Kmh, 99, "KMH")]
-    [InlineData(1.5f, SpeedUnit.Mph, 0, "MPH")]
-    public void Speed_is_cut_to_whole_units(float kmh, SpeedUnit unit, int shown, string label)
-    {
+    // km/h, unit → whole speed shown (cut toward zero)
+    [InlineData(100f, SpeedUnit.Mph, 62)]
+    [InlineData(100f, SpeedUnit.Kmh, 100)]
+    [InlineData(99.99f, SpeedUnit.Kmh, 99)]
+    [InlineData(1.5f, SpeedUnit.Mph, 0)]
+    public void Speed_is_cut_to_whole_units(float kmh, SpeedUnit unit, int shown) =>
         Assert.Equal(shown, HudReadouts.DisplayedSpeed(kmh, unit));
-        Assert.Equal(label, HudReadouts.SpeedUnitLabel(unit));
-    }
 
     [Theory]
     [InlineData(12345.6f, "12,345")]

@@ -37,18 +37,28 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
         while (kills < Kills && clock.Elapsed < TimeBound)
         {
             int acked = generation;
-            using var child = ChildProcess.Start("write", _dir.Path, (generation + 1).ToString(CultureInfo.InvariantCulture));
+            // Killed right after a random line of the child's: at once, or between any two file steps of a save
+            // (parked there, or wherever it has run on to).
+            int killAfter = random.Next(0, 30);
+            bool park = killAfter > 0 && random.Next(2) == 0;
+            using var child = ChildProcess.Start("recover", _dir.Path, (generation + 1).ToString(CultureInfo.InvariantCulture),
+                                                 (park ? killAfter : 0).ToString(CultureInfo.InvariantCulture));
             child.ErrorDataReceived += (_, e) => { if (e.Data is { Length: > 0 } line) output.WriteLine("child: " + line); };
             child.BeginErrorReadLine();
-            Assert.True(ChildProcess.WaitForLine(child, "ready", TimeSpan.FromSeconds(30)), "the helper did not open the profile");
+            int seen = 0;
+            using var enough = new ManualResetEventSlim(killAfter == 0);
             var reader = Task.Run(() =>
             {
                 string? line;
                 while ((line = child.StandardOutput.ReadLine()) is not null)
+                {
                     if (line.StartsWith("saved ", StringComparison.Ordinal))
                         Volatile.Write(ref acked, int.Parse(line.AsSpan(6), CultureInfo.InvariantCulture));
+                    if (++seen == killAfter) enough.Set();
+                }
+                enough.Set();
             });
-            await Task.Delay(random.Next(0, 30));
+            Assert.True(enough.Wait(TimeSpan.FromSeconds(30)), "the helper never got going");
             child.Kill(entireProcessTree: true);
             child.WaitForExit();
             await reader.WaitAsync(TimeSpan.FromSeconds(10));

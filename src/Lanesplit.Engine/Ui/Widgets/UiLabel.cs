@@ -36,11 +36,17 @@ public class UiLabel : UiElement
     public bool Fit = true;
     /// <summary>A dark copy one pixel down-right, for text over pictures.</summary>
     public bool Shadow;
+    /// <summary>A dark rim all round the glyphs, for text that must read over any scenery.</summary>
+    public bool Outline;
+    public Color32 OutlineColor = new(20, 14, 4);
     /// <summary>BCP-47 tag for this label alone; null uses the canvas's language.</summary>
     public string? Language;
 
     /// <summary>The sprite drawn last frame (null before the first draw or for an empty text).</summary>
     public TextSprite? Sprite => _sprite;
+
+    private static readonly Vector2[] OutlineOffsets =
+        [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
 
     protected override void OnDraw(UiDrawContext ctx)
     {
@@ -81,6 +87,16 @@ public class UiLabel : UiElement
             // Whole pixels keep the rasterised text exactly as it was drawn.
             x = MathF.Round(x);
             y = MathF.Round(y);
+        }
+        if (Outline)
+        {
+            float o = MathF.Max(1f, MathF.Round(canvas.Scale * 2f));
+            var rim = OutlineColor.WithAlpha(OutlineColor.A / 255f * Color.A / 255f * 0.9f);
+            for (int i = 0; i < OutlineOffsets.Length; i++)
+            {
+                var d = OutlineOffsets[i] * o;
+                ctx.Image(this, s.Texture, new Vector4(x + d.X, y + d.Y, w, h), s.Source, rim);
+            }
         }
         if (Shadow)
         {

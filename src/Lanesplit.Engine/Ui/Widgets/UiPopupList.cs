@@ -74,7 +74,8 @@ public class UiPopupList : UiButton
         float rowH = 48f;
         var r = ScreenRect;
         float k = canvas.Scale;
-        _list = new UiPanel(Name + ".List") { Gradient = true, Radius = 10f, Color = UiTheme.PanelTop, ColorBottom = UiTheme.PanelBottom };
+        // Opaque: the rows under an open list must not show through it.
+        _list = new UiPanel(Name + ".List") { Gradient = true, Radius = 10f, Color = UiTheme.PanelTop.WithAlpha(1f), ColorBottom = UiTheme.PanelBottom.WithAlpha(1f) };
         // Placed in window pixels through a top-left anchor, below the button (above when there is no room).
         float height = rowH * _items.Count + 12f;
         float top = r.Y + r.W + 4f * k;

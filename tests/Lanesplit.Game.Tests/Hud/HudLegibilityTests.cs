@@ -1,0 +1,182 @@
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Hud;
+using Lanesplit.Game.Text;
+using SkiaSharp;
+
+namespace Lanesplit.Game.Tests.Hud;
+
+/// <summary>
+/// What the HUD shows must read: lists cover what lies under them, bonus texts stand out from the scenery and
+/// give way to the end of the ride, units speak the player's language, the readout stack has no holes.
+/// </summary>
+[Collection("GlobalState")]
+public sealed class HudLegibilityTests
+{
+    private const int W = 1280, H = 720;
+
+    [Fact]
+    public void An_open_settings_list_hides_the_rows_under_it()
+    {
+        using var ride = new HudRide();
+        var hud = ride.Hud;
+        hud.OnPauseButtonClicked();
+        ride.Seconds(1f);
+        hud.OnSettingsButtonClicked();
+        ride.Seconds(1f);
+        using var raster = new UiRasterizer();
+
+        (SKBitmap Open, SKBitmap Closed, Vector4Rect Rect) Shots()
+        {
+            hud.comboSteering.Open();
+            ride.Step();
+            var list = hud.Canvas.PopupLayer.Children[^1];
+            var rect = new Vector4Rect(list.ScreenRect);
+            var open = Render(hud, raster);
+            hud.comboSteering.Close();
+            ride.Step();
+            return (open, Render(hud, raster), rect);
+        }
+
+        var before = Shots();
+        // Other values in the rows the list covers.
+        hud.comboThrottle.SetWithoutNotify(hud.comboThrottle.SelectedIndex == 0 ? 1 : 0);
+        hud.comboGear.SetWithoutNotify(hud.comboGear.SelectedIndex == 0 ? 1 : 0);
+        var after = Shots();
+
+        var inside = before.Rect.Inset(8);
+        Assert.True(MaxDifference(before.Closed, after.Closed, inside) > 60, "the rows under the list did not change; the test shows nothing");
+        int seen = MaxDifference(before.Open, after.Open, inside);
+        Assert.True(seen <= 2, $"the rows under the open list show through it (difference {seen})");
+        foreach (var b in new[] { before.Open, before.Closed, after.Open, after.Closed }) b.Dispose();
+    }
+
+    [Fact]
+    public void A_bonus_text_is_outlined_on_every_side_so_it_reads_over_foliage()
+    {
+        using var ride = new HudRide();
+        var hud = ride.Hud;
+        hud.AnimateCloseCall(hud.textOrangeColor, "+300", CloseCallLocation.Right, false, false);
+        ride.Step();
+        var label = hud.closeCallTexts[hud.curCloseCallTextNo];
+        var foliage = new Color32(62, 120, 48);
+        using var raster = new UiRasterizer();
+        var list = new UiDrawList();
+        hud.Canvas.Draw(list, W, H);
+        using var bitmap = raster.Render(list, W, H, foliage);
+
+        var r = new Vector4Rect(label.ScreenRect);
+        int edges = 0, bordered = 0;
+        for (int y = r.Y; y < r.Y + r.H; y++)
+            for (int x = r.X + 4; x < r.X + r.W; x++)
+            {
+                // The left edge of a glyph: text here, no text two pixels to the left.
+                if (!IsText(bitmap.GetPixel(x, y)) || IsText(bitmap.GetPixel(x - 2, y))) continue;
+                edges++;
+                for (int d = 1; d <= 3; d++)
+                    if (Luminance(bitmap.GetPixel(x - d, y)) < 45) { bordered++; break; }
+            }
+        Assert.True(edges > 20, $"only {edges} glyph edges found; is the text drawn?");
+        Assert.True(bordered >= edges * 0.8, $"{bordered} of {edges} left edges of the glyphs have a dark border");
+
+        static bool IsText(SKColor c) => c.Red > 200 && c.Green > 130 && c.Blue < 110;
+    }
+
+    [Fact]
+    public void Bonus_texts_give_way_to_the_end_of_the_ride()
+    {
+        using var ride = new HudRide();
+        var hud = ride.Hud;
+        hud.AnimateCloseCall(hud.textOrangeColor, "+100", CloseCallLocation.Center, false, false);
+        hud.AnimateCloseCall(hud.textGreenColor, "+0.1", CloseCallLocation.Left, true, true);
+        ride.Step(3);
+        ride.Game.motorMover!.Crash();
+        Assert.True(hud.lblGameOver.Active);
+        // A pass scored in the same step as the crash comes too late to be shown.
+        hud.AnimateCloseCall(hud.textOrangeColor, "+120", CloseCallLocation.Right, false, false);
+        ride.Step(3);
+        foreach (var label in hud.closeCallTexts.Concat(hud.lblSecondsTexts))
+            Assert.True(InGameHUDManager.LocalY(label) == InGameHUDManager.ParkedY || label.Alpha == 0f,
+                $"{label.Name} \"{label.Text}\" still floats over the end message");
+        for (int i = 0; i < hud.closeCallTexts.Length; i++) Assert.False(hud.IsCloseCallMoving(i));
+    }
+
+    [Theory]
+    [InlineData("English", SpeedUnit.Kmh, "KMH", "KM")]
+    [InlineData("English", SpeedUnit.Mph, "MPH", "MI.")]
+    [InlineData("Russian", SpeedUnit.Kmh, null, null)]
+    [InlineData("Chinese", SpeedUnit.Mph, null, null)]
+    [InlineData("Hindi", SpeedUnit.Kmh, null, null)]
+    [InlineData("Turkish", SpeedUnit.Mph, null, null)]
+    public void Units_come_from_the_text_table_in_the_players_language(string language, SpeedUnit unit, string? speed, string? distance)
+    {
+        using var ride = new HudRide(before: () => Globals.speedUnit = unit, language: language);
+        var table = TextCatalogue.LoadFile(TextCatalogue.DefaultPath);
+        string speedKey = unit == SpeedUnit.Mph ? "SpeedUnitMph" : "SpeedUnitKmh";
+        string distanceKey = unit == SpeedUnit.Mph ? "DistanceUnitMiles" : "DistanceUnitKm";
+        Assert.Equal(speed ?? table.Get(speedKey, language), ride.Hud.lblSpeedUnit.Text);
+        Assert.Equal(distance ?? table.Get(distanceKey, language), ride.Hud.lblDistanceUnit.Text);
+        if (language != "English") Assert.NotEqual(table.Get(speedKey, "English"), ride.Hud.lblSpeedUnit.Text);
+    }
+
+    [Fact]
+    public void With_the_combo_hidden_high_speed_moves_up_into_its_place()
+    {
+        using var ride = new HudRide();
+        var hud = ride.Hud;
+        // Every speed counts as high, so the high-speed group is always in.
+        GameStateManager.minOvertakeSpeed = 0f;
+        void Hold(int combo)
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                ride.Game.combo = combo;
+                ride.Game.comboTimer = 3f;
+                ride.Step();
+            }
+        }
+
+        Hold(3);
+        Assert.True(hud.comboMover.isInside && hud.highSpeedMover.isInside);
+        float comboTop = hud.comboMover.panel!.ScreenRect.Y;
+        float highTop = hud.highSpeedMover.panel!.ScreenRect.Y;
+        Assert.True(highTop > comboTop + hud.comboMover.panel.ScreenRect.W, "high speed is not under the combo");
+
+        Hold(0);
+        Assert.False(hud.comboMover.isInside);
+        Assert.Equal(comboTop, hud.highSpeedMover.panel.ScreenRect.Y, 1);
+
+        Hold(4);
+        Assert.Equal(highTop, hud.highSpeedMover.panel.ScreenRect.Y, 1);
+    }
+
+    private static SKBitmap Render(InGameHUDManager hud, UiRasterizer raster)
+    {
+        var list = new UiDrawList();
+        hud.Canvas.Draw(list, W, H);
+        return raster.Render(list, W, H, new Color32(90, 110, 130));
+    }
+
+    private static int MaxDifference(SKBitmap a, SKBitmap b, Vector4Rect r)
+    {
+        int max = 0;
+        for (int y = r.Y; y < r.Y + r.H; y++)
+            for (int x = r.X; x < r.X + r.W; x++)
+            {
+                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                max = Math.Max(max, Math.Max(Math.Abs(p.Red - q.Red), Math.Max(Math.Abs(p.Green - q.Green), Math.Abs(p.Blue - q.Blue))));
+            }
+        return max;
+    }
+
+    private static double Luminance(SKColor c) => 0.299 * c.Red + 0.587 * c.Green + 0.114 * c.Blue;
+
+    /// <summary>A window-pixel rectangle in whole pixels.</summary>
+    private readonly record struct Vector4Rect(int X, int Y, int W, int H)
+    {
+        public Vector4Rect(System.Numerics.Vector4 r) : this((int)r.X, (int)r.Y, (int)r.Z, (int)r.W) { }
+
+        public Vector4Rect Inset(int by) => new(X + by, Y + by, W - 2 * by, H - 2 * by);
+    }
+}
