@@ -3,6 +3,7 @@ using Lanesplit.Desktop.Demo;
 using Lanesplit.Desktop.Platform;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
@@ -43,7 +44,8 @@ public sealed class DesktopHost : IDisposable
     {
         _options = options;
         _renderer = new WindowRenderer(_window, options.Width, options.Height);
-        _engine = new Engine.Engine(_renderer, _audio, new WindowInput(_window), OpenStore(), new SystemClock(), options.Seed);
+        _engine = new Engine.Engine(_renderer, _audio, new WindowInput(_window), OpenStore(), new SystemClock(),
+            new RealTimeBuildBudget(), options.Seed);
         _renderer.CaptureFinished += OnCaptureFinished;
     }
 

@@ -181,7 +181,7 @@ public sealed class HudEffectsTests
             Assert.Equal(speedUnit, hud.lblSpeedUnit.Text);
             Assert.Equal(distanceUnit, hud.lblDistanceUnit.Text);
             // The readouts follow the ride at its fixed steps; one more step makes them current.
-            ride.Engine.Frame(ride.Engine.Time.FixedDeltaTime);
+            ride.Host.Frame(ride.Engine.Time.FixedDeltaTime);
             Assert.Equal(HudReadouts.ScoreText(ride.Game.GetScore()), hud.lblScoreValue.Text);
             Assert.Equal(HudReadouts.DistanceText(ride.Game.distanceInMeters, unit), hud.lblDistanceValue.Text);
             int shown = int.Parse(hud.lblSpeedValue.Text, CultureInfo.InvariantCulture);

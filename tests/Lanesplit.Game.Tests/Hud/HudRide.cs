@@ -1,8 +1,5 @@
-using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Input;
-using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Storage;
-using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Tests.Core;
 using Lanesplit.Game.Hud;
@@ -20,7 +17,8 @@ internal sealed class HudRide : IDisposable
 {
     public const float Dt = 0.02f;
 
-    public readonly ScriptedInput Input = new();
+    public readonly HeadlessHost Host;
+    public readonly ScriptedInput Input;
     public readonly MemoryPreferenceStore Store;
     public readonly Lanesplit.Engine.Engine Engine;
 
@@ -31,16 +29,17 @@ internal sealed class HudRide : IDisposable
     {
         ResetStatics();
         Store = store ?? new MemoryPreferenceStore();
-        Engine = new Lanesplit.Engine.Engine(new NullRenderer(width, height), new NullAudioOutput(), Input, Store,
-            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)), 7);
+        Host = new HeadlessHost(seed: 7, frameSeconds: Dt, store: Store, width: width, height: height);
+        Input = Host.Input;
+        Engine = Host.Engine;
         Assert.True(GameBootstrap.Start(Engine, new LaunchOptions()));
         Lanesplit.Game.Text.LanguageHelper.CurrentLanguage = language;
         before?.Invoke();
-        for (int i = 0; i < 400 && Engine.Scenes.Loading is { IsDone: false }; i++)
+        Host.RunUntil(() =>
         {
-            Engine.Frame(Dt);
-            loadFrame?.Invoke(Engine);
-        }
+            if (Host.Frames > 0) loadFrame?.Invoke(Engine);
+            return Engine.Scenes.Loading is not { IsDone: false };
+        }, 400);
         Hud = Assert.IsType<InGameHUDManager>(Engine.Scenes.Active.FindObjectOfType<InGameHUDManager>());
         Game = Assert.IsType<GameManager>(Engine.Scenes.Active.FindObjectOfType<GameManager>());
         if (throughCountdown)
@@ -100,27 +99,16 @@ internal sealed class HudRide : IDisposable
         Seconds(thenSeconds);
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Engine.Frame(Dt);
-    }
+    public void Step(int frames = 1) => Host.RunFrames(frames);
 
-    public void Seconds(float s) => Step((int)MathF.Round(s / Dt));
+    public void Seconds(float s) => Host.RunSeconds(s);
 
     /// <summary>Frames until <paramref name="done"/> holds; -1 when it does not within <paramref name="max"/>.</summary>
-    public int FramesUntil(Func<bool> done, int max = 1000)
-    {
-        for (int i = 0; i < max; i++)
-        {
-            if (done()) return i;
-            Step();
-        }
-        return -1;
-    }
+    public int FramesUntil(Func<bool> done, int max = 1000) => Host.RunUntil(done, max);
 
     public void Dispose()
     {
-        Engine.Dispose();
+        Host.Dispose();
         ResetStatics();
     }
 }
