@@ -23,15 +23,23 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowRenderer _renderer;
     private readonly Engine.Engine _engine;
     private readonly SwitchableAudioOutput _audio = new();
+    private readonly ShutdownSignals? _signals;
     private bool _captureFailed;
 
     /// <summary>Runs the game with <paramref name="options"/> and returns the process exit code.</summary>
     public static int Launch(HostOptions options)
     {
+        // From the very start, so a signal never ends the process before it has saved.
+        using var signals = new ShutdownSignals();
         try
         {
-            using var host = new DesktopHost(options);
-            return host.Run();
+            int code;
+            using (var host = new DesktopHost(options, signals))
+            {
+                code = host.Run();
+                if (signals.Requested is { } signal) Log.Write($"{signal} received: finishing the save and closing");
+            }
+            return code;
         }
         catch (ProfileInUseException e)
         {
@@ -40,9 +48,12 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    public DesktopHost(HostOptions options)
+    public DesktopHost(HostOptions options) : this(options, null) { }
+
+    private DesktopHost(HostOptions options, ShutdownSignals? signals)
     {
         _options = options;
+        _signals = signals;
         _renderer = new WindowRenderer(_window, options.Width, options.Height);
         _engine = new Engine.Engine(_renderer, _audio, new WindowInput(_window), OpenStore(), new SystemClock(),
             new RealTimeBuildBudget(), options.Seed);
@@ -89,7 +100,7 @@ public sealed class DesktopHost : IDisposable
         int frame = 0;
         int? limit = _options.Frames;
         bool captured = false;
-        while (!_window.CloseRequested && !_engine.QuitRequested && (limit is not int n || frame < n))
+        while (!_window.CloseRequested && !_engine.QuitRequested && _signals?.Requested is null && (limit is not int n || frame < n))
         {
             if (GameWindow.FullscreenKeyPressed(_engine.Input)) _window.ToggleFullscreen();
             if (GameWindow.ScreenshotKeyPressed(_engine.Input)) _renderer.RequestCapture(Screenshots.NextFreePath(Screenshots.PicturesFolder()));

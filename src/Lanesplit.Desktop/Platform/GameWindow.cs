@@ -30,6 +30,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLine.MinWindowSize, CommandLine.MinWindowSize);
         if (fullscreen) ToggleFullscreen();
+        var (w, h) = Size;
+        Log.Write($"Window open: {w}x{h}{(Multisampled ? ", 4x multisampling" : "")}");
     }
 
     public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();

@@ -43,7 +43,9 @@ public sealed partial class XDisplay : IDisposable
     /// </summary>
     public nuint? WaitForWindowOf(Process process, TimeSpan timeout)
     {
+#pragma warning disable RS0030 // The deadline of a wait on the X server's map events, not a pause.
         var deadline = Stopwatch.StartNew();
+#pragma warning restore RS0030
         while (true)
         {
             if (FindWindowOf(_root, process.Id) is { } found) return found;
@@ -90,7 +92,9 @@ public sealed partial class XDisplay : IDisposable
 
     private void WaitForEvent(int type, TimeSpan timeout)
     {
+#pragma warning disable RS0030 // The deadline of a poll on the X connection, not a pause.
         var until = Stopwatch.StartNew();
+#pragma warning restore RS0030
         while (until.Elapsed < timeout)
         {
             while (XPending(_display) > 0)
