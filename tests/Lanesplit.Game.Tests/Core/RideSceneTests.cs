@@ -29,7 +29,7 @@ public sealed class RideSceneTests : IDisposable
     private GameManager LoadRide(string? scene = null)
     {
         Lanesplit.Game.Bike.MotorMover.ResetInstance();
-        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Scene = scene }));
+        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Scene = scene ?? GameBootstrap.BenchScene }));
         WaitForLoad();
         // Through the 3-2-1-Go countdown.
         _host.RunFrames(100);
@@ -40,7 +40,7 @@ public sealed class RideSceneTests : IDisposable
     private void WaitForLoad() => Assert.True(_host.RunUntilLoaded(200) >= 0, "the ride scene did not finish building");
 
     [Fact]
-    public void The_game_opens_straight_into_an_endless_one_way_highway_ride_at_noon()
+    public void The_highway_day_ride_is_endless_one_way_at_noon_unless_chosen_otherwise()
     {
         var game = LoadRide();
         Assert.Equal("gameHighwayDay", _engine.Scenes.Active.Name);
@@ -71,6 +71,16 @@ public sealed class RideSceneTests : IDisposable
         var traffic = Lanesplit.Game.World.Traffic.TrafficManager.Instance;
         Assert.Equal("Generic_OneWay", traffic.activeTrafficSegment?.segmentName);
         Assert.True(traffic.activeTrafficVehicleCount > 0, "no traffic on the road");
+    }
+
+    [Fact]
+    public void The_game_opens_at_the_logo_and_a_bot_with_no_scene_rides_at_once()
+    {
+        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions()));
+        _engine.Frame(0.02f);
+        Assert.Equal("logoScene", _engine.Scenes.Active.Name);
+        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Autoplay = true }));
+        Assert.Equal("gameHighwayDay", _engine.Scenes.Loading?.SceneName);
     }
 
     [Fact]

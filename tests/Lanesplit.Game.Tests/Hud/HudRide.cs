@@ -32,7 +32,7 @@ internal sealed class HudRide : IDisposable
         Host = new HeadlessHost(seed: 7, frameSeconds: Dt, store: profile ?? Store, width: width, height: height);
         Input = Host.Input;
         Engine = Host.Engine;
-        Assert.True(GameBootstrap.Start(Engine, new LaunchOptions()));
+        Assert.True(GameBootstrap.Start(Engine, new LaunchOptions { Scene = GameBootstrap.BenchScene }));
         Lanesplit.Game.Text.LanguageHelper.CurrentLanguage = language;
         before?.Invoke();
         Host.RunUntil(() =>
