@@ -43,8 +43,7 @@ public sealed class DesktopHost : IDisposable
         }
         catch (ProfileInUseException e)
         {
-            Console.Error.WriteLine($"lanesplit: {e.Message}");
-            return 1;
+            return SecondInstance.Tell(e, options, signals);
         }
     }
 
