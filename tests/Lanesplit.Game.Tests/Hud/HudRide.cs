@@ -24,11 +24,11 @@ internal sealed class HudRide : IDisposable
     // before: runs once the stored groups are loaded and before the scene is built (the choices of a menu).
     // loadFrame: runs after every frame of the scene's build, with the engine that drew it.
     public HudRide(Action? before = null, MemoryPreferenceStore? store = null, string language = "English", bool throughCountdown = true,
-        Action<Lanesplit.Engine.Engine>? loadFrame = null, int width = 1280, int height = 720)
+        Action<Lanesplit.Engine.Engine>? loadFrame = null, int width = 1280, int height = 720, IPreferenceStore? profile = null)
     {
         ResetStatics();
         Store = store ?? new MemoryPreferenceStore();
-        Host = new HeadlessHost(seed: 7, frameSeconds: Dt, store: Store, width: width, height: height);
+        Host = new HeadlessHost(seed: 7, frameSeconds: Dt, store: profile ?? Store, width: width, height: height);
         Input = Host.Input;
         Engine = Host.Engine;
         Assert.True(GameBootstrap.Start(Engine, new LaunchOptions()));
