@@ -57,7 +57,7 @@ public class RideLoadBenchmarks
     {
         GameStateManager.ResetToDefaults();
         using var host = new HeadlessHost();
-        GameBootstrap.Start(host.Engine, new LaunchOptions());
+        GameBootstrap.Start(host.Engine, new LaunchOptions { Scene = GameBootstrap.BenchScene });
         return host.RunUntilLoaded(int.MaxValue);
     }
 }

@@ -29,7 +29,7 @@ public sealed class RideSceneTests : IDisposable
     private GameManager LoadRide(string? scene = null)
     {
         Lanesplit.Game.Bike.MotorMover.ResetInstance();
-        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Scene = scene }));
+        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Scene = scene ?? GameBootstrap.BenchScene }));
         WaitForLoad();
         // Through the 3-2-1-Go countdown.
         _host.RunFrames(100);
@@ -40,7 +40,7 @@ public sealed class RideSceneTests : IDisposable
     private void WaitForLoad() => Assert.True(_host.RunUntilLoaded(200) >= 0, "the ride scene did not finish building");
 
     [Fact]
-    public void The_game_opens_straight_into_an_endless_one_way_highway_ride_at_noon()
+    public void The_highway_day_ride_is_endless_one_way_at_noon_unless_chosen_otherwise()
     {
         var game = LoadRide();
         Assert.Equal("gameHighwayDay", _engine.Scenes.Active.Name);
@@ -54,7 +54,7 @@ public sealed class RideSceneTests : IDisposable
         Assert.True(_engine.LastSnapshot.HasCamera);
         Assert.InRange(_engine.LastSnapshot.CameraPosition.Y, 1.2f, 1.5f);
         Assert.True(game.distanceInMeters > 0f);
-        Assert.Same(game.motorMover, Lanesplit.Game.Bike.MotorMover.Instance);
+        Assert.Same(game.Motor(), Lanesplit.Game.Bike.MotorMover.Instance);
     }
 
     [Fact]
@@ -71,6 +71,16 @@ public sealed class RideSceneTests : IDisposable
         var traffic = Lanesplit.Game.World.Traffic.TrafficManager.Instance;
         Assert.Equal("Generic_OneWay", traffic.activeTrafficSegment?.segmentName);
         Assert.True(traffic.activeTrafficVehicleCount > 0, "no traffic on the road");
+    }
+
+    [Fact]
+    public void The_game_opens_at_the_logo_and_a_bot_with_no_scene_rides_at_once()
+    {
+        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions()));
+        _engine.Frame(0.02f);
+        Assert.Equal("logoScene", _engine.Scenes.Active.Name);
+        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Autoplay = true }));
+        Assert.Equal("gameHighwayDay", _engine.Scenes.Loading?.SceneName);
     }
 
     [Fact]
@@ -106,7 +116,7 @@ public sealed class RideSceneTests : IDisposable
         Lanesplit.Game.Save.SaveManager.SaveSettings();
         GameStateManager.difficultyMode = mode;
         var game = LoadRide();
-        var motor = game.motorMover!;
+        var motor = game.Motor();
         Assert.Equal(x, motor.GetPosX(), 4);
         motor.Transform.LocalPosition = new Vector3(5f, 0f, motor.GetPosZ());
         motor.Crash();
@@ -154,7 +164,7 @@ public sealed class RideSceneTests : IDisposable
         Assert.NotNull(zone);
         float z = zone.Transform.Position.Z;
         Assert.True(z > 100f, $"zone at {z}");
-        var motor = game.motorMover!;
+        var motor = game.Motor();
 
         PutBikeAt(motor, z - 1f);
         _host.RunFrames(3);
@@ -176,7 +186,7 @@ public sealed class RideSceneTests : IDisposable
         var game = LoadRide();
         var zone = _engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Bike.MotoUpDetector>()!;
         GameStateManager.gameState = GameState.Finished;
-        PutBikeAt(game.motorMover!, zone.Transform.Position.Z - 1f);
+        PutBikeAt(game.Motor(), zone.Transform.Position.Z - 1f);
         _host.RunFrames(3);
         Assert.Equal(0, zone.OffersMade);
         Assert.False(zone.Enabled);

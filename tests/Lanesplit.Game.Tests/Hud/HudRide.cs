@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Tests.Core;
 using Lanesplit.Game.Hud;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Bike;
@@ -31,7 +32,7 @@ internal sealed class HudRide : IDisposable
         Host = new HeadlessHost(seed: 7, frameSeconds: Dt, store: profile ?? Store, width: width, height: height);
         Input = Host.Input;
         Engine = Host.Engine;
-        Assert.True(GameBootstrap.Start(Engine, new LaunchOptions()));
+        Assert.True(GameBootstrap.Start(Engine, new LaunchOptions { Scene = GameBootstrap.BenchScene }));
         Lanesplit.Game.Text.LanguageHelper.CurrentLanguage = language;
         before?.Invoke();
         Host.RunUntil(() =>
@@ -77,7 +78,7 @@ internal sealed class HudRide : IDisposable
     public void CrashAndWaitForRestart()
     {
         var old = Hud;
-        Game.motorMover!.Crash();
+        Game.Motor().Crash();
         Assert.Equal(GameState.Finished, GameStateManager.gameState);
         int frames = FramesUntil(() => Engine.Scenes.Active.FindObjectOfType<InGameHUDManager>() is { } h && h != old
             && Engine.Scenes.Loading is not { IsDone: false }, 2000);
