@@ -43,8 +43,7 @@ public sealed class DesktopHost : IDisposable
         }
         catch (ProfileInUseException e)
         {
-            Console.Error.WriteLine($"lanesplit: {e.Message}");
-            return 1;
+            return SecondInstance.Tell(e, options, signals);
         }
     }
 
@@ -113,6 +112,7 @@ public sealed class DesktopHost : IDisposable
             float dt = limit is null ? (float)(now - last) : FixedFrameSeconds;
             last = now;
             _engine.Frame(dt);
+            _window.RestWhileMinimised();
             frame++;
         }
         // Closed by the user or the game: the asked-for picture is still the last frame.

@@ -80,7 +80,7 @@ public static class RideScene
             Autoplay = options.Autoplay,
             BodyColour = BodyColour(record),
         });
-        game.Attach(motor);
+        game.bike = MotorRideBike.Link(motor, game);
         motor.AddComponent<RideAudio>().traffic = traffic;
         yield return 0.4f;
 

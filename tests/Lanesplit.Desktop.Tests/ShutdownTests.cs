@@ -16,7 +16,7 @@ public sealed class ShutdownTests
         string data = HostRun.TempProfile();
         // No frame limit: only the signal ends this run.
         var run = HostRun.StartAndSignal("Window open:", signal, new Dictionary<string, string?> { ["XDG_DATA_HOME"] = data },
-            "--scene", "gameHighwayDay", "--width", "320", "--height", "200");
+            ["--scene", "gameHighwayDay", "--width", "320", "--height", "200"]);
         Assert.False(run.Crashed, run.ToString());
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains($"SIG{signal} received: finishing the save and closing", run.StandardError, StringComparison.Ordinal);

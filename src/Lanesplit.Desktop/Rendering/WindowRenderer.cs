@@ -81,6 +81,13 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     public void Render(RenderSnapshot snapshot)
     {
         if (!_window.IsOpen || _shaders is null) return;
+        if (_window.Minimised && _capturePath is null)
+        {
+            // Nothing to see: only let the window library hear the desktop (a close, a restore).
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            return;
+        }
         _frame++;
         _meshes.BeginFrame(_frame);
         _textures.BeginFrame(_frame);

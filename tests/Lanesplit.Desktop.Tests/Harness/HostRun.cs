@@ -38,13 +38,15 @@ public static class HostRun
 
     /// <summary>
     /// Runs the host and sends it <paramref name="signal"/> (a name for kill: "TERM", "INT", "HUP") as soon as
-    /// it prints a line containing <paramref name="readyText"/>; the result is how it ended after that.
+    /// it prints a line containing <paramref name="readyText"/>, after <paramref name="whileRunning"/> has run;
+    /// the result is how it ended after that.
     /// </summary>
-    public static HostResult StartAndSignal(string readyText, string signal, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
-        RunOnce(DefaultTimeout, environment, args, (readyText, signal));
+    public static HostResult StartAndSignal(string readyText, string signal, IReadOnlyDictionary<string, string?>? environment,
+        string[] args, Action? whileRunning = null) =>
+        RunOnce(DefaultTimeout, environment, args, (readyText, signal, whileRunning));
 
     private static HostResult RunOnce(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, string[] args,
-        (string ReadyText, string Signal)? signalWhenReady)
+        (string ReadyText, string Signal, Action? WhileRunning)? signalWhenReady)
     {
         var psi = StartInfo(environment, args);
         var stdout = new StringBuilder();
@@ -58,6 +60,7 @@ public static class HostRun
         {
             if (signalWhenReady is not { } s || !line.Contains(s.ReadyText, StringComparison.Ordinal)) return;
             if (Interlocked.Exchange(ref signalled, 1) == 1) return;
+            s.WhileRunning?.Invoke();
             using var kill = Process.Start("kill", ["-" + s.Signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             kill.WaitForExit();
         }

@@ -54,7 +54,7 @@ public sealed class RideSceneTests : IDisposable
         Assert.True(_engine.LastSnapshot.HasCamera);
         Assert.InRange(_engine.LastSnapshot.CameraPosition.Y, 1.2f, 1.5f);
         Assert.True(game.distanceInMeters > 0f);
-        Assert.Same(game.motorMover, Lanesplit.Game.Bike.MotorMover.Instance);
+        Assert.Same(game.Motor(), Lanesplit.Game.Bike.MotorMover.Instance);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public sealed class RideSceneTests : IDisposable
         Lanesplit.Game.Save.SaveManager.SaveSettings();
         GameStateManager.difficultyMode = mode;
         var game = LoadRide();
-        var motor = game.motorMover!;
+        var motor = game.Motor();
         Assert.Equal(x, motor.GetPosX(), 4);
         motor.Transform.LocalPosition = new Vector3(5f, 0f, motor.GetPosZ());
         motor.Crash();
@@ -164,7 +164,7 @@ public sealed class RideSceneTests : IDisposable
         Assert.NotNull(zone);
         float z = zone.Transform.Position.Z;
         Assert.True(z > 100f, $"zone at {z}");
-        var motor = game.motorMover!;
+        var motor = game.Motor();
 
         PutBikeAt(motor, z - 1f);
         _host.RunFrames(3);
@@ -186,7 +186,7 @@ public sealed class RideSceneTests : IDisposable
         var game = LoadRide();
         var zone = _engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Bike.MotoUpDetector>()!;
         GameStateManager.gameState = GameState.Finished;
-        PutBikeAt(game.motorMover!, zone.Transform.Position.Z - 1f);
+        PutBikeAt(game.Motor(), zone.Transform.Position.Z - 1f);
         _host.RunFrames(3);
         Assert.Equal(0, zone.OffersMade);
         Assert.False(zone.Enabled);

@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Tests.Core;
 using Lanesplit.Game.Hud;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Bike;
@@ -77,7 +78,7 @@ internal sealed class HudRide : IDisposable
     public void CrashAndWaitForRestart()
     {
         var old = Hud;
-        Game.motorMover!.Crash();
+        Game.Motor().Crash();
         Assert.Equal(GameState.Finished, GameStateManager.gameState);
         int frames = FramesUntil(() => Engine.Scenes.Active.FindObjectOfType<InGameHUDManager>() is { } h && h != old
             && Engine.Scenes.Loading is not { IsDone: false }, 2000);

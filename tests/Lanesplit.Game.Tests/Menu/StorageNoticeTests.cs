@@ -2,6 +2,7 @@ using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Tests.Core;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Tests.Hud;
@@ -97,7 +98,7 @@ public sealed class StorageNoticeTests : IDisposable
         SaveHelper.WriteToDisc();
         Assert.NotNull(profile.LastSaveError);
         var old = ride.Hud;
-        ride.Game.motorMover!.Crash();
+        ride.Game.Motor().Crash();
         Assert.True(ride.FramesUntil(() => ride.Engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Hud.InGameHUDManager>() is { } h && h != old
             && ride.Engine.Scenes.Loading is not { IsDone: false }, 2000) >= 0, "the ride did not start again");
         ride.Step(2);
