@@ -20,8 +20,6 @@ namespace Lanesplit.Game.Bootstrap;
 /// </summary>
 public static class RideScene
 {
-    /// <summary>The rider's eye above the road.</summary>
-    public const float EyeHeight = 1.35f;
 
     /// <summary>Registers "game" + location + "Day"/"Night" for every location.</summary>
     public static void Register(Lanesplit.Engine.Engine engine, LaunchOptions options)
