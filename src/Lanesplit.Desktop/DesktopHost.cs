@@ -3,6 +3,7 @@ using Lanesplit.Desktop.Demo;
 using Lanesplit.Desktop.Platform;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
@@ -22,28 +23,39 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowRenderer _renderer;
     private readonly Engine.Engine _engine;
     private readonly SwitchableAudioOutput _audio = new();
+    private readonly ShutdownSignals? _signals;
     private bool _captureFailed;
 
     /// <summary>Runs the game with <paramref name="options"/> and returns the process exit code.</summary>
     public static int Launch(HostOptions options)
     {
+        // From the very start, so a signal never ends the process before it has saved.
+        using var signals = new ShutdownSignals();
         try
         {
-            using var host = new DesktopHost(options);
-            return host.Run();
+            int code;
+            using (var host = new DesktopHost(options, signals))
+            {
+                code = host.Run();
+                if (signals.Requested is { } signal) Log.Write($"{signal} received: finishing the save and closing");
+            }
+            return code;
         }
         catch (ProfileInUseException e)
         {
-            Console.Error.WriteLine($"lanesplit: {e.Message}");
-            return 1;
+            return SecondInstance.Tell(e, options, signals);
         }
     }
 
-    public DesktopHost(HostOptions options)
+    public DesktopHost(HostOptions options) : this(options, null) { }
+
+    private DesktopHost(HostOptions options, ShutdownSignals? signals)
     {
         _options = options;
+        _signals = signals;
         _renderer = new WindowRenderer(_window, options.Width, options.Height);
-        _engine = new Engine.Engine(_renderer, _audio, new WindowInput(_window), OpenStore(), new SystemClock(), options.Seed);
+        _engine = new Engine.Engine(_renderer, _audio, new WindowInput(_window), OpenStore(), new SystemClock(),
+            new RealTimeBuildBudget(), options.Seed);
         _renderer.CaptureFinished += OnCaptureFinished;
     }
 
@@ -75,7 +87,7 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         if (_options.Bench)
-            return FrameBench.Run(_engine, _renderer, _window, _options.Scene ?? GameBootstrap.FirstScene, _options.Frames ?? FrameBench.DefaultFrames, Console.Out);
+            return FrameBench.Run(_engine, _renderer, _window, _options.Scene ?? GameBootstrap.BenchScene, _options.Frames ?? FrameBench.DefaultFrames, Console.Out);
         RunFrames();
         return _captureFailed ? 1 : 0;
     }
@@ -87,7 +99,7 @@ public sealed class DesktopHost : IDisposable
         int frame = 0;
         int? limit = _options.Frames;
         bool captured = false;
-        while (!_window.CloseRequested && !_engine.QuitRequested && (limit is not int n || frame < n))
+        while (!_window.CloseRequested && !_engine.QuitRequested && _signals?.Requested is null && (limit is not int n || frame < n))
         {
             if (GameWindow.FullscreenKeyPressed(_engine.Input)) _window.ToggleFullscreen();
             if (GameWindow.ScreenshotKeyPressed(_engine.Input)) _renderer.RequestCapture(Screenshots.NextFreePath(Screenshots.PicturesFolder()));
@@ -100,6 +112,7 @@ public sealed class DesktopHost : IDisposable
             float dt = limit is null ? (float)(now - last) : FixedFrameSeconds;
             last = now;
             _engine.Frame(dt);
+            _window.RestWhileMinimised();
             frame++;
         }
         // Closed by the user or the game: the asked-for picture is still the last frame.

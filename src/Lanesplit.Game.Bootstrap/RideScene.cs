@@ -57,6 +57,14 @@ public static class RideScene
         var game = scene.Create("GameManager").AddComponent<GameManager>();
         var hud = scene.Create("InGameHUDManager").AddComponent<Hud.InGameHUDManager>();
         game.hud = hud;
+        // A watched demo has nobody to press OK; its log has the same news.
+        if (!options.Autoplay)
+        {
+            var teller = scene.Create(nameof(Menu.StorageNoticeTeller)).AddComponent<Menu.StorageNoticeTeller>();
+            teller.canvas = hud.Canvas;
+            teller.isMenu = false;
+            teller.rideModalFlag = hud.SetModalBackground2Enabled;
+        }
         RideLighting.Apply(scene, GameStateManager.timeOfDay, location);
         yield return 0.1f;
 
@@ -72,7 +80,7 @@ public static class RideScene
             Autoplay = options.Autoplay,
             BodyColour = BodyColour(record),
         });
-        game.Attach(motor);
+        game.bike = MotorRideBike.Link(motor, game);
         motor.AddComponent<RideAudio>().traffic = traffic;
         yield return 0.4f;
 

@@ -33,18 +33,28 @@ public sealed class HostWindowTests
         Assert.Equal(0, host.WaitForExit(ReactTimeout));
     }
 
-    public static TheoryData<string, bool> CloseMoments => new()
+    public enum Moment
     {
-        // As soon as the window is there: the first picture is still being built.
-        { "", false },
-        { "gameHighwayDay", false },
-        // In the middle of a ride, once it has answered a key.
-        { "gameHighwayDay", true },
+        /// <summary>As soon as the window is there: the first picture is still being built.</summary>
+        AtOnce,
+        /// <summary>In the middle of a ride, once it has answered a key.</summary>
+        Riding,
+        /// <summary>Minimised, as when closed from a task bar.</summary>
+        Minimised,
+    }
+
+    public static TheoryData<string, Moment> CloseMoments => new()
+    {
+        { "", Moment.AtOnce },
+        { "gameHighwayDay", Moment.AtOnce },
+        { "gameHighwayDay", Moment.Riding },
+        { "", Moment.Minimised },
+        { "gameHighwayDay", Moment.Minimised },
     };
 
     [Theory]
     [MemberData(nameof(CloseMoments))]
-    public void One_close_request_ends_the_game_and_keeps_the_profile(string scene, bool whileRiding)
+    public void One_close_request_ends_the_game_and_keeps_the_profile(string scene, Moment moment)
     {
         for (int run = 1; run <= 3; run++)
         {
@@ -55,11 +65,12 @@ public sealed class HostWindowTests
             using var host = LiveHost.Start(environment, args);
             using var x = XDisplay.Open();
             var window = WindowOf(x, host);
-            if (whileRiding)
+            if (moment is Moment.Riding or Moment.Minimised)
             {
                 x.TapKey(window, XDisplay.KeySym.F9);
                 Assert.True(host.WaitForLine(ScreenshotSaved, ReactTimeout), $"run {run}: the ride did not answer\n{host.Output}");
             }
+            if (moment == Moment.Minimised) x.Minimise(window);
             x.RequestClose(window);
             int? exit = host.WaitForExit(ReactTimeout);
             Assert.True(exit == 0, $"run {run}: one close request gave {(exit is null ? "no exit" : $"exit {exit}")}\n{host.Output}");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Game.Save;
 
@@ -12,7 +13,9 @@ namespace Lanesplit.SaveStress;
 ///                     as write, but also prints "step NAME" at every durable file step of the store, from the
 ///                     recovery at open on; with STOP above 0 it stops dead after the STOP-th printed line and waits
 ///                     to be killed there.
-///   hold DIR MS       holds the profile for MS milliseconds (or until stdin closes when MS is 0).
+///   hold DIR MS       opens the profile, waiting up to MS milliseconds for another game to let go of it,
+///                     prints "locked" and holds it until stdin closes. Its log lines go to standard output, so a
+///                     test sees when it is waiting for the profile.
 /// </summary>
 public static class Program
 {
@@ -22,7 +25,7 @@ public static class Program
         if (args.Length is not (3 or 4) || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int number) ||
             (args.Length == 4 && !int.TryParse(args[3], NumberStyles.None, CultureInfo.InvariantCulture, out stop)))
         {
-            Console.Error.WriteLine("usage: write DIR FIRST | recover DIR FIRST STOP | hold DIR MS");
+            Console.Error.WriteLine("usage: write DIR FIRST | recover DIR FIRST STOP | hold DIR MS | probe DIR CASH");
             return 2;
         }
         try
@@ -32,6 +35,7 @@ public static class Program
                 case "write": return Write(args[1], number);
                 case "recover": return Recover(args[1], number, stop);
                 case "hold": return Hold(args[1], number);
+                case "probe": return Probe(args[1], number);
                 default:
                     Console.Error.WriteLine($"unknown mode {args[0]}");
                     return 2;
@@ -79,20 +83,28 @@ public static class Program
         }
     }
 
-    private static int Hold(string directory, int milliseconds)
+    private static int Probe(string directory, int cash)
     {
-        using var store = StressProfile.Open(directory, TimeSpan.FromSeconds(1));
+        using var store = FilePreferenceStore.Open(directory, TimeSpan.FromSeconds(5));
+        Console.Out.WriteLine("notices " + string.Join(' ', store.Notices.Select(n => n.Kind.ToString())));
+        Console.Out.WriteLine("cash " + store.GetInt("cash").ToString(CultureInfo.InvariantCulture));
+        store.SetInt("cash", cash);
+        store.Save();
+        Console.Out.WriteLine(store.LastSaveError is null ? "save worked" : "save failed");
+        return 0;
+    }
+
+    private static int Hold(string directory, int waitMilliseconds)
+    {
+        Log.Sink = line =>
+        {
+            Console.Out.WriteLine(line);
+            Console.Out.Flush();
+        };
+        using var store = StressProfile.Open(directory, TimeSpan.FromMilliseconds(waitMilliseconds));
         Console.Out.WriteLine("locked");
         Console.Out.Flush();
-        if (milliseconds > 0)
-        {
-            using var pause = new ManualResetEventSlim(false);
-            pause.Wait(milliseconds);
-        }
-        else
-        {
-            Console.In.ReadToEnd();
-        }
+        Console.In.ReadToEnd();
         return 0;
     }
 }

@@ -8,6 +8,10 @@ namespace Lanesplit.Desktop.Platform;
 internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Lanesplit";
+    /// <summary>How long a frame lasts at least while the window is minimised: nobody sees it, the machine rests.</summary>
+    public const double MinimisedFrameSeconds = 0.05;
+
+    private bool _closeSeen;
 
     public bool IsOpen { get; private set; }
     public bool Multisampled { get; private set; }
@@ -18,7 +22,9 @@ internal sealed class GameWindow : IDisposable
         using var display = DisplayCheck.Open(out string? problem)
                             ?? throw new InvalidOperationException($"Cannot open a window: {problem}.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
+        // Left to itself the window library stops inside its own wait while the window is minimised, and a close
+        // from the task bar is then never seen; the host keeps its frames going and rests between them instead.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         // The window library cannot be asked twice after a refusal, so multisampling is asked for only where offered.
         Multisampled = display.Multisample;
         if (!Multisampled) Log.Write("Multisampling is not available; drawing without it");
@@ -30,9 +36,19 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLine.MinWindowSize, CommandLine.MinWindowSize);
         if (fullscreen) ToggleFullscreen();
+        var (w, h) = Size;
+        Log.Write($"Window open: {w}x{h}{(Multisampled ? ", 4x multisampling" : "")}");
     }
 
-    public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
+    /// <summary>The window was asked to close. The library says so for one frame only; this remembers it.</summary>
+    public bool CloseRequested => IsOpen && (_closeSeen |= Raylib.WindowShouldClose());
+
+    public bool Minimised => IsOpen && Raylib.IsWindowMinimized();
+
+    public void RestWhileMinimised()
+    {
+        if (Minimised) Raylib.WaitTime(MinimisedFrameSeconds);
+    }
 
     public bool Focused => !IsOpen || Raylib.IsWindowFocused();
 

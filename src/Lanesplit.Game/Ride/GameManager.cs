@@ -2,6 +2,7 @@ using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Scenes;
 using System.Numerics;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Ride;
 
@@ -147,8 +148,12 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         CountRideForAdverts();
     }
 
-    /// <summary>Counts the ride towards the next advert and stores that. Implemented with the advert statistics.</summary>
-    partial void CountRideForAdverts();
+    /// <summary>Every ride start counts towards the next advert, and the count is kept at once.</summary>
+    private static void CountRideForAdverts()
+    {
+        PlayerStats.gamesPlayedAfterLastAd++;
+        SaveManager.SaveAdStats();
+    }
 
     public void SetUpMission(Mission? mission, Scene? scene)
     {

@@ -34,17 +34,38 @@ public static class HostRun
     public static HostResult Start(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
         // Run once, never again on failure: a display that refuses the game is the game's to cope with, and a
         // second try would hide exactly the start-up faults these tests are for.
-        RunOnce(timeout, environment, args);
+        RunOnce(timeout, environment, args, null);
 
-    private static HostResult RunOnce(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, string[] args)
+    /// <summary>
+    /// Runs the host and sends it <paramref name="signal"/> (a name for kill: "TERM", "INT", "HUP") as soon as
+    /// it prints a line containing <paramref name="readyText"/>, after <paramref name="whileRunning"/> has run;
+    /// the result is how it ended after that.
+    /// </summary>
+    public static HostResult StartAndSignal(string readyText, string signal, IReadOnlyDictionary<string, string?>? environment,
+        string[] args, Action? whileRunning = null) =>
+        RunOnce(DefaultTimeout, environment, args, (readyText, signal, whileRunning));
+
+    private static HostResult RunOnce(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, string[] args,
+        (string ReadyText, string Signal, Action? WhileRunning)? signalWhenReady)
     {
         var psi = StartInfo(environment, args);
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
+#pragma warning disable RS0030 // How long the real host ran, for the failure message only; nothing waits on it.
         var sw = Stopwatch.StartNew();
+#pragma warning restore RS0030
         using var p = new Process { StartInfo = psi };
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+        int signalled = 0;
+        void Watch(string line)
+        {
+            if (signalWhenReady is not { } s || !line.Contains(s.ReadyText, StringComparison.Ordinal)) return;
+            if (Interlocked.Exchange(ref signalled, 1) == 1) return;
+            s.WhileRunning?.Invoke();
+            using var kill = Process.Start("kill", ["-" + s.Signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+        }
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) { lock (stdout) stdout.AppendLine(e.Data); Watch(e.Data); } };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) { lock (stderr) stderr.AppendLine(e.Data); Watch(e.Data); } };
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();

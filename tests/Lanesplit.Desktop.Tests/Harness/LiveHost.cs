@@ -37,7 +37,9 @@ public sealed class LiveHost : IDisposable
     /// <summary>Waits until the host writes a line containing <paramref name="text"/>; false when it ends or the time runs out first.</summary>
     public bool WaitForLine(string text, TimeSpan timeout)
     {
+#pragma warning disable RS0030 // The deadline of a wait on the child's output; the wait itself is on its lines.
         var clock = Stopwatch.StartNew();
+#pragma warning restore RS0030
         lock (_lines)
         {
             while (true)

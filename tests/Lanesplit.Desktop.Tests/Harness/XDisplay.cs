@@ -17,6 +17,8 @@ public sealed partial class XDisplay : IDisposable
     private const nint KeyReleaseMask = 1 << 1;
     private const nint SubstructureNotifyMask = 1 << 19;
     private const nuint XaCardinal = 6;
+    private const int IconicState = 3;
+    private const int PropModeReplace = 0;
     private static readonly TimeSpan ScanInterval = TimeSpan.FromMilliseconds(200);
 
     private readonly IntPtr _display;
@@ -43,7 +45,9 @@ public sealed partial class XDisplay : IDisposable
     /// </summary>
     public nuint? WaitForWindowOf(Process process, TimeSpan timeout)
     {
+#pragma warning disable RS0030 // The deadline of a wait on the X server's map events, not a pause.
         var deadline = Stopwatch.StartNew();
+#pragma warning restore RS0030
         while (true)
         {
             if (FindWindowOf(_root, process.Id) is { } found) return found;
@@ -77,6 +81,19 @@ public sealed partial class XDisplay : IDisposable
         _ = XFlush(_display);
     }
 
+    /// <summary>
+    /// Marks the window minimised the way a window manager does (WM_STATE set to iconic), so the tests need
+    /// no window manager of their own.
+    /// </summary>
+    public void Minimise(nuint window)
+    {
+        var wmState = XInternAtom(_display, "WM_STATE", 0);
+        // State, then the icon window (none).
+        var data = new nint[] { IconicState, 0 };
+        _ = XChangeProperty(_display, window, wmState, wmState, 32, PropModeReplace, data, data.Length);
+        _ = XFlush(_display);
+    }
+
     public void Dispose() => _ = XCloseDisplay(_display);
 
     private XEvent KeyEvent(nuint window, int type, KeySym key) => new()
@@ -90,7 +107,9 @@ public sealed partial class XDisplay : IDisposable
 
     private void WaitForEvent(int type, TimeSpan timeout)
     {
+#pragma warning disable RS0030 // The deadline of a poll on the X connection, not a pause.
         var until = Stopwatch.StartNew();
+#pragma warning restore RS0030
         while (until.Elapsed < timeout)
         {
             while (XPending(_display) > 0)
@@ -210,6 +229,10 @@ public sealed partial class XDisplay : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XFree(IntPtr data);
+
+    [LibraryImport(X11)]
+    private static partial int XChangeProperty(IntPtr display, nuint window, nuint property, nuint type, int format, int mode,
+        [In] nint[] data, int elements);
 
     [LibraryImport("libc", EntryPoint = "poll", SetLastError = true)]
     private static partial int Poll(ref PollFd fds, nuint count, int timeoutMs);

@@ -4,6 +4,7 @@ using Lanesplit.Game.Core;
 using Lanesplit.Game.Hud;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Services;
+using Lanesplit.Game.Tests.Core;
 
 namespace Lanesplit.Game.Tests.Hud;
 
@@ -40,7 +41,7 @@ public sealed class RideEndFlowTests
         var end = End(ride);
         float score = ride.Game.GetScore();
         float distance = ride.Game.distanceInMeters;
-        ride.Game.motorMover!.Crash();
+        ride.Game.Motor().Crash();
         ride.Seconds(1.5f);
         Assert.False(end.isPanelContinueActive);   // still the 2 s of the crash
         ride.Seconds(0.7f);
@@ -60,7 +61,7 @@ public sealed class RideEndFlowTests
 
         // The video continue has no limit: the next crash is offered one again.
         ride.Seconds(1f);
-        ride.Game.motorMover!.Crash();
+        ride.Game.Motor().Crash();
         ride.Seconds(2.5f);
         Assert.True(end.isPanelContinueActive);
     }
@@ -90,7 +91,7 @@ public sealed class RideEndFlowTests
     {
         using var ride = new HudRide();
         Drive(ride, 8f);
-        ride.Game.motorMover!.Crash();
+        ride.Game.Motor().Crash();
         ride.Seconds(2.5f);
         var end = End(ride);
         end.CloseContinueReward();
@@ -106,7 +107,7 @@ public sealed class RideEndFlowTests
         Assert.Equal((earned.Cash.Final, 1), ((int)PlayerStats.totalCash, (int)PlayerStats.lifetimePlayCount));
         Assert.Equal(earned.Experience.ExpAfter, (int)PlayerStats.experience);
 
-        ride.Game.motorMover!.Crash();
+        ride.Game.Motor().Crash();
         ride.Hud.HandleGameOver();
         ride.Seconds(5f);
         Assert.False(end.isPanelContinueActive);
@@ -127,7 +128,7 @@ public sealed class RideEndFlowTests
         try
         {
             Drive(ride, 3f);
-            ride.Game.motorMover!.Crash();
+            ride.Game.Motor().Crash();
             ride.Seconds(2.5f);
             var end = End(ride);
             end.GetContinueReward();
@@ -161,13 +162,13 @@ public sealed class RideEndFlowTests
         });
         Drive(ride, 3f);
         float clock = ride.Game.timeLeft;
-        ride.Game.motorMover!.Crash();
+        ride.Game.Motor().Crash();
         ride.Seconds(2.8f);
         Assert.Equal(GameState.Finished, GameStateManager.gameState);
         Assert.Equal(clock, ride.Game.timeLeft);
         ride.Seconds(0.4f);
         Assert.Equal(GameState.Running, GameStateManager.gameState);
-        Assert.False(ride.Game.motorMover.isCrashed);
+        Assert.False(ride.Game.Motor().isCrashed);
         Assert.False(End(ride).isPanelContinueActive);
     }
 
@@ -179,7 +180,7 @@ public sealed class RideEndFlowTests
         var missions = MissionManager.Instance;
         var mission = missions.GetSelectedMission()!;
         // Ten passes at 120 km/h (traffic reports passes only at speed) with time to spare: the star.
-        ride.Game.motorMover!.curSpeed = 120f / GameStateManager.msToKmhFactor;
+        ride.Game.Motor().curSpeed = 120f / GameStateManager.msToKmhFactor;
         for (int i = 0; i < mission.targetCount; i++) ride.Game.CloseCall(i % 2 == 0);
         ride.Step(2);
         var end = End(ride);
@@ -212,7 +213,7 @@ public sealed class RideEndFlowTests
     {
         using var ride = new HudRide();
         Drive(ride, 3f);
-        ride.Game.motorMover!.Crash();
+        ride.Game.Motor().Crash();
         ride.Seconds(2.5f);
         var end = End(ride);
         Assert.True(end.isPanelContinueActive);
