@@ -20,8 +20,6 @@ namespace Lanesplit.Game.Bootstrap;
 /// </summary>
 public static class RideScene
 {
-    /// <summary>The rider's eye above the road.</summary>
-    public const float EyeHeight = 1.35f;
 
     /// <summary>Registers "game" + location + "Day"/"Night" for every location.</summary>
     public static void Register(Lanesplit.Engine.Engine engine, LaunchOptions options)
@@ -111,7 +109,7 @@ public static class RideScene
     }
 
     /// <summary>The factory paint, from the hue the colour picker position stands for.</summary>
-    private static Color32 BodyColour(MotorProperties record)
+    internal static Color32 BodyColour(MotorProperties record)
     {
         float hue = Math.Clamp(record.selectedColorThumbPosition.X / 100f, 0f, 1f);
         return HsvToColour(hue, 0.8f, 0.75f);
