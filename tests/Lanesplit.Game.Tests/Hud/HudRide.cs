@@ -62,6 +62,8 @@ internal sealed class HudRide : IDisposable
         GameStateManager.ResetToDefaults();
         Globals.Reset();
         ControllerStates.Reset();
+        KeyBindings.ResetToDefaults();
+        CameraComfort.Reset();
         Lanesplit.Game.Core.PlayerStats.Reset();
         Lanesplit.Game.Core.LockInfo.Reset();
         MenuGlobals.Reset();
