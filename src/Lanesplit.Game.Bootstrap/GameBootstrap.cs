@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Save;
 using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Bootstrap;
@@ -16,6 +17,7 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         GameWiring.BindRecords();
+        SaveManager.ScreenHeight = engine.ScreenSize.Height;
         foreach (var register in Registrations) register(engine, options);
         if (engine.Scenes.Persistent.FindObjectOfType<MainManager>() is null)
         {

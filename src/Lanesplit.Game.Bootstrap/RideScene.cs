@@ -20,8 +20,6 @@ namespace Lanesplit.Game.Bootstrap;
 /// </summary>
 public static class RideScene
 {
-    /// <summary>The rider's eye above the road.</summary>
-    public const float EyeHeight = 1.35f;
 
     /// <summary>Registers "game" + location + "Day"/"Night" for every location.</summary>
     public static void Register(Lanesplit.Engine.Engine engine, LaunchOptions options)
@@ -100,6 +98,7 @@ public static class RideScene
         var gates = new RideGates();
         game.checkPointPrefab = gates.CheckPoint;
         game.finishLinePrefab = gates.FinishLine;
+        RideEndWiring.Attach(scene, hud, game, motor, missions, options);
         game.SetUpRide(game.bike, GameStateManager.gameMode == GameMode.Career ? missions.GetSelectedMission() : null, scene);
         // Waits only for what is left of the sounds' head start, so the build takes the same frames on any machine.
         AudioManager.Instance.FadeIn();
