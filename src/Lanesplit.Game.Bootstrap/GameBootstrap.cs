@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Save;
 using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Bootstrap;
@@ -16,6 +17,7 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         GameWiring.BindRecords();
+        SaveManager.ScreenHeight = engine.ScreenSize.Height;
         foreach (var register in Registrations) register(engine, options);
         if (engine.Scenes.Persistent.FindObjectOfType<MainManager>() is null)
         {
@@ -24,9 +26,9 @@ public static class GameBootstrap
             LanguageHelper.LoadLanguage();
             var chosen = (GameStateManager.gameMode, GameStateManager.difficultyMode, GameStateManager.location, GameStateManager.timeOfDay);
             Globals.InitializeSettings();
-            // With no menu to choose from, the stored choices don't apply: the ride is the one already chosen
-            // (an endless one-way highway ride at noon unless someone picked another).
-            if (!engine.Scenes.IsRegistered(RideFlow.MenuScene))
+            // A jump straight into a scene (tests, demos, the bot) skips the menu, so the stored choices don't
+            // apply: the ride is the one already chosen (endless, one way, unless someone picked another).
+            if (options.Scene is not null || options.Autoplay || !engine.Scenes.IsRegistered(RideFlow.MenuScene))
                 (GameStateManager.gameMode, GameStateManager.difficultyMode, GameStateManager.location, GameStateManager.timeOfDay) = chosen;
         }
         // A bot with nowhere asked for rides at once: the demo and the screenshots of the ride start there.
@@ -60,6 +62,7 @@ public static class GameBootstrap
     [
         static (e, _) => e.Scenes.Register("empty", EmptyScene),
         FlowScenes.Register,
+        MenuScene.Register,
         RideScene.Register,
         static (e, o) => RoadDemo.Register(e, o.Seed),
         GalleryScene.Register,

@@ -20,8 +20,6 @@ namespace Lanesplit.Game.Bootstrap;
 /// </summary>
 public static class RideScene
 {
-    /// <summary>The rider's eye above the road.</summary>
-    public const float EyeHeight = 1.35f;
 
     /// <summary>Registers "game" + location + "Day"/"Night" for every location.</summary>
     public static void Register(Lanesplit.Engine.Engine engine, LaunchOptions options)
@@ -110,7 +108,7 @@ public static class RideScene
     }
 
     /// <summary>The bike's paint, from where the player left the colour picker's thumb.</summary>
-    public static Color32 BodyColour(MotorProperties record) => BikeLooks.ColourAt(record.selectedColorThumbPosition);
+    internal static Color32 BodyColour(MotorProperties record) => BikeLooks.ColourAt(record.selectedColorThumbPosition);
 
     private static LaneLayout? ToLaneLayout(TrafficSegment? segment) =>
         segment is null || segment.lanes.Count == 0 ? null

@@ -41,7 +41,7 @@ public static partial class SaveManager
         Globals.showBloodEffects = SaveHelper.LoadBool(SaveConstants.showBloodEffects, false);
         GameStateManager.trafficDensityForRelaxMode = SaveHelper.LoadInt(SaveConstants.trafficDensityForRelaxMode, 30);
         Globals.speedUnit = LoadEnum(SaveConstants.speedUnit, SpeedUnit.Kmh);
-        int height = ScreenHeight ?? Lanesplit.Engine.Engine.Current?.ScreenSize.Height ?? 720;
+        int height = ScreenHeight ?? 720;
         Globals.graphicsQuality = LoadEnum(SaveConstants.graphics, DefaultGraphicsQuality(height));
         Globals.AdjustGraphicsQuality();
     }

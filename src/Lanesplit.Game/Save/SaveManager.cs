@@ -24,8 +24,8 @@ public static partial class SaveManager
     public static DateTime TodayAtThree => GameClock.TodayAtThree;
 
     /// <summary>
-    /// Height of the player's screen in pixels for the first-run graphics level; the host sets the monitor's.
-    /// Without it the window's height is used.
+    /// Height of the player's screen in pixels for the first-run graphics level; the composition root sets it
+    /// from the engine's screen at start-up. Without it (records tested on their own) 720 pixels are assumed.
     /// </summary>
     public static int? ScreenHeight { get; set; }
 

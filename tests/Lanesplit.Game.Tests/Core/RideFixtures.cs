@@ -56,6 +56,9 @@ internal sealed class RideFixture
         ControllerStates.Reset();
         GameStateManager.ResetToDefaults();
         Lanesplit.Game.Core.PlayerStats.Reset();
+        // Saves made by the ride loop go to a store of the test's own, never to one left by another test.
+        Lanesplit.Game.Save.SaveHelper.Reset();
+        Lanesplit.Game.Save.SaveHelper.Store = new Lanesplit.Engine.Storage.MemoryPreferenceStore();
     }
 
     public RideFixture At(float kmh, bool opposite = false, WheelieState wheelie = WheelieState.Charging)

@@ -10,6 +10,7 @@ public sealed class RideStateTests
         Globals.Reset();
         ControllerStates.Reset();
         GameStateManager.ResetToDefaults();
+        Lanesplit.Game.Save.SaveHelper.Store = new Lanesplit.Engine.Storage.MemoryPreferenceStore();
     }
 
     [Fact]
