@@ -101,7 +101,12 @@ public sealed class DesktopHost : IDisposable
         bool captured = false;
         while (!_window.CloseRequested && !_engine.QuitRequested && _signals?.Requested is null && (limit is not int n || frame < n))
         {
-            if (GameWindow.FullscreenKeyPressed(_engine.Input)) _window.ToggleFullscreen();
+            if (GameWindow.FullscreenKeyPressed(_engine.Input))
+            {
+                _window.ToggleFullscreen();
+                _engine.Display.ReportFullscreen(_window.Fullscreen);
+            }
+            ApplyDisplay();
             if (GameWindow.ScreenshotKeyPressed(_engine.Input)) _renderer.RequestCapture(Screenshots.NextFreePath(Screenshots.PicturesFolder()));
             if (limit is int max && frame == max - 1 && _options.Screenshot is { } path)
             {
@@ -121,6 +126,31 @@ public sealed class DesktopHost : IDisposable
             _renderer.RequestCapture(lastPath);
             _engine.Frame(FixedFrameSeconds);
         }
+    }
+
+    private int _displayRevision;
+    private bool _displaySeen;
+
+    /// <summary>
+    /// Carries out the game's display choices once after each change. The first choices the game makes are the
+    /// stored ones; a --fullscreen flag wins over those for this run.
+    /// </summary>
+    private void ApplyDisplay()
+    {
+        var d = _engine.Display;
+        if (d.Revision == _displayRevision) return;
+        if (!_displaySeen)
+        {
+            _displaySeen = true;
+            if (_options.Fullscreen) d.Fullscreen = true;
+        }
+        _displayRevision = d.Revision;
+        _window.SetFullscreen(d.Fullscreen);
+        d.ReportFullscreen(_window.Fullscreen);
+        _renderer.RenderScale = d.RenderScale;
+        if (_options.Bench) return;
+        _window.SetVSync(d.VSync);
+        GameWindow.SetFrameCap(d.FrameCap);
     }
 
     private void OnCaptureFinished(string path, string? error)

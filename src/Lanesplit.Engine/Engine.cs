@@ -82,6 +82,8 @@ public sealed class Engine : IDisposable
     public PhysicsWorld Physics { get; }
     public SceneManager Scenes { get; }
     public QualityLevel Quality { get; set; } = QualityLevel.Medium;
+    /// <summary>Window mode, render scale, vsync and frame cap asked of the host.</summary>
+    public DisplayOptions Display { get; } = new();
     public bool QuitRequested { get; private set; }
     /// <summary>Window size in pixels as the renderer reports it.</summary>
     public (int Width, int Height) ScreenSize => Renderer.Size;

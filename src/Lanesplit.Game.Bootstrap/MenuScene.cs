@@ -106,11 +106,7 @@ public static class MenuScene
         var missions = CareerWiring.Missions();
         if (!missions.HasMissions) return false;
         missions.CalculateActiveIndex();
-        if (!missions.Select(missions.activeWorldIndex, missions.activeMissionIndex)) return false;
-        var mission = missions.GetSelectedMission();
-        if (mission is null) return false;
-        CareerWiring.SelectRideOf(mission);
-        return true;
+        return missions.SelectForRide(missions.activeWorldIndex, missions.activeMissionIndex);
     }
 }
 

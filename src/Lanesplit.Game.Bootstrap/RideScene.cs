@@ -98,6 +98,7 @@ public static class RideScene
         var gates = new RideGates();
         game.checkPointPrefab = gates.CheckPoint;
         game.finishLinePrefab = gates.FinishLine;
+        RideEndWiring.Attach(scene, hud, game, motor, missions, options);
         game.SetUpRide(game.bike, GameStateManager.gameMode == GameMode.Career ? missions.GetSelectedMission() : null, scene);
         // Waits only for what is left of the sounds' head start, so the build takes the same frames on any machine.
         AudioManager.Instance.FadeIn();

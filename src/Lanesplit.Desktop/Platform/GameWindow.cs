@@ -57,6 +57,24 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Borderless fullscreen on the current monitor: switches instantly and keeps the desktop's resolution.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    public bool Fullscreen => IsOpen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (IsOpen && fullscreen != Fullscreen) ToggleFullscreen();
+    }
+
+    /// <summary>Vertical sync on or off while the window is open.</summary>
+    public void SetVSync(bool vsync)
+    {
+        if (!IsOpen) return;
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    /// <summary>At most this many frames a second (the window library waits out the rest); 0 for no cap.</summary>
+    public static void SetFrameCap(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
+
     /// <summary>F11 or Alt+Enter, as the last frame saw them, so a quick tap counts too.</summary>
     public static bool FullscreenKeyPressed(InputState input)
     {

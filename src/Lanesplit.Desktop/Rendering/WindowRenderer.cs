@@ -98,7 +98,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         if (snapshot.ViewCount > 0) DrawViews(snapshot, ref stats);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        if (snapshot.HasCamera) Draw3D(snapshot, ref stats);
+        if (snapshot.HasCamera) DrawScene(snapshot, ref stats);
         DrawUi(snapshot.Ui, ref stats);
         var (noticeW, noticeH) = Size;
         _fontNotice.Draw(noticeW, noticeH, Raylib.GetTime());
@@ -111,6 +111,38 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         Raylib.EndDrawing();
         stats.RenderMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Stats = stats;
+    }
+
+    /// <summary>Share of the window's pixels the 3D view is drawn at in each direction (the interface stays sharp).</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    private RenderTexture2D _sceneTarget;
+    private bool _hasSceneTarget;
+
+    /// <summary>The 3D view at the window's size, or smaller into a picture stretched over the window.</summary>
+    private void DrawScene(RenderSnapshot snapshot, ref RenderStats stats)
+    {
+        var (w, h) = Size;
+        int sw = Math.Max(1, (int)MathF.Round(w * RenderScale)), sh = Math.Max(1, (int)MathF.Round(h * RenderScale));
+        if (RenderScale >= 0.999f || w <= 0 || h <= 0)
+        {
+            Draw3D(snapshot, ref stats);
+            return;
+        }
+        if (!_hasSceneTarget || _sceneTarget.Texture.Width != sw || _sceneTarget.Texture.Height != sh)
+        {
+            if (_hasSceneTarget) Raylib.UnloadRenderTexture(_sceneTarget);
+            _sceneTarget = Raylib.LoadRenderTexture(sw, sh);
+            Raylib.SetTextureFilter(_sceneTarget.Texture, TextureFilter.Bilinear);
+            _hasSceneTarget = true;
+        }
+        Raylib.BeginTextureMode(_sceneTarget);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Draw3D(snapshot, ref stats);
+        Raylib.EndTextureMode();
+        // Render targets are stored bottom-up.
+        Raylib.DrawTexturePro(_sceneTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f,
+            new RlColor(255, 255, 255, 255));
     }
 
     /// <summary>Where a picture is taken from: the main camera, or a camera drawing into a texture.</summary>
@@ -432,6 +464,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _targets.Dispose();
+        if (_hasSceneTarget) Raylib.UnloadRenderTexture(_sceneTarget);
         Raylib.UnloadMesh(_skyQuad);
         _shaders.Dispose();
     }

@@ -45,6 +45,7 @@ public static partial class SaveManager
     {
         LoadSettings();
         LoadControllerStates();
+        LoadKeyBindings();
         LoadPlayerStats();
         LoadPlayerActions();
         LoadSelectedMotorIndex();

@@ -54,6 +54,8 @@ internal sealed class RideFixture
     {
         Globals.Reset();
         ControllerStates.Reset();
+        KeyBindings.ResetToDefaults();
+        CameraComfort.Reset();
         GameStateManager.ResetToDefaults();
         Lanesplit.Game.Core.PlayerStats.Reset();
         // Saves made by the ride loop go to a store of the test's own, never to one left by another test.

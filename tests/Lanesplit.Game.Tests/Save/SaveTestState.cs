@@ -15,6 +15,9 @@ internal static class SaveTestState
     {
         Globals.Reset();
         ControllerStates.Reset();
+        KeyBindings.ResetToDefaults();
+        CameraComfort.Reset();
+        DisplaySettings.Reset();
         GameStateManager.ResetToDefaults();
         SaveHelper.Reset();
         SaveManager.Reset();
