@@ -3,6 +3,7 @@ using Lanesplit.Desktop.Demo;
 using Lanesplit.Desktop.Platform;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Timing;
@@ -25,6 +26,8 @@ public sealed class DesktopHost : IDisposable
     private readonly SwitchableAudioOutput _audio = new();
     private readonly ShutdownSignals? _signals;
     private bool _captureFailed;
+    private readonly ScriptedInput _scripted = new();
+    private bool _scriptFailed;
 
     /// <summary>Runs the game with <paramref name="options"/> and returns the process exit code.</summary>
     public static int Launch(HostOptions options)
@@ -54,7 +57,9 @@ public sealed class DesktopHost : IDisposable
         _options = options;
         _signals = signals;
         _renderer = new WindowRenderer(_window, options.Width, options.Height);
-        _engine = new Engine.Engine(_renderer, _audio, new WindowInput(_window), OpenStore(), new SystemClock(),
+        IInputSource input = new WindowInput(_window);
+        if (options.InputScript is not null) input = new OverlaidInput(input, _scripted);
+        _engine = new Engine.Engine(_renderer, _audio, input, OpenStore(), new SystemClock(),
             new RealTimeBuildBudget(), options.Seed);
         _renderer.CaptureFinished += OnCaptureFinished;
     }
@@ -89,7 +94,7 @@ public sealed class DesktopHost : IDisposable
         if (_options.Bench)
             return FrameBench.Run(_engine, _renderer, _window, _options.Scene ?? GameBootstrap.BenchScene, _options.Frames ?? FrameBench.DefaultFrames, Console.Out);
         RunFrames();
-        return _captureFailed ? 1 : 0;
+        return _captureFailed || _scriptFailed ? 1 : 0;
     }
 
     private void RunFrames()
@@ -116,6 +121,15 @@ public sealed class DesktopHost : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             float dt = limit is null ? (float)(now - last) : FixedFrameSeconds;
             last = now;
+            if (_options.InputScript is { } script && !script.Step(dt, _engine, _scripted, _renderer.RequestCapture))
+            {
+                if (script.Failure is { } why)
+                {
+                    Console.Error.WriteLine($"lanesplit: input script {why}");
+                    _scriptFailed = true;
+                }
+                break;
+            }
             _engine.Frame(dt);
             _window.RestWhileMinimised();
             frame++;

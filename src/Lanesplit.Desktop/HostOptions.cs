@@ -14,6 +14,8 @@ public sealed record HostOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>A script of key and pad presses, waits and screenshots played into the game's input.</summary>
+    public InputScript? InputScript { get; init; }
     /// <summary>A language name of the game to play in and store; null keeps the stored one.</summary>
     public string? Language { get; init; }
     /// <summary>Career mission number to ride at once; null for the normal start.</summary>

@@ -138,6 +138,13 @@ public sealed partial class MenuManager
         if (modePage) HandleGameModeSelection();
         else HandleLocationSelection();
         RecolourPlayButton();
+        // The unlock button just pressed has gone with its lock; the keys go on from the option it opened.
+        if (screen is { } s && result.Succeeded)
+        {
+            var cards = modePage ? s.directionCards : s.timeCards;
+            int i = modePage ? (int)GameStateManager.difficultyMode : (int)GameStateManager.timeOfDay;
+            if ((uint)i < (uint)cards.Length) s.canvas.SetFocus(cards[i].button);
+        }
         string? why = result.Outcome switch
         {
             UnlockOutcome.NotEnoughCash => LanguageHelper.GetNotEnoughCashText(Utility.IntToStr(result.CashShort)),

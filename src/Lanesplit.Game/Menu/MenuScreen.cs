@@ -207,15 +207,17 @@ public sealed class MenuScreen
         dim.Fill();
         dim.Alpha = 0f;
         dim.Active = false;
+        // The panels sit in their own reference area over the dimmed layer, so the dimming never covers them.
+        var modals = root.Add(new UiElement("ModalArea") { Size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight) });
 
-        var socialPanel = Modal(safe, "panelSocial", 560, 420);
+        var socialPanel = Modal(modals, "panelSocial", 560, 420);
         var socialTitle = Title(socialPanel, "lblSocialTitle");
         var leaderboards = PanelButton(socialPanel, "btnLeaderboards", IconKind.Star, 100);
         var achievements = PanelButton(socialPanel, "btnAchievements", IconKind.Check, 190);
         var signIn = PanelButton(socialPanel, "btnSignIn", IconKind.ChevronRight, 280);
         var socialClose = CloseButton(socialPanel, "btnSocialClose");
 
-        var profilePanel = Modal(safe, "panelProfile", 820, 600);
+        var profilePanel = Modal(modals, "panelProfile", 820, 600);
         var profileTitle = Title(profilePanel, "lblProfileTitle");
         var profileName = profilePanel.Add(new UiLabel("lblProfileName", "", 24f) { Color = UiTheme.TextDim });
         profileName.At(0.5f, 0f, 0, 66, 600, 32);
@@ -239,18 +241,18 @@ public sealed class MenuScreen
         profileBar.At(0.5f, 1f, 0, -40, 740, 14);
         var profileClose = CloseButton(profilePanel, "btnProfileClose");
 
-        var exitTop = Modal(safe, "panelExitTop", 640, 170);
+        var exitTop = Modal(modals, "panelExitTop", 640, 170);
         exitTop.Position = new Vector2(0, -110);
         var exitMessage = exitTop.Add(new UiLabel("lblExitMessage", "", 32f) { Bold = true, Wrap = true });
         exitMessage.Fill(20f);
-        var exitBottom = Modal(safe, "panelExitBottom", 640, 130);
+        var exitBottom = Modal(modals, "panelExitBottom", 640, 130);
         exitBottom.Position = new Vector2(0, 60);
         var yes = exitBottom.Add(new UiButton("btnExitYes", "", 28f) { Color = new Color32(200, 60, 50), ColorBottom = new Color32(150, 36, 30) });
         yes.At(0.5f, 0.5f, -150, 0, 250, 76);
         var no = exitBottom.Add(new UiButton("btnExitNo", "", 28f) { Color = PlayGreen, ColorBottom = PlayGreenDark });
         no.At(0.5f, 0.5f, 150, 0, 250, 76);
 
-        var density = Modal(safe, "panelTrafficDensity", 640, 330);
+        var density = Modal(modals, "panelTrafficDensity", 640, 330);
         var densityTitle = Title(density, "lblTrafficDensityTitle");
         var slider = density.Add(new UiSlider("sldTrafficDensity", 0f, 1f, 0.3f) { Step = 0.05f });
         slider.At(0.5f, 0f, -50, 130, 440, 48);
@@ -335,9 +337,9 @@ public sealed class MenuScreen
         return new OptionCard { card = card, button = button, marker = marker, lockPanel = lockPanel, lblLock = lblLock, btnUnlock = unlock, btnBuy = buy, lblExtra = extra };
     }
 
-    private static UiPanel Modal(UiElement safe, string name, float w, float h)
+    private static UiPanel Modal(UiElement area, string name, float w, float h)
     {
-        var p = safe.Add(new UiPanel(name) { Gradient = true, Radius = 22f, Color = new Color32(48, 56, 82, 250), ColorBottom = new Color32(24, 28, 44, 250), BlocksPointer = true });
+        var p = area.Add(new UiPanel(name) { Gradient = true, Radius = 22f, Color = new Color32(48, 56, 82, 250), ColorBottom = new Color32(24, 28, 44, 250), BlocksPointer = true });
         p.At(0.5f, 0.5f, 0, 0, w, h);
         return p;
     }
