@@ -15,6 +15,7 @@ namespace Lanesplit.Desktop;
 /// hold Right 0.3         # held for a time
 /// go btnPlay             # arrow keys toward the named widget until it has the focus
 /// padgo btnPlay          # the same with the pad's d-pad
+/// expect btnPlay         # fails unless the named widget is on screen
 /// shot /tmp/menu.png     # the next frame as PNG
 /// quit
 /// </code>
@@ -60,7 +61,7 @@ public sealed class InputScript
                 "press" => args.Length == 1 && Input(args[0]) is not null ? null : $"press needs a key or pad:BUTTON (got '{string.Join(' ', args)}')",
                 "hold" => args.Length == 2 && Input(args[0]) is not null && Seconds(args[1]) is not null ? null : "hold needs a key and seconds",
                 "shot" => args.Length == 1 ? null : "shot needs a path",
-                "go" or "padgo" => args.Length == 1 ? null : $"{cmd} needs a widget name",
+                "go" or "padgo" or "expect" => args.Length == 1 ? null : $"{cmd} needs a widget name",
                 "quit" => args.Length == 0 ? null : "quit takes nothing",
                 _ => $"unknown command '{parts[0]}'",
             };
@@ -145,6 +146,14 @@ public sealed class InputScript
                     _steerPresses = 0;
                     _next++;
                     continue;
+                case "expect":
+                    if (FindOnScreen(engine, args[0]).Target is null)
+                    {
+                        Failure = $"line {line}: \"{args[0]}\" is not on screen";
+                        return false;
+                    }
+                    _next++;
+                    continue;
                 case "shot":
                     // The picture is of the frame about to be drawn, before anything else is pressed.
                     _next++;
@@ -174,15 +183,7 @@ public sealed class InputScript
     private bool Steer(Engine.Engine engine, ScriptedInput into, string name, bool pad, out string? why)
     {
         why = null;
-        var canvases = new List<UiCanvasComponent>();
-        engine.Scenes.Active.FindObjectsOfType(canvases);
-        UiCanvas? canvas = null;
-        UiElement? target = null;
-        foreach (var c in canvases)
-        {
-            target = Find(c.Canvas.Root, name);
-            if (target is not null) { canvas = c.Canvas; break; }
-        }
+        var (canvas, target) = FindOnScreen(engine, name);
         if (canvas is null || target is null)
         {
             why = $"no widget \"{name}\" on screen";
@@ -217,6 +218,15 @@ public sealed class InputScript
         Press(into, arrow);
         _holdFrames = 2;
         return true;
+    }
+
+    private static (UiCanvas? Canvas, UiElement? Target) FindOnScreen(Engine.Engine engine, string name)
+    {
+        var canvases = new List<UiCanvasComponent>();
+        engine.Scenes.Active.FindObjectsOfType(canvases);
+        foreach (var c in canvases)
+            if (Find(c.Canvas.Root, name) is { } hit) return (c.Canvas, hit);
+        return (null, null);
     }
 
     private static UiElement? Find(UiElement e, string name)

@@ -123,9 +123,9 @@ public sealed class MenuScreen
         name.At(0f, 0f, 72, 6, 210, 28);
         var bar = profile.Add(new UiProgressBar("sldLevel", 0f));
         bar.At(0f, 1f, 72, -12, 210, 10);
-        var cash = Money(top, "lblCash", IconKind.Coin, new Color32(255, 200, 60), -520);
-        var gold = Money(top, "lblGold", IconKind.Star, new Color32(255, 224, 120), -330);
-        var keys = Money(top, "lblKeys", IconKind.Key, new Color32(200, 214, 255), -170);
+        var cash = Money(top, "lblCash", IconKind.Coin, new Color32(255, 200, 60), -460);
+        var gold = Money(top, "lblGold", IconKind.Star, new Color32(255, 224, 120), -275);
+        var keys = Money(top, "lblKeys", IconKind.Key, new Color32(200, 214, 255), -90);
         var exit = top.Add(new UiButton("btnExit"));
         exit.At(1f, 0.5f, -16, 0, 60, 60);
         exit.SetIcon(Sprites.Icon(IconKind.Close, 64), 26f);
@@ -217,7 +217,7 @@ public sealed class MenuScreen
         var signIn = PanelButton(socialPanel, "btnSignIn", IconKind.ChevronRight, 280);
         var socialClose = CloseButton(socialPanel, "btnSocialClose");
 
-        var profilePanel = Modal(modals, "panelProfile", 820, 600);
+        var profilePanel = Modal(modals, "panelProfile", 820, 520);
         var profileTitle = Title(profilePanel, "lblProfileTitle");
         var profileName = profilePanel.Add(new UiLabel("lblProfileName", "", 24f) { Color = UiTheme.TextDim });
         profileName.At(0.5f, 0f, 0, 66, 600, 32);
