@@ -29,6 +29,25 @@ public static class CommandLine
         var width = Number("--width", "PIXELS", "Window width in pixels", 1280, MinWindowSize, MaxWindowSize);
         var height = Number("--height", "PIXELS", "Window height in pixels", 720, MinWindowSize, MaxWindowSize);
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)" };
+        var inputScript = new Option<InputScript?>("--input-script")
+        {
+            Description = "Play a script of key and pad presses, waits and screenshots into the game (tests, demos)",
+            HelpName = "PATH",
+            CustomParser = r =>
+            {
+                string? v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+                if (string.IsNullOrWhiteSpace(v)) { r.AddError("--input-script needs a value (PATH)."); return null; }
+                try
+                {
+                    return InputScript.Parse(File.ReadAllText(v));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+                {
+                    r.AddError($"--input-script {v}: {e.Message}");
+                    return null;
+                }
+            },
+        };
         var language = new Option<string?>("--language")
         {
             Description = "Play in this language and keep it (English, Chinese, ... or a code: en, zh, ja)",
@@ -50,9 +69,24 @@ public static class CommandLine
             CustomParser = r => WholeNumber(r, 1, Lanesplit.Game.Career.MissionCatalogue.MissionCount),
         };
 
+        var quality = new Option<Lanesplit.Game.Core.GraphicsQuality?>("--quality")
+        {
+            Description = "Draw at this graphics level this run (High, Medium or Low) instead of the stored one",
+            HelpName = "LEVEL",
+            CustomParser = r =>
+            {
+                string? v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+                if (Enum.TryParse<Lanesplit.Game.Core.GraphicsQuality>(v, ignoreCase: true, out var q) && Enum.IsDefined(q)
+                    && !int.TryParse(v, out _))
+                    return q;
+                r.AddError($"--quality must be High, Medium or Low (got '{v}').");
+                return null;
+            },
+        };
+
         var root = new RootCommand("Lanesplit: a first-person motorbike ride on an endless road full of traffic.")
         {
-            autoplay, scene, frames, screenshot, seed, bench, width, height, fullscreen, language, mission,
+            autoplay, scene, frames, screenshot, seed, bench, width, height, fullscreen, language, mission, inputScript, quality,
         };
 
         var result = root.Parse(args);
@@ -86,7 +120,9 @@ public static class CommandLine
             Height = result.GetValue(height),
             Fullscreen = result.GetValue(fullscreen),
             Language = result.GetValue(language),
+            InputScript = result.GetValue(inputScript),
             Mission = result.GetValue(mission),
+            Quality = result.GetValue(quality),
         }, 0);
     }
 

@@ -3,6 +3,7 @@ using Lanesplit.Desktop.Demo;
 using Lanesplit.Desktop.Platform;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Timing;
@@ -25,6 +26,8 @@ public sealed class DesktopHost : IDisposable
     private readonly SwitchableAudioOutput _audio = new();
     private readonly ShutdownSignals? _signals;
     private bool _captureFailed;
+    private readonly ScriptedInput _scripted = new();
+    private bool _scriptFailed;
 
     /// <summary>Runs the game with <paramref name="options"/> and returns the process exit code.</summary>
     public static int Launch(HostOptions options)
@@ -54,7 +57,9 @@ public sealed class DesktopHost : IDisposable
         _options = options;
         _signals = signals;
         _renderer = new WindowRenderer(_window, options.Width, options.Height);
-        _engine = new Engine.Engine(_renderer, _audio, new WindowInput(_window), OpenStore(), new SystemClock(),
+        IInputSource input = new WindowInput(_window);
+        if (options.InputScript is not null) input = new OverlaidInput(input, _scripted);
+        _engine = new Engine.Engine(_renderer, _audio, input, OpenStore(), new SystemClock(),
             new RealTimeBuildBudget(), options.Seed);
         _renderer.CaptureFinished += OnCaptureFinished;
     }
@@ -62,7 +67,8 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         HostDemoScene.Register(_engine);
-        var launch = new LaunchOptions { Autoplay = _options.Autoplay, Scene = _options.Scene, Seed = _options.Seed, Mission = _options.Mission };
+        ReferenceScene.Register(_engine);
+        var launch = new LaunchOptions { Autoplay = _options.Autoplay, Scene = _options.Scene, Seed = _options.Seed, Mission = _options.Mission, Quality = _options.Quality };
         if (!GameBootstrap.Start(_engine, launch))
         {
             var names = GameBootstrap.SceneNames(_engine).Order(StringComparer.Ordinal);
@@ -89,7 +95,7 @@ public sealed class DesktopHost : IDisposable
         if (_options.Bench)
             return FrameBench.Run(_engine, _renderer, _window, _options.Scene ?? GameBootstrap.BenchScene, _options.Frames ?? FrameBench.DefaultFrames, Console.Out);
         RunFrames();
-        return _captureFailed ? 1 : 0;
+        return _captureFailed || _scriptFailed ? 1 : 0;
     }
 
     private void RunFrames()
@@ -101,7 +107,12 @@ public sealed class DesktopHost : IDisposable
         bool captured = false;
         while (!_window.CloseRequested && !_engine.QuitRequested && _signals?.Requested is null && (limit is not int n || frame < n))
         {
-            if (GameWindow.FullscreenKeyPressed(_engine.Input)) _window.ToggleFullscreen();
+            if (GameWindow.FullscreenKeyPressed(_engine.Input))
+            {
+                _window.ToggleFullscreen();
+                _engine.Display.ReportFullscreen(_window.Fullscreen);
+            }
+            ApplyDisplay();
             if (GameWindow.ScreenshotKeyPressed(_engine.Input)) _renderer.RequestCapture(Screenshots.NextFreePath(Screenshots.PicturesFolder()));
             if (limit is int max && frame == max - 1 && _options.Screenshot is { } path)
             {
@@ -111,6 +122,15 @@ public sealed class DesktopHost : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             float dt = limit is null ? (float)(now - last) : FixedFrameSeconds;
             last = now;
+            if (_options.InputScript is { } script && !script.Step(dt, _engine, _scripted, _renderer.RequestCapture))
+            {
+                if (script.Failure is { } why)
+                {
+                    Console.Error.WriteLine($"lanesplit: input script {why}");
+                    _scriptFailed = true;
+                }
+                break;
+            }
             _engine.Frame(dt);
             _window.RestWhileMinimised();
             frame++;
@@ -121,6 +141,31 @@ public sealed class DesktopHost : IDisposable
             _renderer.RequestCapture(lastPath);
             _engine.Frame(FixedFrameSeconds);
         }
+    }
+
+    private int _displayRevision;
+    private bool _displaySeen;
+
+    /// <summary>
+    /// Carries out the game's display choices once after each change. The first choices the game makes are the
+    /// stored ones; a --fullscreen flag wins over those for this run.
+    /// </summary>
+    private void ApplyDisplay()
+    {
+        var d = _engine.Display;
+        if (d.Revision == _displayRevision) return;
+        if (!_displaySeen)
+        {
+            _displaySeen = true;
+            if (_options.Fullscreen) d.Fullscreen = true;
+        }
+        _displayRevision = d.Revision;
+        _window.SetFullscreen(d.Fullscreen);
+        d.ReportFullscreen(_window.Fullscreen);
+        _renderer.RenderScale = d.RenderScale;
+        if (_options.Bench) return;
+        _window.SetVSync(d.VSync);
+        GameWindow.SetFrameCap(d.FrameCap);
     }
 
     private void OnCaptureFinished(string path, string? error)

@@ -14,8 +14,12 @@ public sealed record HostOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>A script of key and pad presses, waits and screenshots played into the game's input.</summary>
+    public InputScript? InputScript { get; init; }
     /// <summary>A language name of the game to play in and store; null keeps the stored one.</summary>
     public string? Language { get; init; }
     /// <summary>Career mission number to ride at once; null for the normal start.</summary>
     public int? Mission { get; init; }
+    /// <summary>Graphics level this run; null draws at the stored one.</summary>
+    public Lanesplit.Game.Core.GraphicsQuality? Quality { get; init; }
 }
