@@ -15,7 +15,7 @@ internal sealed unsafe class ShaderFamily : IDisposable
     public int EdgeTexel;
 
     // Lit, per material.
-    public int Emission, Unlit, ReceivesFog, Gloss, UvTransform, DepthSlice;
+    public int Emission, Fresnel, Unlit, ReceivesFog, Gloss, UvTransform, DepthSlice;
     // Lit, per frame.
     public int ViewPos, SunDir, SunColor, Ambient, FogColor, FogParams, LightCount, LightPosRange, LightDirCone, LightColor;
     // Sky.
@@ -35,6 +35,7 @@ internal sealed unsafe class ShaderFamily : IDisposable
         var s = f.Lit;
         f.Emission = Raylib.GetShaderLocation(s, "emission");
         f.Unlit = Raylib.GetShaderLocation(s, "unlit");
+        f.Fresnel = Raylib.GetShaderLocation(s, "fresnel");
         f.ReceivesFog = Raylib.GetShaderLocation(s, "receivesFog");
         f.Gloss = Raylib.GetShaderLocation(s, "gloss");
         f.UvTransform = Raylib.GetShaderLocation(s, "uvTransform");

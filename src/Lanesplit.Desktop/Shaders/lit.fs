@@ -15,6 +15,7 @@ uniform vec3 emission;
 uniform float unlit;
 uniform float receivesFog;
 uniform float gloss;
+uniform vec2 fresnel;     // power, strength: glass that shows the sky's colour more the flatter it is seen
 
 // Per frame.
 uniform vec3 viewPos;
@@ -68,6 +69,8 @@ void main()
                 spec += lightColor[i] * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * specStrength * att);
         }
         color = base.rgb * diffuse + spec;
+        if (fresnel.y > 0.0)
+            color += mix(fogColor, ambient, 0.35) * (pow(1.0 - abs(dot(n, v)), fresnel.x) * fresnel.y);
         if (fogParams.z > 0.5 && receivesFog > 0.5)
         {
             float dist = length(viewPos - fragPosition);
