@@ -69,9 +69,9 @@ public static class DialFaces
     private static void Number(Texture t, int x0, float share, int value, Color32 c)
     {
         string text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        const int scale = 7, gap = 5;
+        const int scale = 6, gap = 4;
         int w = text.Length * 3 * scale + (text.Length - 1) * gap, h = 5 * scale;
-        var centre = Direction(share) * (text.Length > 2 ? 0.42f : 0.5f);
+        var centre = Direction(share) * 0.5f;
         int cx = x0 + (int)((centre.X + 1f) * 0.5f * FaceSize), cy = (int)((1f - centre.Y) * 0.5f * FaceSize);
         int left = cx - w / 2, top = cy - h / 2;
         for (int i = 0; i < text.Length; i++)
