@@ -43,9 +43,24 @@ public static class CommandLine
             },
         };
 
+        var press = new Option<List<ScriptedPress>>("--press")
+        {
+            Description = "Press KEY during frame N (repeatable; key names as Escape, Enter, Down, A)",
+            HelpName = "KEY@N",
+            AllowMultipleArgumentsPerToken = false,
+            CustomParser = r => r.Tokens.Select(t => ParsePress(r, t.Value)).OfType<ScriptedPress>().ToList(),
+        };
+        var shot = new Option<List<FrameShot>>("--screenshot-at")
+        {
+            Description = "Also write frame N to PATH as PNG (repeatable)",
+            HelpName = "N=PATH",
+            AllowMultipleArgumentsPerToken = false,
+            CustomParser = r => r.Tokens.Select(t => ParseShot(r, t.Value)).OfType<FrameShot>().ToList(),
+        };
+
         var root = new RootCommand("Lanesplit: a first-person motorbike ride on an endless road full of traffic.")
         {
-            autoplay, scene, frames, screenshot, seed, bench, width, height, fullscreen, language,
+            autoplay, scene, frames, screenshot, seed, bench, width, height, fullscreen, language, press, shot,
         };
 
         var result = root.Parse(args);
@@ -74,8 +89,33 @@ public static class CommandLine
             Height = result.GetValue(height),
             Fullscreen = result.GetValue(fullscreen),
             Language = result.GetValue(language),
+            Presses = result.GetValue(press) is { Count: > 0 } presses ? presses : Array.Empty<ScriptedPress>(),
+            Shots = result.GetValue(shot) is { Count: > 0 } shots ? shots : Array.Empty<FrameShot>(),
         }, 0);
     }
+
+    private static ScriptedPress? ParsePress(System.CommandLine.Parsing.ArgumentResult r, string value)
+    {
+        int at = value.LastIndexOf('@');
+        if (at > 0 && Enum.TryParse<Lanesplit.Engine.Input.Key>(value[..at], ignoreCase: true, out var key)
+            && key is not Lanesplit.Engine.Input.Key.None and not Lanesplit.Engine.Input.Key.Count && !int.TryParse(value[..at], out _)
+            && FrameNumber(value[(at + 1)..]) is int frame)
+            return new ScriptedPress(key, frame);
+        r.AddError($"--press takes KEY@FRAME, a key name such as Escape, Enter or Down and a frame of at least 0 (got '{value}').");
+        return null;
+    }
+
+    private static FrameShot? ParseShot(System.CommandLine.Parsing.ArgumentResult r, string value)
+    {
+        int eq = value.IndexOf('=', StringComparison.Ordinal);
+        if (eq > 0 && FrameNumber(value[..eq]) is int frame && !string.IsNullOrWhiteSpace(value[(eq + 1)..]))
+            return new FrameShot(frame, value[(eq + 1)..]);
+        r.AddError($"--screenshot-at takes FRAME=PATH, a frame of at least 0 and a file path (got '{value}').");
+        return null;
+    }
+
+    private static int? FrameNumber(string text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : null;
 
     /// <summary>One of the game's language names for a name or code in any case ("japanese", "ja", "zh-CN"); null when none fits.</summary>
     public static string? LanguageName(string? value)

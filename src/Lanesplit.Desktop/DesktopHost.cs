@@ -3,6 +3,7 @@ using Lanesplit.Desktop.Demo;
 using Lanesplit.Desktop.Platform;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
@@ -23,6 +24,8 @@ public sealed class DesktopHost : IDisposable
     private readonly Engine.Engine _engine;
     private readonly SwitchableAudioOutput _audio = new();
     private bool _captureFailed;
+    /// <summary>Frames run so far; the one being run has this number.</summary>
+    private int _frame;
 
     /// <summary>Runs the game with <paramref name="options"/> and returns the process exit code.</summary>
     public static int Launch(HostOptions options)
@@ -43,7 +46,9 @@ public sealed class DesktopHost : IDisposable
     {
         _options = options;
         _renderer = new WindowRenderer(_window, options.Width, options.Height);
-        _engine = new Engine.Engine(_renderer, _audio, new WindowInput(_window), OpenStore(), new SystemClock(), options.Seed);
+        IInputSource input = new WindowInput(_window);
+        if (options.Presses.Count > 0) input = new ScriptedKeys(input, options.Presses, () => _frame);
+        _engine = new Engine.Engine(_renderer, _audio, input, OpenStore(), new SystemClock(), options.Seed);
         _renderer.CaptureFinished += OnCaptureFinished;
     }
 
@@ -84,14 +89,15 @@ public sealed class DesktopHost : IDisposable
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
-        int frame = 0;
         int? limit = _options.Frames;
         bool captured = false;
-        while (!_window.CloseRequested && !_engine.QuitRequested && (limit is not int n || frame < n))
+        while (!_window.CloseRequested && !_engine.QuitRequested && (limit is not int n || _frame < n))
         {
             if (_window.FullscreenKeyPressed()) _window.ToggleFullscreen();
             if (_window.ScreenshotKeyPressed()) _renderer.RequestCapture(Screenshots.NextFreePath(Screenshots.PicturesFolder()));
-            if (limit is int max && frame == max - 1 && _options.Screenshot is { } path)
+            foreach (var shot in _options.Shots)
+                if (shot.Frame == _frame) _renderer.RequestCapture(shot.Path);
+            if (limit is int max && _frame == max - 1 && _options.Screenshot is { } path)
             {
                 _renderer.RequestCapture(path);
                 captured = true;
@@ -100,7 +106,7 @@ public sealed class DesktopHost : IDisposable
             float dt = limit is null ? (float)(now - last) : FixedFrameSeconds;
             last = now;
             _engine.Frame(dt);
-            frame++;
+            _frame++;
         }
         // Closed by the user or the game: the asked-for picture is still the last frame.
         if (!captured && _options.Screenshot is { } lastPath)
@@ -112,13 +118,14 @@ public sealed class DesktopHost : IDisposable
 
     private void OnCaptureFinished(string path, string? error)
     {
+        bool asked = path == _options.Screenshot || _options.Shots.Any(s => s.Path == path);
         if (error is null)
         {
-            if (path != _options.Screenshot) Log.Write($"Screenshot saved to {path}");
+            if (!asked) Log.Write($"Screenshot saved to {path}");
             return;
         }
         Console.Error.WriteLine($"lanesplit: could not write the screenshot {path}: {error}");
-        if (path == _options.Screenshot) _captureFailed = true;
+        if (asked) _captureFailed = true;
     }
 
     /// <summary>

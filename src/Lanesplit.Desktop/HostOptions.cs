@@ -16,4 +16,14 @@ public sealed record HostOptions
     public bool Fullscreen { get; init; }
     /// <summary>A language name of the game to play in and store; null keeps the stored one.</summary>
     public string? Language { get; init; }
+    /// <summary>Keys pressed by the host itself, each held for one frame: screenshots of panels in tests and demos.</summary>
+    public IReadOnlyList<ScriptedPress> Presses { get; init; } = Array.Empty<ScriptedPress>();
+    /// <summary>Frames written as PNG on the way, besides the last one.</summary>
+    public IReadOnlyList<FrameShot> Shots { get; init; } = Array.Empty<FrameShot>();
 }
+
+/// <summary>A key held down during one frame (counted from 0).</summary>
+public readonly record struct ScriptedPress(Lanesplit.Engine.Input.Key Key, int Frame);
+
+/// <summary>The picture of one frame (counted from 0), written to a PNG file.</summary>
+public readonly record struct FrameShot(int Frame, string Path);
