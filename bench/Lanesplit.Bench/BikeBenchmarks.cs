@@ -12,7 +12,7 @@ namespace Lanesplit.Bench;
 [MemoryDiagnoser]
 public class BikeBenchmarks
 {
-    private Lanesplit.Engine.Engine _engine = null!;
+    private HeadlessHost _host = null!;
     private MotorMover _bike = null!;
 
     [GlobalSetup]
@@ -21,26 +21,26 @@ public class BikeBenchmarks
         GameStateManager.ResetToDefaults();
         ControllerStates.Reset();
         ControllerStates.throttleType = ThrottleType.Auto;
-        _engine = HeadlessEngine.Create();
-        _bike = BikeRig.Build(_engine.Scenes.Active, new BikeRigOptions
+        _host = new HeadlessHost();
+        _bike = BikeRig.Build(_host.Engine.Scenes.Active, new BikeRigOptions
         {
             Autoplay = true,
             Lanes = new LaneLayout([1.5f, 4.5f, 7.5f], [], 3f),
         });
-        for (int i = 0; i < 600; i++) _engine.Frame(1f / 60f);
+        _host.RunFrames(600);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _engine.Dispose();
+        _host.Dispose();
         MotorMover.ResetInstance();
     }
 
     [Benchmark]
     public float BikeFrame()
     {
-        _engine.Frame(1f / 60f);
+        _host.Frame();
         return _bike.curSpeed;
     }
 }

@@ -1,11 +1,6 @@
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Lanesplit.Engine;
-using Lanesplit.Engine.Audio;
-using Lanesplit.Engine.Input;
-using Lanesplit.Engine.Rendering;
-using Lanesplit.Engine.Storage;
-using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Hud;
@@ -23,7 +18,7 @@ namespace Lanesplit.Bench;
 [MemoryDiagnoser]
 public class HudBench
 {
-    private Lanesplit.Engine.Engine _engine = null!;
+    private HeadlessHost _host = null!;
     private InGameHUDManager _hud = null!;
     private GameManager _game = null!;
     private Action _fixedStep = null!;
@@ -34,15 +29,15 @@ public class HudBench
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Lanesplit.Engine.Engine(new NullRenderer(1280, 720), new NullAudioOutput(), new ScriptedInput(),
-            new MemoryPreferenceStore(), new ManualClock(new DateTime(2026, 5, 1, 0, 0, 0, DateTimeKind.Utc)));
-        GameBootstrap.Start(_engine, new LaunchOptions { Autoplay = true });
+        _host = new HeadlessHost(start: new DateTime(2026, 5, 1, 0, 0, 0, DateTimeKind.Utc));
+        var engine = _host.Engine;
+        GameBootstrap.Start(engine, new LaunchOptions { Autoplay = true });
         Lanesplit.Game.Text.LanguageHelper.CurrentLanguage = "English";
-        for (int i = 0; i < 60 * 15; i++) _engine.Frame(1f / 60f);
-        _hud = _engine.Scenes.Active.FindObjectOfType<InGameHUDManager>()!;
-        _game = _engine.Scenes.Active.FindObjectOfType<GameManager>()!;
+        _host.RunSeconds(15f);
+        _hud = engine.Scenes.Active.FindObjectOfType<InGameHUDManager>()!;
+        _game = engine.Scenes.Active.FindObjectOfType<GameManager>()!;
         _canvas = _hud.Canvas;
-        var gui = _engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Input.ControllerGUIManager>();
+        var gui = engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Input.ControllerGUIManager>();
         if (gui is not null)
         {
             gui.drawControls = true;
@@ -72,5 +67,5 @@ public class HudBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _engine.Dispose();
+    public void Cleanup() => _host.Dispose();
 }

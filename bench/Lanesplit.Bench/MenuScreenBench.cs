@@ -1,9 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Lanesplit.Engine.Audio;
-using Lanesplit.Engine.Input;
-using Lanesplit.Engine.Rendering;
-using Lanesplit.Engine.Storage;
-using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Bootstrap;
@@ -19,7 +14,7 @@ namespace Lanesplit.Bench;
 [MemoryDiagnoser]
 public class MenuScreenBench
 {
-    private Lanesplit.Engine.Engine _engine = null!;
+    private HeadlessHost _host = null!;
     private UiCanvas _canvas = null!;
     private readonly UiDrawList _list = new();
     private int _n;
@@ -31,13 +26,12 @@ public class MenuScreenBench
     public void Setup()
     {
         int height = Width * 9 / 16;
-        _engine = new Lanesplit.Engine.Engine(new NullRenderer(Width, height), new NullAudioOutput(), new ScriptedInput(),
-            new MemoryPreferenceStore(), new ManualClock(new DateTime(2026, 5, 1, 0, 0, 0, DateTimeKind.Utc)));
-        GameBootstrap.Start(_engine, new LaunchOptions { Scene = "gallery:hi" });
-        for (int i = 0; i < 120; i++) _engine.Frame(1f / 60f);
-        _canvas = _engine.Scenes.Active.FindObjectOfType<UiCanvasComponent>()!.Canvas;
+        _host = new HeadlessHost(start: new DateTime(2026, 5, 1, 0, 0, 0, DateTimeKind.Utc), width: Width, height: height);
+        GameBootstrap.Start(_host.Engine, new LaunchOptions { Scene = "gallery:hi" });
+        _host.RunFrames(120);
+        _canvas = _host.Engine.Scenes.Active.FindObjectOfType<UiCanvasComponent>()!.Canvas;
         Lanesplit.Game.Menu.MenuMessageManager.Instance.ShowInfo(Lanesplit.Game.Text.LanguageHelper.GetMessageQuitText());
-        for (int i = 0; i < 60; i++) _engine.Frame(1f / 60f);
+        _host.RunFrames(60);
     }
 
     /// <summary>One frame of the screen's UI: input, tweens, layout and quads.</summary>
@@ -56,5 +50,5 @@ public class MenuScreenBench
         _canvas.Text.Get("संगीत और ध्वनि " + (_n++ % 100000), new TextStyle("hi", 24 * Width / 1280));
 
     [GlobalCleanup]
-    public void Cleanup() => _engine.Dispose();
+    public void Cleanup() => _host.Dispose();
 }

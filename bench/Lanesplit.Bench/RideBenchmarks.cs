@@ -21,7 +21,7 @@ public class RideBenchmarks
     }
 
     private GameManager _game = null!;
-    private Lanesplit.Engine.Engine _engine = null!;
+    private HeadlessHost _host = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -32,20 +32,20 @@ public class RideBenchmarks
         _game.isOnFirstCountdown = false;
 
         // The bot rides through the traffic and puts itself back after a crash, so no restart lands in a measurement.
-        _engine = HeadlessEngine.Create();
-        GameBootstrap.Start(_engine, new LaunchOptions { Autoplay = true });
-        for (int i = 0; i < 300 && _engine.Scenes.Loading is { IsDone: false }; i++) _engine.Frame(1f / 60f);
-        for (int i = 0; i < 60 * 40; i++) _engine.Frame(1f / 60f);
+        _host = new HeadlessHost();
+        GameBootstrap.Start(_host.Engine, new LaunchOptions { Autoplay = true });
+        _host.RunUntilLoaded(300);
+        _host.RunSeconds(40f);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _engine.Dispose();
+    public void Cleanup() => _host.Dispose();
 
     [Benchmark]
     public void RideFixedStep() => _game.Step(0.02f);
 
     [Benchmark]
-    public void RideFrame() => _engine.Frame(1f / 60f);
+    public void RideFrame() => _host.Frame();
 }
 
 /// <summary>Building a ride scene from nothing: every frame of the load, as the player waits for it.</summary>
@@ -56,14 +56,8 @@ public class RideLoadBenchmarks
     public int LoadHighwayRide()
     {
         GameStateManager.ResetToDefaults();
-        using var engine = HeadlessEngine.Create();
-        GameBootstrap.Start(engine, new LaunchOptions());
-        int frames = 0;
-        while (engine.Scenes.Loading is { IsDone: false })
-        {
-            engine.Frame(1f / 60f);
-            frames++;
-        }
-        return frames;
+        using var host = new HeadlessHost();
+        GameBootstrap.Start(host.Engine, new LaunchOptions { Scene = GameBootstrap.BenchScene });
+        return host.RunUntilLoaded(int.MaxValue);
     }
 }

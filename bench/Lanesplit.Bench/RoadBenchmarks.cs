@@ -16,7 +16,7 @@ namespace Lanesplit.Bench;
 public class RoadBenchmarks
 {
     private const int Invocations = 20_000;
-    private Lanesplit.Engine.Engine _engine = null!;
+    private HeadlessHost _host = null!;
     private TerrainManager _terrain = null!;
     private Transform _rider = null!;
     private readonly RoadPieceBuilder _pieceBuilder = new(new RoadMaterials(), Location.Highway,
@@ -27,16 +27,16 @@ public class RoadBenchmarks
 
     private void Load(string scene)
     {
-        _engine?.Dispose();
+        _host?.Dispose();
         SceneSingleton<TerrainManager>.ResetInstance();
         Globals.Reset();
-        _engine = HeadlessEngine.Create();
-        GameBootstrap.Start(_engine, new LaunchOptions { Scene = scene });
-        for (int i = 0; i < 2000 && _engine.Scenes.Active.Name != scene; i++) _engine.Frame(1f / 60f);
-        for (int i = 0; i < 120; i++) _engine.Frame(1f / 60f);
+        _host = new HeadlessHost();
+        GameBootstrap.Start(_host.Engine, new LaunchOptions { Scene = scene });
+        _host.RunUntil(() => _host.Engine.Scenes.Active.Name == scene, 2000);
+        _host.RunFrames(120);
         if (scene != "empty")
         {
-            _terrain = _engine.Scenes.Active.FindObjectOfType<TerrainManager>()!;
+            _terrain = _host.Engine.Scenes.Active.FindObjectOfType<TerrainManager>()!;
             _rider = _terrain.motorTransform!;
         }
     }
@@ -50,8 +50,8 @@ public class RoadBenchmarks
     [IterationCleanup(Targets = [nameof(StreamerFixedStep), nameof(RoadDemoFrame), nameof(EmptyFrame)])]
     public void Cleanup()
     {
-        _engine.Dispose();
-        _engine = null!;
+        _host.Dispose();
+        _host = null!;
     }
 
     /// <summary>The streamer's own work per fixed step at about 190 km/h: tunnel tracking, a piece every 59 steps.</summary>
@@ -64,19 +64,19 @@ public class RoadBenchmarks
 
     /// <summary>A whole frame of the road demo: streaming, routines and the render snapshot of four pieces.</summary>
     [Benchmark, InvocationCount(Invocations)]
-    public void RoadDemoFrame() => _engine.Frame(1f / 60f);
+    public void RoadDemoFrame() => _host.Frame();
 
     [Benchmark(Baseline = true), InvocationCount(Invocations)]
-    public void EmptyFrame() => _engine.Frame(1f / 60f);
+    public void EmptyFrame() => _host.Frame();
 
     /// <summary>Building the whole road of a ride (every piece of every group, tunnel, train, horizon) at once.</summary>
     [Benchmark, InvocationCount(4)]
     public int LoadRoadScene()
     {
         SceneSingleton<TerrainManager>.ResetInstance();
-        using var engine = HeadlessEngine.Create();
-        GameBootstrap.Start(engine, new LaunchOptions { Scene = RoadDemo.SceneName });
-        return engine.Scenes.Load(RoadDemo.SceneName).Objects.Count;
+        using var host = new HeadlessHost();
+        GameBootstrap.Start(host.Engine, new LaunchOptions { Scene = RoadDemo.SceneName });
+        return host.Engine.Scenes.Load(RoadDemo.SceneName).Objects.Count;
     }
 
     /// <summary>Building one dense highway piece, done once per piece at scene load.</summary>

@@ -22,7 +22,7 @@ public class TrafficBenchmarks
     [Params(false, true)]
     public bool Traffic { get; set; }
 
-    private Lanesplit.Engine.Engine _engine = null!;
+    private HeadlessHost _host = null!;
     private TrafficManager? _traffic;
 
     [GlobalSetup]
@@ -32,10 +32,10 @@ public class TrafficBenchmarks
         Globals.Reset();
         GameStateManager.difficultyMode = DifficultyMode.TwoWay;
         ControllerStates.throttleType = ThrottleType.Auto;
-        _engine = HeadlessEngine.Create(5);
-        GameBootstrap.Start(_engine, new LaunchOptions { Autoplay = true });
-        for (int i = 0; i < 600 && _engine.Scenes.Loading is { IsDone: false }; i++) _engine.Frame(0.02f);
-        var scene = _engine.Scenes.Active;
+        _host = new HeadlessHost(seed: 5, frameSeconds: 0.02f);
+        GameBootstrap.Start(_host.Engine, new LaunchOptions { Autoplay = true });
+        _host.RunUntilLoaded(600);
+        var scene = _host.Engine.Scenes.Active;
         _traffic = scene.FindObjectOfType<TrafficManager>(includeInactive: true);
         if (Traffic)
         {
@@ -52,18 +52,18 @@ public class TrafficBenchmarks
         for (int i = 0; i < 3000; i++)
         {
             if (_traffic is not null && Traffic) _traffic.maxNumberOfTrafficVehicles = LargestCount;
-            _engine.Frame(0.02f);
+            _host.Frame();
         }
         if (Traffic && _traffic!.activeTrafficVehicleCount < LargestCount - 1)
             throw new InvalidOperationException($"Only {_traffic.activeTrafficVehicleCount} vehicles on the road.");
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _engine.Dispose();
+    public void Cleanup() => _host.Dispose();
 
     /// <summary>A frame that runs exactly one fixed step.</summary>
     [Benchmark]
-    public void RideStep() => _engine.Frame(0.02f);
+    public void RideStep() => _host.Frame();
 
     /// <summary>Every vehicle's leader question and one lane question each, as one step of full traffic asks them.</summary>
     [Benchmark]

@@ -57,10 +57,16 @@ public static class CommandLine
             AllowMultipleArgumentsPerToken = false,
             CustomParser = r => r.Tokens.Select(t => ParseShot(r, t.Value)).OfType<FrameShot>().ToList(),
         };
+        var mission = new Option<int?>("--mission")
+        {
+            Description = "Ride career mission N straight away (1 to 78: world 0, then world 1)",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, 1, Lanesplit.Game.Career.MissionCatalogue.MissionCount),
+        };
 
         var root = new RootCommand("Lanesplit: a first-person motorbike ride on an endless road full of traffic.")
         {
-            autoplay, scene, frames, screenshot, seed, bench, width, height, fullscreen, language, press, shot,
+            autoplay, scene, frames, screenshot, seed, bench, width, height, fullscreen, language, mission, press, shot,
         };
 
         var result = root.Parse(args);
@@ -68,6 +74,11 @@ public static class CommandLine
         {
             foreach (var e in result.Errors) error.WriteLine($"lanesplit: {e.Message}");
             error.WriteLine("Run with --help to see the options.");
+            return new ParsedCommandLine(null, UsageError);
+        }
+        if (result.GetValue(mission) is not null && result.GetValue(scene) is not null)
+        {
+            error.WriteLine("lanesplit: --mission picks its own scene; leave out --scene.");
             return new ParsedCommandLine(null, UsageError);
         }
         // The root has no action of its own, so an action here is --help or --version.
@@ -91,6 +102,7 @@ public static class CommandLine
             Language = result.GetValue(language),
             Presses = result.GetValue(press) is { Count: > 0 } presses ? presses : Array.Empty<ScriptedPress>(),
             Shots = result.GetValue(shot) is { Count: > 0 } shots ? shots : Array.Empty<FrameShot>(),
+            Mission = result.GetValue(mission),
         }, 0);
     }
 

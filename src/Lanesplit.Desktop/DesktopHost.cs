@@ -4,6 +4,7 @@ using Lanesplit.Desktop.Platform;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
@@ -23,6 +24,7 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowRenderer _renderer;
     private readonly Engine.Engine _engine;
     private readonly SwitchableAudioOutput _audio = new();
+    private readonly ShutdownSignals? _signals;
     private bool _captureFailed;
     /// <summary>Frames run so far; the one being run has this number.</summary>
     private int _frame;
@@ -30,32 +32,42 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs the game with <paramref name="options"/> and returns the process exit code.</summary>
     public static int Launch(HostOptions options)
     {
+        // From the very start, so a signal never ends the process before it has saved.
+        using var signals = new ShutdownSignals();
         try
         {
-            using var host = new DesktopHost(options);
-            return host.Run();
+            int code;
+            using (var host = new DesktopHost(options, signals))
+            {
+                code = host.Run();
+                if (signals.Requested is { } signal) Log.Write($"{signal} received: finishing the save and closing");
+            }
+            return code;
         }
         catch (ProfileInUseException e)
         {
-            Console.Error.WriteLine($"lanesplit: {e.Message}");
-            return 1;
+            return SecondInstance.Tell(e, options, signals);
         }
     }
 
-    public DesktopHost(HostOptions options)
+    public DesktopHost(HostOptions options) : this(options, null) { }
+
+    private DesktopHost(HostOptions options, ShutdownSignals? signals)
     {
         _options = options;
+        _signals = signals;
         _renderer = new WindowRenderer(_window, options.Width, options.Height);
         IInputSource input = new WindowInput(_window);
         if (options.Presses.Count > 0) input = new ScriptedKeys(input, options.Presses, () => _frame);
-        _engine = new Engine.Engine(_renderer, _audio, input, OpenStore(), new SystemClock(), options.Seed);
+        _engine = new Engine.Engine(_renderer, _audio, input, OpenStore(), new SystemClock(),
+            new RealTimeBuildBudget(), options.Seed);
         _renderer.CaptureFinished += OnCaptureFinished;
     }
 
     public int Run()
     {
         HostDemoScene.Register(_engine);
-        var launch = new LaunchOptions { Autoplay = _options.Autoplay, Scene = _options.Scene, Seed = _options.Seed };
+        var launch = new LaunchOptions { Autoplay = _options.Autoplay, Scene = _options.Scene, Seed = _options.Seed, Mission = _options.Mission };
         if (!GameBootstrap.Start(_engine, launch))
         {
             var names = GameBootstrap.SceneNames(_engine).Order(StringComparer.Ordinal);
@@ -80,7 +92,7 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         if (_options.Bench)
-            return FrameBench.Run(_engine, _renderer, _window, _options.Scene ?? GameBootstrap.FirstScene, _options.Frames ?? FrameBench.DefaultFrames, Console.Out);
+            return FrameBench.Run(_engine, _renderer, _window, _options.Scene ?? GameBootstrap.BenchScene, _options.Frames ?? FrameBench.DefaultFrames, Console.Out);
         RunFrames();
         return _captureFailed ? 1 : 0;
     }
@@ -91,10 +103,10 @@ public sealed class DesktopHost : IDisposable
         double last = 0;
         int? limit = _options.Frames;
         bool captured = false;
-        while (!_window.CloseRequested && !_engine.QuitRequested && (limit is not int n || _frame < n))
+        while (!_window.CloseRequested && !_engine.QuitRequested && _signals?.Requested is null && (limit is not int n || _frame < n))
         {
-            if (_window.FullscreenKeyPressed()) _window.ToggleFullscreen();
-            if (_window.ScreenshotKeyPressed()) _renderer.RequestCapture(Screenshots.NextFreePath(Screenshots.PicturesFolder()));
+            if (GameWindow.FullscreenKeyPressed(_engine.Input)) _window.ToggleFullscreen();
+            if (GameWindow.ScreenshotKeyPressed(_engine.Input)) _renderer.RequestCapture(Screenshots.NextFreePath(Screenshots.PicturesFolder()));
             foreach (var shot in _options.Shots)
                 if (shot.Frame == _frame) _renderer.RequestCapture(shot.Path);
             if (limit is int max && _frame == max - 1 && _options.Screenshot is { } path)
@@ -106,6 +118,7 @@ public sealed class DesktopHost : IDisposable
             float dt = limit is null ? (float)(now - last) : FixedFrameSeconds;
             last = now;
             _engine.Frame(dt);
+            _window.RestWhileMinimised();
             _frame++;
         }
         // Closed by the user or the game: the asked-for picture is still the last frame.

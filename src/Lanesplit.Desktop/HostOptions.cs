@@ -20,6 +20,8 @@ public sealed record HostOptions
     public IReadOnlyList<ScriptedPress> Presses { get; init; } = Array.Empty<ScriptedPress>();
     /// <summary>Frames written as PNG on the way, besides the last one.</summary>
     public IReadOnlyList<FrameShot> Shots { get; init; } = Array.Empty<FrameShot>();
+    /// <summary>Career mission number to ride at once; null for the normal start.</summary>
+    public int? Mission { get; init; }
 }
 
 /// <summary>A key held down during one frame (counted from 0).</summary>

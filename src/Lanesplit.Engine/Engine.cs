@@ -19,7 +19,7 @@ public interface IOverlay
 
 /// <summary>
 /// One game engine: scenes, time, input, physics, what is drawn and what is heard.
-/// Headless when given a <see cref="NullRenderer"/>, <see cref="NullAudioOutput"/> and <see cref="ScriptedInput"/>.
+/// Tests and benchmarks run it through <see cref="Hosting.HeadlessHost"/>; the desktop host gives it a window.
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -35,8 +35,14 @@ public sealed class Engine : IDisposable
     private readonly RenderSnapshot _snapshot = new();
     private readonly List<IOverlay> _overlays = new();
 
-    public Engine(IRenderer renderer, IAudioOutput audio, IInputSource input, IPreferenceStore store, IClock clock, int seed = 1)
+    /// <summary>
+    /// The build budget is how much of a background scene build each frame does: real time in a window, a count
+    /// of steps in a headless run.
+    /// </summary>
+    public Engine(IRenderer renderer, IAudioOutput audio, IInputSource input, IPreferenceStore store, IClock clock,
+        ISceneBuildBudget buildBudget, int seed = 1)
     {
+        ArgumentNullException.ThrowIfNull(buildBudget);
         Renderer = renderer;
         AudioOutput = audio;
         Audio = new AudioSystem(audio.SampleRate);
@@ -48,7 +54,7 @@ public sealed class Engine : IDisposable
         Input = new InputState(input);
         Routines = new RoutineRunner(Time);
         Physics = new PhysicsWorld();
-        Scenes = new SceneManager(this);
+        Scenes = new SceneManager(this, buildBudget);
         Current = this;
         audio.Start(Audio.Mixer);
     }
@@ -135,7 +141,7 @@ public sealed class Engine : IDisposable
         foreach (var s in Scenes.Running()) s.RunLateUpdate();
         foreach (var s in Scenes.Running()) s.FlushDestroys();
 
-        Scenes.Step(SceneManager.BuildBudgetSeconds);
+        Scenes.Step();
         RunStarts();
 
         BuildSnapshot();

@@ -29,7 +29,17 @@ public static class GameBootstrap
             if (!engine.Scenes.IsRegistered(RideFlow.MenuScene))
                 (GameStateManager.gameMode, GameStateManager.difficultyMode, GameStateManager.location, GameStateManager.timeOfDay) = chosen;
         }
-        string first = options.Scene ?? FirstScene;
+        // A bot with nowhere asked for rides at once: the demo and the screenshots of the ride start there.
+        string first = options.Scene ?? (options.Autoplay ? BenchScene : FirstScene);
+        if (options.Mission is { } number)
+        {
+            if (!CareerWiring.ChooseMission(number))
+            {
+                Log.Write($"There is no career mission {number}; missions are 1 to {Career.MissionCatalogue.MissionCount}");
+                return false;
+            }
+            first = Utility.RideSceneName(GameStateManager.location, GameStateManager.timeOfDay);
+        }
         if (!engine.Scenes.IsRegistered(first))
         {
             Log.Write($"Unknown scene \"{first}\"");
@@ -39,13 +49,17 @@ public static class GameBootstrap
         return true;
     }
 
-    /// <summary>Scene that opens when none is asked for.</summary>
-    public static string FirstScene { get; set; } = "gameHighwayDay";
+    /// <summary>Scene that opens when none is asked for: the logo, then the terms or the studio emblem.</summary>
+    public static string FirstScene { get; set; } = FlowScenes.LogoScene;
+
+    /// <summary>The ride that autoplay and the frame benchmark open when no scene is named.</summary>
+    public const string BenchScene = "gameHighwayDay";
 
     /// <summary>Each feature adds its scenes here.</summary>
     private static readonly List<Action<Lanesplit.Engine.Engine, LaunchOptions>> Registrations =
     [
         static (e, _) => e.Scenes.Register("empty", EmptyScene),
+        FlowScenes.Register,
         RideScene.Register,
         static (e, o) => RoadDemo.Register(e, o.Seed),
         GalleryScene.Register,

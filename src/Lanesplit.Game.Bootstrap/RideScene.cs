@@ -48,7 +48,7 @@ public static class RideScene
 
         var engine = scene.Engine;
         _ = MotorManager.Instance;
-        _ = MissionManager.Instance;
+        var missions = CareerWiring.Missions();
         if (Constant.instance is null || Constant.instance.IsDestroyed) engine.Scenes.Persistent.Create("Constant").AddComponent<Constant>();
         // The game's sounds take a while to synthesise the first time: start them now, the rest is built meanwhile.
         if (!AudioManager.Exists) _ = Task.Run(() => GameSounds.For(engine.Audio.SampleRate));
@@ -57,6 +57,14 @@ public static class RideScene
         var game = scene.Create("GameManager").AddComponent<GameManager>();
         var hud = scene.Create("InGameHUDManager").AddComponent<Hud.InGameHUDManager>();
         game.hud = hud;
+        // A watched demo has nobody to press OK; its log has the same news.
+        if (!options.Autoplay)
+        {
+            var teller = scene.Create(nameof(Menu.StorageNoticeTeller)).AddComponent<Menu.StorageNoticeTeller>();
+            teller.canvas = hud.Canvas;
+            teller.isMenu = false;
+            teller.rideModalFlag = hud.SetModalBackground2Enabled;
+        }
         RideLighting.Apply(scene, GameStateManager.timeOfDay, location);
         yield return 0.1f;
 
@@ -72,7 +80,7 @@ public static class RideScene
             Autoplay = options.Autoplay,
             BodyColour = BodyColour(record),
         });
-        game.Attach(motor);
+        game.bike = MotorRideBike.Link(motor, game);
         motor.AddComponent<RideAudio>().traffic = traffic;
         yield return 0.4f;
 
@@ -92,7 +100,7 @@ public static class RideScene
         var gates = new RideGates();
         game.checkPointPrefab = gates.CheckPoint;
         game.finishLinePrefab = gates.FinishLine;
-        game.SetUpRide(game.bike, MissionManager.Instance.GetSelectedMission(), scene);
+        game.SetUpRide(game.bike, GameStateManager.gameMode == GameMode.Career ? missions.GetSelectedMission() : null, scene);
         // Waits only for what is left of the sounds' head start, so the build takes the same frames on any machine.
         AudioManager.Instance.FadeIn();
         game.ApplyLaneLayout(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth);

@@ -8,4 +8,6 @@ public sealed record LaunchOptions
     /// <summary>Scene to open instead of the normal start; null for the normal start.</summary>
     public string? Scene { get; init; }
     public int Seed { get; init; } = 1;
+    /// <summary>Career mission to ride straight away, 1 to 78 through world 0 then world 1; null for none.</summary>
+    public int? Mission { get; init; }
 }

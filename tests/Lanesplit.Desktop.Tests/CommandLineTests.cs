@@ -36,12 +36,35 @@ public sealed class CommandLineTests
     [InlineData("--width", "16385")]
     [InlineData("--height", "63")]
     [InlineData("--screenshot", " ")]
+    [InlineData("--mission", "0")]
+    [InlineData("--mission", "79")]
+    [InlineData("--mission", "first")]
     public void Values_out_of_range_are_refused(string option, string value)
     {
         var (o, code, err) = Parse(option, value);
         Assert.Null(o);
         Assert.Equal(CommandLine.UsageError, code);
         Assert.Contains(option, err, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("43", 43)]
+    [InlineData("78", 78)]
+    public void A_career_mission_is_asked_for_by_its_number(string value, int number)
+    {
+        var (o, code, _) = Parse("--mission", value);
+        Assert.Equal(0, code);
+        Assert.Equal(number, o!.Mission);
+    }
+
+    [Fact]
+    public void A_mission_brings_its_own_scene()
+    {
+        var (o, code, err) = Parse("--mission", "3", "--scene", "gameCityDay");
+        Assert.Null(o);
+        Assert.Equal(CommandLine.UsageError, code);
+        Assert.Contains("--mission", err, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -60,6 +60,31 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a folder", "taken")]
+    [InlineData("a file as its folder", "file/shot.png")]
+    public void A_picture_that_cannot_be_written_is_named_by_the_path_asked_for(string _, string relative)
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "taken", "inside"));
+        File.WriteAllText(Path.Combine(_dir, "file"), "");
+        string path = Path.Combine(_dir, relative);
+        string? error = Screenshots.WriteAtomically(path, [1, 2, 3]);
+        Assert.NotNull(error);
+        Assert.DoesNotContain(".part", error, StringComparison.Ordinal);
+        Assert.Contains(relative.Contains('/', StringComparison.Ordinal) ? Path.Combine(_dir, "file") : path, error, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(_dir, "*.part", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_picture_replaces_an_older_one_whole_and_leaves_nothing_beside_it()
+    {
+        string path = Path.Combine(_dir, "shot.png");
+        File.WriteAllBytes(path, [9, 9, 9, 9, 9]);
+        Assert.Null(Screenshots.WriteAtomically(path, [1, 2, 3]));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
+        Assert.Equal([path], Directory.GetFiles(_dir));
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData("")]
     [InlineData("relative/dir")]

@@ -23,6 +23,40 @@ public sealed class InputTests
         Assert.False(input.GetKeyUp(Key.A) || input.GetKeyUp(Key.D));
     }
 
+    [Fact]
+    public void A_key_tapped_between_two_frames_is_pressed_once_and_held_for_one_frame()
+    {
+        var src = new ScriptedInput();
+        var input = new InputState(src);
+        input.BeginFrame(0.02f);
+        src.Tap(Key.H);
+        var seen = new List<(bool Down, bool Held, bool Up)>();
+        for (int i = 0; i < 3; i++)
+        {
+            input.BeginFrame(0.02f);
+            seen.Add((input.GetKeyDown(Key.H), input.GetKey(Key.H), input.GetKeyUp(Key.H)));
+        }
+        Assert.Equal(new[] { (true, true, false), (false, false, true), (false, false, false) }, seen);
+    }
+
+    [Fact]
+    public void A_held_key_let_go_and_pressed_again_between_frames_is_pressed_again_without_letting_go()
+    {
+        var src = new ScriptedInput();
+        var input = new InputState(src);
+        src.Press(Key.E);
+        input.BeginFrame(0.02f);
+        input.BeginFrame(0.02f);
+        Assert.False(input.GetKeyDown(Key.E), "holding a key presses it once");
+        src.Tap(Key.E);
+        input.BeginFrame(0.02f);
+        Assert.True(input.GetKeyDown(Key.E));
+        Assert.False(input.GetKeyUp(Key.E));
+        Assert.True(input.GetKey(Key.E));
+        input.BeginFrame(0.02f);
+        Assert.False(input.GetKeyDown(Key.E));
+    }
+
     [Theory]
     [InlineData(0.1f, 0f)]
     [InlineData(-0.1f, 0f)]

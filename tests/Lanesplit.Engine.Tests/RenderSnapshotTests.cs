@@ -8,7 +8,8 @@ public sealed class RenderSnapshotTests
     [Fact]
     public void A_camera_drawing_into_a_texture_becomes_a_view_and_never_the_main_camera()
     {
-        using var e = TestEngine.Create();
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        var e = host.Engine;
         var scene = e.Scenes.Active;
         var main = scene.Create("Main").AddComponent<Camera>();
         main.Transform.LocalPosition = new Vector3(0, 1, 0);
@@ -20,7 +21,7 @@ public sealed class RenderSnapshotTests
         mirror.Transform.LocalPosition = new Vector3(0, 1.2f, -0.5f);
         mirror.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
-        e.Run(1);
+        host.RunFrames(1);
 
         var snap = e.LastSnapshot;
         Assert.True(snap.HasCamera);
@@ -35,7 +36,8 @@ public sealed class RenderSnapshotTests
     [Fact]
     public void Renderers_marked_always_draw_say_so_in_the_snapshot()
     {
-        using var e = TestEngine.Create();
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        var e = host.Engine;
         var mesh = new Mesh("tri", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
             [Color32.White, Color32.White, Color32.White], [Vector2.Zero, Vector2.Zero, Vector2.Zero], [0, 1, 2]);
         var a = e.Scenes.Active.Create("Sky").AddComponent<MeshRenderer>();
@@ -46,7 +48,7 @@ public sealed class RenderSnapshotTests
         b.Mesh = mesh;
         b.Material = a.Material;
 
-        e.Run(1);
+        host.RunFrames(1);
 
         Assert.Equal([true, false], e.LastSnapshot.Items.ToArray().Select(i => i.AlwaysDraw));
     }

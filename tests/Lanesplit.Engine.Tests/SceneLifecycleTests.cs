@@ -1,9 +1,4 @@
-using Lanesplit.Engine.Audio;
-using Lanesplit.Engine.Input;
-using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
-using Lanesplit.Engine.Storage;
-using Lanesplit.Engine.Timing;
 
 namespace Lanesplit.Engine.Tests;
 
@@ -20,19 +15,17 @@ public sealed class SceneLifecycleTests
         protected override void OnDestroy() => Calls.Add("OnDestroy");
     }
 
-    private static Engine NewEngine() =>
-        new(new NullRenderer(), new NullAudioOutput(), new ScriptedInput(), new MemoryPreferenceStore(), new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
-
     [Fact]
     public void Lifecycle_runs_in_order_and_destroy_waits_for_frame_end()
     {
-        using var e = NewEngine();
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        var e = host.Engine;
         var r = e.Scenes.Active.Create("x").AddComponent<Recorder>();
         Assert.Equal(new[] { "Awake", "OnEnable" }, r.Calls);
-        e.Frame(0.016f);
+        host.Frame();
         r.GameObject.Destroy();
         Assert.False(r.IsDestroyed);
-        e.Frame(0.016f);
+        host.Frame();
         Assert.True(r.IsDestroyed);
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "Update", "OnDisable", "OnDestroy" }, r.Calls);
     }

@@ -18,26 +18,26 @@ public sealed class SceneManagerTests
         {
             s.Create("part" + i);
             yield return i / 4f;
-            System.Threading.SpinWait.SpinUntil(() => false, 10);
         }
     }
 
     [Fact]
     public void Async_load_builds_over_frames_then_replaces_the_scene_but_keeps_persistent_objects()
     {
-        using var e = TestEngine.Create();
+        using var host = new HeadlessHost(frameSeconds: 0.02f, buildStepsPerFrame: 1);
+        var e = host.Engine;
         e.Scenes.Register("slow", Slow);
         var old = e.Scenes.Active.Create("old").AddComponent<Tracker>();
         var kept = e.Scenes.Active.Create("kept").AddComponent<Tracker>();
         e.Scenes.MakePersistent(kept.GameObject);
 
         var op = e.Scenes.LoadAsync("slow");
-        e.Frame(0.016f);
+        host.Frame();
         Assert.False(op.IsDone);
         Assert.InRange(op.Progress, 0f, 0.99f);
-        for (int i = 0; i < 20 && !op.IsDone; i++) e.Frame(0.016f);
+        Assert.Equal("Empty", e.Scenes.Active.Name);
+        Assert.True(host.RunUntil(() => op.IsDone, 20) >= 0);
 
-        Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
         Assert.Equal("slow", e.Scenes.Active.Name);
         Assert.NotNull(e.Scenes.Active.Find("part3"));
@@ -46,23 +46,50 @@ public sealed class SceneManagerTests
         Assert.True(kept.GameObject.IsPersistent);
     }
 
+    // Four steps and the one that finds the builder done, shared out by the budget.
+    [Theory]
+    [InlineData(1, 5)]
+    [InlineData(2, 3)]
+    [InlineData(4, 2)]
+    [InlineData(5, 1)]
+    public void A_build_budgeted_in_steps_takes_the_same_frames_on_any_machine(int stepsPerFrame, int frames)
+    {
+        using var host = new HeadlessHost(buildStepsPerFrame: stepsPerFrame);
+        host.Engine.Scenes.Register("slow", Slow);
+        var op = host.Engine.Scenes.LoadAsync("slow");
+        Assert.Equal(frames, host.RunUntil(() => op.IsDone, 20));
+    }
+
+    [Fact]
+    public void A_real_time_budget_runs_one_step_when_it_has_no_time_and_keeps_going_while_it_has()
+    {
+        var none = new RealTimeBuildBudget(TimeSpan.Zero);
+        none.BeginFrame();
+        Assert.False(none.HasRoom());
+        var ample = new RealTimeBuildBudget(TimeSpan.FromDays(1));
+        ample.BeginFrame();
+        Assert.True(ample.HasRoom());
+    }
+
     [Fact]
     public void Unknown_scene_names_are_refused()
     {
-        using var e = TestEngine.Create();
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        var e = host.Engine;
         Assert.Throws<ArgumentException>(() => e.Scenes.LoadAsync("nowhere"));
     }
 
     [Fact]
     public void Scene_singleton_finds_then_creates_and_notices_destruction()
     {
-        using var e = TestEngine.Create();
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        var e = host.Engine;
         Manager.ResetInstance();
         var placed = e.Scenes.Active.Create("placed").AddComponent<Manager>();
         Manager.ResetInstance();
         Assert.Same(placed, Manager.Instance);
         placed.GameObject.Destroy();
-        e.Frame(0.016f);
+        host.Frame();
         Assert.True(Manager.IsDestroyed);
         var made = Manager.Instance;
         Assert.NotSame(placed, made);
@@ -72,12 +99,13 @@ public sealed class SceneManagerTests
     [Fact]
     public void Objects_destroyed_during_update_go_at_frame_end_with_their_children()
     {
-        using var e = TestEngine.Create();
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        var e = host.Engine;
         var parent = e.Scenes.Active.Create("p");
         var child = e.Scenes.Active.Create("c", parent: parent.Transform).AddComponent<Tracker>();
         parent.Destroy();
         Assert.False(child.Destroyed);
-        e.Frame(0.016f);
+        host.Frame();
         Assert.True(child.Destroyed);
         Assert.Null(e.Scenes.Active.Find("c"));
     }
@@ -85,7 +113,8 @@ public sealed class SceneManagerTests
     [Fact]
     public void Inactive_parent_hides_children_and_wakes_them_when_shown()
     {
-        using var e = TestEngine.Create();
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        var e = host.Engine;
         var parent = e.Scenes.Active.Create("p");
         parent.SetActive(false);
         var child = e.Scenes.Active.Create("c", parent: parent.Transform).AddComponent<Tracker>();

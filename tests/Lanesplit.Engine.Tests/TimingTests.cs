@@ -28,7 +28,8 @@ public sealed class TimingTests
     [InlineData(5f, 1f, 5)]         // a long stall is clamped to one 0.1 s frame
     public void Fixed_steps_follow_scaled_time(float frame, float scale, int steps)
     {
-        using var e = TestEngine.Create();
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        var e = host.Engine;
         var c = e.Scenes.Active.Create("c").AddComponent<Counter>();
         e.Time.TimeScale = scale;
         e.Frame(frame);
@@ -39,7 +40,8 @@ public sealed class TimingTests
     [Fact]
     public void Fixed_step_remainder_carries_to_the_next_frame()
     {
-        using var e = TestEngine.Create();
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        var e = host.Engine;
         var c = e.Scenes.Active.Create("c").AddComponent<Counter>();
         e.Frame(0.03f);
         e.Frame(0.03f);
@@ -49,34 +51,36 @@ public sealed class TimingTests
     [Fact]
     public void Game_seconds_freeze_under_pause_while_real_seconds_run_on()
     {
-        using var e = TestEngine.Create();
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        var e = host.Engine;
         var w = e.Scenes.Active.Create("w").AddComponent<Waiter>();
         w.Body = () => Body(w, Wait.Seconds(0.5f), "game");
         var r = e.Scenes.Active.Create("r").AddComponent<Waiter>();
         r.Body = () => Body(r, Wait.RealSeconds(0.5f), "real");
         e.Time.TimeScale = GameTime.PausedScale;
-        e.Run(40, 0.02f);
+        host.RunFrames(40);
         Assert.Empty(w.Log);
         Assert.Equal(new[] { "real" }, r.Log);
         e.Time.TimeScale = 1f;
-        e.Run(30, 0.02f);
+        host.RunFrames(30);
         Assert.Equal(new[] { "game" }, w.Log);
     }
 
     [Fact]
     public void Frame_wait_resumes_on_the_next_frame_and_routines_of_deactivated_objects_stop()
     {
-        using var e = TestEngine.Create();
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        var e = host.Engine;
         var w = e.Scenes.Active.Create("w").AddComponent<Waiter>();
         w.Body = () => Ticks(w);
-        e.Frame(0.02f);
+        host.Frame();
         Assert.Equal(new[] { "0" }, w.Log);
-        e.Frame(0.02f);
+        host.Frame();
         Assert.Equal(new[] { "0", "1" }, w.Log);
         w.GameObject.SetActive(false);
-        e.Run(3);
+        host.RunFrames(3);
         w.GameObject.SetActive(true);
-        e.Run(3);
+        host.RunFrames(3);
         Assert.Equal(new[] { "0", "1" }, w.Log);
     }
 

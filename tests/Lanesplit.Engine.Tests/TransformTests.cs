@@ -8,7 +8,8 @@ public sealed class TransformTests
     [Fact]
     public void World_values_follow_the_parent_and_survive_reparenting()
     {
-        using var e = TestEngine.Create();
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        var e = host.Engine;
         var parent = e.Scenes.Active.Create("p").Transform;
         parent.LocalPosition = new Vector3(0, 0, 100);
         parent.LocalEulerAngles = new Vector3(0, 90, 0);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Game.Save;
 
@@ -12,7 +13,9 @@ namespace Lanesplit.SaveStress;
 ///                     as write, but also prints "step NAME" at every durable file step of the store, from the
 ///                     recovery at open on; with STOP above 0 it stops dead after the STOP-th printed line and waits
 ///                     to be killed there.
-///   hold DIR MS       holds the profile for MS milliseconds (or until stdin closes when MS is 0).
+///   hold DIR MS       opens the profile, waiting up to MS milliseconds for another game to let go of it,
+///                     prints "locked" and holds it until stdin closes. Its log lines go to standard output, so a
+///                     test sees when it is waiting for the profile.
 /// </summary>
 public static class Program
 {
@@ -79,20 +82,17 @@ public static class Program
         }
     }
 
-    private static int Hold(string directory, int milliseconds)
+    private static int Hold(string directory, int waitMilliseconds)
     {
-        using var store = StressProfile.Open(directory, TimeSpan.FromSeconds(1));
+        Log.Sink = line =>
+        {
+            Console.Out.WriteLine(line);
+            Console.Out.Flush();
+        };
+        using var store = StressProfile.Open(directory, TimeSpan.FromMilliseconds(waitMilliseconds));
         Console.Out.WriteLine("locked");
         Console.Out.Flush();
-        if (milliseconds > 0)
-        {
-            using var pause = new ManualResetEventSlim(false);
-            pause.Wait(milliseconds);
-        }
-        else
-        {
-            Console.In.ReadToEnd();
-        }
+        Console.In.ReadToEnd();
         return 0;
     }
 }

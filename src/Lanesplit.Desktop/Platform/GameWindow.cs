@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Input;
 using Raylib_cs;
 
 namespace Lanesplit.Desktop.Platform;
@@ -7,6 +8,10 @@ namespace Lanesplit.Desktop.Platform;
 internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Lanesplit";
+    /// <summary>How long a frame lasts at least while the window is minimised: nobody sees it, the machine rests.</summary>
+    public const double MinimisedFrameSeconds = 0.05;
+
+    private bool _closeSeen;
 
     public bool IsOpen { get; private set; }
     public bool Multisampled { get; private set; }
@@ -17,7 +22,9 @@ internal sealed class GameWindow : IDisposable
         using var display = DisplayCheck.Open(out string? problem)
                             ?? throw new InvalidOperationException($"Cannot open a window: {problem}.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
+        // Left to itself the window library stops inside its own wait while the window is minimised, and a close
+        // from the task bar is then never seen; the host keeps its frames going and rests between them instead.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         // The window library cannot be asked twice after a refusal, so multisampling is asked for only where offered.
         Multisampled = display.Multisample;
         if (!Multisampled) Log.Write("Multisampling is not available; drawing without it");
@@ -29,9 +36,19 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLine.MinWindowSize, CommandLine.MinWindowSize);
         if (fullscreen) ToggleFullscreen();
+        var (w, h) = Size;
+        Log.Write($"Window open: {w}x{h}{(Multisampled ? ", 4x multisampling" : "")}");
     }
 
-    public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
+    /// <summary>The window was asked to close. The library says so for one frame only; this remembers it.</summary>
+    public bool CloseRequested => IsOpen && (_closeSeen |= Raylib.WindowShouldClose());
+
+    public bool Minimised => IsOpen && Raylib.IsWindowMinimized();
+
+    public void RestWhileMinimised()
+    {
+        if (Minimised) Raylib.WaitTime(MinimisedFrameSeconds);
+    }
 
     public bool Focused => !IsOpen || Raylib.IsWindowFocused();
 
@@ -40,15 +57,15 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Borderless fullscreen on the current monitor: switches instantly and keeps the desktop's resolution.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
-    /// <summary>F11 or Alt+Enter, checked once per frame.</summary>
-    public bool FullscreenKeyPressed()
+    /// <summary>F11 or Alt+Enter, as the last frame saw them, so a quick tap counts too.</summary>
+    public static bool FullscreenKeyPressed(InputState input)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) return true;
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        return alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+        if (input.GetKeyDown(Key.F11)) return true;
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        return alt && (input.GetKeyDown(Key.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
     }
 
-    public bool ScreenshotKeyPressed() => Raylib.IsKeyPressed(KeyboardKey.F9);
+    public static bool ScreenshotKeyPressed(InputState input) => input.GetKeyDown(Key.F9);
 
     public void Dispose()
     {

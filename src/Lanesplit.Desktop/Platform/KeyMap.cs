@@ -15,6 +15,11 @@ internal static class KeyMap
 
     public static readonly RlButton[] Buttons = BuildButtons();
 
+    private static readonly Dictionary<KeyboardKey, Key> FromWindowKey = BuildReverse();
+
+    /// <summary>The engine's key for a window key, or <see cref="Key.None"/> for keys the game does not know.</summary>
+    public static Key ToEngine(KeyboardKey key) => FromWindowKey.GetValueOrDefault(key, Key.None);
+
     public static readonly RlAxis[] Axes = BuildAxes();
 
     private static KeyboardKey[] BuildKeys()
@@ -42,6 +47,14 @@ internal static class KeyMap
         map[(int)Key.PageDown] = KeyboardKey.PageDown;
         map[(int)Key.Home] = KeyboardKey.Home;
         map[(int)Key.End] = KeyboardKey.End;
+        return map;
+    }
+
+    private static Dictionary<KeyboardKey, Key> BuildReverse()
+    {
+        var map = new Dictionary<KeyboardKey, Key>();
+        for (var k = Key.A; k < Key.Count; k++)
+            if (Keys[(int)k] != KeyboardKey.Null) map[Keys[(int)k]] = k;
         return map;
     }
 

@@ -60,14 +60,26 @@ internal static class Screenshots
         }
     }
 
-    private static string? WriteAtomically(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Writes beside the target under a hidden name, then renames, so a half-written picture never takes the
+    /// place of a good one. A failure names the path asked for: the hidden name means nothing to the player.
+    /// </summary>
+    internal static string? WriteAtomically(string path, ReadOnlySpan<byte> bytes)
     {
+        string full, temp;
         try
         {
-            string full = Path.GetFullPath(path);
-            string? dir = Path.GetDirectoryName(full);
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return e.Message;
+        }
+        string? dir = Path.GetDirectoryName(full);
+        temp = Path.Combine(dir ?? "", "." + Path.GetFileName(full) + ".part");
+        try
+        {
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            string temp = full + ".part";
             using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 f.Write(bytes);
@@ -78,7 +90,15 @@ internal static class Screenshots
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return e.Message;
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // The folder refuses even that; the half-written file is hidden and harmless.
+            }
+            return e.Message.Replace(temp, full, StringComparison.Ordinal);
         }
     }
 

@@ -9,6 +9,7 @@ internal sealed class WindowInput : IInputSource
 {
     private const int MaxPads = 4;
     private readonly GameWindow _window;
+    private readonly IKeyboardDevice _keyboard = new WindowKeyboard();
 
     public WindowInput(GameWindow window) => _window = window;
 
@@ -19,9 +20,7 @@ internal sealed class WindowInput : IInputSource
             into.Clear();
             return;
         }
-        var keys = KeyMap.Keys;
-        for (int i = 1; i < keys.Length; i++)
-            into.Keys[i] = keys[i] != KeyboardKey.Null && Raylib.IsKeyDown(keys[i]);
+        KeyboardReader.Read(_keyboard, into);
 
         into.Mouse = Raylib.GetMousePosition();
         into.MouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left);

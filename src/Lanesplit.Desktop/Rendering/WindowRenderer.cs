@@ -37,6 +37,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private DrawRef[] _viewQueue = new DrawRef[1024];
     private long[] _viewKeys = new long[1024];
     private readonly RenderTargetCache _targets = new();
+    private readonly FontNotice _fontNotice = new(Lanesplit.Engine.Ui.TextRenderer.Shared.Fonts);
     private EngineMaterial? _appliedMaterial;
     private readonly int[] _pickedLights = new int[ShaderFamily.MaxLights];
     private readonly float[] _pickedDistances = new float[ShaderFamily.MaxLights];
@@ -80,6 +81,13 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     public void Render(RenderSnapshot snapshot)
     {
         if (!_window.IsOpen || _shaders is null) return;
+        if (_window.Minimised && _capturePath is null)
+        {
+            // Nothing to see: only let the window library hear the desktop (a close, a restore).
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            return;
+        }
         _frame++;
         _meshes.BeginFrame(_frame);
         _textures.BeginFrame(_frame);
@@ -92,6 +100,8 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         if (snapshot.HasCamera) Draw3D(snapshot, ref stats);
         DrawUi(snapshot.Ui, ref stats);
+        var (noticeW, noticeH) = Size;
+        _fontNotice.Draw(noticeW, noticeH, Raylib.GetTime());
         if (_capturePath is { } path)
         {
             _capturePath = null;

@@ -6,6 +6,11 @@ namespace Lanesplit.Engine.Input;
 public sealed class InputFrame
 {
     public readonly bool[] Keys = new bool[(int)Key.Count];
+    /// <summary>
+    /// Keys pressed at least once since the previous frame, even when let go again before this one: a quick tap
+    /// falls between two looks at <see cref="Keys"/> and would otherwise never be seen.
+    /// </summary>
+    public readonly bool[] KeysPressed = new bool[(int)Key.Count];
     public readonly bool[] PadButtons = new bool[(int)GamepadButton.Count];
     public readonly float[] PadAxes = new float[(int)GamepadAxis.Count];
     public bool PadConnected;
@@ -19,6 +24,7 @@ public sealed class InputFrame
     public void CopyTo(InputFrame other)
     {
         Array.Copy(Keys, other.Keys, Keys.Length);
+        Array.Copy(KeysPressed, other.KeysPressed, KeysPressed.Length);
         Array.Copy(PadButtons, other.PadButtons, PadButtons.Length);
         Array.Copy(PadAxes, other.PadAxes, PadAxes.Length);
         other.PadConnected = PadConnected;
@@ -32,6 +38,7 @@ public sealed class InputFrame
     public void Clear()
     {
         Array.Clear(Keys);
+        Array.Clear(KeysPressed);
         Array.Clear(PadButtons);
         Array.Clear(PadAxes);
         MouseLeft = false;
@@ -54,9 +61,16 @@ public sealed class ScriptedInput : IInputSource
     public void Press(Key k) => State.Keys[(int)k] = true;
     public void Release(Key k) => State.Keys[(int)k] = false;
     public void Set(Key k, bool down) => State.Keys[(int)k] = down;
+    /// <summary>A press and release that both happen before the next frame.</summary>
+    public void Tap(Key k) => State.KeysPressed[(int)k] = true;
     public void Press(GamepadButton b) => State.PadButtons[(int)b] = true;
     public void Release(GamepadButton b) => State.PadButtons[(int)b] = false;
     public void SetAxis(GamepadAxis a, float v) => State.PadAxes[(int)a] = v;
 
-    public void Poll(InputFrame into) => State.CopyTo(into);
+    public void Poll(InputFrame into)
+    {
+        State.CopyTo(into);
+        // A tap is reported to one frame only.
+        Array.Clear(State.KeysPressed);
+    }
 }

@@ -5,7 +5,8 @@ namespace Lanesplit.Engine.Input;
 /// <summary>
 /// Input as game code reads it: held, pressed this frame and released this frame, for keys and pad buttons;
 /// the mouse as a single touch; and a tilt value that stands in for the phone's accelerometer.
-/// Each key's press and release is tracked on its own, so two keys released in one frame are both seen.
+/// Each key's press and release is tracked on its own, so two keys released in one frame are both seen, and a
+/// key pressed and let go between two frames is still pressed once.
 /// </summary>
 public sealed class InputState
 {
@@ -51,9 +52,13 @@ public sealed class InputState
         UpdateTilt(unscaledDt);
     }
 
-    public bool GetKey(Key k) => _now.Keys[(int)k];
-    public bool GetKeyDown(Key k) => _now.Keys[(int)k] && !_before.Keys[(int)k];
-    public bool GetKeyUp(Key k) => !_now.Keys[(int)k] && _before.Keys[(int)k];
+    /// <summary>Held this frame; a key tapped since the last frame counts as held for this one frame.</summary>
+    public bool GetKey(Key k) => Held(_now, k);
+    /// <summary>Pressed since the last frame: once per press, even for a tap already let go, or a key let go and pressed again.</summary>
+    public bool GetKeyDown(Key k) => _now.KeysPressed[(int)k] || (_now.Keys[(int)k] && !Held(_before, k));
+    public bool GetKeyUp(Key k) => Held(_before, k) && !Held(_now, k);
+
+    private static bool Held(InputFrame f, Key k) => f.Keys[(int)k] || f.KeysPressed[(int)k];
 
     public bool GetButton(GamepadButton b) => _now.PadButtons[(int)b];
     public bool GetButtonDown(GamepadButton b) => _now.PadButtons[(int)b] && !_before.PadButtons[(int)b];

@@ -18,19 +18,17 @@ public sealed class SceneLoad
 /// <summary>Scenes registered by name; one is active, persistent objects live beside it.</summary>
 public sealed class SceneManager
 {
-    /// <summary>Time a background load may take from one frame, so the window stays responsive.</summary>
-    public const double BuildBudgetSeconds = 0.008;
-
     private readonly Engine _engine;
     private readonly Dictionary<string, SceneBuilder> _builders = new(StringComparer.Ordinal);
     private SceneLoad? _loading;
     private Scene? _building;
     private IEnumerator<float>? _buildSteps;
-    private readonly System.Diagnostics.Stopwatch _budget = new();
+    private readonly ISceneBuildBudget _budget;
 
-    internal SceneManager(Engine engine)
+    internal SceneManager(Engine engine, ISceneBuildBudget budget)
     {
         _engine = engine;
+        _budget = budget;
         Persistent = new Scene(engine, "Persistent");
         Active = new Scene(engine, "Empty");
     }
@@ -67,7 +65,7 @@ public sealed class SceneManager
     public Scene Load(string name)
     {
         var op = LoadAsync(name);
-        while (!op.IsDone) Step(double.PositiveInfinity);
+        while (!op.IsDone) Step(unbounded: true);
         return Active;
     }
 
@@ -87,16 +85,17 @@ public sealed class SceneManager
         foreach (var c in go.Transform.Children) MarkPersistent(c.GameObject);
     }
 
-    internal void Step(double budgetSeconds)
+    /// <summary>Runs as many build steps as this frame's budget allows (all of them when unbounded).</summary>
+    internal void Step(bool unbounded = false)
     {
         if (_buildSteps is null || _loading is null || _building is null) return;
-        _budget.Restart();
+        _budget.BeginFrame();
         bool more;
         do
         {
             more = _buildSteps.MoveNext();
             if (more) _loading.Progress = Math.Clamp(_buildSteps.Current, 0f, 0.99f);
-        } while (more && _budget.Elapsed.TotalSeconds < budgetSeconds);
+        } while (more && (unbounded || _budget.HasRoom()));
         if (more) return;
 
         _buildSteps.Dispose();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lanesplit.Engine.Diagnostics;
 
 namespace Lanesplit.Engine.Storage;
 
@@ -16,6 +17,9 @@ public sealed class ProfileInUseException(string directory, Exception? inner = n
 public sealed class ProfileLock : IDisposable
 {
     public const string FileName = "preferences.lock";
+
+    /// <summary>How the log line starts when another game still holds the profile and this one waits for it.</summary>
+    public const string WaitingLine = "Another Lanesplit is using the profile in";
 
     private FileStream? _stream;
 
@@ -35,6 +39,7 @@ public sealed class ProfileLock : IDisposable
         string path = Path.Combine(directory, FileName);
         var clock = Stopwatch.StartNew();
         using var pause = new ManualResetEventSlim(false);
+        bool waiting = false;
         while (true)
         {
             try
@@ -45,6 +50,11 @@ public sealed class ProfileLock : IDisposable
             catch (IOException e) when (IsHeldElsewhere(e))
             {
                 if (clock.Elapsed >= wait) throw new ProfileInUseException(directory, e);
+                if (!waiting)
+                {
+                    Log.Write($"{WaitingLine} {directory}; waiting up to {wait.TotalSeconds:0.#} s for it to close");
+                    waiting = true;
+                }
                 pause.Wait(TimeSpan.FromMilliseconds(50));
             }
         }

@@ -2,7 +2,6 @@ using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Scenes;
 using System.Numerics;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Bike;
 
 namespace Lanesplit.Game.Audio;
 
@@ -96,7 +95,7 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>
         zone.AddComponent<ReverbZone>();
         reverbZone = zone;
         reverbZone.SetActive(false);
-        bikeSounds.AddRange(BikeCatalogue.SoundPairs);
+        bikeSounds.AddRange(EngineSounds.All);
         RegisterLists();
         // The settings may have been loaded before the board existed; start from them, not from the defaults.
         sfxVolume = SoundSettings.sfxVolume;

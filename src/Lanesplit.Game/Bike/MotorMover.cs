@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
-using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Input;
 
@@ -12,7 +11,7 @@ namespace Lanesplit.Game.Bike;
 /// throttle, brake, gear and engine torque, steers between the road borders, leans and pitches for wheelies,
 /// and runs an engine with gears and rpm that the engine sound follows.
 /// </summary>
-public sealed partial class MotorMover : SceneSingleton<MotorMover>
+public sealed partial class MotorMover : SceneSingleton<MotorMover>, IBikeCommands
 {
     /// <summary>Lateral position of the middle of the first lane, where a ride starts and a reset puts the bike.</summary>
     public const float StartX = 1.48092f;
@@ -54,8 +53,8 @@ public sealed partial class MotorMover : SceneSingleton<MotorMover>
     public LaneLayout? laneLayout;
     public IRideLink? ride;
     public InputController? inputController;
-    public CameraMover? cameraMover;
-    public CameraShaker? cameraShaker;
+    public IRideCamera? cameraMover;
+    public ICameraShake? cameraShaker;
 
     /// <summary>One-off sounds for the audio side.</summary>
     public event Action<BikeSoundCue>? SoundCue;
@@ -92,8 +91,8 @@ public sealed partial class MotorMover : SceneSingleton<MotorMover>
         quarterWidth = halfWidth * 0.5f;
         lastLocalPos = trans.LocalPosition;
         inputController ??= Scene.FindObjectOfType<InputController>() ?? InputController.Instance;
-        cameraMover ??= Scene.FindObjectOfType<CameraMover>();
-        cameraShaker ??= Scene.FindObjectOfType<CameraShaker>();
+        cameraMover ??= Scene.FindObjectOfType<IRideCamera>();
+        cameraShaker ??= Scene.FindObjectOfType<ICameraShake>();
         ApplyRatings(ratings);
         handleRotateAmount = 0f;
         StartHeadLamp();

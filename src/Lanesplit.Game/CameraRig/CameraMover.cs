@@ -13,7 +13,7 @@ namespace Lanesplit.Game.CameraRig;
 /// steering and wheelies, pushes forward under braking, widens the field of view with speed and looks aside on
 /// request. At a crash the view goes with a loose head thrown off the bike, and comes back at a reset.
 /// </summary>
-public sealed class CameraMover : Component
+public sealed class CameraMover : Component, ICameraLook, IRideCamera
 {
     public const string HeadTag = "Head";
     public const float BaseFieldOfView = 60f;

@@ -9,7 +9,7 @@ namespace Lanesplit.Game.CameraRig;
 /// A steady shake that grows with speed, and short jolts (border and slow hits, the crash, the front wheel
 /// landing after a wheelie), applied to the view in camera space so the camera's own placement is untouched.
 /// </summary>
-public sealed class CameraShaker : Component
+public sealed class CameraShaker : Component, ICameraShake
 {
     public Camera? cam;
     public Transform? camTrans;

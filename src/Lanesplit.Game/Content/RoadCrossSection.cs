@@ -1,5 +1,4 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.World.Traffic;
 
 namespace Lanesplit.Game.Content;
 

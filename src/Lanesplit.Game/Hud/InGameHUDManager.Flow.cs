@@ -40,6 +40,8 @@ public sealed partial class InGameHUDManager
     /// <summary>"3", "2", "1", "Go", then riding starts (and the ride's first countdown brings the HUD in).</summary>
     public IEnumerator<Wait> StartCountdownAndRun()
     {
+        // What the player is told about their progress file is read before the numbers start.
+        while (Scene.FindObjectOfType<Menu.StorageNoticeTeller>() is { Holding: true }) yield return Wait.Frame;
         countdownsRun++;
         lblCountdown.Alpha = 1f;
         lblCountdown.Scale = Vector2.One;

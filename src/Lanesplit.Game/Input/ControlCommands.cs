@@ -1,6 +1,4 @@
 using Lanesplit.Engine.Input;
-using Lanesplit.Game.Bike;
-using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Input;
@@ -11,8 +9,8 @@ namespace Lanesplit.Game.Input;
 /// </summary>
 public sealed class ControlCommands : Lanesplit.Engine.Scenes.Component
 {
-    public MotorMover? motorMover;
-    public CameraMover? cameraMover;
+    public IBikeCommands? motorMover;
+    public ICameraLook? cameraMover;
     public RidePause? pause;
     public InputController? inputController;
 
@@ -20,8 +18,8 @@ public sealed class ControlCommands : Lanesplit.Engine.Scenes.Component
 
     protected override void Start()
     {
-        motorMover ??= Scene.FindObjectOfType<MotorMover>();
-        cameraMover ??= Scene.FindObjectOfType<CameraMover>();
+        motorMover ??= Scene.FindObjectOfType<IBikeCommands>();
+        cameraMover ??= Scene.FindObjectOfType<ICameraLook>();
         pause ??= Scene.FindObjectOfType<RidePause>() ?? RidePause.Instance;
         inputController ??= Scene.FindObjectOfType<InputController>();
     }

@@ -1,6 +1,4 @@
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Results;
 

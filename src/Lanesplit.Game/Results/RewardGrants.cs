@@ -1,6 +1,5 @@
 using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Results;
 

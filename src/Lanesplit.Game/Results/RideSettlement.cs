@@ -1,7 +1,5 @@
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Results;
 

@@ -1,13 +1,9 @@
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Ride;
 
 public sealed partial class GameManager : IRideLink
 {
-    /// <summary>The player's bike.</summary>
-    public MotorMover? motorMover;
-
     bool IRideLink.IsOnFirstCountdown => isOnFirstCountdown;
 
     bool IRideLink.IsGameOverPanelShown => hud.IsGameOverPanelShown;
@@ -29,25 +25,4 @@ public sealed partial class GameManager : IRideLink
     /// </summary>
     public static float GetStartPosX(LaneLayout? lanes) =>
         lanes is null ? GetStartPosX() : RideLayout.GetStartPosX(Globals.driveOnLeft, lanes.hasOppositeLanes);
-
-    /// <summary>The bike as the ride loop reads it.</summary>
-    private sealed class MotorRideBike(MotorMover motor) : IRideBike
-    {
-        public float GetSpeedMs() => motor.curSpeed;
-        public float GetSpeedKmh() => motor.GetSpeedKmh();
-        public float GetPosZ() => motor.GetPosZ();
-        public bool IsOnOppositeLane => motor.isOnOppositeLane;
-        public WheelieState WheelieState => motor.wheelieState;
-        public bool GasPressed => motor.GasPressed;
-    }
-
-    /// <summary>Rides with <paramref name="motor"/>: the loop reads it, it reports its crashes here.</summary>
-    public IRideBike Attach(MotorMover motor)
-    {
-        motorMover = motor;
-        motor.ride = this;
-        if (motor.inputController is not null) motor.inputController.ride = this;
-        bike = new MotorRideBike(motor);
-        return bike;
-    }
 }

@@ -2,6 +2,7 @@ using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Scenes;
 using System.Numerics;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Ride;
 
@@ -147,8 +148,12 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         CountRideForAdverts();
     }
 
-    /// <summary>Counts the ride towards the next advert and stores that. Implemented with the advert statistics.</summary>
-    partial void CountRideForAdverts();
+    /// <summary>Every ride start counts towards the next advert, and the count is kept at once.</summary>
+    private static void CountRideForAdverts()
+    {
+        PlayerStats.gamesPlayedAfterLastAd++;
+        SaveManager.SaveAdStats();
+    }
 
     public void SetUpMission(Mission? mission, Scene? scene)
     {
@@ -260,11 +265,13 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         switch (GameStateManager.gameMode)
         {
             case GameMode.TimeTrial:
+                // The clock stops at a crash: the wait before the bike is put back, the continue offer and the
+                // countdown after a continue take none of the rider's seconds.
+                if (!running) break;
                 timeLeft = MathF.Max(0f, timeLeft - dt);
                 if (timeLeft < 0.01f)
                 {
-                    // A ride that already ended by a crash did not run out of time.
-                    if (running) Globals.needToShowTutorialTimeLeft = true;
+                    Globals.needToShowTutorialTimeLeft = true;
                     hud.HandleGameOver();
                 }
                 break;
@@ -290,10 +297,12 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
 
     private void CheckCareer(float dt, bool running)
     {
+        // Stopped like the time-trial clock while the ride stands still; nothing can be completed then either.
+        if (!running) return;
         timeLeft = MathF.Max(0f, timeLeft - dt);
         if (timeLeft < 0.01f)
         {
-            if (running) Globals.needToShowTutorialTimeLeft = true;
+            Globals.needToShowTutorialTimeLeft = true;
             hud.HandleGameOver();
             return;
         }

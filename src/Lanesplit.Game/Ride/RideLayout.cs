@@ -1,5 +1,4 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.World.Traffic;
 
 namespace Lanesplit.Game.Ride;
 
@@ -13,7 +12,7 @@ public static class RideLayout
     public const float BorderMargin = 0.2f;
 
     public static string GetLaneLayoutName(Location location, DifficultyMode mode) =>
-        World.Traffic.TrafficLayouts.NameFor(location, mode);
+        TrafficLayouts.NameFor(location, mode);
 
     /// <summary>
     /// Lateral start (and reset) position. Left-hand traffic mirrors only a road with an opposite carriageway;

@@ -85,4 +85,8 @@ public static partial class LanguageHelper
     public static string GetControlsText() => GetTextFromKey("Controls");
     public static string GetGarageText() => GetTextFromKey("Garage");
     public static string GetBackText() => GetTextFromKey("Back");
+    public static string GetProgressRestoredText() => GetTextFromKey("ProgressRestored");
+    public static string GetProgressStartedFreshText() => GetTextFromKey("ProgressStartedFresh");
+    public static string GetProgressCannotSaveText() => GetTextFromKey("ProgressCannotSave");
+    public static string GetProgressMemoryOnlyText() => GetTextFromKey("ProgressMemoryOnly");
 }

@@ -150,6 +150,9 @@ public static partial class LanguageHelper
     public static string GetCloudSummaryText(string totalCash, string totalGold, string unlockedBikeCount) =>
         Fill("CloudSummarySmallLetters", totalCash, totalGold, unlockedBikeCount);
 
+    public static string GetProgressKeptAsideText(string fileName) => Fill("ProgressKeptAside", fileName);
+    public static string GetProgressUnreadableText(string fileName) => Fill("ProgressUnreadable", fileName);
+
     private static string Plain(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Replaces every "%1" (then "%2", "%3") of the key's text in the current language.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Timing;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.World;
@@ -58,7 +57,7 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
     /// <summary>The bike's transform; found by the "Motor" tag at ride start when not set.</summary>
     public Transform? motorTransform;
     /// <summary>The player's bike, when the "Motor" object carries one; its top speed paces the train.</summary>
-    public MotorMover? motorMover;
+    public ITrafficBike? motorMover;
     /// <summary>Top speed in world units per second used without a bike (demo scenes).</summary>
     public float motorMaxSpeed = 80f;
     /// <summary>The audio's reverb zone, on exactly while the bike is inside the tunnel.</summary>
@@ -108,8 +107,8 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
         if (_started) return;
         _started = true;
         var motor = Scene.FindWithTag("Motor");
-        motorTransform ??= motorMover?.Transform ?? motor?.Transform;
-        motorMover ??= motor?.GetComponent<MotorMover>();
+        motorTransform ??= (motorMover as Lanesplit.Engine.Scenes.Component)?.Transform ?? motor?.Transform;
+        motorMover ??= motor?.GetComponent<ITrafficBike>();
         reverbZone?.SetActive(false);
         if (roadGroups.Count == 0)
         {

@@ -34,9 +34,54 @@ public static class HostRun
     public static HostResult Start(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
         // Run once, never again on failure: a display that refuses the game is the game's to cope with, and a
         // second try would hide exactly the start-up faults these tests are for.
-        RunOnce(timeout, environment, args);
+        RunOnce(timeout, environment, args, null);
 
-    private static HostResult RunOnce(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, string[] args)
+    /// <summary>
+    /// Runs the host and sends it <paramref name="signal"/> (a name for kill: "TERM", "INT", "HUP") as soon as
+    /// it prints a line containing <paramref name="readyText"/>, after <paramref name="whileRunning"/> has run;
+    /// the result is how it ended after that.
+    /// </summary>
+    public static HostResult StartAndSignal(string readyText, string signal, IReadOnlyDictionary<string, string?>? environment,
+        string[] args, Action? whileRunning = null) =>
+        RunOnce(DefaultTimeout, environment, args, (readyText, signal, whileRunning));
+
+    private static HostResult RunOnce(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, string[] args,
+        (string ReadyText, string Signal, Action? WhileRunning)? signalWhenReady)
+    {
+        var psi = StartInfo(environment, args);
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+#pragma warning disable RS0030 // How long the real host ran, for the failure message only; nothing waits on it.
+        var sw = Stopwatch.StartNew();
+#pragma warning restore RS0030
+        using var p = new Process { StartInfo = psi };
+        int signalled = 0;
+        void Watch(string line)
+        {
+            if (signalWhenReady is not { } s || !line.Contains(s.ReadyText, StringComparison.Ordinal)) return;
+            if (Interlocked.Exchange(ref signalled, 1) == 1) return;
+            s.WhileRunning?.Invoke();
+            using var kill = Process.Start("kill", ["-" + s.Signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+        }
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) { lock (stdout) stdout.AppendLine(e.Data); Watch(e.Data); } };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) { lock (stderr) stderr.AppendLine(e.Data); Watch(e.Data); } };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            throw new TimeoutException($"The host did not finish within {timeout.TotalSeconds:F0} s: {string.Join(' ', args)}\n{stderr}");
+        }
+        p.WaitForExit(); // drains the redirected streams
+        string? shot = ScreenshotArgument(args);
+        return new HostResult(p.ExitCode, stdout.ToString(), stderr.ToString(), shot is not null && File.Exists(shot) ? shot : null, sw.Elapsed);
+    }
+
+    /// <summary>How the host is started: its own fresh profile, silent sound, then <paramref name="environment"/> (a null value removes a variable).</summary>
+    internal static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?>? environment, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -59,25 +104,7 @@ public static class HostRun
                 if (value is null) psi.Environment.Remove(key);
                 else psi.Environment[key] = value;
             }
-
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
-        var sw = Stopwatch.StartNew();
-        using var p = new Process { StartInfo = psi };
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
-        p.Start();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            throw new TimeoutException($"The host did not finish within {timeout.TotalSeconds:F0} s: {string.Join(' ', args)}\n{stderr}");
-        }
-        p.WaitForExit(); // drains the redirected streams
-        string? shot = ScreenshotArgument(args);
-        return new HostResult(p.ExitCode, stdout.ToString(), stderr.ToString(), shot is not null && File.Exists(shot) ? shot : null, sw.Elapsed);
+        return psi;
     }
 
     /// <summary>A fresh, empty data folder for one run of the host.</summary>

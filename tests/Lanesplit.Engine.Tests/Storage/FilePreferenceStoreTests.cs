@@ -186,7 +186,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     public void A_second_open_of_the_same_profile_is_refused_with_a_clear_message_until_the_first_closes()
     {
         var first = FilePreferenceStore.Open(_profile.Directory);
-        var refused = Assert.Throws<ProfileInUseException>(() => FilePreferenceStore.Open(_profile.Directory, TimeSpan.FromMilliseconds(200)));
+        var refused = Assert.Throws<ProfileInUseException>(() => FilePreferenceStore.Open(_profile.Directory, TimeSpan.Zero));
         Assert.Contains(_profile.Directory, refused.Message, StringComparison.Ordinal);
         Assert.Contains("already using", refused.Message, StringComparison.Ordinal);
         first.SetInt("cash", 3);
@@ -199,14 +199,22 @@ public sealed class FilePreferenceStoreTests : IDisposable
     public async Task A_second_open_waits_for_a_game_that_is_closing()
     {
         var first = FilePreferenceStore.Open(_profile.Directory);
-        var release = Task.Run(async () =>
+        first.SetInt("cash", 5);
+        using var refused = new ManualResetEventSlim();
+        Log.Sink = line =>
         {
-            await Task.Delay(300);
-            first.Dispose();
-        });
-        using var second = FilePreferenceStore.Open(_profile.Directory, TimeSpan.FromSeconds(10));
-        await release;
-        Assert.NotNull(second);
+            lock (_log) _log.Add(line);
+            if (line.StartsWith(ProfileLock.WaitingLine, StringComparison.Ordinal)) refused.Set();
+        };
+        // The second open runs beside the test; the first closes only once the second has found it held and
+        // said it waits, so the wait is what lets it in. The timeouts only bound a broken run.
+        var second = Task.Run(() => FilePreferenceStore.Open(_profile.Directory, TimeSpan.FromSeconds(60)));
+        Assert.True(refused.Wait(TimeSpan.FromSeconds(60)), "the second open never found the profile held");
+        Assert.False(second.IsCompleted);
+        first.Dispose();
+        using var opened = await second.WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Equal(5, opened.GetInt("cash"));
+        Assert.Contains(_profile.Directory, _log.Single(l => l.StartsWith(ProfileLock.WaitingLine, StringComparison.Ordinal)), StringComparison.Ordinal);
     }
 
     [Theory]

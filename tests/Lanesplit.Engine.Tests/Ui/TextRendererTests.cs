@@ -93,13 +93,13 @@ public sealed class TextRendererTests
     [Fact]
     public void ChineseJapaneseAndKoreanEachGetTheirOwnFace()
     {
-        var zh = Text.Fonts.Primary("zh", false).FamilyName;
-        var ja = Text.Fonts.Primary("ja", false).FamilyName;
-        var ko = Text.Fonts.Primary("ko", false).FamilyName;
+        var zh = Text.Fonts.Primary("zh", false)!.FamilyName;
+        var ja = Text.Fonts.Primary("ja", false)!.FamilyName;
+        var ko = Text.Fonts.Primary("ko", false)!.FamilyName;
         Assert.True(zh.Contains("SC", StringComparison.Ordinal), zh + " / " + ja + " / " + ko);
         Assert.Contains("JP", ja, StringComparison.Ordinal);
         Assert.Contains("KR", ko, StringComparison.Ordinal);
-        Assert.Contains("Devanagari", Text.Fonts.Primary("hi", false).FamilyName, StringComparison.Ordinal);
+        Assert.Contains("Devanagari", Text.Fonts.Primary("hi", false)!.FamilyName, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class TextShaperTests
     public void Glyphs_and_positions_match_the_library_shaper(string tag, bool bold, float size, string text)
     {
         var fonts = TextRenderer.Shared.Fonts;
-        var face = fonts.Primary(tag, bold);
+        var face = fonts.Primary(tag, bold)!;
         var shaper = new TextShaper(fonts);
         var ours = new List<ShapedGlyph>();
         float width = 0f;

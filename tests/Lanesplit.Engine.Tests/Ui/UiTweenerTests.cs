@@ -85,16 +85,17 @@ public sealed class UiTweenerTests
     [Fact]
     public void PanelsTweenInRealTimeWhileTheGameIsPaused()
     {
-        var engine = TestEngine.Create();
+        using var headless = new HeadlessHost(frameSeconds: 0.02f);
+        var engine = headless.Engine;
         var go = engine.Scenes.Active.Create("ui");
         var host = go.AddComponent<UiCanvasComponent>();
         var panel = host.Canvas.Safe.Add(new UiPanel("p"));
-        engine.Frame(0.02f);
+        headless.Frame();
         engine.Time.TimeScale = Lanesplit.Engine.Timing.GameTime.PausedScale;
         host.Canvas.Tweens.Position(panel, new Vector2(300, 0), 0.3f, Ease.Linear);
-        for (int i = 0; i < 10; i++) engine.Frame(0.02f);   // 0.2 s of real time
+        for (int i = 0; i < 10; i++) headless.Frame();   // 0.2 s of real time
         Assert.Equal(200f, panel.Position.X, 1);
-        for (int i = 0; i < 10; i++) engine.Frame(0.02f);
+        for (int i = 0; i < 10; i++) headless.Frame();
         Assert.Equal(300f, panel.Position.X);
     }
 }

@@ -1,6 +1,5 @@
 using Lanesplit.Engine.Audio;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Tests.Core;
 using Lanesplit.Game.Audio;
 
 namespace Lanesplit.Game.Tests.Audio;
@@ -15,15 +14,16 @@ internal sealed class AudioFixture : IDisposable
         GameStateManager.ResetToDefaults();
         before?.Invoke();
         AudioManager.ResetInstance();
-        Engine = HeadlessEngine.Create();
+        Host = new HeadlessHost(frameSeconds: 0.02f);
         Board = AudioManager.Instance;
     }
 
-    public Lanesplit.Engine.Engine Engine { get; }
+    public HeadlessHost Host { get; }
+    public Lanesplit.Engine.Engine Engine => Host.Engine;
     public AudioManager Board { get; }
     public AudioMixer Mixer => Engine.Audio.Mixer;
 
-    public void Frames(int n, float dt = 0.02f) => Engine.Run(n, dt);
+    public void Frames(int n, float dt = 0.02f) => Host.RunFrames(n, dt);
 
     /// <summary>Samples as the output would pull them (mono: the mean of both ears).</summary>
     public float[] Listen(float seconds)
@@ -38,7 +38,7 @@ internal sealed class AudioFixture : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
+        Host.Dispose();
         AudioManager.ResetInstance();
         GameStateManager.ResetToDefaults();
         SoundSettings.Reset();

@@ -26,7 +26,7 @@ public class MotorSoundTests
     {
         for (int i = 0; i < frames; i++)
         {
-            f.Engine.Frame(dt);
+            f.Host.Frame(dt);
             s.UpdateSound(input, f.Engine.Time.DeltaTime);
         }
     }

@@ -14,28 +14,28 @@ namespace Lanesplit.Game.Tests.Audio;
 [Collection("GlobalState")]
 public sealed class RideSoundTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly Lanesplit.Engine.Engine _engine = Start();
+    private readonly HeadlessHost _host = Start();
 
-    private static Lanesplit.Engine.Engine Start()
+    private static HeadlessHost Start()
     {
         RideFixture.ResetStatics();
         Lanesplit.Game.Core.SoundSettings.Reset();
         AudioManager.ResetInstance();
         MotorMover.ResetInstance();
-        return HeadlessEngine.Create();
+        return new HeadlessHost();
     }
 
     public void Dispose()
     {
-        _engine.Dispose();
+        _host.Dispose();
         AudioManager.ResetInstance();
     }
 
     [Fact]
     public void An_autoplay_ride_sounds_throughout_without_clipping_and_the_engine_rises_with_the_bike()
     {
-        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Autoplay = true }));
-        var mixer = _engine.Audio.Mixer;
+        Assert.True(GameBootstrap.Start(_host.Engine, new LaunchOptions { Autoplay = true }));
+        var mixer = _host.Engine.Audio.Mixer;
         const int Fps = 60;
         int perFrame = mixer.SampleRate / Fps;
         const int Seconds = 20;
@@ -43,7 +43,7 @@ public sealed class RideSoundTests(ITestOutputHelper output) : IDisposable
         var rpm = new List<float>();
         for (int f = 0; f < Fps * Seconds; f++)
         {
-            _engine.Frame(1f / Fps);
+            _host.Frame();
             // Listen along in step with game time, as the device would.
             mixer.Render(heard.AsSpan(2 * perFrame * f, 2 * perFrame));
             if (MotorMover.Exists) rpm.Add(MotorMover.Instance.curRpm);
@@ -52,8 +52,8 @@ public sealed class RideSoundTests(ITestOutputHelper output) : IDisposable
         WavFile.Write(path, heard, 2, mixer.SampleRate);
         output.WriteLine(path);
 
-        Assert.True(_engine.Audio.EngineSound.IsRunning);
-        Assert.Equal(RideAudio.SelectedEventName(), _engine.Audio.EngineSound.CurrentEvent);
+        Assert.True(_host.Engine.Audio.EngineSound.IsRunning);
+        Assert.Equal(RideAudio.SelectedEventName(), _host.Engine.Audio.EngineSound.CurrentEvent);
         Assert.True(Peak(heard) < 0.95f, $"peak {Peak(heard)}");
 
         // From the moment the ride has faded in, every 20 ms has sound.

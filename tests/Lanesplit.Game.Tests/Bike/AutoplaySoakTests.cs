@@ -20,14 +20,14 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
         RideFixture.ResetStatics();
         MotorMover.ResetInstance();
         GameStateManager.difficultyMode = road;
-        using var engine = HeadlessEngine.Create(seed);
-        Assert.True(GameBootstrap.Start(engine, new LaunchOptions { Autoplay = true, Seed = seed }));
-        for (int i = 0; i < 400 && engine.Scenes.Loading is { IsDone: false }; i++) engine.Frame(1f / 60f);
+        using var host = new HeadlessHost(seed);
+        Assert.True(GameBootstrap.Start(host.Engine, new LaunchOptions { Autoplay = true, Seed = seed }));
+        host.RunUntilLoaded(400);
         var bike = MotorMover.Instance;
         int crashes = 0;
         bike.Crashed += () => crashes++;
         var game = GameManager.Instance;
-        engine.Run(60 * 180, 1f / 60f);
+        host.RunSeconds(180f);
         output.WriteLine($"crashes {crashes}, overtakes {game.overtakeCount}, top {game.maxSpeedAchieved:F0} km/h, distance {game.distanceInMeters:F0}");
         // Three minutes among traffic: the bot keeps riding fast and rarely crashes.
         Assert.True(game.distanceInMeters > 3000f || crashes > 0, $"distance {game.distanceInMeters}");

@@ -135,7 +135,7 @@ public sealed class BikeCatalogueTests
     public void A_ride_gets_the_chosen_bike_lives_and_the_player_extra_lives()
     {
         RideFixture.ResetStatics();
-        using var engine = HeadlessEngine.Create();
+        using var host = new HeadlessHost();
         var catalogue = MotorManager.Instance;
         GameStateManager.selectedMotorIndex = MotorManager.indexBisonte;
         GameStateManager.Reset();
@@ -151,13 +151,14 @@ public sealed class BikeCatalogueTests
     [Fact]
     public void A_second_catalogue_removes_itself_and_the_first_survives_scene_loads()
     {
-        using var engine = HeadlessEngine.Create();
+        using var host = new HeadlessHost();
+        var engine = host.Engine;
         MotorManager.ResetInstance();
         var first = MotorManager.Instance;
         var duplicate = engine.Scenes.Active.Create("Another").AddComponent<MotorManager>();
         engine.Scenes.Register("next", static _ => [1f]);
         engine.Scenes.Load("next");
-        engine.Run(1);
+        host.Frame();
         Assert.True(((Lanesplit.Engine.Scenes.Component)duplicate).IsDestroyed);
         Assert.False(((Lanesplit.Engine.Scenes.Component)first).IsDestroyed);
         Assert.Same(first, MotorManager.Instance);

@@ -1,10 +1,7 @@
 using Lanesplit.Engine;
-using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
-using Lanesplit.Engine.Storage;
-using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Core;
@@ -21,10 +18,7 @@ public sealed class RideRig : IDisposable
     public RideRig(BikeRigOptions? options = null, bool resetGlobals = true)
     {
         if (resetGlobals) ResetGlobals();
-        Input = new ScriptedInput();
-        Renderer = new NullRenderer();
-        Engine = new Engine.Engine(Renderer, new NullAudioOutput(), Input, new MemoryPreferenceStore(),
-            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        Host = new HeadlessHost(frameSeconds: Dt);
         Bike = BikeRig.Build(Engine.Scenes.Active, options ?? new BikeRigOptions { WithCockpit = false });
         Controller = Engine.Scenes.Active.FindObjectOfType<InputController>()!;
         Camera = Engine.Scenes.Active.FindObjectOfType<CameraMover>()!;
@@ -43,32 +37,25 @@ public sealed class RideRig : IDisposable
         RidePause.ResetInstance();
     }
 
-    public Engine.Engine Engine { get; }
-    public ScriptedInput Input { get; }
-    public NullRenderer Renderer { get; }
+    public HeadlessHost Host { get; }
+    public Engine.Engine Engine => Host.Engine;
+    public ScriptedInput Input => Host.Input;
+    public NullRenderer Renderer => Host.Renderer;
     public MotorMover Bike { get; }
     public InputController Controller { get; }
     public CameraMover Camera { get; }
     public CameraShaker Shaker { get; }
     public Scene Scene => Engine.Scenes.Active;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Engine.Frame(Dt);
-    }
+    public void Step(int frames = 1) => Host.RunFrames(frames);
 
-    public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Dt));
+    public void Seconds(float seconds) => Host.RunSeconds(seconds);
 
     /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="maxSeconds"/>; returns the seconds taken.</summary>
     public float StepUntil(Func<bool> done, float maxSeconds)
     {
-        int max = (int)(maxSeconds / Dt);
-        for (int i = 0; i < max; i++)
-        {
-            if (done()) return i * Dt;
-            Step();
-        }
-        return float.PositiveInfinity;
+        int frames = Host.RunUntil(done, (int)(maxSeconds / Dt));
+        return frames < 0 ? float.PositiveInfinity : frames * Dt;
     }
 
     /// <summary>Sets the bike's speed in km/h and lets the engine settle on it for a frame.</summary>
@@ -76,7 +63,7 @@ public sealed class RideRig : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
+        Host.Dispose();
         ResetGlobals();
     }
 }

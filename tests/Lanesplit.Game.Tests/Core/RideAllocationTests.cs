@@ -16,15 +16,15 @@ public sealed class RideAllocationTests : IDisposable
     private const int MeasuredFrames = 60 * 20;
     private const double MaxBytesPerFrame = 1024;
 
-    private readonly Lanesplit.Engine.Engine _engine;
+    private readonly HeadlessHost _host;
 
     public RideAllocationTests()
     {
         RideFixture.ResetStatics();
-        _engine = HeadlessEngine.Create();
+        _host = new HeadlessHost();
     }
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _host.Dispose();
 
     [Theory]
     [InlineData("gameHighwayDay")]
@@ -32,14 +32,13 @@ public sealed class RideAllocationTests : IDisposable
     public void A_warm_ride_allocates_next_to_nothing_per_frame(string scene)
     {
         Lanesplit.Game.Bike.MotorMover.ResetInstance();
-        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Autoplay = true, Scene = scene }));
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (_engine.Scenes.Loading is { IsDone: false } && clock.Elapsed.TotalSeconds < 60) _engine.Frame(1f / 60f);
-        _engine.Run(WarmFrames, 1f / 60f);
+        Assert.True(GameBootstrap.Start(_host.Engine, new LaunchOptions { Autoplay = true, Scene = scene }));
+        Assert.True(_host.RunUntilLoaded(200) >= 0, "the ride scene did not finish building");
+        _host.RunFrames(WarmFrames);
         float scoreBefore = GameManager.Instance.GetScore();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        _engine.Run(MeasuredFrames, 1f / 60f);
+        _host.RunFrames(MeasuredFrames);
         double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
 
         // The readouts changed all along, so the text path was exercised.

@@ -42,15 +42,22 @@ public sealed class RideEndTests
         Assert.True(Globals.needToShowTutorialTimeLeft);
     }
 
-    [Fact]
-    public void A_crashed_time_trial_running_out_is_no_time_up()
+    [Theory]
+    [InlineData(GameMode.TimeTrial)]
+    [InlineData(GameMode.Career)]
+    public void The_clock_stops_while_a_crashed_ride_stands_still(GameMode mode)
     {
-        var ride = new RideFixture(GameMode.TimeTrial).At(120f);
+        var ride = new RideFixture(mode).At(120f);
+        if (mode == GameMode.Career) ride.Game.SetUpMission(MakeMission(MissionType.Y_Overtakes_in_X_Secs, target: 10), scene: null);
         ride.Game.timeLeft = 1f;
         ride.Hud.HandleGameOver();
-        ride.Steps(4);
-        Assert.Equal(0f, ride.Game.timeLeft);
+        ride.Steps(400);
+        // The crash neither turns into a time-up nor eats the seconds a continue would start from.
+        Assert.Equal(1f, ride.Game.timeLeft);
         Assert.False(Globals.needToShowTutorialTimeLeft);
+        GameStateManager.gameState = GameState.Running;
+        ride.Steps(1);
+        Assert.Equal(0.5f, ride.Game.timeLeft, 3);
     }
 
     [Fact]

@@ -1,8 +1,4 @@
-using Lanesplit.Engine.Audio;
-using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Rendering;
-using Lanesplit.Engine.Storage;
-using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
 
@@ -73,17 +69,5 @@ internal sealed class RideFixture
     public void Steps(int n, float dt = 0.5f)
     {
         for (int i = 0; i < n; i++) Game.Step(dt);
-    }
-}
-
-internal static class HeadlessEngine
-{
-    public static Lanesplit.Engine.Engine Create(int seed = 1) =>
-        new(new NullRenderer(), new NullAudioOutput(), new ScriptedInput(), new MemoryPreferenceStore(),
-            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)), seed);
-
-    public static void Run(this Lanesplit.Engine.Engine e, int frames, float dt = 0.02f)
-    {
-        for (int i = 0; i < frames; i++) e.Frame(dt);
     }
 }

@@ -14,39 +14,33 @@ namespace Lanesplit.Game.Tests.Core;
 [Collection("GlobalState")]
 public sealed class RideSceneTests : IDisposable
 {
+    private readonly HeadlessHost _host;
     private readonly Lanesplit.Engine.Engine _engine;
 
     public RideSceneTests()
     {
         RideFixture.ResetStatics();
-        _engine = HeadlessEngine.Create();
+        _host = new HeadlessHost(frameSeconds: 0.02f);
+        _engine = _host.Engine;
     }
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _host.Dispose();
 
     private GameManager LoadRide(string? scene = null)
     {
         Lanesplit.Game.Bike.MotorMover.ResetInstance();
-        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Scene = scene }));
+        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Scene = scene ?? GameBootstrap.BenchScene }));
         WaitForLoad();
         // Through the 3-2-1-Go countdown.
-        _engine.Run(100);
+        _host.RunFrames(100);
         return Assert.IsType<GameManager>(_engine.Scenes.Active.FindObjectOfType<GameManager>());
     }
 
-    /// <summary>
-    /// Frames until the ride is built. The first build of a test run also waits for the sounds made off the
-    /// main thread, so this waits by the clock, not by a count of frames.
-    /// </summary>
-    private void WaitForLoad()
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (_engine.Scenes.Loading is { IsDone: false } && clock.Elapsed.TotalSeconds < 60) _engine.Frame(0.02f);
-        Assert.False(_engine.Scenes.Loading is { IsDone: false }, "the ride scene did not finish building");
-    }
+    /// <summary>Frames until the ride is built: a few, as the build does a fixed number of steps a frame.</summary>
+    private void WaitForLoad() => Assert.True(_host.RunUntilLoaded(200) >= 0, "the ride scene did not finish building");
 
     [Fact]
-    public void The_game_opens_straight_into_an_endless_one_way_highway_ride_at_noon()
+    public void The_highway_day_ride_is_endless_one_way_at_noon_unless_chosen_otherwise()
     {
         var game = LoadRide();
         Assert.Equal("gameHighwayDay", _engine.Scenes.Active.Name);
@@ -60,7 +54,7 @@ public sealed class RideSceneTests : IDisposable
         Assert.True(_engine.LastSnapshot.HasCamera);
         Assert.InRange(_engine.LastSnapshot.CameraPosition.Y, 1.2f, 1.5f);
         Assert.True(game.distanceInMeters > 0f);
-        Assert.Same(game.motorMover, Lanesplit.Game.Bike.MotorMover.Instance);
+        Assert.Same(game.Motor(), Lanesplit.Game.Bike.MotorMover.Instance);
     }
 
     [Fact]
@@ -68,7 +62,7 @@ public sealed class RideSceneTests : IDisposable
     {
         Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Autoplay = true }));
         WaitForLoad();
-        _engine.Run(60 * 20, 1f / 60f);
+        _host.RunFrames(60 * 20, 1f / 60f);
         var game = GameManager.Instance;
         Assert.True(game.maxSpeedAchieved > GameStateManager.minOvertakeSpeed, $"top speed {game.maxSpeedAchieved}");
         Assert.True(game.distanceInMeters > 300f, $"distance {game.distanceInMeters}");
@@ -77,6 +71,16 @@ public sealed class RideSceneTests : IDisposable
         var traffic = Lanesplit.Game.World.Traffic.TrafficManager.Instance;
         Assert.Equal("Generic_OneWay", traffic.activeTrafficSegment?.segmentName);
         Assert.True(traffic.activeTrafficVehicleCount > 0, "no traffic on the road");
+    }
+
+    [Fact]
+    public void The_game_opens_at_the_logo_and_a_bot_with_no_scene_rides_at_once()
+    {
+        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions()));
+        _engine.Frame(0.02f);
+        Assert.Equal("logoScene", _engine.Scenes.Active.Name);
+        Assert.True(GameBootstrap.Start(_engine, new LaunchOptions { Autoplay = true }));
+        Assert.Equal("gameHighwayDay", _engine.Scenes.Loading?.SceneName);
     }
 
     [Fact]
@@ -112,7 +116,7 @@ public sealed class RideSceneTests : IDisposable
         Lanesplit.Game.Save.SaveManager.SaveSettings();
         GameStateManager.difficultyMode = mode;
         var game = LoadRide();
-        var motor = game.motorMover!;
+        var motor = game.Motor();
         Assert.Equal(x, motor.GetPosX(), 4);
         motor.Transform.LocalPosition = new Vector3(5f, 0f, motor.GetPosZ());
         motor.Crash();
@@ -160,19 +164,19 @@ public sealed class RideSceneTests : IDisposable
         Assert.NotNull(zone);
         float z = zone.Transform.Position.Z;
         Assert.True(z > 100f, $"zone at {z}");
-        var motor = game.motorMover!;
+        var motor = game.Motor();
 
         PutBikeAt(motor, z - 1f);
-        _engine.Run(3);
+        _host.RunFrames(3);
         Assert.Equal(1, zone.OffersMade);
 
         motor.MotoUpReward();
-        _engine.Run(2);
+        _host.RunFrames(2);
         Assert.False(zone.Enabled);
         PutBikeAt(motor, z - 30f);
-        _engine.Run(2);
+        _host.RunFrames(2);
         PutBikeAt(motor, z - 1f);
-        _engine.Run(3);
+        _host.RunFrames(3);
         Assert.Equal(1, zone.OffersMade);
     }
 
@@ -182,8 +186,8 @@ public sealed class RideSceneTests : IDisposable
         var game = LoadRide();
         var zone = _engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Bike.MotoUpDetector>()!;
         GameStateManager.gameState = GameState.Finished;
-        PutBikeAt(game.motorMover!, zone.Transform.Position.Z - 1f);
-        _engine.Run(3);
+        PutBikeAt(game.Motor(), zone.Transform.Position.Z - 1f);
+        _host.RunFrames(3);
         Assert.Equal(0, zone.OffersMade);
         Assert.False(zone.Enabled);
     }
@@ -192,14 +196,14 @@ public sealed class RideSceneTests : IDisposable
     public void Restarting_again_and_again_leaves_nothing_behind()
     {
         LoadRide();
-        _engine.Run(30);
+        _host.RunFrames(30);
         int persistent = _engine.Scenes.Persistent.Objects.Count;
         int objects = _engine.Scenes.Active.Objects.Count;
         int drawn = _engine.LastSnapshot.ItemCount;
         for (int i = 0; i < 4; i++)
         {
             GameManager.Instance.hud.HandleGameOver();
-            _engine.Run((int)(Lanesplit.Game.Hud.InGameHUDManager.RestartDelay / 0.02f) + 40);
+            _host.RunFrames((int)(Lanesplit.Game.Hud.InGameHUDManager.RestartDelay / 0.02f) + 40);
             Assert.Equal(GameState.Running, GameStateManager.gameState);
         }
         Assert.Equal(5, Globals.gamesPlayed);
@@ -234,11 +238,11 @@ public sealed class RideSceneTests : IDisposable
     public void A_ride_that_ends_starts_again_from_the_beginning()
     {
         var first = LoadRide();
-        _engine.Run(50);
+        _host.RunFrames(50);
         first.hud.HandleGameOver();
         Assert.Equal(GameState.Finished, GameStateManager.gameState);
         _engine.Time.TimeScale = Lanesplit.Engine.Timing.GameTime.PausedScale;   // left paused: the new ride is not
-        _engine.Run((int)(Lanesplit.Game.Hud.InGameHUDManager.RestartDelay / 0.02f) + 30);
+        _host.RunFrames((int)(Lanesplit.Game.Hud.InGameHUDManager.RestartDelay / 0.02f) + 30);
         Assert.Equal(1f, _engine.Time.TimeScale);
 
         var second = _engine.Scenes.Active.FindObjectOfType<GameManager>();

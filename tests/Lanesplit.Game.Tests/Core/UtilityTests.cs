@@ -1,10 +1,6 @@
 using System.Globalization;
 using Lanesplit.Engine;
-using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Input;
-using Lanesplit.Engine.Rendering;
-using Lanesplit.Engine.Storage;
-using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Tests.Core;
@@ -42,9 +38,8 @@ public sealed class UtilityTests
     [Fact]
     public void Pause_proof_frame_time_is_real_time_capped_while_paused()
     {
-        using var e = new Engine.Engine(new NullRenderer(), new NullAudioOutput(), new ScriptedInput(), new MemoryPreferenceStore(),
-            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
-        e.Frame(0.05f);
+        using var host = new HeadlessHost();
+        host.Frame(0.05f);
         Assert.Equal(0.05f, MainManager.SmartRealTime, 5);
         bool? faded = null;
         void OnPause(bool paused, bool music) { if (paused) faded = music; }
@@ -54,9 +49,9 @@ public sealed class UtilityTests
             Utility.PauseGame(fadeOutMusic: true);
             Assert.True(Utility.IsGamePaused());
             Assert.True(faded);
-            e.Frame(0.04f);
+            host.Frame(0.04f);
             Assert.Equal(0.04f, MainManager.SmartRealTime, 5);
-            e.Frame(3f);
+            host.Frame(3f);
             Assert.Equal(0.1f, MainManager.SmartRealTime, 5);
             Utility.ResumeGame();
             Assert.False(Utility.IsGamePaused());

@@ -2,6 +2,7 @@ using System.Globalization;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Tests.Core;
 using Lanesplit.Game.Hud;
 using Lanesplit.Game.Text;
 
@@ -100,7 +101,7 @@ public sealed class HudEffectsTests
         }
         Assert.True(seen.Count == 0, "crash overlays drawn before any crash: " + string.Join(", ", seen.Take(5)));
 
-        ride.Game.motorMover!.Crash();
+        ride.Game.Motor().Crash();
         ride.Step();
         Look(ride.Engine);
         Assert.NotEmpty(seen);
@@ -174,13 +175,13 @@ public sealed class HudEffectsTests
         {
             using var ride = new HudRide(before: () => Globals.speedUnit = unit);
             var hud = ride.Hud;
-            var bike = ride.Game.motorMover!;
+            var bike = ride.Game.Motor();
             bike.curSpeed = 120f * GameStateManager.oneOverMsToKmhFactor;
             ride.Step(3);
             Assert.Equal(speedUnit, hud.lblSpeedUnit.Text);
             Assert.Equal(distanceUnit, hud.lblDistanceUnit.Text);
             // The readouts follow the ride at its fixed steps; one more step makes them current.
-            ride.Engine.Frame(ride.Engine.Time.FixedDeltaTime);
+            ride.Host.Frame(ride.Engine.Time.FixedDeltaTime);
             Assert.Equal(HudReadouts.ScoreText(ride.Game.GetScore()), hud.lblScoreValue.Text);
             Assert.Equal(HudReadouts.DistanceText(ride.Game.distanceInMeters, unit), hud.lblDistanceValue.Text);
             int shown = int.Parse(hud.lblSpeedValue.Text, CultureInfo.InvariantCulture);
@@ -216,7 +217,7 @@ public sealed class HudEffectsTests
     {
         using var ride = new HudRide(before: () => GameStateManager.gameMode = mode);
         var hud = ride.Hud;
-        var bike = ride.Game.motorMover!;
+        var bike = ride.Game.Motor();
         bike.curSpeed = 150f * GameStateManager.oneOverMsToKmhFactor;
         ride.Step(5);
         Assert.Equal((score, clock, true, true), (hud.scoreGroupMover.isInside, hud.timeLeftMover.isInside, hud.speedGroupMover.isInside, hud.distanceGroupMover.isInside));

@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Tests.Core;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Save;
 
@@ -43,7 +44,7 @@ public sealed class HudFlowTests
         Assert.True(ride.Paused);
         Assert.True(hud.isPanelPauseActive);
         ride.Seconds(1f);
-        float z = ride.Game.motorMover!.GetPosZ();
+        float z = ride.Game.Motor().GetPosZ();
         int before = hud.countdownsRun;
 
         hud.OnContinueButtonClicked();
@@ -57,7 +58,7 @@ public sealed class HudFlowTests
         });
         Assert.InRange(frames, HudRide.CountdownFrames - 1, HudRide.CountdownFrames + 2);
         Assert.Equal(new[] { "3", "2", "1", "GO!" }, seen);
-        Assert.Equal(z, ride.Game.motorMover!.GetPosZ(), 3);
+        Assert.Equal(z, ride.Game.Motor().GetPosZ(), 3);
         Assert.Equal(GameState.Running, GameStateManager.gameState);
     }
 
@@ -163,7 +164,7 @@ public sealed class HudFlowTests
         ride.Seconds(1f);
         hud.comboSteering.Open();
         ride.Step();
-        float z = ride.Game.motorMover!.GetPosZ();
+        float z = ride.Game.Motor().GetPosZ();
         int countdowns = hud.countdownsRun;
 
         ride.Back();
@@ -178,13 +179,13 @@ public sealed class HudFlowTests
         Assert.True(hud.isPanelPauseActive);
         Assert.True(ride.Paused);
         Assert.Equal(countdowns, hud.countdownsRun);
-        Assert.Equal(z, ride.Game.motorMover!.GetPosZ(), 3);
+        Assert.Equal(z, ride.Game.Motor().GetPosZ(), 3);
 
         ride.Back(2f);
         Assert.False(hud.isPanelPauseActive);
         Assert.Equal(countdowns + 1, hud.countdownsRun);
         Assert.False(ride.Paused);
-        Assert.True(ride.Game.motorMover!.GetPosZ() > z + 1f, "the ride did not go on after the pause panel closed");
+        Assert.True(ride.Game.Motor().GetPosZ() > z + 1f, "the ride did not go on after the pause panel closed");
     }
 
     [Fact]

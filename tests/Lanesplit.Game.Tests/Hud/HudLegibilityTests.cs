@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Tests.Core;
 using Lanesplit.Game.Hud;
 using Lanesplit.Game.Text;
 using SkiaSharp;
@@ -91,7 +92,7 @@ public sealed class HudLegibilityTests
         hud.AnimateCloseCall(hud.textOrangeColor, "+100", CloseCallLocation.Center, false, false);
         hud.AnimateCloseCall(hud.textGreenColor, "+0.1", CloseCallLocation.Left, true, true);
         ride.Step(3);
-        ride.Game.motorMover!.Crash();
+        ride.Game.Motor().Crash();
         Assert.True(hud.lblGameOver.Active);
         // A pass scored in the same step as the crash comes too late to be shown.
         hud.AnimateCloseCall(hud.textOrangeColor, "+120", CloseCallLocation.Right, false, false);

@@ -1,9 +1,7 @@
-using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Input;
-using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Storage;
-using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Tests.Core;
 using Lanesplit.Game.Hud;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Bike;
@@ -19,27 +17,29 @@ internal sealed class HudRide : IDisposable
 {
     public const float Dt = 0.02f;
 
-    public readonly ScriptedInput Input = new();
+    public readonly HeadlessHost Host;
+    public readonly ScriptedInput Input;
     public readonly MemoryPreferenceStore Store;
     public readonly Lanesplit.Engine.Engine Engine;
 
     // before: runs once the stored groups are loaded and before the scene is built (the choices of a menu).
     // loadFrame: runs after every frame of the scene's build, with the engine that drew it.
     public HudRide(Action? before = null, MemoryPreferenceStore? store = null, string language = "English", bool throughCountdown = true,
-        Action<Lanesplit.Engine.Engine>? loadFrame = null, int width = 1280, int height = 720)
+        Action<Lanesplit.Engine.Engine>? loadFrame = null, int width = 1280, int height = 720, IPreferenceStore? profile = null)
     {
         ResetStatics();
         Store = store ?? new MemoryPreferenceStore();
-        Engine = new Lanesplit.Engine.Engine(new NullRenderer(width, height), new NullAudioOutput(), Input, Store,
-            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)), 7);
-        Assert.True(GameBootstrap.Start(Engine, new LaunchOptions()));
+        Host = new HeadlessHost(seed: 7, frameSeconds: Dt, store: profile ?? Store, width: width, height: height);
+        Input = Host.Input;
+        Engine = Host.Engine;
+        Assert.True(GameBootstrap.Start(Engine, new LaunchOptions { Scene = GameBootstrap.BenchScene }));
         Lanesplit.Game.Text.LanguageHelper.CurrentLanguage = language;
         before?.Invoke();
-        for (int i = 0; i < 400 && Engine.Scenes.Loading is { IsDone: false }; i++)
+        Host.RunUntil(() =>
         {
-            Engine.Frame(Dt);
-            loadFrame?.Invoke(Engine);
-        }
+            if (Host.Frames > 0) loadFrame?.Invoke(Engine);
+            return Engine.Scenes.Loading is not { IsDone: false };
+        }, 400);
         Hud = Assert.IsType<InGameHUDManager>(Engine.Scenes.Active.FindObjectOfType<InGameHUDManager>());
         Game = Assert.IsType<GameManager>(Engine.Scenes.Active.FindObjectOfType<GameManager>());
         if (throughCountdown)
@@ -78,7 +78,7 @@ internal sealed class HudRide : IDisposable
     public void CrashAndWaitForRestart()
     {
         var old = Hud;
-        Game.motorMover!.Crash();
+        Game.Motor().Crash();
         Assert.Equal(GameState.Finished, GameStateManager.gameState);
         int frames = FramesUntil(() => Engine.Scenes.Active.FindObjectOfType<InGameHUDManager>() is { } h && h != old
             && Engine.Scenes.Loading is not { IsDone: false }, 2000);
@@ -99,27 +99,16 @@ internal sealed class HudRide : IDisposable
         Seconds(thenSeconds);
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Engine.Frame(Dt);
-    }
+    public void Step(int frames = 1) => Host.RunFrames(frames);
 
-    public void Seconds(float s) => Step((int)MathF.Round(s / Dt));
+    public void Seconds(float s) => Host.RunSeconds(s);
 
     /// <summary>Frames until <paramref name="done"/> holds; -1 when it does not within <paramref name="max"/>.</summary>
-    public int FramesUntil(Func<bool> done, int max = 1000)
-    {
-        for (int i = 0; i < max; i++)
-        {
-            if (done()) return i;
-            Step();
-        }
-        return -1;
-    }
+    public int FramesUntil(Func<bool> done, int max = 1000) => Host.RunUntil(done, max);
 
     public void Dispose()
     {
-        Engine.Dispose();
+        Host.Dispose();
         ResetStatics();
     }
 }

@@ -1,9 +1,6 @@
-using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
-using Lanesplit.Engine.Storage;
-using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Menu;
@@ -21,7 +18,7 @@ namespace Lanesplit.Game.Tests.Menu;
 [Collection("GlobalState")]
 public sealed class GalleryRenderTests
 {
-    internal static Lanesplit.Engine.Engine StartGallery(string scene, int width, int height, ScriptedInput? input = null)
+    internal static HeadlessHost StartGallery(string scene, int width, int height, ScriptedInput? input = null)
     {
         MenuGlobals.Reset();
         GameStateManager.ResetToDefaults();
@@ -29,11 +26,10 @@ public sealed class GalleryRenderTests
         MenuMessageManager.ResetInstance();
         MenuThumbnailManager.ResetInstance();
         Lanesplit.Game.Bike.MotorManager.ResetInstance();
-        var engine = new Lanesplit.Engine.Engine(new NullRenderer(width, height), new NullAudioOutput(), input ?? new ScriptedInput(),
-            new MemoryPreferenceStore(), new ManualClock(new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc)));
-        Assert.True(GameBootstrap.Start(engine, new LaunchOptions { Scene = scene }));
-        for (int i = 0; i < 90; i++) engine.Frame(1f / 60f);
-        return engine;
+        var host = new HeadlessHost(input: input, start: new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc), width: width, height: height);
+        Assert.True(GameBootstrap.Start(host.Engine, new LaunchOptions { Scene = scene }));
+        host.RunFrames(90);
+        return host;
     }
 
     [Theory]
@@ -48,7 +44,8 @@ public sealed class GalleryRenderTests
     [InlineData("gallery:ja", "Japanese", 2560, 1080)]
     public void GalleryDrawsEveryWidgetInTheChosenLanguage(string scene, string language, int width, int height)
     {
-        using var engine = StartGallery(scene, width, height);
+        using var host = StartGallery(scene, width, height);
+        var engine = host.Engine;
         Assert.Equal(language, LanguageHelper.CurrentLanguage);
         var ui = engine.LastSnapshot.Ui;
         Assert.True(ui.Count > 80, $"{ui.Count} quads");
@@ -73,14 +70,15 @@ public sealed class GalleryRenderTests
     public void MessageBoxOverTheGalleryHasTheFocusRingOnItsButton(string scene)
     {
         var input = new ScriptedInput();
-        using var engine = StartGallery(scene, 1280, 720, input);
+        using var host = StartGallery(scene, 1280, 720, input);
+        var engine = host.Engine;
         input.Press(Key.M);
-        engine.Frame(1f / 60f);
+        host.Frame();
         input.Release(Key.M);
         input.Press(Key.Down);
-        engine.Frame(1f / 60f);
+        host.Frame();
         input.Release(Key.Down);
-        for (int i = 0; i < 40; i++) engine.Frame(1f / 60f);
+        host.RunFrames(40);
         var canvas = engine.Scenes.Active.FindObjectOfType<UiCanvasComponent>()!.Canvas;
         var box = MenuMessageManager.Instance;
         Assert.True(box.IsActive());

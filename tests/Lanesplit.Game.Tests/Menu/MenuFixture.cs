@@ -1,8 +1,4 @@
-using Lanesplit.Engine.Audio;
 using Lanesplit.Engine.Input;
-using Lanesplit.Engine.Rendering;
-using Lanesplit.Engine.Storage;
-using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Menu;
@@ -23,8 +19,7 @@ internal sealed class MenuFixture : IDisposable
         LanguageHelper.CurrentLanguage = "English";
         MenuMessageManager.ResetInstance();
         MenuThumbnailManager.ResetInstance();
-        Engine = new Lanesplit.Engine.Engine(new NullRenderer(), new NullAudioOutput(), Input, new MemoryPreferenceStore(),
-            new ManualClock(new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc)));
+        Host = new HeadlessHost(frameSeconds: Dt, start: new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc));
         var scene = Engine.Scenes.Active;
         scene.Create("MainManager").AddComponent<MainManager>();
         Canvas = scene.Create("Canvas").AddComponent<UiCanvasComponent>().Canvas;
@@ -34,15 +29,13 @@ internal sealed class MenuFixture : IDisposable
         Frames(1);
     }
 
-    public ScriptedInput Input { get; } = new();
-    public Lanesplit.Engine.Engine Engine { get; }
+    public HeadlessHost Host { get; }
+    public ScriptedInput Input => Host.Input;
+    public Lanesplit.Engine.Engine Engine => Host.Engine;
     public UiCanvas Canvas { get; }
     public MenuMessageManager Box { get; }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Engine.Frame(Dt);
-    }
+    public void Frames(int n) => Host.RunFrames(n);
 
     public void Seconds(float s) => Frames((int)MathF.Ceiling(s / Dt));
 
@@ -55,5 +48,5 @@ internal sealed class MenuFixture : IDisposable
         Frames(1);
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => Host.Dispose();
 }

@@ -19,14 +19,17 @@ internal static class ChildProcess
         return Process.Start(info) ?? throw new InvalidOperationException("could not start the save helper");
     }
 
-    /// <summary>Reads lines until one equals <paramref name="expected"/>; false when the child ends first or time runs out.</summary>
+    /// <summary>
+    /// Reads lines until one starts with <paramref name="expected"/>; false when the child ends first or the
+    /// timeout, which only bounds a broken run, runs out.
+    /// </summary>
     public static bool WaitForLine(Process child, string expected, TimeSpan timeout)
     {
         var read = Task.Run(() =>
         {
             string? line;
             while ((line = child.StandardOutput.ReadLine()) is not null)
-                if (line == expected) return true;
+                if (line.StartsWith(expected, StringComparison.Ordinal)) return true;
             return false;
         });
         return read.Wait(timeout) && read.Result;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Game.Save;
@@ -13,7 +12,8 @@ namespace Lanesplit.Game.Tests.Save;
 public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 220;
-    private static readonly TimeSpan TimeBound = TimeSpan.FromSeconds(150);
+    /// <summary>Bounds a broken run only; a working helper answers at once.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly TempDir _dir = new();
 
@@ -31,10 +31,9 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
         }
 
         var random = new Random(20261223);
-        var clock = Stopwatch.StartNew();
         int kills = 0, keptOld = 0, gotNew = 0, tempLeft = 0, generation = 1;
         string temp = Path.Combine(_dir.Path, FilePreferenceStore.FileName + ".tmp");
-        while (kills < Kills && clock.Elapsed < TimeBound)
+        while (kills < Kills)
         {
             int acked = generation;
             // Killed right after a random line of the child's: at once, or between any two file steps of a save
@@ -58,10 +57,10 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
                 }
                 enough.Set();
             });
-            Assert.True(enough.Wait(TimeSpan.FromSeconds(30)), "the helper never got going");
+            Assert.True(enough.Wait(Patience), "the helper never got going");
             child.Kill(entireProcessTree: true);
             child.WaitForExit();
-            await reader.WaitAsync(TimeSpan.FromSeconds(10));
+            await reader.WaitAsync(Patience);
             kills++;
             if (File.Exists(temp)) tempLeft++;
 
@@ -80,9 +79,8 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
                 generation = loaded.Value;
             }
         }
-        output.WriteLine($"{kills} kills in {clock.Elapsed.TotalSeconds:F1} s; {generation - 1} generations saved; " +
+        output.WriteLine($"{kills} kills; {generation - 1} generations saved; " +
                          $"{keptOld} kept the old progress, {gotNew} had newer progress; {tempLeft} left a half-written temporary file");
-        Assert.True(kills >= 200, $"only {kills} kills fitted in {TimeBound}");
         Assert.True(gotNew > 0, "no kill came after a save: the helper never saved");
     }
 
@@ -90,41 +88,46 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
     public void A_second_game_on_the_same_profile_is_refused_while_the_first_runs()
     {
         using var first = ChildProcess.Start("hold", _dir.Path, "0");
-        Assert.True(ChildProcess.WaitForLine(first, "locked", TimeSpan.FromSeconds(30)));
+        Assert.True(ChildProcess.WaitForLine(first, "locked", Patience));
 
-        var refused = Assert.Throws<ProfileInUseException>(() => FilePreferenceStore.Open(_dir.Path, TimeSpan.FromMilliseconds(300)));
+        var refused = Assert.Throws<ProfileInUseException>(() => FilePreferenceStore.Open(_dir.Path, TimeSpan.Zero));
         Assert.Contains("already using the profile", refused.Message, StringComparison.Ordinal);
 
-        using var second = ChildProcess.Start("hold", _dir.Path, "1");
-        second.WaitForExit();
+        using var second = ChildProcess.Start("hold", _dir.Path, "0");
+        Assert.True(second.WaitForExit(Patience));
         Assert.Equal(3, second.ExitCode);
         Assert.Contains("already using the profile", second.StandardError.ReadToEnd(), StringComparison.Ordinal);
 
         first.StandardInput.Close();
-        first.WaitForExit();
-        using var store = FilePreferenceStore.Open(_dir.Path, TimeSpan.FromSeconds(5));
+        Assert.True(first.WaitForExit(Patience));
+        using var store = FilePreferenceStore.Open(_dir.Path, TimeSpan.Zero);
         Assert.NotNull(store);
     }
 
     [Fact]
     public void A_second_game_waits_for_a_first_that_is_closing()
     {
-        using var first = ChildProcess.Start("hold", _dir.Path, "700");
-        Assert.True(ChildProcess.WaitForLine(first, "locked", TimeSpan.FromSeconds(30)));
-        Assert.Throws<ProfileInUseException>(() => FilePreferenceStore.Open(_dir.Path, TimeSpan.Zero));
-        using var store = FilePreferenceStore.Open(_dir.Path, TimeSpan.FromSeconds(30));
-        Assert.True(first.WaitForExit(10_000));
-        Assert.Equal(0, first.ExitCode);
+        using var first = FilePreferenceStore.Open(_dir.Path);
+        // The helper starts after this open, so it finds the profile held; this one closes only once the helper
+        // says it is waiting, so the wait is what lets it in.
+        using var second = ChildProcess.Start("hold", _dir.Path, "60000");
+        Assert.True(ChildProcess.WaitForLine(second, ProfileLock.WaitingLine, Patience), "the second game did not wait for the first");
+        Assert.False(second.HasExited);
+        first.Dispose();
+        Assert.True(ChildProcess.WaitForLine(second, "locked", Patience), "the second game did not get the profile once the first closed");
+        second.StandardInput.Close();
+        Assert.True(second.WaitForExit(Patience));
+        Assert.Equal(0, second.ExitCode);
     }
 
     [Fact]
     public void A_killed_game_leaves_no_stale_lock()
     {
         using var first = ChildProcess.Start("hold", _dir.Path, "0");
-        Assert.True(ChildProcess.WaitForLine(first, "locked", TimeSpan.FromSeconds(30)));
+        Assert.True(ChildProcess.WaitForLine(first, "locked", Patience));
         first.Kill(entireProcessTree: true);
         first.WaitForExit();
-        using var store = FilePreferenceStore.Open(_dir.Path, TimeSpan.FromSeconds(1));
+        using var store = FilePreferenceStore.Open(_dir.Path, TimeSpan.Zero);
         Assert.NotNull(store);
     }
 }

@@ -206,8 +206,8 @@ public sealed class SaveCatalogueTests : IDisposable
     [Fact]
     public void The_real_bike_catalogue_round_trips_through_the_store_under_its_ids()
     {
-        using var engine = Lanesplit.Game.Tests.Core.HeadlessEngine.Create();
-        SaveHelper.Store = engine.Store;
+        using var host = new HeadlessHost();
+        SaveHelper.Store = host.Store;
         Lanesplit.Game.Bike.MotorManager.ResetInstance();
         var catalogue = Lanesplit.Game.Bike.MotorManager.Instance;
         var bike = catalogue.GetMotorBySelectionIndex(5);

@@ -1,13 +1,12 @@
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Game.Services;
-using Lanesplit.Game.Tests.Core;
 
 namespace Lanesplit.Game.Tests.Services;
 
 [Collection("GlobalState")]
 public sealed class ChannelBridgeTests : IDisposable
 {
-    private readonly Lanesplit.Engine.Engine _engine = HeadlessEngine.Create();
+    private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
     private readonly List<string> _log = new();
     private readonly Action<string> _oldSink = Log.Sink;
 
@@ -20,11 +19,11 @@ public sealed class ChannelBridgeTests : IDisposable
     public void Dispose()
     {
         Log.Sink = _oldSink;
-        _engine.Dispose();
+        _host.Dispose();
         Constant.instance = null;
     }
 
-    private Constant Bridge() => _engine.Scenes.Active.Create("Channel").AddComponent<Constant>();
+    private Constant Bridge() => _host.Engine.Scenes.Active.Create("Channel").AddComponent<Constant>();
 
     /// <summary>A channel whose videos finish only when the test says so.</summary>
     private sealed class SlowChannel : IChannelSdk
@@ -103,7 +102,7 @@ public sealed class ChannelBridgeTests : IDisposable
     {
         var bridge = Bridge();
         bridge.exit();
-        Assert.True(_engine.QuitRequested);
+        Assert.True(_host.Engine.QuitRequested);
     }
 
     [Fact]
@@ -111,9 +110,9 @@ public sealed class ChannelBridgeTests : IDisposable
     {
         var first = Bridge();
         var second = Bridge();
-        _engine.Scenes.Register("next", static _ => [1f]);
-        _engine.Scenes.Load("next");
-        _engine.Run(1);
+        _host.Engine.Scenes.Register("next", static _ => [1f]);
+        _host.Engine.Scenes.Load("next");
+        _host.Frame();
         Assert.Same(first, Constant.instance);
         Assert.True(second.IsDestroyed);
         Assert.False(first.IsDestroyed);

@@ -1,4 +1,5 @@
 using Lanesplit.Game.World.Traffic;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Tests.Traffic;
 

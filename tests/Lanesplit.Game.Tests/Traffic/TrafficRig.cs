@@ -1,10 +1,5 @@
 using System.Numerics;
-using Lanesplit.Engine.Audio;
-using Lanesplit.Engine.Input;
-using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
-using Lanesplit.Engine.Storage;
-using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Content.Vehicles;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.World.Traffic;
@@ -43,7 +38,8 @@ public sealed class TrafficRig : IDisposable
 {
     public const float Dt = 0.02f;
 
-    public LsEngine Engine { get; }
+    public HeadlessHost Host { get; }
+    public LsEngine Engine => Host.Engine;
     public TestBike Bike { get; private set; } = null!;
     public TrafficManager Traffic { get; private set; } = null!;
     public QuietTrafficWorld World { get; } = new();
@@ -56,11 +52,10 @@ public sealed class TrafficRig : IDisposable
         _spawner = spawner;
         TrafficManager.ResetInstance();
         MainTrafficManager.ResetInstance();
-        Engine = new LsEngine(new NullRenderer(), new NullAudioOutput(), new ScriptedInput(), new MemoryPreferenceStore(),
-            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)), seed);
+        Host = new HeadlessHost(seed, Dt);
         Engine.Scenes.Register("traffic-test", scene => Build(scene, layout, customLayout, bike, templates));
         Engine.Scenes.Load("traffic-test");
-        Engine.Frame(Dt);
+        Host.Frame();
         if (!spawner) Traffic.Enabled = false;
     }
 
@@ -84,12 +79,9 @@ public sealed class TrafficRig : IDisposable
     public IReadOnlyList<TrafficVehicle> Pool => Traffic.trafficVehicles;
     public TrafficMover Mover(int i) => Traffic.trafficVehicles[i].trafficMover;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Engine.Frame(Dt);
-    }
+    public void Step(int frames = 1) => Host.RunFrames(frames);
 
-    public void Seconds(float s) => Step((int)MathF.Round(s / Dt));
+    public void Seconds(float s) => Host.RunSeconds(s);
 
     /// <summary>Puts pooled vehicle <paramref name="index"/> on the road as the spawner would.</summary>
     public TrafficMover Place(int index, int lane, float z, float speed, bool oncoming = false, bool canChangeLane = false)
@@ -113,7 +105,7 @@ public sealed class TrafficRig : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
+        Host.Dispose();
         TrafficManager.ResetInstance();
         MainTrafficManager.ResetInstance();
     }

@@ -1,11 +1,6 @@
 using System.Numerics;
 using GameEngine = Lanesplit.Engine.Engine;
-using Lanesplit.Engine.Audio;
-using Lanesplit.Engine.Input;
-using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
-using Lanesplit.Engine.Storage;
-using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.World;
 
@@ -16,9 +11,10 @@ internal sealed class RoadFixture : IDisposable
 {
     public const float Dt = 0.02f;
 
-    private RoadFixture(GameEngine engine) => Engine = engine;
+    private RoadFixture(HeadlessHost host) => Host = host;
 
-    public GameEngine Engine { get; }
+    public HeadlessHost Host { get; }
+    public GameEngine Engine => Host.Engine;
     public Scene Scene => Engine.Scenes.Active;
     public GameObject Motor { get; private set; } = null!;
     public TerrainManager Terrain { get; private set; } = null!;
@@ -34,9 +30,8 @@ internal sealed class RoadFixture : IDisposable
     public static RoadFixture Create(Func<Scene, List<RoadGroup>> groups, int seed = 1, Action<TerrainManager>? author = null)
     {
         SceneSingleton<TerrainManager>.ResetInstance();
-        var engine = new GameEngine(new NullRenderer(), new NullAudioOutput(), new ScriptedInput(), new MemoryPreferenceStore(),
-            new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)), seed);
-        var f = new RoadFixture(engine);
+        var f = new RoadFixture(new HeadlessHost(seed, Dt));
+        var engine = f.Engine;
         Lanesplit.Engine.Diagnostics.Log.ResetOnce();
         Lanesplit.Engine.Diagnostics.Log.Sink = f.LogLines.Add;
         engine.Scenes.Register("ride", s => f.Build(s, groups, author));
@@ -87,7 +82,7 @@ internal sealed class RoadFixture : IDisposable
     {
         Motor.Transform.LocalPosition += new Vector3(0, 0, Speed * Dt);
         float target = Terrain?.targetZ ?? 0f;
-        Engine.Frame(Dt);
+        Host.Frame();
         // Each crossing of the target lays exactly one piece at the far end.
         if (Terrain is not null && Terrain.targetZ != target && Laid.Count > 0)
             Laid.Add(Terrain.activeTerrains[^1].Name);
@@ -114,7 +109,7 @@ internal sealed class RoadFixture : IDisposable
     public void Dispose()
     {
         Lanesplit.Engine.Diagnostics.Log.Sink = Console.Error.WriteLine;
-        Engine.Dispose();
+        Host.Dispose();
         SceneSingleton<TerrainManager>.ResetInstance();
     }
 }

@@ -176,9 +176,8 @@ public sealed class SetScrollSpeedTests
     [InlineData(true, -1f)]
     public void Timer_runs_with_the_frame_time_and_reaches_the_material(bool flip, float sign)
     {
-        using var engine = new Lanesplit.Engine.Engine(new Lanesplit.Engine.Rendering.NullRenderer(), new Lanesplit.Engine.Audio.NullAudioOutput(),
-            new Lanesplit.Engine.Input.ScriptedInput(), new Lanesplit.Engine.Storage.MemoryPreferenceStore(),
-            new Lanesplit.Engine.Timing.ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        var engine = host.Engine;
         var material = new Lanesplit.Engine.Rendering.Material("sky");
         var go = engine.Scenes.Active.Create("Sky");
         go.AddComponent<Lanesplit.Engine.Rendering.MeshRenderer>().Material = material;
@@ -186,7 +185,7 @@ public sealed class SetScrollSpeedTests
         scroll.speed = 0.5f;
         scroll.flipDirection = flip;
         // Fifty frames of 0.02 s: one second at half a unit per second.
-        for (int i = 0; i < 50; i++) engine.Frame(0.02f);
+        host.RunFrames(50);
         Assert.Equal(sign * 0.5f, scroll.timer, 3);
         Assert.Equal(scroll.timer, material.GetFloat(SetScrollSpeed.TimerParameter));
     }

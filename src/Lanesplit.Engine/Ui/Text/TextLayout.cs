@@ -44,10 +44,17 @@ internal sealed class TextLayout
         Lines.Clear();
         Width = 0f;
         PixelSize = size;
-        shaper.Font(fonts.Primary(style.Language, style.Bold), size).GetFontMetrics(out var m);
-        Ascent = (int)MathF.Ceiling(-m.Ascent);
-        CapHeight = m.CapHeight > 0 ? m.CapHeight : -m.Ascent * 0.7f;
-        LineHeight = Math.Max(1, (int)MathF.Ceiling(m.Descent - m.Ascent + m.Leading));
+        // No font installed at all: the proportions of a common sans face, so boxes sit where letters would.
+        float ascent = -0.95f * size, descent = 0.25f * size, leading = 0f, cap = 0.7f * size;
+        if (fonts.Primary(style.Language, style.Bold) is { } face)
+        {
+            shaper.Font(face, size).GetFontMetrics(out var m);
+            // A face without metrics would squeeze every line into a pixel and smear what other faces draw in it.
+            if (m.Descent - m.Ascent > 0) (ascent, descent, leading, cap) = (m.Ascent, m.Descent, m.Leading, m.CapHeight);
+        }
+        Ascent = (int)MathF.Ceiling(-ascent);
+        CapHeight = cap > 0 ? cap : -ascent * 0.7f;
+        LineHeight = Math.Max(1, (int)MathF.Ceiling(descent - ascent + leading));
         int p = 0;
         while (p <= text.Length)
         {

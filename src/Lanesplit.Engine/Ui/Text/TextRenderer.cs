@@ -26,6 +26,7 @@ public sealed class TextRenderer
     // Rasterising reuses one scratch bitmap, paint, builder and glyph buffers, and keeps a font per face and size:
     // HUD readouts change every few frames and each change would otherwise leave a trail of wrappers behind.
     private readonly SKPaint _paint = new() { Color = SKColors.White, IsAntialias = true };
+    private readonly SKPaint _boxPaint = new() { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly SKTextBlobBuilder _builder = new();
     private readonly Dictionary<(int Face, int Size), SKFont> _drawFonts = new();
     private ushort[] _ids = new ushort[64];
@@ -159,6 +160,12 @@ public sealed class TextRenderer
                 int runEnd = g;
                 while (runEnd < end && _layout.Glyphs[runEnd].Face == face) runEnd++;
                 int n = runEnd - g;
+                if (face == ShapedGlyph.BoxFace)
+                {
+                    DrawBoxes(canvas, g, runEnd, left, baseline);
+                    g = runEnd;
+                    continue;
+                }
                 if (_ids.Length < n)
                 {
                     _ids = new ushort[Math.Max(n, _ids.Length * 2)];
@@ -175,6 +182,22 @@ public sealed class TextRenderer
             }
             using var blob = _builder.Build();
             if (blob is not null) canvas.DrawText(blob, 0, 0, _paint);
+        }
+    }
+
+    /// <summary>Outlines where characters no installed font draws would stand, a little shorter than capitals.</summary>
+    private void DrawBoxes(SKCanvas canvas, int from, int to, float left, float baseline)
+    {
+        float size = _layout.PixelSize;
+        float stroke = Math.Max(1f, size / 14f);
+        _boxPaint.StrokeWidth = stroke;
+        float h = _layout.CapHeight;
+        for (int g = from; g < to; g++)
+        {
+            var sg = _layout.Glyphs[g];
+            float x = left + sg.X + size * 0.08f;
+            float w = size * (ShapedGlyph.BoxAdvance - 0.16f);
+            canvas.DrawRect(new SKRect(x + stroke / 2, baseline - h + stroke / 2, x + w - stroke / 2, baseline - stroke / 2), _boxPaint);
         }
     }
 

@@ -8,6 +8,11 @@ namespace Lanesplit.Engine.Ui;
 /// <summary>One shaped glyph: which face, where it sits on the line, and which character it came from.</summary>
 internal struct ShapedGlyph
 {
+    /// <summary>The face of a character no installed font draws: it keeps its room and shows as an empty box.</summary>
+    public const int BoxFace = -1;
+    /// <summary>Width of such a box, in ems.</summary>
+    public const float BoxAdvance = 0.6f;
+
     public ushort Glyph;
     public int Face;
     public float X;
@@ -50,6 +55,7 @@ internal sealed class TextShaper
         float x = 0f;
         int runStart = start;
         SKTypeface? runFace = null;
+        bool inRun = false;
         int i = start;
         while (i < end)
         {
@@ -57,20 +63,36 @@ internal sealed class TextShaper
             var face = runFace is not null && StaysInRun(cp) && _fonts.Has(runFace, cp)
                 ? runFace
                 : _fonts.ForCodePoint(tag, bold, cp) ?? runFace ?? _fonts.Primary(tag, bold);
-            if (runFace is not null && face != runFace)
+            if (inRun && face != runFace)
             {
                 x = ShapeRun(text, runStart, i, runFace, tag, size, x, into);
                 runStart = i;
             }
             runFace = face;
+            inRun = true;
             i += len;
         }
-        if (runFace is not null && runStart < end) x = ShapeRun(text, runStart, end, runFace, tag, size, x, into);
+        if (inRun && runStart < end) x = ShapeRun(text, runStart, end, runFace, tag, size, x, into);
         return x;
     }
 
-    private float ShapeRun(string text, int start, int end, SKTypeface face, string tag, float size, float x, List<ShapedGlyph> into)
+    /// <summary>Characters without any face: one box each (spaces stay blank), so the text keeps its length.</summary>
+    private static float BoxRun(string text, int start, int end, float size, float x, List<ShapedGlyph> into)
     {
+        for (int i = start; i < end;)
+        {
+            int cp = CodePoints.At(text, i, out int len);
+            bool blank = cp < 0x10000 && char.IsWhiteSpace((char)cp);
+            if (!blank) into.Add(new ShapedGlyph { Glyph = 0, Face = ShapedGlyph.BoxFace, X = x, Y = 0f, Cluster = i });
+            x += size * (blank ? ShapedGlyph.BoxAdvance * 0.5f : ShapedGlyph.BoxAdvance);
+            i += len;
+        }
+        return x;
+    }
+
+    private float ShapeRun(string text, int start, int end, SKTypeface? face, string tag, float size, float x, List<ShapedGlyph> into)
+    {
+        if (face is null) return BoxRun(text, start, end, size, x, into);
         var buffer = _buffer;
         buffer.ClearContents();
         buffer.AddUtf16(text, start, end - start);

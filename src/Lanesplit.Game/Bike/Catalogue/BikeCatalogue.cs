@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanesplit.Game.Audio;
 using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Bike;
@@ -9,16 +10,8 @@ namespace Lanesplit.Game.Bike;
 /// </summary>
 public static class BikeCatalogue
 {
-    // Engine characters for the synthesiser: a single thumps, a four screams, the blown four whistles.
-    public static IReadOnlyList<BikeSoundPair> SoundPairs { get; } =
-    [
-        new("engine_single", "EngineSingle", 1, [1f, 0.7f, 0.45f, 0.2f], 0.3f),
-        new("engine_twin", "EngineTwin", 2, [1f, 0.6f, 0.35f, 0.15f], 0.4f),
-        new("engine_vtwin", "EngineVTwin", 2, [1f, 0.85f, 0.3f, 0.1f], 0.2f),
-        new("engine_triple", "EngineTriple", 3, [1f, 0.5f, 0.4f, 0.25f], 0.55f),
-        new("engine_four", "EngineFour", 4, [1f, 0.4f, 0.3f, 0.3f], 0.7f),
-        new("engine_blown", "EngineBlown", 4, [1f, 0.35f, 0.35f, 0.4f], 0.9f),
-    ];
+    /// <summary>The engine voices the records name, kept with the rest of the game's sounds.</summary>
+    public static IReadOnlyList<BikeSoundPair> SoundPairs => EngineSounds.All;
 
     private readonly record struct Row(
         int Id, string Name, int Level, bool Gold, bool Iap, int Price,

@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Bike;
 
@@ -8,7 +9,7 @@ namespace Lanesplit.Game.Bike;
 /// by index and id. Lives for the whole run: the first instance keeps itself across scene loads and a later
 /// duplicate removes its own object.
 /// </summary>
-public sealed partial class MotorManager : SceneSingleton<MotorManager>
+public sealed class MotorManager : SceneSingleton<MotorManager>
 {
     // Milestones are the selection indices of bikes with fixed ids; achievements and lifetime counts use them.
     public const int Strada300Id = 8;
@@ -52,7 +53,8 @@ public sealed partial class MotorManager : SceneSingleton<MotorManager>
     public void Initialize()
     {
         motorProperties = BikeCatalogue.CreateAll();
-        LoadStoredMotorStates();
+        // Ownership, upgrades, paint and decals of every record come from the save catalogue.
+        SaveManager.RegisterMotorCatalogue(new MotorManagerCatalogue(this));
         indexStrada300 = GetSelectionIndexByMotorId(Strada300Id);
         indexBisonte = GetSelectionIndexByMotorId(BisonteId);
         indexAstore = GetSelectionIndexByMotorId(AstoreId);
@@ -63,9 +65,6 @@ public sealed partial class MotorManager : SceneSingleton<MotorManager>
         indexVortigo = GetSelectionIndexByMotorId(VortigoId);
         UpdateMotorOwningStates();
     }
-
-    /// <summary>Loads ownership, upgrades, paint and decals of every record. Implemented by the save catalogue.</summary>
-    partial void LoadStoredMotorStates();
 
     public int GetMotorCount() => motorProperties.Count;
 

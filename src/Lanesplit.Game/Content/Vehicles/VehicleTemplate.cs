@@ -1,9 +1,7 @@
 using System.Numerics;
-using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.World.Traffic;
 
 namespace Lanesplit.Game.Content.Vehicles;
 
@@ -43,47 +41,6 @@ public sealed class VehicleTemplate
             foreach (var w in wheels) n += w.Mesh.TriangleCount;
             return n;
         }
-    }
-
-    /// <summary>Makes one vehicle in <paramref name="scene"/>, hidden until the spawner places it.</summary>
-    public TrafficMover Instantiate(Scene scene, string? objectName = null)
-    {
-        var root = scene.Create(objectName ?? name, Tag);
-        root.SetActive(false);
-        var t = root.Transform;
-        t.LocalPosition = new Vector3(0f, 0f, -5000f);
-        Attach(scene, t, body);
-
-        var mover = new TrafficMover
-        {
-            hornType = hornType,
-            halfWidth = halfWidth,
-            frontLength = frontLength,
-            wheelRadiusForHighGfx = wheelRadius,
-        };
-        foreach (var w in wheels) mover.wheelsForHighGfx.Add(Attach(scene, t, w).Transform);
-        foreach (var p in parts)
-        {
-            var go = Attach(scene, t, p);
-            if (rainLights.Contains(p.Name)) mover.lightsForHighGfx.Add(go);
-        }
-
-        var collider = root.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(halfWidth * 2f, height, frontLength * 2f);
-        collider.Center = new Vector3(0f, height * 0.5f, 0f);
-        collider.IsTrigger = true;
-        root.AddComponent(mover);
-        return mover;
-    }
-
-    private static GameObject Attach(Scene scene, Transform parent, VehiclePart part)
-    {
-        var go = scene.Create(part.Name, "Untagged", parent);
-        go.Transform.LocalPosition = part.Offset;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = part.Mesh;
-        r.Material = part.Material;
-        return go;
     }
 }
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 
-namespace Lanesplit.Game.Save;
+namespace Lanesplit.Game.Bike;
 
 /// <summary>The bike catalogue seen through the save catalogue's eyes.</summary>
 internal sealed class MotorManagerCatalogue(MotorManager manager) : IMotorCatalogue

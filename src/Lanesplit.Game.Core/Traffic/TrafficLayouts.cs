@@ -1,6 +1,4 @@
-using Lanesplit.Game.Core;
-
-namespace Lanesplit.Game.World.Traffic;
+namespace Lanesplit.Game.Core;
 
 /// <summary>
 /// The four lane layouts the ride asks for by name. Lanes are 3 m wide with the centre line at x = 0, so the
@@ -25,10 +23,10 @@ public static class TrafficLayouts
     ];
 
     /// <summary>The layout the ride uses for a location and road direction.</summary>
-    public static string NameFor(Core.Location location, Core.DifficultyMode mode) =>
-        location == Core.Location.City
-            ? mode == Core.DifficultyMode.TwoWay ? CityTwoWay : CityOneWay
-            : mode == Core.DifficultyMode.TwoWay ? GenericTwoWay : GenericOneWay;
+    public static string NameFor(Location location, DifficultyMode mode) =>
+        location == Location.City
+            ? mode == DifficultyMode.TwoWay ? CityTwoWay : CityOneWay
+            : mode == DifficultyMode.TwoWay ? GenericTwoWay : GenericOneWay;
 
     private static TrafficSegment Make(string name, float[] lanes, float[]? opposite) => new()
     {
