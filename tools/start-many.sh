@@ -1,17 +1,20 @@
 #!/usr/bin/env bash
 # Starts several games at once, each under its own stock `xvfb-run -a` (no -noreset), a few rounds over, and
 # counts how each ended. A game that ends by a signal is a crash; the script fails when any did.
-#   tools/start-many.sh [--games 8] [--rounds 3] [--frames 60] [--stagger 0.2] [-- extra game flags]
+#   tools/start-many.sh [--games 8] [--rounds 3] [--frames 60] [--stagger 0.2] [--shared] [-- extra game flags]
+# --shared starts a round's games on one stock xvfb-run server instead, which starts over whenever its last
+# client leaves; --stagger spaces the starts out, so some begin while others are opening or closing.
 # Builds nothing: it runs the host from src/Lanesplit.Desktop/bin/Release (or $LANESPLIT_HOST_DLL).
 set -u
 cd "$(dirname "$0")/.."
-games=8 rounds=3 frames=60 stagger=0
+games=8 rounds=3 frames=60 stagger=0 shared=0
 while [ $# -gt 0 ]; do
   case "$1" in
     --games) games=$2; shift 2 ;;
     --rounds) rounds=$2; shift 2 ;;
     --frames) frames=$2; shift 2 ;;
     --stagger) stagger=$2; shift 2 ;;
+    --shared) shared=1; shift ;;
     --) shift; break ;;
     *) echo "start-many: unknown option $1" >&2; exit 2 ;;
   esac
@@ -25,17 +28,34 @@ trap 'rm -rf "$work"' EXIT
 total_signals=0 total_ok=0 total_other=0
 for round in $(seq 1 "$rounds"); do
   pids=()
+  server=
+  if [ "$shared" = 1 ]; then
+    # One stock xvfb-run holds the server for the round; it reports its display and waits to be let go.
+    mkfifo "$work/ready$round"
+    xvfb-run -a -s "-screen 0 1280x720x24" bash -c 'echo "$DISPLAY $XAUTHORITY" >"$0"; read -r _ <"$0.go"' "$work/ready$round" &
+    server=$!
+    mkfifo "$work/ready$round.go"
+    read -r display auth <"$work/ready$round"
+  fi
   for g in $(seq 1 "$games"); do
     dir="$work/r$round-g$g"
     mkdir -p "$dir/profile"
     # Each game keeps its own profile, so none is refused as a second instance.
-    ( XDG_DATA_HOME="$dir/profile" xvfb-run -a -s "-screen 0 1280x720x24" \
-        dotnet "$dll" --frames "$frames" "$@" >"$dir/out" 2>&1
-      echo $? >"$dir/rc" ) &
+    if [ "$shared" = 1 ]; then
+      # Frame counts differ, so games end (and the server may start over) while others are still starting.
+      ( XDG_DATA_HOME="$dir/profile" DISPLAY="$display" XAUTHORITY="$auth" \
+          dotnet "$dll" --frames $((frames + g * 10)) "$@" >"$dir/out" 2>&1
+        echo $? >"$dir/rc" ) &
+    else
+      ( XDG_DATA_HOME="$dir/profile" xvfb-run -a -s "-screen 0 1280x720x24" \
+          dotnet "$dll" --frames "$frames" "$@" >"$dir/out" 2>&1
+        echo $? >"$dir/rc" ) &
+    fi
     pids+=($!)
     [ "$stagger" = 0 ] || sleep "$stagger"
   done
   wait "${pids[@]}"
+  if [ -n "$server" ]; then echo go >"$work/ready$round.go"; wait "$server"; fi
   line="round $round:"
   for g in $(seq 1 "$games"); do
     dir="$work/r$round-g$g"

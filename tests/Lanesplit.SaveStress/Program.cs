@@ -25,7 +25,7 @@ public static class Program
         if (args.Length is not (3 or 4) || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int number) ||
             (args.Length == 4 && !int.TryParse(args[3], NumberStyles.None, CultureInfo.InvariantCulture, out stop)))
         {
-            Console.Error.WriteLine("usage: write DIR FIRST | recover DIR FIRST STOP | hold DIR MS");
+            Console.Error.WriteLine("usage: write DIR FIRST | recover DIR FIRST STOP | hold DIR MS | probe DIR CASH");
             return 2;
         }
         try
@@ -35,6 +35,7 @@ public static class Program
                 case "write": return Write(args[1], number);
                 case "recover": return Recover(args[1], number, stop);
                 case "hold": return Hold(args[1], number);
+                case "probe": return Probe(args[1], number);
                 default:
                     Console.Error.WriteLine($"unknown mode {args[0]}");
                     return 2;
@@ -80,6 +81,17 @@ public static class Program
             print("saved " + g.ToString(CultureInfo.InvariantCulture));
             Console.Out.Flush();
         }
+    }
+
+    private static int Probe(string directory, int cash)
+    {
+        using var store = FilePreferenceStore.Open(directory, TimeSpan.FromSeconds(5));
+        Console.Out.WriteLine("notices " + string.Join(' ', store.Notices.Select(n => n.Kind.ToString())));
+        Console.Out.WriteLine("cash " + store.GetInt("cash").ToString(CultureInfo.InvariantCulture));
+        store.SetInt("cash", cash);
+        store.Save();
+        Console.Out.WriteLine(store.LastSaveError is null ? "save worked" : "save failed");
+        return 0;
     }
 
     private static int Hold(string directory, int waitMilliseconds)
