@@ -29,6 +29,25 @@ public static class CommandLine
         var width = Number("--width", "PIXELS", "Window width in pixels", 1280, MinWindowSize, MaxWindowSize);
         var height = Number("--height", "PIXELS", "Window height in pixels", 720, MinWindowSize, MaxWindowSize);
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)" };
+        var inputScript = new Option<InputScript?>("--input-script")
+        {
+            Description = "Play a script of key and pad presses, waits and screenshots into the game (tests, demos)",
+            HelpName = "PATH",
+            CustomParser = r =>
+            {
+                string? v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+                if (string.IsNullOrWhiteSpace(v)) { r.AddError("--input-script needs a value (PATH)."); return null; }
+                try
+                {
+                    return InputScript.Parse(File.ReadAllText(v));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+                {
+                    r.AddError($"--input-script {v}: {e.Message}");
+                    return null;
+                }
+            },
+        };
         var language = new Option<string?>("--language")
         {
             Description = "Play in this language and keep it (English, Chinese, ... or a code: en, zh, ja)",
@@ -43,20 +62,6 @@ public static class CommandLine
             },
         };
 
-        var press = new Option<List<ScriptedPress>>("--press")
-        {
-            Description = "Press KEY during frame N (repeatable; key names as Escape, Enter, Down, A)",
-            HelpName = "KEY@N",
-            AllowMultipleArgumentsPerToken = false,
-            CustomParser = r => r.Tokens.Select(t => ParsePress(r, t.Value)).OfType<ScriptedPress>().ToList(),
-        };
-        var shot = new Option<List<FrameShot>>("--screenshot-at")
-        {
-            Description = "Also write frame N to PATH as PNG (repeatable)",
-            HelpName = "N=PATH",
-            AllowMultipleArgumentsPerToken = false,
-            CustomParser = r => r.Tokens.Select(t => ParseShot(r, t.Value)).OfType<FrameShot>().ToList(),
-        };
         var mission = new Option<int?>("--mission")
         {
             Description = "Ride career mission N straight away (1 to 78: world 0, then world 1)",
@@ -64,9 +69,24 @@ public static class CommandLine
             CustomParser = r => WholeNumber(r, 1, Lanesplit.Game.Career.MissionCatalogue.MissionCount),
         };
 
+        var quality = new Option<Lanesplit.Game.Core.GraphicsQuality?>("--quality")
+        {
+            Description = "Draw at this graphics level this run (High, Medium or Low) instead of the stored one",
+            HelpName = "LEVEL",
+            CustomParser = r =>
+            {
+                string? v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+                if (Enum.TryParse<Lanesplit.Game.Core.GraphicsQuality>(v, ignoreCase: true, out var q) && Enum.IsDefined(q)
+                    && !int.TryParse(v, out _))
+                    return q;
+                r.AddError($"--quality must be High, Medium or Low (got '{v}').");
+                return null;
+            },
+        };
+
         var root = new RootCommand("Lanesplit: a first-person motorbike ride on an endless road full of traffic.")
         {
-            autoplay, scene, frames, screenshot, seed, bench, width, height, fullscreen, language, mission, press, shot,
+            autoplay, scene, frames, screenshot, seed, bench, width, height, fullscreen, language, mission, inputScript, quality,
         };
 
         var result = root.Parse(args);
@@ -100,34 +120,11 @@ public static class CommandLine
             Height = result.GetValue(height),
             Fullscreen = result.GetValue(fullscreen),
             Language = result.GetValue(language),
-            Presses = result.GetValue(press) is { Count: > 0 } presses ? presses : Array.Empty<ScriptedPress>(),
-            Shots = result.GetValue(shot) is { Count: > 0 } shots ? shots : Array.Empty<FrameShot>(),
+            InputScript = result.GetValue(inputScript),
             Mission = result.GetValue(mission),
+            Quality = result.GetValue(quality),
         }, 0);
     }
-
-    private static ScriptedPress? ParsePress(System.CommandLine.Parsing.ArgumentResult r, string value)
-    {
-        int at = value.LastIndexOf('@');
-        if (at > 0 && Enum.TryParse<Lanesplit.Engine.Input.Key>(value[..at], ignoreCase: true, out var key)
-            && key is not Lanesplit.Engine.Input.Key.None and not Lanesplit.Engine.Input.Key.Count && !int.TryParse(value[..at], out _)
-            && FrameNumber(value[(at + 1)..]) is int frame)
-            return new ScriptedPress(key, frame);
-        r.AddError($"--press takes KEY@FRAME, a key name such as Escape, Enter or Down and a frame of at least 0 (got '{value}').");
-        return null;
-    }
-
-    private static FrameShot? ParseShot(System.CommandLine.Parsing.ArgumentResult r, string value)
-    {
-        int eq = value.IndexOf('=', StringComparison.Ordinal);
-        if (eq > 0 && FrameNumber(value[..eq]) is int frame && !string.IsNullOrWhiteSpace(value[(eq + 1)..]))
-            return new FrameShot(frame, value[(eq + 1)..]);
-        r.AddError($"--screenshot-at takes FRAME=PATH, a frame of at least 0 and a file path (got '{value}').");
-        return null;
-    }
-
-    private static int? FrameNumber(string text) =>
-        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : null;
 
     /// <summary>One of the game's language names for a name or code in any case ("japanese", "ja", "zh-CN"); null when none fits.</summary>
     public static string? LanguageName(string? value)

@@ -26,8 +26,8 @@ public sealed class DesktopHost : IDisposable
     private readonly SwitchableAudioOutput _audio = new();
     private readonly ShutdownSignals? _signals;
     private bool _captureFailed;
-    /// <summary>Frames run so far; the one being run has this number.</summary>
-    private int _frame;
+    private readonly ScriptedInput _scripted = new();
+    private bool _scriptFailed;
 
     /// <summary>Runs the game with <paramref name="options"/> and returns the process exit code.</summary>
     public static int Launch(HostOptions options)
@@ -58,7 +58,7 @@ public sealed class DesktopHost : IDisposable
         _signals = signals;
         _renderer = new WindowRenderer(_window, options.Width, options.Height);
         IInputSource input = new WindowInput(_window);
-        if (options.Presses.Count > 0) input = new ScriptedKeys(input, options.Presses, () => _frame);
+        if (options.InputScript is not null) input = new OverlaidInput(input, _scripted);
         _engine = new Engine.Engine(_renderer, _audio, input, OpenStore(), new SystemClock(),
             new RealTimeBuildBudget(), options.Seed);
         _renderer.CaptureFinished += OnCaptureFinished;
@@ -67,7 +67,8 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         HostDemoScene.Register(_engine);
-        var launch = new LaunchOptions { Autoplay = _options.Autoplay, Scene = _options.Scene, Seed = _options.Seed, Mission = _options.Mission };
+        ReferenceScene.Register(_engine);
+        var launch = new LaunchOptions { Autoplay = _options.Autoplay, Scene = _options.Scene, Seed = _options.Seed, Mission = _options.Mission, Quality = _options.Quality };
         if (!GameBootstrap.Start(_engine, launch))
         {
             var names = GameBootstrap.SceneNames(_engine).Order(StringComparer.Ordinal);
@@ -94,22 +95,26 @@ public sealed class DesktopHost : IDisposable
         if (_options.Bench)
             return FrameBench.Run(_engine, _renderer, _window, _options.Scene ?? GameBootstrap.BenchScene, _options.Frames ?? FrameBench.DefaultFrames, Console.Out);
         RunFrames();
-        return _captureFailed ? 1 : 0;
+        return _captureFailed || _scriptFailed ? 1 : 0;
     }
 
     private void RunFrames()
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
+        int frame = 0;
         int? limit = _options.Frames;
         bool captured = false;
-        while (!_window.CloseRequested && !_engine.QuitRequested && _signals?.Requested is null && (limit is not int n || _frame < n))
+        while (!_window.CloseRequested && !_engine.QuitRequested && _signals?.Requested is null && (limit is not int n || frame < n))
         {
-            if (GameWindow.FullscreenKeyPressed(_engine.Input)) _window.ToggleFullscreen();
+            if (GameWindow.FullscreenKeyPressed(_engine.Input))
+            {
+                _window.ToggleFullscreen();
+                _engine.Display.ReportFullscreen(_window.Fullscreen);
+            }
+            ApplyDisplay();
             if (GameWindow.ScreenshotKeyPressed(_engine.Input)) _renderer.RequestCapture(Screenshots.NextFreePath(Screenshots.PicturesFolder()));
-            foreach (var shot in _options.Shots)
-                if (shot.Frame == _frame) _renderer.RequestCapture(shot.Path);
-            if (limit is int max && _frame == max - 1 && _options.Screenshot is { } path)
+            if (limit is int max && frame == max - 1 && _options.Screenshot is { } path)
             {
                 _renderer.RequestCapture(path);
                 captured = true;
@@ -117,9 +122,18 @@ public sealed class DesktopHost : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             float dt = limit is null ? (float)(now - last) : FixedFrameSeconds;
             last = now;
+            if (_options.InputScript is { } script && !script.Step(dt, _engine, _scripted, _renderer.RequestCapture))
+            {
+                if (script.Failure is { } why)
+                {
+                    Console.Error.WriteLine($"lanesplit: input script {why}");
+                    _scriptFailed = true;
+                }
+                break;
+            }
             _engine.Frame(dt);
             _window.RestWhileMinimised();
-            _frame++;
+            frame++;
         }
         // Closed by the user or the game: the asked-for picture is still the last frame.
         if (!captured && _options.Screenshot is { } lastPath)
@@ -129,16 +143,40 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    private int _displayRevision;
+    private bool _displaySeen;
+
+    /// <summary>
+    /// Carries out the game's display choices once after each change. The first choices the game makes are the
+    /// stored ones; a --fullscreen flag wins over those for this run.
+    /// </summary>
+    private void ApplyDisplay()
+    {
+        var d = _engine.Display;
+        if (d.Revision == _displayRevision) return;
+        if (!_displaySeen)
+        {
+            _displaySeen = true;
+            if (_options.Fullscreen) d.Fullscreen = true;
+        }
+        _displayRevision = d.Revision;
+        _window.SetFullscreen(d.Fullscreen);
+        d.ReportFullscreen(_window.Fullscreen);
+        _renderer.RenderScale = d.RenderScale;
+        if (_options.Bench) return;
+        _window.SetVSync(d.VSync);
+        GameWindow.SetFrameCap(d.FrameCap);
+    }
+
     private void OnCaptureFinished(string path, string? error)
     {
-        bool asked = path == _options.Screenshot || _options.Shots.Any(s => s.Path == path);
         if (error is null)
         {
-            if (!asked) Log.Write($"Screenshot saved to {path}");
+            if (path != _options.Screenshot) Log.Write($"Screenshot saved to {path}");
             return;
         }
         Console.Error.WriteLine($"lanesplit: could not write the screenshot {path}: {error}");
-        if (asked) _captureFailed = true;
+        if (path == _options.Screenshot) _captureFailed = true;
     }
 
     /// <summary>

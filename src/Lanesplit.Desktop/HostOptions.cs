@@ -14,18 +14,12 @@ public sealed record HostOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>A script of key and pad presses, waits and screenshots played into the game's input.</summary>
+    public InputScript? InputScript { get; init; }
     /// <summary>A language name of the game to play in and store; null keeps the stored one.</summary>
     public string? Language { get; init; }
-    /// <summary>Keys pressed by the host itself, each held for one frame: screenshots of panels in tests and demos.</summary>
-    public IReadOnlyList<ScriptedPress> Presses { get; init; } = Array.Empty<ScriptedPress>();
-    /// <summary>Frames written as PNG on the way, besides the last one.</summary>
-    public IReadOnlyList<FrameShot> Shots { get; init; } = Array.Empty<FrameShot>();
     /// <summary>Career mission number to ride at once; null for the normal start.</summary>
     public int? Mission { get; init; }
+    /// <summary>Graphics level this run; null draws at the stored one.</summary>
+    public Lanesplit.Game.Core.GraphicsQuality? Quality { get; init; }
 }
-
-/// <summary>A key held down during one frame (counted from 0).</summary>
-public readonly record struct ScriptedPress(Lanesplit.Engine.Input.Key Key, int Frame);
-
-/// <summary>The picture of one frame (counted from 0), written to a PNG file.</summary>
-public readonly record struct FrameShot(int Frame, string Path);

@@ -82,6 +82,10 @@ public sealed class Engine : IDisposable
     public PhysicsWorld Physics { get; }
     public SceneManager Scenes { get; }
     public QualityLevel Quality { get; set; } = QualityLevel.Medium;
+    /// <summary>What the current quality level draws: distances, lights, mirrors, resolution, samples.</summary>
+    public QualityPreset Preset => QualityPreset.For(Quality);
+    /// <summary>Window mode, render scale, vsync and frame cap asked of the host.</summary>
+    public DisplayOptions Display { get; } = new();
     public bool QuitRequested { get; private set; }
     /// <summary>Window size in pixels as the renderer reports it.</summary>
     public (int Width, int Height) ScreenSize => Renderer.Size;

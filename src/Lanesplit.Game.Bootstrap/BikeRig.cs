@@ -34,8 +34,6 @@ public static class BikeRig
     public const float BikeHalfWidth = 0.4f;
     /// <summary>Half the length of our bike.</summary>
     public const float BikeFrontLength = 1.05f;
-    /// <summary>The rider's eye above the road.</summary>
-    public const float EyeHeight = 1.35f;
 
     public static MotorMover Build(Scene scene, BikeRigOptions options)
     {
@@ -80,7 +78,7 @@ public static class BikeRig
         bike.wheeliePos = wheelie.Transform;
 
         var anchor = scene.Create("CameraAnchor", parent: motorObj.Transform);
-        anchor.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
+        anchor.Transform.LocalPosition = new Vector3(0f, RiderView.EyeHeight, 0f);
 
         if (options.WithCockpit) CockpitModel.Build(bike, options.BodyColour, Globals.selectedGloveIndex);
 

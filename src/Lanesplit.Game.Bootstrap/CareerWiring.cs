@@ -36,18 +36,6 @@ public static class CareerWiring
     public static bool ChooseMission(int number)
     {
         if (!MissionCatalogue.TryGetPosition(number, out int world, out int index)) return false;
-        var manager = Missions();
-        if (!manager.Select(world, index)) return false;
-        SelectRideOf(manager.GetSelectedMission()!);
-        return true;
-    }
-
-    /// <summary>The ride's choices become those of a mission.</summary>
-    public static void SelectRideOf(Mission mission)
-    {
-        GameStateManager.gameMode = GameMode.Career;
-        GameStateManager.location = mission.location;
-        GameStateManager.timeOfDay = mission.timeOfDay;
-        GameStateManager.difficultyMode = mission.difficultyMode;
+        return Missions().SelectForRide(world, index);
     }
 }

@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Save;
 using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Bootstrap;
@@ -24,11 +25,18 @@ public static class GameBootstrap
             LanguageHelper.LoadLanguage();
             var chosen = (GameStateManager.gameMode, GameStateManager.difficultyMode, GameStateManager.location, GameStateManager.timeOfDay);
             Globals.InitializeSettings();
-            // With no menu to choose from, the stored choices don't apply: the ride is the one already chosen
-            // (an endless one-way highway ride at noon unless someone picked another).
-            if (!engine.Scenes.IsRegistered(RideFlow.MenuScene))
+            // A jump straight into a scene (tests, demos, the bot) skips the menu, so the stored choices don't
+            // apply: the ride is the one already chosen (endless, one way, unless someone picked another).
+            if (options.Scene is not null || options.Autoplay || !engine.Scenes.IsRegistered(RideFlow.MenuScene))
                 (GameStateManager.gameMode, GameStateManager.difficultyMode, GameStateManager.location, GameStateManager.timeOfDay) = chosen;
         }
+        if (options.Quality is { } quality)
+        {
+            Globals.graphicsQuality = quality;
+            Globals.AdjustGraphicsQuality();
+        }
+        // No frame has run yet, so the engine is not the current one: hand it the level here.
+        engine.Quality = Globals.EngineQuality(Globals.graphicsQuality);
         // A bot with nowhere asked for rides at once: the demo and the screenshots of the ride start there.
         string first = options.Scene ?? (options.Autoplay ? BenchScene : FirstScene);
         if (options.Mission is { } number)
@@ -60,6 +68,7 @@ public static class GameBootstrap
     [
         static (e, _) => e.Scenes.Register("empty", EmptyScene),
         FlowScenes.Register,
+        MenuScene.Register,
         RideScene.Register,
         static (e, o) => RoadDemo.Register(e, o.Seed),
         GalleryScene.Register,

@@ -20,8 +20,6 @@ namespace Lanesplit.Game.Bootstrap;
 /// </summary>
 public static class RideScene
 {
-    /// <summary>The rider's eye above the road.</summary>
-    public const float EyeHeight = 1.35f;
 
     /// <summary>Registers "game" + location + "Day"/"Night" for every location.</summary>
     public static void Register(Lanesplit.Engine.Engine engine, LaunchOptions options)
@@ -74,7 +72,7 @@ public static class RideScene
         var record = MotorManager.Instance.GetMotorBySelectionIndex(GameStateManager.selectedMotorIndex);
         var motor = BikeRig.Build(scene, new BikeRigOptions
         {
-            Ratings = new BikeRatings(record.GetPowerRating(), record.GetHandlingRating(), record.GetBrakingRating()),
+            Ratings = BikeRatings.Of(record),
             Ride = game,
             Lanes = lanes,
             Autoplay = options.Autoplay,
@@ -100,6 +98,7 @@ public static class RideScene
         var gates = new RideGates();
         game.checkPointPrefab = gates.CheckPoint;
         game.finishLinePrefab = gates.FinishLine;
+        RideEndWiring.Attach(scene, hud, game, motor, missions, options);
         game.SetUpRide(game.bike, GameStateManager.gameMode == GameMode.Career ? missions.GetSelectedMission() : null, scene);
         // Waits only for what is left of the sounds' head start, so the build takes the same frames on any machine.
         AudioManager.Instance.FadeIn();
@@ -109,30 +108,8 @@ public static class RideScene
         yield return 1f;
     }
 
-    /// <summary>The factory paint, from the hue the colour picker position stands for.</summary>
-    private static Color32 BodyColour(MotorProperties record)
-    {
-        float hue = Math.Clamp(record.selectedColorThumbPosition.X / 100f, 0f, 1f);
-        return HsvToColour(hue, 0.8f, 0.75f);
-    }
-
-    private static Color32 HsvToColour(float h, float s, float v)
-    {
-        float c = v * s;
-        float hp = h * 6f;
-        float x = c * (1f - MathF.Abs(hp % 2f - 1f));
-        (float r, float g, float b) = (int)hp switch
-        {
-            0 => (c, x, 0f),
-            1 => (x, c, 0f),
-            2 => (0f, c, x),
-            3 => (0f, x, c),
-            4 => (x, 0f, c),
-            _ => (c, 0f, x),
-        };
-        float m = v - c;
-        return Color32.FromFloats(r + m, g + m, b + m);
-    }
+    /// <summary>The bike's paint, from where the player left the colour picker's thumb.</summary>
+    internal static Color32 BodyColour(MotorProperties record) => BikeLooks.ColourAt(record.selectedColorThumbPosition);
 
     private static LaneLayout? ToLaneLayout(TrafficSegment? segment) =>
         segment is null || segment.lanes.Count == 0 ? null

@@ -49,3 +49,12 @@ public static class EnumGuard
     public static T Parse<T>(int stored, T fallback) where T : struct, Enum =>
         Enum.IsDefined(typeof(T), stored) ? (T)Enum.ToObject(typeof(T), stored) : fallback;
 }
+
+/// <summary>Every keyboard and pad action of a ride that the player can bind.</summary>
+public enum InputAction
+{
+    SteerLeft = 0, SteerRight = 1, Throttle = 2, Brake = 3, GearDown = 4, GearUp = 5,
+    Wheelie = 6, Horn = 7, LookLeft = 8, LookRight = 9,
+}
+
+public enum WindowMode { Windowed = 0, Fullscreen = 1 }

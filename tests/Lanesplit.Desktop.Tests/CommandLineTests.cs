@@ -68,33 +68,6 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Scripted_presses_and_extra_screenshots_are_read_in_order()
-    {
-        var (o, code, err) = Parse("--press", "Escape@250", "--press", "down@310", "--screenshot-at", "300=out/pause.png",
-            "--screenshot-at", "0=a=b.png");
-        Assert.True(code == 0, err);
-        Assert.Equal(new[] { new ScriptedPress(Lanesplit.Engine.Input.Key.Escape, 250), new ScriptedPress(Lanesplit.Engine.Input.Key.Down, 310) }, o!.Presses);
-        Assert.Equal(new[] { new FrameShot(300, "out/pause.png"), new FrameShot(0, "a=b.png") }, o.Shots);
-    }
-
-    [Theory]
-    [InlineData("--press", "Escape")]
-    [InlineData("--press", "Nokey@3")]
-    [InlineData("--press", "Escape@-1")]
-    [InlineData("--press", "12@3")]
-    [InlineData("--press", "None@3")]
-    [InlineData("--screenshot-at", "out.png")]
-    [InlineData("--screenshot-at", "x=out.png")]
-    [InlineData("--screenshot-at", "5=")]
-    public void Scripted_input_that_does_not_read_is_refused(string option, string value)
-    {
-        var (o, code, err) = Parse(option, value);
-        Assert.Null(o);
-        Assert.Equal(CommandLine.UsageError, code);
-        Assert.Contains(option, err, StringComparison.Ordinal);
-    }
-
-    [Fact]
     public void Help_prints_usage_and_starts_nothing()
     {
         var output = new StringWriter();

@@ -12,18 +12,18 @@ public sealed class KeyMapTests
         var used = new HashSet<KeyboardKey>();
         for (var k = Key.A; k < Key.Count; k++)
         {
-            var mapped = KeyMap.Keys[(int)k];
+            var mapped = RaylibKeyMap.Keys[(int)k];
             Assert.NotEqual(KeyboardKey.Null, mapped);
             Assert.True(used.Add(mapped), $"{k} shares {mapped}");
         }
-        Assert.Equal(KeyboardKey.Q, KeyMap.Keys[(int)Key.Q]);
-        Assert.Equal(KeyboardKey.Seven, KeyMap.Keys[(int)Key.Digit7]);
-        Assert.Equal(KeyboardKey.F9, KeyMap.Keys[(int)Key.F9]);
+        Assert.Equal(KeyboardKey.Q, RaylibKeyMap.Keys[(int)Key.Q]);
+        Assert.Equal(KeyboardKey.Seven, RaylibKeyMap.Keys[(int)Key.Digit7]);
+        Assert.Equal(KeyboardKey.F9, RaylibKeyMap.Keys[(int)Key.F9]);
     }
 
     [Fact]
     public void Every_pad_button_has_its_own_window_button() =>
-        Assert.Equal((int)Lanesplit.Engine.Input.GamepadButton.Count, KeyMap.Buttons.Distinct().Count());
+        Assert.Equal((int)Lanesplit.Engine.Input.GamepadButton.Count, RaylibKeyMap.Buttons.Distinct().Count());
 
     [Theory]
     [InlineData(-1f, 0f)]
@@ -31,7 +31,7 @@ public sealed class KeyMapTests
     [InlineData(1f, 1f)]
     [InlineData(-3f, 0f)]
     public void Triggers_read_from_released_zero_to_pressed_one(float raw, float expected) =>
-        Assert.Equal(expected, KeyMap.TriggerToUnit(raw), 5);
+        Assert.Equal(expected, RaylibKeyMap.TriggerToUnit(raw), 5);
 }
 
 public sealed class ScreenshotTests : IDisposable

@@ -5,7 +5,7 @@ namespace Lanesplit.Desktop.Tests;
 
 /// <summary>
 /// The ride at window shapes other than the 16:9 it was laid out for: with the pause panel, the settings panel and
-/// one of its lists opened by the host's own key presses, every open panel is whole, and hidden panels never show.
+/// one of its lists opened by keys from an input script, every open panel is whole, and hidden panels never show.
 /// </summary>
 [Collection("DesktopHost")]
 public sealed class WindowShapeScreenshotTests
@@ -22,15 +22,36 @@ public sealed class WindowShapeScreenshotTests
     {
         string Png(string what) => HostRun.TempPng($"shape-{shape}-{what}");
         string ride = Png("ride"), pause = Png("pause"), settings = Png("settings"), list = Png("list"), again = Png("again");
-        // Escape pauses, Right and Enter open the settings, Enter opens the steering list; three Escapes close all.
-        var run = HostRun.Start(TimeSpan.FromSeconds(300), "--scene", "gameHighwayNight", "--language", "English", "--width", $"{w}", "--height", $"{h}",
-            "--frames", "601",
-            "--screenshot-at", $"240={ride}",
-            "--press", "Escape@250", "--screenshot-at", $"300={pause}",
-            "--press", "Right@310", "--press", "Enter@330", "--screenshot-at", $"380={settings}",
-            "--press", "Enter@390", "--screenshot-at", $"405={list}",
-            "--press", "Escape@415", "--press", "Escape@430", "--press", "Escape@450",
-            "--screenshot", again);
+        // As a keyboard player: Escape pauses, the arrows and Enter open the settings, Enter opens the steering
+        // list; three Escapes close the list, the settings and the pause, and the ride goes on.
+        string script = Path.Combine(Path.GetDirectoryName(ride)!, $"shape-{shape}.script");
+        File.WriteAllText(script, $"""
+            until gameHighwayNight 60
+            wait 3
+            shot {ride}
+            press Escape
+            wait 0.8
+            expect panelPause
+            shot {pause}
+            go btnPauseSettings
+            press Enter
+            wait 0.8
+            expect panelSettings
+            shot {settings}
+            press Enter
+            wait 0.3
+            shot {list}
+            press Escape
+            wait 0.3
+            press Escape
+            wait 0.8
+            press Escape
+            wait 2.5
+            shot {again}
+            quit
+            """);
+        var run = HostRun.Start(TimeSpan.FromSeconds(300), "--scene", "gameHighwayNight", "--language", "English",
+            "--width", $"{w}", "--height", $"{h}", "--frames", "3000", "--input-script", script);
         Assert.True(run.ExitCode == 0, run.ToString());
 
         float scale = MathF.Min(w / 1280f, h / 720f);

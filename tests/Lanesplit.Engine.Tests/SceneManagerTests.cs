@@ -22,6 +22,21 @@ public sealed class SceneManagerTests
     }
 
     [Fact]
+    public void A_manager_of_one_engine_is_not_seen_from_the_next()
+    {
+        Manager.ResetInstance();
+        using var first = new HeadlessHost();
+        var old = Manager.Instance;
+        Assert.Same(old, Manager.Instance);
+
+        using var second = new HeadlessHost();
+        Assert.False(Manager.Exists);
+        var fresh = Manager.Instance;
+        Assert.NotSame(old, fresh);
+        Assert.Same(second.Engine, fresh.Engine);
+    }
+
+    [Fact]
     public void Async_load_builds_over_frames_then_replaces_the_scene_but_keeps_persistent_objects()
     {
         using var host = new HeadlessHost(frameSeconds: 0.02f, buildStepsPerFrame: 1);

@@ -36,10 +36,10 @@ internal static class KeyboardReader
         {
             var pressed = device.NextPressed();
             if (pressed == KeyboardKey.Null) break;
-            var key = KeyMap.ToEngine(pressed);
+            var key = RaylibKeyMap.ToEngine(pressed);
             if (key != Key.None) into.KeysPressed[(int)key] = true;
         }
-        var keys = KeyMap.Keys;
+        var keys = RaylibKeyMap.Keys;
         into.Keys[0] = false;
         for (int i = 1; i < keys.Length; i++)
             into.Keys[i] = keys[i] != KeyboardKey.Null && device.IsDown(keys[i]);

@@ -31,7 +31,7 @@ internal static class SecondInstance
         var (message, close) = Texts(language);
         Log.Write($"Telling the player ({language}): {message}");
         if (!ShowWindow(message, close, LanguageHelper.LanguageTag(language), options, signals) && !Notify(message))
-            Log.Write("There is no window or desktop notification to tell the player; the line above is all they get");
+            Log.Write("No window and no desktop notification could tell the player; this log is the only place it is said");
         return 1;
     }
 

@@ -37,13 +37,13 @@ internal sealed class WindowInput : IInputSource
             Array.Clear(into.PadAxes);
             return;
         }
-        var buttons = KeyMap.Buttons;
+        var buttons = RaylibKeyMap.Buttons;
         for (int i = 0; i < buttons.Length; i++) into.PadButtons[i] = Raylib.IsGamepadButtonDown(pad, buttons[i]);
-        var axes = KeyMap.Axes;
+        var axes = RaylibKeyMap.Axes;
         for (int i = 0; i < axes.Length; i++)
         {
             float v = Raylib.GetGamepadAxisMovement(pad, axes[i]);
-            into.PadAxes[i] = (EngineAxis)i is EngineAxis.LeftTrigger or EngineAxis.RightTrigger ? KeyMap.TriggerToUnit(v) : v;
+            into.PadAxes[i] = (EngineAxis)i is EngineAxis.LeftTrigger or EngineAxis.RightTrigger ? RaylibKeyMap.TriggerToUnit(v) : v;
         }
     }
 }

@@ -6,15 +6,18 @@ namespace Lanesplit.Desktop.Rendering;
 /// <summary>The lit surface shader and the sky shader, read from the Shaders folder beside the program.</summary>
 internal sealed unsafe class ShaderFamily : IDisposable
 {
-    public const int MaxLights = 8;
+    public const int MaxLights = Lanesplit.Engine.Rendering.QualityPreset.MaxLights;
 
     public Shader Lit;
     public Shader Sky;
+    /// <summary>Edge smoothing of a picture drawn without multisampling, as it is stretched over the window.</summary>
+    public Shader Edge;
+    public int EdgeTexel;
 
     // Lit, per material.
     public int Emission, Unlit, ReceivesFog, Gloss, UvTransform, DepthSlice;
     // Lit, per frame.
-    public int LightMask, ViewPos, SunDir, SunColor, Ambient, FogColor, FogParams, LightCount, LightPosRange, LightDirCone, LightColor;
+    public int ViewPos, SunDir, SunColor, Ambient, FogColor, FogParams, LightCount, LightPosRange, LightDirCone, LightColor;
     // Sky.
     public int SkyForward, SkyRight, SkyUp, SkyTop, SkyHorizon, SkyGround, Stars, Flash;
 
@@ -26,7 +29,9 @@ internal sealed unsafe class ShaderFamily : IDisposable
         {
             Lit = LoadPair("lit"),
             Sky = LoadPair("sky"),
+            Edge = LoadFragment("edge"),
         };
+        f.EdgeTexel = Raylib.GetShaderLocation(f.Edge, "texel");
         var s = f.Lit;
         f.Emission = Raylib.GetShaderLocation(s, "emission");
         f.Unlit = Raylib.GetShaderLocation(s, "unlit");
@@ -41,7 +46,6 @@ internal sealed unsafe class ShaderFamily : IDisposable
         f.FogColor = Raylib.GetShaderLocation(s, "fogColor");
         f.FogParams = Raylib.GetShaderLocation(s, "fogParams");
         f.LightCount = Raylib.GetShaderLocation(s, "lightCount");
-        f.LightMask = Raylib.GetShaderLocation(s, "lightMask");
         f.LightPosRange = Raylib.GetShaderLocation(s, "lightPosRange");
         f.LightDirCone = Raylib.GetShaderLocation(s, "lightDirCone");
         f.LightColor = Raylib.GetShaderLocation(s, "lightColor");
@@ -62,6 +66,17 @@ internal sealed unsafe class ShaderFamily : IDisposable
         string vs = Read(name + ".vs");
         string fs = Read(name + ".fs");
         var shader = Raylib.LoadShaderFromMemory(vs, fs);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException($"The {name} shader did not compile (see the lines above).");
+        return shader;
+    }
+
+    /// <summary>A fragment shader over the window library's own vertex stage (for pictures drawn as quads).</summary>
+    private static Shader LoadFragment(string name)
+    {
+        byte[] code = System.Text.Encoding.UTF8.GetBytes(Read(name + ".fs") + "\0");
+        Shader shader;
+        fixed (byte* fs = code) shader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"The {name} shader did not compile (see the lines above).");
         return shader;
@@ -115,5 +130,6 @@ internal sealed unsafe class ShaderFamily : IDisposable
     {
         Raylib.UnloadShader(Lit);
         Raylib.UnloadShader(Sky);
+        Raylib.UnloadShader(Edge);
     }
 }

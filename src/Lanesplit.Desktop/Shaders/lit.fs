@@ -23,8 +23,7 @@ uniform vec3 sunColor;
 uniform vec3 ambient;
 uniform vec3 fogColor;
 uniform vec3 fogParams;   // start, end, enabled
-uniform int lightCount;
-uniform int lightMask;    // which of the lights can reach this object
+uniform int lightCount;   // only the lamps that reach this object, so every turn of the loop does work
 uniform vec4 lightPosRange[MAX_LIGHTS];  // position, range
 uniform vec4 lightDirCone[MAX_LIGHTS];   // direction, cosine of half the cone (-2 for point lights)
 uniform vec3 lightColor[MAX_LIGHTS];
@@ -50,7 +49,6 @@ void main()
             spec += sunColor * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength;
         for (int i = 0; i < lightCount; i++)
         {
-            if ((lightMask & (1 << i)) == 0) continue;
             vec3 d = lightPosRange[i].xyz - fragPosition;
             float d2 = dot(d, d);
             float range = lightPosRange[i].w;

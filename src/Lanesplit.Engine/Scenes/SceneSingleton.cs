@@ -2,14 +2,19 @@ namespace Lanesplit.Engine.Scenes;
 
 /// <summary>
 /// Base of the scene managers: the cached instance, else one found in the loaded scenes,
-/// else a new object named after the kind carrying a new component.
+/// else a new object named after the kind carrying a new component. An instance belongs to the engine whose
+/// scene holds it: while another engine is the current one, the cached instance counts as gone.
 /// </summary>
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>, new()
 {
     private static T? _instance;
 
     /// <summary>Whether the cached instance is gone (never made, or destroyed).</summary>
-    public static new bool IsDestroyed => _instance is null || ((Component)_instance).IsDestroyed;
+    public static new bool IsDestroyed =>
+        _instance is null || ((Component)_instance).IsDestroyed || OfAnotherEngine(_instance);
+
+    private static bool OfAnotherEngine(T instance) =>
+        Engine.Current is { } current && instance.GameObject?.Scene is { } scene && !ReferenceEquals(scene.Engine, current);
 
     public static T Instance
     {

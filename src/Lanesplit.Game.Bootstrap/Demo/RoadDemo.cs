@@ -15,7 +15,6 @@ namespace Lanesplit.Game.Bootstrap;
 public static class RoadDemo
 {
     public const string SceneName = "roadDemo";
-    public const float EyeHeight = 1.35f;
     /// <summary>World units per second: about 190 km/h on the speedometer.</summary>
     public const float Speed = 76f;
 
@@ -49,7 +48,7 @@ public static class RoadDemo
         road.Terrain.motorMaxSpeed = Speed * 1.1f;
 
         var eye = scene.Create("Eye", parent: rider.Transform);
-        eye.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
+        eye.Transform.LocalPosition = new Vector3(0f, RiderView.EyeHeight, 0f);
         eye.Transform.LocalEulerAngles = new Vector3(3f, 0f, 0f);
         var cam = eye.AddComponent<Camera>();
         cam.FieldOfView = 65f;

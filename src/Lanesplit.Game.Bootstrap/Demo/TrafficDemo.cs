@@ -83,7 +83,7 @@ public static class TrafficDemo
     private static void AddEye(Scene scene, Transform parent)
     {
         var eye = scene.Create("Eye", parent: parent);
-        eye.Transform.LocalPosition = new Vector3(0f, RideScene.EyeHeight, 0f);
+        eye.Transform.LocalPosition = new Vector3(0f, RiderView.EyeHeight, 0f);
         eye.Transform.LocalEulerAngles = new Vector3(4f, 0f, 0f);
         var cam = eye.AddComponent<Camera>();
         cam.FieldOfView = 65f;

@@ -7,8 +7,9 @@ namespace Lanesplit.Game.Core;
 public interface IRecordHooks
 {
     /// <summary>
-    /// Loads, in this order: settings (which applies the graphics level), control states, player progress,
-    /// player actions, selected bike, selections, lock information, gloves, advert statistics, tutorials.
+    /// Loads, in this order: settings (which applies the graphics level and the display), control states, key
+    /// bindings, player progress, player actions, selected bike, selections, lock information, gloves, advert
+    /// statistics, tutorials.
     /// </summary>
     void LoadStoredGroups();
 

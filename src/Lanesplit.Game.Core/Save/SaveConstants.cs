@@ -24,6 +24,16 @@ public static class SaveConstants
     public const string invertControls = "kmgpav9yfh";
     public const string sensitivity = "kld6nj6z3c";
     public const string calibrationOffset = "q43cy4okfk";
+    // The desktop's own settings; a binding entry appends the action's number and, for keys, the slot.
+    public const string windowMode = "0dg2o2e726";
+    public const string renderScale = "g99uxyjh5x";
+    public const string vsync = "3ozovezszw";
+    public const string frameRateCap = "uyh24t265v";
+    public const string fieldOfView = "nkpoktnn35";
+    public const string cameraShakeScale = "uqsvwsrgna";
+    public const string headBobScale = "rdcquxcin7";
+    public const string keyBinding = "ncxln2w7zq";
+    public const string padBinding = "u0f61tbdrd";
     public const string totalCash = "bvbbfgt46c";
     public const string totalGold = "1oolkrr8v5";
     public const string totalKeys = "gkbjjox9nn";

@@ -45,6 +45,8 @@ public sealed class CameraMover : Component, ICameraLook, IRideCamera
     public float targetLookAngle;
 
     private InputController? _input;
+    private Quaternion _follow = Quaternion.Identity;
+    private bool _followSet;
 
     protected override void Start()
     {
@@ -83,7 +85,7 @@ public sealed class CameraMover : Component, ICameraLook, IRideCamera
         float fov = cam?.FieldOfView ?? BaseFieldOfView;
         if (GameStateManager.gameState == GameState.Finished && (bike.isCrashed || !(ride?.IsGameOverPanelShown ?? false)))
         {
-            if (cam is not null) cam.FieldOfView = MathEx.Lerp(fov, BaseFieldOfView, dt * 10f);
+            if (cam is not null) cam.FieldOfView = MathEx.Lerp(fov, CameraComfort.fieldOfView, dt * 10f);
             return;
         }
 
@@ -106,8 +108,14 @@ public sealed class CameraMover : Component, ICameraLook, IRideCamera
         }
         forwardDistance = MathEx.Lerp(forwardDistance, target, rate);
 
-        fov = FieldOfViewFor(bike.curSpeed);
-        if (cam is not null) cam.FieldOfView = fov;
+        float baseFov = CameraComfort.fieldOfView;
+        fov = FieldOfViewFor(bike.curSpeed, baseFov);
+        if (cam is not null)
+        {
+            cam.FieldOfView = fov;
+            // The cockpit is seen through the same eye, without the speed's widening.
+            cam.CockpitFieldOfView = baseFov;
+        }
 
         float s = Math.Clamp(bike.curStrafe, -0.18f, 0.18f);
         if (bike.wheelieState == WheelieState.Wheeling)
@@ -130,19 +138,35 @@ public sealed class CameraMover : Component, ICameraLook, IRideCamera
         }
         wheelieHeightTarget = MathEx.Lerp(wheelieHeightTarget, height, rate);
 
-        var rot = Quaternion.Slerp(cameraTrans.Rotation, parentTrans.Rotation, Math.Clamp(strafeDamping * dt, 0f, 1f));
+        // The follow keeps its own full-size rotation, so scaling what is shown does not feed back into it.
+        if (!_followSet) { _follow = cameraTrans.Rotation; _followSet = true; }
+        var rot = _follow = Quaternion.Slerp(_follow, parentTrans.Rotation, Math.Clamp(strafeDamping * dt, 0f, 1f));
         currentLookAngle = MathEx.Lerp(currentLookAngle, targetLookAngle, dt * 4f);
         var euler = Transform.ToEuler(rot);
-        cameraTrans.Rotation = Transform.FromEuler(new Vector3(euler.X, currentLookAngle, euler.Z));
+        // Less head movement for a player who asks for it: the lean, the wheelie's pitch and the offsets shrink alike.
+        float bob = CameraComfort.headBobScale;
+        cameraTrans.Rotation = Transform.FromEuler(new Vector3(SignedAngle(euler.X) * bob, currentLookAngle, SignedAngle(euler.Z) * bob));
 
-        cameraTrans.Position = parentTrans.Position + new Vector3(oldStrafeX, wheelieHeightTarget, forwardDistance + (fov - BaseFieldOfView) / 120f);
+        cameraTrans.Position = parentTrans.Position
+                               + new Vector3(oldStrafeX * bob, wheelieHeightTarget * bob, forwardDistance * bob + (fov - baseFov) / 120f);
 
         if (audioManagerTrans is not null && GameStateManager.gameState == GameState.Running)
             audioManagerTrans.LocalPosition = cameraTrans.LocalPosition;
     }
 
     /// <summary>The view widens with speed: 60° standing, 62.66° at 200 km/h, never beyond 70°.</summary>
-    public static float FieldOfViewFor(float speed) => Math.Clamp(speed * 0.0333f + BaseFieldOfView, BaseFieldOfView, MaxFieldOfView);
+    public static float FieldOfViewFor(float speed) => FieldOfViewFor(speed, BaseFieldOfView);
+
+    /// <summary>The same widening from the player's own field of view: at most 10° more.</summary>
+    public static float FieldOfViewFor(float speed, float standing) =>
+        Math.Clamp(speed * 0.0333f + standing, standing, standing + (MaxFieldOfView - BaseFieldOfView));
+
+    /// <summary>An Euler angle in −180..180, so scaling it shrinks a small lean either way.</summary>
+    private static float SignedAngle(float degrees)
+    {
+        float a = degrees % 360f;
+        return a > 180f ? a - 360f : a < -180f ? a + 360f : a;
+    }
 
     /// <summary>The crash: the view leaves the bike with the rider's head, thrown forward and up.</summary>
     public void Push()
@@ -186,6 +210,7 @@ public sealed class CameraMover : Component, ICameraLook, IRideCamera
         }
         oldStrafeX = 0f;
         forwardDistance = 0f;
+        _followSet = false;
         wheelieHeightTarget = 0f;
         ParkHead();
     }

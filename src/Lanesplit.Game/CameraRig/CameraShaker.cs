@@ -72,8 +72,10 @@ public sealed class CameraShaker : Component, ICameraShake
         timer += dt * curSpeed;
 
         float sin = MathF.Sin(timer), cos = MathF.Cos(timer);
-        shakePosition = new Vector3(mod1 * sin, mod2 * cos, mod3 * sin) * curShakeAmount;
-        shakeRotation = Quaternion.Normalize(Transform.FromEuler(new Vector3(mod1 * cos, mod2 * sin, mod3 * cos) * curRotationAmount));
+        // The player's comfort setting scales what is shown, not the shake's own state.
+        float scale = CameraComfort.shakeScale;
+        shakePosition = new Vector3(mod1 * sin, mod2 * cos, mod3 * sin) * curShakeAmount * scale;
+        shakeRotation = Quaternion.Normalize(Transform.FromEuler(new Vector3(mod1 * cos, mod2 * sin, mod3 * cos) * curRotationAmount * scale));
         if (cam is not null)
         {
             cam.ShakePosition = -shakePosition;

@@ -60,6 +60,26 @@ public sealed class MissionManager : SceneSingleton<MissionManager>
         return true;
     }
 
+    /// <summary>Selects a mission and makes the next ride its place, road and time of day; false outside the ladder.</summary>
+    public bool SelectForRide(int world, int index)
+    {
+        if (!Select(world, index)) return false;
+        var mission = GetSelectedMission()!;
+        GameStateManager.gameMode = GameMode.Career;
+        GameStateManager.location = mission.location;
+        GameStateManager.timeOfDay = mission.timeOfDay;
+        GameStateManager.difficultyMode = mission.difficultyMode;
+        return true;
+    }
+
+    /// <summary>Selects the mission after the selected one for the next ride; false after the very last.</summary>
+    public bool SelectNextForRide()
+    {
+        if (IsSelectedMissionLastMission() || GetNextMission() is null) return false;
+        bool sameWorld = selectedMissionIndex + 1 < missionList[selectedWorldIndex].Count;
+        return sameWorld ? SelectForRide(selectedWorldIndex, selectedMissionIndex + 1) : SelectForRide(selectedWorldIndex + 1, 0);
+    }
+
     public Mission? GetNextMission() => MissionLadder.GetNextMission(missionList, selectedWorldIndex, selectedMissionIndex);
 
     public bool IsSelectedMissionLastMission() => MissionLadder.IsLastMission(missionList, selectedWorldIndex, selectedMissionIndex);

@@ -6,6 +6,7 @@ using Lanesplit.Game.Core;
 using Lanesplit.Game.Input;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Save;
+using Lanesplit.Game.Settings;
 using Lanesplit.Game.Audio;
 using static Lanesplit.Game.Text.LanguageHelper;
 
@@ -273,13 +274,7 @@ public sealed partial class InGameHUDManager
     }
 
     /// <summary>The steering list's item names back to a scheme; anything unknown means tilt.</summary>
-    public static SteeringType SteeringFromName(string name) => name switch
-    {
-        "Buttons" => SteeringType.Buttons,
-        "Handlebar" => SteeringType.Handlebar,
-        "Gamepad" => SteeringType.Gamepad,
-        _ => SteeringType.Tilt,
-    };
+    public static SteeringType SteeringFromName(string name) => SettingsRules.SteeringFromName(name);
 
     public void OnSteeringValueChanged(string name)
     {
@@ -293,7 +288,7 @@ public sealed partial class InGameHUDManager
     public void OnThrottleValueChanged(string name)
     {
         if (!settingsInitialized) return;
-        ControllerStates.throttleType = name == "Manual" ? ThrottleType.Manual : ThrottleType.Auto;
+        ControllerStates.throttleType = SettingsRules.ThrottleFromName(name);
         controllerGUIManager?.AdjustControllerGUI();
         UpdateControlsWrtThrottle();
     }
@@ -301,7 +296,7 @@ public sealed partial class InGameHUDManager
     public void OnGearValueChanged(string name)
     {
         if (!settingsInitialized) return;
-        ControllerStates.gearType = name == "Manual" ? GearType.Manual : GearType.Auto;
+        ControllerStates.gearType = SettingsRules.GearFromName(name);
         ActivateButtons();
     }
 
@@ -349,17 +344,17 @@ public sealed partial class InGameHUDManager
 
     public void UpdateControlsWrtSteering()
     {
-        var steering = ControllerStates.steeringType;
-        if (steering != SteeringType.Tilt) SwitchOff(cbDetachBrakes, ref ControllerStates.detachBrakes);
-        SetOption(cbDetachBrakes, lblDetachBrakes, steering == SteeringType.Tilt);
-        SetOption(sldSensitivity, lblSensitivity, steering is SteeringType.Tilt or SteeringType.Gamepad);
+        // The menu's settings follow the same rules, so either panel shows what the other chose.
+        var options = SettingsRules.Options(padConnected: false);
+        if (!options.DetachBrakes) SwitchOff(cbDetachBrakes, ref ControllerStates.detachBrakes);
+        SetOption(cbDetachBrakes, lblDetachBrakes, options.DetachBrakes);
+        SetOption(sldSensitivity, lblSensitivity, options.Sensitivity);
         UpdateControlsWrtThrottle();
     }
 
     public void UpdateControlsWrtThrottle()
     {
-        var steering = ControllerStates.steeringType;
-        bool off = (steering == SteeringType.Buttons && ControllerStates.throttleType == ThrottleType.Auto) || steering == SteeringType.Gamepad;
+        bool off = SettingsRules.InvertForcedOff;
         if (off) SwitchOff(cbInvertControls, ref ControllerStates.invertControls);
         SetOption(cbInvertControls, lblInvertControls, !off);
     }

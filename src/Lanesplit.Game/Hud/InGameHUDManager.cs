@@ -380,42 +380,13 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         if (controllerGUIManager is not null) controllerGUIManager.drawControls = false;
     }
 
+    /// <summary>The ride asks to end; what happens then is the end of the ride's (<see cref="RideEnd"/>).</summary>
     public void HandleGameOver()
     {
-        if (GameStateManager.gameState == GameState.Finished && isPanelGameOverActive) return;
-        GameStateManager.gameState = GameState.Finished;
-        isPanelGameOverActive = true;
+        if (rideEnd is null) throw new InvalidOperationException("The ride's end is not wired: the ride scene must attach it to the HUD.");
         // The end message has the screen to itself.
         ParkCloseCalls();
-        lblGameOver.Text = Text.LanguageHelper.GetTextFromKey(motorMover is { isCrashed: true } ? "Crashed" : "TimeIsUp");
-        lblGameOver.Active = true;
-        CreditRideExperience();
-        StartRoutine(RestartLater());
-    }
-
-    /// <summary>Experience credited for this ride so far; the results screen's other rewards are not built yet.</summary>
-    public int rideExperienceCredited;
-
-    /// <summary>
-    /// Turns the ride's score into experience, at most one level per ride, and stores it at once, so a player can
-    /// reach the levels that unlock the horn, wheelie and look controls.
-    /// </summary>
-    private void CreditRideExperience()
-    {
-        if (gameManager is null || rideExperienceCredited > 0) return;
-        int gained = PlayerStats.GetRideExperience((int)MathF.Min(gameManager.GetScore(), int.MaxValue));
-        if (gained <= 0) return;
-        PlayerStats.AddExperience(gained);
-        rideExperienceCredited = gained;
-        SaveManager.SavePlayerStats();
-    }
-
-    private IEnumerator<Wait> RestartLater()
-    {
-        yield return Wait.RealSeconds(RestartDelay);
-        if (GameStateManager.gameState == GameState.Finished) RideFlow.RestartRide();
-        isPanelGameOverActive = false;
-        lblGameOver.Active = false;
+        rideEnd.HandleGameOver();
     }
 
     /// <summary>No offer panel yet: the ride goes on without the reward.</summary>

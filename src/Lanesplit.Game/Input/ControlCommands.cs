@@ -34,11 +34,11 @@ public sealed class ControlCommands : Lanesplit.Engine.Scenes.Component
 
         if (ControllerStates.gearType == GearType.Manual)
         {
-            if (Input.GetKeyDown(KeyMap.GearUp) || Input.GetButtonDown(KeyMap.PadGearUp)) bike.GearUp();
-            if (Input.GetKeyDown(KeyMap.GearDown) || Input.GetButtonDown(KeyMap.PadGearDown)) bike.GearDown();
+            if (KeyBindings.Pressed(Input, InputAction.GearUp)) bike.GearUp();
+            if (KeyBindings.Pressed(Input, InputAction.GearDown)) bike.GearDown();
         }
 
-        bool wheelie = FeatureGate.CanWheelie && (Input.GetKey(KeyMap.Wheelie) || Input.GetButton(KeyMap.PadWheelie));
+        bool wheelie = FeatureGate.CanWheelie && KeyBindings.Held(Input, InputAction.Wheelie);
         if (wheelie != _wheelie)
         {
             _wheelie = wheelie;
@@ -46,7 +46,7 @@ public sealed class ControlCommands : Lanesplit.Engine.Scenes.Component
             else bike.EndWheelie();
         }
 
-        bool horn = FeatureGate.CanHorn && (Input.GetKey(KeyMap.Horn) || Input.GetButton(KeyMap.PadHorn));
+        bool horn = FeatureGate.CanHorn && KeyBindings.Held(Input, InputAction.Horn);
         if (horn != _horn)
         {
             _horn = horn;
@@ -57,8 +57,8 @@ public sealed class ControlCommands : Lanesplit.Engine.Scenes.Component
         if (cameraMover is not { } cam) return;
         float stick = Input.GetAxis(GamepadAxis.RightX);
         bool canLook = FeatureGate.CanLook;
-        bool left = canLook && (Input.GetKey(KeyMap.LookLeft) || stick < -KeyMap.PadLookThreshold);
-        bool right = canLook && !left && (Input.GetKey(KeyMap.LookRight) || stick > KeyMap.PadLookThreshold);
+        bool left = canLook && (KeyBindings.Held(Input, InputAction.LookLeft) || stick < -KeyMap.PadLookThreshold);
+        bool right = canLook && !left && (KeyBindings.Held(Input, InputAction.LookRight) || stick > KeyMap.PadLookThreshold);
         if (left == _lookLeft && right == _lookRight) return;
         _lookLeft = left;
         _lookRight = right;

@@ -158,7 +158,7 @@ public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<Inp
     /// <summary>The pad's steering: the d-pad, or the stick when the d-pad is centred; 0 with neither.</summary>
     private float PadSteer()
     {
-        float dpad = (Input.GetButton(GamepadButton.DpadRight) ? 1f : 0f) - (Input.GetButton(GamepadButton.DpadLeft) ? 1f : 0f);
+        float dpad = (KeyBindings.ButtonHeld(Input, InputAction.SteerRight) ? 1f : 0f) - (KeyBindings.ButtonHeld(Input, InputAction.SteerLeft) ? 1f : 0f);
         if (dpad is < -0.1f or > 0.1f) return dpad;
         return Math.Clamp(Input.GetAxis(GamepadAxis.LeftX) * Gain * 0.175f, -1f, 1f);
     }
@@ -170,17 +170,17 @@ public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<Inp
         return pad != 0f ? pad : ButtonSteer(left, right, dt);
     }
 
-    private bool PadBrake => Input.GetAxis(GamepadAxis.LeftTrigger) > TriggerThreshold;
-    private bool PadGas => Input.GetAxis(GamepadAxis.RightTrigger) > TriggerThreshold;
+    private bool PadBrake => Input.GetAxis(GamepadAxis.LeftTrigger) > TriggerThreshold || KeyBindings.ButtonHeld(Input, InputAction.Brake);
+    private bool PadGas => Input.GetAxis(GamepadAxis.RightTrigger) > TriggerThreshold || KeyBindings.ButtonHeld(Input, InputAction.Throttle);
 
     private void ReadKeyboard()
     {
         // Held state per key each frame: two keys let go in the same frame are both seen.
-        _keyLeft = Input.GetKey(KeyMap.SteerLeft) || Input.GetKey(KeyMap.SteerLeftAlt);
-        _keyRight = Input.GetKey(KeyMap.SteerRight) || Input.GetKey(KeyMap.SteerRightAlt);
-        _keyGas = Input.GetKey(KeyMap.Throttle) || Input.GetKey(KeyMap.ThrottleAlt);
-        _keyBrake = Input.GetKey(KeyMap.Brake) || Input.GetKey(KeyMap.BrakeAlt);
-        if (Input.GetKeyDown(KeyMap.Brake) || Input.GetKeyDown(KeyMap.BrakeAlt) || (!isAutopiloted && PadBrake))
+        _keyLeft = KeyBindings.KeyHeld(Input, InputAction.SteerLeft);
+        _keyRight = KeyBindings.KeyHeld(Input, InputAction.SteerRight);
+        _keyGas = KeyBindings.KeyHeld(Input, InputAction.Throttle);
+        _keyBrake = KeyBindings.KeyHeld(Input, InputAction.Brake);
+        if (KeyBindings.KeyPressed(Input, InputAction.Brake) || (!isAutopiloted && PadBrake))
             everBrakePressedInGame = true;
     }
 

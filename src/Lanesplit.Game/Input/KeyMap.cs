@@ -3,31 +3,13 @@ using Lanesplit.Engine.Input;
 namespace Lanesplit.Game.Input;
 
 /// <summary>
-/// The desktop keys and pad buttons. Every action has keys of its own: no key both steers and shifts.
+/// The keys and pad buttons that are the game's own and never rebound: back and pause. The ride's actions are
+/// the player's, in <see cref="Lanesplit.Game.Core.KeyBindings"/>.
 /// </summary>
 public static class KeyMap
 {
-    public const Key SteerLeft = Key.A;
-    public const Key SteerLeftAlt = Key.Left;
-    public const Key SteerRight = Key.D;
-    public const Key SteerRightAlt = Key.Right;
-    public const Key Throttle = Key.W;
-    public const Key ThrottleAlt = Key.Up;
-    public const Key Brake = Key.S;
-    public const Key BrakeAlt = Key.Down;
-    public const Key GearDown = Key.Q;
-    public const Key GearUp = Key.E;
-    public const Key Wheelie = Key.Space;
-    public const Key Horn = Key.H;
-    public const Key LookLeft = Key.C;
-    public const Key LookRight = Key.V;
     /// <summary>The phone's back key.</summary>
     public const Key Back = Key.Escape;
-
-    public const GamepadButton PadGearDown = GamepadButton.LeftShoulder;
-    public const GamepadButton PadGearUp = GamepadButton.RightShoulder;
-    public const GamepadButton PadWheelie = GamepadButton.South;
-    public const GamepadButton PadHorn = GamepadButton.West;
     public const GamepadButton PadBack = GamepadButton.East;
     public const GamepadButton PadPause = GamepadButton.Start;
     /// <summary>Right stick pushed past this looks to that side.</summary>

@@ -14,16 +14,17 @@ namespace Lanesplit.Game.Save;
 public static class SaveHelper
 {
     private static IPreferenceStore? _store;
-    private static readonly MemoryPreferenceStore Fallback = new();
     private static readonly ConcurrentDictionary<string, (string Primary, string Control)> StoreKeys = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// The store entries go to: the one set here, else the running engine's, else one in memory (a profile that
-    /// could not be opened still plays, it just forgets).
+    /// The store entries go to: the one set here, else the running engine's. With neither, a save would go
+    /// nowhere, so asking is a wiring fault and throws. (A profile that could not be opened is the host's
+    /// business: it hands the engine a store in memory and tells the player.)
     /// </summary>
     public static IPreferenceStore Store
     {
-        get => _store ?? Lanesplit.Engine.Engine.Current?.Store ?? Fallback;
+        get => _store ?? Lanesplit.Engine.Engine.Current?.Store ?? throw new InvalidOperationException(
+            "No preference store is bound: the composition root binds the engine's store at start-up, tests bind their own.");
         set => _store = value;
     }
 
@@ -31,7 +32,6 @@ public static class SaveHelper
     public static void Reset()
     {
         _store = null;
-        Fallback.DeleteAll();
     }
 
     /// <exception cref="ArgumentException">The key or value holds a character above 127.</exception>

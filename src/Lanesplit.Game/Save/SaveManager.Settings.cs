@@ -14,13 +14,11 @@ public static partial class SaveManager
     /// </summary>
     public static string? FirstStartLanguage { get; set; } = ChannelFirstStartLanguage;
 
-    /// <summary>First-run graphics level: High from 1080 pixels up, Medium from 500, Low below.</summary>
-    public static GraphicsQuality DefaultGraphicsQuality(int screenHeight) => screenHeight switch
-    {
-        >= 1080 => GraphicsQuality.High,
-        >= 500 => GraphicsQuality.Medium,
-        _ => GraphicsQuality.Low,
-    };
+    /// <summary>
+    /// First-run graphics level whatever the screen: a big window says nothing about the machine behind it, and
+    /// Medium keeps a software-drawn ride smooth. The player raises it in the settings.
+    /// </summary>
+    public const GraphicsQuality DefaultGraphicsQuality = GraphicsQuality.Medium;
 
     public static void LoadSettings()
     {
@@ -41,9 +39,25 @@ public static partial class SaveManager
         Globals.showBloodEffects = SaveHelper.LoadBool(SaveConstants.showBloodEffects, false);
         GameStateManager.trafficDensityForRelaxMode = SaveHelper.LoadInt(SaveConstants.trafficDensityForRelaxMode, 30);
         Globals.speedUnit = LoadEnum(SaveConstants.speedUnit, SpeedUnit.Kmh);
-        int height = ScreenHeight ?? Lanesplit.Engine.Engine.Current?.ScreenSize.Height ?? 720;
-        Globals.graphicsQuality = LoadEnum(SaveConstants.graphics, DefaultGraphicsQuality(height));
+        Globals.graphicsQuality = LoadEnum(SaveConstants.graphics, DefaultGraphicsQuality);
         Globals.AdjustGraphicsQuality();
+        LoadDesktopSettings();
+    }
+
+    /// <summary>Window, frame rate and the comfort of the rider's view; each value outside its range gives its default.</summary>
+    private static void LoadDesktopSettings()
+    {
+        DisplaySettings.windowMode = LoadEnum(SaveConstants.windowMode, WindowMode.Windowed);
+        DisplaySettings.renderScale = DisplaySettings.NearestScale(LoadBoundedFloat(SaveConstants.renderScale, 1f,
+            Lanesplit.Engine.Rendering.DisplayOptions.MinRenderScale, Lanesplit.Engine.Rendering.DisplayOptions.MaxRenderScale));
+        DisplaySettings.vsync = SaveHelper.LoadBool(SaveConstants.vsync, true);
+        int cap = SaveHelper.LoadInt(SaveConstants.frameRateCap, 0);
+        DisplaySettings.frameRateCap = DisplaySettings.IsOfferedCap(cap) ? cap : 0;
+        DisplaySettings.Apply();
+        CameraComfort.fieldOfView = LoadBoundedFloat(SaveConstants.fieldOfView, CameraComfort.DefaultFieldOfView,
+            CameraComfort.MinFieldOfView, CameraComfort.MaxFieldOfView);
+        CameraComfort.shakeScale = LoadBoundedFloat(SaveConstants.cameraShakeScale, 1f, 0f, 1f);
+        CameraComfort.headBobScale = LoadBoundedFloat(SaveConstants.headBobScale, 1f, 0f, 1f);
     }
 
     public static void SaveSettings()
@@ -66,6 +80,52 @@ public static partial class SaveManager
         SaveHelper.SaveInt(SaveConstants.graphics, (int)Globals.graphicsQuality);
         SaveHelper.SaveInt(SaveConstants.speedUnit, (int)Globals.speedUnit);
         SaveHelper.SaveInt(SaveConstants.trafficDensityForRelaxMode, GameStateManager.trafficDensityForRelaxMode);
+        SaveHelper.SaveInt(SaveConstants.windowMode, (int)DisplaySettings.windowMode);
+        SaveHelper.SaveFloat(SaveConstants.renderScale, DisplaySettings.renderScale);
+        SaveHelper.SaveBool(SaveConstants.vsync, DisplaySettings.vsync);
+        SaveHelper.SaveInt(SaveConstants.frameRateCap, DisplaySettings.frameRateCap);
+        SaveHelper.SaveFloat(SaveConstants.fieldOfView, CameraComfort.fieldOfView);
+        SaveHelper.SaveFloat(SaveConstants.cameraShakeScale, CameraComfort.shakeScale);
+        SaveHelper.SaveFloat(SaveConstants.headBobScale, CameraComfort.headBobScale);
+        SaveHelper.WriteToDisc();
+    }
+
+    private static string KeyEntry(InputAction action, int slot) =>
+        SaveConstants.keyBinding + ((int)action * KeyBindings.KeySlots + slot).ToString(CultureInfo.InvariantCulture);
+
+    private static string PadEntry(InputAction action) => SaveConstants.padBinding + ((int)action).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The player's keys and pad buttons. An entry that names no key, or a reserved one, gives that slot's default;
+    /// a set in which one key or button would serve two actions (only a hand edit makes one) gives the defaults
+    /// for all, since no single slot can be trusted to be the one the player meant.
+    /// </summary>
+    public static void LoadKeyBindings()
+    {
+        foreach (var a in KeyBindings.Actions)
+        {
+            for (int s = 0; s < KeyBindings.KeySlots; s++)
+            {
+                var fallback = KeyBindings.DefaultKey(a, s);
+                var key = EnumGuard.Parse(SaveHelper.LoadInt(KeyEntry(a, s), (int)fallback), fallback);
+                KeyBindings.SetStored(a, s, key == Lanesplit.Engine.Input.Key.Count || KeyBindings.IsReserved(key) ? fallback : key);
+            }
+            var fallbackButton = KeyBindings.DefaultButton(a);
+            var button = EnumGuard.Parse(SaveHelper.LoadInt(PadEntry(a), (int)fallbackButton), fallbackButton);
+            KeyBindings.SetStored(a, KeyBindings.IsReserved(button) ? fallbackButton : button);
+        }
+        if (KeyBindings.IsSound()) return;
+        Lanesplit.Engine.Diagnostics.Log.Write("Stored key bindings give one key to two actions; using the default keys");
+        KeyBindings.ResetToDefaults();
+    }
+
+    public static void SaveKeyBindings()
+    {
+        foreach (var a in KeyBindings.Actions)
+        {
+            for (int s = 0; s < KeyBindings.KeySlots; s++) SaveHelper.SaveInt(KeyEntry(a, s), (int)KeyBindings.GetKey(a, s));
+            SaveHelper.SaveInt(PadEntry(a), (int)KeyBindings.GetButton(a));
+        }
         SaveHelper.WriteToDisc();
     }
 

@@ -9,6 +9,7 @@ public sealed class BikeCatalogueTests
 {
     private static MotorManager Catalogue()
     {
+        Lanesplit.Game.Save.SaveHelper.Store = new Lanesplit.Engine.Storage.MemoryPreferenceStore();
         var m = new MotorManager();
         m.Initialize();
         return m;

@@ -31,6 +31,8 @@ public sealed class RideRig : IDisposable
         GameStateManager.ResetToDefaults();
         Globals.Reset();
         ControllerStates.Reset();
+        KeyBindings.ResetToDefaults();
+        CameraComfort.Reset();
         Lanesplit.Game.Core.PlayerStats.Reset();
         MotorMover.ResetInstance();
         InputController.ResetInstance();

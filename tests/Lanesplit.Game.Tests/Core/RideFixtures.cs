@@ -54,8 +54,13 @@ internal sealed class RideFixture
     {
         Globals.Reset();
         ControllerStates.Reset();
+        KeyBindings.ResetToDefaults();
+        CameraComfort.Reset();
         GameStateManager.ResetToDefaults();
         Lanesplit.Game.Core.PlayerStats.Reset();
+        // Saves made by the ride loop go to a store of the test's own, never to one left by another test.
+        Lanesplit.Game.Save.SaveHelper.Reset();
+        Lanesplit.Game.Save.SaveHelper.Store = new Lanesplit.Engine.Storage.MemoryPreferenceStore();
     }
 
     public RideFixture At(float kmh, bool opposite = false, WheelieState wheelie = WheelieState.Charging)

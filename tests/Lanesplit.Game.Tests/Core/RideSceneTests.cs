@@ -202,8 +202,11 @@ public sealed class RideSceneTests : IDisposable
         int drawn = _engine.LastSnapshot.ItemCount;
         for (int i = 0; i < 4; i++)
         {
-            GameManager.Instance.hud.HandleGameOver();
-            _host.RunFrames((int)(Lanesplit.Game.Hud.InGameHUDManager.RestartDelay / 0.02f) + 40);
+            var hud = (Lanesplit.Game.Hud.InGameHUDManager)GameManager.Instance.hud;
+            hud.HandleGameOver();
+            Lanesplit.Game.Tests.Hud.RideEndDriver.EndAndRestart(_engine, hud, 0.02f);
+            Assert.True(Lanesplit.Game.Tests.Hud.RideEndDriver.Until(_engine, () => GameManager.Instance.hud != hud && _engine.Scenes.Loading is not { IsDone: false }, 0.02f));
+            _host.RunFrames(40);
             Assert.Equal(GameState.Running, GameStateManager.gameState);
         }
         Assert.Equal(5, Globals.gamesPlayed);
@@ -242,7 +245,9 @@ public sealed class RideSceneTests : IDisposable
         first.hud.HandleGameOver();
         Assert.Equal(GameState.Finished, GameStateManager.gameState);
         _engine.Time.TimeScale = Lanesplit.Engine.Timing.GameTime.PausedScale;   // left paused: the new ride is not
-        _host.RunFrames((int)(Lanesplit.Game.Hud.InGameHUDManager.RestartDelay / 0.02f) + 30);
+        Lanesplit.Game.Tests.Hud.RideEndDriver.EndAndRestart(_engine, (Lanesplit.Game.Hud.InGameHUDManager)first.hud, 0.02f);
+        Assert.True(Lanesplit.Game.Tests.Hud.RideEndDriver.Until(_engine, () => GameManager.Instance != first && _engine.Scenes.Loading is not { IsDone: false }, 0.02f));
+        _host.RunFrames(30);
         Assert.Equal(1f, _engine.Time.TimeScale);
 
         var second = _engine.Scenes.Active.FindObjectOfType<GameManager>();

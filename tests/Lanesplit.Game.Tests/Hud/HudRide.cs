@@ -62,6 +62,8 @@ internal sealed class HudRide : IDisposable
         GameStateManager.ResetToDefaults();
         Globals.Reset();
         ControllerStates.Reset();
+        KeyBindings.ResetToDefaults();
+        CameraComfort.Reset();
         Lanesplit.Game.Core.PlayerStats.Reset();
         Lanesplit.Game.Core.LockInfo.Reset();
         MenuGlobals.Reset();
@@ -74,12 +76,13 @@ internal sealed class HudRide : IDisposable
         GameManager.ResetInstance();
     }
 
-    /// <summary>Ends the ride with a crash and waits for the ride that starts again by itself, through its countdown.</summary>
+    /// <summary>Ends the ride with a crash, takes it through its results to Restart and waits for the new ride, through its countdown.</summary>
     public void CrashAndWaitForRestart()
     {
         var old = Hud;
         Game.Motor().Crash();
         Assert.Equal(GameState.Finished, GameStateManager.gameState);
+        RideEndDriver.EndAndRestart(Engine, Hud, Dt);
         int frames = FramesUntil(() => Engine.Scenes.Active.FindObjectOfType<InGameHUDManager>() is { } h && h != old
             && Engine.Scenes.Loading is not { IsDone: false }, 2000);
         Assert.True(frames >= 0, "the ride did not start again");

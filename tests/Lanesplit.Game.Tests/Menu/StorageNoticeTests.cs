@@ -99,6 +99,7 @@ public sealed class StorageNoticeTests : IDisposable
         Assert.NotNull(profile.LastSaveError);
         var old = ride.Hud;
         ride.Game.Motor().Crash();
+        Lanesplit.Game.Tests.Hud.RideEndDriver.EndAndRestart(ride.Engine, ride.Hud, HudRide.Dt);
         Assert.True(ride.FramesUntil(() => ride.Engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Hud.InGameHUDManager>() is { } h && h != old
             && ride.Engine.Scenes.Loading is not { IsDone: false }, 2000) >= 0, "the ride did not start again");
         ride.Step(2);

@@ -15,6 +15,23 @@ public sealed class SaveHelperTests
 
     public SaveHelperTests() => SaveTestState.Fresh(_store);
 
+    [Fact]
+    public void A_save_with_no_store_bound_and_no_engine_is_refused_not_kept_in_memory()
+    {
+        SaveHelper.Reset();
+        try
+        {
+            Assert.Null(Lanesplit.Engine.Engine.Current);
+            var e = Assert.Throws<InvalidOperationException>(() => SaveHelper.SaveInt("cash", 5));
+            Assert.Contains("No preference store is bound", e.Message, StringComparison.Ordinal);
+            Assert.Throws<InvalidOperationException>(() => SaveHelper.LoadInt("cash", 0));
+        }
+        finally
+        {
+            SaveHelper.Store = _store;
+        }
+    }
+
     [Property(MaxTest = 200)]
     public Property Ints_round_trip(int value)
     {

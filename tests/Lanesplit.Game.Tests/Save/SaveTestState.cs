@@ -15,12 +15,14 @@ internal static class SaveTestState
     {
         Globals.Reset();
         ControllerStates.Reset();
+        KeyBindings.ResetToDefaults();
+        CameraComfort.Reset();
+        DisplaySettings.Reset();
         GameStateManager.ResetToDefaults();
         SaveHelper.Reset();
         SaveManager.Reset();
         var clock = new ManualClock(Start);
         SaveManager.Clock = clock;
-        SaveManager.ScreenHeight = 720;
         SaveHelper.Store = store ?? new MemoryPreferenceStore();
         PlayerStats.Reset();
         LockInfo.Reset();

@@ -100,6 +100,8 @@ public sealed class TrafficRig : IDisposable
         Globals.Reset();
         GameStateManager.ResetToDefaults();
         ControllerStates.Reset();
+        KeyBindings.ResetToDefaults();
+        CameraComfort.Reset();
         GameStateManager.trafficWarmedUp = true;
     }
 

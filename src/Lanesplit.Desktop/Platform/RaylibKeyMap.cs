@@ -8,7 +8,7 @@ using RlAxis = Raylib_cs.GamepadAxis;
 namespace Lanesplit.Desktop.Platform;
 
 /// <summary>Which window-library key, button and axis stands for each of the engine's.</summary>
-internal static class KeyMap
+internal static class RaylibKeyMap
 {
     /// <summary>Indexed by <see cref="Key"/>; <see cref="KeyboardKey.Null"/> for keys with no counterpart.</summary>
     public static readonly KeyboardKey[] Keys = BuildKeys();

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Scenes;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Audio;
+using Lanesplit.Game.Bike;
+using Lanesplit.Game.CameraRig;
+using Lanesplit.Game.Content;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Flow;
+using Lanesplit.Game.Menu;
+using Lanesplit.Game.Services;
+using Lanesplit.Game.Text;
+
+namespace Lanesplit.Game.Bootstrap;
+
+/// <summary>
+/// Builds "menuScene": the lit garage with the chosen bike on its stand and the orbiting camera, the menu's
+/// widgets, its message box, and the manager, handed what it needs from the bikes, the career ladder, the
+/// channel and the sound board.
+/// </summary>
+public static class MenuScene
+{
+    public static void Register(Lanesplit.Engine.Engine engine, LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.Register(RideFlow.MenuScene, Build);
+        WireSounds();
+    }
+
+    /// <summary>The menu's sounds go to the sound board once it exists; until then they stay quiet.</summary>
+    private static void WireSounds()
+    {
+        MenuSounds.click = static () => { if (AudioManager.Exists) AudioManager.Instance.PlayButtonClick(); };
+        MenuSounds.buy = static () => { if (AudioManager.Exists) AudioManager.Instance.PlayBuy(); };
+        MenuSounds.menuMusic = static () =>
+        {
+            if (!AudioManager.Exists) return;
+            var board = AudioManager.Instance;
+            board.StopAll(true, true);
+            board.FadeIn();
+            board.PlayMenuMusic();
+        };
+    }
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var engine = scene.Engine;
+        var bikes = MotorManager.Instance;
+        if (Constant.instance is null || Constant.instance.IsDestroyed) engine.Scenes.Persistent.Create("Constant").AddComponent<Constant>();
+        // The sounds are made off the main thread the first time; the menu plays without them until they are there.
+        if (!AudioManager.Exists) scene.Create(nameof(SoundBoardStarter)).AddComponent<SoundBoardStarter>();
+        yield return 0.1f;
+
+        var garage = GarageBuilder.Build(scene);
+        yield return 0.4f;
+        int selected = Math.Clamp(GameStateManager.selectedMotorIndex, 0, Math.Max(0, bikes.GetMotorCount() - 1));
+        var paint = bikes.GetMotorCount() > 0 ? RideScene.BodyColour(bikes.GetMotorBySelectionIndex(selected)) : Palette.Hex(0xb3202a);
+        var model = BikeModel.Build(scene, garage.Stand, paint);
+        model.Transform.LocalPosition = new Vector3(0f, GarageBuilder.StandHeight, 0f);
+        model.Transform.LocalEulerAngles = new Vector3(0f, -35f, 0f);
+        yield return 0.6f;
+
+        var cameraObj = scene.Create("MenuCamera", parent: garage.Pivot);
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.Near = 0.05f;
+        camera.Far = 60f;
+        var tweener = cameraObj.AddComponent<CameraTweener>();
+        var orbit = cameraObj.AddComponent<RTSCam>();
+        orbit.minRotX = 2f;
+        orbit.maxRotX = 40f;
+        garage.Pivot.LocalEulerAngles = new Vector3(10f, 30f, 0f);
+        yield return 0.7f;
+
+        var canvas = new UiCanvas(100) { Language = LanguageHelper.CurrentLanguageTag };
+        scene.Create("MenuCanvas").AddComponent<UiCanvasComponent>().Use(canvas);
+        var screen = MenuScreen.Build(canvas, LogoArt.Globe, LogoArt.Emblem);
+        yield return 0.85f;
+
+        // Made in this scene by hand: while it is built, the scene on screen is still the loading screen.
+        var box = scene.Create(nameof(MenuMessageManager)).AddComponent<MenuMessageManager>();
+        box.isMenu = true;
+        box.Build(canvas);
+        var teller = scene.Create(nameof(StorageNoticeTeller)).AddComponent<StorageNoticeTeller>();
+        teller.canvas = canvas;
+        teller.isMenu = true;
+
+        var menu = scene.Create(nameof(MenuManager)).AddComponent<MenuManager>();
+        menu.screen = screen;
+        menu.messageBox = box;
+        menu.cameraTweener = tweener;
+        menu.cameraRotator = orbit;
+        menu.isBikeOwned = i => bikes.GetMotorCount() == 0 || bikes.GetMotorBySelectionIndex(i).isOwned;
+        menu.bikeName = i => bikes.GetMotorCount() == 0 ? "" : bikes.GetMotorBySelectionIndex(i).nickName;
+        menu.playVideo = reward => Constant.instance?.openVideo(reward);
+        menu.changeState = n => Constant.instance?.changeState(n);
+        menu.prepareCareerRide = PrepareCareerRide;
+        menu.quit = engine.Quit;
+        yield return 1f;
+    }
+
+    /// <summary>The mission the player has reached becomes the ride.</summary>
+    private static bool PrepareCareerRide()
+    {
+        var missions = CareerWiring.Missions();
+        if (!missions.HasMissions) return false;
+        missions.CalculateActiveIndex();
+        return missions.SelectForRide(missions.activeWorldIndex, missions.activeMissionIndex);
+    }
+}
+
+/// <summary>
+/// Makes the game's sounds on a worker thread and, once they are ready, the sound board that plays them, then
+/// starts the menu music. The menu is usable at once and simply silent until then.
+/// </summary>
+public sealed class SoundBoardStarter : Component
+{
+    private Task? _sounds;
+
+    protected override void Start()
+    {
+        int rate = Engine.Audio.SampleRate;
+        _sounds = Task.Run(() => GameSounds.For(rate));
+    }
+
+    protected override void Update()
+    {
+        if (_sounds is not { IsCompleted: true }) return;
+        if (!AudioManager.Exists) _ = AudioManager.Instance;
+        MenuSounds.PlayMenuMusic();
+        Destroy();
+    }
+}

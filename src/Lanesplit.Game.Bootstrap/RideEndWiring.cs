@@ -1,0 +1,53 @@
+using Lanesplit.Engine.Scenes;
+using Lanesplit.Game.Bike;
+using Lanesplit.Game.Career;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Hud;
+using Lanesplit.Game.Results;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Save;
+using Lanesplit.Game.Services;
+
+namespace Lanesplit.Game.Bootstrap;
+
+/// <summary>The end-of-ride groups stored through the save catalogue.</summary>
+public sealed class SaveCatalogueSaves : IProgressSaves
+{
+    public void SavePlayerStats() => SaveManager.SavePlayerStats();
+    public void SaveMissions() => SaveManager.SaveMissions();
+    public void SaveAdStats() => SaveManager.SaveAdStats();
+    public void SaveAllGameData() => SaveManager.SaveAllGameData();
+}
+
+/// <summary>Gives a ride its end: the results, the continue offer and the reward cards, with what they need.</summary>
+public static class RideEndWiring
+{
+    /// <summary>
+    /// What the game services are handed, for the whole run. Until a real provider is wired it keeps what it was
+    /// given, so the scores and achievements of every ride can be looked at.
+    /// </summary>
+    public static IGameServices Services { get; set; } = new RecordingGameServices();
+
+    public static RideEnd Attach(Scene scene, InGameHUDManager hud, GameManager game, MotorMover motor, MissionManager missions, LaunchOptions options)
+    {
+        var end = hud.GameObject.AddComponent<RideEnd>();
+        end.hud = hud;
+        end.game = game;
+        end.motor = motor;
+        end.missions = missions;
+        end.bikes = MotorManager.Instance.motorProperties;
+        end.saves = new SaveCatalogueSaves();
+        end.services = Services;
+        end.channel = Constant.instance;
+        end.autoplay = options.Autoplay;
+        end.topTierBike = GameStateManager.selectedMotorIndex >= MotorManager.indexOrizzonte;
+        end.hasMenu = scene.Engine.Scenes.IsRegistered(RideFlow.MenuScene);
+        end.random = new Random(unchecked(options.Seed * 31 + Globals.gamesPlayed));
+        hud.rideEnd = end;
+        // The bot rides on through the continue offer, as a player would, instead of putting the bike back itself.
+        var bots = new List<AutoRider>();
+        scene.FindObjectsOfType(bots, includeInactive: true);
+        foreach (var bot in bots) bot.autoContinue = false;
+        return end;
+    }
+}

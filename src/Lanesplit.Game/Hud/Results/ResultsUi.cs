@@ -1,0 +1,72 @@
+using System.Numerics;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Ui;
+
+namespace Lanesplit.Game.Hud;
+
+/// <summary>The look shared by the end-of-ride screens: dark glass cards, gold for money, warm headlines.</summary>
+internal static class ResultsUi
+{
+    public static readonly Color32 Gold = new(255, 204, 64);
+    public static readonly Color32 GoldDark = new(214, 150, 30);
+    public static readonly Color32 Caption = new(190, 200, 218);
+    public static readonly Color32 Headline = new(255, 214, 90);
+    public static readonly Color32 Bad = new(255, 96, 76);
+    public static readonly Color32 Good = new(110, 230, 120);
+    public static readonly Color32 Muted = new(204, 204, 204);
+    public static readonly Color32 ExpBar = new(90, 200, 255);
+    public static readonly Color32 ExpBarEnd = new(140, 120, 255);
+
+    /// <summary>A full-screen dimmer that also takes the pointer, so nothing under it can be pressed.</summary>
+    public static UiPanel Dimmer(UiElement parent, string name, byte alpha)
+    {
+        var dim = new Color32(4, 6, 12, alpha);
+        var d = parent.Add(new UiPanel(name) { Color = dim, ColorBottom = dim, Radius = 0f, EdgeWidth = 0f, BlocksPointer = true });
+        d.Fill();
+        return d;
+    }
+
+    public static UiPanel Card(UiElement parent, string name, float ax, float ay, float x, float y, float w, float h)
+    {
+        var p = parent.Add(new UiPanel(name)
+        {
+            Gradient = true, Radius = 20f, BlocksPointer = true,
+            Color = new Color32(40, 48, 70, 246), ColorBottom = new Color32(18, 22, 36, 246),
+        });
+        p.At(ax, ay, x, y, w, h);
+        return p;
+    }
+
+    public static UiLabel Text(UiElement parent, string name, string text, float size, Color32 colour, TextAlign align = TextAlign.Center, bool bold = false)
+    {
+        var l = parent.Add(new UiLabel(name, text, size) { Color = colour, Align = align, Bold = bold, BlocksPointer = false });
+        return l;
+    }
+
+    public static UiButton Button(UiElement parent, string name, string caption, float ax, float ay, float x, float y, float w, float h, bool primary = false)
+    {
+        var b = parent.Add(new UiButton(name, caption, 24f) { Radius = 16f });
+        if (primary)
+        {
+            b.Color = new Color32(86, 190, 92);
+            b.ColorBottom = new Color32(40, 130, 52);
+        }
+        b.At(ax, ay, x, y, w, h);
+        return b;
+    }
+
+    /// <summary>A coloured tile with a caption: the pictures of the unlock panel, drawn by our own code.</summary>
+    public static UiPanel Tile(UiElement parent, string name, Color32 colour, float size)
+    {
+        var t = parent.Add(new UiPanel(name) { Gradient = true, Radius = 18f, Color = colour, ColorBottom = colour.Scaled(0.55f), BlocksPointer = false });
+        t.Size = new Vector2(size, size);
+        return t;
+    }
+
+    public static UiImage Icon(UiElement parent, string name, IconKind kind, Color32 colour, float size)
+    {
+        var i = parent.Add(new UiImage(name, Sprites.Icon(kind, 64)) { Color = colour, PreserveAspect = true, BlocksPointer = false });
+        i.Size = new Vector2(size, size);
+        return i;
+    }
+}

@@ -1,0 +1,632 @@
+using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Scenes;
+using Lanesplit.Engine.Timing;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Audio;
+using Lanesplit.Game.Bike;
+using Lanesplit.Game.Career;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Results;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Services;
+using static Lanesplit.Game.Text.LanguageHelper;
+
+namespace Lanesplit.Game.Hud;
+
+/// <summary>What the end of a ride asks of the HUD around it.</summary>
+public interface IRideEndHud
+{
+    UiCanvas Canvas { get; }
+    /// <summary>Slides the readouts, the pause button, the mission group and the feature buttons out, and hides the controls.</summary>
+    void HideRideControls();
+    /// <summary>Brings back what the ride's mode shows while riding.</summary>
+    void ShowRideControls();
+    /// <summary>The ride has really ended (continue offer or results): a bike that did not crash rides on under it.</summary>
+    void SetGameOverPanelShown(bool shown);
+    /// <summary>The big line over the road while the ride stands still ("Crashed"); null takes it away.</summary>
+    void ShowEndMessage(string? text);
+    void HideCrashOverlays();
+    /// <summary>3, 2, 1, go, then riding; the bike blinks when it starts.</summary>
+    void RunStartCountdown();
+    /// <summary>Leaves the ride for the menu, or for the same ride again.</summary>
+    void LeaveRide(bool toMenu);
+}
+
+/// <summary>
+/// The end of a ride: whether it really ends (a crash with time left, or in Relax, puts the bike back), the
+/// continue offered for a rewarded video, and the results with everything they pay, credited and stored before
+/// they are shown, then counted up, the level bar filled and the reward cards one after another.
+/// </summary>
+public sealed class RideEnd : Component
+{
+    // Wired by the composition root.
+    public IRideEndHud hud = null!;
+    public GameManager game = null!;
+    public MotorMover? motor;
+    public MissionManager? missions;
+    public IReadOnlyList<MotorProperties> bikes = [];
+    public IProgressSaves saves = null!;
+    public IGameServices services = null!;
+    /// <summary>Plays the rewarded videos; the reward is granted in the action it is handed.</summary>
+    public Constant? channel;
+    /// <summary>A bot rides: it takes every continue, so a demo keeps riding.</summary>
+    public bool autoplay;
+    /// <summary>The chosen bike is at or above the catalogue's top-tier mark.</summary>
+    public bool topTierBike;
+    /// <summary>A menu scene exists to go back to.</summary>
+    public bool hasMenu;
+    /// <summary>Draws the end-of-mission reward; seeded by the ride scene so a ride replays.</summary>
+    public Random random = null!;
+
+    public bool isGameOverAvailable = true;
+    public int handleGameOverCount;
+    public bool isHandlingGameOver;
+    public bool isPanelContinueActive;
+    public bool isPanelGameOverActive;
+    public bool isVideoAwardPermitted = true;
+    public bool videoCompleteEventRegistered;
+    public bool isChainRunning;
+    /// <summary>What this ride earned; set when the results are shown.</summary>
+    public RideEarnings? earnings;
+    public Promotion promotion;
+
+    public ResultsPanel results = null!;
+    public RewardCard panelContinueReward = null!;
+    public RewardCard panelLevelReward = null!;
+    public RewardCard panelFeatureUnlock = null!;
+    public RewardCard panelMissionReward = null!;
+    public RewardCard panelGameoverReward = null!;
+    public RewardCard panelPromotion = null!;
+
+    private bool _levelReached;
+    private float _autoplayWait;
+    private List<MotorProperties> _bikesToShow = [];
+    private int _bikeIndex;
+    private FeatureUnlock? _unlock;
+
+    public const float AutoplayContinueDelay = 1f;
+
+    protected override void Start()
+    {
+        var canvas = hud.Canvas;
+        results = new ResultsPanel(canvas);
+        results.Coin += () => Sound(a => a.PlayCoinCounter());
+        results.LevelReached += () =>
+        {
+            _levelReached = true;
+            Sound(a => a.PlayHit());
+        };
+        results.btnGameOverHome.Clicked += OnHomeButtonClicked;
+        results.btnGameOverRestart.Clicked += OnRestartButtonClicked;
+        results.btnGameOverMissionNext.Clicked += OnNextMissionButtonClicked;
+
+        panelContinueReward = new RewardCard(canvas, "panelContinueReward", 640f, 300f);
+        panelContinueReward.SetButtons(GetTextFromKey("Watch"), GetTextFromKey("NoThanks"));
+        panelContinueReward.OnPrimary = GetContinueReward;
+        panelContinueReward.OnSecondary = CloseContinueReward;
+
+        panelLevelReward = new RewardCard(canvas, "panelLevelReward", 600f, 400f);
+        panelLevelReward.OnPrimary = () => CloseCard(panelLevelReward);
+        panelFeatureUnlock = new RewardCard(canvas, "panelFeatureUnlock", 640f, 440f);
+        panelFeatureUnlock.OnPrimary = OnFeatureUnlockOkClicked;
+        panelMissionReward = new RewardCard(canvas, "panelMissionReward", 560f, 380f);
+        panelMissionReward.OnPrimary = () => CloseCard(panelMissionReward);
+        panelGameoverReward = new RewardCard(canvas, "panelGameoverReward", 640f, 400f);
+        panelGameoverReward.OnPrimary = OnGameoverRewardPrimary;
+        panelGameoverReward.OnSecondary = () => CloseCard(panelGameoverReward);
+        panelPromotion = new RewardCard(canvas, "panelPromotion", 600f, 360f);
+        panelPromotion.OnPrimary = OnPromotionClicked;
+        panelPromotion.OnSecondary = () => CloseCard(panelPromotion);
+    }
+
+    protected override void Update()
+    {
+        float dt = MainManager.SmartRealTime;
+        results?.Update(dt);
+        if (autoplay && isPanelContinueActive)
+        {
+            _autoplayWait += dt;
+            if (_autoplayWait >= AutoplayContinueDelay) GetContinueReward();
+        }
+    }
+
+    /// <summary>The ride asks to end: a crash, the clock, a completed mission or an idle rider.</summary>
+    public void HandleGameOver()
+    {
+        if (!isGameOverAvailable) return;
+        GameStateManager.gameState = GameState.Finished;
+        if (handleGameOverCount > 0) return;
+        handleGameOverCount++;
+        if (!isHandlingGameOver) StartRoutine(HandleGameOverInner());
+    }
+
+    private IEnumerator<Wait> HandleGameOverInner()
+    {
+        isGameOverAvailable = false;
+        isHandlingGameOver = true;
+        var mode = GameStateManager.gameMode;
+        var plan = GameOverRules.Decide(mode, game.timeLeft);
+        hud.HideRideControls();
+        bool crashed = motor is { isCrashed: true };
+        if (plan.WaitSeconds > 0f && crashed) hud.ShowEndMessage(GetTextFromKey("Crashed"));
+        // Pause-proof: a ride left paused when it ended still comes to its end.
+        for (float t = 0f; t < plan.WaitSeconds;)
+        {
+            yield return Wait.Frame;
+            t += MainManager.SmartRealTime;
+        }
+        hud.ShowEndMessage(null);
+        handleGameOverCount = 0;
+        isHandlingGameOver = false;
+        if (plan.ResetBike)
+        {
+            hud.ShowRideControls();
+            motor?.ResetMotor(false);
+            GameStateManager.gameState = GameState.Running;
+            isGameOverAvailable = true;
+            yield break;
+        }
+        hud.SetGameOverPanelShown(true);
+        if (GameOverRules.OffersContinue(mode, game.isMissionCompleted, IdleTimeout)) ShowContinueReward();
+        else ShowGameOverScreen();
+    }
+
+    private bool IdleTimeout => game.endlessNonThrottleTime >= GameManager.EndlessIdleLimit;
+
+    /// <summary>Offers to ride on for a rewarded video.</summary>
+    public void ShowContinueReward()
+    {
+        Sound(a => a.StopAll(true, false));
+        var card = panelContinueReward;
+        bool timeUp = GameStateManager.gameMode is GameMode.Career or GameMode.TimeTrial || IdleTimeout;
+        card.Title.Text = GetTextFromKey(timeUp ? "TimeIsUp" : "Crashed");
+        card.Title.Color = ResultsUi.Bad;
+        card.Body.Text = GetTextFromKey("MessageWatchVideo");
+        card.ClearFigures();
+        card.Open(CloseContinueReward);
+        isPanelContinueActive = true;
+        _autoplayWait = 0f;
+        Log.Write("Continue offered");
+        channel?.changeState(15);
+    }
+
+    /// <summary>Watch: the continue comes when the video has been watched to the end, never before.</summary>
+    public void GetContinueReward()
+    {
+        if (!isPanelContinueActive) return;
+        Sound(a => a.PlayButtonClick());
+        _autoplayWait = float.MinValue;
+        if (channel is null)
+        {
+            Log.WriteOnce("rideend.novideo", "No video channel is wired; the continue cannot be offered");
+            CloseContinueReward();
+            return;
+        }
+        channel.openVideo(() =>
+        {
+            if (!isPanelContinueActive) return;
+            panelContinueReward.Close();
+            isPanelContinueActive = false;
+            ContinueGame(0, true);
+        });
+    }
+
+    /// <summary>No thanks (or back): the results, as if there were no continue.</summary>
+    public void CloseContinueReward()
+    {
+        if (!isPanelContinueActive) return;
+        Sound(a => a.PlayButtonClick());
+        panelContinueReward.Close();
+        isPanelContinueActive = false;
+        ShowGameOverScreen();
+    }
+
+    /// <summary>Rides on: pays the price, counts the continue, puts seconds on the clock and the bike back on the road.</summary>
+    public bool ContinueGame(int continuePrice, bool reward)
+    {
+        if (!GameOverRules.PayContinue(continuePrice)) return false;
+        saves.SavePlayerStats();
+        saves.SaveAllGameData();
+        hud.HideCrashOverlays();
+        var mode = GameStateManager.gameMode;
+        int seconds = GameOverRules.ContinueSeconds(mode, game.currentMission?.missionType, reward);
+        if (seconds > 0) game.timeLeft = MathF.Max(game.timeLeft, 0f) + seconds;
+        hud.SetGameOverPanelShown(false);
+        hud.ShowRideControls();
+        if (mode == GameMode.Endless)
+        {
+            motor?.ResetMotor(false);
+            GameStateManager.gameState = GameState.Running;
+        }
+        else
+        {
+            motor?.ResetMotor(true);
+            hud.RunStartCountdown();
+        }
+        isGameOverAvailable = true;
+        Log.Write($"Ride continued ({(reward ? "video" : continuePrice + " gold")}, {seconds} s)");
+        return true;
+    }
+
+    /// <summary>
+    /// Credits the ride, stores it at once, hands it to the game services, then shows the results and starts
+    /// playing them back. Shown once per ride.
+    /// </summary>
+    public void ShowGameOverScreen()
+    {
+        if (isPanelGameOverActive) return;
+        isPanelGameOverActive = true;
+        hud.SetGameOverPanelShown(true);
+        Sound(a => a.StopAll(true, false));
+        var mode = GameStateManager.gameMode;
+        var ride = Summary();
+        CareerSlot? slot = null;
+        Mission? mission = null;
+        if (mode == GameMode.Career && missions?.GetSelectedMission() is { } selected)
+        {
+            mission = selected;
+            slot = new CareerSlot(missions.selectedWorldIndex, missions.selectedMissionIndex, selected, missions.GetNextMission());
+        }
+        // The description is taken before the mission's state changes.
+        string? missionText = mission is null ? null : InGameHUDManager.MissionDescription(mission, Globals.speedUnit);
+        var earned = RideSettlement.Settle(ride, slot, bikes);
+        earnings = earned;
+        // Everything is stored before a single figure counts: a player who quits now keeps all of it.
+        if (earned.Mission.StoreMissions) saves.SaveMissions();
+        saves.SavePlayerStats();
+        saves.SaveAllGameData();
+        Log.Write(FormattableString.Invariant(
+            $"Ride results: {mode}, {ride.WholePoints} points, {earned.Cash.Final} cash, level {earned.Experience.LevelAfter}, wallet {(int)PlayerStats.totalCash} cash {(int)PlayerStats.totalGold} gold"));
+        services.PostScores(ride);
+        services.PostInGameAchievements(ride);
+
+        bool missionDone = mode == GameMode.Career && ride.MissionCompleted;
+        float levelDelay = missionDone ? 1.25f : earned.NewHighScore ? 0.3f : 0f;
+        results.Show(earned, missionText, levelDelay);
+        isChainRunning = true;
+        results.SetButtonsEnabled(!earned.Experience.IsLevelUp);
+        HandleCareerButtons();
+        hud.Canvas.PushModal(results.panelGameOverButtons);
+        hud.Canvas.SetFocus(results.btnGameOverRestart);
+        _levelReached = false;
+        StartRoutine(RunRewardChain(missionDone));
+    }
+
+    private RideSummary Summary() => new()
+    {
+        Mode = GameStateManager.gameMode,
+        Road = GameStateManager.difficultyMode,
+        Location = GameStateManager.location,
+        TimeOfDay = GameStateManager.timeOfDay,
+        Points = game.GetScore(),
+        DistanceInMeters = game.distanceInMeters,
+        OvertakeCount = game.overtakeCount,
+        OvertakeCountOver200 = game.overtakeCountOver200,
+        MaxCombo = game.maxCombo,
+        TotalHighSpeedTimer = game.totalHighSpeedTimer,
+        TotalOpposingLaneTimer = game.totalOpposingLaneTimer,
+        TotalWheelieTimer = game.totalWheelieTimer,
+        CatwalkerTimer = game.catwalkerTimer,
+        GamePlayTime = game.gamePlayTime,
+        MaxSpeedAchieved = game.maxSpeedAchieved,
+        SpeedOnCrash = game.speedOnCrash,
+        IdleTimeout = IdleTimeout,
+        TopTierBike = topTierBike,
+        MissionCompleted = game.isMissionCompleted,
+        MissionCompletedWithStar = game.isMissionCompletedWithStar,
+    };
+
+    /// <summary>Pause-proof seconds, so the chain moves on under a paused ride too.</summary>
+    private static Wait Pause(float seconds)
+    {
+        float t = 0f;
+        return Wait.Until(() => (t += MainManager.SmartRealTime) >= seconds);
+    }
+
+    /// <summary>
+    /// The cards after the results, one at a time: the mission line struck through, the new level and what it
+    /// opens, the star's gold, the end-of-mission reward; then the buttons and the promotion.
+    /// </summary>
+    private IEnumerator<Wait> RunRewardChain(bool missionDone)
+    {
+        isChainRunning = true;
+        var earned = earnings!;
+        if (missionDone)
+        {
+            yield return Pause(1.2f);
+            for (float t = 0f; t < 1f;)
+            {
+                results.StrikeMission(t);
+                yield return Wait.Frame;
+                t += MainManager.SmartRealTime * 2f;
+            }
+            results.StrikeMission(1f);
+            results.CompleteMissionHeadline();
+            Sound(a => a.PlayHit());
+            yield return Pause(1f);
+        }
+        if (earned.Experience.IsLevelUp)
+        {
+            while (!_levelReached) yield return Wait.Frame;
+            yield return Pause(4f * MenuGlobals.animationDuration);
+            OpenLevelRewardPanel(earned);
+            while (panelLevelReward.IsOpen) yield return Wait.Frame;
+            if (earned.Unlock is { } unlock)
+            {
+                OpenFeatureUnlockPanel(unlock);
+                while (panelFeatureUnlock.IsOpen) yield return Wait.Frame;
+            }
+        }
+        else
+        {
+            while (results.IsLevelBarRunning) yield return Wait.Frame;
+        }
+        if (earned.Mission.Gold > 0)
+        {
+            OpenMissionRewardPanel(earned.Mission.Gold);
+            while (panelMissionReward.IsOpen) yield return Wait.Frame;
+        }
+        if (missionDone)
+        {
+            ShowGameOverReward();
+            while (panelGameoverReward.IsOpen) yield return Wait.Frame;
+        }
+        isChainRunning = false;
+        results.SetButtonsEnabled(true);
+        HandleCareerButtons();
+        hud.Canvas.SetFocus(missionDone && results.btnGameOverMissionNext.Interactable ? results.btnGameOverMissionNext : results.btnGameOverRestart);
+        StartPromotions();
+    }
+
+    private void OpenLevelRewardPanel(RideEarnings earned)
+    {
+        var exp = earned.Experience;
+        var card = panelLevelReward;
+        card.Title.Text = GetTextFromKey("LevelUpDesc").Replace("%1", UnlockPictures.Count(exp.LevelAfter), StringComparison.Ordinal);
+        card.Body.Text = "";
+        card.ClearPictures();
+        var badge = ResultsUi.Tile(card.Pictures, "imgLevelBadge", ResultsUi.ExpBarEnd, 120f);
+        badge.At(0.5f, 0.5f, 0f, -30f, 120f, 120f);
+        var number = ResultsUi.Text(badge, "lblLevelBadge", UnlockPictures.Count(exp.LevelAfter), 64f, Color32.White, bold: true);
+        number.Shadow = true;
+        number.Fill();
+        card.ClearFigures();
+        card.AddFigure(IconKind.Coin, exp.LevelAwardCash, GetTextFromKey("Cash"), -120f);
+        card.AddFigure(IconKind.Star, exp.LevelAwardGold, GetTextFromKey("Gold"), 120f);
+        card.Open(null);
+        Sound(a => a.PlayLevelUp());
+    }
+
+    private void OpenFeatureUnlockPanel(FeatureUnlock unlock)
+    {
+        _unlock = unlock;
+        _bikesToShow = [.. unlock.Bikes];
+        _bikeIndex = 0;
+        ShowUnlock();
+        panelFeatureUnlock.Open(null);
+        Sound(a => a.PlayFeatureUnlock());
+    }
+
+    private void ShowUnlock()
+    {
+        if (_unlock is not { } unlock) return;
+        var bike = _bikesToShow.Count > 0 ? _bikesToShow[_bikeIndex] : null;
+        var card = panelFeatureUnlock;
+        card.Title.Text = GetTextFromKey(unlock.HeaderKey);
+        card.Body.Text = UnlockPictures.Label(unlock, bike);
+        UnlockPictures.Fill(card, unlock, bike);
+        if (bike is not null) MenuGlobals.bikeIdToBeShown = bike.uniqueId;
+    }
+
+    /// <summary>OK on the unlock card: the next bike of the level, or on down the chain.</summary>
+    public void OnFeatureUnlockOkClicked()
+    {
+        if (!MenuGlobals.isButtonsReady) return;
+        Sound(a => a.PlayButtonClick());
+        if (_bikeIndex + 1 < _bikesToShow.Count)
+        {
+            _bikeIndex++;
+            Sound(a => a.PlayFeatureUnlock());
+            var panel = panelFeatureUnlock.Panel;
+            panel.Scale = new System.Numerics.Vector2(0.78f, 0.78f);
+            hud.Canvas.Tweens.Scale(panel, System.Numerics.Vector2.One, 0.22f);
+            ShowUnlock();
+            MenuGlobals.BlockButtons();
+            return;
+        }
+        panelFeatureUnlock.Close();
+    }
+
+    private void OpenMissionRewardPanel(int gold)
+    {
+        var card = panelMissionReward;
+        card.Title.Text = GetTextFromKey("StarEarned");
+        card.Body.Text = GetTextFromKey("MissionReward");
+        card.ClearFigures();
+        card.AddFigure(IconKind.Star, gold, GetTextFromKey("Gold"), 0f);
+        card.Open(null);
+        Sound(a => a.PlayMissionReward());
+    }
+
+    private MissionRewardVariant _variant;
+    private bool _variantGranted;
+
+    /// <summary>The end-of-mission reward: a key at once, or a video for the ride's cash or the mission's gold once more.</summary>
+    public void ShowGameOverReward()
+    {
+        channel?.changeState(3);
+        _variant = (MissionRewardVariant)random.Next(1, 4);
+        _variantGranted = false;
+        var card = panelGameoverReward;
+        card.Title.Text = GetTextFromKey("MissionReward");
+        card.ClearFigures();
+        var earned = earnings!;
+        int gold = missions?.GetSelectedMission()?.goldReward ?? 0;
+        switch (_variant)
+        {
+            case MissionRewardVariant.Key:
+                RewardGrants.GrantKey(saves);
+                _variantGranted = true;
+                card.Body.Text = GetTextFromKey("RewardKey");
+                card.AddFigure(IconKind.Key, 1, GetTextFromKey("TotalKeys").Replace("%1", UnlockPictures.Count(PlayerStats.totalKeys), StringComparison.Ordinal), 0f);
+                card.SetButtons(GetTextFromKey("Ok"), null);
+                break;
+            case MissionRewardVariant.Money:
+                card.Body.Text = GetTextFromKey("RewardCashVideo").Replace("%1", Utility.IntToStr(earned.Cash.WithTimeOfDay), StringComparison.Ordinal);
+                card.AddFigure(IconKind.Coin, earned.Cash.WithTimeOfDay, GetTextFromKey("Cash"), 0f);
+                card.SetButtons(GetTextFromKey("Watch"), GetTextFromKey("Close"));
+                break;
+            default:
+                card.Body.Text = GetTextFromKey("RewardGoldVideo").Replace("%1", UnlockPictures.Count(gold), StringComparison.Ordinal);
+                card.AddFigure(IconKind.Star, gold, GetTextFromKey("Gold"), 0f);
+                card.SetButtons(GetTextFromKey("Watch"), GetTextFromKey("Close"));
+                break;
+        }
+        card.Open(_variant == MissionRewardVariant.Key ? null : () => CloseCard(panelGameoverReward));
+    }
+
+    private void OnGameoverRewardPrimary()
+    {
+        if (!MenuGlobals.isButtonsReady) return;
+        if (_variantGranted || _variant == MissionRewardVariant.Key)
+        {
+            CloseCard(panelGameoverReward);
+            return;
+        }
+        Sound(a => a.PlayButtonClick());
+        var earned = earnings!;
+        int gold = missions?.GetSelectedMission()?.goldReward ?? 0;
+        channel?.openVideo(() =>
+        {
+            if (_variantGranted) return;
+            _variantGranted = true;
+            var card = panelGameoverReward;
+            if (_variant == MissionRewardVariant.Money)
+            {
+                int cash = earned.Cash.WithTimeOfDay;
+                RewardGrants.GrantRideCash(cash, saves);
+                results.AddBonusStep(earned.Cash.Final + cash, GetTextFromKey("Cash") + " +" + Utility.IntToStr(cash));
+                card.Body.Text = GetTextFromKey("AwardCash").Replace("%1", Utility.IntToStr(cash), StringComparison.Ordinal);
+            }
+            else
+            {
+                RewardGrants.GrantMissionGold(gold, saves);
+                card.Body.Text = GetTextFromKey("AwardGold").Replace("%1", UnlockPictures.Count(gold), StringComparison.Ordinal);
+            }
+            card.SetButtons(GetTextFromKey("Ok"), null);
+            hud.Canvas.SetFocus(card.Primary);
+            Sound(a => a.PlayBuy());
+        });
+    }
+
+    private void CloseCard(RewardCard card)
+    {
+        if (!MenuGlobals.isButtonsReady) return;
+        Sound(a => a.PlayButtonClick());
+        card.Close();
+    }
+
+    /// <summary>Beside the results, now and then: a video for cash, or buying the failed mission.</summary>
+    public void StartPromotions()
+    {
+        var mission = missions?.GetSelectedMission();
+        bool completed = game.isMissionCompleted;
+        bool last = missions?.IsSelectedMissionLastMission() ?? true;
+        promotion = RewardGrants.ChoosePromotion(PlayerStats.lifetimePlayCount, Globals.gamesPlayed, videoCompleteEventRegistered,
+            isVideoAwardPermitted, GameStateManager.gameMode, mission, completed, last);
+        if (promotion.Type == PromotionType.None) return;
+        var card = panelPromotion;
+        card.ClearFigures();
+        if (promotion.Type == PromotionType.Video)
+        {
+            card.Title.Text = GetTextFromKey("Cash");
+            card.Body.Text = GetTextFromKey("WatchVideoDescCash");
+            card.AddFigure(IconKind.Coin, RewardGrants.VideoCash, GetTextFromKey("Cash"), 0f);
+            card.SetButtons(GetTextFromKey("Watch"), GetTextFromKey("Close"));
+        }
+        else
+        {
+            card.Title.Text = GetTextFromKey("SkipMission");
+            card.Body.Text = GetTextFromKey("MessageSkipMission").Replace("%1", UnlockPictures.Count(promotion.SkipPrice), StringComparison.Ordinal);
+            card.SetButtons(GetTextFromKey("SkipMission"), GetTextFromKey("Close"));
+        }
+        card.Open(() => CloseCard(panelPromotion));
+    }
+
+    public void OnPromotionClicked()
+    {
+        if (!MenuGlobals.isButtonsReady) return;
+        Sound(a => a.PlayButtonClick());
+        panelPromotion.Close();
+        if (promotion.Type == PromotionType.Video)
+        {
+            videoCompleteEventRegistered = true;
+            Globals.videoAdLocation = VideoAdLocation.GameOver;
+            channel?.openVideo(() =>
+            {
+                if (!RewardGrants.GrantVideoCash(ref isVideoAwardPermitted, saves)) return;
+                results.AddBonusStep((earnings?.Cash.Final ?? 0) + RewardGrants.VideoCash, GetTextFromKey("Cash") + " +" + Utility.IntToStr(RewardGrants.VideoCash));
+            });
+            return;
+        }
+        OnSkipMissionClicked();
+    }
+
+    /// <summary>Buys the failed mission for gold: it counts as completed and the next one is ready.</summary>
+    public void OnSkipMissionClicked()
+    {
+        if (missions?.GetSelectedMission() is not { } mission) return;
+        if (!RewardGrants.SkipMission(mission, missions.GetNextMission(), promotion.SkipPrice, earnings?.Ride.WholePoints ?? 0, saves)) return;
+        Sound(a => a.PlayBuy());
+        results.lblGameOverPositiveResult.Text = GetTextFromKey("MissionCompleted");
+        results.lblGameOverNegativeResult.Active = false;
+        results.PopIn(results.lblGameOverPositiveResult, 0f);
+        HandleCareerButtons();
+    }
+
+    /// <summary>The next-mission button leads on only from a completed mission that is not the last.</summary>
+    public void HandleCareerButtons()
+    {
+        var next = results.btnGameOverMissionNext;
+        if (GameStateManager.gameMode != GameMode.Career)
+        {
+            next.Active = false;
+            return;
+        }
+        next.Active = true;
+        bool completed = missions?.GetSelectedMission()?.IsCompleted() ?? false;
+        bool last = missions?.IsSelectedMissionLastMission() ?? true;
+        bool enabled = completed && !last && !isChainRunning;
+        next.Interactable = enabled;
+        next.Alpha = enabled ? 1f : 0.45f;
+    }
+
+    public void OnHomeButtonClicked()
+    {
+        if (!MenuGlobals.isButtonsReady || isChainRunning) return;
+        Sound(a => a.StopAll(true, true));
+        hud.LeaveRide(toMenu: true);
+    }
+
+    public void OnRestartButtonClicked()
+    {
+        if (!MenuGlobals.isButtonsReady || isChainRunning) return;
+        hud.LeaveRide(toMenu: false);
+    }
+
+    /// <summary>On to the next mission: to the career page when there is a menu, straight into the ride otherwise.</summary>
+    public void OnNextMissionButtonClicked()
+    {
+        if (!MenuGlobals.isButtonsReady || isChainRunning || missions is null) return;
+        if (!missions.SelectNextForRide()) return;
+        Sound(a => a.StopAll(true, true));
+        if (hasMenu) MenuGlobals.willOpenCareerMenu = true;
+        hud.LeaveRide(toMenu: hasMenu);
+    }
+
+    private static void Sound(Action<AudioManager> play)
+    {
+        if (AudioManager.Exists) play(AudioManager.Instance);
+    }
+}

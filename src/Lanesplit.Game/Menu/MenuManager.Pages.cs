@@ -1,0 +1,225 @@
+using System.Numerics;
+using Lanesplit.Engine.Timing;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Save;
+using Lanesplit.Game.Text;
+
+namespace Lanesplit.Game.Menu;
+
+public sealed partial class MenuManager
+{
+    /// <summary>How far a page slides as it comes in or goes, in reference units.</summary>
+    private const float PageSlide = 60f;
+
+    private readonly Dictionary<UiElement, Vector2> _restPositions = new();
+
+    /// <summary>Leaves the start screen for the main screen (only while the start screen shows).</summary>
+    public void OnTouchToStartButtonClicked()
+    {
+        var s = screen;
+        if (s is null || !MenuGlobals.isOnStartingScreen || !Ready()) return;
+        Click();
+        cameraTweener?.MoveToNormal(0f, blockButtons: true);
+        MenuGlobals.BlockButtons();
+        s.panelStart.Active = false;
+        MenuGlobals.isOnStartingScreen = false;
+        s.panelTop.Active = true;
+        s.panelBottom.Active = true;
+        s.btnPlay.Active = true;
+        s.lblBikeName.Active = true;
+        s.canvas.SetFocus(s.btnPlay);
+    }
+
+    /// <summary>The green next/play button.</summary>
+    public void OnStartButtonClicked()
+    {
+        if (!Ready() || _rideStarting) return;
+        var step = MenuFlow.Next(Position());
+        if (step == MenuStep.None) return;
+        Click();
+        switch (step)
+        {
+            case MenuStep.OpenGameMode:
+                SaveManager.SaveSelectedMotorIndex();
+                SaveManager.SaveCurrentMotorStats();
+                SaveManager.SavePlayerStats();
+                OpenPage(MenuMode.GameMode);
+                break;
+            case MenuStep.OpenLocation:
+                OpenPage(MenuMode.Location);
+                break;
+            case MenuStep.OpenCareer:
+                StartCareerRide();
+                break;
+            case MenuStep.OpenTrafficDensity:
+                OpenTrafficDensityPanel();
+                break;
+            case MenuStep.StartRide:
+                StartRide();
+                break;
+            case MenuStep.ReturnToCareer:
+            case MenuStep.AskApplyPaint:
+                ShowComingSoon(LanguageHelper.GetGarageText());
+                break;
+        }
+    }
+
+    /// <summary>The back button: one page back.</summary>
+    public void OnBackButtonClicked()
+    {
+        if (!Ready() || _rideStarting) return;
+        var step = MenuFlow.Back(Position());
+        switch (step)
+        {
+            case MenuStep.AskExit:
+                OpenExitPanel();
+                return;
+            case MenuStep.None:
+                return;
+        }
+        Click();
+        switch (step)
+        {
+            case MenuStep.ReturnToMain:
+                OpenPage(MenuMode.Garage);
+                break;
+            case MenuStep.ReturnToGameMode:
+                if (MenuGlobals.menuMode == MenuMode.Career) SaveManager.LoadSelections();
+                OpenPage(MenuMode.GameMode);
+                break;
+            case MenuStep.CloseGarage:
+            case MenuStep.ReturnToCareer:
+                MenuGlobals.isGarageActive = false;
+                hasComeToGarageFromCareer = false;
+                OpenPage(MenuMode.Garage);
+                break;
+        }
+    }
+
+    /// <summary>Escape or the pad's B with nothing else open: the back button, or the exit question on the first screens.</summary>
+    private void OnBackKey()
+    {
+        if (_rideStarting) return;
+        if (MenuGlobals.isExitPanelActive) { OnExitPanelNoClicked(); return; }
+        if (MenuGlobals.isOnStartingScreen) { OpenExitPanel(); return; }
+        OnBackButtonClicked();
+    }
+
+    /// <summary>Shows one page of the menu and hides the others, sliding them.</summary>
+    public void OpenPage(MenuMode page)
+    {
+        var s = screen;
+        if (s is null) return;
+        MenuGlobals.BlockButtons();
+        MenuGlobals.menuMode = page;
+        Slide(s.pageGameMode, page == MenuMode.GameMode);
+        Slide(s.pageLocation, page == MenuMode.Location);
+        bool main = page == MenuMode.Garage;
+        s.panelBottom.Active = main;
+        s.lblBikeName.Active = main;
+        s.btnBack.Active = !main;
+        s.btnPlay.Text = page == MenuMode.Location ? LanguageHelper.GetPlayText() : LanguageHelper.GetNextText();
+        if (page == MenuMode.GameMode) HandleGameModeSelection();
+        if (page == MenuMode.Location) HandleLocationSelection();
+        if (main) cameraTweener?.MoveToNormal();
+        RecolourPlayButton();
+        s.canvas.SetFocus(FocusFor(page, s));
+    }
+
+    private UiElement FocusFor(MenuMode page, MenuScreen s) => page switch
+    {
+        MenuMode.GameMode => s.modeCards[Array.IndexOf(RideOptions.Modes, GameStateManager.gameMode) is int m and >= 0 ? m : 0].button,
+        MenuMode.Location => s.locationCards[(int)GameStateManager.location is int l and >= 0 and < 4 ? l : 0].button,
+        _ => s.btnPlay,
+    };
+
+    /// <summary>A page comes in from below as it fades in, or sinks and fades out and is switched off.</summary>
+    private void Slide(UiElement page, bool show)
+    {
+        var tweens = page.Canvas?.Tweens;
+        if (!_restPositions.TryGetValue(page, out var rest)) _restPositions[page] = rest = page.Position;
+        float d = MenuGlobals.animationDuration;
+        if (show)
+        {
+            if (page.Active && page.Alpha >= 1f) return;
+            page.Active = true;
+            page.Position = rest + new Vector2(0, PageSlide);
+            page.Alpha = 0f;
+            if (tweens is null) { page.Position = rest; page.Alpha = 1f; return; }
+            tweens.Cancel(page);
+            tweens.Position(page, rest, d, Ease.EaseOut);
+            tweens.Alpha(page, 1f, d, Ease.Linear);
+            return;
+        }
+        if (!page.Active) return;
+        if (tweens is null) { page.Active = false; return; }
+        tweens.Cancel(page);
+        tweens.Position(page, rest + new Vector2(0, PageSlide), d, Ease.EaseIn);
+        tweens.Alpha(page, 0f, d, Ease.Linear, 0f, () =>
+        {
+            // A page asked back in while it was leaving stays.
+            if (page.Alpha <= 0.01f) page.Active = false;
+            page.Position = rest;
+        });
+    }
+
+    /// <summary>The start routine: the screen goes black with "please wait", then the ride scene loads.</summary>
+    public void StartRide()
+    {
+        if (_rideStarting) return;
+        if (!RideOptions.IsRideable(GameStateManager.gameMode, GameStateManager.difficultyMode, GameStateManager.location,
+                GameStateManager.timeOfDay, PlayerStats.level))
+            return;
+        _rideStarting = true;
+        MenuGlobals.BlockButtons();
+        MenuGlobals.isModalBackgroundLevel3Active = true;
+        SaveManager.SaveSelections();
+        SaveManager.SaveSelectedMotorIndex();
+        SaveManager.SaveAllGameData();
+        Box?.Show(MessageBoxType.Info, LanguageHelper.GetMessagePleaseWaitText(), "", false, false);
+        StartRoutine(StartAfter(0.1f));
+    }
+
+    private IEnumerator<Wait> StartAfter(float seconds)
+    {
+        float t = 0f;
+        while (t < seconds)
+        {
+            yield return Wait.Frame;
+            t += MainManager.SmartRealTime;
+        }
+        startRide();
+    }
+
+    /// <summary>Next with the career chosen: the next mission of the ladder is ridden (the career page is still to come).</summary>
+    private void StartCareerRide()
+    {
+        if (!prepareCareerRide())
+        {
+            ShowComingSoon(LanguageHelper.GetGameModeText(GameMode.Career));
+            return;
+        }
+        StartRide();
+    }
+
+    public void OnMainGarageButtonClicked()
+    {
+        if (!Ready()) return;
+        Click();
+        ShowComingSoon(LanguageHelper.GetGarageText());
+    }
+
+    public void OnMainSettingsButtonClicked()
+    {
+        if (!Ready()) return;
+        Click();
+        ShowComingSoon(LanguageHelper.GetSettingsText());
+    }
+
+    /// <summary>A clear answer for a part of the menu still being made: its name and "coming soon".</summary>
+    public void ShowComingSoon(string what)
+    {
+        Box?.ShowInfo(what + "\n" + LanguageHelper.GetComingSoonText());
+    }
+}

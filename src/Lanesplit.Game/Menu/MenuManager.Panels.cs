@@ -1,0 +1,260 @@
+using System.Numerics;
+using Lanesplit.Engine.Timing;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Save;
+using Lanesplit.Game.Text;
+
+namespace Lanesplit.Game.Menu;
+
+public sealed partial class MenuManager
+{
+    private readonly Dictionary<UiElement, Action> _modalBack = new();
+
+    /// <summary>
+    /// Opens a panel over the dimmed menu: it takes the keys, the pad and the mouse until it closes, and back
+    /// closes it. It pops in by scale and alpha.
+    /// </summary>
+    private void OpenModal(UiElement panel, Action onBack)
+    {
+        var s = screen;
+        if (s is null) return;
+        MenuGlobals.isModalBackgroundLevel1Active = true;
+        MenuGlobals.BlockButtons();
+        panel.Active = true;
+        panel.Scale = new Vector2(0.6f, 0.6f);
+        panel.Alpha = 0f;
+        s.canvas.Tweens.Cancel(panel);
+        s.canvas.Tweens.Scale(panel, Vector2.One, MenuGlobals.animationDuration, Ease.BounceIn);
+        s.canvas.Tweens.Alpha(panel, 1f, MenuGlobals.animationDuration * 0.6f);
+        if (!_openModals.Contains(panel))
+        {
+            _openModals.Add(panel);
+            s.canvas.PushModal(panel);
+            void Back() => onBack();
+            _modalBack[panel] = Back;
+            s.canvas.PushBackHandler(Back);
+        }
+    }
+
+    private void CloseModal(UiElement panel)
+    {
+        var s = screen;
+        if (s is null || !_openModals.Remove(panel)) return;
+        s.canvas.PopModal(panel);
+        if (_modalBack.Remove(panel, out var back)) s.canvas.PopBackHandler(back);
+        MenuGlobals.isModalBackgroundLevel1Active = _openModals.Count > 0;
+        s.canvas.Tweens.Cancel(panel);
+        s.canvas.Tweens.Scale(panel, new Vector2(0.6f, 0.6f), MenuGlobals.animationDuration * 0.6f, Ease.EaseIn);
+        s.canvas.Tweens.Alpha(panel, 0f, MenuGlobals.animationDuration * 0.6f, Ease.Linear, 0f, () =>
+        {
+            if (!_openModals.Contains(panel)) panel.Active = false;
+        });
+    }
+
+    // ---- social ----
+
+    public void OnMainSocialButtonClicked()
+    {
+        if (!Ready() || screen is null) return;
+        Click();
+        MenuGlobals.isSocialActive = true;
+        OpenModal(screen.panelSocial, OnSocialCloseButtonClicked);
+        screen.canvas.SetFocus(screen.btnLeaderboards);
+    }
+
+    /// <summary>Not gated by the lock and silent, as closing a panel should be.</summary>
+    public void OnSocialCloseButtonClicked()
+    {
+        if (screen is null) return;
+        MenuGlobals.isSocialActive = false;
+        CloseModal(screen.panelSocial);
+    }
+
+    public void OnGooglePlayLeaderboardsClicked()
+    {
+        if (!Ready()) return;
+        Click();
+        ShowComingSoon(LanguageHelper.GetLeaderboardsText());
+    }
+
+    public void OnGooglePlayAchievementsClicked()
+    {
+        if (!Ready()) return;
+        Click();
+        ShowComingSoon(LanguageHelper.GetAchievementsText());
+    }
+
+    public void OnGooglePlaySignInClicked()
+    {
+        if (!Ready()) return;
+        Click();
+        ShowComingSoon(LanguageHelper.GetSignInText());
+    }
+
+    // ---- the store button: a video for a random reward ----
+
+    /// <summary>
+    /// A watched video pays, with even odds, 1 to 3 gold or 300 to 799 cash. The reward is stored at once, so
+    /// quitting straight afterwards keeps it.
+    /// </summary>
+    public void OnMainStoreButtonClicked()
+    {
+        if (!Ready()) return;
+        Click();
+        playVideo(GrantStoreReward);
+    }
+
+    private void GrantStoreReward()
+    {
+        var random = Engine.Random;
+        string message;
+        if (random.Next(2) == 0)
+        {
+            int gold = random.Next(1, 4);
+            PlayerStats.totalGold += gold;
+            message = LanguageHelper.GetAwardGoldText(gold);
+        }
+        else
+        {
+            int cash = random.Next(300, 800);
+            PlayerStats.totalCash += cash;
+            message = LanguageHelper.GetAwardCashText(cash);
+        }
+        SaveManager.SavePlayerStats();
+        MenuSounds.PlayBuy();
+        Box?.ShowInfo(message);
+    }
+
+    // ---- profile ----
+
+    public void OnProfileButtonClicked()
+    {
+        var s = screen;
+        if (!Ready() || s is null) return;
+        Click();
+        PlayerStats.everOpenedProfileMenu = true;
+        SaveManager.SavePlayerActions();
+        // The offline profile is a guest, whose name line is left out.
+        s.lblProfileName.Active = false;
+        FillProfile(s);
+        MenuGlobals.isProfileActive = true;
+        OpenModal(s.panelProfile, OnProfileCloseClicked);
+        s.canvas.SetFocus(s.btnProfileClose);
+    }
+
+    private static void FillProfile(MenuScreen s)
+    {
+        var lines = ProfileStats.Lines(Globals.speedUnit);
+        for (int i = 0; i < s.lblProfileCaptions.Length && i < lines.Count; i++)
+        {
+            s.lblProfileCaptions[i].Text = LanguageHelper.GetTextFromKey(lines[i].Key);
+            s.lblProfileValues[i].Text = lines[i].Value;
+        }
+        s.lblGrade.Text = ProfileStats.CurrentGrade();
+        s.sldProfileLevel.Value = ProfileStats.LevelProgress();
+    }
+
+    public void OnProfileCloseClicked()
+    {
+        if (screen is null) return;
+        MenuGlobals.isProfileActive = false;
+        CloseModal(screen.panelProfile);
+    }
+
+    // ---- exit ----
+
+    /// <summary>The exit question: the question comes in first, the answers a moment later.</summary>
+    public void OpenExitPanel()
+    {
+        var s = screen;
+        if (!Ready() || s is null || MenuGlobals.isExitPanelActive) return;
+        MenuGlobals.isExitPanelActive = true;
+        s.panelExitBottom.Active = false;
+        OpenModal(s.panelExitTop, OnExitPanelNoClicked);
+        StartRoutine(ExitAnswersAfter(MenuGlobals.animationDuration));
+    }
+
+    private IEnumerator<Wait> ExitAnswersAfter(float seconds)
+    {
+        float t = 0f;
+        while (t < seconds)
+        {
+            yield return Wait.Frame;
+            t += MainManager.SmartRealTime;
+        }
+        var s = screen;
+        if (s is null || !MenuGlobals.isExitPanelActive) yield break;
+        MenuGlobals.BlockButtons();
+        // The answers live in their own panel; the question's modal covers both for input.
+        s.panelExitBottom.Active = true;
+        s.panelExitBottom.Alpha = 0f;
+        s.canvas.Tweens.Alpha(s.panelExitBottom, 1f, MenuGlobals.animationDuration * 0.6f);
+        s.canvas.PopModal(s.panelExitTop);
+        s.canvas.PushModal(s.panelExitBottom);
+        s.canvas.SetFocus(s.btnExitNo);
+    }
+
+    /// <summary>Yes quits at once, whatever the lock.</summary>
+    public void OnExitPanelYesClicked()
+    {
+        Click();
+        SaveManager.SaveAllGameData();
+        (quit ?? Engine.Quit)();
+    }
+
+    public void OnExitPanelNoClicked()
+    {
+        var s = screen;
+        if (s is null || !MenuGlobals.isExitPanelActive) return;
+        Click();
+        MenuGlobals.isExitPanelActive = false;
+        s.canvas.PopModal(s.panelExitBottom);
+        s.panelExitBottom.Active = false;
+        // The question's modal was swapped for the answers' once they showed; put it back so it closes cleanly.
+        s.canvas.PushModal(s.panelExitTop);
+        CloseModal(s.panelExitTop);
+    }
+
+    // ---- language ----
+
+    /// <summary>Re-sets every text this menu shows, after a language change (and once at start).</summary>
+    public void OnChangeLanguage()
+    {
+        var s = screen;
+        if (s is null) return;
+        s.canvas.Language = LanguageHelper.CurrentLanguageTag;
+        s.btnLanguage.Refresh();
+        s.lblTouchToStart.Text = LanguageHelper.GetTouchToStartText();
+        s.btnSettings.Text = LanguageHelper.GetSettingsText();
+        s.btnStore.Text = LanguageHelper.GetFreeRewardText();
+        s.btnSocial.Text = LanguageHelper.GetSocialText();
+        s.btnGarage.Text = LanguageHelper.GetGarageText();
+        s.btnBack.Text = LanguageHelper.GetBackText();
+        s.btnPlay.Text = MenuGlobals.menuMode == MenuMode.Location ? LanguageHelper.GetPlayText() : LanguageHelper.GetNextText();
+        s.lblBikeName.Text = bikeName(GameStateManager.selectedMotorIndex);
+        s.lblGameModeTitle.Text = LanguageHelper.GetGameModeTitleText();
+        for (int i = 0; i < s.modeCards.Length; i++) s.modeCards[i].button.Text = LanguageHelper.GetGameModeText(RideOptions.Modes[i]);
+        s.lblDirectionTitle.Text = LanguageHelper.GetDirectionText();
+        for (int i = 0; i < s.directionCards.Length; i++) s.directionCards[i].button.Text = LanguageHelper.GetDifficultyModeText(RideOptions.Directions[i]);
+        s.lblDifficultyModeHighScore.Text = LanguageHelper.GetHighScoreText();
+        s.lblLocationTitle.Text = LanguageHelper.GetLocationTitleText();
+        for (int i = 0; i < s.locationCards.Length; i++) s.locationCards[i].button.Text = LanguageHelper.GetLocationText(RideFlow.Locations[i]);
+        s.lblTimeOfDayTitle.Text = LanguageHelper.GetTimeOfDayTitleText();
+        for (int i = 0; i < s.timeCards.Length; i++) s.timeCards[i].button.Text = LanguageHelper.GetTimeOfDayText(RideOptions.Times[i]);
+        s.lblSocialTitle.Text = LanguageHelper.GetSocialText();
+        s.btnLeaderboards.Text = LanguageHelper.GetLeaderboardsText();
+        s.btnAchievements.Text = LanguageHelper.GetAchievementsText();
+        s.btnSignIn.Text = LanguageHelper.GetSignInText();
+        s.lblProfileTitle.Text = LanguageHelper.GetProfileText();
+        s.lblGradeCaption.Text = LanguageHelper.GetGradeText();
+        s.lblExitMessage.Text = LanguageHelper.GetMessageQuitText();
+        s.btnExitYes.Text = LanguageHelper.GetYesText();
+        s.btnExitNo.Text = LanguageHelper.GetNoText();
+        s.lblTrafficDensityTitle.Text = LanguageHelper.GetTrafficDensityText();
+        s.btnTrafficDensityPlay.Text = LanguageHelper.GetPlayText();
+        UpdateLevelUI();
+        HandleDifficultyModeSelection();
+        HandleTimeOfDaySelection();
+    }
+}

@@ -1,0 +1,369 @@
+using System.Numerics;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
+
+namespace Lanesplit.Game.Menu;
+
+/// <summary>One choice of a page: its button, and under it the lock strip that says what opens it.</summary>
+public sealed class OptionCard
+{
+    public required UiPanel card;
+    public required UiButton button;
+    public required UiImage marker;
+    public required UiElement lockPanel;
+    public required UiLabel lblLock;
+    public required UiButton btnUnlock;
+    /// <summary>The price label and buy button of a time of day; null on a direction card.</summary>
+    public UiButton? btnBuy;
+    public UiLabel? lblExtra;
+}
+
+/// <summary>
+/// The menu scene's widgets, made in code: the top bar with the avatar and the player's money, the main buttons
+/// and the green next/play button at the bottom, the start screen, the mode and location pages with their lock
+/// strips, and the modal panels. Panels that are not showing are switched off, so no window shape shows them.
+/// </summary>
+public sealed class MenuScreen
+{
+    public static readonly Color32 PlayGreen = new(46, 184, 92);
+    public static readonly Color32 PlayGreenDark = new(28, 130, 62);
+    public static readonly Color32 Grey = new(96, 100, 110);
+    public static readonly Color32 GreyDark = new(66, 70, 80);
+
+    public required UiCanvas canvas;
+    public required UiElement panelTop;
+    public required UiButton btnProfile;
+    public required UiLabel lblLevel;
+    public required UiLabel lblAvatarName;
+    public required UiProgressBar sldLevel;
+    public required UiLabel lblCash;
+    public required UiLabel lblGold;
+    public required UiLabel lblKeys;
+    public required UiButton btnExit;
+    public required UiElement panelBottom;
+    public required UiButton btnSettings;
+    public required UiButton btnStore;
+    public required UiButton btnSocial;
+    public required UiButton btnGarage;
+    public required UiButton btnPlay;
+    public required UiButton btnBack;
+    public required UiLabel lblBikeName;
+
+    public required UiElement panelStart;
+    public required UiButton btnTouchToStart;
+    public required UiLabel lblTouchToStart;
+    public required LanguageButton btnLanguage;
+
+    public required UiElement pageGameMode;
+    public required UiLabel lblGameModeTitle;
+    public required OptionCard[] modeCards;
+    public required UiElement panelDirection;
+    public required UiLabel lblDirectionTitle;
+    public required OptionCard[] directionCards;
+    public required UiLabel lblDifficultyModeHighScore;
+    public required UiLabel lblDifficultyModeHighScoreValue;
+
+    public required UiElement pageLocation;
+    public required UiLabel lblLocationTitle;
+    public required OptionCard[] locationCards;
+    public required UiElement panelTimeOfDay;
+    public required UiLabel lblTimeOfDayTitle;
+    public required OptionCard[] timeCards;
+
+    public required UiPanel modalBackground1;
+    public required UiPanel panelSocial;
+    public required UiLabel lblSocialTitle;
+    public required UiButton btnLeaderboards;
+    public required UiButton btnAchievements;
+    public required UiButton btnSignIn;
+    public required UiButton btnSocialClose;
+    public required UiPanel panelProfile;
+    public required UiLabel lblProfileTitle;
+    public required UiLabel lblProfileName;
+    public required UiLabel[] lblProfileCaptions;
+    public required UiLabel[] lblProfileValues;
+    public required UiLabel lblGradeCaption;
+    public required UiLabel lblGrade;
+    public required UiProgressBar sldProfileLevel;
+    public required UiButton btnProfileClose;
+    public required UiPanel panelExitTop;
+    public required UiLabel lblExitMessage;
+    public required UiPanel panelExitBottom;
+    public required UiButton btnExitYes;
+    public required UiButton btnExitNo;
+    public required UiPanel panelTrafficDensity;
+    public required UiLabel lblTrafficDensityTitle;
+    public required UiSlider sldTrafficDensity;
+    public required UiLabel lblTrafficDensityValue;
+    public required UiButton btnTrafficDensityPlay;
+    public required UiButton btnTrafficDensityClose;
+
+    /// <summary>Number of lines of the profile panel.</summary>
+    public const int ProfileLines = 13;
+
+    public static MenuScreen Build(UiCanvas c, Texture? globe = null, Texture? emblem = null)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        var root = c.Root;
+        var safe = c.Safe;
+
+        // Top bar: across the whole window, so money and the exit sit in the corners of any shape.
+        var top = root.Add(new UiPanel("panelTop") { Gradient = true, Radius = 0f, Color = new Color32(10, 12, 18, 200), ColorBottom = new Color32(10, 12, 18, 110), Edge = default });
+        top.AnchorMin = new Vector2(0f, 0f);
+        top.AnchorMax = new Vector2(1f, 0f);
+        top.Pivot = new Vector2(0.5f, 0f);
+        top.Size = new Vector2(0f, 76f);
+        var profile = top.Add(new UiButton("btnProfile", "", 22f) { Color = new Color32(40, 48, 72, 235), ColorBottom = new Color32(24, 28, 44, 235) });
+        profile.At(0f, 0.5f, 16, 0, 300, 60);
+        profile.Label.Text = "";
+        var level = profile.Add(new UiLabel("lblLevel", "1", 26f) { Bold = true, Color = new Color32(255, 196, 64) });
+        level.At(0f, 0.5f, 8, 0, 56, 52);
+        var name = profile.Add(new UiLabel("lblAvatarName", "", 22f) { Align = TextAlign.Left, Bold = true });
+        name.At(0f, 0f, 72, 6, 210, 28);
+        var bar = profile.Add(new UiProgressBar("sldLevel", 0f));
+        bar.At(0f, 1f, 72, -12, 210, 10);
+        var cash = Money(top, "lblCash", IconKind.Coin, new Color32(255, 200, 60), -460);
+        var gold = Money(top, "lblGold", IconKind.Star, new Color32(255, 224, 120), -275);
+        var keys = Money(top, "lblKeys", IconKind.Key, new Color32(200, 214, 255), -90);
+        var exit = top.Add(new UiButton("btnExit"));
+        exit.At(1f, 0.5f, -16, 0, 60, 60);
+        exit.SetIcon(Sprites.Icon(IconKind.Close, 64), 26f);
+
+        var bikeName = safe.Add(new UiLabel("lblBikeName", "", 34f) { Bold = true, Shadow = true });
+        bikeName.At(0.5f, 0f, 0, 92, 700, 50);
+
+        // Bottom: the four main buttons on the left, back and next/play on the right.
+        var bottom = root.Add(new UiElement("panelBottom"));
+        bottom.AnchorMin = new Vector2(0f, 1f);
+        bottom.AnchorMax = new Vector2(1f, 1f);
+        bottom.Pivot = new Vector2(0.5f, 1f);
+        bottom.Size = new Vector2(0f, 110f);
+        var settings = MainButton(bottom, "btnSettings", IconKind.Gear, 0);
+        var store = MainButton(bottom, "btnStore", IconKind.Coin, 1);
+        var social = MainButton(bottom, "btnSocial", IconKind.Star, 2);
+        var garage = MainButton(bottom, "btnGarage", IconKind.Bike, 3);
+        var play = root.Add(new UiButton("btnPlay", "", 34f) { Color = PlayGreen, ColorBottom = PlayGreenDark, Radius = 18f });
+        play.At(1f, 1f, -24, -22, 256, 84);
+        play.SetIcon(Sprites.Icon(IconKind.ChevronRight, 64), 34f);
+        var back = root.Add(new UiButton("btnBack", "", 26f));
+        back.At(1f, 1f, -300, -22, 190, 84);
+        back.SetIcon(Sprites.Icon(IconKind.ChevronLeft, 64), 30f);
+
+        // Start screen: the wordmark over the garage, a pulsing hint, the language button.
+        var start = root.Add(new UiElement("panelStart"));
+        start.Fill();
+        var touch = start.Add(new UiButton("btnTouchToStart") { Color = new Color32(0, 0, 0, 0), ColorBottom = new Color32(0, 0, 0, 0), Edge = default });
+        touch.Fill();
+        var wordSafe = start.Add(new UiElement("StartSafe") { Size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight) });
+        if (emblem is not null)
+        {
+            var e = wordSafe.Add(new UiImage("Emblem", emblem) { PreserveAspect = true });
+            e.At(0.5f, 0f, 0, 70, 130, 130);
+        }
+        var word = wordSafe.Add(new UiLabel("Wordmark", "LANESPLIT", 72f) { Bold = true, Shadow = true, Language = "en" });
+        word.At(0.5f, 0f, 0, 204, 800, 90);
+        var hint = wordSafe.Add(new UiLabel("lblTouchToStart", "", 32f) { Bold = true, Shadow = true, Color = new Color32(255, 214, 120) });
+        hint.At(0.5f, 1f, 0, -70, 900, 56);
+        var language = start.Add(new LanguageButton("btnLanguage", globe));
+        language.At(1f, 0f, -24, 24, 250, 60);
+
+        // The mode page: four modes, then the road direction with its locks and best score.
+        var modePage = safe.Add(new UiPanel("pageGameMode") { Gradient = true, Radius = 22f, Color = new Color32(30, 36, 54, 225), ColorBottom = new Color32(16, 19, 30, 225) });
+        modePage.At(0.5f, 0f, -20, 150, 1120, 430);
+        var modeTitle = modePage.Add(new UiLabel("lblGameModeTitle", "", 28f) { Bold = true, Align = TextAlign.Left });
+        modeTitle.At(0f, 0f, 28, 14, 600, 40);
+        var modes = new OptionCard[4];
+        for (int i = 0; i < 4; i++) modes[i] = Card(modePage, "btnGameMode" + RideOptions.Modes[i], 28 + i * 268, 60, 252, 120, withLock: false, withBuy: false);
+        var direction = modePage.Add(new UiElement("panelDirection"));
+        direction.At(0f, 0f, 0, 200, 1120, 230);
+        var dirTitle = direction.Add(new UiLabel("lblDirectionTitle", "", 26f) { Bold = true, Align = TextAlign.Left });
+        dirTitle.At(0f, 0f, 28, 0, 500, 38);
+        var dirs = new OptionCard[2];
+        for (int i = 0; i < 2; i++) dirs[i] = Card(direction, "btnDifficulty" + RideOptions.Directions[i], 28 + i * 350, 44, 334, 170, withLock: true, withBuy: false);
+        var hsCaption = direction.Add(new UiLabel("lblHighScore", "", 24f) { Align = TextAlign.Left, Color = UiTheme.TextDim });
+        hsCaption.At(0f, 0f, 760, 70, 330, 36);
+        var hsValue = direction.Add(new UiLabel("lblDifficultyModeHighScoreValue", "---", 40f) { Bold = true, Align = TextAlign.Left, Color = new Color32(255, 214, 120) });
+        hsValue.At(0f, 0f, 760, 110, 330, 56);
+
+        // The location page: four places, then the time of day with prices and locks.
+        var locPage = safe.Add(new UiPanel("pageLocation") { Gradient = true, Radius = 22f, Color = new Color32(30, 36, 54, 225), ColorBottom = new Color32(16, 19, 30, 225) });
+        locPage.At(0.5f, 0f, -20, 150, 1120, 430);
+        var locTitle = locPage.Add(new UiLabel("lblLocationTitle", "", 28f) { Bold = true, Align = TextAlign.Left });
+        locTitle.At(0f, 0f, 28, 14, 600, 40);
+        var locs = new OptionCard[4];
+        for (int i = 0; i < 4; i++) locs[i] = Card(locPage, "btnLocation" + RideFlow.Locations[i], 28 + i * 268, 60, 252, 120, withLock: false, withBuy: false);
+        var times = locPage.Add(new UiElement("panelTimeOfDay"));
+        times.At(0f, 0f, 0, 200, 1120, 230);
+        var timeTitle = times.Add(new UiLabel("lblTimeOfDayTitle", "", 26f) { Bold = true, Align = TextAlign.Left });
+        timeTitle.At(0f, 0f, 28, 0, 500, 38);
+        var timeCards = new OptionCard[3];
+        for (int i = 0; i < 3; i++) timeCards[i] = Card(times, "btnTimeOfDay" + RideOptions.Times[i], 28 + i * 357, 44, 341, 170, withLock: true, withBuy: true);
+        timeCards[1].lblExtra!.Text = "+15%";
+        timeCards[2].lblExtra!.Text = "+30%";
+
+        // Modal layer and panels.
+        var dim = root.Add(new UiPanel("modalBackground1") { Radius = 0f, Color = new Color32(0, 0, 0, 255), Edge = default, BlocksPointer = true });
+        dim.Fill();
+        dim.Alpha = 0f;
+        dim.Active = false;
+        // The panels sit in their own reference area over the dimmed layer, so the dimming never covers them.
+        var modals = root.Add(new UiElement("ModalArea") { Size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight) });
+
+        var socialPanel = Modal(modals, "panelSocial", 560, 420);
+        var socialTitle = Title(socialPanel, "lblSocialTitle");
+        var leaderboards = PanelButton(socialPanel, "btnLeaderboards", IconKind.Star, 100);
+        var achievements = PanelButton(socialPanel, "btnAchievements", IconKind.Check, 190);
+        var signIn = PanelButton(socialPanel, "btnSignIn", IconKind.ChevronRight, 280);
+        var socialClose = CloseButton(socialPanel, "btnSocialClose");
+
+        var profilePanel = Modal(modals, "panelProfile", 820, 520);
+        var profileTitle = Title(profilePanel, "lblProfileTitle");
+        var profileName = profilePanel.Add(new UiLabel("lblProfileName", "", 24f) { Color = UiTheme.TextDim });
+        profileName.At(0.5f, 0f, 0, 66, 600, 32);
+        var captions = new UiLabel[ProfileLines];
+        var values = new UiLabel[ProfileLines];
+        for (int i = 0; i < ProfileLines; i++)
+        {
+            int col = i < 7 ? 0 : 1;
+            int row = i < 7 ? i : i - 7;
+            float x = 36 + col * 392, y = 106 + row * 46;
+            captions[i] = profilePanel.Add(new UiLabel("lblProfileCaption" + i, "", 22f) { Align = TextAlign.Left, Color = UiTheme.TextDim });
+            captions[i].At(0f, 0f, x, y, 200, 40);
+            values[i] = profilePanel.Add(new UiLabel("lblProfileValue" + i, "", 22f) { Align = TextAlign.Right, Bold = true });
+            values[i].At(0f, 0f, x + 200, y, 170, 40);
+        }
+        var gradeCaption = profilePanel.Add(new UiLabel("lblGradeCaption", "", 24f) { Align = TextAlign.Left, Color = UiTheme.TextDim });
+        gradeCaption.At(0f, 0f, 428, 106 + 6 * 46, 200, 40);
+        var grade = profilePanel.Add(new UiLabel("lblGrade", "-", 40f) { Bold = true, Align = TextAlign.Right, Color = new Color32(255, 196, 64) });
+        grade.At(0f, 0f, 628, 100 + 6 * 46, 170, 52);
+        var profileBar = profilePanel.Add(new UiProgressBar("sldProfileLevel", 0f));
+        profileBar.At(0.5f, 1f, 0, -40, 740, 14);
+        var profileClose = CloseButton(profilePanel, "btnProfileClose");
+
+        var exitTop = Modal(modals, "panelExitTop", 640, 170);
+        exitTop.Position = new Vector2(0, -110);
+        var exitMessage = exitTop.Add(new UiLabel("lblExitMessage", "", 32f) { Bold = true, Wrap = true });
+        exitMessage.Fill(20f);
+        var exitBottom = Modal(modals, "panelExitBottom", 640, 130);
+        exitBottom.Position = new Vector2(0, 60);
+        var yes = exitBottom.Add(new UiButton("btnExitYes", "", 28f) { Color = new Color32(200, 60, 50), ColorBottom = new Color32(150, 36, 30) });
+        yes.At(0.5f, 0.5f, -150, 0, 250, 76);
+        var no = exitBottom.Add(new UiButton("btnExitNo", "", 28f) { Color = PlayGreen, ColorBottom = PlayGreenDark });
+        no.At(0.5f, 0.5f, 150, 0, 250, 76);
+
+        var density = Modal(modals, "panelTrafficDensity", 640, 330);
+        var densityTitle = Title(density, "lblTrafficDensityTitle");
+        var slider = density.Add(new UiSlider("sldTrafficDensity", 0f, 1f, 0.3f) { Step = 0.05f });
+        slider.At(0.5f, 0f, -50, 130, 440, 48);
+        var densityValue = density.Add(new UiLabel("lblTrafficDensityValue", "30%", 32f) { Bold = true, Color = new Color32(255, 214, 120) });
+        densityValue.At(0.5f, 0f, 230, 130, 120, 48);
+        var densityPlay = density.Add(new UiButton("btnTrafficDensityPlay", "", 30f) { Color = PlayGreen, ColorBottom = PlayGreenDark });
+        densityPlay.At(0.5f, 1f, 0, -28, 280, 76);
+        var densityClose = CloseButton(density, "btnTrafficDensityClose");
+
+        foreach (var p in new UiElement[] { modePage, locPage, socialPanel, profilePanel, exitTop, exitBottom, density, back }) p.Active = false;
+        return new MenuScreen
+        {
+            canvas = c, panelTop = top, btnProfile = profile, lblLevel = level, lblAvatarName = name, sldLevel = bar,
+            lblCash = cash, lblGold = gold, lblKeys = keys, btnExit = exit, panelBottom = bottom,
+            btnSettings = settings, btnStore = store, btnSocial = social, btnGarage = garage, btnPlay = play, btnBack = back,
+            lblBikeName = bikeName, panelStart = start, btnTouchToStart = touch, lblTouchToStart = hint, btnLanguage = language,
+            pageGameMode = modePage, lblGameModeTitle = modeTitle, modeCards = modes, panelDirection = direction,
+            lblDirectionTitle = dirTitle, directionCards = dirs, lblDifficultyModeHighScore = hsCaption,
+            lblDifficultyModeHighScoreValue = hsValue, pageLocation = locPage, lblLocationTitle = locTitle,
+            locationCards = locs, panelTimeOfDay = times, lblTimeOfDayTitle = timeTitle, timeCards = timeCards,
+            modalBackground1 = dim, panelSocial = socialPanel, lblSocialTitle = socialTitle, btnLeaderboards = leaderboards,
+            btnAchievements = achievements, btnSignIn = signIn, btnSocialClose = socialClose, panelProfile = profilePanel,
+            lblProfileTitle = profileTitle, lblProfileName = profileName, lblProfileCaptions = captions, lblProfileValues = values,
+            lblGradeCaption = gradeCaption, lblGrade = grade, sldProfileLevel = profileBar, btnProfileClose = profileClose,
+            panelExitTop = exitTop, lblExitMessage = exitMessage, panelExitBottom = exitBottom, btnExitYes = yes, btnExitNo = no,
+            panelTrafficDensity = density, lblTrafficDensityTitle = densityTitle, sldTrafficDensity = slider,
+            lblTrafficDensityValue = densityValue, btnTrafficDensityPlay = densityPlay, btnTrafficDensityClose = densityClose,
+        };
+    }
+
+    private static UiLabel Money(UiElement top, string name, IconKind icon, Color32 tint, float x)
+    {
+        var box = top.Add(new UiPanel(name + "Box") { Radius = 14f, Color = new Color32(0, 0, 0, 120), Edge = default });
+        box.At(1f, 0.5f, x, 0, 170, 48);
+        var img = box.Add(new UiImage(name + "Icon", Sprites.Icon(icon, 64)) { Color = tint, PreserveAspect = true });
+        img.At(0f, 0.5f, 10, 0, 30, 30);
+        var label = box.Add(new UiLabel(name, "0", 24f) { Bold = true, Align = TextAlign.Right });
+        label.At(1f, 0.5f, -12, 0, 120, 40);
+        return label;
+    }
+
+    private static UiButton MainButton(UiElement bottom, string name, IconKind icon, int slot)
+    {
+        var b = bottom.Add(new UiButton(name, "", 20f) { Radius = 16f });
+        b.At(0f, 1f, 24 + slot * 178, -22, 166, 84);
+        b.SetIcon(Sprites.Icon(icon, 64), 30f);
+        return b;
+    }
+
+    private static OptionCard Card(UiElement parent, string name, float x, float y, float w, float h, bool withLock, bool withBuy)
+    {
+        var card = parent.Add(new UiPanel(name + "Card") { Radius = 16f, Color = new Color32(255, 255, 255, 14), Edge = new Color32(255, 255, 255, 30) });
+        card.At(0f, 0f, x, y, w, h);
+        float buttonH = withLock ? h - 70f : h;
+        var button = card.Add(new UiButton(name, "", 26f) { Radius = 14f });
+        button.At(0.5f, 0f, 0, 0, w, buttonH);
+        var marker = card.Add(new UiImage(name + "Marker", Sprites.Icon(IconKind.Check, 64)) { Color = UiTheme.Accent, PreserveAspect = true });
+        marker.At(1f, 0f, -10, 8, 26, 26);
+        marker.Active = false;
+        var lockPanel = card.Add(new UiElement(name + "Lock"));
+        lockPanel.At(0.5f, 1f, 0, 0, w, 64);
+        var lockIcon = lockPanel.Add(new UiImage(name + "LockIcon", Sprites.Icon(IconKind.Lock, 64)) { Color = new Color32(255, 214, 120), PreserveAspect = true });
+        lockIcon.At(0f, 0.5f, 8, 0, 24, 24);
+        var lblLock = lockPanel.Add(new UiLabel(name + "LockText", "", 18f) { Align = TextAlign.Left, Wrap = true, Color = UiTheme.TextDim });
+        lblLock.At(0f, 0.5f, 36, 0, w * 0.5f - 36, 60);
+        var unlock = lockPanel.Add(new UiButton(name + "Unlock", "", 18f) { Color = UiTheme.Accent, ColorBottom = UiTheme.AccentDark, Radius = 10f });
+        unlock.At(1f, 0.5f, -6, 0, w * 0.5f - 6, 54);
+        UiButton? buy = null;
+        if (withBuy)
+        {
+            buy = lockPanel.Add(new UiButton(name + "Buy", "", 18f) { Color = PlayGreen, ColorBottom = PlayGreenDark, Radius = 10f });
+            buy.At(1f, 0.5f, -6, 0, w * 0.5f - 6, 54);
+            buy.SetIcon(Sprites.Icon(IconKind.Coin, 64), 20f);
+        }
+        UiLabel? extra = null;
+        if (withBuy)
+        {
+            extra = button.Add(new UiLabel(name + "Bonus", "", 20f) { Bold = true, Color = new Color32(255, 214, 120) });
+            extra.At(0.5f, 1f, 0, -4, 200, 28);
+        }
+        lockPanel.Active = false;
+        return new OptionCard { card = card, button = button, marker = marker, lockPanel = lockPanel, lblLock = lblLock, btnUnlock = unlock, btnBuy = buy, lblExtra = extra };
+    }
+
+    private static UiPanel Modal(UiElement area, string name, float w, float h)
+    {
+        var p = area.Add(new UiPanel(name) { Gradient = true, Radius = 22f, Color = new Color32(48, 56, 82, 250), ColorBottom = new Color32(24, 28, 44, 250), BlocksPointer = true });
+        p.At(0.5f, 0.5f, 0, 0, w, h);
+        return p;
+    }
+
+    private static UiLabel Title(UiElement panel, string name)
+    {
+        var t = panel.Add(new UiLabel(name, "", 32f) { Bold = true });
+        t.At(0.5f, 0f, 0, 20, 560, 46);
+        return t;
+    }
+
+    private static UiButton PanelButton(UiElement panel, string name, IconKind icon, float y)
+    {
+        var b = panel.Add(new UiButton(name, "", 26f));
+        b.At(0.5f, 0f, 0, y, 420, 72);
+        b.SetIcon(Sprites.Icon(icon, 64), 28f);
+        return b;
+    }
+
+    private static UiButton CloseButton(UiElement panel, string name)
+    {
+        var b = panel.Add(new UiButton(name));
+        b.At(1f, 0f, -14, 14, 56, 56);
+        b.SetIcon(Sprites.Icon(IconKind.Close, 64), 24f);
+        return b;
+    }
+}
