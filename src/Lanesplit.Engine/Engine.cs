@@ -82,6 +82,8 @@ public sealed class Engine : IDisposable
     public PhysicsWorld Physics { get; }
     public SceneManager Scenes { get; }
     public QualityLevel Quality { get; set; } = QualityLevel.Medium;
+    /// <summary>What the current quality level draws: distances, lights, mirrors, resolution, samples.</summary>
+    public QualityPreset Preset => QualityPreset.For(Quality);
     /// <summary>Window mode, render scale, vsync and frame cap asked of the host.</summary>
     public DisplayOptions Display { get; } = new();
     public bool QuitRequested { get; private set; }
@@ -161,6 +163,7 @@ public sealed class Engine : IDisposable
         var snap = _snapshot;
         snap.Clear();
         snap.Quality = Quality;
+        snap.Time = Time.Time;
         var settings = Scenes.Active.RenderSettings;
         snap.Settings = settings;
 
@@ -223,6 +226,7 @@ public sealed class Engine : IDisposable
                 Color = color,
                 Range = l.Range,
                 CosHalfAngle = MathF.Cos(l.SpotAngle * 0.5f * MathF.PI / 180f),
+                Focus = l.Focus,
             });
         }
         snap.SunDirection = sunDir;

@@ -18,6 +18,8 @@ public sealed class MotorProperties
     /// <summary>Ride model; the bike builder looks it up under <see cref="ModelFolder"/>.</summary>
     public string prefabName = "";
     public string soundEventName = "";
+    /// <summary>The kind of machine: frame, bodywork and instruments of its model.</summary>
+    public BikeFamily family;
     public string thumbnailName = "";
     public string iconName = "";
     public int requiredLevel;

@@ -78,8 +78,8 @@ public static partial class SaveManager
             m.handlingUpgradeCur = LoadStep(C.motorHandlingUpgradeCur + d, m.handlingUpgradeCur, m.handlingUpgradeMax);
             m.brakingUpgradeCur = LoadStep(C.motorBrakingUpgradeCur + d, m.brakingUpgradeCur, m.brakingUpgradeMax);
             var colour = H.LoadVec3(C.motorSelectedColorThumbPosition + d, m.defaultColorThumbPosition);
-            m.selectedColorThumbPosition = float.IsFinite(colour.X) && float.IsFinite(colour.Y) && float.IsFinite(colour.Z)
-                ? colour : m.defaultColorThumbPosition;
+            // A colour off the picker's spectrum would put its thumb outside the picker: the factory paint instead.
+            m.selectedColorThumbPosition = BikeLooks.IsOnSpectrum(colour) ? colour : m.defaultColorThumbPosition;
             m.decal1Index = LoadDecal(C.motorDecal1 + d);
             m.decal2Index = LoadDecal(C.motorDecal2 + d);
             m.decal3Index = LoadDecal(C.motorDecal3 + d);
@@ -126,10 +126,11 @@ public static partial class SaveManager
         return v >= 0 && v <= max ? v : defaultValue;
     }
 
+    /// <summary>A decal number the list does not have means no decal.</summary>
     private static int LoadDecal(string key)
     {
         int v = H.LoadInt(key, 0);
-        return v >= 0 ? v : 0;
+        return BikeLooks.IsValidDecal(v) ? v : 0;
     }
 
     /// <summary>The running mission catalogue's ladder over its stored states; nothing when there is no catalogue.</summary>

@@ -4,6 +4,7 @@ using static Lanesplit.Engine.Tests.Audio.AudioAnalysis;
 
 namespace Lanesplit.Engine.Tests.Audio;
 
+[Collection("LogSink")]
 public class EngineSoundSynthTests
 {
     private const int Rate = 44100;

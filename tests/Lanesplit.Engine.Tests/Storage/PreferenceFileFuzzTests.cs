@@ -112,7 +112,8 @@ public sealed class PreferenceFileFuzzTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(Hostile))]
+    // Not enumerated at discovery: the runner would copy every multi-megabyte row into the test list.
+    [MemberData(nameof(Hostile), DisableDiscoveryEnumeration = true)]
     public void Hostile_files_are_moved_aside_and_defaults_load(string name, byte[] bytes)
     {
         Assert.False(string.IsNullOrEmpty(name));

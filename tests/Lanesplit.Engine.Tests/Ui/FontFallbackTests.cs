@@ -8,6 +8,7 @@ namespace Lanesplit.Engine.Tests.Ui;
 /// Machines without the Noto fonts: only DejaVu, or no font at all. Text must still lay out and draw (in the
 /// face that stands in, or as boxes), and the package that would draw the rest must be named.
 /// </summary>
+[Collection("LogSink")]
 public sealed class FontFallbackTests
 {
     private const string DejaVu = "/usr/share/fonts/truetype/dejavu/";

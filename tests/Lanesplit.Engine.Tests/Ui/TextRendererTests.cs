@@ -4,6 +4,7 @@ using Lanesplit.Engine.Ui;
 
 namespace Lanesplit.Engine.Tests.Ui;
 
+[Collection("LogSink")]
 public sealed class TextRendererTests
 {
     private static readonly TextRenderer Text = TextRenderer.Shared;
