@@ -163,6 +163,7 @@ public sealed class Engine : IDisposable
         var snap = _snapshot;
         snap.Clear();
         snap.Quality = Quality;
+        snap.Time = Time.Time;
         var settings = Scenes.Active.RenderSettings;
         snap.Settings = settings;
 
@@ -225,6 +226,7 @@ public sealed class Engine : IDisposable
                 Color = color,
                 Range = l.Range,
                 CosHalfAngle = MathF.Cos(l.SpotAngle * 0.5f * MathF.PI / 180f),
+                Focus = l.Focus,
             });
         }
         snap.SunDirection = sunDir;

@@ -55,9 +55,10 @@ public static class CockpitModel
         // Head lamp low on the nose, aimed a little down the road.
         var lampObj = scene.Create("HeadLamp", parent: root.Transform);
         lampObj.Transform.LocalPosition = new Vector3(0f, 0.85f, 1.4f);
-        lampObj.Transform.LocalEulerAngles = new Vector3(1f, 0f, 0f);
+        lampObj.Transform.LocalEulerAngles = new Vector3(0.5f, 0f, 0f);
         var lamp = lampObj.AddComponent<Light>();
         lamp.Type = LightType.Spot;
+        lamp.Focus = 1f;
         lamp.Color = Palette.Hex(0xfff2d8);
         lamp.Enabled = false;
         bike.spotLightScript = lamp;
