@@ -16,6 +16,7 @@ uniform float unlit;
 uniform float receivesFog;
 uniform float gloss;
 uniform float showsWet;
+uniform vec2 glassFresnel; // power, strength: glass that shows the sky's colour more the flatter it is seen
 
 // Per frame.
 uniform vec3 viewPos;
@@ -101,6 +102,8 @@ void main()
                 spec += Capped(lightColor[i] * att) * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * specStrength);
         }
         color = albedo * diffuse + spec;
+        if (glassFresnel.y > 0.0)
+            color += mix(fogColor, ambient, 0.35) * (pow(1.0 - abs(dot(n, v)), glassFresnel.x) * glassFresnel.y);
         if (wet > 0.0)
         {
             // A wet road at a low angle mirrors the sky and the haze.
