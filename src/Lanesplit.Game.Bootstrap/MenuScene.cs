@@ -77,6 +77,8 @@ public static class MenuScene
         var canvas = new UiCanvas(100) { Language = LanguageHelper.CurrentLanguageTag };
         var canvasComponent = scene.Create("MenuCanvas").AddComponent<UiCanvasComponent>().Use(canvas);
         var screen = MenuScreen.Build(canvas, LogoArt.Globe, LogoArt.Emblem);
+        var ladder = CareerWiring.Missions();
+        var careerScreen = CareerScreen.Build(canvas, ladder.missionList.Select(w => w.Count).ToArray());
         // Under the message box, so a message raised while a settings panel is open shows over it.
         var settingsScreen = SettingsScreen.Build(canvas, LogoArt.Globe);
         yield return 0.85f;
@@ -100,6 +102,15 @@ public static class MenuScene
         menu.changeState = n => Constant.instance?.changeState(n);
         menu.prepareCareerRide = PrepareCareerRide;
         menu.quit = engine.Quit;
+        var career = scene.Create(nameof(MenuCareerManager)).AddComponent<MenuCareerManager>();
+        career.screen = careerScreen;
+        career.missions = ladder;
+        career.selectedBike = () => bikes.GetMotorCount() == 0 ? null
+            : bikes.GetMotorBySelectionIndex(Math.Clamp(GameStateManager.selectedMotorIndex, 0, bikes.GetMotorCount() - 1));
+        career.startRide = menu.StartRide;
+        career.openGarage = menu.OpenGarageFromCareer;
+        career.showMessage = text => box.ShowInfo(text);
+        menu.career = career;
         var settings = scene.Create(nameof(MenuSettingsManager)).AddComponent<MenuSettingsManager>();
         settings.screen = settingsScreen;
         settings.canvasComponent = canvasComponent;

@@ -195,7 +195,7 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
-    public void Coming_back_from_a_career_ride_opens_the_mode_page_with_the_career_chosen()
+    public void Coming_back_from_a_career_ride_opens_the_career_page_with_the_career_chosen()
     {
         using var rig = new MenuRig(before: () =>
         {
@@ -203,7 +203,8 @@ public sealed class MenuSceneTests
             MenuGlobals.willOpenCareerMenu = true;
         });
         Assert.False(MenuGlobals.isOnStartingScreen);
-        Assert.Equal(MenuMode.GameMode, MenuGlobals.menuMode);
+        Assert.Equal(MenuMode.Career, MenuGlobals.menuMode);
+        Assert.True(rig.Menu.career!.IsShowing);
         Assert.Equal(GameMode.Career, GameStateManager.gameMode);
         Assert.False(MenuGlobals.willOpenCareerMenu);
     }
