@@ -10,6 +10,7 @@ using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Services;
+using Lanesplit.Game.Settings;
 using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Bootstrap;
@@ -74,8 +75,10 @@ public static class MenuScene
         yield return 0.7f;
 
         var canvas = new UiCanvas(100) { Language = LanguageHelper.CurrentLanguageTag };
-        scene.Create("MenuCanvas").AddComponent<UiCanvasComponent>().Use(canvas);
+        var canvasComponent = scene.Create("MenuCanvas").AddComponent<UiCanvasComponent>().Use(canvas);
         var screen = MenuScreen.Build(canvas, LogoArt.Globe, LogoArt.Emblem);
+        // Under the message box, so a message raised while a settings panel is open shows over it.
+        var settingsScreen = SettingsScreen.Build(canvas, LogoArt.Globe);
         yield return 0.85f;
 
         // Made in this scene by hand: while it is built, the scene on screen is still the loading screen.
@@ -97,6 +100,11 @@ public static class MenuScene
         menu.changeState = n => Constant.instance?.changeState(n);
         menu.prepareCareerRide = PrepareCareerRide;
         menu.quit = engine.Quit;
+        var settings = scene.Create(nameof(MenuSettingsManager)).AddComponent<MenuSettingsManager>();
+        settings.screen = settingsScreen;
+        settings.canvasComponent = canvasComponent;
+        settings.languageChanged = menu.OnChangeLanguage;
+        menu.openSettings = settings.Open;
         yield return 1f;
     }
 

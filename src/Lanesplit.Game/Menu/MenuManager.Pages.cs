@@ -212,9 +212,9 @@ public sealed partial class MenuManager
 
     public void OnMainSettingsButtonClicked()
     {
-        if (!Ready()) return;
+        if (!Ready() || openSettings is null) return;
         Click();
-        ShowComingSoon(LanguageHelper.GetSettingsText());
+        openSettings();
     }
 
     /// <summary>A clear answer for a part of the menu still being made: its name and "coming soon".</summary>

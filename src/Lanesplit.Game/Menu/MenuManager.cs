@@ -34,6 +34,8 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     public Func<bool> prepareCareerRide = static () => false;
     /// <summary>Loads the ride scene of the current choices.</summary>
     public Action startRide = Utility.StartGame;
+    /// <summary>Opens the settings panels.</summary>
+    public Action? openSettings;
     /// <summary>Ends the program.</summary>
     public Action? quit;
     /// <summary>Stores the choices, progress and locks of an unlock; null when that reached the disk, else why not.</summary>
