@@ -85,9 +85,11 @@ void main()
             vec3 ld = d * inv;
             float ndl = (dot(n, ld) + Wrap) / (1.0 + Wrap);
             if (ndl <= 0.0) continue;
-            // Smooth window: full strength near the lamp, easing to nothing at its range.
+            // Smooth window: full strength near the lamp, easing to nothing at its range, and thinning with
+            // distance on the way as real light does, so a lamp far down the road no longer lights the rider.
             float fall = 1.0 - d2 / (range * range);
-            float att = fall * fall;
+            float near2 = range * range * 0.2;
+            float att = fall * fall * (near2 / (near2 + d2));
             float cosHalf = lightDirCone[i].w;
             if (cosHalf > -1.5)
             {
