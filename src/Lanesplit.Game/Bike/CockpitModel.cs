@@ -12,10 +12,6 @@ namespace Lanesplit.Game.Bike;
 /// </summary>
 public static class CockpitModel
 {
-    /// <summary>Glove colours by glove index.</summary>
-    private static readonly uint[] GloveColours =
-        [0x26282c, 0x7a1d1d, 0x1d3f7a, 0x2f6b2f, 0xb8b8b8, 0xd28a1e, 0x5a2d82, 0xe8e8e8, 0x8b5a2b, 0x0f8f8f];
-
     private static readonly Vector3 SteeringHead = new(0f, 0.98f, 0.9f);
 
     public static void Build(MotorMover bike, Color32 bodyColour, int gloveIndex)
@@ -89,7 +85,7 @@ public static class CockpitModel
         }
         Attach(scene, bar.Transform, "HandlebarMesh", b.ToMesh("cockpit-handlebar"), material, Vector3.Zero, Vector3.Zero);
 
-        var glove = Palette.Hex(GloveColours[(uint)gloveIndex % (uint)GloveColours.Length]);
+        var glove = GloveColours.Of(gloveIndex);
         for (int side = -1; side <= 1; side += 2)
         {
             // The hand pivots about the grip (throttle roll); its fingers about the knuckles (lever pull).

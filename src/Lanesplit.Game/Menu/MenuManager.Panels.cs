@@ -256,5 +256,6 @@ public sealed partial class MenuManager
         UpdateLevelUI();
         HandleDifficultyModeSelection();
         HandleTimeOfDaySelection();
+        languageChanged?.Invoke();
     }
 }
