@@ -69,9 +69,24 @@ public static class CommandLine
             CustomParser = r => WholeNumber(r, 1, Lanesplit.Game.Career.MissionCatalogue.MissionCount),
         };
 
+        var quality = new Option<Lanesplit.Game.Core.GraphicsQuality?>("--quality")
+        {
+            Description = "Draw at this graphics level this run (High, Medium or Low) instead of the stored one",
+            HelpName = "LEVEL",
+            CustomParser = r =>
+            {
+                string? v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+                if (Enum.TryParse<Lanesplit.Game.Core.GraphicsQuality>(v, ignoreCase: true, out var q) && Enum.IsDefined(q)
+                    && !int.TryParse(v, out _))
+                    return q;
+                r.AddError($"--quality must be High, Medium or Low (got '{v}').");
+                return null;
+            },
+        };
+
         var root = new RootCommand("Lanesplit: a first-person motorbike ride on an endless road full of traffic.")
         {
-            autoplay, scene, frames, screenshot, seed, bench, width, height, fullscreen, language, mission, inputScript,
+            autoplay, scene, frames, screenshot, seed, bench, width, height, fullscreen, language, mission, inputScript, quality,
         };
 
         var result = root.Parse(args);
@@ -107,6 +122,7 @@ public static class CommandLine
             Language = result.GetValue(language),
             InputScript = result.GetValue(inputScript),
             Mission = result.GetValue(mission),
+            Quality = result.GetValue(quality),
         }, 0);
     }
 

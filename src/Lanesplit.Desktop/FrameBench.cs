@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Lanesplit.Desktop.Demo;
 using Lanesplit.Desktop.Platform;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Engine.Scenes;
@@ -24,28 +25,56 @@ internal static class FrameBench
         double firstFrame = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
         if (!LoadFully(engine, window, out double loaded, out int loadFrames)) return 1;
         var (w, h) = renderer.Size;
+        var quality = engine.Quality;
         var sceneTimes = Measure(engine, renderer, window, frames, out var sceneStats, out var sceneRender);
         double sceneAlloc = AllocatedPerFrame;
 
+        // The reference picture always draws at full resolution with 4x multisampling, whatever the preset.
+        engine.Scenes.LoadAsync(ReferenceScene.Name);
+        renderer.PresetOverride = Lanesplit.Engine.Rendering.QualityPreset.Reference;
+        if (!LoadFully(engine, window, out _, out _)) return 1;
+        var refTimes = Measure(engine, renderer, window, frames, out var refStats, out var refRender);
+        renderer.PresetOverride = null;
+
         engine.Scenes.LoadAsync(EmptyScene);
         if (!LoadFully(engine, window, out _, out _)) return 1;
-        var emptyTimes = Measure(engine, renderer, window, frames, out _, out var emptyRender);
-        if (sceneTimes.Length == 0 || emptyTimes.Length == 0) return 1;
+        var emptyTimes = Measure(engine, renderer, window, frames, out var emptyStats, out var emptyRender);
+        if (sceneTimes.Length == 0 || emptyTimes.Length == 0 || refTimes.Length == 0) return 1;
 
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(inv, "bench {0} at {1}x{2}, {3} frames each", scene, w, h, frames));
+        output.WriteLine(string.Format(inv, "bench {0} at {1}x{2}, {3} frames each, quality {4}", scene, w, h, frames, quality));
         output.WriteLine(string.Format(inv, "start  first frame {0:F0} ms after the process started; scene built over {2} frames in {1:F0} ms", firstFrame, loaded, loadFrames));
         Line(output, "scene", sceneTimes);
         Line(output, "  draw", sceneRender);
-        output.WriteLine(string.Format(inv, "       draw calls {0}, triangles {1}, items {2} ({3} culled), lights {4}, ui quads {5}",
-            sceneStats.DrawCalls, sceneStats.Triangles, sceneStats.Items, sceneStats.Culled, sceneStats.Lights, sceneStats.UiQuads));
+        Picture(output, sceneStats);
+        output.WriteLine(string.Format(inv, "       draw calls {0}, triangles {1}, items {2} ({3} culled), lights {4}, mirrors drawn {5}, ui quads {6}",
+            sceneStats.DrawCalls, sceneStats.Triangles, sceneStats.Items, sceneStats.Culled, sceneStats.Lights, sceneStats.Views, sceneStats.UiQuads));
         output.WriteLine(string.Format(inv, "       managed allocation {0:F0} bytes per frame", sceneAlloc));
+        Line(output, "ref", refTimes);
+        Line(output, "  draw", refRender);
+        Picture(output, refStats);
+        output.WriteLine(string.Format(inv, "       draw calls {0}, triangles {1}", refStats.DrawCalls, refStats.Triangles));
         Line(output, "empty", emptyTimes);
         Line(output, "  draw", emptyRender);
-        output.WriteLine(string.Format(inv, "sound  {0}, {1} underruns", engine.AudioOutput.IsAudible ? "device" : "none", engine.AudioOutput.Underruns));
-        output.WriteLine(string.Format(inv, "ratio  p50 {0:F1}x  p95 {1:F1}x  p99 {2:F1}x",
+        Picture(output, emptyStats);
+        output.WriteLine(string.Format(inv, "sound  {0}, {1} underruns, the device thread waited {2} times for the clock",
+            engine.AudioOutput.IsAudible ? "device" : "none", engine.AudioOutput.Underruns, DeviceAudioOutput.PacedWaits));
+        output.WriteLine(string.Format(inv, "ratio  p50 {0:F2}x  p95 {1:F2}x  p99 {2:F2}x of the empty frame",
             Ratio(sceneTimes, emptyTimes, 0.50), Ratio(sceneTimes, emptyTimes, 0.95), Ratio(sceneTimes, emptyTimes, 0.99)));
+        output.WriteLine(string.Format(inv, "ratio  p50 {0:F2}x  p95 {1:F2}x  p99 {2:F2}x of the reference scene",
+            Ratio(sceneTimes, refTimes, 0.50), Ratio(sceneTimes, refTimes, 0.95), Ratio(sceneTimes, refTimes, 0.99)));
         return 0;
+    }
+
+    private static void Picture(TextWriter output, in RenderStats stats)
+    {
+        if (stats.Samples == 0)
+        {
+            output.WriteLine("       no 3D view");
+            return;
+        }
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "       {0} sample{1} per pixel, 3D at {2:F0} % of the window{3}",
+            stats.Samples, stats.Samples == 1 ? "" : "s", stats.Scale * 100f, stats.EdgeSmoothed ? ", edges smoothed" : ""));
     }
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>

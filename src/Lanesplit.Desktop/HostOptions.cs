@@ -20,4 +20,6 @@ public sealed record HostOptions
     public string? Language { get; init; }
     /// <summary>Career mission number to ride at once; null for the normal start.</summary>
     public int? Mission { get; init; }
+    /// <summary>Graphics level this run; null draws at the stored one.</summary>
+    public Lanesplit.Game.Core.GraphicsQuality? Quality { get; init; }
 }

@@ -17,7 +17,6 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         GameWiring.BindRecords();
-        SaveManager.ScreenHeight = engine.ScreenSize.Height;
         foreach (var register in Registrations) register(engine, options);
         if (engine.Scenes.Persistent.FindObjectOfType<MainManager>() is null)
         {
@@ -31,6 +30,13 @@ public static class GameBootstrap
             if (options.Scene is not null || options.Autoplay || !engine.Scenes.IsRegistered(RideFlow.MenuScene))
                 (GameStateManager.gameMode, GameStateManager.difficultyMode, GameStateManager.location, GameStateManager.timeOfDay) = chosen;
         }
+        if (options.Quality is { } quality)
+        {
+            Globals.graphicsQuality = quality;
+            Globals.AdjustGraphicsQuality();
+        }
+        // No frame has run yet, so the engine is not the current one: hand it the level here.
+        engine.Quality = Globals.EngineQuality(Globals.graphicsQuality);
         // A bot with nowhere asked for rides at once: the demo and the screenshots of the ride start there.
         string first = options.Scene ?? (options.Autoplay ? BenchScene : FirstScene);
         if (options.Mission is { } number)

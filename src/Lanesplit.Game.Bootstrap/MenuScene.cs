@@ -11,6 +11,7 @@ using Lanesplit.Game.Flow;
 using Lanesplit.Game.Garage;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Services;
+using Lanesplit.Game.Settings;
 using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Bootstrap;
@@ -76,8 +77,12 @@ public static class MenuScene
         yield return 0.7f;
 
         var canvas = new UiCanvas(100) { Language = LanguageHelper.CurrentLanguageTag };
-        scene.Create("MenuCanvas").AddComponent<UiCanvasComponent>().Use(canvas);
+        var canvasComponent = scene.Create("MenuCanvas").AddComponent<UiCanvasComponent>().Use(canvas);
         var screen = MenuScreen.Build(canvas, LogoArt.Globe, LogoArt.Emblem);
+        var ladder = CareerWiring.Missions();
+        var careerScreen = CareerScreen.Build(canvas, ladder.missionList.Select(w => w.Count).ToArray());
+        // Under the message box, so a message raised while a settings panel is open shows over it.
+        var settingsScreen = SettingsScreen.Build(canvas, LogoArt.Globe);
         yield return 0.85f;
 
         // Made in this scene by hand: while it is built, the scene on screen is still the loading screen.
@@ -117,6 +122,20 @@ public static class MenuScene
         garageManager.back = menu.OnBackButtonClicked;
         garageManager.bikeChanged = menu.OnBikeChanged;
         menu.quit = engine.Quit;
+        var career = scene.Create(nameof(MenuCareerManager)).AddComponent<MenuCareerManager>();
+        career.screen = careerScreen;
+        career.missions = ladder;
+        career.selectedBike = () => bikes.GetMotorCount() == 0 ? null
+            : bikes.GetMotorBySelectionIndex(Math.Clamp(GameStateManager.selectedMotorIndex, 0, bikes.GetMotorCount() - 1));
+        career.startRide = menu.StartRide;
+        career.openGarage = menu.OpenGarageFromCareer;
+        career.showMessage = text => box.ShowInfo(text);
+        menu.career = career;
+        var settings = scene.Create(nameof(MenuSettingsManager)).AddComponent<MenuSettingsManager>();
+        settings.screen = settingsScreen;
+        settings.canvasComponent = canvasComponent;
+        settings.languageChanged = menu.OnChangeLanguage;
+        menu.openSettings = settings.Open;
         yield return 1f;
     }
 

@@ -10,4 +10,6 @@ public sealed record LaunchOptions
     public int Seed { get; init; } = 1;
     /// <summary>Career mission to ride straight away, 1 to 78 through world 0 then world 1; null for none.</summary>
     public int? Mission { get; init; }
+    /// <summary>Graphics level this run (benchmarks, screenshots) in place of the stored one.</summary>
+    public GraphicsQuality? Quality { get; init; }
 }

@@ -89,7 +89,7 @@ public sealed class HostProcessTests
     }
 
     [Fact]
-    public void Bench_reports_percentiles_of_the_scene_against_an_empty_frame()
+    public void Bench_reports_percentiles_of_the_scene_against_the_reference_scene_and_an_empty_frame()
     {
         var run = HostRun.Start("--scene", "hostDemo", "--bench", "--frames", "20", "--width", "320", "--height", "200");
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -97,10 +97,17 @@ public sealed class HostProcessTests
         Assert.Contains(lines, l => l.StartsWith("bench hostDemo at 320x200, 20 frames", StringComparison.Ordinal));
         var scene = Assert.Single(lines, l => l.StartsWith("scene ", StringComparison.Ordinal));
         Assert.Single(lines, l => l.StartsWith("empty ", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("ref ", StringComparison.Ordinal));
         Assert.Contains("p99", scene, StringComparison.Ordinal);
-        var calls = Assert.Single(lines, l => l.StartsWith("draw calls", StringComparison.Ordinal));
-        Assert.DoesNotContain("draw calls 0,", calls, StringComparison.Ordinal);
-        Assert.Single(lines, l => l.StartsWith("ratio  p50", StringComparison.Ordinal));
+        var calls = lines.Where(l => l.StartsWith("draw calls", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, calls.Length); // the scene's and the reference's
+        Assert.All(calls, c => Assert.DoesNotContain("draw calls 0,", c, StringComparison.Ordinal));
+        // The reference picture always multisamples, whatever the preset; the scene says how it was drawn.
+        var pictures = lines.Where(l => l.Contains("per pixel, 3D at", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, pictures.Length);
+        Assert.StartsWith("4 samples per pixel, 3D at 100 %", pictures[1], StringComparison.Ordinal);
+        Assert.Single(lines, l => l.StartsWith("ratio  p50", StringComparison.Ordinal) && l.EndsWith("of the empty frame", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("ratio  p50", StringComparison.Ordinal) && l.EndsWith("of the reference scene", StringComparison.Ordinal));
         // The test run points ALSA at its null device, so the real streaming path is the one measured.
         Assert.Contains(lines, l => l.StartsWith("sound  device", StringComparison.Ordinal));
     }

@@ -27,6 +27,17 @@ internal sealed unsafe class DeviceAudioOutput : IAudioOutput
     private static int _lateBlocks;
     private static int _failedBlocks;
     private static double _secondsPerFrame;
+    // Pacing: a device that takes blocks faster than it can play them (a null device) is held to the clock.
+    private static long _paceStart;
+    private static long _pacedFrames;
+    private static int _pacedWaits;
+    private static readonly ManualResetEventSlim Stopping = new(false);
+
+    /// <summary>
+    /// How far ahead of the clock a device may pull before its thread waits: a real device holds two blocks and
+    /// never gets this far ahead, a device that throws samples away would otherwise spin a core mixing them.
+    /// </summary>
+    public const double MaxLeadSeconds = 0.25;
 
     private AudioStream _stream;
     private bool _streaming;
@@ -67,6 +78,8 @@ internal sealed unsafe class DeviceAudioOutput : IAudioOutput
             return;
         }
         Volatile.Write(ref _pulled, source);
+        Stopping.Reset();
+        Interlocked.Exchange(ref _paceStart, 0);
         Raylib.SetAudioStreamCallback(_stream, &Fill);
         _streaming = true;
         Raylib.PlayAudioStream(_stream);
@@ -99,12 +112,43 @@ internal sealed unsafe class DeviceAudioOutput : IAudioOutput
         Interlocked.Add(ref _framesPulled, frames);
         // The device holds two blocks, so one block made slower than two play means it went silent.
         if (Stopwatch.GetElapsedTime(start).TotalSeconds > 2.0 * frames * _secondsPerFrame) Interlocked.Increment(ref _lateBlocks);
+        Pace(frames);
     }
+
+    /// <summary>Waits while the device has taken more sound than the clock has played, so its thread rests.</summary>
+    private static void Pace(uint frames)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (_paceStart == 0)
+        {
+            _paceStart = now;
+            _pacedFrames = 0;
+        }
+        _pacedFrames += frames;
+        double played = Stopwatch.GetElapsedTime(_paceStart, now).TotalSeconds;
+        double taken = _pacedFrames * _secondsPerFrame;
+        if (played - taken > 1.0)
+        {
+            // The device stalled (a suspended machine, a busy desktop): count afresh from here.
+            _paceStart = now;
+            _pacedFrames = 0;
+            return;
+        }
+        double lead = taken - played;
+        if (lead <= MaxLeadSeconds) return;
+        Interlocked.Increment(ref _pacedWaits);
+        // Woken at once when the stream stops.
+        Stopping.Wait(TimeSpan.FromSeconds(lead - MaxLeadSeconds / 2));
+    }
+
+    /// <summary>Times the device thread waited because it ran ahead of the clock (a device that plays nothing).</summary>
+    public static int PacedWaits => Volatile.Read(ref _pacedWaits);
 
     private void StopStream()
     {
         if (!_streaming) return;
         _streaming = false;
+        Stopping.Set();
         Raylib.StopAudioStream(_stream);
         Volatile.Write(ref _pulled, null);
         Raylib.UnloadAudioStream(_stream);

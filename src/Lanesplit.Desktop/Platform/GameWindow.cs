@@ -14,7 +14,6 @@ internal sealed class GameWindow : IDisposable
     private bool _closeSeen;
 
     public bool IsOpen { get; private set; }
-    public bool Multisampled { get; private set; }
 
     /// <exception cref="InvalidOperationException">No window can be made here; the message says what is missing.</exception>
     public void Open(int width, int height, bool fullscreen, bool vsync)
@@ -25,10 +24,10 @@ internal sealed class GameWindow : IDisposable
         // Left to itself the window library stops inside its own wait while the window is minimised, and a close
         // from the task bar is then never seen; the host keeps its frames going and rests between them instead.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (vsync ? ConfigFlags.VSyncHint : 0);
-        // The window library cannot be asked twice after a refusal, so multisampling is asked for only where offered.
-        Multisampled = display.Multisample;
-        if (!Multisampled) Log.Write("Multisampling is not available; drawing without it");
-        Raylib.SetConfigFlags(flags | (Multisampled ? ConfigFlags.Msaa4xHint : 0));
+        // The window itself is single-sampled: the renderer multisamples the 3D view into a picture of its own where
+        // the quality asks for it, so the interface, the empty frame and the lower presets never pay for samples,
+        // and a screenshot reads the resolved picture.
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Cannot open a window: the window library refused one on this display.");
         IsOpen = true;
@@ -37,7 +36,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(CommandLine.MinWindowSize, CommandLine.MinWindowSize);
         if (fullscreen) ToggleFullscreen();
         var (w, h) = Size;
-        Log.Write($"Window open: {w}x{h}{(Multisampled ? ", 4x multisampling" : "")}");
+        Log.Write($"Window open: {w}x{h}");
     }
 
     /// <summary>The window was asked to close. The library says so for one frame only; this remembers it.</summary>

@@ -11,6 +11,12 @@ public struct RenderStats
     public int UiQuads;
     /// <summary>Pictures drawn into textures (mirrors) before the frame.</summary>
     public int Views;
+    /// <summary>Samples per pixel the 3D view was drawn with (1 without multisampling).</summary>
+    public int Samples;
+    /// <summary>Share of the window's pixels the 3D view was drawn at in each direction.</summary>
+    public float Scale;
+    /// <summary>Whether the edge-smoothing pass ran over the 3D view.</summary>
+    public bool EdgeSmoothed;
     /// <summary>Time spent drawing and presenting the frame, in milliseconds (software GL does its work here).</summary>
     public double RenderMs;
 }

@@ -8,10 +8,21 @@ internal sealed class RenderTargetCache : IDisposable
 {
     private readonly Dictionary<int, RenderTexture2D> _targets = new();
 
-    public RenderTexture2D Get(EngineTexture texture)
+    /// <summary>Whether a camera has drawn into <paramref name="texture"/> yet.</summary>
+    public bool Has(EngineTexture texture) => _targets.ContainsKey(texture.Id);
+
+    /// <summary>The picture of <paramref name="texture"/> at <paramref name="resolution"/> of its pixels in each direction.</summary>
+    public RenderTexture2D Get(EngineTexture texture, float resolution = 1f)
     {
-        if (_targets.TryGetValue(texture.Id, out var rt)) return rt;
-        rt = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        int w = Math.Max(8, (int)MathF.Round(texture.Width * Math.Clamp(resolution, 0.1f, 1f)));
+        int h = Math.Max(8, (int)MathF.Round(texture.Height * Math.Clamp(resolution, 0.1f, 1f)));
+        if (_targets.TryGetValue(texture.Id, out var rt))
+        {
+            if (rt.Texture.Width == w && rt.Texture.Height == h) return rt;
+            Raylib.UnloadRenderTexture(rt);
+            _targets.Remove(texture.Id);
+        }
+        rt = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
         _targets.Add(texture.Id, rt);

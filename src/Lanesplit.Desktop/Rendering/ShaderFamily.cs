@@ -6,17 +6,20 @@ namespace Lanesplit.Desktop.Rendering;
 /// <summary>The lit surface shader and the sky shader, read from the Shaders folder beside the program.</summary>
 internal sealed unsafe class ShaderFamily : IDisposable
 {
-    public const int MaxLights = 8;
+    public const int MaxLights = Lanesplit.Engine.Rendering.QualityPreset.MaxLights;
 
     public Shader Lit;
     public Shader Sky;
+    /// <summary>Edge smoothing of a picture drawn without multisampling, as it is stretched over the window.</summary>
+    public Shader Edge;
+    public int EdgeTexel;
 
     // Lit, per material.
-    public int Emission, Unlit, ReceivesFog, Gloss, UvTransform, DepthSlice;
+    public int Emission, Fresnel, Unlit, ReceivesFog, Gloss, ShowsWet, UvTransform, DepthSlice;
     // Lit, per frame.
-    public int LightMask, ViewPos, SunDir, SunColor, Ambient, FogColor, FogParams, LightCount, LightPosRange, LightDirCone, LightColor;
+    public int ViewPos, SunDir, SunColor, Ambient, FogColor, FogParams, LightCount, LightPosRange, LightDirCone, LightColor, LightShape, Wetness;
     // Sky.
-    public int SkyForward, SkyRight, SkyUp, SkyTop, SkyHorizon, SkyGround, Stars, Flash;
+    public int SkyForward, SkyRight, SkyUp, SkyTop, SkyHorizon, SkyGround, Stars, Flash, ToSun, SunDisc, SunSize, SunGlow, ToMoon, MoonColor, Clouds, SkyTime;
 
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "Shaders");
 
@@ -26,12 +29,18 @@ internal sealed unsafe class ShaderFamily : IDisposable
         {
             Lit = LoadPair("lit"),
             Sky = LoadPair("sky"),
+            Edge = LoadFragment("edge"),
         };
+        f.EdgeTexel = Raylib.GetShaderLocation(f.Edge, "texel");
         var s = f.Lit;
         f.Emission = Raylib.GetShaderLocation(s, "emission");
         f.Unlit = Raylib.GetShaderLocation(s, "unlit");
+        f.Fresnel = Raylib.GetShaderLocation(s, "glassFresnel");
         f.ReceivesFog = Raylib.GetShaderLocation(s, "receivesFog");
         f.Gloss = Raylib.GetShaderLocation(s, "gloss");
+        f.ShowsWet = Raylib.GetShaderLocation(s, "showsWet");
+        f.LightShape = Raylib.GetShaderLocation(s, "lightShape");
+        f.Wetness = Raylib.GetShaderLocation(s, "wetness");
         f.UvTransform = Raylib.GetShaderLocation(s, "uvTransform");
         f.DepthSlice = Raylib.GetShaderLocation(s, "depthSlice");
         f.ViewPos = Raylib.GetShaderLocation(s, "viewPos");
@@ -41,7 +50,6 @@ internal sealed unsafe class ShaderFamily : IDisposable
         f.FogColor = Raylib.GetShaderLocation(s, "fogColor");
         f.FogParams = Raylib.GetShaderLocation(s, "fogParams");
         f.LightCount = Raylib.GetShaderLocation(s, "lightCount");
-        f.LightMask = Raylib.GetShaderLocation(s, "lightMask");
         f.LightPosRange = Raylib.GetShaderLocation(s, "lightPosRange");
         f.LightDirCone = Raylib.GetShaderLocation(s, "lightDirCone");
         f.LightColor = Raylib.GetShaderLocation(s, "lightColor");
@@ -54,6 +62,14 @@ internal sealed unsafe class ShaderFamily : IDisposable
         f.SkyGround = Raylib.GetShaderLocation(k, "skyGround");
         f.Stars = Raylib.GetShaderLocation(k, "stars");
         f.Flash = Raylib.GetShaderLocation(k, "flash");
+        f.ToSun = Raylib.GetShaderLocation(k, "toSun");
+        f.SunDisc = Raylib.GetShaderLocation(k, "sunDisc");
+        f.SunSize = Raylib.GetShaderLocation(k, "sunSize");
+        f.SunGlow = Raylib.GetShaderLocation(k, "sunGlow");
+        f.ToMoon = Raylib.GetShaderLocation(k, "toMoon");
+        f.MoonColor = Raylib.GetShaderLocation(k, "moonColor");
+        f.Clouds = Raylib.GetShaderLocation(k, "clouds");
+        f.SkyTime = Raylib.GetShaderLocation(k, "skyTime");
         return f;
     }
 
@@ -62,6 +78,17 @@ internal sealed unsafe class ShaderFamily : IDisposable
         string vs = Read(name + ".vs");
         string fs = Read(name + ".fs");
         var shader = Raylib.LoadShaderFromMemory(vs, fs);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException($"The {name} shader did not compile (see the lines above).");
+        return shader;
+    }
+
+    /// <summary>A fragment shader over the window library's own vertex stage (for pictures drawn as quads).</summary>
+    private static Shader LoadFragment(string name)
+    {
+        byte[] code = System.Text.Encoding.UTF8.GetBytes(Read(name + ".fs") + "\0");
+        Shader shader;
+        fixed (byte* fs = code) shader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"The {name} shader did not compile (see the lines above).");
         return shader;
@@ -115,5 +142,6 @@ internal sealed unsafe class ShaderFamily : IDisposable
     {
         Raylib.UnloadShader(Lit);
         Raylib.UnloadShader(Sky);
+        Raylib.UnloadShader(Edge);
     }
 }

@@ -44,8 +44,19 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private readonly Vector4[] _lightPosRange = new Vector4[ShaderFamily.MaxLights];
     private readonly Vector4[] _lightDirCone = new Vector4[ShaderFamily.MaxLights];
     private readonly Vector3[] _lightColor = new Vector3[ShaderFamily.MaxLights];
+    private readonly Vector4[] _lightShape = new Vector4[ShaderFamily.MaxLights];
     private readonly (Vector3 Position, float Range)[] _lightSpheres = new (Vector3, float)[ShaderFamily.MaxLights];
+    // The lamps one object is lit by, packed so the shader's loop runs only over lamps that reach it.
+    private readonly Vector4[] _objectPosRange = new Vector4[ShaderFamily.MaxLights];
+    private readonly Vector4[] _objectDirCone = new Vector4[ShaderFamily.MaxLights];
+    private readonly Vector3[] _objectColor = new Vector3[ShaderFamily.MaxLights];
+    private readonly Vector4[] _objectShape = new Vector4[ShaderFamily.MaxLights];
     private int _lightCount;
+    private QualityPreset _preset = QualityPreset.Medium;
+    private (uint Fbo, uint Color, uint Depth)? _msaa;
+    private (int Width, int Height, int Samples) _msaaSize;
+    private bool _msaaRefused;
+    private int _maxSamples;
     private long _frame;
     private string? _capturePath;
     private bool _disposed;
@@ -76,7 +87,12 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         _skyMaterial.Shader = _shaders.Sky;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _skyQuad = BuildScreenQuad();
+        _maxSamples = GlFramebuffers.Load() ? GlFramebuffers.MaxSamples() : 0;
+        Lanesplit.Engine.Diagnostics.Log.Write($"Graphics: {GlFramebuffers.RendererString()}, up to {_maxSamples} samples per pixel");
     }
+
+    /// <summary>Draws with this preset whatever the scene's quality (the frame benchmark's reference picture).</summary>
+    public QualityPreset? PresetOverride { get; set; }
 
     public void Render(RenderSnapshot snapshot)
     {
@@ -94,9 +110,10 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var stats = new RenderStats();
         _appliedMaterial = null;
+        _preset = PresetOverride ?? QualityPreset.For(snapshot.Quality);
 
         Raylib.BeginDrawing();
-        if (snapshot.ViewCount > 0) DrawViews(snapshot, ref stats);
+        if (snapshot.ViewCount > 0 && _preset.Mirrors != MirrorMode.Off) DrawViews(snapshot, ref stats);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         if (snapshot.HasCamera) DrawScene(snapshot, ref stats);
         DrawUi(snapshot.Ui, ref stats);
@@ -119,36 +136,98 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private RenderTexture2D _sceneTarget;
     private bool _hasSceneTarget;
 
-    /// <summary>The 3D view at the window's size, or smaller into a picture stretched over the window.</summary>
+    /// <summary>
+    /// The 3D view: straight into the window, or into a picture of its own (multisampled, or smaller) that is
+    /// resolved or stretched over the window, with the edge-smoothing pass where the preset asks for it.
+    /// </summary>
     private void DrawScene(RenderSnapshot snapshot, ref RenderStats stats)
     {
         var (w, h) = Size;
-        int sw = Math.Max(1, (int)MathF.Round(w * RenderScale)), sh = Math.Max(1, (int)MathF.Round(h * RenderScale));
-        if (RenderScale >= 0.999f || w <= 0 || h <= 0)
+        if (w <= 0 || h <= 0) return;
+        float scale = Math.Clamp(_preset.RenderScale * RenderScale, 0.3f, 1f);
+        int sw = Math.Max(1, (int)MathF.Round(w * scale)), sh = Math.Max(1, (int)MathF.Round(h * scale));
+        if (sw >= w - 1 && sh >= h - 1) (sw, sh, scale) = (w, h, 1f);
+        stats.Scale = scale;
+        stats.Samples = 1;
+        int samples = Math.Min(_preset.MsaaSamples, _maxSamples);
+        if (samples > 1 && Multisampled(sw, sh, samples) is { } msaa)
+        {
+            stats.Samples = samples;
+            Raylib.BeginTextureMode(new RenderTexture2D { Id = msaa.Fbo, Texture = new Texture2D { Width = sw, Height = sh } });
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            Draw3D(snapshot, ref stats);
+            Raylib.EndTextureMode();
+            if (sw == w && sh == h)
+            {
+                GlFramebuffers.Resolve(msaa.Fbo, 0, w, h);
+                return;
+            }
+            var resolved = SceneTarget(sw, sh);
+            GlFramebuffers.Resolve(msaa.Fbo, resolved.Id, sw, sh);
+            Stretch(resolved, sw, sh, w, h, smooth: false);
+            return;
+        }
+        if (scale >= 1f && !_preset.EdgeSmoothing)
         {
             Draw3D(snapshot, ref stats);
             return;
         }
+        var target = SceneTarget(sw, sh);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Draw3D(snapshot, ref stats);
+        Raylib.EndTextureMode();
+        stats.EdgeSmoothed = _preset.EdgeSmoothing;
+        Stretch(target, sw, sh, w, h, _preset.EdgeSmoothing);
+    }
+
+    private RenderTexture2D SceneTarget(int sw, int sh)
+    {
         if (!_hasSceneTarget || _sceneTarget.Texture.Width != sw || _sceneTarget.Texture.Height != sh)
         {
             if (_hasSceneTarget) Raylib.UnloadRenderTexture(_sceneTarget);
             _sceneTarget = Raylib.LoadRenderTexture(sw, sh);
             Raylib.SetTextureFilter(_sceneTarget.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_sceneTarget.Texture, TextureWrap.Clamp);
             _hasSceneTarget = true;
         }
-        Raylib.BeginTextureMode(_sceneTarget);
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        Draw3D(snapshot, ref stats);
-        Raylib.EndTextureMode();
+        return _sceneTarget;
+    }
+
+    /// <summary>The multisampled picture at this size, made on first use; null when the driver refuses one.</summary>
+    private (uint Fbo, uint Color, uint Depth)? Multisampled(int sw, int sh, int samples)
+    {
+        if (_msaaRefused) return null;
+        if (_msaa is { } have && _msaaSize == (sw, sh, samples)) return have;
+        if (_msaa is { } old) GlFramebuffers.Delete(old);
+        _msaa = GlFramebuffers.CreateMultisampled(sw, sh, samples);
+        _msaaSize = (sw, sh, samples);
+        if (_msaa is null)
+        {
+            _msaaRefused = true;
+            Lanesplit.Engine.Diagnostics.Log.Write($"The driver refused a {samples}x multisampled picture; drawing without multisampling");
+        }
+        return _msaa;
+    }
+
+    private void Stretch(RenderTexture2D picture, int sw, int sh, int w, int h, bool smooth)
+    {
+        if (smooth)
+        {
+            Raylib.BeginShaderMode(_shaders!.Edge);
+            ShaderFamily.Set(_shaders.Edge, _shaders.EdgeTexel, new Vector2(1f / sw, 1f / sh));
+        }
         // Render targets are stored bottom-up.
-        Raylib.DrawTexturePro(_sceneTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f,
+        Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f,
             new RlColor(255, 255, 255, 255));
+        if (smooth) Raylib.EndShaderMode();
     }
 
     /// <summary>Where a picture is taken from: the main camera, or a camera drawing into a texture.</summary>
     private readonly record struct Eye(Matrix4x4 View, Vector3 Position, Vector3 Forward, Vector3 Up, float FieldOfView, float Near, float Far);
 
-    private static Eye MainEye(RenderSnapshot s) => new(s.View, s.CameraPosition, s.CameraForward, s.CameraUp, s.FieldOfView, s.Near, s.Far);
+    private Eye MainEye(RenderSnapshot s) =>
+        new(s.View, s.CameraPosition, s.CameraForward, s.CameraUp, s.FieldOfView, s.Near, MathF.Max(s.Near * 2f, MathF.Min(s.Far, _preset.DrawDistance)));
 
     private void Draw3D(RenderSnapshot snap, ref RenderStats stats)
     {
@@ -186,12 +265,16 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     /// <summary>Cameras that draw into textures (mirrors): the world and sky only, before the main picture.</summary>
     private void DrawViews(RenderSnapshot snap, ref RenderStats stats)
     {
-        foreach (ref readonly var v in snap.Views)
+        var views = snap.Views;
+        for (int index = 0; index < views.Length; index++)
         {
-            var target = _targets.Get(v.Target);
+            ref readonly var v = ref views[index];
+            // Reduced mirrors take turns and keep their last picture in between.
+            if (_targets.Has(v.Target) && !_preset.MirrorDrawsIn(_frame, index)) continue;
+            var target = _targets.Get(v.Target, _preset.MirrorResolution);
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-            var eye = new Eye(v.View, v.Position, v.Forward, v.Up, v.FieldOfView, v.Near, v.Far);
+            var eye = new Eye(v.View, v.Position, v.Forward, v.Up, v.FieldOfView, v.Near, MathF.Max(v.Near * 2f, MathF.Min(v.Far, _preset.DrawDistance)));
             float aspect = v.Target.Width / (float)v.Target.Height;
             var proj = Projection.Perspective(eye.FieldOfView, aspect, eye.Near, eye.Far);
             var frustum = Frustum.FromMatrix(eye.View * proj);
@@ -240,6 +323,15 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         ShaderFamily.Set(s.Sky, s.SkyGround, Rgb(settings.SkyGround));
         ShaderFamily.Set(s.Sky, s.Stars, Math.Clamp(settings.Stars, 0f, 1f));
         ShaderFamily.Set(s.Sky, s.Flash, Math.Clamp(settings.Flash, 0f, 1f));
+        ShaderFamily.Set(s.Sky, s.ToSun, -SafeNormalize(snap.SunDirection, -Vector3.UnitY));
+        ShaderFamily.Set(s.Sky, s.SunDisc, settings.SunDisc.ToVector4());
+        ShaderFamily.Set(s.Sky, s.SunSize, MathF.Cos(Math.Clamp(settings.SunDiscSize, 0.05f, 20f) * MathF.PI / 180f));
+        ShaderFamily.Set(s.Sky, s.SunGlow, settings.SunGlow.ToVector4());
+        var moon = settings.MoonDirection;
+        ShaderFamily.Set(s.Sky, s.ToMoon, moon.LengthSquared() > 1e-6f ? Vector3.Normalize(moon) : Vector3.Zero);
+        ShaderFamily.Set(s.Sky, s.MoonColor, Rgb(settings.Moon));
+        ShaderFamily.Set(s.Sky, s.Clouds, new Vector4(Rgb(settings.CloudColor), Math.Clamp(settings.Clouds, 0f, 1f)));
+        ShaderFamily.Set(s.Sky, s.SkyTime, (float)(snap.Time % 10000.0));
         // At the far plane with the depth test on, the sky only shades pixels nothing else covered.
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
@@ -262,10 +354,13 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         ShaderFamily.Set(lit, s.SunColor, snap.SunColor);
         ShaderFamily.Set(lit, s.Ambient, Rgb(settings.Ambient) + new Vector3(flash * 0.6f));
         ShaderFamily.Set(lit, s.FogColor, Rgb(settings.FogColor));
-        ShaderFamily.Set(lit, s.FogParams, new Vector3(settings.FogStart, settings.FogEnd, settings.FogEnabled ? 1f : 0f));
+        // The fog closes in before the view ends, so nothing pops out of the distance at the lower presets.
+        float fogEnd = MathF.Min(settings.FogEnd, eye.Far * 0.95f);
+        float fogStart = MathF.Min(settings.FogStart, fogEnd * 0.6f);
+        ShaderFamily.Set(lit, s.FogParams, new Vector3(fogStart, fogEnd, settings.FogEnabled ? 1f : 0f));
 
-        // Each light costs every lit pixel; the low preset keeps only the nearest few.
-        int max = snap.Quality == QualityLevel.Low ? ShaderFamily.MaxLights / 2 : ShaderFamily.MaxLights;
+        // Each light costs every lit pixel; the presets keep only the nearest few.
+        int max = Math.Clamp(_preset.Lights, 0, ShaderFamily.MaxLights);
         int n = LightPicker.Pick(snap.Lights, eye.Position, frustum, _pickedLights.AsSpan(0, max), _pickedDistances.AsSpan(0, max));
         var lights = snap.Lights;
         for (int i = 0; i < n; i++)
@@ -275,13 +370,11 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             float cone = l.Type == LightType.Spot ? Math.Clamp(l.CosHalfAngle, -1f, 0.9999f) : -2f;
             _lightDirCone[i] = new Vector4(SafeNormalize(l.Direction, Vector3.UnitZ), cone);
             _lightColor[i] = l.Color;
+            _lightShape[i] = new Vector4(Math.Clamp(l.Focus, 0f, 1f), 0f, 0f, 0f);
         }
         _lightCount = n;
         for (int i = 0; i < n; i++) _lightSpheres[i] = (_lightPosRange[i].AsVector3(), _lightPosRange[i].W);
-        ShaderFamily.Set(lit, s.LightCount, n);
-        ShaderFamily.SetArray(lit, s.LightPosRange, _lightPosRange.AsSpan(0, n));
-        ShaderFamily.SetArray(lit, s.LightDirCone, _lightDirCone.AsSpan(0, n));
-        ShaderFamily.SetArray(lit, s.LightColor, _lightColor.AsSpan(0, n));
+        ShaderFamily.Set(lit, s.Wetness, Math.Clamp(settings.Wetness, 0f, 1f));
         stats.Lights = n;
     }
 
@@ -348,7 +441,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             if (queue[q].LightMask != lightMask)
             {
                 lightMask = queue[q].LightMask;
-                ShaderFamily.Set(_shaders!.Lit, _shaders.LightMask, lightMask);
+                UploadLights(lightMask);
             }
             if (!ReferenceEquals(it.Material, _appliedMaterial))
             {
@@ -366,6 +459,30 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             }
         }
     }
+
+    /// <summary>The lamps of <paramref name="mask"/>, nearest the camera first, up to the preset's share per object.</summary>
+    private void UploadLights(int mask)
+    {
+        var s = _shaders!;
+        int k = 0, cap = Math.Clamp(_preset.LightsPerObject, 0, ShaderFamily.MaxLights);
+        for (int i = 0; i < _lightCount && k < cap; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            _objectPosRange[k] = _lightPosRange[i];
+            _objectDirCone[k] = _lightDirCone[i];
+            _objectColor[k] = _lightColor[i];
+            _objectShape[k] = _lightShape[i];
+            k++;
+        }
+        ShaderFamily.Set(s.Lit, s.LightCount, k);
+        ShaderFamily.SetArray(s.Lit, s.LightPosRange, _objectPosRange.AsSpan(0, k));
+        ShaderFamily.SetArray(s.Lit, s.LightDirCone, _objectDirCone.AsSpan(0, k));
+        ShaderFamily.SetArray(s.Lit, s.LightColor, _objectColor.AsSpan(0, k));
+        ShaderFamily.SetArray(s.Lit, s.LightShape, _objectShape.AsSpan(0, k));
+    }
+
+    /// <summary>Material parameters of tinted glass (mirrors without a picture).</summary>
+    public const string FresnelPowerName = "_FresnelPower", EmissionFactorName = "_EmissionFactor";
 
     private void ApplyMaterial(EngineMaterial m)
     {
@@ -389,10 +506,20 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             maps[0].Texture = _textures.Get(m.Texture, _frame);
         }
         var e = m.Emission.ToVector4();
-        ShaderFamily.Set(lit, s.Emission, new Vector3(e.X, e.Y, e.Z) * MathF.Max(0f, m.EmissionStrength));
+        var emission = new Vector3(e.X, e.Y, e.Z) * MathF.Max(0f, m.EmissionStrength);
+        // Tinted glass: a sheen at grazing angles, and a faint glow of its own (it catches the lamps behind).
+        float fresnelPower = m.GetFloat(FresnelPowerName);
+        if (fresnelPower > 0f)
+        {
+            var c = m.Color.ToVector4();
+            emission += new Vector3(c.X, c.Y, c.Z) * Math.Clamp(m.GetFloat(EmissionFactorName), 0f, 4f);
+        }
+        ShaderFamily.Set(lit, s.Emission, emission);
+        ShaderFamily.Set(lit, s.Fresnel, new Vector2(Math.Clamp(fresnelPower, 0f, 16f), fresnelPower > 0f ? 1f : 0f));
         ShaderFamily.Set(lit, s.Unlit, m.Unlit ? 1f : 0f);
         ShaderFamily.Set(lit, s.ReceivesFog, m.ReceivesFog ? 1f : 0f);
         ShaderFamily.Set(lit, s.Gloss, Math.Clamp(m.Gloss, 0f, 1f));
+        ShaderFamily.Set(lit, s.ShowsWet, m.ShowsWet ? 1f : 0f);
         ShaderFamily.Set(lit, s.UvTransform, uv);
 
         if (m.DoubleSided)
@@ -465,6 +592,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         _textures.Dispose();
         _targets.Dispose();
         if (_hasSceneTarget) Raylib.UnloadRenderTexture(_sceneTarget);
+        if (_msaa is { } msaa) GlFramebuffers.Delete(msaa);
         Raylib.UnloadMesh(_skyQuad);
         _shaders.Dispose();
     }

@@ -85,12 +85,23 @@ public static class Globals
     }
 
     /// <summary>
-    /// Applies <see cref="graphicsQuality"/> to the engine. The engine's preset stays the middle one for every
-    /// level (the game's own level decides scenery and effects); weather effects are only kept at High.
+    /// Applies <see cref="graphicsQuality"/> to the engine at once: its preset decides resolution, samples, draw
+    /// distance, lights and mirrors. Rain and snow are given up only at Low; Medium keeps them with fewer particles.
     /// </summary>
     public static void AdjustGraphicsQuality()
     {
-        if (Lanesplit.Engine.Engine.Current is { } engine) engine.Quality = QualityLevel.Medium;
-        if (graphicsQuality is GraphicsQuality.Medium or GraphicsQuality.Low) showWeatherEffects = false;
+        if (Lanesplit.Engine.Engine.Current is { } engine) engine.Quality = EngineQuality(graphicsQuality);
+        if (graphicsQuality == GraphicsQuality.Low) showWeatherEffects = false;
     }
+
+    /// <summary>The engine's level for a game level; a value the game does not know is Medium.</summary>
+    public static QualityLevel EngineQuality(GraphicsQuality quality) => quality switch
+    {
+        GraphicsQuality.High => QualityLevel.High,
+        GraphicsQuality.Low => QualityLevel.Low,
+        _ => QualityLevel.Medium,
+    };
+
+    /// <summary>What the current level draws.</summary>
+    public static QualityPreset GraphicsPreset => QualityPreset.For(EngineQuality(graphicsQuality));
 }

@@ -182,6 +182,7 @@ public sealed partial class InGameHUDManager
         imgWhiteThunder.Active = false;
         var start = flash.Start;
         settings.Ambient = Color32.FromFloats(start.X, start.Y, start.Z, start.W);
+        settings.Flash = 0f;
         thunderStrokes++;
         lastThunderWasDouble = twice;
     }
@@ -220,6 +221,8 @@ public sealed partial class InGameHUDManager
         {
             hud.imgWhiteThunder.Color = Color32.White.WithAlpha(MathF.Max(0f, _alpha));
             hud.Scene.RenderSettings.Ambient = Color32.FromFloats(_ambient.X, _ambient.Y, _ambient.Z, 1f);
+            // The sky lights up with the stroke.
+            hud.Scene.RenderSettings.Flash = MathF.Max(0f, _alpha);
         }
     }
 

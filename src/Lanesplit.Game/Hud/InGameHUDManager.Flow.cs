@@ -155,8 +155,9 @@ public sealed partial class InGameHUDManager
         SetModalBackground1Enabled(true);
         panelPauseTweener.isInside = true;
         isPanelPauseActive = true;
-        // Keys and presses reach only the topmost open panel.
-        _canvas.PushModal(panelPauseTweener.panel!);
+        // Keys and presses reach only the topmost open panel; it is switched on now so it can take the focus.
+        panelPauseTweener.panel!.Active = true;
+        _canvas.PushModal(panelPauseTweener.panel);
         _canvas.SetFocus(btnPauseContinue);
     }
 
@@ -180,7 +181,8 @@ public sealed partial class InGameHUDManager
         panelSettingsTweener.isInside = true;
         isPanelSettingsActive = true;
         ShowSchemeNames();
-        _canvas.PushModal(panelSettingsTweener.panel!);
+        panelSettingsTweener.panel!.Active = true;
+        _canvas.PushModal(panelSettingsTweener.panel);
         _canvas.SetFocus(comboSteering);
     }
 

@@ -205,18 +205,53 @@ public sealed partial class InGameHUDManager
         return b;
     }
 
-    private MenuItemMover Mover(UiElement panel, ScreenOrientation side, bool startOutside = true, float travel = 0f)
+    private MenuItemMover Mover(UiElement panel, ScreenOrientation side)
     {
         var go = Scene.Create("Mover." + panel.Name, parent: Transform);
         var m = go.AddComponent<MenuItemMover>();
         m.panel = panel;
         m.screenOrientation = side;
-        m.moveRightVec = new Vector3(travel > 0f ? travel : 420f, 0f, 0f);
-        m.moveUpVec = new Vector3(0f, travel > 0f ? travel : 260f, 0f);
+        m.moveRightVec = new Vector3(420f, 0f, 0f);
+        m.moveUpVec = new Vector3(0f, 260f, 0f);
         m.moveSpeed = 4f;
-        m.startOutside = startOutside;
+        m.startOutside = true;
         m.Prepare();
         return m;
+    }
+
+    /// <summary>
+    /// Slides a centred panel in from beyond one edge; switched off while it rests outside, so no window shape
+    /// ever shows a hidden panel.
+    /// </summary>
+    private MenuItemMover PanelMover(UiElement panel, ScreenOrientation side)
+    {
+        var go = Scene.Create("Mover." + panel.Name, parent: Transform);
+        var m = go.AddComponent<MenuItemMoverOptimized>();
+        m.panel = panel;
+        m.targetObj = panel;
+        m.screenOrientation = side;
+        m.moveSpeed = 4f;
+        m.startOutside = true;
+        _panelMovers.Add(m);
+        FitPanelTravel(m, UiCanvas.ReferenceHeight);
+        m.Prepare();
+        return m;
+    }
+
+    private readonly List<MenuItemMoverOptimized> _panelMovers = new();
+
+    /// <summary>Far enough to clear the window's edge, however tall the window is in reference units.</summary>
+    private static void FitPanelTravel(MenuItemMover m, float canvasHeight)
+    {
+        float travel = canvasHeight * 0.5f + m.panel!.Size.Y * 0.5f + 40f;
+        m.moveUpVec = new Vector3(0f, travel, 0f);
+    }
+
+    private void FitPanelTravels()
+    {
+        if (_canvas.Scale <= 0f) return;
+        float height = _canvas.Height / _canvas.Scale;
+        foreach (var m in _panelMovers) FitPanelTravel(m, height);
     }
 
     private void BuildFeatureButtons(UiElement root)
@@ -321,7 +356,7 @@ public sealed partial class InGameHUDManager
         btnPauseSettings.At(0.5f, 0f, 100f, 228f, 180f, 60f);
         btnPauseHome = panel.Add(new UiButton("btnPauseHome", GetTextFromKey("Home"), 26f));
         btnPauseHome.At(0.5f, 0f, 0f, 316f, 380f, 60f);
-        panelPauseTweener = Mover(panel, ScreenOrientation.Top, travel: UiCanvas.ReferenceHeight);
+        panelPauseTweener = PanelMover(panel, ScreenOrientation.Top);
     }
 
     private void BuildSettingsPanel()
@@ -361,6 +396,6 @@ public sealed partial class InGameHUDManager
         cbSound.At(0f, 1f, Side + 280f, -34f, 250f, 48f);
         btnSettingsClose = panel.Add(new UiButton("btnSettingsClose", GetTextFromKey("Back"), 24f));
         btnSettingsClose.At(1f, 1f, -Side, -30f, 200f, 58f);
-        panelSettingsTweener = Mover(panel, ScreenOrientation.Bottom, travel: UiCanvas.ReferenceHeight);
+        panelSettingsTweener = PanelMover(panel, ScreenOrientation.Bottom);
     }
 }

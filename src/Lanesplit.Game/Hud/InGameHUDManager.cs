@@ -171,6 +171,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
             isCrashEffectsInitialized = true;
         }
         HandleModalBackgrounds(MainManager.SmartRealTime);
+        FitPanelTravels();
         StackReadouts(MainManager.SmartRealTime);
         StepCloseCalls(Time.DeltaTime);
     }

@@ -50,7 +50,8 @@ public sealed partial class MenuManager
                 OpenPage(MenuMode.Location);
                 break;
             case MenuStep.OpenCareer:
-                StartCareerRide();
+                if (career is not null) OpenPage(MenuMode.Career);
+                else StartCareerRide();
                 break;
             case MenuStep.OpenTrafficDensity:
                 OpenTrafficDensityPanel();
@@ -118,14 +119,21 @@ public sealed partial class MenuManager
         var s = screen;
         if (s is null) return;
         MenuGlobals.BlockButtons();
+        bool wasCareer = MenuGlobals.menuMode == MenuMode.Career;
         MenuGlobals.menuMode = page;
         Slide(s.pageGameMode, page == MenuMode.GameMode);
         Slide(s.pageLocation, page == MenuMode.Location);
+        if (career?.screen is { } cs)
+        {
+            if (wasCareer && page != MenuMode.Career) career.OnCareerPanelDeactivated();
+            Slide(cs.page, page == MenuMode.Career);
+            if (page == MenuMode.Career) career.OnCareerPanelActivated();
+        }
         bool main = page == MenuMode.Garage;
         s.panelBottom.Active = main;
         s.lblBikeName.Active = main;
         s.btnBack.Active = !main;
-        s.btnPlay.Text = page == MenuMode.Location ? LanguageHelper.GetPlayText() : LanguageHelper.GetNextText();
+        s.btnPlay.Text = page is MenuMode.Location or MenuMode.Career ? LanguageHelper.GetPlayText() : LanguageHelper.GetNextText();
         if (page == MenuMode.GameMode) HandleGameModeSelection();
         if (page == MenuMode.Location) HandleLocationSelection();
         if (main && !MenuGlobals.isGarageActive) cameraTweener?.MoveToNormal();
@@ -135,6 +143,7 @@ public sealed partial class MenuManager
 
     private UiElement FocusFor(MenuMode page, MenuScreen s) => page switch
     {
+        MenuMode.Career when career?.screen?.Canvas?.Focused is { } pin && pin.IsDescendantOf(career.screen.page) => pin,
         MenuMode.GameMode => s.modeCards[Array.IndexOf(RideOptions.Modes, GameStateManager.gameMode) is int m and >= 0 ? m : 0].button,
         MenuMode.Location => s.locationCards[(int)GameStateManager.location is int l and >= 0 and < 4 ? l : 0].button,
         _ => s.btnPlay,
@@ -239,11 +248,24 @@ public sealed partial class MenuManager
         RecolourPlayButton();
     }
 
-    public void OnMainSettingsButtonClicked()
+    /// <summary>The career page's way to the garage, on the upgrades or to another bike; the garage takes it from there.</summary>
+    public void OpenGarageFromCareer(bool upgrade)
     {
         if (!Ready()) return;
+        if (openGarage is null)
+        {
+            ShowComingSoon(LanguageHelper.GetGarageText());
+            return;
+        }
+        hasComeToGarageFromCareer = true;
+        openGarage(upgrade);
+    }
+
+    public void OnMainSettingsButtonClicked()
+    {
+        if (!Ready() || openSettings is null) return;
         Click();
-        ShowComingSoon(LanguageHelper.GetSettingsText());
+        openSettings();
     }
 
     /// <summary>A clear answer for a part of the menu still being made: its name and "coming soon".</summary>

@@ -36,6 +36,12 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     public Func<bool> prepareCareerRide = static () => false;
     /// <summary>Loads the ride scene of the current choices.</summary>
     public Action startRide = Utility.StartGame;
+    /// <summary>Opens the settings panels.</summary>
+    public Action? openSettings;
+    /// <summary>The career page; without it the career's next rides the mission reached.</summary>
+    public MenuCareerManager? career;
+    /// <summary>Opens the garage from the career page: on the upgrades (true) or to choose another bike.</summary>
+    public Action<bool>? openGarage;
     /// <summary>Ends the program.</summary>
     public Action? quit;
     /// <summary>Stores the choices, progress and locks of an unlock; null when that reached the disk, else why not.</summary>
@@ -190,7 +196,7 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
             MenuGlobals.willOpenCareerMenu = false;
             GameStateManager.gameMode = GameMode.Career;
             SaveManager.SaveSelections();
-            OpenPage(MenuMode.GameMode);
+            OpenPage(career is not null ? MenuMode.Career : MenuMode.GameMode);
             return;
         }
         if (MenuGlobals.willOpenGarageMenu) forceOpenGarageAvailable = true;
@@ -230,7 +236,8 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     }
 
     /// <summary>Where the menu stands, for the page rules.</summary>
-    public MenuPosition Position() => MenuPosition.Current(isBikeOwned(GameStateManager.selectedMotorIndex), missionReached: true, PlayerStats.level)
+    public MenuPosition Position() => MenuPosition.Current(isBikeOwned(GameStateManager.selectedMotorIndex),
+            missionReached: career?.CanPlaySelected() ?? true, PlayerStats.level)
         with { GarageFromCareer = hasComeToGarageFromCareer };
 
     public void UpdateLevelUI()

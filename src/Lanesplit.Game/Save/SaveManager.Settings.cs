@@ -14,13 +14,11 @@ public static partial class SaveManager
     /// </summary>
     public static string? FirstStartLanguage { get; set; } = ChannelFirstStartLanguage;
 
-    /// <summary>First-run graphics level: High from 1080 pixels up, Medium from 500, Low below.</summary>
-    public static GraphicsQuality DefaultGraphicsQuality(int screenHeight) => screenHeight switch
-    {
-        >= 1080 => GraphicsQuality.High,
-        >= 500 => GraphicsQuality.Medium,
-        _ => GraphicsQuality.Low,
-    };
+    /// <summary>
+    /// First-run graphics level whatever the screen: a big window says nothing about the machine behind it, and
+    /// Medium keeps a software-drawn ride smooth. The player raises it in the settings.
+    /// </summary>
+    public const GraphicsQuality DefaultGraphicsQuality = GraphicsQuality.Medium;
 
     public static void LoadSettings()
     {
@@ -41,8 +39,7 @@ public static partial class SaveManager
         Globals.showBloodEffects = SaveHelper.LoadBool(SaveConstants.showBloodEffects, false);
         GameStateManager.trafficDensityForRelaxMode = SaveHelper.LoadInt(SaveConstants.trafficDensityForRelaxMode, 30);
         Globals.speedUnit = LoadEnum(SaveConstants.speedUnit, SpeedUnit.Kmh);
-        int height = ScreenHeight ?? 720;
-        Globals.graphicsQuality = LoadEnum(SaveConstants.graphics, DefaultGraphicsQuality(height));
+        Globals.graphicsQuality = LoadEnum(SaveConstants.graphics, DefaultGraphicsQuality);
         Globals.AdjustGraphicsQuality();
         LoadDesktopSettings();
     }

@@ -23,17 +23,10 @@ public static partial class SaveManager
     /// <summary>Today at 03:00, the default of the daily timers.</summary>
     public static DateTime TodayAtThree => GameClock.TodayAtThree;
 
-    /// <summary>
-    /// Height of the player's screen in pixels for the first-run graphics level; the composition root sets it
-    /// from the engine's screen at start-up. Without it (records tested on their own) 720 pixels are assumed.
-    /// </summary>
-    public static int? ScreenHeight { get; set; }
-
     /// <summary>Forgets the clock, screen, catalogues and pending ids set by a previous test.</summary>
     public static void Reset()
     {
         GameClock.Reset();
-        ScreenHeight = null;
         Motors = null;
         _pendingMotorId = null;
         _selectionPending = false;

@@ -1,3 +1,4 @@
+using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Tests.Core;
@@ -47,14 +48,30 @@ public sealed class RideStateTests
 
     [Theory]
     [InlineData(GraphicsQuality.High, true)]
-    [InlineData(GraphicsQuality.Medium, false)]
+    [InlineData(GraphicsQuality.Medium, true)]
     [InlineData(GraphicsQuality.Low, false)]
-    public void Weather_effects_survive_only_at_high_quality(GraphicsQuality level, bool weather)
+    public void Weather_effects_are_given_up_only_at_low_quality(GraphicsQuality level, bool weather)
     {
         Globals.showWeatherEffects = true;
         Globals.graphicsQuality = level;
         Globals.AdjustGraphicsQuality();
         Assert.Equal(weather, Globals.showWeatherEffects);
+    }
+
+    [Theory]
+    [InlineData(GraphicsQuality.High, QualityLevel.High)]
+    [InlineData(GraphicsQuality.Medium, QualityLevel.Medium)]
+    [InlineData(GraphicsQuality.Low, QualityLevel.Low)]
+    [InlineData((GraphicsQuality)9, QualityLevel.Medium)]
+    public void Adjusting_the_graphics_applies_the_preset_to_the_engine_at_once(GraphicsQuality level, QualityLevel expected)
+    {
+        using var host = new Lanesplit.Engine.Hosting.HeadlessHost();
+        host.Frame();
+        host.Engine.Quality = expected == QualityLevel.Low ? QualityLevel.High : QualityLevel.Low;
+        Globals.graphicsQuality = level;
+        Globals.AdjustGraphicsQuality();
+        Assert.Equal(expected, host.Engine.Quality);
+        Assert.Equal(QualityPreset.For(expected), host.Engine.Preset);
     }
 
     [Theory]

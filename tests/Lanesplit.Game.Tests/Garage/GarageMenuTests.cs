@@ -185,7 +185,7 @@ public sealed class GarageMenuTests
         Assert.Equal(2, Globals.selectedGloveIndex);
         Assert.Equal(0, (int)PlayerStats.totalCash);
         Assert.Equal("", g.glovePrices[2].Text);
-        Assert.Equal(Lanesplit.Game.Content.GloveColours.Of(2), rig.Garage.activeMotorPainter!.gloveMaterial!.Color);
+        Assert.Equal(GloveMaterials.Look(2).Body, rig.Garage.activeMotorPainter!.gloveMaterial!.Color);
     }
 
     [Theory]

@@ -189,6 +189,28 @@ public sealed class HudFlowTests
     }
 
     [Fact]
+    public void Each_panel_opens_with_the_focus_on_its_first_choice()
+    {
+        using var ride = new HudRide();
+        var hud = ride.Hud;
+        ride.Back();
+        Assert.Same(hud.btnPauseContinue, hud.Canvas.Focused);
+        hud.OnSettingsButtonClicked();
+        ride.Seconds(1f);
+        Assert.Same(hud.comboSteering, hud.Canvas.Focused);
+        ride.Back();
+        Assert.Same(hud.btnPauseSettings, hud.Canvas.Focused);
+        ride.Input.Press(Key.Up);
+        ride.Step();
+        ride.Input.Release(Key.Up);
+        ride.Step();
+        ride.Input.Press(Key.Enter);
+        ride.Step();
+        ride.Input.Release(Key.Enter);
+        Assert.False(hud.isPanelPauseActive, "Up and Enter from the settings button did not resume");
+    }
+
+    [Fact]
     public void Keys_reach_only_the_topmost_panel_so_nothing_below_it_can_resume_the_ride()
     {
         using var ride = new HudRide();

@@ -152,6 +152,53 @@ public sealed class HudLegibilityTests
         Assert.Equal(highTop, hud.highSpeedMover.panel.ScreenRect.Y, 1);
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(500, 700)]
+    [InlineData(1260, 540)]
+    [InlineData(1280, 720)]
+    [InlineData(2520, 1080)]
+    public void At_any_window_shape_hidden_panels_stay_off_screen_and_open_ones_fit(int width, int height)
+    {
+        using var ride = new HudRide(width: width, height: height);
+        var hud = ride.Hud;
+        var pause = hud.panelPauseTweener.panel!;
+        var settings = hud.panelSettingsTweener.panel!;
+        void Hidden(UiElement panel, string when) =>
+            Assert.True(!panel.ActiveInHierarchy || !Overlaps(panel.ScreenRect, width, height),
+                $"{panel.Name} shows at {Describe(panel.ScreenRect)} {when} in a {width}x{height} window");
+        void Shown(UiElement panel, string when) =>
+            Assert.True(panel.ActiveInHierarchy && Inside(panel.ScreenRect, width, height),
+                $"{panel.Name} is cut at {Describe(panel.ScreenRect)} {when} in a {width}x{height} window");
+
+        Hidden(pause, "during the ride");
+        Hidden(settings, "during the ride");
+        hud.OnPauseButtonClicked();
+        ride.Seconds(1f);
+        Shown(pause, "once paused");
+        Hidden(settings, "once paused");
+        hud.OnSettingsButtonClicked();
+        ride.Seconds(1f);
+        Shown(settings, "with the settings open");
+        hud.comboGear.Open();
+        ride.Step();
+        Shown(hud.Canvas.PopupLayer.Children[^1], "with a list open");
+        hud.comboGear.Close();
+        hud.OnSettingsCloseButtonClicked();
+        ride.Seconds(1f);
+        Hidden(settings, "after the settings closed");
+        hud.OnContinueButtonClicked();
+        ride.Seconds(2f);
+        Hidden(pause, "after the ride went on");
+        Hidden(settings, "after the ride went on");
+    }
+
+    private static bool Overlaps(System.Numerics.Vector4 r, int w, int h) => r.X < w && r.Y < h && r.X + r.Z > 0 && r.Y + r.W > 0;
+
+    private static bool Inside(System.Numerics.Vector4 r, int w, int h) => r.X >= 0 && r.Y >= 0 && r.X + r.Z <= w && r.Y + r.W <= h;
+
+    private static string Describe(System.Numerics.Vector4 r) => $"({r.X:F0}, {r.Y:F0}, {r.Z:F0} x {r.W:F0})";
+
     private static SKBitmap Render(InGameHUDManager hud, UiRasterizer raster)
     {
         var list = new UiDrawList();

@@ -188,19 +188,7 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
-    public void Pages_still_to_come_say_so()
-    {
-        using var rig = new MenuRig();
-        rig.Press(Key.Enter);
-        rig.Choose(rig.Screen.btnSettings);
-        Assert.True(rig.Menu.messageBox!.IsActive());
-        Assert.Contains(Lanesplit.Game.Text.LanguageHelper.GetComingSoonText(), rig.Menu.messageBox.lblMessage!.Text, StringComparison.Ordinal);
-        rig.Press(Key.Enter);
-        Assert.False(rig.Menu.messageBox.IsActive());
-    }
-
-    [Fact]
-    public void Coming_back_from_a_career_ride_opens_the_mode_page_with_the_career_chosen()
+    public void Coming_back_from_a_career_ride_opens_the_career_page_with_the_career_chosen()
     {
         using var rig = new MenuRig(before: () =>
         {
@@ -208,7 +196,8 @@ public sealed class MenuSceneTests
             MenuGlobals.willOpenCareerMenu = true;
         });
         Assert.False(MenuGlobals.isOnStartingScreen);
-        Assert.Equal(MenuMode.GameMode, MenuGlobals.menuMode);
+        Assert.Equal(MenuMode.Career, MenuGlobals.menuMode);
+        Assert.True(rig.Menu.career!.IsShowing);
         Assert.Equal(GameMode.Career, GameStateManager.gameMode);
         Assert.False(MenuGlobals.willOpenCareerMenu);
     }

@@ -47,20 +47,27 @@ public sealed class SaveCatalogueTests : IDisposable
         Assert.False(LockInfo.IsLocationOwned(Location.Highway, TimeOfDay.Evening));
     }
 
-    [Theory]
-    [InlineData(2160, GraphicsQuality.High)]
-    [InlineData(1080, GraphicsQuality.High)]
-    [InlineData(1079, GraphicsQuality.Medium)]
-    [InlineData(720, GraphicsQuality.Medium)]
-    [InlineData(500, GraphicsQuality.Medium)]
-    [InlineData(499, GraphicsQuality.Low)]
-    [InlineData(480, GraphicsQuality.Low)]
-    public void First_run_graphics_follow_the_screen_height(int height, GraphicsQuality expected)
+    [Fact]
+    public void First_run_graphics_are_medium_whatever_the_screen()
     {
-        SaveManager.ScreenHeight = height;
         SaveManager.LoadSettings();
-        Assert.Equal(expected, Globals.graphicsQuality);
-        Assert.Equal(expected == GraphicsQuality.High, Globals.showWeatherEffects);
+        Assert.Equal(GraphicsQuality.Medium, Globals.graphicsQuality);
+        Assert.True(Globals.showWeatherEffects);
+    }
+
+    [Theory]
+    [InlineData(GraphicsQuality.High)]
+    [InlineData(GraphicsQuality.Medium)]
+    [InlineData(GraphicsQuality.Low)]
+    public void The_stored_graphics_level_chooses_the_engine_preset(GraphicsQuality stored)
+    {
+        using var host = new Lanesplit.Engine.Hosting.HeadlessHost();
+        host.Frame(); // makes it the current engine
+        host.Engine.Quality = stored == GraphicsQuality.Medium ? Lanesplit.Engine.Rendering.QualityLevel.High : Lanesplit.Engine.Rendering.QualityLevel.Medium;
+        SaveHelper.SaveInt(C.graphics, (int)stored);
+        SaveManager.LoadSettings();
+        Assert.Equal(stored, Globals.graphicsQuality);
+        Assert.Equal(Globals.EngineQuality(stored), host.Engine.Quality);
     }
 
     [Fact]

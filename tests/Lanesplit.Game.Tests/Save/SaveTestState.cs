@@ -23,7 +23,6 @@ internal static class SaveTestState
         SaveManager.Reset();
         var clock = new ManualClock(Start);
         SaveManager.Clock = clock;
-        SaveManager.ScreenHeight = 720;
         SaveHelper.Store = store ?? new MemoryPreferenceStore();
         PlayerStats.Reset();
         LockInfo.Reset();

@@ -64,7 +64,7 @@ public sealed class ResultsPanel
         _canvas = canvas;
         Root = canvas.Root.Add(new UiElement("panelGameOver") { BlocksPointer = false });
         Root.Fill();
-        ResultsUi.Dimmer(Root, "dimGameOver", 205);
+        ResultsUi.Dimmer(Root, "dimGameOver", 228);
         var safe = Root.Add(new UiElement("panelGameOverSafe") { BlocksPointer = false });
         safe.At(0.5f, 0.5f, 0f, 0f, UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
 
@@ -262,6 +262,7 @@ public sealed class ResultsPanel
         if (_coinWait > 0f)
         {
             _coinWait -= dt;
+            if (_coinWait <= 0f) Lanesplit.Engine.Diagnostics.Log.Write("Results counting");
             return;
         }
         if (_counter is { Done: false } counter)

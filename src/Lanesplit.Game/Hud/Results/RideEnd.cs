@@ -276,7 +276,8 @@ public sealed class RideEnd : Component
         if (earned.Mission.StoreMissions) saves.SaveMissions();
         saves.SavePlayerStats();
         saves.SaveAllGameData();
-        Log.Write($"Ride results: {mode}, {ride.WholePoints} points, {earned.Cash.Final} cash, level {earned.Experience.LevelAfter}");
+        Log.Write(FormattableString.Invariant(
+            $"Ride results: {mode}, {ride.WholePoints} points, {earned.Cash.Final} cash, level {earned.Experience.LevelAfter}, wallet {(int)PlayerStats.totalCash} cash {(int)PlayerStats.totalGold} gold"));
         services.PostScores(ride);
         services.PostInGameAchievements(ride);
 
