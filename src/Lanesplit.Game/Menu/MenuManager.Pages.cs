@@ -59,8 +59,11 @@ public sealed partial class MenuManager
             case MenuStep.StartRide:
                 StartRide();
                 break;
-            case MenuStep.ReturnToCareer:
             case MenuStep.AskApplyPaint:
+                // A colour being tried must be kept or dropped before the page changes.
+                Box?.Show(MessageBoxType.ApplyPaint, LanguageHelper.GetMessageApplyColorText(), LanguageHelper.GetYesText(), true, true);
+                break;
+            case MenuStep.ReturnToCareer:
                 ShowComingSoon(LanguageHelper.GetGarageText());
                 break;
         }
@@ -84,6 +87,8 @@ public sealed partial class MenuManager
         {
             case MenuStep.ReturnToMain:
                 OpenPage(MenuMode.Garage);
+                garage?.ExitPaintPreview();
+                garage?.AdjustGarageLock();
                 break;
             case MenuStep.ReturnToGameMode:
                 if (MenuGlobals.menuMode == MenuMode.Career) SaveManager.LoadSelections();
@@ -91,6 +96,7 @@ public sealed partial class MenuManager
                 break;
             case MenuStep.CloseGarage:
             case MenuStep.ReturnToCareer:
+                if (garage is not null) garage.CloseGarage();
                 MenuGlobals.isGarageActive = false;
                 hasComeToGarageFromCareer = false;
                 OpenPage(MenuMode.Garage);
@@ -130,7 +136,7 @@ public sealed partial class MenuManager
         s.btnPlay.Text = page is MenuMode.Location or MenuMode.Career ? LanguageHelper.GetPlayText() : LanguageHelper.GetNextText();
         if (page == MenuMode.GameMode) HandleGameModeSelection();
         if (page == MenuMode.Location) HandleLocationSelection();
-        if (main) cameraTweener?.MoveToNormal();
+        if (main && !MenuGlobals.isGarageActive) cameraTweener?.MoveToNormal();
         RecolourPlayButton();
         s.canvas.SetFocus(FocusFor(page, s));
     }
@@ -173,13 +179,21 @@ public sealed partial class MenuManager
         });
     }
 
-    /// <summary>The start routine: the screen goes black with "please wait", then the ride scene loads.</summary>
+    /// <summary>Starting a ride: while the last bike is not owned, the garage first offers the ride that can earn it.</summary>
     public void StartRide()
     {
         if (_rideStarting) return;
         if (!RideOptions.IsRideable(GameStateManager.gameMode, GameStateManager.difficultyMode, GameStateManager.location,
                 GameStateManager.timeOfDay, PlayerStats.level))
             return;
+        if (garage is not null && garage.OfferUltimateBike(StartRoutineNow)) return;
+        StartRoutineNow();
+    }
+
+    /// <summary>The start routine: the screen goes black with "please wait", then the ride scene loads.</summary>
+    private void StartRoutineNow()
+    {
+        if (_rideStarting) return;
         _rideStarting = true;
         MenuGlobals.BlockButtons();
         MenuGlobals.isModalBackgroundLevel3Active = true;
@@ -212,11 +226,26 @@ public sealed partial class MenuManager
         StartRide();
     }
 
+    /// <summary>Opens the garage, or closes it when open.</summary>
     public void OnMainGarageButtonClicked()
     {
         if (!Ready()) return;
         Click();
-        ShowComingSoon(LanguageHelper.GetGarageText());
+        if (garage is null)
+        {
+            ShowComingSoon(LanguageHelper.GetGarageText());
+            return;
+        }
+        if (MenuGlobals.isGarageActive) garage.CloseGarage();
+        else garage.OpenGarage();
+        RecolourPlayButton();
+    }
+
+    /// <summary>The bike on show changed: its name on the main screen and the next button follow.</summary>
+    public void OnBikeChanged()
+    {
+        if (screen is not null) screen.lblBikeName.Text = bikeName(GameStateManager.selectedMotorIndex);
+        RecolourPlayButton();
     }
 
     /// <summary>The career page's way to the garage, on the upgrades or to another bike; the garage takes it from there.</summary>

@@ -257,5 +257,6 @@ public sealed partial class MenuManager
         HandleDifficultyModeSelection();
         HandleTimeOfDaySelection();
         career?.RefreshTexts();
+        languageChanged?.Invoke();
     }
 }

@@ -26,6 +26,8 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     public Func<int, bool> isBikeOwned = static _ => true;
     /// <summary>The bike's name for the main screen.</summary>
     public Func<int, string> bikeName = static _ => "";
+    /// <summary>The catalogue index of a bike id (the garage a ride's end opens shows that bike).</summary>
+    public Func<int, int> bikeIndexOfId = static _ => 0;
     /// <summary>Plays a rewarded video and runs the action once it was watched to the end.</summary>
     public Action<Action> playVideo = static reward => reward();
     /// <summary>Reports a menu state number to the distribution channel.</summary>
@@ -44,6 +46,10 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     public Action? quit;
     /// <summary>Stores the choices, progress and locks of an unlock; null when that reached the disk, else why not.</summary>
     public Func<string?>? commitUnlock;
+    /// <summary>The garage's panels; without one the garage answers "coming soon".</summary>
+    public IMenuGarage? garage;
+    /// <summary>Runs after the menu's texts were set again in a new language (the garage's own texts).</summary>
+    public Action? languageChanged;
 
     public bool firstUpdate = true;
     public bool hasComeToGarageFromCareer;
@@ -133,7 +139,12 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
             // The garage a ride's end asks for opens one step after the first, once the screen has settled.
             MenuGlobals.willOpenGarageMenu = false;
             forceOpenGarageAvailable = false;
-            ShowComingSoon(LanguageHelper.GetGarageText());
+            if (garage is null) ShowComingSoon(LanguageHelper.GetGarageText());
+            else
+            {
+                garage.OpenGarage();
+                garage.CheckAndLoadMotor(bikeIndexOfId(MenuGlobals.bikeIdToBeShown));
+            }
         }
         s.lblCash.Text = Utility.IntToStr(PlayerStats.totalCash);
         s.lblGold.Text = Utility.IntToStr(PlayerStats.totalGold);

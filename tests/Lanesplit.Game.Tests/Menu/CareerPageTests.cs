@@ -112,6 +112,7 @@ public sealed class CareerPageTests
         rig.Tap(Key.Down);
         Assert.Equal(s.btnMissionWarningUpgrade, rig.Canvas.Focused);
         rig.ChooseByRows(s.btnMissionWarningNext);
+        rig.DeclineUltimateBikeOffer();
         Assert.True(rig.Host.RunUntil(() => rig.Scene.StartsWith("game", StringComparison.Ordinal), 900) >= 0, $"no ride; at {rig.Scene}");
         Assert.Equal(7, MissionManager.Instance.selectedMissionIndex);
         Assert.Equal(GameMode.Career, GameStateManager.gameMode);
@@ -143,6 +144,7 @@ public sealed class CareerPageTests
         using var rig = new MenuRig();
         OpenCareer(rig);
         rig.ChooseByRows(rig.Screen.btnPlay);
+        rig.DeclineUltimateBikeOffer();
         Assert.True(rig.Host.RunUntil(() => rig.Scene == "gameCityDay", 900) >= 0, $"no ride; at {rig.Scene}");
         Assert.Equal((0, 0), (MissionManager.Instance.selectedWorldIndex, MissionManager.Instance.selectedMissionIndex));
         // The end of the ride asks the menu for the career page, as its next-mission button does.

@@ -25,6 +25,8 @@ internal sealed class MenuRig : IDisposable
         SaveHelper.Reset();
         SaveManager.Reset();
         MenuManager.ResetInstance();
+        Lanesplit.Game.Garage.MenuGarageManager.ResetInstance();
+        MenuThumbnailManager.ResetInstance();
         Store = store ?? new MemoryPreferenceStore();
         Host = new HeadlessHost(seed: 3, frameSeconds: Dt, store: Store);
         Assert.True(GameBootstrap.Start(Host.Engine, new LaunchOptions { Scene = RideFlow.MenuScene }));
@@ -39,6 +41,8 @@ internal sealed class MenuRig : IDisposable
     public ScriptedInput Input => Host.Input;
     public MenuManager Menu => Engine.Scenes.Active.FindObjectOfType<MenuManager>()!;
     public MenuScreen Screen => Menu.screen!;
+    public Lanesplit.Game.Garage.MenuGarageManager Garage => Engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Garage.MenuGarageManager>()!;
+    public Lanesplit.Game.Garage.GarageScreen GarageScreen => Garage.screen!;
     public UiCanvas Canvas => Screen.canvas;
     public string Scene => Engine.Scenes.Active.Name;
 
@@ -146,6 +150,15 @@ internal sealed class MenuRig : IDisposable
         NavigateTo(target, pad);
         if (pad) Press(GamepadButton.South);
         else Press(Key.Enter);
+    }
+
+    /// <summary>
+    /// Before a ride the garage offers the ride that can earn the last bike while it is not owned; Back declines
+    /// and the ride starts.
+    /// </summary>
+    public void DeclineUltimateBikeOffer()
+    {
+        if (Engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Garage.MenuGarageManager>() is { IsOfferOpen: true }) Press(Key.Escape);
     }
 
     public void Dispose()
