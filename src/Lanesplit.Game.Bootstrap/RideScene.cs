@@ -119,6 +119,7 @@ public static class RideScene
             terrain.roadReward = reward.GameObject;
         }
 
+        EffectManager.AddTo(scene);
         // Waits only for what is left of the sounds' head start, so the build takes the same frames on any machine.
         AudioManager.Instance.FadeIn();
         game.ApplyLaneLayout(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth);

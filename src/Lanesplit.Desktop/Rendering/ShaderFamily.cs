@@ -15,7 +15,7 @@ internal sealed unsafe class ShaderFamily : IDisposable
     public int EdgeTexel;
 
     // Lit, per material.
-    public int Emission, Unlit, ReceivesFog, Gloss, ShowsWet, UvTransform, DepthSlice;
+    public int Emission, Fresnel, Unlit, ReceivesFog, Gloss, ShowsWet, UvTransform, DepthSlice;
     // Lit, per frame.
     public int ViewPos, SunDir, SunColor, Ambient, FogColor, FogParams, LightCount, LightPosRange, LightDirCone, LightColor, LightShape, Wetness;
     // Sky.
@@ -35,6 +35,7 @@ internal sealed unsafe class ShaderFamily : IDisposable
         var s = f.Lit;
         f.Emission = Raylib.GetShaderLocation(s, "emission");
         f.Unlit = Raylib.GetShaderLocation(s, "unlit");
+        f.Fresnel = Raylib.GetShaderLocation(s, "glassFresnel");
         f.ReceivesFog = Raylib.GetShaderLocation(s, "receivesFog");
         f.Gloss = Raylib.GetShaderLocation(s, "gloss");
         f.ShowsWet = Raylib.GetShaderLocation(s, "showsWet");

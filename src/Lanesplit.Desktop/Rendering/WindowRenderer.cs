@@ -481,6 +481,9 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         ShaderFamily.SetArray(s.Lit, s.LightShape, _objectShape.AsSpan(0, k));
     }
 
+    /// <summary>Material parameters of tinted glass (mirrors without a picture).</summary>
+    public const string FresnelPowerName = "_FresnelPower", EmissionFactorName = "_EmissionFactor";
+
     private void ApplyMaterial(EngineMaterial m)
     {
         var s = _shaders!;
@@ -503,7 +506,16 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             maps[0].Texture = _textures.Get(m.Texture, _frame);
         }
         var e = m.Emission.ToVector4();
-        ShaderFamily.Set(lit, s.Emission, new Vector3(e.X, e.Y, e.Z) * MathF.Max(0f, m.EmissionStrength));
+        var emission = new Vector3(e.X, e.Y, e.Z) * MathF.Max(0f, m.EmissionStrength);
+        // Tinted glass: a sheen at grazing angles, and a faint glow of its own (it catches the lamps behind).
+        float fresnelPower = m.GetFloat(FresnelPowerName);
+        if (fresnelPower > 0f)
+        {
+            var c = m.Color.ToVector4();
+            emission += new Vector3(c.X, c.Y, c.Z) * Math.Clamp(m.GetFloat(EmissionFactorName), 0f, 4f);
+        }
+        ShaderFamily.Set(lit, s.Emission, emission);
+        ShaderFamily.Set(lit, s.Fresnel, new Vector2(Math.Clamp(fresnelPower, 0f, 16f), fresnelPower > 0f ? 1f : 0f));
         ShaderFamily.Set(lit, s.Unlit, m.Unlit ? 1f : 0f);
         ShaderFamily.Set(lit, s.ReceivesFog, m.ReceivesFog ? 1f : 0f);
         ShaderFamily.Set(lit, s.Gloss, Math.Clamp(m.Gloss, 0f, 1f));

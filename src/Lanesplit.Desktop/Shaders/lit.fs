@@ -16,6 +16,7 @@ uniform float unlit;
 uniform float receivesFog;
 uniform float gloss;
 uniform float showsWet;
+uniform vec2 glassFresnel; // power, strength: glass that shows the sky's colour more the flatter it is seen
 
 // Per frame.
 uniform vec3 viewPos;
@@ -84,9 +85,11 @@ void main()
             vec3 ld = d * inv;
             float ndl = (dot(n, ld) + Wrap) / (1.0 + Wrap);
             if (ndl <= 0.0) continue;
-            // Smooth window: full strength near the lamp, easing to nothing at its range.
+            // Smooth window: full strength near the lamp, easing to nothing at its range, and thinning with
+            // distance on the way as real light does, so a lamp far down the road no longer lights the rider.
             float fall = 1.0 - d2 / (range * range);
-            float att = fall * fall;
+            float near2 = range * range * 0.2;
+            float att = fall * fall * (near2 / (near2 + d2));
             float cosHalf = lightDirCone[i].w;
             if (cosHalf > -1.5)
             {
@@ -99,6 +102,8 @@ void main()
                 spec += Capped(lightColor[i] * att) * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * specStrength);
         }
         color = albedo * diffuse + spec;
+        if (glassFresnel.y > 0.0)
+            color += mix(fogColor, ambient, 0.35) * (pow(1.0 - abs(dot(n, v)), glassFresnel.x) * glassFresnel.y);
         if (wet > 0.0)
         {
             // A wet road at a low angle mirrors the sky and the haze.

@@ -10,8 +10,8 @@ public sealed partial class MotorMover
     public bool hasSpotlight = true;
     public Light? spotLightScript;
     public float longSpotLightIntensityInLight = 0.8f;
-    public float shortSpotLightIntensityInDark = 3.4f;
-    public float longSpotLightIntensityInDark = 3.8f;
+    public float shortSpotLightIntensityInDark = 3.9f;
+    public float longSpotLightIntensityInDark = 4.4f;
     public float shortSpotLightIntensityInTunnel = 1.3f;
     public float longSpotLightIntensityInTunnel = 1.5f;
     public SpotLightState spotLightState = SpotLightState.Closed;

@@ -44,6 +44,7 @@ public sealed class HudLightningFlash
         imgWhiteThunder.Active = false;
         var start = flash.Start;
         settings.Ambient = Color32.FromFloats(start.X, start.Y, start.Z, start.W);
+        settings.Flash = 0f;
         thunderStrokes++;
         lastThunderWasDouble = twice;
     }
@@ -82,6 +83,8 @@ public sealed class HudLightningFlash
         {
             owner.imgWhiteThunder.Color = Color32.White.WithAlpha(MathF.Max(0f, _alpha));
             owner._owner.Scene.RenderSettings.Ambient = Color32.FromFloats(_ambient.X, _ambient.Y, _ambient.Z, 1f);
+            // The sky lights up with the stroke.
+            owner._owner.Scene.RenderSettings.Flash = MathF.Max(0f, _alpha);
         }
     }
 

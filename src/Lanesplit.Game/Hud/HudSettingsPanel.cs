@@ -4,6 +4,7 @@ using Lanesplit.Game.Audio;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Save;
+using Lanesplit.Game.Settings;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
@@ -166,19 +167,10 @@ public sealed class HudSettingsPanel : IHudLayer
         comboGear.SetWithoutNotify((int)ControllerStates.gearType);
     }
 
-    /// <summary>The steering list's item names back to a scheme; anything unknown means tilt.</summary>
-    public static SteeringType SteeringFromName(string name) => name switch
-    {
-        "Buttons" => SteeringType.Buttons,
-        "Handlebar" => SteeringType.Handlebar,
-        "Gamepad" => SteeringType.Gamepad,
-        _ => SteeringType.Tilt,
-    };
-
     public void OnSteeringValueChanged(string name)
     {
         if (!_hud.settingsInitialized) return;
-        ControllerStates.steeringType = SteeringFromName(name);
+        ControllerStates.steeringType = SettingsRules.SteeringFromName(name);
         _playerSteering = ControllerStates.steeringType;
         _playerChangedSteering = true;
         _hud.AdjustControls();
@@ -187,7 +179,7 @@ public sealed class HudSettingsPanel : IHudLayer
     public void OnThrottleValueChanged(string name)
     {
         if (!_hud.settingsInitialized) return;
-        ControllerStates.throttleType = name == "Manual" ? ThrottleType.Manual : ThrottleType.Auto;
+        ControllerStates.throttleType = SettingsRules.ThrottleFromName(name);
         _hud.controllerGUIManager?.AdjustControllerGUI();
         UpdateControlsWrtThrottle();
     }
@@ -195,7 +187,7 @@ public sealed class HudSettingsPanel : IHudLayer
     public void OnGearValueChanged(string name)
     {
         if (!_hud.settingsInitialized) return;
-        ControllerStates.gearType = name == "Manual" ? GearType.Manual : GearType.Auto;
+        ControllerStates.gearType = SettingsRules.GearFromName(name);
         _hud.ActivateButtons();
     }
 
@@ -243,17 +235,17 @@ public sealed class HudSettingsPanel : IHudLayer
 
     public void UpdateControlsWrtSteering()
     {
-        var steering = ControllerStates.steeringType;
-        if (steering != SteeringType.Tilt) SwitchOff(cbDetachBrakes, ref ControllerStates.detachBrakes);
-        SetOption(cbDetachBrakes, lblDetachBrakes, steering == SteeringType.Tilt);
-        SetOption(sldSensitivity, lblSensitivity, steering is SteeringType.Tilt or SteeringType.Gamepad);
+        // The menu's settings follow the same rules, so either panel shows what the other chose.
+        var options = SettingsRules.Options(padConnected: false);
+        if (!options.DetachBrakes) SwitchOff(cbDetachBrakes, ref ControllerStates.detachBrakes);
+        SetOption(cbDetachBrakes, lblDetachBrakes, options.DetachBrakes);
+        SetOption(sldSensitivity, lblSensitivity, options.Sensitivity);
         UpdateControlsWrtThrottle();
     }
 
     public void UpdateControlsWrtThrottle()
     {
-        var steering = ControllerStates.steeringType;
-        bool off = (steering == SteeringType.Buttons && ControllerStates.throttleType == ThrottleType.Auto) || steering == SteeringType.Gamepad;
+        bool off = SettingsRules.InvertForcedOff;
         if (off) SwitchOff(cbInvertControls, ref ControllerStates.invertControls);
         SetOption(cbInvertControls, lblInvertControls, !off);
     }
