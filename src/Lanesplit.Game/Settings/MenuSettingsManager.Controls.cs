@@ -44,8 +44,9 @@ public sealed partial class MenuSettingsManager
     {
         if (screen is not { } s) return;
         var o = SettingsRules.Options(PadConnected);
-        s.cbDetachBrakes.SetWithoutNotify(ControllerStates.detachBrakes);
-        s.cbInvertControls.SetWithoutNotify(ControllerStates.invertControls);
+        // An option the scheme cannot use shows off, whatever was asked for.
+        s.cbDetachBrakes.SetWithoutNotify(ControllerStates.detachBrakes && o.DetachBrakes);
+        s.cbInvertControls.SetWithoutNotify(ControllerStates.invertControls && o.InvertControls);
         Grey(s.cbDetachBrakes, s.lblDetachBrakes, o.DetachBrakes);
         Grey(s.sldSensitivity, s.lblSensitivity, o.Sensitivity);
         Grey(s.cbInvertControls, s.lblInvertControls, o.InvertControls);

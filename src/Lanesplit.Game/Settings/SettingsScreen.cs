@@ -133,7 +133,7 @@ public sealed class SettingsScreen
         var safe = layer.Add(new UiElement("SettingsSafe") { Size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight) });
 
         // ---- main ----
-        var main = Panel(safe, "panelSettings", 760f, 600f);
+        var main = Panel(safe, "panelSettings", 760f, 540f);
         var title = Title(main, "lblSettingsTitle");
         float y = 96f;
         var lblLanguage = Caption(main, "lblLanguage", y, 280f);
@@ -254,7 +254,7 @@ public sealed class SettingsScreen
         var keysClose = CloseButton(keysPanel, "btnKeysClose");
 
         // ---- view comfort ----
-        var cmf = Panel(safe, "panelComfort", 900f, 500f);
+        var cmf = Panel(safe, "panelComfort", 900f, 440f);
         var cmfTitle = Title(cmf, "lblComfortTitle");
         var cmfNote = cmf.Add(new UiLabel("lblComfortNote", "", 20f) { Wrap = true, Color = UiTheme.TextDim });
         cmfNote.At(0.5f, 0f, 0f, 80f, 900f - 2 * Side, 60f);

@@ -13,37 +13,9 @@ namespace Lanesplit.Game.Tests.Settings;
 [Collection("GlobalState")]
 public sealed class SettingsMenuTests
 {
-    /// <summary>
-    /// Reaches a control as a player would in panels of rows: up or down to its row first (sliders and lists take
-    /// left and right for their values), then along the row; Enter or A presses it.
-    /// </summary>
-    private static void Pick(MenuRig rig, Lanesplit.Engine.Ui.UiElement target, bool pad = false)
-    {
-        Reach(rig, target, pad);
-        if (pad) rig.Press(GamepadButton.South);
-        else rig.Press(Key.Enter);
-    }
+    private static void Pick(MenuRig rig, Lanesplit.Engine.Ui.UiElement target, bool pad = false) => rig.ChooseByRows(target, pad);
 
-    private static void Reach(MenuRig rig, Lanesplit.Engine.Ui.UiElement target, bool pad = false)
-    {
-        for (int i = 0; i < 24 && rig.Canvas.Focused != target; i++)
-        {
-            var from = rig.Canvas.Focused;
-            if (from is null) { Step(rig, 0, 1, pad); continue; }
-            var a = from.ScreenRect;
-            var b = target.ScreenRect;
-            float dx = (b.X + b.Z / 2) - (a.X + a.Z / 2), dy = (b.Y + b.W / 2) - (a.Y + a.W / 2);
-            if (MathF.Abs(dy) > MathF.Max(a.W, b.W) * 0.5f) Step(rig, 0, MathF.Sign(dy), pad);
-            else Step(rig, MathF.Sign(dx), 0, pad);
-        }
-        Assert.True(rig.Canvas.Focused == target, $"could not reach {target.Name} {target.ScreenRect} a={target.Alpha} act={target.ActiveInHierarchy} i={target.Interactable} from {rig.Canvas.Focused?.Name} {rig.Canvas.Focused?.ScreenRect}");
-    }
-
-    private static void Step(MenuRig rig, float x, float y, bool pad)
-    {
-        if (pad) rig.Tap(y > 0 ? GamepadButton.DpadDown : y < 0 ? GamepadButton.DpadUp : x > 0 ? GamepadButton.DpadRight : GamepadButton.DpadLeft);
-        else rig.Tap(y > 0 ? Key.Down : y < 0 ? Key.Up : x > 0 ? Key.Right : Key.Left);
-    }
+    private static void Reach(MenuRig rig, Lanesplit.Engine.Ui.UiElement target, bool pad = false) => rig.ReachByRows(target, pad);
 
     private static MenuSettingsManager Settings(MenuRig rig) =>
         rig.Engine.Scenes.Active.FindObjectOfType<MenuSettingsManager>()!;
@@ -239,6 +211,7 @@ public sealed class SettingsMenuTests
         rig.Choose(rig.Screen.modeCards[1].button);   // Endless
         rig.Choose(rig.Screen.btnPlay);
         rig.Choose(rig.Screen.btnPlay);
+        rig.DeclineUltimateBikeOffer();
         Assert.True(rig.Host.RunUntil(() => rig.Scene.StartsWith("game", StringComparison.Ordinal), 900) >= 0, $"no ride; at {rig.Scene}");
         rig.Seconds(0.5f);
         var cam = rig.Engine.Scenes.Active.FindObjectOfType<CameraMover>()!.cam!;
