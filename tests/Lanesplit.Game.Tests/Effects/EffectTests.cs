@@ -115,7 +115,7 @@ public sealed class EffectTests : IDisposable
         e.thunderTimer = 0f;
         _host.RunSeconds(1.2f);
         Assert.Equal(1, e.lightningCount);
-        Assert.True(hud.imgWhiteThunder.Active || hud.thunderStrokes > 0, "the screen flashes with the stroke");
+        Assert.True(hud.Lightning.imgWhiteThunder.Active || hud.Lightning.thunderStrokes > 0, "the screen flashes with the stroke");
         _host.RunSeconds(2.5f);
         Assert.Equal(1, e.thunderCount);
 
