@@ -33,7 +33,16 @@ public sealed class LocalGameServices : IGameServices
     public LocalLeaderboards Leaderboards { get; } = new();
     public LocalAchievements Achievements { get; } = new();
 
-    public string avatarName { get; private set; } = "Guest";
+    /// <summary>Read when shown, so a sign-in at start touches neither the profile nor the texts.</summary>
+    public string avatarName
+    {
+        get
+        {
+            if (!isAvatarGuest && playerName is { Length: > 0 } name) return name;
+            return _guestText();
+        }
+    }
+
     public bool isAvatarGuest { get; private set; } = true;
 
     public event Action? gpgsAuthSuccess;
@@ -98,7 +107,6 @@ public sealed class LocalGameServices : IGameServices
     {
         Log.Write("Sign Out GPGS..");
         _signedIn = false;
-        avatarName = _guestText();
         isAvatarGuest = true;
         avatarInfoChanged?.Invoke();
     }
@@ -106,14 +114,7 @@ public sealed class LocalGameServices : IGameServices
     public void FetchAvatarInfoForAndroid()
     {
         Log.Write("Fetching Avatar Info");
-        avatarName = _guestText();
-        isAvatarGuest = true;
-        if (_signedIn)
-        {
-            string name = playerName;
-            if (name.Length > 0) avatarName = name;
-            isAvatarGuest = false;
-        }
+        isAvatarGuest = !_signedIn;
         avatarInfoChanged?.Invoke();
     }
 

@@ -9,12 +9,15 @@ using Lanesplit.Game.Tests.Save;
 namespace Lanesplit.Game.Tests.Social;
 
 [Collection("GlobalState")]
-public sealed class LocalGameServicesTests
+public sealed class LocalGameServicesTests : IDisposable
 {
     private readonly Engine.Timing.ManualClock _clock;
     private readonly HashSet<int> _owned = [];
 
     public LocalGameServicesTests() => _clock = SaveTestState.Fresh();
+
+    /// <summary>Leaves no closed file store bound for the tests after.</summary>
+    public void Dispose() => SaveTestState.Fresh();
 
     private LocalGameServices Create(bool signIn = true)
     {
