@@ -74,11 +74,6 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     public bool isPanelTutorialHighSpeedActive;
     public bool isPanelTutorialOvertakeActive;
 
-    /// <summary>
-    /// Real seconds between the end of a ride and the next one, while there is no results screen; longer than the
-    /// autoplay rider waits before it rides on, so a demo ride is not cut short by a restart.
-    /// </summary>
-    public const float RestartDelay = 3f;
 
     private UiCanvas _canvas = null!;
     private RidePause? _ridePause;

@@ -110,6 +110,7 @@ public sealed class RideEnd : Component
         panelLevelReward.OnPrimary = () => CloseCard(panelLevelReward);
         panelFeatureUnlock = new RewardCard(canvas, "panelFeatureUnlock", 640f, 440f);
         panelFeatureUnlock.OnPrimary = OnFeatureUnlockOkClicked;
+        panelFeatureUnlock.OnSecondary = OnFeatureUnlockViewClicked;
         panelMissionReward = new RewardCard(canvas, "panelMissionReward", 560f, 380f);
         panelMissionReward.OnPrimary = () => CloseCard(panelMissionReward);
         panelGameoverReward = new RewardCard(canvas, "panelGameoverReward", 640f, 400f);
@@ -417,6 +418,20 @@ public sealed class RideEnd : Component
         card.Body.Text = UnlockPictures.Label(unlock, bike);
         UnlockPictures.Fill(card, unlock, bike);
         if (bike is not null) MenuGlobals.bikeIdToBeShown = bike.uniqueId;
+        // A bike for sale can be looked at in the garage straight away, when there is a menu to go to.
+        card.SetButtons(GetTextFromKey("Ok"), bike is not null && hasMenu ? GetTextFromKey("Inspect") : null);
+    }
+
+    /// <summary>View: to the garage, on the bike shown; the ride's earnings are stored already.</summary>
+    public void OnFeatureUnlockViewClicked()
+    {
+        if (!MenuGlobals.isButtonsReady || _bikesToShow.Count == 0) return;
+        Sound(a => a.PlayButtonClick());
+        MenuGlobals.bikeIdToBeShown = _bikesToShow[_bikeIndex].uniqueId;
+        MenuGlobals.willOpenGarageMenu = true;
+        panelFeatureUnlock.Close();
+        isChainRunning = false;
+        hud.LeaveRide(toMenu: true);
     }
 
     /// <summary>OK on the unlock card: the next bike of the level, or on down the chain.</summary>
