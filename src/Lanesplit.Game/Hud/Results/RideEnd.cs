@@ -27,8 +27,8 @@ public interface IRideEndHud
     /// <summary>The big line over the road while the ride stands still ("Crashed"); null takes it away.</summary>
     void ShowEndMessage(string? text);
     void HideCrashOverlays();
-    /// <summary>3, 2, 1, go, then riding; the bike blinks when it starts.</summary>
-    void RunStartCountdown();
+    /// <summary>3, 2, 1, go, then riding; with <paramref name="blink"/> the bike blinks when it starts.</summary>
+    void RunStartCountdown(bool blink);
     /// <summary>Leaves the ride for the menu, or for the same ride again.</summary>
     void LeaveRide(bool toMenu);
 }
@@ -78,6 +78,8 @@ public sealed class RideEnd : Component
     public RewardCard panelMissionReward = null!;
     public RewardCard panelGameoverReward = null!;
     public RewardCard panelPromotion = null!;
+    public RewardCard panelMotoUpReward = null!;
+    public bool isPanelMotoUpActive;
 
     private bool _levelReached;
     private float _autoplayWait;
@@ -119,6 +121,10 @@ public sealed class RideEnd : Component
         panelPromotion = new RewardCard(canvas, "panelPromotion", 600f, 360f);
         panelPromotion.OnPrimary = OnPromotionClicked;
         panelPromotion.OnSecondary = () => CloseCard(panelPromotion);
+        panelMotoUpReward = new RewardCard(canvas, "panelMotoUpReward", 640f, 300f);
+        panelMotoUpReward.SetButtons(GetTextFromKey("Watch"), GetTextFromKey("NoThanks"));
+        panelMotoUpReward.OnPrimary = GetMotoUpReward;
+        panelMotoUpReward.OnSecondary = CloseMotoReward;
     }
 
     protected override void Update()
@@ -130,6 +136,7 @@ public sealed class RideEnd : Component
             _autoplayWait += dt;
             if (_autoplayWait >= AutoplayContinueDelay) GetContinueReward();
         }
+
     }
 
     /// <summary>The ride asks to end: a crash, the clock, a completed mission or an idle rider.</summary>
@@ -243,7 +250,7 @@ public sealed class RideEnd : Component
         else
         {
             motor?.ResetMotor(true);
-            hud.RunStartCountdown();
+            hud.RunStartCountdown(blink: true);
         }
         isGameOverAvailable = true;
         Log.Write($"Ride continued ({(reward ? "video" : continuePrice + " gold")}, {seconds} s)");
@@ -387,14 +394,14 @@ public sealed class RideEnd : Component
         card.Title.Text = GetTextFromKey("LevelUpDesc").Replace("%1", UnlockPictures.Count(exp.LevelAfter), StringComparison.Ordinal);
         card.Body.Text = "";
         card.ClearPictures();
-        var badge = ResultsUi.Tile(card.Pictures, "imgLevelBadge", ResultsUi.ExpBarEnd, 120f);
-        badge.At(0.5f, 0.5f, 0f, -30f, 120f, 120f);
+        var badge = ResultsUi.Tile(card.Pictures, "imgLevelBadge", ResultsUi.ExpBarEnd, 96f);
+        badge.At(0.5f, 0f, 0f, -50f, 96f, 96f);
         var number = ResultsUi.Text(badge, "lblLevelBadge", UnlockPictures.Count(exp.LevelAfter), 64f, Color32.White, bold: true);
         number.Shadow = true;
         number.Fill();
         card.ClearFigures();
-        card.AddFigure(IconKind.Coin, exp.LevelAwardCash, GetTextFromKey("Cash"), -120f);
-        card.AddFigure(IconKind.Star, exp.LevelAwardGold, GetTextFromKey("Gold"), 120f);
+        card.AddFigure(IconKind.Coin, exp.LevelAwardCash, GetTextFromKey("Cash"), -130f);
+        card.AddFigure(IconKind.Star, exp.LevelAwardGold, GetTextFromKey("Gold"), 130f);
         card.Open(null);
         Sound(a => a.PlayLevelUp());
     }
@@ -638,6 +645,53 @@ public sealed class RideEnd : Component
         Sound(a => a.StopAll(true, true));
         if (hasMenu) MenuGlobals.willOpenCareerMenu = true;
         hud.LeaveRide(toMenu: hasMenu);
+    }
+
+    /// <summary>The road's reward zone: a video for twice the power, the ride paused meanwhile.</summary>
+    public void ShowMotoUpReward()
+    {
+        // The bot is not offered it: a demo rides on, unpaused, on the bike it chose.
+        if (autoplay || Utility.IsGamePaused() || isPanelMotoUpActive || GameStateManager.gameState != GameState.Running) return;
+        Utility.PauseGame(true);
+        var card = panelMotoUpReward;
+        card.Title.Text = GetTextFromKey("MotoUpTitle");
+        card.Body.Text = GetTextFromKey("MotoUpOffer");
+        card.Open(CloseMotoReward);
+        isPanelMotoUpActive = true;
+        channel?.changeState(15);
+    }
+
+    /// <summary>Watch: the boost comes with the video's end, then the ride starts again from a countdown.</summary>
+    public void GetMotoUpReward()
+    {
+        if (!isPanelMotoUpActive || !MenuGlobals.isButtonsReady) return;
+        Sound(a => a.PlayButtonClick());
+        if (channel is null)
+        {
+            CloseMotoReward();
+            return;
+        }
+        channel.openVideo(() =>
+        {
+            if (!isPanelMotoUpActive) return;
+            motor?.MotoUpReward();
+            EndMotoUpOffer();
+        });
+    }
+
+    /// <summary>No thanks (or back): the ride goes on as it was, from a countdown.</summary>
+    public void CloseMotoReward()
+    {
+        if (!isPanelMotoUpActive) return;
+        Sound(a => a.PlayButtonClick());
+        EndMotoUpOffer();
+    }
+
+    private void EndMotoUpOffer()
+    {
+        panelMotoUpReward.Close();
+        isPanelMotoUpActive = false;
+        hud.RunStartCountdown(blink: false);
     }
 
     private static void Sound(Action<AudioManager> play)
