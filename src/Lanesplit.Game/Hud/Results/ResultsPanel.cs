@@ -356,6 +356,14 @@ public sealed class ResultsPanel
 
     public void Hide() => Root.Active = false;
 
+    /// <summary>The buttons shown sit side by side around the middle.</summary>
+    public void ArrangeButtons()
+    {
+        var shown = new[] { btnGameOverHome, btnGameOverRestart, btnGameOverMissionNext }.Where(b => b.Active).ToList();
+        for (int i = 0; i < shown.Count; i++)
+            shown[i].Position = new Vector2((i - (shown.Count - 1) * 0.5f) * 250f, 0f);
+    }
+
     /// <summary>The figure and cash shown on a line; for tests and the screen reader of the results.</summary>
     public (string Value, string Money) Line(int i) => (_lineValue[i].Text, _lineMoney[i].Text);
 }

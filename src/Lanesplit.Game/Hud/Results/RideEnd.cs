@@ -125,7 +125,10 @@ public sealed class RideEnd : Component
         panelMotoUpReward.SetButtons(GetTextFromKey("Watch"), GetTextFromKey("NoThanks"));
         panelMotoUpReward.OnPrimary = GetMotoUpReward;
         panelMotoUpReward.OnSecondary = CloseMotoReward;
+        _started = true;
     }
+
+    private bool _started;
 
     protected override void Update()
     {
@@ -151,6 +154,8 @@ public sealed class RideEnd : Component
 
     private IEnumerator<Wait> HandleGameOverInner()
     {
+        // A ride ended while its scene is still being built waits for its panels to exist.
+        while (!_started) yield return Wait.Frame;
         isGameOverAvailable = false;
         isHandlingGameOver = true;
         var mode = GameStateManager.gameMode;
@@ -614,9 +619,11 @@ public sealed class RideEnd : Component
         if (GameStateManager.gameMode != GameMode.Career)
         {
             next.Active = false;
+            results.ArrangeButtons();
             return;
         }
         next.Active = true;
+        results.ArrangeButtons();
         bool completed = missions?.GetSelectedMission()?.IsCompleted() ?? false;
         bool last = missions?.IsSelectedMissionLastMission() ?? true;
         bool enabled = completed && !last && !isChainRunning;
@@ -650,8 +657,10 @@ public sealed class RideEnd : Component
     /// <summary>The road's reward zone: a video for twice the power, the ride paused meanwhile.</summary>
     public void ShowMotoUpReward()
     {
-        // The bot is not offered it: a demo rides on, unpaused, on the bike it chose.
-        if (autoplay || Utility.IsGamePaused() || isPanelMotoUpActive || GameStateManager.gameState != GameState.Running) return;
+        // The bot is not offered it: a demo rides on, unpaused, on the bike it chose. Nor is a ride still being
+        // built or counting down to its start: its zone can touch the bike before the road is laid out.
+        if (autoplay || !_started || game.isOnFirstCountdown || Utility.IsGamePaused() || isPanelMotoUpActive
+            || GameStateManager.gameState != GameState.Running) return;
         Utility.PauseGame(true);
         var card = panelMotoUpReward;
         card.Title.Text = GetTextFromKey("MotoUpTitle");
