@@ -17,6 +17,9 @@ fi
 passed=$(grep -oE 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 failed=$(grep -oE 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 errors=$(grep -cE 'error [A-Z]+[0-9]+|Build FAILED' "$log")
+# A test host that crashed (killed for memory, say) reports no counts of its own: each such run is a failure.
+aborted=$(grep -c 'Test Run Aborted' "$log")
+failed=$((failed + aborted))
 rm -f "$log"
 [ "$errors" -gt 0 ] && [ "$failed" -eq 0 ] && failed=1
 echo "$passed passed, $failed failed"

@@ -15,7 +15,7 @@ namespace Lanesplit.Desktop;
 /// hold Right 0.3         # held for a time
 /// go btnPlay             # arrow keys toward the named widget until it has the focus
 /// padgo btnPlay          # the same with the pad's d-pad
-/// expect btnPlay         # fails unless the named widget is on screen
+/// expect btnPlay 5       # waits (up to 5 s; none given: not at all) for the named widget to be on screen
 /// shot /tmp/menu.png     # the next frame as PNG
 /// quit
 /// </code>
@@ -29,6 +29,7 @@ public sealed class InputScript
     private float _untilLeft;
     private int _holdFrames;
     private bool _quitting;
+    private bool _expecting;
     private readonly List<Key> _heldKeys = new();
     private readonly List<GamepadButton> _heldButtons = new();
 
@@ -61,7 +62,8 @@ public sealed class InputScript
                 "press" => args.Length == 1 && Input(args[0]) is not null ? null : $"press needs a key or pad:BUTTON (got '{string.Join(' ', args)}')",
                 "hold" => args.Length == 2 && Input(args[0]) is not null && Seconds(args[1]) is not null ? null : "hold needs a key and seconds",
                 "shot" => args.Length == 1 ? null : "shot needs a path",
-                "go" or "padgo" or "expect" => args.Length == 1 ? null : $"{cmd} needs a widget name",
+                "go" or "padgo" => args.Length == 1 ? null : $"{cmd} needs a widget name",
+                "expect" => args.Length is 1 or 2 && (args.Length == 1 || Seconds(args[1]) is not null) ? null : "expect needs a widget name and an optional timeout",
                 "quit" => args.Length == 0 ? null : "quit takes nothing",
                 _ => $"unknown command '{parts[0]}'",
             };
@@ -149,9 +151,19 @@ public sealed class InputScript
                 case "expect":
                     if (FindOnScreen(engine, args[0]).Target is null)
                     {
+                        if (_untilLeft <= 0f && !_expecting)
+                        {
+                            _expecting = true;
+                            _untilLeft = args.Length > 1 ? Seconds(args[1])!.Value : 0f;
+                        }
+                        _untilLeft -= dt;
+                        if (_untilLeft > 0f) return true;
+                        _expecting = false;
                         Failure = $"line {line}: \"{args[0]}\" is not on screen";
                         return false;
                     }
+                    _expecting = false;
+                    _untilLeft = 0f;
                     _next++;
                     continue;
                 case "shot":

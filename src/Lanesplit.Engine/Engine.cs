@@ -93,6 +93,7 @@ public sealed class Engine : IDisposable
     internal List<MeshRenderer> Renderers { get; } = new(1024);
     internal List<Camera> Cameras { get; } = new(4);
     internal List<Light> Lights { get; } = new(64);
+    internal List<ParticleSystem> Particles { get; } = new(8);
 
     public RenderSnapshot LastSnapshot => _snapshot;
 
@@ -163,6 +164,7 @@ public sealed class Engine : IDisposable
         var snap = _snapshot;
         snap.Clear();
         snap.Quality = Quality;
+        snap.Time = Time.Time;
         var settings = Scenes.Active.RenderSettings;
         snap.Settings = settings;
 
@@ -225,6 +227,7 @@ public sealed class Engine : IDisposable
                 Color = color,
                 Range = l.Range,
                 CosHalfAngle = MathF.Cos(l.SpotAngle * 0.5f * MathF.PI / 180f),
+                Focus = l.Focus,
             });
         }
         snap.SunDirection = sunDir;
@@ -234,6 +237,18 @@ public sealed class Engine : IDisposable
         {
             if (r.Mesh is null || r.Material is null || !r.IsActiveAndEnabled) continue;
             snap.AddItem(new DrawItem { Mesh = r.Mesh, Material = r.Material, World = r.Transform.LocalToWorld, Layer = r.Layer, AlwaysDraw = r.AlwaysDraw });
+        }
+        if (snap.HasCamera)
+        {
+            // Particles face the camera that draws them, so their quads are made once it has moved for the frame.
+            var right = Vector3.Cross(snap.CameraUp, snap.CameraForward);
+            foreach (var p in Particles)
+            {
+                if (p.Material is null || !p.IsActiveAndEnabled || (p.AliveCount == 0 && !p.IsPlaying)) continue;
+                var mesh = p.BuildMesh(snap.CameraPosition, right, snap.CameraUp, out var world);
+                if (mesh is null) continue;
+                snap.AddItem(new DrawItem { Mesh = mesh, Material = p.Material, World = world, Layer = p.Layer, AlwaysDraw = p.Layer == RenderLayer.Cockpit });
+            }
         }
 
         var (w, h) = Renderer.Size;

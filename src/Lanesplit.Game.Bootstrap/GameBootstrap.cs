@@ -73,6 +73,8 @@ public static class GameBootstrap
         static (e, o) => RoadDemo.Register(e, o.Seed),
         GalleryScene.Register,
         TrafficDemo.Register,
+        BikeLineup.Register,
+        GarageScene.Register,
     ];
 
     private static IEnumerable<float> EmptyScene(Lanesplit.Engine.Scenes.Scene scene)

@@ -8,8 +8,10 @@ using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
+using Lanesplit.Game.Garage;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Services;
+using Lanesplit.Game.Settings;
 using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Bootstrap;
@@ -54,11 +56,10 @@ public static class MenuScene
 
         var garage = GarageBuilder.Build(scene);
         yield return 0.4f;
-        int selected = Math.Clamp(GameStateManager.selectedMotorIndex, 0, Math.Max(0, bikes.GetMotorCount() - 1));
-        var paint = bikes.GetMotorCount() > 0 ? RideScene.BodyColour(bikes.GetMotorBySelectionIndex(selected)) : Palette.Hex(0xb3202a);
-        var model = BikeModel.Build(scene, garage.Stand, paint);
-        model.Transform.LocalPosition = new Vector3(0f, GarageBuilder.StandHeight, 0f);
-        model.Transform.LocalEulerAngles = new Vector3(0f, -35f, 0f);
+        // The garage puts the chosen bike's own model on the stand when it starts; the wall clock keeps the time.
+        var clock = GarageClockBuilder.Build(scene, new Vector3(-3.4f, 3.2f, 7.34f));
+        var hands = clock.Root.AddComponent<GarageClock>();
+        (hands.hourHand, hands.minuteHand, hands.secondHand) = (clock.Hour, clock.Minute, clock.Second);
         yield return 0.6f;
 
         var cameraObj = scene.Create("MenuCamera", parent: garage.Pivot);
@@ -67,6 +68,8 @@ public static class MenuScene
         camera.Near = 0.05f;
         camera.Far = 60f;
         var tweener = cameraObj.AddComponent<CameraTweener>();
+        // In the garage the bike stands between its panels, above the strip of bikes.
+        tweener.closePosition = new Vector3(0f, -0.25f, -4.9f);
         var orbit = cameraObj.AddComponent<RTSCam>();
         orbit.minRotX = 2f;
         orbit.maxRotX = 40f;
@@ -74,8 +77,12 @@ public static class MenuScene
         yield return 0.7f;
 
         var canvas = new UiCanvas(100) { Language = LanguageHelper.CurrentLanguageTag };
-        scene.Create("MenuCanvas").AddComponent<UiCanvasComponent>().Use(canvas);
+        var canvasComponent = scene.Create("MenuCanvas").AddComponent<UiCanvasComponent>().Use(canvas);
         var screen = MenuScreen.Build(canvas, LogoArt.Globe, LogoArt.Emblem);
+        var ladder = CareerWiring.Missions();
+        var careerScreen = CareerScreen.Build(canvas, ladder.missionList.Select(w => w.Count).ToArray());
+        // Under the message box, so a message raised while a settings panel is open shows over it.
+        var settingsScreen = SettingsScreen.Build(canvas, LogoArt.Globe);
         yield return 0.85f;
 
         // Made in this scene by hand: while it is built, the scene on screen is still the loading screen.
@@ -85,6 +92,19 @@ public static class MenuScene
         var teller = scene.Create(nameof(StorageNoticeTeller)).AddComponent<StorageNoticeTeller>();
         teller.canvas = canvas;
         teller.isMenu = true;
+
+        // The garage's panels go under the menu's dimmed layer and modal panels, its offer panel among them.
+        var garageScreen = GarageScreen.Build(canvas, screen.panelSocial.Parent);
+        canvas.Root.BringToFront(screen.modalBackground1);
+        if (screen.panelSocial.Parent is { } modalArea) canvas.Root.BringToFront(modalArea);
+        var garageManager = scene.Create(nameof(MenuGarageManager)).AddComponent<MenuGarageManager>();
+        garageManager.screen = garageScreen;
+        garageManager.bikes = bikes;
+        garageManager.shop = new GarageShop(bikes, reward => Constant.instance?.openVideo(reward), engine.Random);
+        garageManager.standParent = garage.Stand;
+        garageManager.messageBox = box;
+        garageManager.cameraTweener = tweener;
+        garageManager.thumbnails = scene.Create(nameof(MenuThumbnailManager)).AddComponent<MenuThumbnailManager>();
 
         var menu = scene.Create(nameof(MenuManager)).AddComponent<MenuManager>();
         menu.screen = screen;
@@ -96,7 +116,26 @@ public static class MenuScene
         menu.playVideo = reward => Constant.instance?.openVideo(reward);
         menu.changeState = n => Constant.instance?.changeState(n);
         menu.prepareCareerRide = PrepareCareerRide;
+        menu.bikeIndexOfId = bikes.GetSelectionIndexByMotorId;
+        menu.garage = garageManager;
+        menu.languageChanged = garageManager.ApplyTexts;
+        garageManager.back = menu.OnBackButtonClicked;
+        garageManager.bikeChanged = menu.OnBikeChanged;
         menu.quit = engine.Quit;
+        var career = scene.Create(nameof(MenuCareerManager)).AddComponent<MenuCareerManager>();
+        career.screen = careerScreen;
+        career.missions = ladder;
+        career.selectedBike = () => bikes.GetMotorCount() == 0 ? null
+            : bikes.GetMotorBySelectionIndex(Math.Clamp(GameStateManager.selectedMotorIndex, 0, bikes.GetMotorCount() - 1));
+        career.startRide = menu.StartRide;
+        career.openGarage = menu.OpenGarageFromCareer;
+        career.showMessage = text => box.ShowInfo(text);
+        menu.career = career;
+        var settings = scene.Create(nameof(MenuSettingsManager)).AddComponent<MenuSettingsManager>();
+        settings.screen = settingsScreen;
+        settings.canvasComponent = canvasComponent;
+        settings.languageChanged = menu.OnChangeLanguage;
+        menu.openSettings = settings.Open;
         yield return 1f;
     }
 

@@ -7,6 +7,7 @@ using Lanesplit.Game.Services;
 using Lanesplit.Game.World.Traffic;
 using Lanesplit.Game.Audio;
 using Lanesplit.Game.Content;
+using Lanesplit.Game.Effects;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Hud;
 using Lanesplit.Game.Ride;
@@ -21,22 +22,35 @@ namespace Lanesplit.Game.Bootstrap;
 public static class RideScene
 {
 
-    /// <summary>Registers "game" + location + "Day"/"Night" for every location.</summary>
+    /// <summary>
+    /// Registers "game" + location + "Day"/"Night" for every location, and for looking at the weather "game" +
+    /// location + "Evening" (a day scene at evening), each of the three with "Rain" (or "Snow" in Winter) after it,
+    /// which brings the weather whatever the dice and the setting say.
+    /// </summary>
     public static void Register(Lanesplit.Engine.Engine engine, LaunchOptions options)
     {
         foreach (var location in RideFlow.Locations)
         {
-            foreach (bool night in (ReadOnlySpan<bool>)[false, true])
+            var where = location;
+            string fall = where == Location.Winter ? "Snow" : "Rain";
+            foreach (var time in (ReadOnlySpan<TimeOfDay>)[TimeOfDay.Noon, TimeOfDay.Evening, TimeOfDay.Night])
             {
-                var where = location;
-                bool dark = night;
-                engine.Scenes.Register(Utility.RideSceneName(where, dark ? TimeOfDay.Night : TimeOfDay.Noon),
-                    scene => Build(scene, where, dark, options));
+                var when = time;
+                string name = time == TimeOfDay.Evening ? "game" + where + "Evening" : Utility.RideSceneName(where, time);
+                if (time != TimeOfDay.Evening) engine.Scenes.Register(name, scene => Build(scene, where, when == TimeOfDay.Night, options));
+                else engine.Scenes.Register(name, scene => BuildAt(scene, where, when, options, null));
+                engine.Scenes.Register(name + fall, scene => BuildAt(scene, where, when, options, true));
             }
         }
     }
 
-    public static IEnumerable<float> Build(Scene scene, Location location, bool night, LaunchOptions options)
+    private static IEnumerable<float> BuildAt(Scene scene, Location location, TimeOfDay time, LaunchOptions options, bool? precipitation)
+    {
+        GameStateManager.timeOfDay = time;
+        return Build(scene, location, time == TimeOfDay.Night, options, precipitation);
+    }
+
+    public static IEnumerable<float> Build(Scene scene, Location location, bool night, LaunchOptions options, bool? precipitation = null)
     {
         // The scene decides place and light; a day scene keeps an evening choice.
         GameStateManager.location = location;
@@ -63,7 +77,7 @@ public static class RideScene
             teller.isMenu = false;
             teller.rideModalFlag = hud.SetModalBackground2Enabled;
         }
-        RideLighting.Apply(scene, GameStateManager.timeOfDay, location);
+        var weather = WeatherManager.AddTo(scene, location, precipitation);
         yield return 0.1f;
 
         // The lane layout comes first: the bike, the road and the traffic are all laid out on it.
@@ -80,10 +94,20 @@ public static class RideScene
         });
         game.bike = MotorRideBike.Link(motor, game);
         motor.AddComponent<RideAudio>().traffic = traffic;
+        var gates = new RideGates();
+        game.checkPointPrefab = gates.CheckPoint;
+        game.finishLinePrefab = gates.FinishLine;
+        RideEndWiring.Attach(scene, hud, game, motor, missions, options);
+        game.SetUpRide(game.bike, GameStateManager.gameMode == GameMode.Career ? missions.GetSelectedMission() : null, scene);
         yield return 0.4f;
 
         var road = new World.RoadScene(location, GameStateManager.timeOfDay,
             new Content.RoadCrossSection(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth, lanes.hasOppositeLanes), options.Seed);
+        // The weather comes before the road: the far land takes the colour of its air, and snow lies on the verges.
+        weather.AddRoadMaterials(road.Materials);
+        weather.AddCarMaterials(Content.Vehicles.VehicleFleet.Standard.Materials);
+        weather.SetRandomWeather();
+        road.SnowCover = GameStateManager.isSnowing;
         foreach (float step in road.Build(scene, 0.4f, 0.95f)) yield return step;
         if (road.Terrain is { } terrain)
         {
@@ -95,11 +119,7 @@ public static class RideScene
             terrain.roadReward = reward.GameObject;
         }
 
-        var gates = new RideGates();
-        game.checkPointPrefab = gates.CheckPoint;
-        game.finishLinePrefab = gates.FinishLine;
-        RideEndWiring.Attach(scene, hud, game, motor, missions, options);
-        game.SetUpRide(game.bike, GameStateManager.gameMode == GameMode.Career ? missions.GetSelectedMission() : null, scene);
+        EffectManager.AddTo(scene);
         // Waits only for what is left of the sounds' head start, so the build takes the same frames on any machine.
         AudioManager.Instance.FadeIn();
         game.ApplyLaneLayout(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth);

@@ -15,11 +15,11 @@ internal sealed unsafe class ShaderFamily : IDisposable
     public int EdgeTexel;
 
     // Lit, per material.
-    public int Emission, Unlit, ReceivesFog, Gloss, UvTransform, DepthSlice;
+    public int Emission, Fresnel, Unlit, ReceivesFog, Gloss, ShowsWet, UvTransform, DepthSlice;
     // Lit, per frame.
-    public int ViewPos, SunDir, SunColor, Ambient, FogColor, FogParams, LightCount, LightPosRange, LightDirCone, LightColor;
+    public int ViewPos, SunDir, SunColor, Ambient, FogColor, FogParams, LightCount, LightPosRange, LightDirCone, LightColor, LightShape, Wetness;
     // Sky.
-    public int SkyForward, SkyRight, SkyUp, SkyTop, SkyHorizon, SkyGround, Stars, Flash;
+    public int SkyForward, SkyRight, SkyUp, SkyTop, SkyHorizon, SkyGround, Stars, Flash, ToSun, SunDisc, SunSize, SunGlow, ToMoon, MoonColor, Clouds, SkyTime;
 
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "Shaders");
 
@@ -35,8 +35,12 @@ internal sealed unsafe class ShaderFamily : IDisposable
         var s = f.Lit;
         f.Emission = Raylib.GetShaderLocation(s, "emission");
         f.Unlit = Raylib.GetShaderLocation(s, "unlit");
+        f.Fresnel = Raylib.GetShaderLocation(s, "glassFresnel");
         f.ReceivesFog = Raylib.GetShaderLocation(s, "receivesFog");
         f.Gloss = Raylib.GetShaderLocation(s, "gloss");
+        f.ShowsWet = Raylib.GetShaderLocation(s, "showsWet");
+        f.LightShape = Raylib.GetShaderLocation(s, "lightShape");
+        f.Wetness = Raylib.GetShaderLocation(s, "wetness");
         f.UvTransform = Raylib.GetShaderLocation(s, "uvTransform");
         f.DepthSlice = Raylib.GetShaderLocation(s, "depthSlice");
         f.ViewPos = Raylib.GetShaderLocation(s, "viewPos");
@@ -58,6 +62,14 @@ internal sealed unsafe class ShaderFamily : IDisposable
         f.SkyGround = Raylib.GetShaderLocation(k, "skyGround");
         f.Stars = Raylib.GetShaderLocation(k, "stars");
         f.Flash = Raylib.GetShaderLocation(k, "flash");
+        f.ToSun = Raylib.GetShaderLocation(k, "toSun");
+        f.SunDisc = Raylib.GetShaderLocation(k, "sunDisc");
+        f.SunSize = Raylib.GetShaderLocation(k, "sunSize");
+        f.SunGlow = Raylib.GetShaderLocation(k, "sunGlow");
+        f.ToMoon = Raylib.GetShaderLocation(k, "toMoon");
+        f.MoonColor = Raylib.GetShaderLocation(k, "moonColor");
+        f.Clouds = Raylib.GetShaderLocation(k, "clouds");
+        f.SkyTime = Raylib.GetShaderLocation(k, "skyTime");
         return f;
     }
 

@@ -44,11 +44,13 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private readonly Vector4[] _lightPosRange = new Vector4[ShaderFamily.MaxLights];
     private readonly Vector4[] _lightDirCone = new Vector4[ShaderFamily.MaxLights];
     private readonly Vector3[] _lightColor = new Vector3[ShaderFamily.MaxLights];
+    private readonly Vector4[] _lightShape = new Vector4[ShaderFamily.MaxLights];
     private readonly (Vector3 Position, float Range)[] _lightSpheres = new (Vector3, float)[ShaderFamily.MaxLights];
     // The lamps one object is lit by, packed so the shader's loop runs only over lamps that reach it.
     private readonly Vector4[] _objectPosRange = new Vector4[ShaderFamily.MaxLights];
     private readonly Vector4[] _objectDirCone = new Vector4[ShaderFamily.MaxLights];
     private readonly Vector3[] _objectColor = new Vector3[ShaderFamily.MaxLights];
+    private readonly Vector4[] _objectShape = new Vector4[ShaderFamily.MaxLights];
     private int _lightCount;
     private QualityPreset _preset = QualityPreset.Medium;
     private (uint Fbo, uint Color, uint Depth)? _msaa;
@@ -321,6 +323,15 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         ShaderFamily.Set(s.Sky, s.SkyGround, Rgb(settings.SkyGround));
         ShaderFamily.Set(s.Sky, s.Stars, Math.Clamp(settings.Stars, 0f, 1f));
         ShaderFamily.Set(s.Sky, s.Flash, Math.Clamp(settings.Flash, 0f, 1f));
+        ShaderFamily.Set(s.Sky, s.ToSun, -SafeNormalize(snap.SunDirection, -Vector3.UnitY));
+        ShaderFamily.Set(s.Sky, s.SunDisc, settings.SunDisc.ToVector4());
+        ShaderFamily.Set(s.Sky, s.SunSize, MathF.Cos(Math.Clamp(settings.SunDiscSize, 0.05f, 20f) * MathF.PI / 180f));
+        ShaderFamily.Set(s.Sky, s.SunGlow, settings.SunGlow.ToVector4());
+        var moon = settings.MoonDirection;
+        ShaderFamily.Set(s.Sky, s.ToMoon, moon.LengthSquared() > 1e-6f ? Vector3.Normalize(moon) : Vector3.Zero);
+        ShaderFamily.Set(s.Sky, s.MoonColor, Rgb(settings.Moon));
+        ShaderFamily.Set(s.Sky, s.Clouds, new Vector4(Rgb(settings.CloudColor), Math.Clamp(settings.Clouds, 0f, 1f)));
+        ShaderFamily.Set(s.Sky, s.SkyTime, (float)(snap.Time % 10000.0));
         // At the far plane with the depth test on, the sky only shades pixels nothing else covered.
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
@@ -359,9 +370,11 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             float cone = l.Type == LightType.Spot ? Math.Clamp(l.CosHalfAngle, -1f, 0.9999f) : -2f;
             _lightDirCone[i] = new Vector4(SafeNormalize(l.Direction, Vector3.UnitZ), cone);
             _lightColor[i] = l.Color;
+            _lightShape[i] = new Vector4(Math.Clamp(l.Focus, 0f, 1f), 0f, 0f, 0f);
         }
         _lightCount = n;
         for (int i = 0; i < n; i++) _lightSpheres[i] = (_lightPosRange[i].AsVector3(), _lightPosRange[i].W);
+        ShaderFamily.Set(lit, s.Wetness, Math.Clamp(settings.Wetness, 0f, 1f));
         stats.Lights = n;
     }
 
@@ -458,13 +471,18 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             _objectPosRange[k] = _lightPosRange[i];
             _objectDirCone[k] = _lightDirCone[i];
             _objectColor[k] = _lightColor[i];
+            _objectShape[k] = _lightShape[i];
             k++;
         }
         ShaderFamily.Set(s.Lit, s.LightCount, k);
         ShaderFamily.SetArray(s.Lit, s.LightPosRange, _objectPosRange.AsSpan(0, k));
         ShaderFamily.SetArray(s.Lit, s.LightDirCone, _objectDirCone.AsSpan(0, k));
         ShaderFamily.SetArray(s.Lit, s.LightColor, _objectColor.AsSpan(0, k));
+        ShaderFamily.SetArray(s.Lit, s.LightShape, _objectShape.AsSpan(0, k));
     }
+
+    /// <summary>Material parameters of tinted glass (mirrors without a picture).</summary>
+    public const string FresnelPowerName = "_FresnelPower", EmissionFactorName = "_EmissionFactor";
 
     private void ApplyMaterial(EngineMaterial m)
     {
@@ -488,10 +506,20 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             maps[0].Texture = _textures.Get(m.Texture, _frame);
         }
         var e = m.Emission.ToVector4();
-        ShaderFamily.Set(lit, s.Emission, new Vector3(e.X, e.Y, e.Z) * MathF.Max(0f, m.EmissionStrength));
+        var emission = new Vector3(e.X, e.Y, e.Z) * MathF.Max(0f, m.EmissionStrength);
+        // Tinted glass: a sheen at grazing angles, and a faint glow of its own (it catches the lamps behind).
+        float fresnelPower = m.GetFloat(FresnelPowerName);
+        if (fresnelPower > 0f)
+        {
+            var c = m.Color.ToVector4();
+            emission += new Vector3(c.X, c.Y, c.Z) * Math.Clamp(m.GetFloat(EmissionFactorName), 0f, 4f);
+        }
+        ShaderFamily.Set(lit, s.Emission, emission);
+        ShaderFamily.Set(lit, s.Fresnel, new Vector2(Math.Clamp(fresnelPower, 0f, 16f), fresnelPower > 0f ? 1f : 0f));
         ShaderFamily.Set(lit, s.Unlit, m.Unlit ? 1f : 0f);
         ShaderFamily.Set(lit, s.ReceivesFog, m.ReceivesFog ? 1f : 0f);
         ShaderFamily.Set(lit, s.Gloss, Math.Clamp(m.Gloss, 0f, 1f));
+        ShaderFamily.Set(lit, s.ShowsWet, m.ShowsWet ? 1f : 0f);
         ShaderFamily.Set(lit, s.UvTransform, uv);
 
         if (m.DoubleSided)

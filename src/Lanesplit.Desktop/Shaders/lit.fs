@@ -15,6 +15,8 @@ uniform vec3 emission;
 uniform float unlit;
 uniform float receivesFog;
 uniform float gloss;
+uniform float showsWet;
+uniform vec2 glassFresnel; // power, strength: glass that shows the sky's colour more the flatter it is seen
 
 // Per frame.
 uniform vec3 viewPos;
@@ -27,6 +29,28 @@ uniform int lightCount;   // only the lamps that reach this object, so every tur
 uniform vec4 lightPosRange[MAX_LIGHTS];  // position, range
 uniform vec4 lightDirCone[MAX_LIGHTS];   // direction, cosine of half the cone (-2 for point lights)
 uniform vec3 lightColor[MAX_LIGHTS];
+uniform vec4 lightShape[MAX_LIGHTS];     // focus towards the cone's axis
+uniform float wetness;
+
+// What one lamp can add to a surface, as a share of full white: a lamp close to a pale wall or a white lorry
+// lights it well without burning it out, and its own post does not glow.
+const float LightCap = 0.85;
+// Light wrapping round a little, so road surfaces at a grazing angle to a lamp still catch its light.
+const float Wrap = 0.35;
+
+vec3 Capped(vec3 c)
+{
+    float m = max(c.r, max(c.g, c.b));
+    return m > LightCap ? c * (LightCap / m) : c;
+}
+
+// Values above the knee bend smoothly towards white instead of clipping, so bright lit surfaces keep their shading.
+vec3 Shoulder(vec3 c)
+{
+    const float knee = 0.82;
+    vec3 over = max(c - knee, 0.0);
+    return min(c, vec3(knee)) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
+}
 
 out vec4 finalColor;
 
@@ -40,12 +64,16 @@ void main()
         // The projection mirrors x, so GL calls the game's front faces back faces; light the side we see.
         if (gl_FrontFacing) n = -n;
         vec3 v = normalize(viewPos - fragPosition);
+        // Rain lies on what faces the sky: darker, and far shinier.
+        float wet = wetness * showsWet * smoothstep(0.55, 0.9, n.y);
+        vec3 albedo = base.rgb * (1.0 - 0.45 * wet);
+        float g = max(gloss, wet * 0.95);
         vec3 l = -sunDir;
         vec3 diffuse = ambient + sunColor * max(dot(n, l), 0.0);
         vec3 spec = vec3(0.0);
-        float shininess = mix(12.0, 160.0, gloss);
-        float specStrength = gloss * 0.6;
-        if (gloss > 0.0)
+        float shininess = mix(12.0, 160.0, g) + wet * 240.0;
+        float specStrength = g * 0.6 + wet * 0.8;
+        if (g > 0.0)
             spec += sunColor * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength;
         for (int i = 0; i < lightCount; i++)
         {
@@ -55,19 +83,34 @@ void main()
             if (d2 >= range * range) continue;
             float inv = inversesqrt(max(d2, 1e-8));
             vec3 ld = d * inv;
-            float ndl = dot(n, ld);
+            float ndl = (dot(n, ld) + Wrap) / (1.0 + Wrap);
             if (ndl <= 0.0) continue;
-            // Smooth window: full strength near the lamp, easing to nothing at its range.
+            // Smooth window: full strength near the lamp, easing to nothing at its range, and thinning with
+            // distance on the way as real light does, so a lamp far down the road no longer lights the rider.
             float fall = 1.0 - d2 / (range * range);
-            float att = fall * fall;
+            float near2 = range * range * 0.2;
+            float att = fall * fall * (near2 / (near2 + d2));
             float cosHalf = lightDirCone[i].w;
             if (cosHalf > -1.5)
-                att *= smoothstep(cosHalf, mix(cosHalf, 1.0, 0.3), dot(-ld, lightDirCone[i].xyz));
-            diffuse += lightColor[i] * (ndl * att);
-            if (gloss > 0.0)
-                spec += lightColor[i] * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * specStrength * att);
+            {
+                float t = clamp((dot(-ld, lightDirCone[i].xyz) - cosHalf) / (1.0 - cosHalf), 0.0, 1.0);
+                float focus = lightShape[i].x;
+                att *= smoothstep(0.0, 0.3, t) * mix(1.0, t * t * t, focus);
+            }
+            diffuse += Capped(lightColor[i] * (ndl * att));
+            if (g > 0.0)
+                spec += Capped(lightColor[i] * att) * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * specStrength);
         }
-        color = base.rgb * diffuse + spec;
+        color = albedo * diffuse + spec;
+        if (glassFresnel.y > 0.0)
+            color += mix(fogColor, ambient, 0.35) * (pow(1.0 - abs(dot(n, v)), glassFresnel.x) * glassFresnel.y);
+        if (wet > 0.0)
+        {
+            // A wet road at a low angle mirrors the sky and the haze.
+            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+            color = mix(color, fogColor * 0.85, fresnel * wet * 0.55);
+        }
+        color = Shoulder(color);
         if (fogParams.z > 0.5 && receivesFog > 0.5)
         {
             float dist = length(viewPos - fragPosition);

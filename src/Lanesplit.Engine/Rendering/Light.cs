@@ -18,6 +18,8 @@ public sealed class Light : Component
     public float Range { get; set; } = 20f;
     /// <summary>Full cone angle in degrees for spot lights.</summary>
     public float SpotAngle { get; set; } = 60f;
+    /// <summary>How much a spot light's strength gathers towards the middle of its cone, 0 (even) to 1 (a hot spot).</summary>
+    public float Focus { get; set; }
 
     protected override void OnEnable() => Engine.Lights.Add(this);
     protected override void OnDisable() => Engine.Lights.Remove(this);

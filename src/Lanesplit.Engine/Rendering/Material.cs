@@ -34,6 +34,8 @@ public sealed class Material
     public BlendMode Blend { get; set; } = BlendMode.Opaque;
     /// <summary>How shiny the surface looks under the sun, 0..1 (wet road, car paint).</summary>
     public float Gloss { get; set; }
+    /// <summary>Darkens and shines like wet stuff when the scene is wet (road, paint, metal).</summary>
+    public bool ShowsWet { get; set; }
 
     public IReadOnlyDictionary<string, Vector4> Parameters => _parameters;
 
@@ -50,7 +52,7 @@ public sealed class Material
         {
             Color = Color, Texture = Texture, TextureScale = TextureScale, TextureOffset = TextureOffset,
             Emission = Emission, EmissionStrength = EmissionStrength, Unlit = Unlit, ReceivesFog = ReceivesFog,
-            DoubleSided = DoubleSided, Blend = Blend, Gloss = Gloss,
+            DoubleSided = DoubleSided, Blend = Blend, Gloss = Gloss, ShowsWet = ShowsWet,
         };
         foreach (var kv in _parameters) m._parameters[kv.Key] = kv.Value;
         return m;

@@ -21,6 +21,8 @@ public struct LightItem
     public Vector3 Color;
     public float Range;
     public float CosHalfAngle;
+    /// <summary>See <see cref="Light.Focus"/>.</summary>
+    public float Focus;
 }
 
 /// <summary>A camera that draws into a texture before the frame (mirrors).</summary>
@@ -67,6 +69,8 @@ public sealed class RenderSnapshot
     public Vector3 SunDirection { get; set; }
     public Vector3 SunColor { get; set; }
     public QualityLevel Quality { get; set; } = QualityLevel.Medium;
+    /// <summary>Game seconds since the engine started, for things that drift slowly (clouds).</summary>
+    public double Time { get; set; }
     public UiDrawList Ui { get; } = new();
 
     public void Clear()

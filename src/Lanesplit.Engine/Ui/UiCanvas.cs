@@ -269,6 +269,10 @@ public sealed class UiCanvas : IOverlay
                 if (Focused is not null && IsUsable(Focused)) Focused.OnClick();
                 else SetFocus(FirstFocusable(FocusScope));
                 break;
+            case UiCommand.Next:
+            case UiCommand.Previous:
+                StepFocus(cmd == UiCommand.Next ? 1 : -1);
+                break;
             case UiCommand.Back:
                 BackHandled = PopupLayer.Children.Count > 0 || _backHandlers.Count > 0;
                 if (PopupLayer.Children.Count > 0) CloseTopPopup();
@@ -316,6 +320,25 @@ public sealed class UiCanvas : IOverlay
             if (score < bestScore) { bestScore = score; best = c; }
         }
         if (best is not null) SetFocus(best);
+    }
+
+    /// <summary>Tab and Shift+Tab: the next or previous widget in reading order, round from the last to the first.</summary>
+    private void StepFocus(int direction)
+    {
+        _focusables.Clear();
+        Collect(FocusScope, _focusables);
+        if (_focusables.Count == 0) return;
+        _focusables.Sort(static (a, b) =>
+        {
+            var ra = a.ScreenRect;
+            var rb = b.ScreenRect;
+            if (MathF.Abs(ra.Y - rb.Y) > 4f) return ra.Y.CompareTo(rb.Y);
+            return ra.X.CompareTo(rb.X);
+        });
+        int at = Focused is null ? -1 : _focusables.IndexOf(Focused);
+        int n = _focusables.Count;
+        int next = at < 0 ? (direction > 0 ? 0 : n - 1) : ((at + direction) % n + n) % n;
+        SetFocus(_focusables[next]);
     }
 
     /// <summary>The first usable focusable widget in reading order (top to bottom, then left to right).</summary>

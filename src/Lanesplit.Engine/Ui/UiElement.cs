@@ -213,4 +213,4 @@ internal sealed class UiRootElement(UiCanvas owner) : UiElement("Root")
 }
 
 /// <summary>What keyboard and pad input means to the UI.</summary>
-public enum UiCommand : byte { None, Up, Down, Left, Right, Submit, Back }
+public enum UiCommand : byte { None, Up, Down, Left, Right, Submit, Back, Next, Previous }

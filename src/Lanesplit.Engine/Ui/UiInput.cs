@@ -16,7 +16,8 @@ public struct UiInput
 
 /// <summary>
 /// Turns keys and the pad into UI commands: arrows, the d-pad and the left stick move the focus (held, they
-/// repeat), Enter, Space and A press, Escape, Backspace and B go back.
+/// repeat), Tab and Shift+Tab step through them in reading order, Enter, Space and A press, Escape, Backspace
+/// and B go back.
 /// </summary>
 public sealed class UiInputReader
 {
@@ -36,6 +37,8 @@ public sealed class UiInputReader
             ui.Command = UiCommand.Submit;
         else if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetButtonDown(GamepadButton.East))
             ui.Command = UiCommand.Back;
+        else if (input.GetKeyDown(Key.Tab))
+            ui.Command = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? UiCommand.Previous : UiCommand.Next;
         else
             ui.Command = Repeat(HeldDirection(input), realDt);
         return ui;

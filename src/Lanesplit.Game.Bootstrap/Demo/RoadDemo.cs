@@ -2,7 +2,7 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using System.Numerics;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Effects;
 using Lanesplit.Game.World;
 
 namespace Lanesplit.Game.Bootstrap;
@@ -34,8 +34,11 @@ public static class RoadDemo
 
     private static IEnumerable<float> Build(Scene scene, Location location, TimeOfDay time, DifficultyMode mode, bool tunnel, int seed)
     {
-        RideLighting.Apply(scene, time, location);
+        GameStateManager.timeOfDay = time;
+        var weather = WeatherManager.AddTo(scene, location);
         var road = new RoadScene(location, time, mode, seed);
+        weather.AddRoadMaterials(road.Materials);
+        weather.SetRandomWeather();
         foreach (var p in road.Build(scene, 0f, 0.95f)) yield return p;
 
         var rider = scene.Create("Motor", tag: "Motor");

@@ -6,6 +6,7 @@ using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.World;
 using Lanesplit.Game.World.Traffic;
+using Lanesplit.Game.Effects;
 
 namespace Lanesplit.Game.Bootstrap;
 
@@ -55,8 +56,11 @@ public static class TrafficDemo
         GameStateManager.timeOfDay = time;
         GameStateManager.location = location;
         GameStateManager.difficultyMode = mode;
-        RideLighting.Apply(scene, time, location);
+        var weather = WeatherManager.AddTo(scene, location);
         var road = new RoadScene(location, time, mode, seed);
+        weather.AddRoadMaterials(road.Materials);
+        weather.AddCarMaterials(Content.Vehicles.VehicleFleet.Standard.Materials);
+        weather.SetRandomWeather();
         foreach (var p in road.Build(scene, 0f, 0.9f)) yield return p;
 
         var rider = scene.Create("Motor", tag: "Motor");
@@ -96,8 +100,11 @@ public static class TrafficDemo
         GameStateManager.ResetToDefaults();
         GameStateManager.timeOfDay = time;
         GameStateManager.trafficWarmedUp = true;
-        RideLighting.Apply(scene, time, Location.Highway);
+        var weather = WeatherManager.AddTo(scene, Location.Highway);
         var road = new RoadScene(Location.Highway, time, DifficultyMode.TwoWay, 3);
+        weather.AddRoadMaterials(road.Materials);
+        weather.AddCarMaterials(Content.Vehicles.VehicleFleet.Standard.Materials);
+        weather.Apply(weather.weatherList[0], Location.Highway, time, precipitation: false);
         foreach (var p in road.Build(scene, 0f, 0.9f)) yield return p;
 
         var rider = scene.Create("Motor", tag: "Motor");

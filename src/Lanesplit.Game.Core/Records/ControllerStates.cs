@@ -34,7 +34,12 @@ public static class ControllerStates
         calibrationOffset = 0f;
     }
 
-    /// <summary>The factory layout; the in-ride hints only show for it. Gears and sensitivity do not matter.</summary>
+    /// <summary>
+    /// The factory layout; the in-ride hints only show for it. Gears and sensitivity do not matter, nor do separate
+    /// brakes where the steering has none (only tilt has them), so a reset to defaults, which switches them off
+    /// for buttons, is the factory layout again.
+    /// </summary>
     public static bool IsDefaultState() =>
-        detachBrakes && !invertControls && steeringType == DefaultSteering && throttleType == ThrottleType.Manual;
+        (detachBrakes || steeringType != SteeringType.Tilt) && !invertControls && steeringType == DefaultSteering
+        && throttleType == ThrottleType.Manual;
 }

@@ -6,64 +6,202 @@ using Lanesplit.Game.Content;
 namespace Lanesplit.Game.Bike;
 
 /// <summary>
-/// A first cockpit seen from the rider's eye: tank, upper fairing, a clocks binnacle with speed and rpm needles,
-/// a handlebar with grips, levers and mirrors, and gloved hands on the grips. All parts sit on the cockpit
-/// layer as children of the bike, so they lean and pitch with it; the handlebar turns about its steering head.
+/// The cockpit seen from the rider's eye: tank, a shaped upper fairing with a curved tinted screen, a clocks
+/// binnacle with numbered speed and rpm dials, a handlebar with grips, levers and mirrors that show the road
+/// behind, and gloved hands with forearms on the grips. All parts sit on the cockpit layer as children of the
+/// bike, so they lean and pitch with it; the handlebar turns about its steering head.
 /// </summary>
 public static class CockpitModel
 {
-    /// <summary>Glove colours by glove index.</summary>
-    private static readonly uint[] GloveColours =
-        [0x26282c, 0x7a1d1d, 0x1d3f7a, 0x2f6b2f, 0xb8b8b8, 0xd28a1e, 0x5a2d82, 0xe8e8e8, 0x8b5a2b, 0x0f8f8f];
-
     private static readonly Vector3 SteeringHead = new(0f, 0.98f, 0.9f);
+    /// <summary>Mirror glass centre in the handlebar's frame (x for the right-hand mirror) and its size.</summary>
+    public static readonly Vector3 MirrorCentre = new(0.4f, 0.24f, -0.079f);
+    public static readonly Vector2 MirrorSize = new(0.12f, 0.06f);
+    /// <summary>Pixels of each mirror's picture at full quality.</summary>
+    public const int MirrorPictureWidth = 256, MirrorPictureHeight = 128;
+
+    public static readonly Color32 InstrumentDay = Palette.Hex(0xf2f2ee);
+    public static readonly Color32 InstrumentNight = Palette.Hex(0xffa23a);
 
     public static void Build(MotorMover bike, Color32 bodyColour, int gloveIndex)
     {
         var root = bike.GameObject;
         var scene = root.Scene;
         var material = new Material("Cockpit") { Gloss = 0.35f };
+        var paint = new Material("CockpitPaint") { Gloss = 0.7f };
         var glow = new Material("CockpitGlow") { Emission = Palette.Hex(0xff3b2f), EmissionStrength = 1f, Unlit = true };
 
-        // Fixed parts: tank, fairing, binnacle.
-        var b = new MeshBuilder(2048);
+        var b = new MeshBuilder(4096);
         b.Color = bodyColour;
-        b.BevelBox(new Vector3(0f, 0.8f, 0.38f), new Vector3(0.4f, 0.2f, 0.62f), 0.07f);
-        b.BevelBox(new Vector3(0f, 0.97f, 1.2f), new Vector3(0.64f, 0.2f, 0.32f), 0.06f);
-        b.Color = Palette.Hex(0x1b1c1f);
-        b.BevelBox(new Vector3(0f, 0.9f, 0.72f), new Vector3(0.16f, 0.06f, 0.24f), 0.02f);
-        Attach(scene, root.Transform, "CockpitBody", b.ToMesh("cockpit-body"), material, Vector3.Zero, Vector3.Zero);
+        // Tank, rounded, falling away towards the rider.
+        b.BevelBox(new Vector3(0f, 0.8f, 0.38f), new Vector3(0.4f, 0.2f, 0.62f), 0.08f);
+        Fairing(b, bodyColour);
+        Attach(scene, root.Transform, "CockpitBody", b.ToMesh("cockpit-body"), paint, Vector3.Zero, Vector3.Zero);
 
-        // Tinted screen above the clocks, see-through.
+        // Curved tinted screen rising from the fairing's lip, with a dark rim.
         b.Clear();
-        b.Color = new Color32(70, 90, 110, 90);
-        b.PushTransform(Matrix4x4.CreateRotationX(-0.55f) * Matrix4x4.CreateTranslation(0f, 1.17f, 1.3f));
-        b.Box(Vector3.Zero, new Vector3(0.46f, 0.2f, 0.006f));
-        b.PopTransform();
-        var glass = new Material("CockpitScreen") { Blend = BlendMode.Alpha, Gloss = 0.8f, DoubleSided = true };
+        b.Color = new Color32(60, 80, 100, 110);
+        Screen(b, 0.004f, 0f);
+        var glass = new Material("CockpitScreen") { Blend = BlendMode.Alpha, Gloss = 0.9f, DoubleSided = true };
         Attach(scene, root.Transform, "Screen", b.ToMesh("cockpit-screen"), glass, Vector3.Zero, Vector3.Zero);
+        b.Clear();
+        b.Color = Palette.Hex(0x141517);
+        ScreenRim(b);
+        Attach(scene, root.Transform, "ScreenRim", b.ToMesh("cockpit-screen-rim"), material, Vector3.Zero, Vector3.Zero);
 
-        var binnacle = scene.Create("Binnacle", parent: root.Transform);
-        binnacle.Transform.LocalPosition = new Vector3(0f, 1.08f, 1.1f);
-        binnacle.Transform.LocalEulerAngles = new Vector3(28f, 0f, 0f);
+        Binnacle(bike, scene, root.Transform, material, glow, b);
+        Handlebar(bike, scene, root.Transform, material, b, gloveIndex);
+
+        // Head lamp low on the nose, aimed a little down the road.
+        var lampObj = scene.Create("HeadLamp", parent: root.Transform);
+        lampObj.Transform.LocalPosition = new Vector3(0f, 0.85f, 1.4f);
+        lampObj.Transform.LocalEulerAngles = new Vector3(0.5f, 0f, 0f);
+        var lamp = lampObj.AddComponent<Light>();
+        lamp.Type = LightType.Spot;
+        lamp.Focus = 1f;
+        lamp.Color = Palette.Hex(0xfff2d8);
+        lamp.Enabled = false;
+        bike.spotLightScript = lamp;
+    }
+
+    /// <summary>The upper fairing: a nose cowl narrowing to the front and sloping up to the screen, with side panels.</summary>
+    private static void Fairing(MeshBuilder b, Color32 colour)
+    {
+        // Cross-sections from the rear (by the clocks) to the nose: half width low, half width high, low y, high y, z.
+        ReadOnlySpan<Vector4> rings =
+        [
+            new(0.34f, 0.22f, 0.80f, 1.02f),
+            new(0.33f, 0.20f, 0.80f, 1.06f),
+            new(0.27f, 0.15f, 0.78f, 1.09f),
+            new(0.16f, 0.08f, 0.76f, 1.03f),
+        ];
+        ReadOnlySpan<float> zs = [1.06f, 1.2f, 1.36f, 1.5f];
+        var shade = Palette.Shade(colour, 0.82f);
+        for (int i = 0; i + 1 < rings.Length; i++)
+        {
+            var r0 = rings[i];
+            var r1 = rings[i + 1];
+            float z0 = zs[i], z1 = zs[i + 1];
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var lo0 = new Vector3(side * r0.X, r0.Z, z0);
+                var hi0 = new Vector3(side * r0.Y, r0.W, z0);
+                var lo1 = new Vector3(side * r1.X, r1.Z, z1);
+                var hi1 = new Vector3(side * r1.Y, r1.W, z1);
+                b.Color = shade;
+                b.QuadFacing(lo0, hi0, hi1, lo1, new Vector3(side, 0.3f, 0.2f));
+            }
+            b.Color = colour;
+            b.QuadFacing(new Vector3(-r0.Y, r0.W, z0), new Vector3(r0.Y, r0.W, z0), new Vector3(r1.Y, r1.W, z1),
+                new Vector3(-r1.Y, r1.W, z1), Vector3.UnitY);
+        }
+        // A dark inner lining behind the clocks, so the cowl reads as a shell and not a solid block.
+        b.Color = Palette.Hex(0x2a2c31);
+        var r = rings[0];
+        b.QuadFacing(new Vector3(-r.X, r.Z, zs[0]), new Vector3(-r.Y, r.W, zs[0]), new Vector3(r.Y, r.W, zs[0]),
+            new Vector3(r.X, r.Z, zs[0]), -Vector3.UnitZ);
+        // Nose lamp cluster under the lip.
+        b.Color = Palette.Hex(0x2a2c30);
+        b.BevelBox(new Vector3(0f, 0.86f, 1.46f), new Vector3(0.2f, 0.07f, 0.05f), 0.02f);
+    }
+
+    private const int ScreenSteps = 8;
+
+    /// <summary>A screen curved across and leaning back, from the fairing's upper edge.</summary>
+    private static void Screen(MeshBuilder b, float thickness, float inset)
+    {
+        for (int i = 0; i < ScreenSteps; i++)
+        {
+            var (a0, c0) = ScreenEdge(i / (float)ScreenSteps, inset);
+            var (a1, c1) = ScreenEdge((i + 1) / (float)ScreenSteps, inset);
+            b.QuadFacing(a0, c0, c1, a1, new Vector3(0f, 0.5f, 1f));
+            if (thickness > 0f)
+            {
+                var t = new Vector3(0f, -thickness, -thickness);
+                b.QuadFacing(a0 + t, c0 + t, c1 + t, a1 + t, new Vector3(0f, -0.5f, -1f));
+            }
+        }
+    }
+
+    /// <summary>Bottom and top of the screen at <paramref name="u"/> across (0 left, 1 right).</summary>
+    private static (Vector3 Bottom, Vector3 Top) ScreenEdge(float u, float inset)
+    {
+        float x = (u - 0.5f) * 0.46f;
+        // Bowed back at the sides.
+        float bow = 0.09f * (2f * (u - 0.5f)) * (2f * (u - 0.5f));
+        var bottom = new Vector3(x, 1.08f + inset, 1.36f - bow);
+        var top = new Vector3(x * 0.86f, 1.3f - inset - bow * 0.6f, 1.26f - bow);
+        return (bottom, top);
+    }
+
+    private static void ScreenRim(MeshBuilder b)
+    {
+        for (int i = 0; i < ScreenSteps; i++)
+        {
+            var (_, t0) = ScreenEdge(i / (float)ScreenSteps, 0f);
+            var (_, t1) = ScreenEdge((i + 1) / (float)ScreenSteps, 0f);
+            var down = new Vector3(0f, -0.012f, 0.004f);
+            b.QuadFacing(t0 + down, t0, t1, t1 + down, new Vector3(0f, 0.5f, -1f));
+        }
+    }
+
+    private static void Binnacle(MotorMover bike, Scene scene, Transform root, Material material, Material glow, MeshBuilder b)
+    {
+        var binnacle = scene.Create("Binnacle", parent: root);
+        binnacle.Transform.LocalPosition = new Vector3(0f, 1.1f, 1.08f);
+        binnacle.Transform.LocalEulerAngles = new Vector3(30f, 0f, 0f);
+        const float radius = 0.078f, spacing = 0.088f;
         b.Clear();
         b.Color = Palette.Hex(0x111214);
-        b.BevelBox(new Vector3(0f, 0f, 0.03f), new Vector3(0.34f, 0.17f, 0.06f), 0.02f);
-        Dial(b, new Vector3(-0.08f, 0f, 0f), 0.07f);
-        Dial(b, new Vector3(0.08f, 0f, 0f), 0.07f);
+        b.BevelBox(new Vector3(0f, 0f, 0.035f), new Vector3(0.38f, 0.19f, 0.07f), 0.025f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var c = new Vector3(side * spacing, 0f, 0f);
+            // Chrome bezel and a black face.
+            b.Color = Palette.Hex(0x8d9197);
+            b.Frustum(c + new Vector3(0f, 0f, -0.004f), radius + 0.008f, radius + 0.004f, 0.01f, 28, Axis.Z);
+            b.Color = Palette.Hex(0x060607);
+            b.Disc(c + new Vector3(0f, 0f, -0.0095f), radius, 28, -Vector3.UnitZ);
+        }
         Attach(scene, binnacle.Transform, "BinnacleBody", b.ToMesh("cockpit-binnacle"), material, Vector3.Zero, Vector3.Zero);
+
+        // Numbers and ticks: white by day, glowing amber after dark, drawn over the faces.
+        var marks = new Material("CockpitDialMarks")
+        {
+            Texture = DialFaces.Texture(), Blend = BlendMode.Alpha, Unlit = true, ReceivesFog = false, Color = InstrumentDay,
+        };
+        b.Clear();
+        b.Color = Color32.White;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var c = new Vector3(side * spacing, 0f, -0.0105f);
+            float u0 = side < 0 ? 0f : 0.5f;
+            b.Quad(c + new Vector3(-radius, -radius, 0f), c + new Vector3(-radius, radius, 0f), c + new Vector3(radius, radius, 0f),
+                c + new Vector3(radius, -radius, 0f), -Vector3.UnitZ,
+                new Vector2(u0, 1f), new Vector2(u0, 0f), new Vector2(u0 + 0.5f, 0f), new Vector2(u0 + 0.5f, 1f));
+        }
+        Attach(scene, binnacle.Transform, "DialMarks", b.ToMesh("cockpit-dial-marks"), marks, Vector3.Zero, Vector3.Zero);
+        bike.instrumentMaterial = marks;
+        bike.digitalIndicatorColorDay = InstrumentDay;
+        bike.digitalIndicatorColorNight = InstrumentNight;
 
         b.Clear();
         b.Color = Palette.Hex(0xff3b2f);
-        b.Box(new Vector3(0f, 0.03f, 0f), new Vector3(0.006f, 0.06f, 0.004f));
+        b.Box(new Vector3(0f, 0.03f, 0f), new Vector3(0.005f, 0.066f, 0.003f));
+        b.Color = Palette.Hex(0x2a2a2a);
+        b.Disc(new Vector3(0f, 0f, -0.002f), 0.011f, 12, -Vector3.UnitZ);
         var needleMesh = b.ToMesh("cockpit-needle");
-        bike.analogSpeedIndicator = Attach(scene, binnacle.Transform, "SpeedNeedle", needleMesh, glow, new Vector3(-0.08f, 0f, -0.004f), Vector3.Zero).Transform;
-        bike.analogRpmIndicator = Attach(scene, binnacle.Transform, "RpmNeedle", needleMesh, glow, new Vector3(0.08f, 0f, -0.004f), Vector3.Zero).Transform;
-        bike.maxAnalogSpeedIndicatorValue = 300f;
-        bike.maxAnalogRpmIndicatorValue = 12000f;
+        bike.analogSpeedIndicator = Attach(scene, binnacle.Transform, "SpeedNeedle", needleMesh, glow, new Vector3(-spacing, 0f, -0.013f), Vector3.Zero).Transform;
+        bike.analogRpmIndicator = Attach(scene, binnacle.Transform, "RpmNeedle", needleMesh, glow, new Vector3(spacing, 0f, -0.013f), Vector3.Zero).Transform;
+        bike.maxAnalogSpeedIndicatorValue = DialFaces.SpeedMax;
+        bike.maxAnalogRpmIndicatorValue = DialFaces.RpmMax;
+        bike.analogSpeedIndicatorAngleAtZero = bike.analogRpmIndicatorAngleAtZero = DialFaces.AngleAtZero;
+        bike.analogSpeedIndicatorAngleAtMax = bike.analogRpmIndicatorAngleAtMax = DialFaces.AngleAtMax;
+    }
 
-        // Handlebar with grips, levers, mirrors and the gloved hands: all turn with the steering.
-        var bar = scene.Create("Handlebar", parent: root.Transform);
+    private static void Handlebar(MotorMover bike, Scene scene, Transform root, Material material, MeshBuilder b, int gloveIndex)
+    {
+        var bar = scene.Create("Handlebar", parent: root);
         bar.Transform.LocalPosition = SteeringHead;
         b.Clear();
         b.Color = Palette.Hex(0x9a9ea4);
@@ -75,7 +213,9 @@ public static class CockpitModel
             float x = side * 0.36f;
             b.Color = Palette.Hex(0x161616);
             b.Cylinder(new Vector3(x, 0.05f, -0.12f), 0.018f, 0.13f, 10, Axis.X);
-            // Lever in front of the grip.
+            // Switch gear inboard of the grip, lever in front of it.
+            b.Color = Palette.Hex(0x232427);
+            b.BevelBox(new Vector3(side * 0.27f, 0.055f, -0.12f), new Vector3(0.05f, 0.045f, 0.05f), 0.012f);
             b.Color = Palette.Hex(0xb8bcc2);
             b.Box(new Vector3(x - side * 0.02f, 0.055f, -0.06f), new Vector3(0.16f, 0.012f, 0.012f));
             // Mirror on a stalk, out wide so it frames the road rather than hiding it.
@@ -83,69 +223,109 @@ public static class CockpitModel
             b.PushTransform(Matrix4x4.CreateRotationZ(-side * 0.5f) * Matrix4x4.CreateTranslation(side * 0.33f, 0.15f, -0.08f));
             b.Cylinder(Vector3.Zero, 0.007f, 0.2f, 6, Axis.Y);
             b.PopTransform();
-            b.BevelBox(new Vector3(side * 0.4f, 0.24f, -0.06f), new Vector3(0.13f, 0.07f, 0.035f), 0.014f);
-            b.Color = Palette.Hex(0x9fb3c4);
-            b.Box(new Vector3(side * 0.4f, 0.24f, -0.079f), new Vector3(0.11f, 0.054f, 0.003f));
+            var mc = new Vector3(side * MirrorCentre.X, MirrorCentre.Y, MirrorCentre.Z);
+            b.BevelBox(mc + new Vector3(0f, 0f, 0.022f), new Vector3(MirrorSize.X + 0.02f, MirrorSize.Y + 0.018f, 0.04f), 0.016f);
         }
         Attach(scene, bar.Transform, "HandlebarMesh", b.ToMesh("cockpit-handlebar"), material, Vector3.Zero, Vector3.Zero);
+        Mirrors(bike, scene, bar.Transform, b);
+        Hands(bike, scene, bar.Transform, b, gloveIndex);
+        bike.handleWheelTrans = bar.Transform;
+        bike.rotateHandleAroundZ = false;
+    }
 
-        var glove = Palette.Hex(GloveColours[(uint)gloveIndex % (uint)GloveColours.Length]);
+    /// <summary>Each mirror: its glass, and a camera behind it looking back down the road into the glass's picture.</summary>
+    private static void Mirrors(MotorMover bike, Scene scene, Transform bar, MeshBuilder b)
+    {
+        bike.hasMirror = true;
+        var tint = new Material("_Mirror") { Color = Palette.Hex(0x2a3340), Gloss = 0.95f };
+        tint.SetFloat(MotorMover.FresnelPowerParameter, 2.5f);
+        tint.SetFloat(MotorMover.EmissionFactorParameter, 0.08f);
+        bike.mirrorMat = tint;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var mc = new Vector3(side * MirrorCentre.X, MirrorCentre.Y, MirrorCentre.Z);
+            var half = new Vector3(MirrorSize.X / 2f, MirrorSize.Y / 2f, 0f);
+            b.Clear();
+            b.Color = Color32.White;
+            b.Quad(mc + new Vector3(-half.X, -half.Y, 0f), mc + new Vector3(-half.X, half.Y, 0f), mc + new Vector3(half.X, half.Y, 0f),
+                mc + new Vector3(half.X, -half.Y, 0f), -Vector3.UnitZ, new Vector2(0, 1), new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1));
+            string name = side < 0 ? "LeftMirror" : "RightMirror";
+            var glassObj = Attach(scene, bar, name + "Glass", b.ToMesh("cockpit-" + name), tint, Vector3.Zero, Vector3.Zero);
+
+            var picture = Texture.RenderTarget(name + "Picture", MirrorPictureWidth, MirrorPictureHeight);
+            var eye = scene.Create(name + "Camera", parent: bar);
+            eye.Transform.LocalPosition = mc + new Vector3(0f, 0.02f, 0.05f);
+            // Looking back, a little outwards and down, as a rider sets a mirror to see the lane beside.
+            eye.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI - side * 0.12f)
+                                          * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.05f);
+            var camera = eye.AddComponent<Camera>();
+            camera.FieldOfView = 24f;
+            camera.Near = 0.5f;
+            camera.Far = 260f;
+            camera.TargetTexture = picture;
+            // Mirrored left to right, as glass shows it.
+            var shown = new Material(name + "View") { Texture = picture, Unlit = true, ReceivesFog = false, TextureScale = new Vector2(-1f, 1f), TextureOffset = new Vector2(1f, 0f) };
+            bike.mirrors.Add((glassObj.GetComponent<MeshRenderer>()!, camera, shown));
+        }
+    }
+
+    private static void Hands(MotorMover bike, Scene scene, Transform bar, MeshBuilder b, int gloveIndex)
+    {
+        var (body, guard) = GloveMaterials.For(gloveIndex);
+        bike.gloveMaterial = body;
+        bike.gloveGuardMaterial = guard;
+        var sleeve = new Material("CockpitSleeve") { Color = Palette.Hex(0x25272c), Gloss = 0.15f };
         for (int side = -1; side <= 1; side += 2)
         {
             // The hand pivots about the grip (throttle roll); its fingers about the knuckles (lever pull).
-            var hand = scene.Create(side < 0 ? "LeftHand" : "RightHand", parent: bar.Transform);
+            var hand = scene.Create(side < 0 ? "LeftHand" : "RightHand", parent: bar);
             hand.Transform.LocalPosition = new Vector3(side * 0.35f, 0.05f, -0.12f);
             b.Clear();
-            b.Color = glove;
-            b.BevelBox(new Vector3(0f, 0.02f, -0.01f), new Vector3(0.1f, 0.055f, 0.09f), 0.02f);
-            b.BevelBox(new Vector3(side * 0.01f, 0.025f, -0.08f), new Vector3(0.08f, 0.06f, 0.08f), 0.025f);
-            // Cuff seam, darker, where the glove meets the sleeve.
-            b.Color = Palette.Shade(glove, 0.6f);
-            b.BevelBox(new Vector3(side * 0.012f, 0.018f, -0.125f), new Vector3(0.075f, 0.05f, 0.02f), 0.012f);
-            Attach(scene, hand.Transform, "Glove", b.ToMesh("cockpit-glove"), material, Vector3.Zero, Vector3.Zero);
+            b.Color = Color32.White;
+            // Palm wrapped round the grip, the back of the hand over it, the thumb under it, the cuff behind.
+            b.Frustum(new Vector3(side * 0.005f, 0f, 0f), 0.032f, 0.03f, 0.1f, 12, Axis.X);
+            b.BevelBox(new Vector3(side * 0.004f, 0.03f, -0.03f), new Vector3(0.1f, 0.04f, 0.09f), 0.018f);
+            b.BevelBox(new Vector3(-side * 0.045f, -0.005f, -0.035f), new Vector3(0.035f, 0.03f, 0.07f), 0.012f);
+            b.Frustum(new Vector3(side * 0.01f, 0.018f, -0.1f), 0.05f, 0.045f, 0.06f, 12, Axis.Z);
+            Attach(scene, hand.Transform, "Glove", b.ToMesh("cockpit-glove"), body, Vector3.Zero, Vector3.Zero);
+            b.Clear();
+            b.Color = Color32.White;
+            // Hard knuckle guard and the cuff's strap.
+            b.BevelBox(new Vector3(side * 0.004f, 0.055f, -0.005f), new Vector3(0.085f, 0.014f, 0.035f), 0.006f);
+            b.Frustum(new Vector3(side * 0.01f, 0.018f, -0.125f), 0.052f, 0.052f, 0.016f, 12, Axis.Z);
+            Attach(scene, hand.Transform, "GloveGuard", b.ToMesh("cockpit-glove-guard"), guard, Vector3.Zero, Vector3.Zero);
+
+            // Forearm in the jacket sleeve, back from the cuff towards the elbow, out of sight.
+            b.Clear();
+            b.Color = Color32.White;
+            var wrist = new Vector3(side * 0.01f, 0.018f, -0.15f);
+            var elbow = new Vector3(side * 0.16f, -0.12f, -0.62f);
+            var dir = Vector3.Normalize(elbow - wrist);
+            float len = Vector3.Distance(elbow, wrist);
+            b.PushTransform(Matrix4x4.CreateFromYawPitchRoll(MathF.Atan2(dir.X, dir.Z), MathF.Asin(-dir.Y), 0f)
+                            * Matrix4x4.CreateTranslation((wrist + elbow) / 2f));
+            b.Frustum(Vector3.Zero, 0.05f, 0.068f, len, 12, Axis.Z);
+            b.PopTransform();
+            Attach(scene, hand.Transform, "Forearm", b.ToMesh("cockpit-forearm"), sleeve, Vector3.Zero, Vector3.Zero);
 
             var fingers = scene.Create("Fingers", parent: hand.Transform);
-            fingers.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.03f);
+            fingers.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.01f);
             b.Clear();
-            b.Color = glove;
+            b.Color = Color32.White;
             for (int f = 0; f < 4; f++)
-                b.BevelBox(new Vector3(-side * (0.03f - f * 0.022f), -0.01f, 0.025f), new Vector3(0.018f, 0.022f, 0.05f), 0.006f);
-            Attach(scene, fingers.Transform, "FingerMesh", b.ToMesh("cockpit-fingers"), material, Vector3.Zero, Vector3.Zero);
+            {
+                float fx = -side * (0.033f - f * 0.022f);
+                // Two joints curling over the grip towards the lever.
+                b.BevelBox(new Vector3(fx, 0.012f, 0.018f), new Vector3(0.019f, 0.02f, 0.04f), 0.007f);
+                b.BevelBox(new Vector3(fx, -0.008f, 0.04f), new Vector3(0.017f, 0.036f, 0.018f), 0.007f);
+            }
+            Attach(scene, fingers.Transform, "FingerMesh", b.ToMesh("cockpit-fingers"), body, Vector3.Zero, Vector3.Zero);
             if (side < 0) bike.leftFingersTrans = fingers.Transform;
             else
             {
                 bike.rightFingersTrans = fingers.Transform;
                 bike.rightHandTrans = hand.Transform;
             }
-        }
-        bike.handleWheelTrans = bar.Transform;
-        bike.rotateHandleAroundZ = false;
-
-        // Head lamp low on the nose, aimed a little down the road.
-        var lampObj = scene.Create("HeadLamp", parent: root.Transform);
-        lampObj.Transform.LocalPosition = new Vector3(0f, 0.85f, 1.4f);
-        lampObj.Transform.LocalEulerAngles = new Vector3(1f, 0f, 0f);
-        var lamp = lampObj.AddComponent<Light>();
-        lamp.Type = LightType.Spot;
-        lamp.Color = Palette.Hex(0xfff2d8);
-        lamp.Enabled = false;
-        bike.spotLightScript = lamp;
-    }
-
-    private static void Dial(MeshBuilder b, Vector3 centre, float radius)
-    {
-        b.Color = Palette.Hex(0x050506);
-        b.Disc(centre + new Vector3(0f, 0f, -0.001f), radius, 24, -Vector3.UnitZ);
-        b.Color = Palette.Hex(0xe6e6e6);
-        // Ticks from 120° to −120°, every 24°.
-        for (int i = 0; i <= 10; i++)
-        {
-            float a = (120f - i * 24f) * MathF.PI / 180f;
-            var dir = new Vector3(-MathF.Sin(a), MathF.Cos(a), 0f);
-            var p = centre + dir * (radius * 0.82f) + new Vector3(0f, 0f, -0.002f);
-            b.PushTransform(Matrix4x4.CreateRotationZ(a) * Matrix4x4.CreateTranslation(p));
-            b.Box(Vector3.Zero, new Vector3(0.004f, i % 5 == 0 ? 0.018f : 0.01f, 0.001f));
-            b.PopTransform();
         }
     }
 

@@ -10,10 +10,10 @@ public sealed partial class MotorMover
     public bool hasSpotlight = true;
     public Light? spotLightScript;
     public float longSpotLightIntensityInLight = 0.8f;
-    public float shortSpotLightIntensityInDark = 4.2f;
-    public float longSpotLightIntensityInDark = 4.5f;
-    public float shortSpotLightIntensityInTunnel = 1.5f;
-    public float longSpotLightIntensityInTunnel = 1.7f;
+    public float shortSpotLightIntensityInDark = 3.9f;
+    public float longSpotLightIntensityInDark = 4.4f;
+    public float shortSpotLightIntensityInTunnel = 1.3f;
+    public float longSpotLightIntensityInTunnel = 1.5f;
     public SpotLightState spotLightState = SpotLightState.Closed;
     public SpotLightState oldSpotLightState = SpotLightState.Closed;
     /// <summary>The road streamer, which knows whether the bike is in a tunnel.</summary>
@@ -33,14 +33,17 @@ public sealed partial class MotorMover
         (true, _, _) => SpotLightState.LongInDark,
     };
 
-    /// <summary>Spot angle, range and intensity of a lit state.</summary>
+    /// <summary>
+    /// Spot angle, range and intensity of a lit state. The beam is narrow and gathered to its middle, so its hot
+    /// spot lies on the road well ahead and the road just in front of the wheel only catches its edge.
+    /// </summary>
     public (float Angle, float Range, float Intensity) HeadLampBeam(SpotLightState state) => state switch
     {
-        SpotLightState.ShortInTunnel => (75f, 60f, shortSpotLightIntensityInTunnel),
-        SpotLightState.ShortInDark => (75f, 60f, shortSpotLightIntensityInDark),
-        SpotLightState.LongInLight => (80f, 68f, longSpotLightIntensityInLight),
-        SpotLightState.LongInTunnel => (80f, 75f, longSpotLightIntensityInTunnel),
-        SpotLightState.LongInDark => (80f, 85f, longSpotLightIntensityInDark),
+        SpotLightState.ShortInTunnel => (46f, 60f, shortSpotLightIntensityInTunnel),
+        SpotLightState.ShortInDark => (46f, 60f, shortSpotLightIntensityInDark),
+        SpotLightState.LongInLight => (50f, 68f, longSpotLightIntensityInLight),
+        SpotLightState.LongInTunnel => (50f, 75f, longSpotLightIntensityInTunnel),
+        SpotLightState.LongInDark => (50f, 85f, longSpotLightIntensityInDark),
         _ => (0f, 0f, 0f),
     };
 

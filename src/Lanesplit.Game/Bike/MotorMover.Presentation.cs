@@ -25,6 +25,7 @@ public sealed partial class MotorMover
     private void UpdatePresentation(float dt)
     {
         AnimateHands(dt);
+        UpdateMirrors();
         handleRotateAmount = MathEx.Lerp(handleRotateAmount, Tilt * 10f, dt * 10f);
         if (handleWheelTrans is not null)
         {

@@ -96,6 +96,7 @@ public sealed partial class MotorMover : SceneSingleton<MotorMover>, IBikeComman
         ApplyRatings(ratings);
         handleRotateAmount = 0f;
         StartHeadLamp();
+        StartMirrorsAndInstruments();
     }
 
     /// <summary>Top speed, acceleration, handling and braking from the bike's ratings.</summary>

@@ -27,7 +27,8 @@ public static class BackdropBuilder
         // Far things take the colour of the air in front of them.
         var top = Palette.Mix(haze, tint, 0.45f);
         if (night) top = Palette.Shade(Palette.Mix(skyHorizon, Color32.Black, 0.35f), 1f);
-        var snow = Palette.Mix(haze, Palette.Hex(0xf4f7fb), 0.5f);
+        // Snow on the peaks catches what light there is: bright by day, a faint moonlit grey at night.
+        var snow = night ? Palette.Mix(top, Palette.Hex(0x9aa6c4), 0.28f) : Palette.Mix(haze, Palette.Hex(0xf4f7fb), 0.5f);
         var bottom = haze;
         const int steps = 160;
         const float from = -MathF.PI * 0.62f, to = MathF.PI * 0.62f;

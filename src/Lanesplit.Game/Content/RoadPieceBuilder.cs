@@ -5,7 +5,8 @@ using Lanesplit.Game.Core;
 namespace Lanesplit.Game.Content;
 
 /// <summary>Where a road piece wants a real light at night (under a lamp head), in the piece's own space.</summary>
-public readonly record struct LightSpot(Vector3 Position, Color32 Color, float Range, float Intensity = 1.8f);
+/// <remarks>A positive <see cref="ConeAngle"/> makes it a lamp shining straight down in a cone of that full angle.</remarks>
+public readonly record struct LightSpot(Vector3 Position, Color32 Color, float Range, float Intensity = 1.8f, float ConeAngle = 0f);
 
 /// <summary>
 /// Builds the meshes of one road piece: the road with its markings, shoulders, barriers, the land on both
@@ -54,6 +55,9 @@ public sealed partial class RoadPieceBuilder
         _night = time == TimeOfDay.Night;
         _twoWay = crossSection.HasOppositeLanes;
     }
+
+    /// <summary>Fresh snow lies on the shoulders and verges (it is snowing).</summary>
+    public bool SnowCover { get; init; }
 
     /// <summary>The highway's one-way road shows the opposite carriageway, mirrored about this x, beyond a median.</summary>
     private bool HasMirroredCarriageway => _location == Location.Highway && !_twoWay;
@@ -441,10 +445,11 @@ public sealed partial class RoadPieceBuilder
             PopBoth(_solid, _lamp);
         }
         if (!_night) return;
-        // City lamps stand close to the facades and burn sodium orange; highway lamps are tall and whiter.
+        // City lamps stand close to the facades and burn sodium orange; highway lamps are tall and whiter. Both
+        // shine down from under their heads, so the walls above them and the tops of their posts stay dark.
         var spot = _location == Location.City
-            ? new LightSpot(new Vector3(x - dir * arm, ground + height - 0.6f, z), Palette.Hex(0xffb060), 24f, 1.5f)
-            : new LightSpot(new Vector3(x - dir * arm, ground + height - 0.6f, z), Palette.Hex(0xffd9a0), 38f, 2.4f);
+            ? new LightSpot(new Vector3(x - dir * arm, ground + height - 0.4f, z), Palette.Hex(0xffb060), 22f, 1.8f, 116f)
+            : new LightSpot(new Vector3(x - dir * arm, ground + height - 0.4f, z), Palette.Hex(0xffd9a0), 34f, 2.2f, 124f);
         _lights.Add(spot);
     }
 

@@ -50,7 +50,8 @@ public sealed partial class MenuManager
                 OpenPage(MenuMode.Location);
                 break;
             case MenuStep.OpenCareer:
-                StartCareerRide();
+                if (career is not null) OpenPage(MenuMode.Career);
+                else StartCareerRide();
                 break;
             case MenuStep.OpenTrafficDensity:
                 OpenTrafficDensityPanel();
@@ -58,8 +59,11 @@ public sealed partial class MenuManager
             case MenuStep.StartRide:
                 StartRide();
                 break;
-            case MenuStep.ReturnToCareer:
             case MenuStep.AskApplyPaint:
+                // A colour being tried must be kept or dropped before the page changes.
+                Box?.Show(MessageBoxType.ApplyPaint, LanguageHelper.GetMessageApplyColorText(), LanguageHelper.GetYesText(), true, true);
+                break;
+            case MenuStep.ReturnToCareer:
                 ShowComingSoon(LanguageHelper.GetGarageText());
                 break;
         }
@@ -83,6 +87,8 @@ public sealed partial class MenuManager
         {
             case MenuStep.ReturnToMain:
                 OpenPage(MenuMode.Garage);
+                garage?.ExitPaintPreview();
+                garage?.AdjustGarageLock();
                 break;
             case MenuStep.ReturnToGameMode:
                 if (MenuGlobals.menuMode == MenuMode.Career) SaveManager.LoadSelections();
@@ -90,6 +96,7 @@ public sealed partial class MenuManager
                 break;
             case MenuStep.CloseGarage:
             case MenuStep.ReturnToCareer:
+                if (garage is not null) garage.CloseGarage();
                 MenuGlobals.isGarageActive = false;
                 hasComeToGarageFromCareer = false;
                 OpenPage(MenuMode.Garage);
@@ -112,23 +119,31 @@ public sealed partial class MenuManager
         var s = screen;
         if (s is null) return;
         MenuGlobals.BlockButtons();
+        bool wasCareer = MenuGlobals.menuMode == MenuMode.Career;
         MenuGlobals.menuMode = page;
         Slide(s.pageGameMode, page == MenuMode.GameMode);
         Slide(s.pageLocation, page == MenuMode.Location);
+        if (career?.screen is { } cs)
+        {
+            if (wasCareer && page != MenuMode.Career) career.OnCareerPanelDeactivated();
+            Slide(cs.page, page == MenuMode.Career);
+            if (page == MenuMode.Career) career.OnCareerPanelActivated();
+        }
         bool main = page == MenuMode.Garage;
         s.panelBottom.Active = main;
         s.lblBikeName.Active = main;
         s.btnBack.Active = !main;
-        s.btnPlay.Text = page == MenuMode.Location ? LanguageHelper.GetPlayText() : LanguageHelper.GetNextText();
+        s.btnPlay.Text = page is MenuMode.Location or MenuMode.Career ? LanguageHelper.GetPlayText() : LanguageHelper.GetNextText();
         if (page == MenuMode.GameMode) HandleGameModeSelection();
         if (page == MenuMode.Location) HandleLocationSelection();
-        if (main) cameraTweener?.MoveToNormal();
+        if (main && !MenuGlobals.isGarageActive) cameraTweener?.MoveToNormal();
         RecolourPlayButton();
         s.canvas.SetFocus(FocusFor(page, s));
     }
 
     private UiElement FocusFor(MenuMode page, MenuScreen s) => page switch
     {
+        MenuMode.Career when career?.screen?.Canvas?.Focused is { } pin && pin.IsDescendantOf(career.screen.page) => pin,
         MenuMode.GameMode => s.modeCards[Array.IndexOf(RideOptions.Modes, GameStateManager.gameMode) is int m and >= 0 ? m : 0].button,
         MenuMode.Location => s.locationCards[(int)GameStateManager.location is int l and >= 0 and < 4 ? l : 0].button,
         _ => s.btnPlay,
@@ -164,13 +179,21 @@ public sealed partial class MenuManager
         });
     }
 
-    /// <summary>The start routine: the screen goes black with "please wait", then the ride scene loads.</summary>
+    /// <summary>Starting a ride: while the last bike is not owned, the garage first offers the ride that can earn it.</summary>
     public void StartRide()
     {
         if (_rideStarting) return;
         if (!RideOptions.IsRideable(GameStateManager.gameMode, GameStateManager.difficultyMode, GameStateManager.location,
                 GameStateManager.timeOfDay, PlayerStats.level))
             return;
+        if (garage is not null && garage.OfferUltimateBike(StartRoutineNow)) return;
+        StartRoutineNow();
+    }
+
+    /// <summary>The start routine: the screen goes black with "please wait", then the ride scene loads.</summary>
+    private void StartRoutineNow()
+    {
+        if (_rideStarting) return;
         _rideStarting = true;
         MenuGlobals.BlockButtons();
         MenuGlobals.isModalBackgroundLevel3Active = true;
@@ -203,18 +226,46 @@ public sealed partial class MenuManager
         StartRide();
     }
 
+    /// <summary>Opens the garage, or closes it when open.</summary>
     public void OnMainGarageButtonClicked()
     {
         if (!Ready()) return;
         Click();
-        ShowComingSoon(LanguageHelper.GetGarageText());
+        if (garage is null)
+        {
+            ShowComingSoon(LanguageHelper.GetGarageText());
+            return;
+        }
+        if (MenuGlobals.isGarageActive) garage.CloseGarage();
+        else garage.OpenGarage();
+        RecolourPlayButton();
+    }
+
+    /// <summary>The bike on show changed: its name on the main screen and the next button follow.</summary>
+    public void OnBikeChanged()
+    {
+        if (screen is not null) screen.lblBikeName.Text = bikeName(GameStateManager.selectedMotorIndex);
+        RecolourPlayButton();
+    }
+
+    /// <summary>The career page's way to the garage, on the upgrades or to another bike; the garage takes it from there.</summary>
+    public void OpenGarageFromCareer(bool upgrade)
+    {
+        if (!Ready()) return;
+        if (openGarage is null)
+        {
+            ShowComingSoon(LanguageHelper.GetGarageText());
+            return;
+        }
+        hasComeToGarageFromCareer = true;
+        openGarage(upgrade);
     }
 
     public void OnMainSettingsButtonClicked()
     {
-        if (!Ready()) return;
+        if (!Ready() || openSettings is null) return;
         Click();
-        ShowComingSoon(LanguageHelper.GetSettingsText());
+        openSettings();
     }
 
     /// <summary>A clear answer for a part of the menu still being made: its name and "coming soon".</summary>

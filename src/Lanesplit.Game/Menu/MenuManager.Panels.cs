@@ -231,7 +231,7 @@ public sealed partial class MenuManager
         s.btnSocial.Text = LanguageHelper.GetSocialText();
         s.btnGarage.Text = LanguageHelper.GetGarageText();
         s.btnBack.Text = LanguageHelper.GetBackText();
-        s.btnPlay.Text = MenuGlobals.menuMode == MenuMode.Location ? LanguageHelper.GetPlayText() : LanguageHelper.GetNextText();
+        s.btnPlay.Text = MenuGlobals.menuMode is MenuMode.Location or MenuMode.Career ? LanguageHelper.GetPlayText() : LanguageHelper.GetNextText();
         s.lblBikeName.Text = bikeName(GameStateManager.selectedMotorIndex);
         s.lblGameModeTitle.Text = LanguageHelper.GetGameModeTitleText();
         for (int i = 0; i < s.modeCards.Length; i++) s.modeCards[i].button.Text = LanguageHelper.GetGameModeText(RideOptions.Modes[i]);
@@ -256,5 +256,7 @@ public sealed partial class MenuManager
         UpdateLevelUI();
         HandleDifficultyModeSelection();
         HandleTimeOfDaySelection();
+        career?.RefreshTexts();
+        languageChanged?.Invoke();
     }
 }

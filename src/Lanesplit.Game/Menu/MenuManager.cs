@@ -26,6 +26,8 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     public Func<int, bool> isBikeOwned = static _ => true;
     /// <summary>The bike's name for the main screen.</summary>
     public Func<int, string> bikeName = static _ => "";
+    /// <summary>The catalogue index of a bike id (the garage a ride's end opens shows that bike).</summary>
+    public Func<int, int> bikeIndexOfId = static _ => 0;
     /// <summary>Plays a rewarded video and runs the action once it was watched to the end.</summary>
     public Action<Action> playVideo = static reward => reward();
     /// <summary>Reports a menu state number to the distribution channel.</summary>
@@ -34,10 +36,20 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     public Func<bool> prepareCareerRide = static () => false;
     /// <summary>Loads the ride scene of the current choices.</summary>
     public Action startRide = Utility.StartGame;
+    /// <summary>Opens the settings panels.</summary>
+    public Action? openSettings;
+    /// <summary>The career page; without it the career's next rides the mission reached.</summary>
+    public MenuCareerManager? career;
+    /// <summary>Opens the garage from the career page: on the upgrades (true) or to choose another bike.</summary>
+    public Action<bool>? openGarage;
     /// <summary>Ends the program.</summary>
     public Action? quit;
     /// <summary>Stores the choices, progress and locks of an unlock; null when that reached the disk, else why not.</summary>
     public Func<string?>? commitUnlock;
+    /// <summary>The garage's panels; without one the garage answers "coming soon".</summary>
+    public IMenuGarage? garage;
+    /// <summary>Runs after the menu's texts were set again in a new language (the garage's own texts).</summary>
+    public Action? languageChanged;
 
     public bool firstUpdate = true;
     public bool hasComeToGarageFromCareer;
@@ -127,7 +139,12 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
             // The garage a ride's end asks for opens one step after the first, once the screen has settled.
             MenuGlobals.willOpenGarageMenu = false;
             forceOpenGarageAvailable = false;
-            ShowComingSoon(LanguageHelper.GetGarageText());
+            if (garage is null) ShowComingSoon(LanguageHelper.GetGarageText());
+            else
+            {
+                garage.OpenGarage();
+                garage.CheckAndLoadMotor(bikeIndexOfId(MenuGlobals.bikeIdToBeShown));
+            }
         }
         s.lblCash.Text = Utility.IntToStr(PlayerStats.totalCash);
         s.lblGold.Text = Utility.IntToStr(PlayerStats.totalGold);
@@ -179,7 +196,7 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
             MenuGlobals.willOpenCareerMenu = false;
             GameStateManager.gameMode = GameMode.Career;
             SaveManager.SaveSelections();
-            OpenPage(MenuMode.GameMode);
+            OpenPage(career is not null ? MenuMode.Career : MenuMode.GameMode);
             return;
         }
         if (MenuGlobals.willOpenGarageMenu) forceOpenGarageAvailable = true;
@@ -219,7 +236,8 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     }
 
     /// <summary>Where the menu stands, for the page rules.</summary>
-    public MenuPosition Position() => MenuPosition.Current(isBikeOwned(GameStateManager.selectedMotorIndex), missionReached: true, PlayerStats.level)
+    public MenuPosition Position() => MenuPosition.Current(isBikeOwned(GameStateManager.selectedMotorIndex),
+            missionReached: career?.CanPlaySelected() ?? true, PlayerStats.level)
         with { GarageFromCareer = hasComeToGarageFromCareer };
 
     public void UpdateLevelUI()

@@ -32,9 +32,14 @@ public sealed class RoadScene
         _time = time;
         _xs = crossSection;
         _seed = seed;
+        Materials = new RoadMaterials(seed);
     }
 
     public TerrainManager? Terrain { get; private set; }
+    /// <summary>The materials the road draws with, made with the scene so the weather can tint them before the build.</summary>
+    public RoadMaterials Materials { get; }
+    /// <summary>Fresh snow lies on the shoulders and verges (it is snowing this ride).</summary>
+    public bool SnowCover { get; set; }
     /// <summary>Triangles of all pieces built, for budgets and benchmarks.</summary>
     public int PieceTriangles { get; private set; }
     public int PieceCount { get; private set; }
@@ -63,8 +68,8 @@ public sealed class RoadScene
     public IEnumerable<float> Build(Scene scene, float from = 0f, float to = 1f)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var materials = new RoadMaterials(_seed);
-        var builder = new RoadPieceBuilder(materials, _location, _xs, _time);
+        var materials = Materials;
+        var builder = new RoadPieceBuilder(materials, _location, _xs, _time) { SnowCover = SnowCover };
         var plans = Plans();
         int total = 0;
         foreach (var p in plans) total += p.Inner.Length + 2;
@@ -153,6 +158,12 @@ public sealed class RoadScene
             go.Transform.LocalPosition = s.Position;
             var l = go.AddComponent<Light>();
             l.Type = LightType.Point;
+            if (s.ConeAngle > 0f)
+            {
+                l.Type = LightType.Spot;
+                l.SpotAngle = s.ConeAngle;
+                go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
+            }
             l.Color = s.Color;
             l.Range = s.Range;
             l.Intensity = s.Intensity;

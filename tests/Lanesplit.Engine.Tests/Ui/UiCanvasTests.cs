@@ -119,6 +119,46 @@ public sealed class UiCanvasTests
     }
 
     [Fact]
+    public void TabStepsThroughWidgetsInReadingOrderAndRoundAgain()
+    {
+        var c = new UiCanvas();
+        //   a   b       (b a little lower than a still reads as the same row)
+        //   d
+        var a = c.Safe.Add(new UiButton("a", "A")).At(0, 0, 100, 100, 200, 60);
+        var b = c.Safe.Add(new UiButton("b", "B")).At(0, 0, 400, 102, 200, 60);
+        var d = c.Safe.Add(new UiButton("d", "D")).At(0, 0, 100, 300, 200, 60);
+        var hidden = c.Safe.Add(new UiButton("h", "H")).At(0, 0, 700, 100, 200, 60);
+        hidden.Active = false;
+        c.Layout(1280, 720);
+        var seen = new List<UiElement?>();
+        for (int i = 0; i < 4; i++)
+        {
+            c.Update(Cmd(UiCommand.Next), 0.016f);
+            seen.Add(c.Focused);
+        }
+        Assert.Equal([a, b, d, a], seen);
+        c.Update(Cmd(UiCommand.Previous), 0.016f);
+        Assert.Same(d, c.Focused);
+    }
+
+    [Fact]
+    public void TabAndShiftTabBecomeNextAndPrevious()
+    {
+        var source = new Lanesplit.Engine.Input.ScriptedInput();
+        var state = new Lanesplit.Engine.Input.InputState(source);
+        var reader = new UiInputReader();
+        source.Press(Lanesplit.Engine.Input.Key.Tab);
+        state.BeginFrame(0.016f);
+        Assert.Equal(UiCommand.Next, reader.Read(state, 0.016f).Command);
+        source.Release(Lanesplit.Engine.Input.Key.Tab);
+        state.BeginFrame(0.016f);
+        source.Press(Lanesplit.Engine.Input.Key.LeftShift);
+        source.Press(Lanesplit.Engine.Input.Key.Tab);
+        state.BeginFrame(0.016f);
+        Assert.Equal(UiCommand.Previous, reader.Read(state, 0.016f).Command);
+    }
+
+    [Fact]
     public void BackClosesAnOpenPopupBeforeCallingTheScreensHandler()
     {
         var c = new UiCanvas();

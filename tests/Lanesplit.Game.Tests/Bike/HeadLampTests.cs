@@ -34,13 +34,15 @@ public sealed class HeadLampTests
         rig.Step(2);
         var lamp = rig.Bike.spotLightScript!;
         Assert.True(lamp.Enabled);
-        Assert.Equal(4.2f, lamp.Intensity);
+        Assert.Equal(rig.Bike.shortSpotLightIntensityInDark, lamp.Intensity);
         Assert.Equal(60f, lamp.Range);
+        float dipped = lamp.Intensity;
         rig.Bike.HornPressed();
         rig.Step(2);
         Assert.Equal(SpotLightState.LongInDark, rig.Bike.spotLightState);
         Assert.Equal(85f, lamp.Range);
-        Assert.Equal(4.5f, lamp.Intensity);
+        Assert.Equal(rig.Bike.longSpotLightIntensityInDark, lamp.Intensity);
+        Assert.True(lamp.Intensity > dipped);
     }
 
     [Fact]

@@ -29,6 +29,8 @@ public sealed class RideAllocationTests : IDisposable
     [Theory]
     [InlineData("gameHighwayDay")]
     [InlineData("gameCityNight")]
+    [InlineData("gameHighwayNightRain")]
+    [InlineData("gameWinterEveningSnow")]
     public void A_warm_ride_allocates_next_to_nothing_per_frame(string scene)
     {
         Lanesplit.Game.Bike.MotorMover.ResetInstance();

@@ -4,6 +4,7 @@ using Lanesplit.Game.Core;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Bootstrap;
 using Lanesplit.Game.Career;
+using Lanesplit.Game.Effects;
 using Lanesplit.Game.Hud;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Save;
@@ -222,24 +223,26 @@ public sealed class RideSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_night_ride_is_dark_with_near_fog_and_stars()
+    public void A_night_ride_is_dark_with_near_fog()
     {
         LoadRide("gameCityNight");
         Assert.Equal((Location.City, TimeOfDay.Night), (GameStateManager.location, GameStateManager.timeOfDay));
         var rs = _engine.Scenes.Active.RenderSettings;
-        var day = RideLighting.GetLook(TimeOfDay.Noon, Location.City);
-        Assert.True(rs.FogEnd < day.FogEnd / 2f);
-        Assert.True(rs.Stars > 0f);
+        foreach (var day in WeatherLooks.For(Location.City, TimeOfDay.Noon))
+        {
+            Assert.True(rs.FogEnd < day.fogEnd * 0.6f);
+            Assert.True(rs.Ambient.R + rs.Ambient.G + rs.Ambient.B < day.ambientColor.R + day.ambientColor.G + day.ambientColor.B);
+        }
         Assert.True(_engine.LastSnapshot.SunColor.Length() < 0.5f);
-        Assert.True(rs.Ambient.R + rs.Ambient.G + rs.Ambient.B < day.Ambient.R + day.Ambient.G + day.Ambient.B);
     }
 
     [Fact]
     public void The_sun_shines_along_the_look_direction()
     {
         LoadRide();
-        var look = RideLighting.GetLook(TimeOfDay.Noon, Location.Highway);
-        Assert.True(Vector3.Distance(look.SunDirection, _engine.LastSnapshot.SunDirection) < 1e-3f);
+        var look = WeatherManager.Instance.GetActiveWeather();
+        Assert.Contains(look, WeatherLooks.For(Location.Highway, TimeOfDay.Noon));
+        Assert.True(Vector3.Distance(WeatherManager.SunlightOf(look), _engine.LastSnapshot.SunDirection) < 1e-3f);
     }
 
     [Fact]

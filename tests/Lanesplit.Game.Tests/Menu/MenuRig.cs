@@ -25,6 +25,8 @@ internal sealed class MenuRig : IDisposable
         SaveHelper.Reset();
         SaveManager.Reset();
         MenuManager.ResetInstance();
+        Lanesplit.Game.Garage.MenuGarageManager.ResetInstance();
+        MenuThumbnailManager.ResetInstance();
         Store = store ?? new MemoryPreferenceStore();
         Host = new HeadlessHost(seed: 3, frameSeconds: Dt, store: Store);
         Assert.True(GameBootstrap.Start(Host.Engine, new LaunchOptions { Scene = RideFlow.MenuScene }));
@@ -39,6 +41,8 @@ internal sealed class MenuRig : IDisposable
     public ScriptedInput Input => Host.Input;
     public MenuManager Menu => Engine.Scenes.Active.FindObjectOfType<MenuManager>()!;
     public MenuScreen Screen => Menu.screen!;
+    public Lanesplit.Game.Garage.MenuGarageManager Garage => Engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Garage.MenuGarageManager>()!;
+    public Lanesplit.Game.Garage.GarageScreen GarageScreen => Garage.screen!;
     public UiCanvas Canvas => Screen.canvas;
     public string Scene => Engine.Scenes.Active.Name;
 
@@ -108,12 +112,53 @@ internal sealed class MenuRig : IDisposable
         Assert.True(Canvas.Focused == target, $"could not reach {target.Name} from {Canvas.Focused?.Name}");
     }
 
+    /// <summary>
+    /// Reaches a control as a player does in pages of rows where sliders, lists and maps take left and right for
+    /// themselves: up or down to its row first, then along the row.
+    /// </summary>
+    public void ReachByRows(UiElement target, bool pad = false)
+    {
+        for (int i = 0; i < 24 && Canvas.Focused != target; i++)
+        {
+            var from = Canvas.Focused;
+            if (from is null) { StepFocus(0, 1, pad); continue; }
+            var a = from.ScreenRect;
+            var b = target.ScreenRect;
+            float dx = (b.X + b.Z / 2) - (a.X + a.Z / 2), dy = (b.Y + b.W / 2) - (a.Y + a.W / 2);
+            if (MathF.Abs(dy) > MathF.Max(a.W, b.W) * 0.5f) StepFocus(0, MathF.Sign(dy), pad);
+            else StepFocus(MathF.Sign(dx), 0, pad);
+        }
+        Assert.True(Canvas.Focused == target, $"could not reach {target.Name} from {Canvas.Focused?.Name}");
+    }
+
+    public void ChooseByRows(UiElement target, bool pad = false)
+    {
+        ReachByRows(target, pad);
+        if (pad) Press(GamepadButton.South);
+        else Press(Key.Enter);
+    }
+
+    private void StepFocus(float x, float y, bool pad)
+    {
+        if (pad) Tap(y > 0 ? GamepadButton.DpadDown : y < 0 ? GamepadButton.DpadUp : x > 0 ? GamepadButton.DpadRight : GamepadButton.DpadLeft);
+        else Tap(y > 0 ? Key.Down : y < 0 ? Key.Up : x > 0 ? Key.Right : Key.Left);
+    }
+
     /// <summary>Reaches a button with the arrows and presses it with Enter (or the pad's A).</summary>
     public void Choose(UiElement target, bool pad = false)
     {
         NavigateTo(target, pad);
         if (pad) Press(GamepadButton.South);
         else Press(Key.Enter);
+    }
+
+    /// <summary>
+    /// Before a ride the garage offers the ride that can earn the last bike while it is not owned; Back declines
+    /// and the ride starts.
+    /// </summary>
+    public void DeclineUltimateBikeOffer()
+    {
+        if (Engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Garage.MenuGarageManager>() is { IsOfferOpen: true }) Press(Key.Escape);
     }
 
     public void Dispose()

@@ -52,6 +52,10 @@ public sealed class MenuSceneTests
             Assert.Equal(TimeOfDay.Evening, GameStateManager.timeOfDay);
             Assert.True(LockInfo.desertEveningOwned);
             rig.Choose(s.btnPlay, pad);
+            // The last bike is not owned yet: its offer comes first, and declining it starts the ride.
+            Assert.True(rig.Garage.IsOfferOpen);
+            if (pad) rig.Press(GamepadButton.East);
+            else rig.Press(Key.Escape);
             Assert.True(rig.Host.RunUntil(() => rig.Scene == "gameDesertDay", 900) >= 0, $"no ride; at {rig.Scene}");
             Assert.Equal(GameMode.TimeTrial, GameStateManager.gameMode);
         }
@@ -142,6 +146,7 @@ public sealed class MenuSceneTests
         Assert.Equal(40, GameStateManager.trafficDensityForRelaxMode);
         Assert.Equal("40%", rig.Screen.lblTrafficDensityValue.Text);
         rig.Choose(rig.Screen.btnTrafficDensityPlay);
+        rig.Choose(rig.GarageScreen.btnOfferClose);
         Assert.True(rig.Host.RunUntil(() => rig.Scene == "gameHighwayDay", 900) >= 0, $"no ride; at {rig.Scene}");
         GameStateManager.trafficDensityForRelaxMode = 0;
         SaveManager.LoadSettings();
@@ -183,19 +188,7 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
-    public void Pages_still_to_come_say_so()
-    {
-        using var rig = new MenuRig();
-        rig.Press(Key.Enter);
-        rig.Choose(rig.Screen.btnGarage);
-        Assert.True(rig.Menu.messageBox!.IsActive());
-        Assert.Contains(Lanesplit.Game.Text.LanguageHelper.GetComingSoonText(), rig.Menu.messageBox.lblMessage!.Text, StringComparison.Ordinal);
-        rig.Press(Key.Enter);
-        Assert.False(rig.Menu.messageBox.IsActive());
-    }
-
-    [Fact]
-    public void Coming_back_from_a_career_ride_opens_the_mode_page_with_the_career_chosen()
+    public void Coming_back_from_a_career_ride_opens_the_career_page_with_the_career_chosen()
     {
         using var rig = new MenuRig(before: () =>
         {
@@ -203,7 +196,8 @@ public sealed class MenuSceneTests
             MenuGlobals.willOpenCareerMenu = true;
         });
         Assert.False(MenuGlobals.isOnStartingScreen);
-        Assert.Equal(MenuMode.GameMode, MenuGlobals.menuMode);
+        Assert.Equal(MenuMode.Career, MenuGlobals.menuMode);
+        Assert.True(rig.Menu.career!.IsShowing);
         Assert.Equal(GameMode.Career, GameStateManager.gameMode);
         Assert.False(MenuGlobals.willOpenCareerMenu);
     }

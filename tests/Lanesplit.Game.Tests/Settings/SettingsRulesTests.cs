@@ -69,6 +69,8 @@ public sealed class SettingsRulesTests
         Assert.False(ControllerStates.detachBrakes);
         Assert.Equal(0.5f, ControllerStates.sensitivity);
         Assert.Equal(0.3f, ControllerStates.calibrationOffset);
+        // The in-ride hints take it for the factory layout again.
+        Assert.True(ControllerStates.IsDefaultState());
     }
 
     [Fact]

@@ -134,8 +134,9 @@ public sealed class TextTableTests
     [InlineData("Indonesian", 8)]
     public void TranslationsAreNotEnglishCopies(string language, int allowed)
     {
-        // Unit symbols (km, MPH) are shared between languages and do not count as copies.
+        // Unit symbols (km, MPH) and keycap labels (Enter, Tab) are shared between languages and do not count as copies.
         var same = Table.Keys.Where(k => k != "LanguageName" && !k.StartsWith("SpeedUnit", StringComparison.Ordinal)
+            && !k.StartsWith("Keycap", StringComparison.Ordinal)
             && !k.StartsWith("DistanceUnit", StringComparison.Ordinal) && Table.Get(k, language) == Table.Get(k, "English")).ToList();
         Assert.True(same.Count <= allowed, $"{same.Count} copies: {string.Join(", ", same)}");
     }

@@ -49,6 +49,9 @@ public static class BikeCatalogue
         new(24, "Vortigo HX", 50, false, true, 0, 240, 166, 164, 2, 3000, "engine_blown", 0.45f, H),
     ];
 
+    /// <summary>How many bikes the catalogue has.</summary>
+    public static int Count => Rows.Length;
+
     /// <summary>A fresh list of records in garage order; only the first bike is owned.</summary>
     public static List<MotorProperties> CreateAll()
     {
