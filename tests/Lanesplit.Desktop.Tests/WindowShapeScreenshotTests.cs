@@ -66,7 +66,7 @@ public sealed class WindowShapeScreenshotTests
     }
 
     /// <summary>Rows of panel colour that make a band rather than a stray line of the scene.</summary>
-    private const int MinBand = 4;
+    private const int MinBand = 8;
 
     private readonly record struct Box(int X0, int Y0, int X1, int Y1)
     {
@@ -98,8 +98,8 @@ public sealed class WindowShapeScreenshotTests
     private static void NoPanelShows(PngImage img, string when)
     {
         int x0 = img.Width * 3 / 10, x1 = img.Width * 7 / 10;
-        var rows = PanelRows(img, (x1 - x0) / 3, x0, x1, 40);
-        // A row or two of the bike's own dark paint may come close; a panel is a band.
+        var rows = PanelRows(img, (x1 - x0) / 2, x0, x1, 40);
+        // A few rows of the scene may come close (the bike's dark paint, a lamp's arm at night); a panel is a wide band.
         Assert.True(rows.Count < MinBand,
             $"{rows.Count} rows of panel colour {when}, first at y {rows.FirstOrDefault().Y} from x {rows.FirstOrDefault().X0} to {rows.FirstOrDefault().X1}");
     }

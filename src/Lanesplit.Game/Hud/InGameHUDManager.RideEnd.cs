@@ -10,10 +10,13 @@ public sealed partial class InGameHUDManager : IRideEndHud
 
     public void HideRideControls()
     {
-        foreach (var m in new[] { timeLeftMover, scoreGroupMover, distanceGroupMover, speedGroupMover, btnPauseMover, missionGroupMover,
-                     comboMover, highSpeedMover, opposingLaneMover, btnWheelieLeftMover, btnWheelieRightMover, btnHornLeftMover,
-                     btnHornRightMover, btnLookLeftLeftMover, btnLookLeftRightMover, btnLookRightLeftMover, btnLookRightRightMover,
-                     btnGearUpLeftMover, btnGearDownLeftMover, btnGearUpRightMover, btnGearDownRightMover })
+        var r = Readouts;
+        var f = FeatureButtons;
+        foreach (var m in new[] { r.timeLeftMover, r.scoreGroupMover, r.distanceGroupMover, r.speedGroupMover, PausePanel.btnPauseMover,
+                     Mission.missionGroupMover, r.comboMover, r.highSpeedMover, r.opposingLaneMover, f.btnWheelieLeftMover,
+                     f.btnWheelieRightMover, f.btnHornLeftMover, f.btnHornRightMover, f.btnLookLeftLeftMover, f.btnLookLeftRightMover,
+                     f.btnLookRightLeftMover, f.btnLookRightRightMover, f.btnGearUpLeftMover, f.btnGearDownLeftMover,
+                     f.btnGearUpRightMover, f.btnGearDownRightMover })
             m.isInside = false;
         HideBottomControllers();
     }
@@ -21,20 +24,17 @@ public sealed partial class InGameHUDManager : IRideEndHud
     public void ShowRideControls()
     {
         var mode = GameStateManager.gameMode;
-        if (mode != GameMode.Relax) scoreGroupMover.isInside = true;
-        speedGroupMover.isInside = true;
-        distanceGroupMover.isInside = true;
-        btnPauseMover.isInside = true;
+        Readouts.SlideIn(mode);
+        PausePanel.btnPauseMover.isInside = true;
         ShowBottomControllers();
         ActivateButtons();
-        if (HudReadouts.ShowsTimeLeft(mode)) timeLeftMover.isInside = true;
-        if (mode == GameMode.Career && currentMission is not null) missionGroupMover.isInside = true;
+        if (mode == GameMode.Career && Mission.currentMission is not null) Mission.missionGroupMover.isInside = true;
     }
 
     public void SetGameOverPanelShown(bool shown)
     {
         isPanelGameOverActive = shown;
-        isResultsShown = shown;
+        Dimmers.isResultsShown = shown;
     }
 
     public void ShowEndMessage(string? text)
@@ -47,15 +47,15 @@ public sealed partial class InGameHUDManager : IRideEndHud
 
     public void RunStartCountdown()
     {
-        blinkMotorAfterCountdown = true;
-        StartRoutine(StartCountdownAndRun());
+        Countdown.blinkMotorAfterCountdown = true;
+        StartRoutine(Countdown.StartCountdownAndRun());
     }
 
     public void LeaveRide(bool toMenu)
     {
         LeaveRide();
         // Over the results and their cards too.
-        _canvas.Root.BringToFront(_modal2);
+        Dimmers.BringUpperToFront(_canvas.Root);
         if (toMenu) RideFlow.LoadMenu();
         else RideFlow.RestartRide();
     }

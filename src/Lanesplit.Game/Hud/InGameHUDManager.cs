@@ -2,23 +2,23 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Audio;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.CameraRig;
-using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
 using Lanesplit.Game.Input;
 using Lanesplit.Game.Menu;
-using Lanesplit.Game.Save;
-using Lanesplit.Game.Audio;
-using Lanesplit.Game.Text;
+using Lanesplit.Game.Ride;
+using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
 
 /// <summary>
-/// Everything over the road during a ride: readouts, feature buttons, the countdown, the pause and settings
-/// panels, floating bonus texts, crash overlays and the lightning flash. Other parts of the ride reach it as
-/// the scene's HUD instance and through <see cref="IRideHud"/>.
+/// Everything over the road during a ride, as one scene component the rest of the ride talks to (also through
+/// <see cref="IRideHud"/>). The pieces are its panels: the readouts, the feature buttons, the mission line, the
+/// countdown, the pause and settings panels with the back key's stack of open panels, the dimmers, the bonus texts,
+/// the crash overlays and the lightning flash. This class builds them in drawing order, runs them each frame and
+/// fixed step, and keeps the operations and flags the other parts of the ride use.
 /// </summary>
 public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>, IRideHud
 {
@@ -26,14 +26,8 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     public float moneyEarnedPerOvetake = 10f;
     public float moneyEarnedPerSpeed = 5f;
     public float moneyEarnedPerOpposite = 8.5f;
-    public Color32 wheelieNormalColor = Color32.FromFloats(1f, 0.345f, 1f);
-    public Color32 wheelieChargingColor = Color32.White;
-    public WheelieState oldWheelieState = WheelieState.Charging;
     public float maxContinueTime = 4f;
     public bool isVideoAwardPermitted = true;
-    public float missionDistanceBetweenMotorAndTrack = 3f;
-    public float missionTrackStartX = -200f;
-    public float missionTrackEndX = 250f;
     public Color32 textOrangeColor { get; set; } = HudColours.Default.textOrangeColor;
     public Color32 textGreenColor { get; set; } = HudColours.Default.textGreenColor;
     public Color32 textWheelieColor { get; set; } = HudColours.Default.textWheelieColor;
@@ -49,46 +43,51 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     public CameraMover? cameraMover;
     public ControllerGUIManager? controllerGUIManager;
     public InputController? inputController;
-    public Mission? currentMission;
     public GameManager? gameManager;
 
-    // Ride-time state.
-    public int oldScoreBoostState = -1;
-    public bool isTimerAtCriticValue;
-    public bool oldIsTimerAtCriticValue;
-    public bool isMotorInTunnel;
-    public bool isMissionValueLabelReady;
-    public Color32 missionSpriteDayColor;
-    public Color32 missionSpriteNightColor;
+    /// <summary>Set at the first fixed step; before it the settings handlers ignore changes.</summary>
     public bool settingsInitialized;
-    public bool isCrashEffectsInitialized;
-    public bool blinkMotorAfterCountdown;
 
-    public bool isPanelPauseActive;
     public bool isPanelContinueActive;
     public bool isPanelGameOverActive;
     public bool isPanelLevelRewardActive;
     public bool isPanelMissionRewardActive;
     public bool isPanelFeatureUnlockActive;
-    public bool isPanelSettingsActive;
     public bool isPanelTutorialHighSpeedActive;
     public bool isPanelTutorialOvertakeActive;
+    public bool isPanelPauseActive => PausePanel.isPanelPauseActive;
+    public bool isPanelSettingsActive => SettingsPanel.isPanelSettingsActive;
 
-    /// <summary>
-    /// Real seconds between the end of a ride and the next one, while there is no results screen; longer than the
-    /// autoplay rider waits before it rides on, so a demo ride is not cut short by a restart.
-    /// </summary>
-    public const float RestartDelay = 3f;
+    /// <summary>A wait notice while the ride is built, gone at the first fixed step.</summary>
+    public UiLabel lblPleaseWaitObj = null!;
+    /// <summary>The big line over the road at the end of a ride ("Crashed!").</summary>
+    public UiLabel lblGameOver = null!;
+
+    public HudReadoutPanel Readouts { get; } = new();
+    public HudFeatureButtons FeatureButtons { get; }
+    public HudMissionPanel Mission { get; } = new();
+    public HudCountdown Countdown { get; }
+    public HudPausePanel PausePanel { get; }
+    public HudSettingsPanel SettingsPanel { get; }
+    public HudDimmers Dimmers { get; } = new();
+    public HudBackStack Back { get; private set; } = null!;
+    public HudCloseCallTexts CloseCalls { get; private set; } = null!;
+    public HudCrashOverlays CrashOverlays { get; private set; } = null!;
+    public HudLightningFlash Lightning { get; }
 
     private UiCanvas _canvas = null!;
+    private HudBuilder _builder = null!;
     private RidePause? _ridePause;
-    private string _lastScore = "";
-    private string _lastSpeed = "";
-    private string _lastDistance = "";
-    private string _lastTime = "";
-    private string _lastHighSpeed = "";
-    private string _lastOpposite = "";
-    private readonly string[] _speedTexts = new string[600];
+    private readonly List<UiCanvasComponent> _canvases = new();
+
+    public InGameHUDManager()
+    {
+        FeatureButtons = new HudFeatureButtons(this);
+        Countdown = new HudCountdown(this);
+        PausePanel = new HudPausePanel(this);
+        SettingsPanel = new HudSettingsPanel(this);
+        Lightning = new HudLightningFlash(this);
+    }
 
     public UiCanvas Canvas => _canvas;
     public bool IsGameOverPanelShown => isPanelGameOverActive;
@@ -98,274 +97,129 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     {
         base.Awake();
         isPanelGameOverActive = false;
-        blinkMotorAfterCountdown = false;
         BuildLayout();
         // The readouts rasterise a new text every few frames for the whole ride: make the atlas while loading.
         _canvas.Text.ReserveAtlas();
-        SetModalBackground1Enabled(false);
-        SetModalBackground2Enabled(false);
-        _modal1.Alpha = 0f;
-        _modal2.Alpha = 0f;
-        ReadSettingsIntoControls();
-        wheelieProgressLeft.FillColor = wheelieChargingColor;
-        wheelieProgressRight.FillColor = wheelieChargingColor;
-        lblSpeedUnit.Text = Text.LanguageHelper.GetSpeedUnitText(Globals.speedUnit);
-        lblDistanceUnit.Text = Text.LanguageHelper.GetDistanceUnitText(Globals.speedUnit);
-        missionSpriteDayColor = missionMotorSprite.Color;
-        missionSpriteNightColor = Color32.White.WithAlpha(missionMotorSprite.Color.A / 255f);
-        if (GameStateManager.timeOfDay != TimeOfDay.Noon)
-        {
-            missionMotorSprite.Color = missionSpriteNightColor;
-            missionTrackSprite.Color = missionSpriteNightColor;
-        }
-        imgWhiteThunder.Color = Color32.White.WithAlpha(0f);
-        imgWhiteThunder.Active = false;
+        Dimmers.Clear();
+        SettingsPanel.ReadSettingsIntoControls();
+    }
+
+    /// <summary>Every piece in the order it is drawn: readouts first, the dimmers and panels last.</summary>
+    private void BuildLayout()
+    {
+        _canvas = new UiCanvas(order: 200) { Language = CurrentLanguageTag };
+        GameObject.AddComponent<UiCanvasComponent>().Use(_canvas);
+        _builder = new HudBuilder(this, _canvas);
+        Back = new HudBackStack(_canvas);
+        CloseCalls = new HudCloseCallTexts(_canvas);
+        CrashOverlays = new HudCrashOverlays(Engine.Random);
+        var colours = Colours;
+
+        Readouts.Build(_builder, colours);
+        PausePanel.BuildButton(_builder);
+        Readouts.BuildSpeedAndDistance(_builder);
+        FeatureButtons.Build(_builder);
+        Mission.Build(_builder);
+        lblPleaseWaitObj = _canvas.Root.Add(new UiLabel("lblPleaseWaitObj", GetTextFromKey("MessagePleaseWait"), 28f) { Shadow = true });
+        lblPleaseWaitObj.At(0.5f, 0.5f, 0f, 120f, 600f, 40f);
+        CloseCalls.Build(_builder);
+        Countdown.Build(_builder, textOrangeColor);
+        lblGameOver = _canvas.Safe.Add(new UiLabel("lblGameOver", "", 72f) { Bold = true, Shadow = true, Color = new Color32(255, 90, 70) });
+        lblGameOver.At(0.5f, 0.5f, 0f, -60f, 900f, 110f);
+        lblGameOver.Active = false;
+        CrashOverlays.Build(_builder);
+        Lightning.Build(_builder);
+        Dimmers.BuildLower(_builder);
+        PausePanel.BuildPanel(_builder);
+        Dimmers.BuildUpper(_builder);
+        SettingsPanel.Build(_builder);
     }
 
     protected override void Start()
     {
         // The ride shows the on-screen steering buttons; the player's stored scheme is left as it is.
-        rideSteeringOverride = SteeringType.Buttons;
+        SettingsPanel.rideSteeringOverride = SteeringType.Buttons;
         controllerGUIManager = Scene.FindObjectOfType<ControllerGUIManager>();
         inputController = Scene.FindObjectOfType<InputController>();
         var motor = Scene.FindWithTag("Motor");
         motorMover = motor?.GetComponent<MotorMover>() ?? Scene.FindObjectOfType<MotorMover>();
         cameraMover = motor?.GetComponentInChildren<CameraMover>() ?? Scene.FindObjectOfType<CameraMover>();
         gameManager = Scene.FindObjectOfType<GameManager>();
-        ApplyRideSteering();
+        SettingsPanel.ApplyRideSteering();
         AdjustControls();
-        foreach (var m in new[] { timeLeftMover, scoreGroupMover, distanceGroupMover, speedGroupMover, btnPauseMover })
-            m.isInside = false;
-        foreach (var img in bloodSplatters) { img.Alpha = 0f; img.Active = false; }
-        foreach (var img in glassBreakers) { img.Alpha = 0f; img.Active = false; }
-        for (int i = 0; i < closeCallTexts.Length; i++)
-        {
-            CloseCallFinished(closeCallTexts[i]);
-            lblSecondsTexts[i].Text = Text.LanguageHelper.GetTextFromKey("FirstLetterOfSecond");
-            CloseCallFinished(lblSecondsTexts[i]);
-        }
+        Readouts.StartOutside();
+        PausePanel.btnPauseMover.isInside = false;
+        CrashOverlays.HideCrashEffects();
+        CloseCalls.Reset();
         if (AudioManager.Exists) AudioManager.Instance.PlayInGameMusic();
-        currentMission = GameStateManager.gameMode == GameMode.Career ? MissionManager.Instance.GetSelectedMission() : null;
-        missionGroupMover.isInside = false;
-        BindButtons();
+        Mission.TakeMission();
+        FeatureButtons.Bind();
+        PausePanel.Bind();
+        SettingsPanel.Bind();
         // This ride's own pause, not the cached one of the ride before (a restart builds the new ride beside the old).
         _ridePause = Scene.FindObjectOfType<RidePause>();
         if (_ridePause is not null) _ridePause.Requested += OnPauseRequested;
-        StartRoutine(StartCountdownAndRun());
+        StartRoutine(Countdown.StartCountdownAndRun());
     }
 
     protected override void OnDestroy()
     {
         if (_ridePause is not null) _ridePause.Requested -= OnPauseRequested;
         // The ride's steering override ends with the ride.
-        RestorePlayerSteering();
+        SettingsPanel.RestorePlayerSteering();
         base.OnDestroy();
     }
 
     protected override void Update()
     {
-        if (!isCrashEffectsInitialized)
-        {
-            foreach (var img in bloodSplatters) img.Active = false;
-            foreach (var img in glassBreakers) img.Active = false;
-            isCrashEffectsInitialized = true;
-        }
-        HandleModalBackgrounds(MainManager.SmartRealTime);
-        FitPanelTravels();
-        StackReadouts(MainManager.SmartRealTime);
-        StepCloseCalls(Time.DeltaTime);
+        CrashOverlays.HideOnFirstFrame();
+        Dimmers.HandleModalBackgrounds(MainManager.SmartRealTime);
+        _builder.FitPanelTravels();
+        Readouts.StackReadouts(MainManager.SmartRealTime);
+        CloseCalls.Step(Time.DeltaTime);
     }
 
     protected override void FixedUpdate()
     {
         if (!settingsInitialized)
         {
-            scoreOneBoost.Active = scoreTwoBoost.Active = scoreWheelieBoost.Active = false;
+            Readouts.HideBadges();
             lblPleaseWaitObj.Active = false;
             settingsInitialized = true;
         }
         if (GameStateManager.gameState == GameState.Running && gameManager is { } gm && motorMover is { } bike)
-            UpdateReadouts(gm, bike);
-        HandleCrashEffects(Time.FixedDeltaTime);
-        HandleTimeLeftWarning();
-        HandleTunnelColours();
+        {
+            Readouts.UpdateReadouts(gm, bike, Colours);
+            FeatureButtons.UpdateGauges(bike);
+            if (GameStateManager.gameMode == GameMode.Career) Mission.UpdateProgress(gm, bike);
+        }
+        CrashOverlays.HandleCrashEffects(Time.FixedDeltaTime);
+        if (gameManager is { } ride) Readouts.HandleTimeLeftWarning(ride, isPanelPauseActive, Colours, textScaleVec);
+        Mission.HandleTunnelColours(motorMover);
     }
 
-    private void UpdateReadouts(GameManager gm, MotorMover bike)
+    /// <summary>The end of the ride's first countdown: the readouts and the pause button come in, and the mission line.</summary>
+    internal void OnFirstCountdownEnded()
     {
         var mode = GameStateManager.gameMode;
-        var unit = Globals.speedUnit;
-        float v = bike.GetSpeedKmh();
-        Span<char> buffer = stackalloc char[32];
-        SetIfChanged(lblScoreValue, ref _lastScore, HudReadouts.ScoreText(gm.GetScore(), buffer));
-        SetIfChanged(lblDistanceValue, ref _lastDistance, HudReadouts.DistanceText(gm.distanceInMeters, unit, buffer));
-        SetIfChanged(lblSpeedValue, ref _lastSpeed, SpeedText(HudReadouts.DisplayedSpeed(v, unit)));
-
-        comboMover.isInside = HudReadouts.ShowsCombo(mode, gm.combo);
-        highSpeedMover.isInside = HudReadouts.ShowsHighSpeed(mode, v, GameStateManager.minOvertakeSpeed);
-        opposingLaneMover.isInside = HudReadouts.ShowsOppositeLane(mode, bike.isOnOppositeLane, v);
-        if (highSpeedMover.isInside) SetIfChanged(lblHighSpeedValue, ref _lastHighSpeed, HudReadouts.SecondsText(gm.curHighSpeedTimer, buffer));
-        if (opposingLaneMover.isInside) SetIfChanged(lblOpposingLaneValue, ref _lastOpposite, HudReadouts.SecondsText(gm.curOpposingLaneTimer, buffer));
-        if (timeLeftMover.isInside) SetIfChanged(lblTimeValue, ref _lastTime, HudReadouts.SecondsText(gm.timeLeft, buffer));
-        if (comboMover.isInside) sldComboProgress.Value = gm.comboTimer * HudReadouts.ComboBarPerSecond;
-
-        if (bike.wheelieState != oldWheelieState)
-        {
-            var c = bike.wheelieState == WheelieState.Charging ? wheelieChargingColor : wheelieNormalColor;
-            wheelieProgressLeft.FillColor = c;
-            wheelieProgressRight.FillColor = c;
-            oldWheelieState = bike.wheelieState;
-        }
-        wheelieProgressLeft.Value = bike.curWheelieCharge * 0.75f;
-        wheelieProgressRight.Value = bike.curWheelieCharge * 0.75f;
-
-        if (mode != GameMode.Career)
-        {
-            if ((int)gm.scoreBoostState != oldScoreBoostState)
-            {
-                scoreOneBoost.Active = gm.scoreBoostState == ScoreBoostState.One;
-                scoreTwoBoost.Active = gm.scoreBoostState == ScoreBoostState.Two;
-                scoreWheelieBoost.Active = gm.scoreBoostState == ScoreBoostState.Wheelie;
-                lblScoreValue.Color = HudReadouts.ScoreColour(gm.scoreBoostState, Colours);
-                oldScoreBoostState = (int)gm.scoreBoostState;
-            }
-        }
-        else if (isMissionValueLabelReady && currentMission is { } mission)
-        {
-            UpdateMissionProgress(gm, bike, mission, unit);
-        }
+        Readouts.SlideIn(mode);
+        PausePanel.btnPauseMover.isInside = true;
+        if (mode == GameMode.Career && Mission.currentMission is not null) StartRoutine(Mission.ActivateMissionPanel());
     }
 
-    private const float StackLeft = 24f, StackTop = 112f, StackGap = 8f;
-    /// <summary>How fast a readout closes up a gap in the stack (share of the way per second).</summary>
-    private const float StackSpeed = 12f;
-
-    /// <summary>
-    /// Closes up the readouts under the score: each slot sits under the ones that are in (or still sliding out),
-    /// so a hidden combo leaves no hole above high speed.
-    /// </summary>
-    private void StackReadouts(float dt)
+    /// <summary>The controls follow the scheme: the on-screen layout, the settings that apply, the feature buttons.</summary>
+    internal void AdjustControls()
     {
-        float y = StackTop;
-        ReadOnlySpan<MenuItemMover> movers = [comboMover, highSpeedMover, opposingLaneMover];
-        for (int i = 0; i < movers.Length; i++)
-        {
-            var slot = _stackSlots[i];
-            float at = slot.Position.Y;
-            float next = MathF.Abs(y - at) < 0.05f ? y : at + (y - at) * MathF.Min(1f, StackSpeed * dt);
-            slot.Position = new System.Numerics.Vector2(StackLeft, next);
-            // A group still on its way out keeps its place until it is gone.
-            if (movers[i].isInside || movers[i].state == 2) y += slot.Size.Y + StackGap;
-        }
+        controllerGUIManager?.AdjustControllerGUI();
+        SettingsPanel.UpdateControlsWrtSteering();
+        ActivateButtons();
     }
 
-    private void UpdateMissionProgress(GameManager gm, MotorMover bike, Mission mission, SpeedUnit unit)
-    {
-        float z = bike.GetPosZ();
-        if (mission.missionType == MissionType.Finish_in_Time)
-        {
-            missionMotor.Position = missionMotor.Position with
-            {
-                X = HudReadouts.MissionTrackX(missionTrackStartX, missionTrackEndX, z, mission.totalDistanceInMeters),
-            };
-            return;
-        }
-        var text = HudReadouts.MissionValue(mission.missionType, mission.targetCount, gm.overtakeCount, gm.combo, mission.totalDistanceInMeters, z, unit);
-        if (text is not null && missionValueLabel.Text != text) missionValueLabel.Text = text;
-    }
+    public void ActivateButtons() => FeatureButtons.ActivateButtons();
 
-    private string SpeedText(int speed)
-    {
-        if ((uint)speed < (uint)_speedTexts.Length)
-            return _speedTexts[speed] ??= speed.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return speed.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+    public void SetComboText(string text) => Readouts.lblComboValue.Text = text;
 
-    private static void SetIfChanged(UiLabel label, ref string last, string text)
-    {
-        if (text == last) return;
-        last = text;
-        label.Text = text;
-    }
-
-    private static void SetIfChanged(UiLabel label, ref string last, ReadOnlySpan<char> text)
-    {
-        if (text.SequenceEqual(last)) return;
-        last = new string(text);
-        label.Text = last;
-    }
-
-    private void HandleTimeLeftWarning()
-    {
-        if (gameManager is not { } gm) return;
-        var mode = GameStateManager.gameMode;
-        if (!HudReadouts.ShowsTimeLeft(mode)) return;
-        isTimerAtCriticValue = HudReadouts.IsTimerCritical(mode, gm.timeLeft, GameStateManager.gameState);
-        if (isTimerAtCriticValue != oldIsTimerAtCriticValue)
-        {
-            oldIsTimerAtCriticValue = isTimerAtCriticValue;
-            if (isTimerAtCriticValue)
-            {
-                if (AudioManager.Exists) AudioManager.Instance.PlayClockTick();
-            }
-            else
-            {
-                lblTimeValue.Color = textOrangeColor;
-                lblTimeSeconds.Color = textOrangeColor;
-                bckTimeImg.Color = textGrayColor;
-                lblTimeValue.Scale = System.Numerics.Vector2.One;
-                lblTimeSeconds.Scale = System.Numerics.Vector2.One;
-                if (AudioManager.Exists) AudioManager.Instance.StopClockTick();
-            }
-        }
-        if (!isTimerAtCriticValue) return;
-        if (AudioManager.Exists) AudioManager.Instance.SetClockTickVolume(HudReadouts.TickVolume(gm.timeLeft, isPanelPauseActive));
-        float p = HudReadouts.PulsePhase(gm.timeLeft);
-        var text = Color32.Lerp(textOrangeColor, textRedColor, p);
-        lblTimeValue.Color = text;
-        lblTimeSeconds.Color = text;
-        bckTimeImg.Color = Color32.Lerp(textGrayColor, textRedColor, p);
-        var scale = System.Numerics.Vector2.Lerp(System.Numerics.Vector2.One, new System.Numerics.Vector2(textScaleVec.X, textScaleVec.Y), p);
-        lblTimeValue.Scale = scale;
-        lblTimeSeconds.Scale = scale;
-    }
-
-    private void HandleTunnelColours()
-    {
-        if (GameStateManager.timeOfDay != TimeOfDay.Noon || motorMover is null) return;
-        if (motorMover.isMotorInTunnel == isMotorInTunnel) return;
-        isMotorInTunnel = motorMover.isMotorInTunnel;
-        var c = isMotorInTunnel ? missionSpriteNightColor : missionSpriteDayColor;
-        missionMotorSprite.Color = c;
-        missionTrackSprite.Color = c;
-    }
-
-    /// <summary>Shows the feature buttons the player's level and the layout allow.</summary>
-    public void ActivateButtons()
-    {
-        int level = PlayerStats.level;
-        bool inverted = ControllerStates.invertControls;
-        bool wheelie = level >= LockInfo.wheelieLevelRequirement;
-        bool horn = level >= LockInfo.hornLevelRequirement;
-        bool look = level >= LockInfo.lookLevelRequirement;
-        btnWheelieLeftMover.isInside = wheelie && !inverted;
-        btnWheelieRightMover.isInside = wheelie && inverted;
-        btnHornLeftMover.isInside = horn && !inverted;
-        btnHornRightMover.isInside = horn && inverted;
-        btnLookLeftLeftMover.isInside = look && inverted;
-        btnLookRightLeftMover.isInside = look && inverted;
-        btnLookLeftRightMover.isInside = look && !inverted;
-        btnLookRightRightMover.isInside = look && !inverted;
-        bool gears = ControllerStates.gearType == GearType.Manual && (motorMover?.hasRevLimiter ?? false);
-        btnGearUpLeftMover.isInside = gears && !inverted;
-        btnGearDownRightMover.isInside = gears && !inverted;
-        btnGearDownLeftMover.isInside = gears && inverted;
-        btnGearUpRightMover.isInside = gears && inverted;
-    }
-
-    public void SetComboText(string text) => lblComboValue.Text = text;
-
-    public void SetScoreText(string text) => lblScoreValue.Text = text;
+    public void SetScoreText(string text) => Readouts.lblScoreValue.Text = text;
 
     public void SetComboLabel(int combo) => SetComboText("x" + combo.ToString(System.Globalization.CultureInfo.CurrentCulture));
 
@@ -380,12 +234,89 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         if (controllerGUIManager is not null) controllerGUIManager.drawControls = false;
     }
 
+    public void AnimateCloseCall(Color32 ccColor, string ccText, CloseCallLocation ccl, bool startAtBottom, bool hasSecondsText) =>
+        CloseCalls.AnimateCloseCall(ccColor, ccText, ccl, startAtBottom, hasSecondsText);
+
+    public void StartCrashEffect() => CrashOverlays.StartCrashEffect();
+
+    /// <summary>A continue clears the screen of the crash.</summary>
+    public void HideCrashEffects() => CrashOverlays.HideCrashEffects();
+
+    public void AnimateThunder() => StartRoutine(Lightning.AnimateThunderInner());
+
+    public void SetModalBackground1Enabled(bool enabled) => Dimmers.SetModalBackground1Enabled(enabled);
+
+    public void SetModalBackground2Enabled(bool enabled) => Dimmers.SetModalBackground2Enabled(enabled);
+
+    public void OnPauseButtonClicked() => PausePanel.Open();
+
+    public void OnContinueButtonClicked() => PausePanel.Resume();
+
+    public void OnSettingsButtonClicked() => SettingsPanel.Open();
+
+    public void OnSettingsCloseButtonClicked() => SettingsPanel.Close();
+
+    public void OnHomeButtonClicked()
+    {
+        if (!MenuGlobals.isButtonsReady) return;
+        LeaveRide();
+        RideFlow.LoadMenu();
+    }
+
+    public void OnRestartButtonClicked()
+    {
+        if (!MenuGlobals.isButtonsReady) return;
+        LeaveRide();
+        RideFlow.RestartRide();
+    }
+
+    private void LeaveRide()
+    {
+        if (AudioManager.Exists) AudioManager.Instance.PlayButtonClick();
+        Dimmers.BlackOut();
+        Utility.ResumeGame();
+    }
+
+    private void OnPauseRequested(PauseReason reason)
+    {
+        if (reason == PauseReason.FocusLost)
+        {
+            if (GameStateManager.gameState == GameState.Running) OnPauseButtonClicked();
+            return;
+        }
+        // One press closes one thing: a popup list or a box that took the key on its own canvas has had it.
+        if (_canvas.PopupLayer.Children.Count > 0 || BackTakenByACanvas()) return;
+        HandleBackKey();
+    }
+
+    private bool BackTakenByACanvas()
+    {
+        _canvases.Clear();
+        Scene.FindObjectsOfType(_canvases);
+        foreach (var c in _canvases)
+            if (c.Canvas.BackHandled) return true;
+        return false;
+    }
+
+    /// <summary>The back key closes the topmost thing open (a message box, then the newest panel), or pauses a running ride.</summary>
+    public void HandleBackKey()
+    {
+        if (MenuMessageManager.Exists && MenuMessageManager.Instance.IsActive())
+        {
+            if (MenuMessageManager.Instance.canBeClosed) MenuMessageManager.Instance.OnCloseButtonClicked();
+            return;
+        }
+        if (Back.Back()) return;
+        if (isPanelGameOverActive) return;
+        if (GameStateManager.gameState == GameState.Running && !Utility.IsGamePaused()) OnPauseButtonClicked();
+    }
+
     /// <summary>The ride asks to end; what happens then is the end of the ride's (<see cref="RideEnd"/>).</summary>
     public void HandleGameOver()
     {
         if (rideEnd is null) throw new InvalidOperationException("The ride's end is not wired: the ride scene must attach it to the HUD.");
         // The end message has the screen to itself.
-        ParkCloseCalls();
+        CloseCalls.ParkAll();
         rideEnd.HandleGameOver();
     }
 

@@ -177,12 +177,13 @@ public sealed class CareerScreen
             Gradient = true, Radius = 20f, BlocksPointer = true,
             Color = new Color32(48, 56, 82, 252), ColorBottom = new Color32(24, 28, 44, 252),
         });
-        helpPanel.At(0.5f, 0.5f, 0f, 0f, 760f, 420f);
+        // Over the whole page, so nothing of the map or the box shows around it.
+        helpPanel.Fill(6f);
         var helpTitle = Label(helpPanel, "lblCareerHelpTitle", 30f, 0f, 22f, 560f, 44f, bold: true);
         helpTitle.AnchorMin = helpTitle.AnchorMax = helpTitle.Pivot = new Vector2(0.5f, 0f);
         helpTitle.Position = new Vector2(0f, 22f);
         helpTitle.Align = TextAlign.Center;
-        var helpBody = Label(helpPanel, "lblCareerHelpBody", 21f, 40f, 86f, 680f, 300f, wrap: true);
+        var helpBody = Label(helpPanel, "lblCareerHelpBody", 23f, 80f, 100f, 1060f, 340f, wrap: true);
         helpBody.VAlign = TextVAlign.Top;
         var helpClose = helpPanel.Add(new UiButton("btnCareerHelpClose"));
         helpClose.At(1f, 0f, -14f, 14f, 56f, 56f);
@@ -249,7 +250,10 @@ public sealed class CareerScreen
             var c = centres[i] = PinCentre(i);
             // The name ends in the mission's number in its world, after an 11-character prefix.
             var pin = map.Add(new MissionPin("missionPinW" + w + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)) { Radius = PinSize * 0.5f });
-            pin.At(0f, 0f, c.X - PinSize * 0.5f, c.Y - PinSize * 0.5f, PinSize, PinSize);
+            // Pivot in the middle, so the chosen pin grows about its centre.
+            pin.At(0f, 0f, 0f, 0f, PinSize, PinSize);
+            pin.Pivot = new Vector2(0.5f, 0.5f);
+            pin.Position = c;
             pins[i] = pin;
             var icon = pin.Add(new UiImage(pin.Name + "Icon", Sprites.Icon(IconKind.Lock, 48)) { PreserveAspect = true, BlocksPointer = false });
             icon.At(1f, 0f, 4f, -4f, 24f, 24f);

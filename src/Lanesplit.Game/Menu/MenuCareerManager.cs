@@ -317,11 +317,12 @@ public sealed class MenuCareerManager : SceneSingleton<MenuCareerManager>
         }
     }
 
-    /// <summary>The figures behind the goal: distance and seconds on the clock.</summary>
+    /// <summary>The figures behind a race against the clock: its distance and the seconds at the start.</summary>
     private static string GoalDetail(Mission mission)
     {
+        // The other goals name their figures themselves.
+        if (mission.missionType != MissionType.Finish_in_Time) return "";
         string seconds = Utility.IntToStr(mission.duration) + LanguageHelper.GetFirstLetterOfSecondText();
-        if (mission.missionType is not (MissionType.Finish_in_Time or MissionType.Y_Distance_in_X_Secs)) return seconds;
         float km = mission.totalDistanceInKm;
         string distance = Globals.speedUnit == SpeedUnit.Mph
             ? (km * 0.621371f).ToString("F1", System.Globalization.CultureInfo.CurrentCulture)

@@ -23,20 +23,20 @@ public sealed class HudEffectsTests
         for (int i = 0; i < 5; i++)
         {
             hud.AnimateCloseCall(Orange, "+" + i, CloseCallLocation.Center, false, false);
-            slots.Add(hud.curCloseCallTextNo);
+            slots.Add(hud.CloseCalls.curCloseCallTextNo);
             ride.Step(3);
         }
         Assert.Equal(new[] { 1, 2, 3, 4, 0 }, slots);
-        float climbed = InGameHUDManager.LocalY(hud.closeCallTexts[1]);
+        float climbed = HudCloseCallTexts.LocalY(hud.CloseCalls.closeCallTexts[1]);
         Assert.True(climbed > 10f, $"slot 1 only climbed to {climbed}");
 
         hud.AnimateCloseCall(Orange, "+5", CloseCallLocation.Right, false, false);
-        Assert.Equal(1, hud.curCloseCallTextNo);
-        var text = hud.closeCallTexts[1];
+        Assert.Equal(1, hud.CloseCalls.curCloseCallTextNo);
+        var text = hud.CloseCalls.closeCallTexts[1];
         Assert.Equal("+5", text.Text);
-        Assert.Equal(0f, InGameHUDManager.LocalY(text));
+        Assert.Equal(0f, HudCloseCallTexts.LocalY(text));
         Assert.Equal(215f, text.Position.X);
-        Assert.True(hud.IsCloseCallMoving(1));
+        Assert.True(hud.CloseCalls.IsCloseCallMoving(1));
     }
 
     [Fact]
@@ -45,14 +45,14 @@ public sealed class HudEffectsTests
         using var ride = new HudRide();
         var hud = ride.Hud;
         hud.AnimateCloseCall(Orange, "+0.3", CloseCallLocation.Left, true, true);
-        int slot = hud.curCloseCallTextNo;
-        var text = hud.closeCallTexts[slot];
-        var seconds = hud.lblSecondsTexts[slot];
-        Assert.Equal((-215f, -280f), (text.Position.X, InGameHUDManager.LocalY(text)));
+        int slot = hud.CloseCalls.curCloseCallTextNo;
+        var text = hud.CloseCalls.closeCallTexts[slot];
+        var seconds = hud.CloseCalls.lblSecondsTexts[slot];
+        Assert.Equal((-215f, -280f), (text.Position.X, HudCloseCallTexts.LocalY(text)));
         float width = hud.Canvas.Text.Measure("+0.3", new TextStyle(hud.Canvas.Language, (int)text.FontSize, text.Bold)).Width;
         Assert.True(width > 20f, $"measured width {width}");
         Assert.Equal(-215f + width * 0.5f + 3f, seconds.Position.X, 3);
-        Assert.Equal(-288f, InGameHUDManager.LocalY(seconds));
+        Assert.Equal(-288f, HudCloseCallTexts.LocalY(seconds));
         Assert.Equal("s", seconds.Text);
     }
 
@@ -62,21 +62,21 @@ public sealed class HudEffectsTests
         using var ride = new HudRide();
         var hud = ride.Hud;
         hud.AnimateCloseCall(Orange, "+120", CloseCallLocation.Center, false, false);
-        var text = hud.closeCallTexts[hud.curCloseCallTextNo];
+        var text = hud.CloseCalls.closeCallTexts[hud.CloseCalls.curCloseCallTextNo];
         float top = 0f, lastAlpha = 1f;
         bool fading = true;
         int frames = ride.FramesUntil(() =>
         {
-            float y = InGameHUDManager.LocalY(text);
-            if (y < InGameHUDManager.ParkedY) top = MathF.Max(top, y);
+            float y = HudCloseCallTexts.LocalY(text);
+            if (y < HudCloseCallTexts.ParkedY) top = MathF.Max(top, y);
             fading &= text.Alpha <= lastAlpha + 1e-4f;
             lastAlpha = text.Alpha;
-            return !hud.IsCloseCallMoving(hud.curCloseCallTextNo);
+            return !hud.CloseCalls.IsCloseCallMoving(hud.CloseCalls.curCloseCallTextNo);
         }, 2000);
         Assert.True(frames > 0, "the text never finished");
         Assert.InRange(top, 139f, 140f);
         Assert.True(fading, "the text grew brighter on its way up");
-        Assert.Equal(InGameHUDManager.ParkedY, InGameHUDManager.LocalY(text));
+        Assert.Equal(HudCloseCallTexts.ParkedY, HudCloseCallTexts.LocalY(text));
     }
 
     [Fact]
@@ -116,18 +116,18 @@ public sealed class HudEffectsTests
         var hud = ride.Hud;
         Globals.showBloodEffects = blood;
         hud.StartCrashEffect();
-        Assert.Equal(blood, hud.bloodSplatters.Any(b => b.Active));
-        var glass = Assert.Single(hud.glassBreakers, g => g.Active);
+        Assert.Equal(blood, hud.CrashOverlays.bloodSplatters.Any(b => b.Active));
+        var glass = Assert.Single(hud.CrashOverlays.glassBreakers, g => g.Active);
         Assert.Equal(0.8f, glass.Alpha, 3);
         ride.Seconds(2.5f);
         // Half way through the glass's 5 s fade; the blood fades over 3 s.
         Assert.Equal(0.4f, glass.Alpha, 1);
-        if (blood) Assert.Equal(0.8f / 6f, hud.bloodSplatters.Single(b => b.Active).Alpha, 1);
+        if (blood) Assert.Equal(0.8f / 6f, hud.CrashOverlays.bloodSplatters.Single(b => b.Active).Alpha, 1);
         ride.Seconds(2.6f);
         Assert.Equal(0f, glass.Alpha, 3);
         Assert.True(glass.Active, "overlays stay active at alpha 0");
         hud.HideCrashEffects();
-        Assert.DoesNotContain(hud.glassBreakers, g => g.Active);
+        Assert.DoesNotContain(hud.CrashOverlays.glassBreakers, g => g.Active);
     }
 
     [Fact]
@@ -147,19 +147,19 @@ public sealed class HudEffectsTests
             int frames = ride.FramesUntil(() =>
             {
                 brightest = Math.Max(brightest, settings.Ambient.R);
-                float a = hud.imgWhiteThunder.Color.A / 255f;
+                float a = hud.Lightning.imgWhiteThunder.Color.A / 255f;
                 if (a > lastAlpha && !rising) { rising = true; flashes++; }
                 else if (a < lastAlpha) rising = false;
                 lastAlpha = a;
-                return hud.thunderStrokes == stroke;
+                return hud.Lightning.thunderStrokes == stroke;
             });
             Assert.True(frames > 0, $"stroke {stroke} never ended");
             Assert.True(brightest > start.R, "the ambient light never rose");
             Assert.Equal(start, settings.Ambient);
-            Assert.False(hud.imgWhiteThunder.Active);
-            Assert.Equal(hud.lastThunderWasDouble ? 2 : 1, flashes);
-            single |= !hud.lastThunderWasDouble;
-            twice |= hud.lastThunderWasDouble;
+            Assert.False(hud.Lightning.imgWhiteThunder.Active);
+            Assert.Equal(hud.Lightning.lastThunderWasDouble ? 2 : 1, flashes);
+            single |= !hud.Lightning.lastThunderWasDouble;
+            twice |= hud.Lightning.lastThunderWasDouble;
         }
         Assert.True(single && twice, "thirty strokes were all of one kind");
     }
@@ -178,13 +178,13 @@ public sealed class HudEffectsTests
             var bike = ride.Game.Motor();
             bike.curSpeed = 120f * GameStateManager.oneOverMsToKmhFactor;
             ride.Step(3);
-            Assert.Equal(speedUnit, hud.lblSpeedUnit.Text);
-            Assert.Equal(distanceUnit, hud.lblDistanceUnit.Text);
+            Assert.Equal(speedUnit, hud.Readouts.lblSpeedUnit.Text);
+            Assert.Equal(distanceUnit, hud.Readouts.lblDistanceUnit.Text);
             // The readouts follow the ride at its fixed steps; one more step makes them current.
             ride.Host.Frame(ride.Engine.Time.FixedDeltaTime);
-            Assert.Equal(HudReadouts.ScoreText(ride.Game.GetScore()), hud.lblScoreValue.Text);
-            Assert.Equal(HudReadouts.DistanceText(ride.Game.distanceInMeters, unit), hud.lblDistanceValue.Text);
-            int shown = int.Parse(hud.lblSpeedValue.Text, CultureInfo.InvariantCulture);
+            Assert.Equal(HudReadouts.ScoreText(ride.Game.GetScore()), hud.Readouts.lblScoreValue.Text);
+            Assert.Equal(HudReadouts.DistanceText(ride.Game.distanceInMeters, unit), hud.Readouts.lblDistanceValue.Text);
+            int shown = int.Parse(hud.Readouts.lblSpeedValue.Text, CultureInfo.InvariantCulture);
             Assert.InRange(shown, HudReadouts.DisplayedSpeed(bike.GetSpeedKmh(), unit) - 2, HudReadouts.DisplayedSpeed(bike.GetSpeedKmh(), unit) + 2);
             Assert.True(shown > 0);
             Assert.Equal("Score", Find(hud.Canvas.Root, "caption.Score").Text);
@@ -205,7 +205,7 @@ public sealed class HudEffectsTests
         var hud = ride.Hud;
         Assert.Equal(score, Find(hud.Canvas.Root, "caption.Score").Text);
         Assert.Equal(paused, Find(hud.Canvas.Root, "lblPaused").Text);
-        Assert.Equal(go, hud.lblCountdown.Text);
+        Assert.Equal(go, hud.Countdown.lblCountdown.Text);
         Assert.Equal(Lanesplit.Game.Text.LanguageHelper.LanguageTag(language), hud.Canvas.Language);
     }
 
@@ -220,10 +220,10 @@ public sealed class HudEffectsTests
         var bike = ride.Game.Motor();
         bike.curSpeed = 150f * GameStateManager.oneOverMsToKmhFactor;
         ride.Step(5);
-        Assert.Equal((score, clock, true, true), (hud.scoreGroupMover.isInside, hud.timeLeftMover.isInside, hud.speedGroupMover.isInside, hud.distanceGroupMover.isInside));
+        Assert.Equal((score, clock, true, true), (hud.Readouts.scoreGroupMover.isInside, hud.Readouts.timeLeftMover.isInside, hud.Readouts.speedGroupMover.isInside, hud.Readouts.distanceGroupMover.isInside));
         // Above the high-speed threshold the timer group shows, except in a relaxed ride.
-        Assert.Equal(mode != GameMode.Relax, hud.highSpeedMover.isInside);
-        if (mode == GameMode.Relax) Assert.False(hud.comboMover.isInside || hud.opposingLaneMover.isInside);
+        Assert.Equal(mode != GameMode.Relax, hud.Readouts.highSpeedMover.isInside);
+        if (mode == GameMode.Relax) Assert.False(hud.Readouts.comboMover.isInside || hud.Readouts.opposingLaneMover.isInside);
     }
 
     private static UiLabel Find(UiElement root, string name)

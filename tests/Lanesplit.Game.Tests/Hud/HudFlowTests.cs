@@ -16,9 +16,9 @@ public sealed class HudFlowTests
     {
         using var ride = new HudRide(throughCountdown: false);
         var hud = ride.Hud;
-        Assert.Equal("3", hud.lblCountdown.Text);
+        Assert.Equal("3", hud.Countdown.lblCountdown.Text);
         Assert.True(ride.Game.isOnFirstCountdown);
-        Assert.False(hud.scoreGroupMover.isInside);
+        Assert.False(hud.Readouts.scoreGroupMover.isInside);
         hud.OnPauseButtonClicked();
         Assert.False(ride.Paused);
         Assert.False(hud.isPanelPauseActive);
@@ -26,13 +26,13 @@ public sealed class HudFlowTests
         int frames = ride.FramesUntil(() => GameStateManager.gameState == GameState.Running && !ride.Game.isOnFirstCountdown);
         // 75 frames of 0.02 s, counted from the scene's first frame.
         Assert.InRange(frames, HudRide.CountdownFrames - 2, HudRide.CountdownFrames + 2);
-        Assert.Equal("GO!", hud.lblCountdown.Text);
-        Assert.True(hud.scoreGroupMover.isInside);
-        Assert.True(hud.speedGroupMover.isInside);
-        Assert.True(hud.distanceGroupMover.isInside);
-        Assert.True(hud.btnPauseMover.isInside);
+        Assert.Equal("GO!", hud.Countdown.lblCountdown.Text);
+        Assert.True(hud.Readouts.scoreGroupMover.isInside);
+        Assert.True(hud.Readouts.speedGroupMover.isInside);
+        Assert.True(hud.Readouts.distanceGroupMover.isInside);
+        Assert.True(hud.PausePanel.btnPauseMover.isInside);
         // An endless ride has no clock.
-        Assert.False(hud.timeLeftMover.isInside);
+        Assert.False(hud.Readouts.timeLeftMover.isInside);
     }
 
     [Fact]
@@ -45,15 +45,15 @@ public sealed class HudFlowTests
         Assert.True(hud.isPanelPauseActive);
         ride.Seconds(1f);
         float z = ride.Game.Motor().GetPosZ();
-        int before = hud.countdownsRun;
+        int before = hud.Countdown.countdownsRun;
 
         hud.OnContinueButtonClicked();
-        Assert.Equal(before + 1, hud.countdownsRun);
+        Assert.Equal(before + 1, hud.Countdown.countdownsRun);
         Assert.False(hud.isPanelPauseActive);
         var seen = new List<string>();
         int frames = ride.FramesUntil(() =>
         {
-            if (seen.Count == 0 || seen[^1] != hud.lblCountdown.Text) seen.Add(hud.lblCountdown.Text);
+            if (seen.Count == 0 || seen[^1] != hud.Countdown.lblCountdown.Text) seen.Add(hud.Countdown.lblCountdown.Text);
             return !ride.Paused;
         });
         Assert.InRange(frames, HudRide.CountdownFrames - 1, HudRide.CountdownFrames + 2);
@@ -82,7 +82,7 @@ public sealed class HudFlowTests
         ride.Step(2);
         Assert.True(ride.Paused);
         Assert.True(ride.Hud.isPanelPauseActive);
-        Assert.True(ride.Hud.panelPauseTweener.isInside);
+        Assert.True(ride.Hud.PausePanel.panelPauseTweener.isInside);
     }
 
     [Fact]
@@ -120,12 +120,12 @@ public sealed class HudFlowTests
         Assert.False(hud.isPanelSettingsActive);
         Assert.True(hud.isPanelPauseActive);
 
-        int countdowns = hud.countdownsRun;
+        int countdowns = hud.Countdown.countdownsRun;
         ride.Input.Press(Key.Escape);
         ride.Step();
         ride.Input.Release(Key.Escape);
         Assert.False(hud.isPanelPauseActive);
-        Assert.Equal(countdowns + 1, hud.countdownsRun);
+        Assert.Equal(countdowns + 1, hud.Countdown.countdownsRun);
         // Still frozen while it counts.
         Assert.True(ride.Paused);
         ride.Seconds(2f);
@@ -143,7 +143,7 @@ public sealed class HudFlowTests
         ride.Back();
         Assert.True(ride.Paused);
         Assert.True(ride.Hud.isPanelPauseActive, "the ride froze without its pause panel");
-        Assert.True(ride.Hud.panelPauseTweener.isInside);
+        Assert.True(ride.Hud.PausePanel.panelPauseTweener.isInside);
         ride.Back(2f);
         Assert.False(ride.Hud.isPanelPauseActive);
         Assert.False(ride.Paused);
@@ -162,28 +162,28 @@ public sealed class HudFlowTests
         ride.Seconds(1f);
         hud.OnSettingsButtonClicked();
         ride.Seconds(1f);
-        hud.comboSteering.Open();
+        hud.SettingsPanel.comboSteering.Open();
         ride.Step();
         float z = ride.Game.Motor().GetPosZ();
-        int countdowns = hud.countdownsRun;
+        int countdowns = hud.Countdown.countdownsRun;
 
         ride.Back();
-        Assert.False(hud.comboSteering.IsOpen);
+        Assert.False(hud.SettingsPanel.comboSteering.IsOpen);
         Assert.True(hud.isPanelSettingsActive, "the settings closed with their list");
         Assert.True(hud.isPanelPauseActive);
         Assert.True(ride.Paused);
 
         ride.Back();
         Assert.False(hud.isPanelSettingsActive);
-        Assert.False(hud.panelSettingsTweener.isInside);
+        Assert.False(hud.SettingsPanel.panelSettingsTweener.isInside);
         Assert.True(hud.isPanelPauseActive);
         Assert.True(ride.Paused);
-        Assert.Equal(countdowns, hud.countdownsRun);
+        Assert.Equal(countdowns, hud.Countdown.countdownsRun);
         Assert.Equal(z, ride.Game.Motor().GetPosZ(), 3);
 
         ride.Back(2f);
         Assert.False(hud.isPanelPauseActive);
-        Assert.Equal(countdowns + 1, hud.countdownsRun);
+        Assert.Equal(countdowns + 1, hud.Countdown.countdownsRun);
         Assert.False(ride.Paused);
         Assert.True(ride.Game.Motor().GetPosZ() > z + 1f, "the ride did not go on after the pause panel closed");
     }
@@ -194,12 +194,12 @@ public sealed class HudFlowTests
         using var ride = new HudRide();
         var hud = ride.Hud;
         ride.Back();
-        Assert.Same(hud.btnPauseContinue, hud.Canvas.Focused);
+        Assert.Same(hud.PausePanel.btnPauseContinue, hud.Canvas.Focused);
         hud.OnSettingsButtonClicked();
         ride.Seconds(1f);
-        Assert.Same(hud.comboSteering, hud.Canvas.Focused);
+        Assert.Same(hud.SettingsPanel.comboSteering, hud.Canvas.Focused);
         ride.Back();
-        Assert.Same(hud.btnPauseSettings, hud.Canvas.Focused);
+        Assert.Same(hud.PausePanel.btnPauseSettings, hud.Canvas.Focused);
         ride.Input.Press(Key.Up);
         ride.Step();
         ride.Input.Release(Key.Up);
@@ -219,7 +219,7 @@ public sealed class HudFlowTests
         ride.Seconds(1f);
         hud.OnSettingsButtonClicked();
         ride.Seconds(1f);
-        var settings = hud.panelSettingsTweener.panel!;
+        var settings = hud.SettingsPanel.panelSettingsTweener.panel!;
         foreach (var key in new[] { Key.Up, Key.Up, Key.Up, Key.Left, Key.Left, Key.Down, Key.Right, Key.Up, Key.Up })
         {
             ride.Input.Press(key);
@@ -264,8 +264,8 @@ public sealed class HudFlowTests
         hud.OnSettingsButtonClicked();
         ride.Seconds(1f);
         // The panel shows the ride's own steering, and the player changes something else.
-        Assert.Equal((int)SteeringType.Buttons, hud.comboSteering.SelectedIndex);
-        hud.OnCbInvertControlsValueChanged(true);
+        Assert.Equal((int)SteeringType.Buttons, hud.SettingsPanel.comboSteering.SelectedIndex);
+        hud.SettingsPanel.OnCbInvertControlsValueChanged(true);
         hud.OnSettingsCloseButtonClicked();
         Assert.Equal(SteeringType.Buttons, ControllerStates.steeringType);
 
@@ -288,7 +288,7 @@ public sealed class HudFlowTests
         ride.Seconds(1f);
         hud.OnSettingsButtonClicked();
         ride.Seconds(1f);
-        hud.OnSteeringValueChanged("Handlebar");
+        hud.SettingsPanel.OnSteeringValueChanged("Handlebar");
         Assert.Equal(SteeringType.Handlebar, ControllerStates.steeringType);
         hud.OnSettingsCloseButtonClicked();
 
@@ -323,23 +323,23 @@ public sealed class HudFlowTests
         var hud = ride.Hud;
         ControllerStates.invertControls = true;
         ControllerStates.detachBrakes = true;
-        hud.cbInvertControls.SetWithoutNotify(true);
-        hud.cbDetachBrakes.SetWithoutNotify(true);
+        hud.SettingsPanel.cbInvertControls.SetWithoutNotify(true);
+        hud.SettingsPanel.cbDetachBrakes.SetWithoutNotify(true);
 
-        hud.OnSteeringValueChanged(steering);
-        hud.OnThrottleValueChanged(throttle);
+        hud.SettingsPanel.OnSteeringValueChanged(steering);
+        hud.SettingsPanel.OnThrottleValueChanged(throttle);
 
         Assert.Equal(now, ControllerStates.steeringType);
-        Assert.Equal(invert, hud.cbInvertControls.Interactable);
-        Assert.Equal(detach, hud.cbDetachBrakes.Interactable);
-        Assert.Equal(sensitivity, hud.sldSensitivity.Interactable);
-        Assert.Equal(invert ? Engine.Rendering.Color32.White : Grey, hud.lblInvertControls.Color);
-        Assert.Equal(detach ? Engine.Rendering.Color32.White : Grey, hud.lblDetachBrakes.Color);
-        Assert.Equal(sensitivity ? Engine.Rendering.Color32.White : Grey, hud.lblSensitivity.Color);
+        Assert.Equal(invert, hud.SettingsPanel.cbInvertControls.Interactable);
+        Assert.Equal(detach, hud.SettingsPanel.cbDetachBrakes.Interactable);
+        Assert.Equal(sensitivity, hud.SettingsPanel.sldSensitivity.Interactable);
+        Assert.Equal(invert ? Engine.Rendering.Color32.White : Grey, hud.SettingsPanel.lblInvertControls.Color);
+        Assert.Equal(detach ? Engine.Rendering.Color32.White : Grey, hud.SettingsPanel.lblDetachBrakes.Color);
+        Assert.Equal(sensitivity ? Engine.Rendering.Color32.White : Grey, hud.SettingsPanel.lblSensitivity.Color);
         // An option switched off is off in the controls too, not only on the toggle.
-        Assert.Equal(invert, hud.cbInvertControls.IsOn);
+        Assert.Equal(invert, hud.SettingsPanel.cbInvertControls.IsOn);
         Assert.Equal(invert, ControllerStates.invertControls);
-        Assert.Equal(detach, hud.cbDetachBrakes.IsOn);
+        Assert.Equal(detach, hud.SettingsPanel.cbDetachBrakes.IsOn);
         Assert.Equal(detach, ControllerStates.detachBrakes);
     }
 
@@ -351,15 +351,15 @@ public sealed class HudFlowTests
         using var ride = new HudRide();
         var hud = ride.Hud;
         hud.settingsInitialized = false;
-        hud.OnSteeringValueChanged("Gamepad");
-        hud.OnThrottleValueChanged("Auto");
-        hud.OnGearValueChanged("Manual");
-        hud.OnSldSensitivityValueChanged(0.9f);
+        hud.SettingsPanel.OnSteeringValueChanged("Gamepad");
+        hud.SettingsPanel.OnThrottleValueChanged("Auto");
+        hud.SettingsPanel.OnGearValueChanged("Manual");
+        hud.SettingsPanel.OnSldSensitivityValueChanged(0.9f);
         Assert.Equal((SteeringType.Buttons, ThrottleType.Manual, GearType.Auto, 0.5f),
             (ControllerStates.steeringType, ControllerStates.throttleType, ControllerStates.gearType, ControllerStates.sensitivity));
         hud.settingsInitialized = true;
-        hud.OnSldSensitivityValueChanged(0.9f);
-        hud.OnGearValueChanged("Manual");
+        hud.SettingsPanel.OnSldSensitivityValueChanged(0.9f);
+        hud.SettingsPanel.OnGearValueChanged("Manual");
         Assert.Equal((0.9f, GearType.Manual), (ControllerStates.sensitivity, ControllerStates.gearType));
     }
 
@@ -380,9 +380,9 @@ public sealed class HudFlowTests
         ControllerStates.invertControls = inverted;
         hud.ActivateButtons();
         Assert.Equal((wheelieLeft, wheelieRight, hornLeft, hornRight),
-            (hud.btnWheelieLeftMover.isInside, hud.btnWheelieRightMover.isInside, hud.btnHornLeftMover.isInside, hud.btnHornRightMover.isInside));
+            (hud.FeatureButtons.btnWheelieLeftMover.isInside, hud.FeatureButtons.btnWheelieRightMover.isInside, hud.FeatureButtons.btnHornLeftMover.isInside, hud.FeatureButtons.btnHornRightMover.isInside));
         Assert.Equal((lookLeftSide, lookLeftSide, lookRightSide, lookRightSide),
-            (hud.btnLookLeftLeftMover.isInside, hud.btnLookRightLeftMover.isInside, hud.btnLookLeftRightMover.isInside, hud.btnLookRightRightMover.isInside));
+            (hud.FeatureButtons.btnLookLeftLeftMover.isInside, hud.FeatureButtons.btnLookRightLeftMover.isInside, hud.FeatureButtons.btnLookLeftRightMover.isInside, hud.FeatureButtons.btnLookRightRightMover.isInside));
     }
 
     [Theory]
@@ -401,6 +401,6 @@ public sealed class HudFlowTests
         hud.motorMover!.hasRevLimiter = limiter;
         hud.ActivateButtons();
         Assert.Equal((upLeft, downRight, downLeft, upRight),
-            (hud.btnGearUpLeftMover.isInside, hud.btnGearDownRightMover.isInside, hud.btnGearDownLeftMover.isInside, hud.btnGearUpRightMover.isInside));
+            (hud.FeatureButtons.btnGearUpLeftMover.isInside, hud.FeatureButtons.btnGearDownRightMover.isInside, hud.FeatureButtons.btnGearDownLeftMover.isInside, hud.FeatureButtons.btnGearUpRightMover.isInside));
     }
 }

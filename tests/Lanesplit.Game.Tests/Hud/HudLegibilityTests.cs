@@ -30,20 +30,20 @@ public sealed class HudLegibilityTests
 
         (SKBitmap Open, SKBitmap Closed, Vector4Rect Rect) Shots()
         {
-            hud.comboSteering.Open();
+            hud.SettingsPanel.comboSteering.Open();
             ride.Step();
             var list = hud.Canvas.PopupLayer.Children[^1];
             var rect = new Vector4Rect(list.ScreenRect);
             var open = Render(hud, raster);
-            hud.comboSteering.Close();
+            hud.SettingsPanel.comboSteering.Close();
             ride.Step();
             return (open, Render(hud, raster), rect);
         }
 
         var before = Shots();
         // Other values in the rows the list covers.
-        hud.comboThrottle.SetWithoutNotify(hud.comboThrottle.SelectedIndex == 0 ? 1 : 0);
-        hud.comboGear.SetWithoutNotify(hud.comboGear.SelectedIndex == 0 ? 1 : 0);
+        hud.SettingsPanel.comboThrottle.SetWithoutNotify(hud.SettingsPanel.comboThrottle.SelectedIndex == 0 ? 1 : 0);
+        hud.SettingsPanel.comboGear.SetWithoutNotify(hud.SettingsPanel.comboGear.SelectedIndex == 0 ? 1 : 0);
         var after = Shots();
 
         var inside = before.Rect.Inset(8);
@@ -60,7 +60,7 @@ public sealed class HudLegibilityTests
         var hud = ride.Hud;
         hud.AnimateCloseCall(hud.textOrangeColor, "+300", CloseCallLocation.Right, false, false);
         ride.Step();
-        var label = hud.closeCallTexts[hud.curCloseCallTextNo];
+        var label = hud.CloseCalls.closeCallTexts[hud.CloseCalls.curCloseCallTextNo];
         var foliage = new Color32(62, 120, 48);
         using var raster = new UiRasterizer();
         var list = new UiDrawList();
@@ -97,10 +97,10 @@ public sealed class HudLegibilityTests
         // A pass scored in the same step as the crash comes too late to be shown.
         hud.AnimateCloseCall(hud.textOrangeColor, "+120", CloseCallLocation.Right, false, false);
         ride.Step(3);
-        foreach (var label in hud.closeCallTexts.Concat(hud.lblSecondsTexts))
-            Assert.True(InGameHUDManager.LocalY(label) == InGameHUDManager.ParkedY || label.Alpha == 0f,
+        foreach (var label in hud.CloseCalls.closeCallTexts.Concat(hud.CloseCalls.lblSecondsTexts))
+            Assert.True(HudCloseCallTexts.LocalY(label) == HudCloseCallTexts.ParkedY || label.Alpha == 0f,
                 $"{label.Name} \"{label.Text}\" still floats over the end message");
-        for (int i = 0; i < hud.closeCallTexts.Length; i++) Assert.False(hud.IsCloseCallMoving(i));
+        for (int i = 0; i < hud.CloseCalls.closeCallTexts.Length; i++) Assert.False(hud.CloseCalls.IsCloseCallMoving(i));
     }
 
     [Theory]
@@ -116,9 +116,9 @@ public sealed class HudLegibilityTests
         var table = TextCatalogue.LoadFile(TextCatalogue.DefaultPath);
         string speedKey = unit == SpeedUnit.Mph ? "SpeedUnitMph" : "SpeedUnitKmh";
         string distanceKey = unit == SpeedUnit.Mph ? "DistanceUnitMiles" : "DistanceUnitKm";
-        Assert.Equal(speed ?? table.Get(speedKey, language), ride.Hud.lblSpeedUnit.Text);
-        Assert.Equal(distance ?? table.Get(distanceKey, language), ride.Hud.lblDistanceUnit.Text);
-        if (language != "English") Assert.NotEqual(table.Get(speedKey, "English"), ride.Hud.lblSpeedUnit.Text);
+        Assert.Equal(speed ?? table.Get(speedKey, language), ride.Hud.Readouts.lblSpeedUnit.Text);
+        Assert.Equal(distance ?? table.Get(distanceKey, language), ride.Hud.Readouts.lblDistanceUnit.Text);
+        if (language != "English") Assert.NotEqual(table.Get(speedKey, "English"), ride.Hud.Readouts.lblSpeedUnit.Text);
     }
 
     [Fact]
@@ -139,17 +139,17 @@ public sealed class HudLegibilityTests
         }
 
         Hold(3);
-        Assert.True(hud.comboMover.isInside && hud.highSpeedMover.isInside);
-        float comboTop = hud.comboMover.panel!.ScreenRect.Y;
-        float highTop = hud.highSpeedMover.panel!.ScreenRect.Y;
-        Assert.True(highTop > comboTop + hud.comboMover.panel.ScreenRect.W, "high speed is not under the combo");
+        Assert.True(hud.Readouts.comboMover.isInside && hud.Readouts.highSpeedMover.isInside);
+        float comboTop = hud.Readouts.comboMover.panel!.ScreenRect.Y;
+        float highTop = hud.Readouts.highSpeedMover.panel!.ScreenRect.Y;
+        Assert.True(highTop > comboTop + hud.Readouts.comboMover.panel.ScreenRect.W, "high speed is not under the combo");
 
         Hold(0);
-        Assert.False(hud.comboMover.isInside);
-        Assert.Equal(comboTop, hud.highSpeedMover.panel.ScreenRect.Y, 1);
+        Assert.False(hud.Readouts.comboMover.isInside);
+        Assert.Equal(comboTop, hud.Readouts.highSpeedMover.panel.ScreenRect.Y, 1);
 
         Hold(4);
-        Assert.Equal(highTop, hud.highSpeedMover.panel.ScreenRect.Y, 1);
+        Assert.Equal(highTop, hud.Readouts.highSpeedMover.panel.ScreenRect.Y, 1);
     }
 
     [Theory]
@@ -162,8 +162,8 @@ public sealed class HudLegibilityTests
     {
         using var ride = new HudRide(width: width, height: height);
         var hud = ride.Hud;
-        var pause = hud.panelPauseTweener.panel!;
-        var settings = hud.panelSettingsTweener.panel!;
+        var pause = hud.PausePanel.panelPauseTweener.panel!;
+        var settings = hud.SettingsPanel.panelSettingsTweener.panel!;
         void Hidden(UiElement panel, string when) =>
             Assert.True(!panel.ActiveInHierarchy || !Overlaps(panel.ScreenRect, width, height),
                 $"{panel.Name} shows at {Describe(panel.ScreenRect)} {when} in a {width}x{height} window");
@@ -180,10 +180,10 @@ public sealed class HudLegibilityTests
         hud.OnSettingsButtonClicked();
         ride.Seconds(1f);
         Shown(settings, "with the settings open");
-        hud.comboGear.Open();
+        hud.SettingsPanel.comboGear.Open();
         ride.Step();
         Shown(hud.Canvas.PopupLayer.Children[^1], "with a list open");
-        hud.comboGear.Close();
+        hud.SettingsPanel.comboGear.Close();
         hud.OnSettingsCloseButtonClicked();
         ride.Seconds(1f);
         Hidden(settings, "after the settings closed");

@@ -51,7 +51,7 @@ internal sealed class HudRide : IDisposable
     }
 
     /// <summary>3, 2 and 1 half a second each.</summary>
-    public const int CountdownFrames = (int)(3 * InGameHUDManager.CountdownStep / Dt);
+    public const int CountdownFrames = (int)(3 * HudCountdown.CountdownStep / Dt);
 
     public InGameHUDManager Hud { get; private set; }
     public GameManager Game { get; private set; }

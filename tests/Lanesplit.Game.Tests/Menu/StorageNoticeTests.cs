@@ -67,7 +67,7 @@ public sealed class StorageNoticeTests : IDisposable
 
         // However long the player reads, the ride does not start under the box.
         ride.Step(HudRide.CountdownFrames * 3);
-        Assert.Equal(0, ride.Hud.countdownsRun);
+        Assert.Equal(0, ride.Hud.Countdown.countdownsRun);
         Assert.True(ride.Game.isOnFirstCountdown);
         Assert.True(ride.Paused);
 
@@ -76,7 +76,7 @@ public sealed class StorageNoticeTests : IDisposable
         ride.Input.Release(Key.Enter);
         Assert.False(box.IsActive());
         ride.Step(HudRide.CountdownFrames + 40);
-        Assert.Equal(1, ride.Hud.countdownsRun);
+        Assert.Equal(1, ride.Hud.Countdown.countdownsRun);
         Assert.False(ride.Game.isOnFirstCountdown);
         Assert.Equal(GameState.Running, GameStateManager.gameState);
         Assert.False(ride.Paused);

@@ -269,7 +269,7 @@ public sealed class RideEnd : Component
             slot = new CareerSlot(missions.selectedWorldIndex, missions.selectedMissionIndex, selected, missions.GetNextMission());
         }
         // The description is taken before the mission's state changes.
-        string? missionText = mission is null ? null : InGameHUDManager.MissionDescription(mission, Globals.speedUnit);
+        string? missionText = mission is null ? null : HudMissionPanel.MissionDescription(mission, Globals.speedUnit);
         var earned = RideSettlement.Settle(ride, slot, bikes);
         earnings = earned;
         // Everything is stored before a single figure counts: a player who quits now keeps all of it.
