@@ -38,7 +38,7 @@ public sealed partial class MenuSettingsManager
     {
         if (!Ready() || screen is not { } s) return;
         MenuSounds.PlayClick();
-        s.lblKeysNotice.Text = "";
+        ShowKeysNote();
         ShowBindings();
         OpenPanel(s.panelKeys, OnKeysPanelCloseButtonClicked, s.bindingRows[0].btnKeys[0]);
     }
@@ -58,7 +58,7 @@ public sealed partial class MenuSettingsManager
         MenuSounds.PlayClick();
         StopCapture();
         KeyBindings.ResetToDefaults();
-        s.lblKeysNotice.Text = "";
+        ShowKeysNote();
         ShowBindings();
     }
 
@@ -105,7 +105,7 @@ public sealed partial class MenuSettingsManager
         if (input.GetKeyDown(Key.Backspace))
         {
             KeyBindings.ClearKey(slot.Action, slot.Slot);
-            Done("");
+            Done(KeyBindings.HasNoKey(slot.Action) ? LanguageHelper.GetActionHasNoKeyText(LanguageHelper.GetInputActionText(slot.Action)) : "");
             return;
         }
         for (var k = Key.A; k < Key.Count; k++)
@@ -114,8 +114,16 @@ public sealed partial class MenuSettingsManager
 
     private void Cancel()
     {
-        if (screen is { } s) s.lblKeysNotice.Text = "";
+        ShowKeysNote();
         StopCapture();
+    }
+
+    /// <summary>With nothing to tell, the notice line says what needs no binding.</summary>
+    private void ShowKeysNote()
+    {
+        if (screen is not { } s) return;
+        s.lblKeysNotice.Text = LanguageHelper.GetKeysNoteText();
+        s.lblKeysNotice.Color = UiTheme.TextDim;
     }
 
     /// <summary>Puts a key in the waiting slot and says what that did; a reserved key is refused with the reason.</summary>
@@ -148,7 +156,8 @@ public sealed partial class MenuSettingsManager
 
     private void Done(string notice, bool warn = false)
     {
-        if (screen is { } s)
+        if (notice.Length == 0) ShowKeysNote();
+        else if (screen is { } s)
         {
             s.lblKeysNotice.Text = notice;
             s.lblKeysNotice.Color = warn ? SettingsScreen.Warning : UiTheme.Accent;

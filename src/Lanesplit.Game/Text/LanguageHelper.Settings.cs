@@ -37,6 +37,7 @@ public static partial class LanguageHelper
     public static string GetActionHasNoKeyText(string action) => Fill("ActionHasNoKey", action);
     public static string GetKeyReservedText(string key) => Fill("KeyReserved", key);
     public static string GetResetKeysText() => GetTextFromKey("ResetKeys");
+    public static string GetKeysNoteText() => GetTextFromKey("KeysNote");
     public static string GetFieldOfViewText() => GetTextFromKey("FieldOfView");
     public static string GetCameraShakeText() => GetTextFromKey("CameraShake");
     public static string GetHeadMovementText() => GetTextFromKey("HeadMovement");
