@@ -24,8 +24,8 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
     public const float LensDropRate = 10f;
     public const float MaxSplashRate = 1500f;
     /// <summary>Speed streaks show above this display speed, fully at <see cref="StreaksFullKmh"/>.</summary>
-    public const float StreaksFromKmh = 120f;
-    public const float StreaksFullKmh = 220f;
+    public const float StreaksFromKmh = 95f;
+    public const float StreaksFullKmh = 190f;
 
     public ParticleSystem? rainParticles;
     public ParticleSystem? rainSplashParticles;

@@ -101,4 +101,62 @@ public sealed class RoadPieceTests
             Assert.All(match, q => Assert.Equal(p.Y, q.Y, 2));
         }
     }
+
+    private static List<(Material Material, Mesh Mesh)> Piece(Location location, RoadPieceKind kind, bool snow, out RoadMaterials materials, TimeOfDay time = TimeOfDay.Noon)
+    {
+        materials = new RoadMaterials();
+        var batch = new MeshBatch();
+        var xs = RoadCrossSection.For(location, DifficultyMode.TwoWay);
+        new RoadPieceBuilder(materials, location, xs, time) { SnowCover = snow }.Build(batch, kind, 3, new List<LightSpot>());
+        return batch.Build("piece");
+    }
+
+    private static float Luma(Color32 c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+
+    [Fact]
+    public void Falling_snow_lies_on_the_shoulders_and_leaves_the_wheel_tracks_dark()
+    {
+        var look = LocationLook.For(Location.Winter);
+        // Mean brightness of the road triangles whose middle lies between x0 and x1.
+        static float Band(Mesh mesh, float x0, float x1)
+        {
+            var values = new List<float>();
+            for (int t = 0; t < mesh.Indices.Length; t += 3)
+            {
+                var idx = mesh.Indices.AsSpan(t, 3).ToArray();
+                float mid = idx.Average(i => mesh.Positions[i].X);
+                if (mid > x0 && mid < x1 && idx.All(i => MathF.Abs(mesh.Positions[i].Y) < 1e-3f))
+                    values.Add(idx.Average(i => Luma(mesh.Colors[i])));
+            }
+            Assert.NotEmpty(values);
+            return values.Average();
+        }
+        var xs = RoadCrossSection.For(Location.Winter, DifficultyMode.TwoWay);
+        Mesh Road(bool snow) => Piece(Location.Winter, RoadPieceKind.Plain, snow, out var m).Single(p => p.Material == m.Asphalt).Mesh;
+        float shoulder0 = xs.RightEdge + 0.25f, shoulder1 = xs.RightEdge + look.Shoulder;
+        Assert.True(Band(Road(true), shoulder0, shoulder1) > Band(Road(false), shoulder0, shoulder1) + 60f);
+
+        float lane = xs.Lanes[0];
+        Assert.True(Band(Road(true), lane + 0.72f, lane + 0.93f) < Luma(look.Asphalt) + 8f, "the wheel tracks stay the colour of the road");
+        Assert.True(Band(Road(true), lane - 0.5f, lane + 0.5f) > Luma(look.Asphalt) + 20f, "snow lies between the tracks");
+    }
+
+    [Fact]
+    public void In_town_the_road_goes_down_to_the_tunnel_between_retaining_walls_not_earth_banks()
+    {
+        var parts = Piece(Location.City, RoadPieceKind.Cutting, false, out var m);
+        var ground = parts.Single(p => p.Material == m.Ground).Mesh;
+        Assert.True(ground.Bounds.Max.Y < 0.5f, $"the land stays flat behind the walls (rises to {ground.Bounds.Max.Y:F1} m)");
+        var solid = parts.Single(p => p.Material == m.Solid).Mesh;
+        var xs = RoadCrossSection.For(Location.City, DifficultyMode.TwoWay);
+        foreach (int side in new[] { -1, 1 })
+        {
+            float edge = side > 0 ? xs.RightEdge : xs.LeftEdge;
+            bool Wall(int i) => side * (solid.Positions[i].X - edge) is > 3f and < 7f && solid.Positions[i].Y > 8f;
+            Assert.True(Enumerable.Range(0, solid.Positions.Length).Any(Wall), $"a tall wall beside the pavement on side {side}");
+        }
+        // Out in the country the cutting stays an earth and rock bank.
+        var highway = Piece(Location.Highway, RoadPieceKind.Cutting, false, out var hm).Single(p => p.Material == hm.Ground).Mesh;
+        Assert.True(highway.Bounds.Max.Y > 10f);
+    }
 }
