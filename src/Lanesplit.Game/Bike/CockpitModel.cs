@@ -279,7 +279,7 @@ public static partial class CockpitModel
             var camera = eye.AddComponent<Camera>();
             camera.FieldOfView = 24f;
             camera.Near = 0.5f;
-            camera.Far = 260f;
+            camera.Far = 150f;
             camera.TargetTexture = picture;
             // Mirrored left to right, as glass shows it.
             var shown = new Material(name + "View") { Texture = picture, Unlit = true, ReceivesFog = false, TextureScale = new Vector2(-1f, 1f), TextureOffset = new Vector2(1f, 0f) };
