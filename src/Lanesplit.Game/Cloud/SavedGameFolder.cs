@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 namespace Lanesplit.Game.Cloud;
 
@@ -11,7 +10,7 @@ public readonly record struct SavedGameEntry(string Name, DateTime WrittenUtc);
 /// temporary file, flushed to disc and renamed over, so a reader sees the old file or the new one whole; a file
 /// caught half-synced fails its checksum when read and is reported as unreadable, never half-loaded.
 /// </summary>
-public sealed partial class SavedGameFolder
+public sealed class SavedGameFolder
 {
     public const string Extension = ".lssave";
     private const string TempExtension = ".tmp";
@@ -24,12 +23,19 @@ public sealed partial class SavedGameFolder
 
     public string Directory { get; }
 
-    /// <summary>Slot names: a 24-hour UTC stamp to the second, then "-2", "-3"… when that second is taken.</summary>
-    [GeneratedRegex(@"^[0-9]{14}(-[0-9]{1,4})?$", RegexOptions.CultureInvariant)]
-    private static partial Regex SlotName();
-
-    /// <summary>Only names of our own form are files here, so no name can reach outside the folder.</summary>
-    public static bool IsSlotName(string? name) => name is not null && SlotName().IsMatch(name);
+    /// <summary>
+    /// Slot names are a 24-hour UTC stamp to the second, then "-2", "-3"… when that second is taken. Only names
+    /// of that form are files here, so no name can reach outside the folder.
+    /// </summary>
+    public static bool IsSlotName(string? name)
+    {
+        if (name is null || name.Length < 14 || name.Length == 15 || name.Length > 19) return false;
+        for (int i = 0; i < 14; i++) if (!char.IsAsciiDigit(name[i])) return false;
+        if (name.Length == 14) return true;
+        if (name[14] != '-') return false;
+        for (int i = 15; i < name.Length; i++) if (!char.IsAsciiDigit(name[i])) return false;
+        return true;
+    }
 
     private string PathOf(string name) =>
         IsSlotName(name) ? Path.Combine(Directory, name + Extension) : throw new ArgumentException($"\"{name}\" is not a saved game's name.", nameof(name));

@@ -47,6 +47,8 @@ public sealed class SavedGameFolderTests : IDisposable
     [InlineData("20261225150730.lssave")]
     [InlineData("2026122515073")]
     [InlineData("")]
+    [InlineData("20261225150730-")]
+    [InlineData("20261225150730-12345")]
     public void Names_not_of_our_own_form_reach_no_file(string name)
     {
         var folder = Folder();
