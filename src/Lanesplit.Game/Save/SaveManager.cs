@@ -49,6 +49,15 @@ public static partial class SaveManager
         LoadTutorials();
     }
 
+    /// <summary>The latest time an earlier run has seen; <see cref="DateTime.MinValue"/> when none is stored.</summary>
+    public static DateTime LoadLatestTimeSeen() => SaveHelper.LoadDate(SaveConstants.latestTimeSeen, DateTime.MinValue);
+
+    public static void SaveLatestTimeSeen(DateTime latest)
+    {
+        SaveHelper.SaveDate(SaveConstants.latestTimeSeen, latest);
+        SaveHelper.WriteToDisc();
+    }
+
     /// <summary>Flushes the store to disk.</summary>
     public static void SaveAllGameData() => SaveHelper.WriteToDisc();
 
