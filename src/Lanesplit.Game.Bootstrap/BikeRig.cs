@@ -20,6 +20,8 @@ public sealed record BikeRigOptions
     /// <summary>The bot rides instead of the player.</summary>
     public bool Autoplay { get; init; }
     public Color32 BodyColour { get; init; } = Palette.Hex(0xb3202a);
+    /// <summary>The chosen bike as the rider sees it; without one, a sports cockpit in <see cref="BodyColour"/>.</summary>
+    public CockpitLook? Look { get; init; }
     /// <summary>Skip the cockpit meshes (tests that only need the dynamics).</summary>
     public bool WithCockpit { get; init; } = true;
 }
@@ -80,7 +82,8 @@ public static class BikeRig
         var anchor = scene.Create("CameraAnchor", parent: motorObj.Transform);
         anchor.Transform.LocalPosition = new Vector3(0f, RiderView.EyeHeight, 0f);
 
-        if (options.WithCockpit) CockpitModel.Build(bike, options.BodyColour, Globals.selectedGloveIndex);
+        if (options.WithCockpit)
+            CockpitModel.Build(bike, options.Look ?? new CockpitLook { Paint = options.BodyColour, Glove = Globals.selectedGloveIndex });
 
         var camObj = scene.Create("Main Camera", tag: "MainCamera");
         var cam = camObj.AddComponent<Camera>();

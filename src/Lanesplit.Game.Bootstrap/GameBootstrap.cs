@@ -25,6 +25,7 @@ public static class GameBootstrap
             LanguageHelper.LoadLanguage();
             var chosen = (GameStateManager.gameMode, GameStateManager.difficultyMode, GameStateManager.location, GameStateManager.timeOfDay);
             Globals.InitializeSettings();
+            ServicesWiring.SignInAtStart();
             // A jump straight into a scene (tests, demos, the bot) skips the menu, so the stored choices don't
             // apply: the ride is the one already chosen (endless, one way, unless someone picked another).
             if (options.Scene is not null || options.Autoplay || !engine.Scenes.IsRegistered(RideFlow.MenuScene))

@@ -22,11 +22,8 @@ public sealed class SaveCatalogueSaves : IProgressSaves
 /// <summary>Gives a ride its end: the results, the continue offer and the reward cards, with what they need.</summary>
 public static class RideEndWiring
 {
-    /// <summary>
-    /// What the game services are handed, for the whole run. Until a real provider is wired it keeps what it was
-    /// given, so the scores and achievements of every ride can be looked at.
-    /// </summary>
-    public static IGameServices Services { get; set; } = new RecordingGameServices();
+    /// <summary>What the game services are handed, for the whole run: the local provider unless a host sets another.</summary>
+    public static IGameServices Services { get; set; } = ServicesWiring.Services;
 
     public static RideEnd Attach(Scene scene, InGameHUDManager hud, GameManager game, MotorMover motor, MissionManager missions, LaunchOptions options)
     {

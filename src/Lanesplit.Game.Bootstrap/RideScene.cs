@@ -91,6 +91,7 @@ public static class RideScene
             Lanes = lanes,
             Autoplay = options.Autoplay,
             BodyColour = BodyColour(record),
+            Look = CockpitLook.Of(record, Globals.selectedGloveIndex),
         });
         game.bike = MotorRideBike.Link(motor, game);
         motor.AddComponent<RideAudio>().traffic = traffic;

@@ -15,7 +15,7 @@ internal sealed unsafe class ShaderFamily : IDisposable
     public int EdgeTexel;
 
     // Lit, per material.
-    public int Emission, Fresnel, Unlit, ReceivesFog, Gloss, ShowsWet, UvTransform, DepthSlice;
+    public int Emission, Fresnel, Unlit, ReceivesFog, Gloss, ShowsWet, DepthBias, UvTransform, DepthSlice;
     // Lit, per frame.
     public int ViewPos, SunDir, SunColor, Ambient, FogColor, FogParams, LightCount, LightPosRange, LightDirCone, LightColor, LightShape, Wetness;
     // Sky.
@@ -39,6 +39,7 @@ internal sealed unsafe class ShaderFamily : IDisposable
         f.ReceivesFog = Raylib.GetShaderLocation(s, "receivesFog");
         f.Gloss = Raylib.GetShaderLocation(s, "gloss");
         f.ShowsWet = Raylib.GetShaderLocation(s, "showsWet");
+        f.DepthBias = Raylib.GetShaderLocation(s, "depthBias");
         f.LightShape = Raylib.GetShaderLocation(s, "lightShape");
         f.Wetness = Raylib.GetShaderLocation(s, "wetness");
         f.UvTransform = Raylib.GetShaderLocation(s, "uvTransform");

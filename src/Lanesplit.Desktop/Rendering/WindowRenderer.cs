@@ -115,7 +115,11 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         if (snapshot.ViewCount > 0 && _preset.Mirrors != MirrorMode.Off) DrawViews(snapshot, ref stats);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        if (snapshot.HasCamera) DrawScene(snapshot, ref stats);
+        if (snapshot.HasCamera)
+        {
+            DrawScene(snapshot, ref stats);
+            DrawLensFlare(snapshot);
+        }
         DrawUi(snapshot.Ui, ref stats);
         var (noticeW, noticeH) = Size;
         _fontNotice.Draw(noticeW, noticeH, Raylib.GetTime());
@@ -520,6 +524,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         ShaderFamily.Set(lit, s.ReceivesFog, m.ReceivesFog ? 1f : 0f);
         ShaderFamily.Set(lit, s.Gloss, Math.Clamp(m.Gloss, 0f, 1f));
         ShaderFamily.Set(lit, s.ShowsWet, m.ShowsWet ? 1f : 0f);
+        ShaderFamily.Set(lit, s.DepthBias, Math.Clamp(m.DepthBias, 0f, 0.001f));
         ShaderFamily.Set(lit, s.UvTransform, uv);
 
         if (m.DoubleSided)

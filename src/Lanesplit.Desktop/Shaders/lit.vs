@@ -11,6 +11,7 @@ uniform mat4 matNormal;
 // Scale and offset applied to clip z: the world and the cockpit each get their own slice of the depth buffer,
 // so the cockpit never sinks into the world without clearing depth between the passes.
 uniform vec2 depthSlice;
+uniform float depthBias;   // per material: nearer by this share of the depth range
 uniform vec4 uvTransform;
 
 out vec3 fragPosition;
@@ -25,6 +26,6 @@ void main()
     fragColor = vertexColor;
     fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
     vec4 p = mvp * vec4(vertexPosition, 1.0);
-    p.z = p.z * depthSlice.x + p.w * depthSlice.y;
+    p.z = p.z * depthSlice.x + p.w * (depthSlice.y - depthBias);
     gl_Position = p;
 }

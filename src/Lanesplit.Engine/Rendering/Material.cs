@@ -36,6 +36,11 @@ public sealed class Material
     public float Gloss { get; set; }
     /// <summary>Darkens and shines like wet stuff when the scene is wet (road, paint, metal).</summary>
     public bool ShowsWet { get; set; }
+    /// <summary>
+    /// Draws the surface this much nearer in depth (a share of the depth range), so a floor laid just above
+    /// another one wins over it even far away.
+    /// </summary>
+    public float DepthBias { get; set; }
 
     public IReadOnlyDictionary<string, Vector4> Parameters => _parameters;
 
@@ -52,7 +57,7 @@ public sealed class Material
         {
             Color = Color, Texture = Texture, TextureScale = TextureScale, TextureOffset = TextureOffset,
             Emission = Emission, EmissionStrength = EmissionStrength, Unlit = Unlit, ReceivesFog = ReceivesFog,
-            DoubleSided = DoubleSided, Blend = Blend, Gloss = Gloss, ShowsWet = ShowsWet,
+            DoubleSided = DoubleSided, Blend = Blend, Gloss = Gloss, ShowsWet = ShowsWet, DepthBias = DepthBias,
         };
         foreach (var kv in _parameters) m._parameters[kv.Key] = kv.Value;
         return m;

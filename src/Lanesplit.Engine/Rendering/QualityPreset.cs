@@ -48,7 +48,7 @@ public readonly record struct QualityPreset(
         RenderScale: 1f, MsaaSamples: 4, EdgeSmoothing: false);
 
     public static readonly QualityPreset Medium = new(QualityLevel.Medium, DrawDistance: 320f, ParticleScale: 0.5f, MirrorMode.Reduced,
-        MirrorInterval: 3, MirrorResolution: 0.5f, Lights: 6, LightsPerObject: 3, LightPools: true,
+        MirrorInterval: 6, MirrorResolution: 0.5f, Lights: 6, LightsPerObject: 3, LightPools: true,
         RenderScale: 0.75f, MsaaSamples: 0, EdgeSmoothing: true);
 
     public static readonly QualityPreset Low = new(QualityLevel.Low, DrawDistance: 200f, ParticleScale: 0.25f, MirrorMode.Off,

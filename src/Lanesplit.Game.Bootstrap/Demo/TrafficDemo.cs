@@ -104,7 +104,7 @@ public static class TrafficDemo
         var road = new RoadScene(Location.Highway, time, DifficultyMode.TwoWay, 3);
         weather.AddRoadMaterials(road.Materials);
         weather.AddCarMaterials(Content.Vehicles.VehicleFleet.Standard.Materials);
-        weather.Apply(weather.weatherList[0], Location.Highway, time, precipitation: false);
+        weather.Apply(weather.ListFor(time)[0], Location.Highway, time, precipitation: false);
         foreach (var p in road.Build(scene, 0f, 0.9f)) yield return p;
 
         var rider = scene.Create("Motor", tag: "Motor");

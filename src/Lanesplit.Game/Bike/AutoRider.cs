@@ -124,13 +124,15 @@ public sealed class AutoRider : Component
 
     private void UpdateWheelie(MotorMover bike, float dt, float gap, float look)
     {
+        // Nobody sensible rides a wheelie into a tunnel: the front comes down in the shadow before the portal.
+        bool tunnel = bike.terrainManager is { } road && (road.isMotorInTunnel || road.isMotorInTunnelShadow);
         if (bike.wheelieState is WheelieState.Preparing or WheelieState.Wheeling)
         {
             _wheelieTimer -= dt;
-            if (_wheelieTimer <= 0f || gap < look * 0.8f) bike.EndWheelie();
+            if (_wheelieTimer <= 0f || gap < look * 0.8f || tunnel) bike.EndWheelie();
             return;
         }
-        if (bike.wheelieState == WheelieState.Charged && gap >= look && bike.curSpeed > 25f
+        if (bike.wheelieState == WheelieState.Charged && !tunnel && gap >= look && bike.curSpeed > 25f
             && MathF.Abs(bike.GetPosX() - _lanes[targetLane]) < 0.4f)
         {
             _wheelieTimer = 2f + Engine.Random.NextSingle() * 3f;

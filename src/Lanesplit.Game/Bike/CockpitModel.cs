@@ -11,7 +11,7 @@ namespace Lanesplit.Game.Bike;
 /// behind, and gloved hands with forearms on the grips. All parts sit on the cockpit layer as children of the
 /// bike, so they lean and pitch with it; the handlebar turns about its steering head.
 /// </summary>
-public static class CockpitModel
+public static partial class CockpitModel
 {
     private static readonly Vector3 SteeringHead = new(0f, 0.98f, 0.9f);
     /// <summary>Mirror glass centre in the handlebar's frame (x for the right-hand mirror) and its size.</summary>
@@ -23,34 +23,52 @@ public static class CockpitModel
     public static readonly Color32 InstrumentDay = Palette.Hex(0xf2f2ee);
     public static readonly Color32 InstrumentNight = Palette.Hex(0xffa23a);
 
-    public static void Build(MotorMover bike, Color32 bodyColour, int gloveIndex)
+    public static void Build(MotorMover bike, Color32 bodyColour, int gloveIndex) =>
+        Build(bike, new CockpitLook { Paint = bodyColour, Glove = gloveIndex });
+
+    /// <summary>The cockpit of the bike <paramref name="look"/> describes: its tank, front, clocks, paint, decals and gloves.</summary>
+    public static void Build(MotorMover bike, CockpitLook look)
     {
+        ArgumentNullException.ThrowIfNull(bike);
+        ArgumentNullException.ThrowIfNull(look);
         var root = bike.GameObject;
         var scene = root.Scene;
         var material = new Material("Cockpit") { Gloss = 0.35f };
         var paint = new Material("CockpitPaint") { Gloss = 0.7f };
         var glow = new Material("CockpitGlow") { Emission = Palette.Hex(0xff3b2f), EmissionStrength = 1f, Unlit = true };
+        var bodyColour = look.Paint;
 
         var b = new MeshBuilder(4096);
         b.Color = bodyColour;
-        // Tank, rounded, falling away towards the rider.
-        b.BevelBox(new Vector3(0f, 0.8f, 0.38f), new Vector3(0.4f, 0.2f, 0.62f), 0.08f);
-        Fairing(b, bodyColour);
+        Tank(b, look);
+        if (look.HasFairing) Fairing(b, bodyColour);
+        else BareFront(b, look);
         Attach(scene, root.Transform, "CockpitBody", b.ToMesh("cockpit-body"), paint, Vector3.Zero, Vector3.Zero);
 
-        // Curved tinted screen rising from the fairing's lip, with a dark rim.
-        b.Clear();
-        b.Color = new Color32(60, 80, 100, 110);
-        Screen(b, 0.004f, 0f);
-        var glass = new Material("CockpitScreen") { Blend = BlendMode.Alpha, Gloss = 0.9f, DoubleSided = true };
-        Attach(scene, root.Transform, "Screen", b.ToMesh("cockpit-screen"), glass, Vector3.Zero, Vector3.Zero);
-        b.Clear();
-        b.Color = Palette.Hex(0x141517);
-        ScreenRim(b);
-        Attach(scene, root.Transform, "ScreenRim", b.ToMesh("cockpit-screen-rim"), material, Vector3.Zero, Vector3.Zero);
+        if (look.HasFairing || look.ScreenHeight > 0f)
+        {
+            // Curved tinted screen rising from the fairing's lip, with a dark rim.
+            float lift = look.HasFairing ? look.ScreenHeight * 0.5f : look.ScreenHeight;
+            b.Clear();
+            b.Color = new Color32(60, 80, 100, 110);
+            Screen(b, 0.004f, 0f, lift);
+            var glass = new Material("CockpitScreen") { Blend = BlendMode.Alpha, Gloss = 0.9f, DoubleSided = true };
+            Attach(scene, root.Transform, "Screen", b.ToMesh("cockpit-screen"), glass, Vector3.Zero, Vector3.Zero);
+            b.Clear();
+            b.Color = Palette.Hex(0x141517);
+            ScreenRim(b, lift);
+            Attach(scene, root.Transform, "ScreenRim", b.ToMesh("cockpit-screen-rim"), material, Vector3.Zero, Vector3.Zero);
+        }
+        Decals(scene, root.Transform, b, look);
 
-        Binnacle(bike, scene, root.Transform, material, glow, b);
-        Handlebar(bike, scene, root.Transform, material, b, gloveIndex);
+        switch (look.Instruments)
+        {
+            case InstrumentStyle.TwinRound: Binnacle(bike, scene, root.Transform, material, glow, b); break;
+            case InstrumentStyle.SingleRound: SingleDial(bike, scene, root.Transform, material, glow, b, onTank: false); break;
+            case InstrumentStyle.TankDial: SingleDial(bike, scene, root.Transform, material, glow, b, onTank: true); break;
+            default: ScreenClocks(bike, scene, root.Transform, material, glow, b, look.Instruments); break;
+        }
+        Handlebar(bike, scene, root.Transform, material, b, look.Glove);
 
         // Head lamp low on the nose, aimed a little down the road.
         var lampObj = scene.Create("HeadLamp", parent: root.Transform);
@@ -108,12 +126,12 @@ public static class CockpitModel
     private const int ScreenSteps = 8;
 
     /// <summary>A screen curved across and leaning back, from the fairing's upper edge.</summary>
-    private static void Screen(MeshBuilder b, float thickness, float inset)
+    private static void Screen(MeshBuilder b, float thickness, float inset, float lift = 0f)
     {
         for (int i = 0; i < ScreenSteps; i++)
         {
-            var (a0, c0) = ScreenEdge(i / (float)ScreenSteps, inset);
-            var (a1, c1) = ScreenEdge((i + 1) / (float)ScreenSteps, inset);
+            var (a0, c0) = ScreenEdge(i / (float)ScreenSteps, inset, lift);
+            var (a1, c1) = ScreenEdge((i + 1) / (float)ScreenSteps, inset, lift);
             b.QuadFacing(a0, c0, c1, a1, new Vector3(0f, 0.5f, 1f));
             if (thickness > 0f)
             {
@@ -124,22 +142,22 @@ public static class CockpitModel
     }
 
     /// <summary>Bottom and top of the screen at <paramref name="u"/> across (0 left, 1 right).</summary>
-    private static (Vector3 Bottom, Vector3 Top) ScreenEdge(float u, float inset)
+    private static (Vector3 Bottom, Vector3 Top) ScreenEdge(float u, float inset, float lift = 0f)
     {
         float x = (u - 0.5f) * 0.46f;
         // Bowed back at the sides.
         float bow = 0.09f * (2f * (u - 0.5f)) * (2f * (u - 0.5f));
         var bottom = new Vector3(x, 1.08f + inset, 1.36f - bow);
-        var top = new Vector3(x * 0.86f, 1.3f - inset - bow * 0.6f, 1.26f - bow);
+        var top = new Vector3(x * 0.86f, 1.3f + lift - inset - bow * 0.6f, 1.26f - lift * 0.35f - bow);
         return (bottom, top);
     }
 
-    private static void ScreenRim(MeshBuilder b)
+    private static void ScreenRim(MeshBuilder b, float lift = 0f)
     {
         for (int i = 0; i < ScreenSteps; i++)
         {
-            var (_, t0) = ScreenEdge(i / (float)ScreenSteps, 0f);
-            var (_, t1) = ScreenEdge((i + 1) / (float)ScreenSteps, 0f);
+            var (_, t0) = ScreenEdge(i / (float)ScreenSteps, 0f, lift);
+            var (_, t1) = ScreenEdge((i + 1) / (float)ScreenSteps, 0f, lift);
             var down = new Vector3(0f, -0.012f, 0.004f);
             b.QuadFacing(t0 + down, t0, t1, t1 + down, new Vector3(0f, 0.5f, -1f));
         }
@@ -261,7 +279,7 @@ public static class CockpitModel
             var camera = eye.AddComponent<Camera>();
             camera.FieldOfView = 24f;
             camera.Near = 0.5f;
-            camera.Far = 260f;
+            camera.Far = 150f;
             camera.TargetTexture = picture;
             // Mirrored left to right, as glass shows it.
             var shown = new Material(name + "View") { Texture = picture, Unlit = true, ReceivesFog = false, TextureScale = new Vector2(-1f, 1f), TextureOffset = new Vector2(1f, 0f) };

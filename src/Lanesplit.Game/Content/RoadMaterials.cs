@@ -12,10 +12,10 @@ public sealed class RoadMaterials
     public RoadMaterials(int seed = 1)
     {
         var grain = NoiseTexture("grain", 128, seed, 0.78f, 1f);
-        Asphalt = new Material("asphalt") { Texture = grain, TextureScale = new Vector2(0.35f, 0.35f), Gloss = 0.15f };
+        Asphalt = new Material("asphalt") { Texture = grain, TextureScale = new Vector2(0.35f, 0.35f), Gloss = 0.15f, ShowsWet = true };
         Ground = new Material("ground") { Texture = grain, TextureScale = new Vector2(0.12f, 0.12f) };
         Solid = new Material("solid") { Gloss = 0.05f };
-        Metal = new Material("metal") { Gloss = 0.6f };
+        Metal = new Material("metal") { Gloss = 0.6f, ShowsWet = true };
         LampLight = new Material("lampLight") { Emission = new Color32(255, 226, 170), EmissionStrength = 1.6f };
         SodiumLight = new Material("sodiumLight") { Emission = new Color32(255, 170, 80) };
         WindowLight = new Material("windowLight") { Emission = new Color32(226, 168, 92) };
@@ -23,7 +23,8 @@ public sealed class RoadMaterials
         RedLight = new Material("redLight") { Emission = new Color32(255, 40, 24) };
         WhiteLight = new Material("whiteLight") { Emission = new Color32(255, 246, 220) };
         Horizon = new Material("horizon") { Unlit = true, ReceivesFog = false };
-        TunnelInterior = new Material("tunnelInterior") { Unlit = true, Texture = grain, TextureScale = new Vector2(0.35f, 0.35f) };
+        // The tube lies over the road pieces of its cutting: its floor, walls and walkways win over them at any distance.
+        TunnelInterior = new Material("tunnelInterior") { Unlit = true, Texture = grain, TextureScale = new Vector2(0.35f, 0.35f), DepthBias = 2e-6f };
         TunnelLight = new Material("tunnelLight") { Emission = new Color32(255, 214, 150), EmissionStrength = 2f };
     }
 

@@ -263,6 +263,36 @@ public sealed partial class RoadPieceBuilder
         }
         if (crossroad) Crossroad(crossHalf);
         if (_kind == RoadPieceKind.Landmark) BusStop(SurfaceRight + 2.4f, Rand(-20f, 20f));
+        if (InCutting)
+        {
+            RetainingWall(+1);
+            RetainingWall(-1);
+        }
+    }
+
+    /// <summary>
+    /// Concrete panels behind the pavement, rising as the road goes down to the tunnel, with a parapet rail on top;
+    /// each panel stands a little lower or higher than the last, as cast walls do.
+    /// </summary>
+    private void RetainingWall(int side)
+    {
+        const float panel = 6f, thickness = 0.5f;
+        float face = SurfaceEdge(side) + side * (0.3f + Pavement);
+        var concrete = Palette.Hex(0xa29e95);
+        for (float z = -HalfLength; z < HalfLength - 1e-3f; z += panel)
+        {
+            float mid = z + panel * 0.5f;
+            float height = 0.9f + 9.6f * CuttingFactor(mid);
+            _solid.Color = Palette.Vary(concrete, _rng, 0.04f);
+            _solid.Box(new Vector3(face + side * thickness * 0.5f, height * 0.5f, mid), new Vector3(thickness, height, panel - 0.04f), BoxFaces.NoBottom);
+            // A darker plinth where water runs off the pavement.
+            _solid.Color = Palette.Hex(0x6f6c66);
+            _solid.Box(new Vector3(face - side * 0.01f, 0.25f, mid), new Vector3(0.02f, 0.5f, panel - 0.04f), side > 0 ? BoxFaces.Left : BoxFaces.Right);
+            // Parapet rail.
+            _metal.Color = Palette.Hex(0x5d6166);
+            _metal.Box(new Vector3(face + side * thickness * 0.5f, height + 0.55f, mid), new Vector3(0.06f, 0.06f, panel), BoxFaces.All);
+            _metal.Box(new Vector3(face + side * thickness * 0.5f, height + 0.28f, z + 0.05f), new Vector3(0.05f, 0.55f, 0.05f), BoxFaces.All);
+        }
     }
 
     private void Buildings(int side, float front, float z0, float z1)
@@ -283,7 +313,7 @@ public sealed partial class RoadPieceBuilder
             var size = new Vector3(depth, height, len - Rand(0f, 1.5f));
             var c = new Vector3(front + side * depth * 0.5f, 0f, z + len * 0.5f);
             PushBoth(_solid, _windows, c, side > 0 ? 0f : 180f);
-            SceneryParts.Building(_solid, _windows, _rng, size, Palette.Pick(_rng, facades), _night);
+            SceneryParts.Building(_solid, _windows, _rng, size, Palette.Pick(_rng, facades), _lampsOn);
             PopBoth(_solid, _windows);
             z += len;
         }
@@ -327,7 +357,7 @@ public sealed partial class RoadPieceBuilder
         _metal.Box(new Vector3(x + 0.6f, 2.65f, z), new Vector3(1.8f, 0.1f, 4.8f));
         _solid.Color = Palette.Hex(0x9fb8c4);
         _solid.Box(new Vector3(x + 1.25f, 1.5f, z), new Vector3(0.04f, 2f, 4.4f));
-        _windows.Color = _night ? Palette.Hex(0xf4f0ff) : Palette.Hex(0x2a6fb0);
+        _windows.Color = _lampsOn ? Palette.Hex(0xf4f0ff) : Palette.Hex(0x2a6fb0);
         _windows.Box(new Vector3(x + 1.2f, 1.5f, z + 2.3f), new Vector3(0.2f, 1.8f, 0.08f));
         _solid.Color = Palette.Hex(0x6d4c33);
         _solid.Box(new Vector3(x + 0.9f, 0.55f, z), new Vector3(0.4f, 0.08f, 3f));

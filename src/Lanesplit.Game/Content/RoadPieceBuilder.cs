@@ -32,6 +32,8 @@ public sealed partial class RoadPieceBuilder
     private readonly RoadCrossSection _xs;
     private readonly Location _location;
     private readonly bool _night;
+    /// <summary>Lamp heads and windows glow from dusk on; real lights are cast only at night.</summary>
+    private readonly bool _lampsOn;
     private readonly bool _twoWay;
 
     private Random _rng = new(1);
@@ -53,6 +55,7 @@ public sealed partial class RoadPieceBuilder
         _look = LocationLook.For(location);
         _xs = crossSection;
         _night = time == TimeOfDay.Night;
+        _lampsOn = time != TimeOfDay.Noon;
         _twoWay = crossSection.HasOppositeLanes;
     }
 
@@ -81,8 +84,8 @@ public sealed partial class RoadPieceBuilder
         _ground = batch[_materials.Ground];
         _solid = batch[_materials.Solid];
         _metal = batch[_materials.Metal];
-        _lamp = _night ? batch[_location == Location.City ? _materials.SodiumLight : _materials.LampLight] : _solid;
-        _windows = _night ? batch[_materials.WindowLight] : _solid;
+        _lamp = _lampsOn ? batch[_location == Location.City ? _materials.SodiumLight : _materials.LampLight] : _solid;
+        _windows = _lampsOn ? batch[_materials.WindowLight] : _solid;
         _green = batch[_materials.GreenLight];
         _phase1 = Rand(0, MathF.Tau);
         _phase2 = Rand(0, MathF.Tau);
@@ -118,7 +121,8 @@ public sealed partial class RoadPieceBuilder
     {
         _marks.Clear();
         _zones.Clear();
-        var shoulder = _look.ShoulderAsphalt;
+        // Fresh snow settles on the shoulders; traffic keeps only the lanes' wheel tracks dark.
+        var shoulder = SnowCover ? Palette.Mix(_look.Verge, Palette.Hex(0xf2f5f9), 0.5f) : _look.ShoulderAsphalt;
         float left = _xs.LeftEdge, right = _xs.RightEdge;
         float leftShoulder = _twoWay ? _look.Shoulder : InnerShoulder;
         _zones.Add(new Band(left - leftShoulder, left, shoulder, 0, 0));
@@ -146,15 +150,29 @@ public sealed partial class RoadPieceBuilder
             float a = offset + sign * x0, b = offset + sign * x1;
             _marks.Add(new Band(MathF.Min(a, b), MathF.Max(a, b), c, dash, cycle));
         }
-        var worn = Palette.Shade(_look.Asphalt, 0.9f);
+        // Worn wheel tracks: a faint polish, darkest in the middle of each track, so at eye level they read
+        // as wear rather than as painted stripes.
+        var worn = Palette.Shade(_look.Asphalt, 0.955f);
+        var wornEdge = Palette.Shade(_look.Asphalt, 0.978f);
         var line = _look.Line;
         void Lanes(IReadOnlyList<float> centres)
         {
             for (int i = 0; i < centres.Count; i++)
             {
                 float c = centres[i];
-                Mark(c - 1.05f, c - 0.6f, worn);
-                Mark(c + 0.6f, c + 1.05f, worn);
+                if (SnowCover)
+                {
+                    Mark(c - 0.6f, c + 0.6f, Palette.Mix(_look.Asphalt, _look.Verge, 0.38f));
+                    float next = i + 1 < centres.Count ? centres[i + 1] : c + _xs.LaneWidth;
+                    Mark(c + 1.05f, next - 1.05f, Palette.Mix(_look.Asphalt, _look.Verge, 0.5f));
+                    if (i == 0) Mark(c - _xs.LaneWidth * 0.5f, c - 1.05f, Palette.Mix(_look.Asphalt, _look.Verge, 0.5f));
+                }
+                foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+                {
+                    Mark(c + s * 0.6f, c + s * 0.7f, wornEdge);
+                    Mark(c + s * 0.7f, c + s * 0.95f, worn);
+                    Mark(c + s * 0.95f, c + s * 1.05f, wornEdge);
+                }
                 if (i + 1 < centres.Count)
                 {
                     float m = (c + centres[i + 1]) * 0.5f;
@@ -332,7 +350,8 @@ public sealed partial class RoadPieceBuilder
                  + _look.HillHeight * MathF.Pow(Smooth(30f, LandReach, d), 1.2f) * (0.6f + 0.4f * ends * wobble),
         };
         float cut = CuttingFactor(z);
-        if (cut <= 0f) return h;
+        // In town the road goes down between retaining walls (see CitySides), not through an earth cutting.
+        if (cut <= 0f || _location == Location.City) return h;
         float wall = 26f * Smooth(2.5f, 16f, d) + 6f * Smooth(16f, 60f, d) + 1.5f * ends * MathF.Sin(z * 0.21f + d * 0.3f + _phase3);
         return float.Lerp(h, MathF.Max(h, wall), cut);
     }
@@ -372,7 +391,7 @@ public sealed partial class RoadPieceBuilder
         var c = Palette.Mix(_look.Ground, _look.GroundFar, Smooth(10f, 90f, d));
         if (d < 2.5f) c = Palette.Mix(_look.Verge, c, d / 2.5f);
         float cut = CuttingFactor(z);
-        if (cut > 0f && d > 1.5f) c = Palette.Mix(c, _look.Rock, cut * Smooth(1.5f, 5f, d) * (h > 3f ? 1f : 0.6f));
+        if (cut > 0f && d > 1.5f && _location != Location.City) c = Palette.Mix(c, _look.Rock, cut * Smooth(1.5f, 5f, d) * (h > 3f ? 1f : 0.6f));
         if (_location == Location.Winter && d > 20f && h > 8f && ((row * 7 + col * 3) % 5 == 0)) c = Palette.Mix(c, _look.Rock, 0.45f);
         if (_location == Location.Highway && d > 6f) c = Palette.Mix(c, Palette.Hex(0x4c7a2e), 0.35f * (0.5f + 0.5f * MathF.Sin(z * 0.09f + d * 0.13f + _phase3)));
         return Palette.Vary(c, _rng, _location == Location.Winter ? 0.02f : 0.06f);
@@ -433,7 +452,7 @@ public sealed partial class RoadPieceBuilder
     private void Lamp(float x, float z, float ground, float height, float arm, bool twin = false)
     {
         var pole = Palette.Hex(0x80858a);
-        var glow = _night ? Palette.Hex(0xffe2b0) : Palette.Hex(0xc9ccd0);
+        var glow = _lampsOn ? Palette.Hex(0xffe2b0) : Palette.Hex(0xc9ccd0);
         int dir = x > _xs.Lanes[0] ? 1 : -1;
         PushBoth(_solid, _lamp, new Vector3(x, ground, z), dir > 0 ? 0f : 180f);
         SceneryParts.LampPost(_solid, _lamp, height, arm, pole, glow);

@@ -154,6 +154,12 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
 
         UpdateSparks(viewer);
 
+        // The flare goes out in a tunnel's dark and comes back with the daylight.
+        var rs = Scene.RenderSettings;
+        float flare = GameStateManager.isLensFlareActive && !(terrainManager?.isMotorInTunnel ?? false) ? 1f : 0f;
+        float stepBy = dt * 2.5f;
+        rs.LensFlare = rs.LensFlare < flare ? MathF.Min(flare, rs.LensFlare + stepBy) : MathF.Max(flare, rs.LensFlare - stepBy);
+
         bool inTunnel = terrainManager?.isMotorInTunnel ?? false;
         if (inTunnel != isMotorInTunnel)
         {

@@ -51,6 +51,31 @@ public sealed partial class MenuGarageManager
         RefreshArrows();
         _statsDirty = true;
         bikeChanged?.Invoke();
+        KeepFocus();
+    }
+
+    /// <summary>
+    /// The focus stays somewhere useful when the bike changes under it: a tab greyed out for a bike not owned
+    /// hands it to the lock panel's first button, and back.
+    /// </summary>
+    private void KeepFocus()
+    {
+        var s = screen;
+        if (s is null || !MenuGlobals.isGarageActive) return;
+        var f = s.canvas.Focused;
+        if (f is not null && f.Interactable && f.ActiveInHierarchy) return;
+        if (f is not null && !f.IsDescendantOf(s.root)) return;
+        s.canvas.SetFocus(MainButton());
+    }
+
+    /// <summary>Where the focus goes in the garage: the tabs for a bike owned, else the way to obtain it.</summary>
+    private UiElement MainButton()
+    {
+        var s = screen!;
+        if (ShownBike is { isOwned: true }) return s.tabs[0];
+        if (s.btnBuy.ActiveInHierarchy) return s.btnBuy;
+        if (s.btnUnlock.ActiveInHierarchy) return s.btnUnlock;
+        return s.btnVideo;
     }
 
     /// <summary>The pair of gloves being worn lies on the bike's seat.</summary>

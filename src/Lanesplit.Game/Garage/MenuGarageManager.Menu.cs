@@ -24,7 +24,7 @@ public sealed partial class MenuGarageManager
         if (screen is not null)
         {
             FollowPanelFlags();
-            screen.canvas.SetFocus(ShownBike is { isOwned: false } ? (screen.btnBuy.Active ? screen.btnBuy : screen.btnVideo) : screen.tabs[0]);
+            screen.canvas.SetFocus(MainButton());
         }
     }
 

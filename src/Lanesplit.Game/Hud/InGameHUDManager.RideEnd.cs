@@ -45,9 +45,9 @@ public sealed partial class InGameHUDManager : IRideEndHud
 
     public void HideCrashOverlays() => HideCrashEffects();
 
-    public void RunStartCountdown()
+    public void RunStartCountdown(bool blink)
     {
-        Countdown.blinkMotorAfterCountdown = true;
+        Countdown.blinkMotorAfterCountdown = blink;
         StartRoutine(Countdown.StartCountdownAndRun());
     }
 

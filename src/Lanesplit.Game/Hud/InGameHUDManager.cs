@@ -314,12 +314,13 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     /// <summary>The ride asks to end; what happens then is the end of the ride's (<see cref="RideEnd"/>).</summary>
     public void HandleGameOver()
     {
-        if (rideEnd is null) throw new InvalidOperationException("The ride's end is not wired: the ride scene must attach it to the HUD.");
         // The end message has the screen to itself.
         CloseCalls.ParkAll();
-        rideEnd.HandleGameOver();
+        RideEnd.HandleGameOver();
     }
 
-    /// <summary>No offer panel yet: the ride goes on without the reward.</summary>
-    public void ShowMotoUpReward() { }
+    /// <summary>The bike rode into the reward zone: the offer of twice the power for a video.</summary>
+    public void ShowMotoUpReward() => RideEnd.ShowMotoUpReward();
+
+    private RideEnd RideEnd => rideEnd ?? throw new InvalidOperationException("The ride's end is not wired: the ride scene must attach it to the HUD.");
 }

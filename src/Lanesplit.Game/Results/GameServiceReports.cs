@@ -13,17 +13,61 @@ public enum Leaderboard
     MaxOvertakeCombo,
 }
 
-/// <summary>What the end of a ride hands to the game services: its scores, and the ride for the achievements.</summary>
+/// <summary>Which of the service's own screens was asked for.</summary>
+public enum GameServicesScreen { Leaderboards, Achievements }
+
+/// <summary>
+/// The doorway to the game services: sign-in, scores, achievements and their screens. Nothing waits on it: every
+/// call returns at once, and while nobody is signed in posting and unlocking do nothing.
+/// </summary>
 public interface IGameServices
 {
+    /// <summary>The signed-in player's name, or the guest text.</summary>
+    string avatarName { get; }
+
+    bool isAvatarGuest { get; }
+
+    /// <summary>A sign-in succeeded.</summary>
+    event Action? gpgsAuthSuccess;
+
+    /// <summary>A sign-in failed, with the provider's reason.</summary>
+    event Action<string>? gpgsAuthFail;
+
+    /// <summary>The name or picture changed.</summary>
+    event Action? avatarInfoChanged;
+
+    /// <summary>A screen of the service was asked for, with the board of the ride when it came from the results.</summary>
+    event Action<GameServicesScreen, Leaderboard?>? screenRequested;
+
+    bool IsGameServiceAvailable();
+
+    void AuthenticateGooglePlay();
+
+    void AuthenticateGooglePlaySilently();
+
+    void SignOutGooglePlay();
+
+    void FetchAvatarInfoForAndroid();
+
     /// <summary>Posts the ride's leaderboard scores (endless and time-trial rides only).</summary>
     void PostScores(in RideSummary ride);
 
     /// <summary>Unlocks what the ride and the lifetime totals have earned.</summary>
     void PostInGameAchievements(in RideSummary ride);
 
+    /// <summary>Unlocks what the owned bikes have earned.</summary>
+    void PostMenuAchievements();
+
+    void ShowAchievements();
+
+    /// <summary>Every board, from the menu.</summary>
+    void ShowLeaderboards();
+
     /// <summary>Opens the board of the ride's mode and road; nothing for other modes.</summary>
     void ShowLeaderboards(GameMode mode, DifficultyMode road);
+
+    /// <summary>Drops every listener of the events.</summary>
+    void ClearAllEvents();
 }
 
 /// <summary>Which scores a ride posts and which achievements it and the lifetime totals earn.</summary>
@@ -33,14 +77,56 @@ public static class GameServiceReports
     public static List<(Leaderboard Board, long Value)> Scores(in RideSummary ride)
     {
         var list = new List<(Leaderboard, long)>(3);
-        if (ride.Mode is not (GameMode.Endless or GameMode.TimeTrial)) return list;
-        bool two = ride.Road == DifficultyMode.TwoWay;
-        var board = ride.Mode == GameMode.Endless
-            ? two ? Leaderboard.EndlessTwoWay : Leaderboard.EndlessOneWay
-            : two ? Leaderboard.TimeTrialTwoWay : Leaderboard.TimeTrialOneWay;
+        if (BoardOf(ride.Mode, ride.Road) is not { } board) return list;
         list.Add((board, ride.WholePoints));
         list.Add((Leaderboard.MaxDistance, ride.DistanceInMeters > 0f ? (long)(ride.DistanceInMeters / 10.0) : 0));
         list.Add((Leaderboard.MaxOvertakeCombo, ride.MaxCombo));
+        return list;
+    }
+
+    /// <summary>The score board of a mode and road; none for career and relax rides.</summary>
+    public static Leaderboard? BoardOf(GameMode mode, DifficultyMode road)
+    {
+        bool two = road == DifficultyMode.TwoWay;
+        return mode switch
+        {
+            GameMode.Endless => two ? Leaderboard.EndlessTwoWay : Leaderboard.EndlessOneWay,
+            GameMode.TimeTrial => two ? Leaderboard.TimeTrialTwoWay : Leaderboard.TimeTrialOneWay,
+            _ => null,
+        };
+    }
+
+    /// <summary>Bike ids whose ownership earns an achievement, with its name.</summary>
+    public static readonly IReadOnlyList<(int BikeId, string Name)> BikeAchievements =
+    [
+        (10, "APE_HANGER"),
+        (16, "RICE_ROCKET"),
+        (19, "PASTA_ROCKET"),
+    ];
+
+    /// <summary>Every achievement, in table order.</summary>
+    public static readonly IReadOnlyList<string> AllAchievements =
+    [
+        "GAG_IT", "FLOGGING_IT", "CRACK_IT", "FLYING_LOW",
+        "POSER", "THE_BACKYARD", "SWEEPER", "NO_FUEL_LEFT",
+        "EAT_ASPHALT", "BROKEN_WINGS", "ROAD_RASH",
+        "THIRTEEN", "PUCKER_FACTOR",
+        "STITCH_THE_LINE", "RIPPIN_IT_UP", "RIDE_CAPTAIN",
+        "BRONZE_MEDAL", "SILVER_MEDAL", "GOLD_MEDAL", "PLATINIUM_MEDAL",
+        "CATWALKER", "MASTER_CATWALKER",
+        "RESURRECTOR", "LIFE_SAVER", "ANGEL_WINGS",
+        "CASH_COLLECTOR", "CASH_HOLDER", "RICH_BIKER",
+        "GOLD_KEEPER", "TREASURE_HUNTER",
+        "DEADLY_PASS", "ALMOST_THERE", "THE_IMPOSSIBLE",
+        "APE_HANGER", "RICE_ROCKET", "PASTA_ROCKET",
+    ];
+
+    /// <summary>Names of the bike achievements the owned bikes have reached.</summary>
+    public static List<string> MenuAchievements(Func<int, bool> ownsBikeId)
+    {
+        var list = new List<string>(3);
+        foreach (var (id, name) in BikeAchievements)
+            if (ownsBikeId(id)) list.Add(name);
         return list;
     }
 
@@ -93,25 +179,4 @@ public static class GameServiceReports
         When(ride.OvertakeCountOver200 >= 100, "THE_IMPOSSIBLE");
         return list;
     }
-}
-
-/// <summary>
-/// Game services that keep what they were given: the scores posted and the achievements reached, in order.
-/// Stands in until a real provider is wired.
-/// </summary>
-public sealed class RecordingGameServices : IGameServices
-{
-    public List<(Leaderboard Board, long Value)> PostedScores { get; } = new();
-    public List<string> UnlockedAchievements { get; } = new();
-    public List<(GameMode Mode, DifficultyMode Road)> LeaderboardsShown { get; } = new();
-
-    public void PostScores(in RideSummary ride) => PostedScores.AddRange(GameServiceReports.Scores(ride));
-
-    public void PostInGameAchievements(in RideSummary ride)
-    {
-        foreach (var name in GameServiceReports.Achievements(ride))
-            if (!UnlockedAchievements.Contains(name)) UnlockedAchievements.Add(name);
-    }
-
-    public void ShowLeaderboards(GameMode mode, DifficultyMode road) => LeaderboardsShown.Add((mode, road));
 }

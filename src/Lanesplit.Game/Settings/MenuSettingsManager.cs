@@ -137,8 +137,6 @@ public sealed partial class MenuSettingsManager : Lanesplit.Engine.Scenes.Compon
         void Back() => onBack();
         _back[panel] = Back;
         canvas.PushBackHandler(Back);
-        // Panels below the top one step back.
-        foreach (var p in _open) if (p != panel) p.Alpha = 0.35f;
     }
 
     private void ClosePanel(UiPanel panel)
@@ -149,8 +147,7 @@ public sealed partial class MenuSettingsManager : Lanesplit.Engine.Scenes.Compon
         if (_back.Remove(panel, out var back)) canvas.PopBackHandler(back);
         canvas.Tweens.Cancel(panel);
         panel.Active = false;
-        if (_open.Count > 0) _open[^1].Alpha = 1f;
-        else if (screen is { } s) s.layer.Active = false;
+        if (_open.Count == 0 && screen is { } s) s.layer.Active = false;
     }
 
     /// <summary>Sub-panels open only while the menu's buttons react, as the other menu buttons do.</summary>

@@ -1,107 +1,83 @@
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Bike;
-using Lanesplit.Game.Core;
 using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.Content;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Tests.Bike;
 
+/// <summary>The chosen bike's kind, paint, decals and gloves in the rider's view.</summary>
 [Collection("GlobalState")]
 public sealed class CockpitLookTests
 {
-    private static RideRig Rig(int gloveIndex = 0, TimeOfDay time = TimeOfDay.Noon, GraphicsQuality quality = GraphicsQuality.Medium)
+    private static RideRig Rig(CockpitLook look) => new(new BikeRigOptions { Look = look });
+
+    [Theory]
+    [InlineData(InstrumentStyle.TwinRound, true, true, false)]
+    [InlineData(InstrumentStyle.SingleRound, true, false, false)]
+    [InlineData(InstrumentStyle.TankDial, true, false, false)]
+    [InlineData(InstrumentStyle.Digital, false, false, true)]
+    [InlineData(InstrumentStyle.ColourScreen, false, false, true)]
+    [InlineData(InstrumentStyle.Portrait, false, false, true)]
+    [InlineData(InstrumentStyle.NeedleOverScreen, false, true, true)]
+    public void Each_kind_of_clocks_has_its_own_needles_and_screens(InstrumentStyle style, bool speedNeedle, bool rpmNeedle, bool screen)
     {
-        RideRig.ResetGlobals();
-        Globals.selectedGloveIndex = gloveIndex;
-        GameStateManager.timeOfDay = time;
-        Globals.graphicsQuality = quality;
-        return new RideRig(new BikeRigOptions(), resetGlobals: false);
+        using var rig = Rig(new CockpitLook { Instruments = style });
+        Assert.Equal(speedNeedle, rig.Bike.analogSpeedIndicator is not null);
+        Assert.Equal(rpmNeedle, rig.Bike.analogRpmIndicator is not null);
+        Assert.Equal(screen, rig.Scene.FindObjectOfType<DigitalClocks>() is not null);
     }
 
     [Fact]
-    public void The_ten_gloves_are_numbered_one_to_ten_and_look_different()
+    public void The_screen_shows_the_speed_the_bike_rides_at()
     {
-        var bodies = Enumerable.Range(0, GloveMaterials.Count).Select(i => GloveMaterials.For(i).Body).ToArray();
-        Assert.Equal(Enumerable.Range(1, 10).Select(n => "GloveMat" + n), bodies.Select(m => m.Name));
-        Assert.Equal(GloveMaterials.Count, bodies.Select(m => m.Color).Distinct().Count());
-        Assert.Equal(GloveMaterials.Count, Globals.gloveCount);
+        using var rig = Rig(new CockpitLook { Instruments = InstrumentStyle.ColourScreen });
+        var clocks = rig.Scene.FindObjectOfType<DigitalClocks>()!;
+        rig.Bike.curSpeed = 40f;       // 100 km/h
+        rig.Step(2);
+        Assert.Equal(rig.Bike.GetShownSpeed(), clocks.Shown.Speed);
+        Assert.InRange(clocks.Shown.Speed, 95, 105);
     }
 
-    [Theory]
-    [InlineData(-1)]
-    [InlineData(10)]
-    [InlineData(int.MaxValue)]
-    public void A_glove_index_outside_the_ten_gets_the_first_glove(int index) =>
-        Assert.Equal("GloveMat1", GloveMaterials.For(index).Body.Name);
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(6)]
-    [InlineData(9)]
-    public void The_stored_glove_index_dresses_both_hands(int index)
+    [Fact]
+    public void Digits_are_drawn_in_seven_segments_and_leading_zeros_stay_dark()
     {
-        using var rig = Rig(gloveIndex: index);
-        var all = new List<MeshRenderer>();
-        rig.Scene.FindObjectsOfType(all);
-        var gloves = all.Where(r => r.GameObject.Name is "Glove" or "FingerMesh").ToList();
-        Assert.Equal(4, gloves.Count); // palm and fingers of each hand
-        Assert.All(gloves, g => Assert.Equal("GloveMat" + (index + 1), g.Material!.Name));
-        Assert.Equal(GloveMaterials.Look(index).Body, gloves[0].Material!.Color);
-    }
-
-    [Theory]
-    [InlineData(TimeOfDay.Noon, false)]
-    [InlineData(TimeOfDay.Evening, true)]
-    [InlineData(TimeOfDay.Night, true)]
-    public void The_instruments_glow_in_their_night_colour_after_dark(TimeOfDay time, bool night)
-    {
-        using var rig = Rig(time: time);
-        var marks = rig.Bike.instrumentMaterial!;
-        Assert.Equal(night ? rig.Bike.digitalIndicatorColorNight : rig.Bike.digitalIndicatorColorDay, marks.Color);
-        Assert.Equal(night, marks.EmissionStrength > 0f);
-        Assert.NotEqual(rig.Bike.digitalIndicatorColorDay, rig.Bike.digitalIndicatorColorNight);
-    }
-
-    [Theory]
-    [InlineData(GraphicsQuality.High, true)]
-    [InlineData(GraphicsQuality.Medium, true)]
-    [InlineData(GraphicsQuality.Low, false)]
-    public void Mirrors_show_the_road_behind_except_at_low_where_the_glass_is_tinted(GraphicsQuality quality, bool live)
-    {
-        using var rig = Rig(quality: quality);
-        var bike = rig.Bike;
-        Assert.Equal(2, bike.mirrors.Count);
-        Assert.Equal(live, bike.MirrorsAreLive);
-        foreach (var (glass, camera, picture) in bike.mirrors)
+        using var rig = Rig(new CockpitLook { Instruments = InstrumentStyle.Digital });
+        var clocks = rig.Scene.FindObjectOfType<DigitalClocks>()!;
+        clocks.Draw(7, 3, 0);
+        var px = clocks.Screen.Pixels;
+        Color32 At(int x, int y)
         {
-            Assert.Equal(live, camera.Enabled);
-            Assert.Same(live ? picture : bike.mirrorMat, glass.Material);
-            Assert.True(camera.TargetTexture!.IsRenderTarget);
-            // Looking back down the road.
-            Assert.True(camera.Transform.Forward.Z < -0.9f);
+            int i = (y * DigitalClocks.Width + x) * 4;
+            return new Color32(px[i], px[i + 1], px[i + 2]);
         }
+        // The ones digit (7) has its top bar and no bottom bar; the hundreds and tens are blank.
+        int ones = DigitalClocks.Width - 4 - 26;
+        Assert.Equal(clocks.digits, At(ones + 11, 19));
+        Assert.Equal(clocks.dimDigits, At(ones + 11, 18 + 40 - 2));
+        Assert.Equal(clocks.dimDigits, At(ones - 26 + 11, 19));
+        Assert.True(DigitalClocks.IsLit(8, 6) && !DigitalClocks.IsLit(0, 6));
     }
 
     [Fact]
-    public void Changing_the_graphics_mid_ride_switches_the_mirrors_at_once()
+    public void The_garage_choices_reach_the_cockpit()
     {
-        using var rig = Rig(quality: GraphicsQuality.High);
-        Assert.True(rig.Bike.MirrorsAreLive);
-        Globals.graphicsQuality = GraphicsQuality.Low;
-        Globals.AdjustGraphicsQuality();
-        rig.Step();
-        Assert.False(rig.Bike.MirrorsAreLive);
-        Assert.Same(rig.Bike.mirrorMat, rig.Bike.mirrors[0].Glass.Material);
-        Globals.graphicsQuality = GraphicsQuality.Medium;
-        rig.Step();
-        Assert.True(rig.Bike.MirrorsAreLive);
+        var bike = new MotorProperties { family = BikeFamily.Sport, soundEventName = "engine_four", nickName = "Test 600", decal1Index = 3, decal2Index = 0 };
+        bike.selectedColorThumbPosition = BikeLooks.ThumbForHue(0.33f);
+        var look = CockpitLook.Of(bike, glove: 4);
+        Assert.Equal((BikeFamily.Sport, InstrumentStyle.ColourScreen, 3, 0, 4), (look.Family, look.Instruments, look.TankDecal, look.NoseDecal, look.Glove));
+        using var rig = Rig(look);
+        Assert.NotNull(rig.Scene.Find("TankDecal"));
+        Assert.Null(rig.Scene.Find("NoseDecal"));
+        Assert.Equal(GloveMaterials.Look(4).Body, rig.Bike.gloveMaterial!.Color);
+        var paint = rig.Scene.Find("CockpitBody")!.GetComponent<MeshRenderer>()!;
+        Assert.Contains(BikeLooks.ColourAt(bike.selectedColorThumbPosition), paint.Mesh!.Colors);
     }
 
-    [Theory]
-    [InlineData(TimeOfDay.Noon, 2.5f)]
-    [InlineData(TimeOfDay.Night, 5f)]
-    public void The_tinted_glass_shines_more_at_night(TimeOfDay time, float power)
+    [Fact]
+    public void A_decal_number_the_list_does_not_have_is_left_off()
     {
-        using var rig = Rig(time: time, quality: GraphicsQuality.Low);
-        Assert.Equal(power, rig.Bike.mirrorMat!.GetFloat(MotorMover.FresnelPowerParameter));
+        var look = CockpitLook.Of(new MotorProperties { decal1Index = 42, decal2Index = -1 }, glove: 0);
+        Assert.Equal((0, 0), (look.TankDecal, look.NoseDecal));
     }
 }

@@ -171,8 +171,13 @@ public sealed class RideSceneTests : IDisposable
         _host.RunFrames(3);
         Assert.Equal(1, zone.OffersMade);
 
-        motor.MotoUpReward();
-        _host.RunFrames(2);
+        // The offer is up with the ride paused; the video's reward, then the countdown back into the ride.
+        var end = ((Lanesplit.Game.Hud.InGameHUDManager)game.hud).rideEnd!;
+        Assert.True(end.isPanelMotoUpActive);
+        Assert.True(Lanesplit.Game.Tests.Hud.RideEndDriver.Until(_engine, () => Lanesplit.Game.Core.MenuGlobals.isButtonsReady, 0.02f));
+        end.GetMotoUpReward();
+        Assert.True(motor.motoUpped);
+        _host.RunFrames(100);
         Assert.False(zone.Enabled);
         PutBikeAt(motor, z - 30f);
         _host.RunFrames(2);

@@ -242,4 +242,23 @@ public sealed class EffectTests : IDisposable
         e.Step(0.02f);
         Assert.False(sparks.IsPlaying);
     }
+
+    [Fact]
+    public void The_lens_flare_goes_out_in_a_tunnel_and_comes_back_after_it()
+    {
+        var e = Ride("gameDesertEvening");
+        var weather = WeatherManager.Instance;
+        weather.Apply(WeatherLooks.For(Location.Desert, TimeOfDay.Evening).First(w => w.hasLensFlare), Location.Desert, TimeOfDay.Evening, false);
+        var rs = _engine.Scenes.Active.RenderSettings;
+        _host.RunSeconds(1f);
+        Assert.Equal(1f, rs.LensFlare);
+        Terrain(e).isMotorInTunnel = true;
+        _host.RunSeconds(1f);
+        Assert.Equal(0f, rs.LensFlare);
+        Terrain(e).isMotorInTunnel = false;
+        _host.RunSeconds(0.2f);
+        Assert.InRange(rs.LensFlare, 0.1f, 0.9f);
+        _host.RunSeconds(1f);
+        Assert.Equal(1f, rs.LensFlare);
+    }
 }

@@ -227,4 +227,29 @@ public sealed class RideEndFlowTests
         ride.Input.Release(Key.Enter);
         Assert.True(RideEndDriver.Until(ride.Engine, () => ride.Engine.Scenes.Active.FindObjectOfType<InGameHUDManager>() is { } h && h != old, HudRide.Dt));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_power_boost_offer_pauses_the_ride_and_the_video_doubles_the_bike(bool watch)
+    {
+        using var ride = new HudRide();
+        Drive(ride, 2f);
+        var end = End(ride);
+        var bike = ride.Game.Motor();
+        float top = bike.GetMaxSpeed();
+        ride.Hud.ShowMotoUpReward();
+        Assert.True(end.isPanelMotoUpActive);
+        Assert.True(ride.Paused);
+        ride.Seconds(0.5f);
+        if (watch) end.GetMotoUpReward();
+        else ride.Back(0.1f);
+        Assert.False(end.isPanelMotoUpActive);
+        Assert.Equal(watch, bike.motoUpped);
+        Assert.Equal(watch ? top * 2f : top, bike.GetMaxSpeed(), 3);
+        // The ride starts again from a countdown.
+        ride.Step(HudRide.CountdownFrames + 5);
+        Assert.False(ride.Paused);
+        Assert.Equal(GameState.Running, GameStateManager.gameState);
+    }
 }

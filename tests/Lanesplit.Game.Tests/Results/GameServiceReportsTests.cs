@@ -1,6 +1,5 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Results;
-using Lanesplit.Game.Save;
 using Lanesplit.Game.Tests.Save;
 
 namespace Lanesplit.Game.Tests.Results;
@@ -13,9 +12,8 @@ public sealed class GameServiceReportsTests
     [Fact]
     public void An_endless_ride_posts_its_score_its_distance_in_hundredths_and_its_best_combo()
     {
-        var services = new RecordingGameServices();
-        services.PostScores(new RideSummary { Mode = GameMode.Endless, Road = DifficultyMode.TwoWay, Points = 4321.9f, DistanceInMeters = 12345f, MaxCombo = 17 });
-        Assert.Equal([(Leaderboard.EndlessTwoWay, 4321L), (Leaderboard.MaxDistance, 1234L), (Leaderboard.MaxOvertakeCombo, 17L)], services.PostedScores);
+        var got = GameServiceReports.Scores(new RideSummary { Mode = GameMode.Endless, Road = DifficultyMode.TwoWay, Points = 4321.9f, DistanceInMeters = 12345f, MaxCombo = 17 });
+        Assert.Equal([(Leaderboard.EndlessTwoWay, 4321L), (Leaderboard.MaxDistance, 1234L), (Leaderboard.MaxOvertakeCombo, 17L)], got);
     }
 
     [Theory]
@@ -34,18 +32,5 @@ public sealed class GameServiceReportsTests
         var got = GameServiceReports.Achievements(new RideSummary { Mode = GameMode.Career, Points = points, OvertakeCount = overtakes });
         Assert.Equal(bronze, got.Contains("BRONZE_MEDAL"));
         Assert.Equal(thirteen, got.Contains("THIRTEEN"));
-    }
-
-    [Fact]
-    public void Lifetime_totals_count_as_well_and_an_unlock_is_kept_once()
-    {
-        PlayerStats.lifetimeContinued = 3;
-        PlayerStats.lifetimeCash = 5000;
-        PlayerStats.lifetimeGold = 50;
-        var services = new RecordingGameServices();
-        var ride = new RideSummary { Mode = GameMode.Endless, MaxSpeedAchieved = 180f, SpeedOnCrash = 100f };
-        services.PostInGameAchievements(ride);
-        services.PostInGameAchievements(ride);
-        Assert.Equal(["GAG_IT", "FLOGGING_IT", "EAT_ASPHALT", "RESURRECTOR", "CASH_COLLECTOR", "GOLD_KEEPER"], services.UnlockedAchievements);
     }
 }

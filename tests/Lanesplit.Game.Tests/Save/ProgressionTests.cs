@@ -15,45 +15,26 @@ public sealed class ProgressionTests
     public void Experience_needed_per_level(int level, int needed) =>
         Assert.Equal(needed, PlayerStats.GetRequiredExperience(level));
 
-    [Theory]
-    [InlineData(0, 0)]
-    [InlineData(7, 2)]
-    [InlineData(12345, 4938)]
-    public void Ride_experience_is_four_tenths_of_the_score_truncated(int score, int experience) =>
-        Assert.Equal(experience, PlayerStats.GetRideExperience(score));
-
     [Fact]
     public void A_ride_far_past_the_requirement_gains_one_level_and_keeps_at_most_80_percent()
     {
-        var result = PlayerStats.AddExperience(1_000_000);
-        Assert.Equal(new LevelUpResult(true, 2, 400, 1), result);
-        Assert.Equal(2, (int)PlayerStats.level);
-        Assert.Equal(6416, (int)PlayerStats.experience); // 0.8 × 8020
-        Assert.Equal(400, (int)PlayerStats.totalCash);
-        Assert.Equal(400, (int)PlayerStats.lifetimeCash);
-        Assert.Equal(1, (int)PlayerStats.totalGold);
-        Assert.Equal(1, (int)PlayerStats.lifetimeGold);
+        var step = Lanesplit.Game.Results.RideSettlement.ComputeExperience(1, 0, 1_000_000);
+        Assert.Equal((true, 2, 6416, 400, 1), (step.IsLevelUp, step.LevelAfter, step.ExpAfter, step.LevelAwardCash, step.LevelAwardGold)); // 0.8 × 8020
     }
 
     [Fact]
     public void Reaching_level_ten_pays_two_thousand_cash_and_two_gold_and_carries_the_surplus()
     {
-        PlayerStats.level = 9;
-        PlayerStats.experience = 50000;
         // Level 9 needs (480 × 9 + 1250) × 9 + 3600 = 53730.
-        var result = PlayerStats.AddExperience(3853);
-        Assert.Equal(new LevelUpResult(true, 10, 2000, 2), result);
-        Assert.Equal(123, (int)PlayerStats.experience);
+        var step = Lanesplit.Game.Results.RideSettlement.ComputeExperience(9, 50000, 3853);
+        Assert.Equal((true, 10, 123, 2000, 2, 64100), (step.IsLevelUp, step.LevelAfter, step.ExpAfter, step.LevelAwardCash, step.LevelAwardGold, step.ExpToNextNextLevel));
     }
 
     [Fact]
     public void Experience_below_the_requirement_only_accumulates()
     {
-        var result = PlayerStats.AddExperience(5329);
-        Assert.False(result.LeveledUp);
-        Assert.Equal(1, (int)PlayerStats.level);
-        Assert.Equal(5329, (int)PlayerStats.experience);
-        Assert.Equal(0, (int)PlayerStats.totalCash);
+        var step = Lanesplit.Game.Results.RideSettlement.ComputeExperience(1, 0, 5329);
+        Assert.Equal((false, 1, 5329, 5329, 0), (step.IsLevelUp, step.LevelAfter, step.ExpAfter, step.ExpAnimateTo, step.LevelAwardCash));
     }
 
     [Fact]

@@ -156,13 +156,13 @@ public static class BoxBodies
     private static LampLayout Ends(MeshBuilder b, VehicleDesign d, float frontY, float rearY, float bumperY, Vector3? rearMarker)
     {
         float hw = d.HalfWidth, hl = d.FrontLength;
-        float headX = hw - 0.32f, tailX = hw - 0.25f;
+        float headX = hw - 0.32f, tailX = hw - 0.3f;
         foreach (float s in new[] { -1f, 1f })
         {
             b.Color = CarBodies.HeadLens;
             BodyLoft.EndPanel(b, hl + 0.007f, s * (headX - 0.2f), s * (headX + 0.2f), frontY - 0.09f, frontY + 0.09f);
             b.Color = CarBodies.TailLens;
-            BodyLoft.EndPanel(b, -hl - 0.007f, s * (tailX - 0.18f), s * (tailX + 0.18f), rearY - 0.1f, rearY + 0.1f);
+            BodyLoft.EndPanel(b, -hl - 0.007f, s * (tailX - 0.24f), s * (tailX + 0.24f), rearY - 0.1f, rearY + 0.1f);
         }
         b.Color = CarBodies.FrontPlate;
         BodyLoft.EndPanel(b, hl + 0.12f, -0.26f, 0.26f, bumperY - 0.06f, bumperY + 0.06f);
@@ -175,7 +175,7 @@ public static class BoxBodies
             Head = new Vector3(headX, frontY, 0f),
             HeadSize = new Vector2(0.38f, 0.15f),
             Tail = new Vector3(tailX, rearY, 0f),
-            TailSize = new Vector2(0.34f, 0.17f),
+            TailSize = new Vector2(0.46f, 0.17f),
             FrontSignal = new Vector3(hw - 0.07f, frontY, 0f),
             RearSignal = new Vector3(hw - 0.07f, rearY + 0.2f, 0f),
             SignalSize = new Vector2(0.1f, 0.1f),

@@ -117,13 +117,14 @@ public static class CarBodies
         BodyLoft.EndPanel(b, -hl - 0.045f, -0.26f, 0.26f, bottom + 0.09f, bottom + 0.2f);
 
         float tailY = d.TailY - 0.1f;
-        float headX = hw - 0.3f, tailX = hw - 0.28f;
+        // Tail lamps are wide bars reaching in from the corners: they carry a car at night.
+        float headX = hw - 0.3f, tailX = hw - 0.34f;
         foreach (float s in new[] { -1f, 1f })
         {
             b.Color = HeadLens;
             BodyLoft.EndPanel(b, nose, s * (headX - 0.2f), s * (headX + 0.2f), lampY - 0.08f, lampY + 0.08f);
             b.Color = TailLens;
-            BodyLoft.EndPanel(b, -hl - 0.005f, s * (tailX - 0.21f), s * (tailX + 0.21f), tailY - 0.09f, tailY + 0.09f);
+            BodyLoft.EndPanel(b, -hl - 0.005f, s * (tailX - 0.28f), s * (tailX + 0.28f), tailY - 0.08f, tailY + 0.08f);
             b.Color = SignalLens;
             BodyLoft.EndPanel(b, nose, s * (hw - 0.1f), s * (hw - 0.02f), lampY - 0.05f, lampY + 0.05f);
         }
@@ -135,7 +136,7 @@ public static class CarBodies
             Head = new Vector3(headX, lampY, 0f),
             HeadSize = new Vector2(0.36f, 0.13f),
             Tail = new Vector3(tailX, tailY, 0f),
-            TailSize = new Vector2(0.4f, 0.15f),
+            TailSize = new Vector2(0.54f, 0.13f),
             FrontSignal = new Vector3(hw - 0.06f, lampY, 0f),
             RearSignal = new Vector3(hw - 0.1f, tailY + 0.13f, 0f),
             HalfWidth = hw,

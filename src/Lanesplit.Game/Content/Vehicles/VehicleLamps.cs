@@ -40,6 +40,13 @@ public static class VehicleLamps
 
         Pair(parts, b, name, "backlight", l.Tail, l.TailSize, l.RearZ - 0.012f, m.Tail, extra: l.RearMarker);
         Pair(parts, b, name, "stop", l.Tail, l.TailSize * 1.04f, l.RearZ - 0.024f, m.Brake, extra: null);
+        // Soft haze round both tail lamps: faint with the tail lights, strong when braking.
+        b.Clear();
+        Glow(b, l.Tail, l.RearZ - 0.03f, -1f, new Color32(255, 24, 10, 70), l.TailSize.X * 0.9f + 0.12f, l.TailSize.Y * 1.6f + 0.1f);
+        parts.Add(new VehiclePart("backlight_left/glow", b.ToMesh(name + "/backlight_glow"), m.TailGlow, Vector3.Zero));
+        b.Clear();
+        Glow(b, l.Tail, l.RearZ - 0.04f, -1f, new Color32(255, 30, 12, 150), l.TailSize.X * 1.3f + 0.2f, l.TailSize.Y * 2.4f + 0.16f);
+        parts.Add(new VehiclePart("stop_left/glow", b.ToMesh(name + "/stop_glow"), m.TailGlow, Vector3.Zero));
         if (l.StopMiddle is Vector3 sm)
         {
             b.Clear();
@@ -137,7 +144,9 @@ public static class VehicleLamps
         return b.ToMesh(name);
     }
 
-    private static void Glow(MeshBuilder b, Vector3 lamp, float z, float facing, Color32 colour)
+    private static void Glow(MeshBuilder b, Vector3 lamp, float z, float facing, Color32 colour) => Glow(b, lamp, z, facing, colour, 0.55f, 0.4f);
+
+    private static void Glow(MeshBuilder b, Vector3 lamp, float z, float facing, Color32 colour, float rx, float ry)
     {
         foreach (var side in new[] { -1f, 1f })
         {
@@ -149,7 +158,7 @@ public static class VehicleLamps
             for (int s = 0; s < segments; s++)
             {
                 float a = s * MathF.Tau / segments;
-                b.Vertex(centre + new Vector3(MathF.Cos(a) * 0.55f, MathF.Sin(a) * 0.4f, 0f), new Vector3(0, 0, facing));
+                b.Vertex(centre + new Vector3(MathF.Cos(a) * rx, MathF.Sin(a) * ry, 0f), new Vector3(0, 0, facing));
             }
             for (int s = 0; s < segments; s++)
             {

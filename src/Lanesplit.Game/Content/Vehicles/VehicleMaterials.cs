@@ -8,9 +8,12 @@ namespace Lanesplit.Game.Content.Vehicles;
 /// </summary>
 public sealed class VehicleMaterials
 {
-    public Material Body { get; } = new("VehicleBody") { Gloss = 0.45f };
-    public Material Tail { get; } = Lamp("VehicleTail", new Color32(190, 18, 14));
-    public Material Brake { get; } = Lamp("VehicleBrake", new Color32(255, 40, 30));
+    public Material Body { get; } = new("VehicleBody") { Gloss = 0.45f, ShowsWet = true };
+    // Reds keep their green and blue low so they stay red when bright instead of paling to salmon.
+    public Material Tail { get; } = Lamp("VehicleTail", new Color32(120, 5, 3), new Color32(96, 3, 2));
+    public Material Brake { get; } = Lamp("VehicleBrake", new Color32(150, 12, 6), new Color32(150, 14, 8));
+    /// <summary>The haze of light round lit tail lamps, and the stronger one round brake lamps.</summary>
+    public Material TailGlow { get; } = new("VehicleTailGlow") { Unlit = true, Blend = BlendMode.Additive, DoubleSided = true };
     public Material Head { get; } = Lamp("VehicleHead", new Color32(255, 246, 222));
     public Material Signal { get; } = Lamp("VehicleSignal", new Color32(255, 150, 20));
     /// <summary>Always-lit panels (the bus destination board).</summary>
@@ -21,11 +24,13 @@ public sealed class VehicleMaterials
     /// <summary>Halos round the lamps that only show in rain.</summary>
     public Material RainGlow { get; } = new("VehicleRainGlow") { Unlit = true, Blend = BlendMode.Additive, DoubleSided = true, Color = new Color32(255, 255, 255, 150) };
 
-    private static Material Lamp(string name, Color32 c) => new(name)
+    private static Material Lamp(string name, Color32 c) => Lamp(name, c, c);
+
+    private static Material Lamp(string name, Color32 c, Color32 emission) => new(name)
     {
         Color = c,
-        Emission = c,
-        EmissionStrength = 1.6f,
+        Emission = emission,
+        EmissionStrength = emission == c ? 1.6f : 1f,
         Unlit = true,
     };
 }

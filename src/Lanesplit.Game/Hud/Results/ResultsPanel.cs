@@ -19,6 +19,9 @@ public sealed class ResultsPanel
     public const float LevelWidth = 380f;
     public const float CardHeight = 400f;
     public const float Top = 128f;
+    /// <summary>Where the first cash line sits in the summary card, and the step to the next; five lines fit above the total.</summary>
+    public const float RowTop = 118f;
+    public const float RowStep = 36f;
 
     private readonly UiCanvas _canvas;
     public UiElement Root { get; }
@@ -82,14 +85,14 @@ public sealed class ResultsPanel
         for (int i = 0; i < CashLines.Count; i++)
         {
             var row = score.Add(new UiElement("rowGameOver" + i) { BlocksPointer = false });
-            row.At(0.5f, 0f, 0f, 130f + i * 40f, CardWidth - 64f, 36f);
+            row.At(0.5f, 0f, 0f, RowTop + i * RowStep, CardWidth - 64f, 34f);
             _lineRow[i] = row;
             _lineCaption[i] = ResultsUi.Text(row, "lblGameOverCaption" + i, GetTextFromKey(keys[i]), 22f, ResultsUi.Caption, TextAlign.Left);
-            _lineCaption[i].At(0f, 0.5f, 0f, 0f, 250f, 34f);
+            _lineCaption[i].At(0f, 0.5f, 0f, 0f, 250f, 32f);
             _lineValue[i] = ResultsUi.Text(row, "lblGameOverValue" + i, "", 24f, Color32.White, TextAlign.Right, bold: true);
-            _lineValue[i].At(0f, 0.5f, 250f, 0f, 150f, 34f);
+            _lineValue[i].At(0f, 0.5f, 250f, 0f, 150f, 32f);
             _lineMoney[i] = ResultsUi.Text(row, "lblGameOverMoney" + i, "0", 24f, ResultsUi.Gold, TextAlign.Right, bold: true);
-            _lineMoney[i].At(1f, 0.5f, 0f, 0f, 170f, 34f);
+            _lineMoney[i].At(1f, 0.5f, 0f, 0f, 170f, 32f);
         }
         var rule = score.Add(new UiPanel("ruleGameOverTotal") { Color = ResultsUi.Caption.WithAlpha(0.35f), ColorBottom = ResultsUi.Caption.WithAlpha(0.35f), Radius = 1f, EdgeWidth = 0f });
         rule.At(0.5f, 1f, 0f, -86f, CardWidth - 64f, 2f);
@@ -157,7 +160,7 @@ public sealed class ResultsPanel
         for (int i = 0; i < CashLines.Count; i++)
         {
             _lineRow[i].Active = shown[i];
-            if (shown[i]) _lineRow[i].Position = new Vector2(0f, 130f + row++ * 40f);
+            if (shown[i]) _lineRow[i].Position = new Vector2(0f, RowTop + row++ * RowStep);
             _lineMoney[i].Text = "0";
             _shown[i] = -1;
         }
@@ -352,6 +355,14 @@ public sealed class ResultsPanel
     }
 
     public void Hide() => Root.Active = false;
+
+    /// <summary>The buttons shown sit side by side around the middle.</summary>
+    public void ArrangeButtons()
+    {
+        var shown = new[] { btnGameOverHome, btnGameOverRestart, btnGameOverMissionNext }.Where(b => b.Active).ToList();
+        for (int i = 0; i < shown.Count; i++)
+            shown[i].Position = new Vector2((i - (shown.Count - 1) * 0.5f) * 250f, 0f);
+    }
 
     /// <summary>The figure and cash shown on a line; for tests and the screen reader of the results.</summary>
     public (string Value, string Money) Line(int i) => (_lineValue[i].Text, _lineMoney[i].Text);

@@ -27,8 +27,8 @@ public interface IRideEndHud
     /// <summary>The big line over the road while the ride stands still ("Crashed"); null takes it away.</summary>
     void ShowEndMessage(string? text);
     void HideCrashOverlays();
-    /// <summary>3, 2, 1, go, then riding; the bike blinks when it starts.</summary>
-    void RunStartCountdown();
+    /// <summary>3, 2, 1, go, then riding; with <paramref name="blink"/> the bike blinks when it starts.</summary>
+    void RunStartCountdown(bool blink);
     /// <summary>Leaves the ride for the menu, or for the same ride again.</summary>
     void LeaveRide(bool toMenu);
 }
@@ -78,6 +78,8 @@ public sealed class RideEnd : Component
     public RewardCard panelMissionReward = null!;
     public RewardCard panelGameoverReward = null!;
     public RewardCard panelPromotion = null!;
+    public RewardCard panelMotoUpReward = null!;
+    public bool isPanelMotoUpActive;
 
     private bool _levelReached;
     private float _autoplayWait;
@@ -110,6 +112,7 @@ public sealed class RideEnd : Component
         panelLevelReward.OnPrimary = () => CloseCard(panelLevelReward);
         panelFeatureUnlock = new RewardCard(canvas, "panelFeatureUnlock", 640f, 440f);
         panelFeatureUnlock.OnPrimary = OnFeatureUnlockOkClicked;
+        panelFeatureUnlock.OnSecondary = OnFeatureUnlockViewClicked;
         panelMissionReward = new RewardCard(canvas, "panelMissionReward", 560f, 380f);
         panelMissionReward.OnPrimary = () => CloseCard(panelMissionReward);
         panelGameoverReward = new RewardCard(canvas, "panelGameoverReward", 640f, 400f);
@@ -118,7 +121,14 @@ public sealed class RideEnd : Component
         panelPromotion = new RewardCard(canvas, "panelPromotion", 600f, 360f);
         panelPromotion.OnPrimary = OnPromotionClicked;
         panelPromotion.OnSecondary = () => CloseCard(panelPromotion);
+        panelMotoUpReward = new RewardCard(canvas, "panelMotoUpReward", 640f, 300f);
+        panelMotoUpReward.SetButtons(GetTextFromKey("Watch"), GetTextFromKey("NoThanks"));
+        panelMotoUpReward.OnPrimary = GetMotoUpReward;
+        panelMotoUpReward.OnSecondary = CloseMotoReward;
+        _started = true;
     }
+
+    private bool _started;
 
     protected override void Update()
     {
@@ -129,6 +139,7 @@ public sealed class RideEnd : Component
             _autoplayWait += dt;
             if (_autoplayWait >= AutoplayContinueDelay) GetContinueReward();
         }
+
     }
 
     /// <summary>The ride asks to end: a crash, the clock, a completed mission or an idle rider.</summary>
@@ -143,6 +154,8 @@ public sealed class RideEnd : Component
 
     private IEnumerator<Wait> HandleGameOverInner()
     {
+        // A ride ended while its scene is still being built waits for its panels to exist.
+        while (!_started) yield return Wait.Frame;
         isGameOverAvailable = false;
         isHandlingGameOver = true;
         var mode = GameStateManager.gameMode;
@@ -242,7 +255,7 @@ public sealed class RideEnd : Component
         else
         {
             motor?.ResetMotor(true);
-            hud.RunStartCountdown();
+            hud.RunStartCountdown(blink: true);
         }
         isGameOverAvailable = true;
         Log.Write($"Ride continued ({(reward ? "video" : continuePrice + " gold")}, {seconds} s)");
@@ -386,14 +399,14 @@ public sealed class RideEnd : Component
         card.Title.Text = GetTextFromKey("LevelUpDesc").Replace("%1", UnlockPictures.Count(exp.LevelAfter), StringComparison.Ordinal);
         card.Body.Text = "";
         card.ClearPictures();
-        var badge = ResultsUi.Tile(card.Pictures, "imgLevelBadge", ResultsUi.ExpBarEnd, 120f);
-        badge.At(0.5f, 0.5f, 0f, -30f, 120f, 120f);
+        var badge = ResultsUi.Tile(card.Pictures, "imgLevelBadge", ResultsUi.ExpBarEnd, 96f);
+        badge.At(0.5f, 0f, 0f, -50f, 96f, 96f);
         var number = ResultsUi.Text(badge, "lblLevelBadge", UnlockPictures.Count(exp.LevelAfter), 64f, Color32.White, bold: true);
         number.Shadow = true;
         number.Fill();
         card.ClearFigures();
-        card.AddFigure(IconKind.Coin, exp.LevelAwardCash, GetTextFromKey("Cash"), -120f);
-        card.AddFigure(IconKind.Star, exp.LevelAwardGold, GetTextFromKey("Gold"), 120f);
+        card.AddFigure(IconKind.Coin, exp.LevelAwardCash, GetTextFromKey("Cash"), -130f);
+        card.AddFigure(IconKind.Star, exp.LevelAwardGold, GetTextFromKey("Gold"), 130f);
         card.Open(null);
         Sound(a => a.PlayLevelUp());
     }
@@ -417,6 +430,20 @@ public sealed class RideEnd : Component
         card.Body.Text = UnlockPictures.Label(unlock, bike);
         UnlockPictures.Fill(card, unlock, bike);
         if (bike is not null) MenuGlobals.bikeIdToBeShown = bike.uniqueId;
+        // A bike for sale can be looked at in the garage straight away, when there is a menu to go to.
+        card.SetButtons(GetTextFromKey("Ok"), bike is not null && hasMenu ? GetTextFromKey("Inspect") : null);
+    }
+
+    /// <summary>View: to the garage, on the bike shown; the ride's earnings are stored already.</summary>
+    public void OnFeatureUnlockViewClicked()
+    {
+        if (!MenuGlobals.isButtonsReady || _bikesToShow.Count == 0) return;
+        Sound(a => a.PlayButtonClick());
+        MenuGlobals.bikeIdToBeShown = _bikesToShow[_bikeIndex].uniqueId;
+        MenuGlobals.willOpenGarageMenu = true;
+        panelFeatureUnlock.Close();
+        isChainRunning = false;
+        hud.LeaveRide(toMenu: true);
     }
 
     /// <summary>OK on the unlock card: the next bike of the level, or on down the chain.</summary>
@@ -592,9 +619,11 @@ public sealed class RideEnd : Component
         if (GameStateManager.gameMode != GameMode.Career)
         {
             next.Active = false;
+            results.ArrangeButtons();
             return;
         }
         next.Active = true;
+        results.ArrangeButtons();
         bool completed = missions?.GetSelectedMission()?.IsCompleted() ?? false;
         bool last = missions?.IsSelectedMissionLastMission() ?? true;
         bool enabled = completed && !last && !isChainRunning;
@@ -623,6 +652,55 @@ public sealed class RideEnd : Component
         Sound(a => a.StopAll(true, true));
         if (hasMenu) MenuGlobals.willOpenCareerMenu = true;
         hud.LeaveRide(toMenu: hasMenu);
+    }
+
+    /// <summary>The road's reward zone: a video for twice the power, the ride paused meanwhile.</summary>
+    public void ShowMotoUpReward()
+    {
+        // The bot is not offered it: a demo rides on, unpaused, on the bike it chose. Nor is a ride still being
+        // built or counting down to its start: its zone can touch the bike before the road is laid out.
+        if (autoplay || !_started || game.isOnFirstCountdown || Utility.IsGamePaused() || isPanelMotoUpActive
+            || GameStateManager.gameState != GameState.Running) return;
+        Utility.PauseGame(true);
+        var card = panelMotoUpReward;
+        card.Title.Text = GetTextFromKey("MotoUpTitle");
+        card.Body.Text = GetTextFromKey("MotoUpOffer");
+        card.Open(CloseMotoReward);
+        isPanelMotoUpActive = true;
+        channel?.changeState(15);
+    }
+
+    /// <summary>Watch: the boost comes with the video's end, then the ride starts again from a countdown.</summary>
+    public void GetMotoUpReward()
+    {
+        if (!isPanelMotoUpActive || !MenuGlobals.isButtonsReady) return;
+        Sound(a => a.PlayButtonClick());
+        if (channel is null)
+        {
+            CloseMotoReward();
+            return;
+        }
+        channel.openVideo(() =>
+        {
+            if (!isPanelMotoUpActive) return;
+            motor?.MotoUpReward();
+            EndMotoUpOffer();
+        });
+    }
+
+    /// <summary>No thanks (or back): the ride goes on as it was, from a countdown.</summary>
+    public void CloseMotoReward()
+    {
+        if (!isPanelMotoUpActive) return;
+        Sound(a => a.PlayButtonClick());
+        EndMotoUpOffer();
+    }
+
+    private void EndMotoUpOffer()
+    {
+        panelMotoUpReward.Close();
+        isPanelMotoUpActive = false;
+        hud.RunStartCountdown(blink: false);
     }
 
     private static void Sound(Action<AudioManager> play)

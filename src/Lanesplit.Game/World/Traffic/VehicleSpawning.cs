@@ -42,6 +42,9 @@ public static class VehicleSpawning
 
     private static GameObject Attach(Scene scene, Transform parent, VehiclePart part)
     {
+        // "lamp/glow" hangs under the part called "lamp", so it shows and hides with it.
+        int slash = part.Name.IndexOf('/');
+        if (slash > 0 && parent.Find(part.Name[..slash]) is { } owner) parent = owner;
         var go = scene.Create(part.Name, "Untagged", parent);
         go.Transform.LocalPosition = part.Offset;
         var r = go.AddComponent<MeshRenderer>();

@@ -1,0 +1,246 @@
+using System.Numerics;
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Scenes;
+using Lanesplit.Game.Content;
+using Lanesplit.Game.Core;
+
+namespace Lanesplit.Game.Bike;
+
+// What differs between the kinds of bike from the saddle: the tank, the front without a fairing, the clocks and the decals.
+public static partial class CockpitModel
+{
+    /// <summary>The tank under the rider, shaped by the kind of bike.</summary>
+    private static void Tank(MeshBuilder b, CockpitLook look)
+    {
+        var c = look.Paint;
+        switch (look.Family)
+        {
+            case BikeFamily.Commuter:
+                b.BevelBox(new Vector3(0f, 0.79f, 0.42f), new Vector3(0.32f, 0.17f, 0.54f), 0.08f);
+                break;
+            case BikeFamily.Naked:
+                b.BevelBox(new Vector3(0f, 0.8f, 0.38f), new Vector3(0.42f, 0.21f, 0.6f), 0.07f);
+                // Shrouds flaring out at the front of the tank.
+                b.Color = Palette.Shade(c, 0.85f);
+                foreach (float x in (ReadOnlySpan<float>)[-0.23f, 0.23f])
+                    b.BevelBox(new Vector3(x, 0.8f, 0.66f), new Vector3(0.08f, 0.2f, 0.26f), 0.03f);
+                b.Color = c;
+                break;
+            case BikeFamily.Cruiser:
+                // Long and high, reaching forward under the bars, where the rider sees its top.
+                b.BevelBox(new Vector3(0f, 0.83f, 0.52f), new Vector3(0.46f, 0.24f, 0.86f), 0.1f);
+                // The chrome console along the tank's top.
+                b.Color = Palette.Hex(0xc8ccd2);
+                b.BevelBox(new Vector3(0f, 0.955f, 0.5f), new Vector3(0.09f, 0.02f, 0.5f), 0.008f);
+                b.Color = c;
+                break;
+            case BikeFamily.Adventure:
+                b.BevelBox(new Vector3(0f, 0.82f, 0.4f), new Vector3(0.48f, 0.26f, 0.62f), 0.09f);
+                break;
+            default:
+                b.BevelBox(new Vector3(0f, 0.8f, 0.38f), new Vector3(0.4f, 0.2f, 0.62f), 0.08f);
+                break;
+        }
+    }
+
+    /// <summary>A bike with no fairing: the lamp out in front, the fork legs and the top yoke under the bars.</summary>
+    private static void BareFront(MeshBuilder b, CockpitLook look)
+    {
+        var chrome = Palette.Hex(0xc8ccd2);
+        var dark = Palette.Hex(0x26282c);
+        float lampR = look.Family == BikeFamily.Cruiser ? 0.12f : 0.09f;
+        var lampAt = new Vector3(0f, 0.9f, 1.32f);
+        b.Color = look.Family == BikeFamily.Naked ? dark : chrome;
+        b.Frustum(lampAt + new Vector3(0f, 0f, -0.04f), lampR * 0.7f, lampR, 0.1f, 20, Axis.Z);
+        b.Color = Palette.Hex(0xeeeae0);
+        b.Disc(lampAt + new Vector3(0f, 0f, 0.012f), lampR * 0.9f, 20, Vector3.UnitZ);
+        if (HasFlyscreen(look))
+        {
+            // A small painted flyscreen over the lamp, its top just showing over the clocks.
+            b.Color = look.Paint;
+            b.PushTransform(Matrix4x4.CreateRotationX(-1.1f) * Matrix4x4.CreateTranslation(FlyscreenCentre));
+            b.BevelBox(Vector3.Zero, new Vector3(0.26f, 0.02f, 0.16f), 0.008f);
+            b.PopTransform();
+        }
+        // Fork legs rising past the lamp to the top yoke.
+        b.Color = look.Family == BikeFamily.Naked ? Palette.Hex(0xc9a227) : chrome;
+        foreach (float x in (ReadOnlySpan<float>)[-0.13f, 0.13f])
+            b.Cylinder(new Vector3(x, 0.86f, 1.02f), 0.026f, 0.3f, 10);
+        b.Color = dark;
+        b.BevelBox(new Vector3(0f, 1.0f, 1.0f), new Vector3(0.34f, 0.03f, 0.12f), 0.01f);
+    }
+
+    private static readonly Vector3 FlyscreenCentre = new(0f, 1.2f, 1.3f);
+
+    /// <summary>Naked and commuter bikes carry a small flyscreen above the lamp; a cruiser has its tall screen or none.</summary>
+    private static bool HasFlyscreen(CockpitLook look) => look.Family is BikeFamily.Naked or BikeFamily.Commuter;
+
+    /// <summary>The tank and nose decals the player chose, where the rider sees them.</summary>
+    private static void Decals(Scene scene, Transform root, MeshBuilder b, CockpitLook look)
+    {
+        if (DecalArt.Get(look.TankDecal) is { } tank)
+        {
+            b.Clear();
+            b.Color = Color32.White;
+            if (look.HasFairing)
+            {
+                // On the fairing's flanks either side of the clocks, the nearest painted panels in sight.
+                foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+                    FlatDecal(b, new Vector3(side * 0.29f, 1.025f, 1.13f), 0.16f, 0.07f, side < 0);
+            }
+            else if (look.Family == BikeFamily.Cruiser)
+            {
+                // Along the front of the long tank, beside the console.
+                foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+                    FlatDecal(b, new Vector3(side * 0.14f, 0.951f, 0.8f), 0.14f, 0.06f, side < 0);
+            }
+            else FlatDecal(b, FlyscreenCentre + new Vector3(0f, 0.012f, -0.006f), 0.18f, 0.07f, false, pitch: 1.1f);
+            Attach(scene, root, "TankDecal", b.ToMesh("cockpit-tank-decal"), DecalMaterial("CockpitTankDecal", tank), Vector3.Zero, Vector3.Zero);
+        }
+        if (look.HasFairing && DecalArt.Get(look.NoseDecal) is { } nose)
+        {
+            b.Clear();
+            b.Color = Color32.White;
+            // On the cowl's top ahead of the screen.
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                var c = new Vector3(side * 0.2f, 1.05f, 1.2f);
+                var along = Vector3.Normalize(new Vector3(0f, 0.05f, 1f)) * 0.07f;
+                var across = new Vector3(0.05f, 0f, 0f);
+                b.Quad(c - along - across, c - along + across, c + along + across, c + along - across, Vector3.UnitY,
+                    new Vector2(0, 1), new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1));
+            }
+            Attach(scene, root, "NoseDecal", b.ToMesh("cockpit-nose-decal"), DecalMaterial("CockpitNoseDecal", nose), Vector3.Zero, Vector3.Zero);
+        }
+    }
+
+    /// <summary>A decal lying nearly flat, its picture reading across the bike; <paramref name="pitch"/> tips it toward the rider.</summary>
+    private static void FlatDecal(MeshBuilder b, Vector3 centre, float width, float depth, bool mirror, float pitch = 0f)
+    {
+        var across = new Vector3(width / 2f, 0f, 0f);
+        var along = new Vector3(0f, MathF.Sin(pitch), MathF.Cos(pitch)) * (depth / 2f);
+        var normal = Vector3.Normalize(Vector3.Cross(along, across));
+        if (normal.Y < 0f) normal = -normal;
+        float u0 = mirror ? 1f : 0f, u1 = mirror ? 0f : 1f;
+        b.Quad(centre - across - along, centre - across + along, centre + across + along, centre + across - along, normal,
+            new Vector2(u0, 1f), new Vector2(u0, 0f), new Vector2(u1, 0f), new Vector2(u1, 1f));
+    }
+
+    private static Material DecalMaterial(string name, Texture decal) =>
+        new(name) { Texture = decal, Blend = BlendMode.Alpha, DoubleSided = true, Gloss = 0.5f };
+
+    /// <summary>One big round speedometer: on the bars, or set into the tank's top on a cruiser.</summary>
+    private static void SingleDial(MotorMover bike, Scene scene, Transform root, Material material, Material glow, MeshBuilder b, bool onTank)
+    {
+        var holder = scene.Create("Binnacle", parent: root);
+        holder.Transform.LocalPosition = onTank ? new Vector3(0f, 0.975f, 0.7f) : new Vector3(0f, 1.1f, 1.08f);
+        holder.Transform.LocalEulerAngles = new Vector3(onTank ? 62f : 30f, 0f, 0f);
+        const float radius = 0.085f;
+        b.Clear();
+        b.Color = onTank ? Palette.Hex(0xc8ccd2) : Palette.Hex(0x111214);
+        b.Frustum(new Vector3(0f, 0f, 0.03f), radius + 0.012f, radius + 0.02f, 0.07f, 28, Axis.Z);
+        b.Color = Palette.Hex(0x060607);
+        b.Disc(new Vector3(0f, 0f, -0.0095f), radius, 28, -Vector3.UnitZ);
+        Attach(scene, holder.Transform, "BinnacleBody", b.ToMesh("cockpit-single-dial"), material, Vector3.Zero, Vector3.Zero);
+
+        var marks = new Material("CockpitDialMarks")
+        {
+            Texture = DialFaces.Texture(), Blend = BlendMode.Alpha, Unlit = true, ReceivesFog = false, Color = InstrumentDay,
+        };
+        b.Clear();
+        b.Color = Color32.White;
+        var c = new Vector3(0f, 0f, -0.0105f);
+        b.Quad(c + new Vector3(-radius, -radius, 0f), c + new Vector3(-radius, radius, 0f), c + new Vector3(radius, radius, 0f),
+            c + new Vector3(radius, -radius, 0f), -Vector3.UnitZ, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
+        Attach(scene, holder.Transform, "DialMarks", b.ToMesh("cockpit-single-marks"), marks, Vector3.Zero, Vector3.Zero);
+        bike.instrumentMaterial = marks;
+        bike.digitalIndicatorColorDay = InstrumentDay;
+        bike.digitalIndicatorColorNight = InstrumentNight;
+        bike.analogSpeedIndicator = Attach(scene, holder.Transform, "SpeedNeedle", Needle(b), glow, new Vector3(0f, 0f, -0.013f), Vector3.Zero).Transform;
+        bike.analogRpmIndicator = null;
+        bike.maxAnalogSpeedIndicatorValue = DialFaces.SpeedMax;
+        bike.analogSpeedIndicatorAngleAtZero = DialFaces.AngleAtZero;
+        bike.analogSpeedIndicatorAngleAtMax = DialFaces.AngleAtMax;
+    }
+
+    private static Mesh Needle(MeshBuilder b)
+    {
+        b.Clear();
+        b.Color = Palette.Hex(0xff3b2f);
+        b.Box(new Vector3(0f, 0.034f, 0f), new Vector3(0.005f, 0.074f, 0.003f));
+        b.Color = Palette.Hex(0x2a2a2a);
+        b.Disc(new Vector3(0f, 0f, -0.002f), 0.011f, 12, -Vector3.UnitZ);
+        return b.ToMesh("cockpit-needle");
+    }
+
+    /// <summary>A screen of digits: a small liquid-crystal panel, a wide colour screen, a tall one, or a screen under a rev needle.</summary>
+    private static void ScreenClocks(MotorMover bike, Scene scene, Transform root, Material material, Material glow, MeshBuilder b, InstrumentStyle style)
+    {
+        var holder = scene.Create("Binnacle", parent: root);
+        holder.Transform.LocalPosition = new Vector3(0f, style == InstrumentStyle.Portrait ? 1.13f : 1.1f, 1.08f);
+        holder.Transform.LocalEulerAngles = new Vector3(style == InstrumentStyle.Portrait ? 20f : 30f, 0f, 0f);
+        var (w, h) = style switch
+        {
+            InstrumentStyle.Digital => (0.2f, 0.1f),
+            InstrumentStyle.Portrait => (0.18f, 0.09f),
+            InstrumentStyle.NeedleOverScreen => (0.16f, 0.08f),
+            _ => (0.26f, 0.13f),
+        };
+        float screenY = style switch { InstrumentStyle.Portrait => -0.04f, InstrumentStyle.NeedleOverScreen => -0.045f, _ => 0f };
+        b.Clear();
+        b.Color = Palette.Hex(0x111214);
+        float housingH = style switch { InstrumentStyle.Portrait => h + 0.13f, InstrumentStyle.NeedleOverScreen => h + 0.12f, _ => h + 0.03f };
+        float housingY = style is InstrumentStyle.Portrait or InstrumentStyle.NeedleOverScreen ? 0.02f : 0f;
+        b.BevelBox(new Vector3(0f, housingY, 0.03f), new Vector3(w + 0.04f, housingH, 0.06f), 0.02f);
+        if (style == InstrumentStyle.Portrait)
+        {
+            // A row of buttons and a small status strip under the screen of a touring dash.
+            b.Color = Palette.Hex(0x2a2c31);
+            for (int i = 0; i < 3; i++) b.BevelBox(new Vector3(-0.05f + i * 0.05f, 0.06f, -0.004f), new Vector3(0.035f, 0.02f, 0.008f), 0.004f);
+        }
+        Attach(scene, holder.Transform, "BinnacleBody", b.ToMesh("cockpit-screen-housing"), material, Vector3.Zero, Vector3.Zero);
+
+        var clocks = holder.AddComponent<DigitalClocks>();
+        clocks.motorMover = bike;
+        if (style == InstrumentStyle.Digital)
+        {
+            // A grey-green liquid-crystal panel with dark segments.
+            clocks.background = new Color32(150, 170, 150);
+            clocks.digits = new Color32(20, 26, 22);
+            clocks.dimDigits = new Color32(138, 158, 138);
+            clocks.revLow = clocks.revHigh = new Color32(20, 26, 22);
+        }
+        clocks.Draw(0, 1, 0);
+        b.Clear();
+        b.Color = Color32.White;
+        var c = new Vector3(0f, screenY, -0.002f);
+        b.Quad(c + new Vector3(-w / 2f, -h / 2f, 0f), c + new Vector3(-w / 2f, h / 2f, 0f), c + new Vector3(w / 2f, h / 2f, 0f),
+            c + new Vector3(w / 2f, -h / 2f, 0f), -Vector3.UnitZ, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f));
+        var shown = new Material("CockpitScreenClocks") { Texture = clocks.Screen, Unlit = true, ReceivesFog = false };
+        Attach(scene, holder.Transform, "ClockScreen", b.ToMesh("cockpit-clock-screen"), shown, Vector3.Zero, Vector3.Zero);
+        bike.analogSpeedIndicator = null;
+        bike.analogRpmIndicator = null;
+        if (style != InstrumentStyle.NeedleOverScreen) return;
+
+        // The rev counter's needle sweeping a half dial over the screen.
+        var marks = new Material("CockpitDialMarks")
+        {
+            Texture = DialFaces.Texture(), Blend = BlendMode.Alpha, Unlit = true, ReceivesFog = false, Color = InstrumentDay,
+        };
+        const float radius = 0.06f;
+        var dc = new Vector3(0f, 0.055f, -0.0105f);
+        b.Clear();
+        b.Color = Color32.White;
+        b.Quad(dc + new Vector3(-radius, -radius, 0f), dc + new Vector3(-radius, radius, 0f), dc + new Vector3(radius, radius, 0f),
+            dc + new Vector3(radius, -radius, 0f), -Vector3.UnitZ, new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f));
+        Attach(scene, holder.Transform, "DialMarks", b.ToMesh("cockpit-rev-marks"), marks, Vector3.Zero, Vector3.Zero);
+        bike.instrumentMaterial = marks;
+        bike.digitalIndicatorColorDay = InstrumentDay;
+        bike.digitalIndicatorColorNight = InstrumentNight;
+        bike.analogRpmIndicator = Attach(scene, holder.Transform, "RpmNeedle", Needle(b), glow, dc + new Vector3(0f, 0f, -0.003f), Vector3.Zero).Transform;
+        bike.analogRpmIndicator.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        bike.maxAnalogRpmIndicatorValue = DialFaces.RpmMax;
+        bike.analogRpmIndicatorAngleAtZero = DialFaces.AngleAtZero;
+        bike.analogRpmIndicatorAngleAtMax = DialFaces.AngleAtMax;
+    }
+}
