@@ -14,7 +14,8 @@ public sealed class GameWiring : IRecordHooks
     public void LoadStoredGroups()
     {
         // The guard goes on before anything dates a value, so nothing is ever dated below a time already seen.
-        GameClock.Guard(SaveManager.LoadLatestTimeSeen(), SaveManager.SaveLatestTimeSeen);
+        var profile = SaveHelper.Store;
+        GameClock.Guard(SaveManager.LoadLatestTimeSeen(), SaveManager.SaveLatestTimeSeen, () => SaveManager.IsBoundProfile(profile));
         SaveManager.LoadStartupGroups();
     }
 
