@@ -71,8 +71,9 @@ void main()
         vec3 l = -sunDir;
         vec3 diffuse = ambient + sunColor * max(dot(n, l), 0.0);
         vec3 spec = vec3(0.0);
-        float shininess = mix(12.0, 160.0, g) + wet * 240.0;
-        float specStrength = g * 0.6 + wet * 0.8;
+        // Wet, the lamps smear into long glossy streaks on the road rather than pin points.
+        float shininess = mix(mix(12.0, 160.0, g), 48.0, wet);
+        float specStrength = g * 0.6 + wet * 1.4;
         if (g > 0.0)
             spec += sunColor * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength;
         for (int i = 0; i < lightCount; i++)
@@ -108,7 +109,7 @@ void main()
         {
             // A wet road at a low angle mirrors the sky and the haze.
             float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
-            color = mix(color, fogColor * 0.85, fresnel * wet * 0.55);
+            color = mix(color, fogColor * 1.3 + 0.02, fresnel * wet * 0.6);
         }
         color = Shoulder(color);
         if (fogParams.z > 0.5 && receivesFog > 0.5)

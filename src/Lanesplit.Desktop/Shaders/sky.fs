@@ -75,7 +75,7 @@ void main()
         // Darker seas on the face, fixed to the disc.
         vec3 side = normalize(cross(toMoon, vec3(0.0, 1.0, 0.0)));
         vec2 face = vec2(dot(d - toMoon, side), dot(d - toMoon, cross(side, toMoon))) * 90.0;
-        float seas = smoothstep(0.35, 0.7, noise(face * 3.0 + 4.0)) * 0.35;
+        float seas = smoothstep(0.45, 0.75, noise(face * 1.6 + 4.0)) * 0.22;
         color = mix(color, moonColor * (1.0 - seas), disc);
         color += moonColor * pow(max(mc, 0.0), 900.0) * 0.35;
     }

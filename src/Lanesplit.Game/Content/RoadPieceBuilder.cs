@@ -467,7 +467,7 @@ public sealed partial class RoadPieceBuilder
         // City lamps stand close to the facades and burn sodium orange; highway lamps are tall and whiter. Both
         // shine down from under their heads, so the walls above them and the tops of their posts stay dark.
         var spot = _location == Location.City
-            ? new LightSpot(new Vector3(x - dir * arm, ground + height - 0.4f, z), Palette.Hex(0xffb060), 22f, 1.8f, 116f)
+            ? new LightSpot(new Vector3(x - dir * arm, ground + height - 0.4f, z), Palette.Hex(0xffb060), 22f, 2.2f, 116f)
             : new LightSpot(new Vector3(x - dir * arm, ground + height - 0.4f, z), Palette.Hex(0xffd9a0), 34f, 2.2f, 124f);
         _lights.Add(spot);
     }

@@ -19,8 +19,8 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
     // Authored counts at full quality; a quality level gets its share of them.
     public const float RainRate = 4000f;
     public const float RainLifetime = 0.9f;
-    public const float SnowRate = 900f;
-    public const float SnowLifetime = 3.2f;
+    public const float SnowRate = 2200f;
+    public const float SnowLifetime = 1.3f;
     public const float LensDropRate = 10f;
     public const float MaxSplashRate = 1500f;
     /// <summary>Speed streaks show above this display speed, fully at <see cref="StreaksFullKmh"/>.</summary>
@@ -35,7 +35,7 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
     public Vector3 rainShiftVec = new(0f, 6f, 28f);
     public ParticleSystem? snowParticles;
     public Transform? snowTrans;
-    public Vector3 snowShiftVec = new(0f, 8f, 30f);
+    public Vector3 snowShiftVec = new(0f, 4.5f, 20f);
     public GameObject? lightCastObj;
     public Transform? lightCastTrans;
     public ParticleSystem? scrapeEffectParticles;
@@ -335,11 +335,12 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
         snowTrans = snow.Transform;
         snow.Capacity = Scaled(SnowRate * SnowLifetime, particleScale);
         snow.Lifetime = SnowLifetime;
-        snow.EmitBox = new Vector3(30f, 10f, 70f);
+        // Near the rider, where flakes are big enough to see: the bike passes them within the second.
+        snow.EmitBox = new Vector3(22f, 9f, 46f);
         snow.StartVelocity = new Vector3(0.3f, -1.9f, 0f);
         snow.VelocityJitter = new Vector3(0.8f, 0.5f, 0.8f);
         snow.Shape = ParticleShape.Streak;
-        snow.Size = 0.05f;
+        snow.Size = 0.06f;
         snow.SizeJitter = 0.4f;
         snow.StreakSeconds = 0.012f;
         snow.MinStreakLength = 0.05f;

@@ -49,7 +49,7 @@ public static class EffectTextures
             float edge = Math.Clamp((1f - d) * 12f, 0f, 1f);
             float shade = 0.55f + 0.35f * (1f - lower * rim) + 0.6f * spot;
             byte v = (byte)Math.Clamp((int)(shade * 200f), 0, 255);
-            float alpha = (0.18f + 0.55f * rim * lower + 0.7f * spot) * edge;
+            float alpha = (0.08f + 0.35f * rim * lower + 0.75f * spot) * edge;
             t.SetPixel(x, y, new Color32(v, v, (byte)Math.Min(255, v + 12), (byte)Math.Clamp((int)(alpha * 255f), 0, 255)));
         }
         return t;

@@ -243,7 +243,7 @@ public static class WeatherLooks
         sunDirection = SunlightFrom(-150f, 40f), sunColor = C(0x7884b4), sunIntensity = 0.28f,
         ambientColor = C(0x262a3a), fogColor = C(0x0c101c), fogStart = 35f, fogEnd = 150f,
         skyTop = C(0x04061a), skyHorizon = C(0x121a30), bottomColor = C(0x06080c),
-        diffuseColor = C(0xe4eaff), stars = 1f, moonDirection = Toward(-32f, 24f),
+        diffuseColor = C(0xe4eaff), stars = 1f, moonDirection = Toward(-18f, 16f),
         hasLensFlare = false, sunOrientation = SunOrientation.Middle,
     };
 
@@ -264,7 +264,7 @@ public static class WeatherLooks
         sunDirection = SunlightFrom(150f, 45f), sunColor = C(0x8a90b8), sunIntensity = 0.3f,
         ambientColor = C(0x2a2830), fogColor = C(0x0e0f1a), fogStart = 45f, fogEnd = 180f,
         skyTop = C(0x03051a), skyHorizon = C(0x0f1630), bottomColor = C(0x0a0806),
-        diffuseColor = C(0xf0eaf4), stars = 1.25f, moonDirection = Toward(28f, 20f),
+        diffuseColor = C(0xf0eaf4), stars = 1.25f, moonDirection = Toward(22f, 18f),
     };
 
     private static readonly Weather DesertNightCloudy = DesertNightClear with
