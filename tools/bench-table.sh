@@ -23,6 +23,8 @@ printf '%-8s %-5s %-6s | %8s %8s | %8s %8s | %8s | %6s %6s | %4s %5s %7s\n' \
   location time preset "ride p50" "p99" "ref p50" "p99" "empty" "x ref" "x empt" spp calls tris
 row() {
   out=$(run "$1" "$2" "$3")
+  # A display number taken by another X server at the same moment fails the start; one more try.
+  grep -q '^ref ' <<<"$out" || out=$(run "$1" "$2" "$3")
   awk -v loc="$1" -v tod="$2" -v q="$3" '
     /^scene /  { sp50=$3; sp99=$9 }
     /^ref /    { rp50=$3; rp99=$9 }

@@ -11,7 +11,13 @@ public sealed class GameWiring : IRecordHooks
     /// <summary>Binds the records' hooks; hosts, tests and benchmarks call it once before anything else.</summary>
     public static void BindRecords() => RecordHooks.Bind(new GameWiring());
 
-    public void LoadStoredGroups() => SaveManager.LoadStartupGroups();
+    public void LoadStoredGroups()
+    {
+        // The guard goes on before anything dates a value, so nothing is ever dated below a time already seen.
+        var profile = SaveHelper.Store;
+        GameClock.Guard(SaveManager.LoadLatestTimeSeen(), SaveManager.SaveLatestTimeSeen, () => SaveManager.IsBoundProfile(profile));
+        SaveManager.LoadStartupGroups();
+    }
 
     public int RideLives(int selectedMotorIndex)
     {

@@ -101,6 +101,7 @@ public static class MenuScene
         garageManager.screen = garageScreen;
         garageManager.bikes = bikes;
         garageManager.shop = new GarageShop(bikes, reward => Constant.instance?.openVideo(reward), engine.Random);
+        garageManager.shop.Granted += _ => ServicesWiring.Services.PostMenuAchievements();
         garageManager.standParent = garage.Stand;
         garageManager.messageBox = box;
         garageManager.cameraTweener = tweener;
@@ -119,6 +120,12 @@ public static class MenuScene
         menu.bikeIndexOfId = bikes.GetSelectionIndexByMotorId;
         menu.garage = garageManager;
         menu.languageChanged = garageManager.ApplyTexts;
+        var services = ServicesWiring.Services;
+        menu.services = services;
+        menu.leaderboardsText = () => Social.ServicesTexts.Leaderboards(services.Leaderboards, Globals.speedUnit);
+        menu.achievementsText = () => Social.ServicesTexts.Achievements(services.Achievements);
+        // The bikes owned may have earned their achievements since the last look.
+        services.PostMenuAchievements();
         garageManager.back = menu.OnBackButtonClicked;
         garageManager.bikeChanged = menu.OnBikeChanged;
         menu.quit = engine.Quit;

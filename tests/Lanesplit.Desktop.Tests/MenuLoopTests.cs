@@ -26,7 +26,9 @@ public sealed class MenuLoopTests
             $"{go} btnLocationDesert", ok, "wait 0.6",
             $"{go} btnTimeOfDayEveningUnlock", ok, "wait 0.6",
             "expect btnTimeOfDayEveningMarker", $"shot {shots}/location.png",
-            $"{go} btnPlay", ok,
+            $"{go} btnPlay", ok, "wait 0.8",
+            // The last bike is not owned yet: its offer comes first, and Back declines it.
+            "expect panelOffer", back,
             "until gameDesertDay 120", "wait 4", $"shot {shots}/ride.png",
             back, "wait 1", $"{go} btnPauseHome", ok,
             "until menuScene 60", "wait 1.2", "expect btnPlay",

@@ -59,6 +59,16 @@ public sealed class ScreenshotTests : IDisposable
         Assert.True(Directory.Exists(wanted));
     }
 
+    [Fact]
+    public void A_pictures_folder_that_cannot_be_made_is_reported_by_the_write_not_thrown()
+    {
+        string home = Path.Combine(_dir, "home-is-a-file");
+        File.WriteAllText(home, "");
+        string folder = Screenshots.PicturesFolder(() => null, home);
+        string? error = Screenshots.WriteAtomically(Screenshots.NextFreePath(folder), [1, 2, 3]);
+        Assert.NotNull(error);
+    }
+
     [Theory]
     [InlineData("a folder", "taken")]
     [InlineData("a file as its folder", "file/shot.png")]

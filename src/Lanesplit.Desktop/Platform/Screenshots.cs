@@ -10,7 +10,8 @@ internal static class Screenshots
 
     /// <summary>
     /// The user's pictures folder: what xdg-user-dir says when it names a folder other than home,
-    /// else ~/Pictures. Created when missing.
+    /// else ~/Pictures. Created when missing; when it cannot be (a full disk, a file in the way) the write
+    /// that follows says why, so F9 never takes the game down.
     /// </summary>
     public static string PicturesFolder(Func<string?>? askXdg = null, string? home = null)
     {
@@ -20,7 +21,13 @@ internal static class Screenshots
                         !SamePath(xdg.Trim(), home)
             ? xdg.Trim()
             : Path.Combine(home, "Pictures");
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
         return folder;
     }
 

@@ -46,9 +46,9 @@ public static class BikeLineup
         fr.Material = new Material("Floor") { Gloss = 0.1f };
 
         var bikes = catalogue.motorProperties.Where(m => family is null || m.family == family).ToList();
-        if (decals) bikes = bikes.Take(BikeLooks.DecalCount - 1).ToList();
-        int perRow = family is null ? 5 : 3;
-        float dx = family is null ? 2.6f : 2.4f, dz = 3.2f;
+        if (decals) bikes = bikes.Take(3).ToList();
+        int perRow = family is null && !decals ? 5 : 3;
+        float dx = family is null && !decals ? 2.6f : 2.4f, dz = 3.2f;
         for (int i = 0; i < bikes.Count; i++)
         {
             var m = bikes[i];
@@ -62,7 +62,7 @@ public static class BikeLineup
             {
                 for (int slot = 0; slot < BikeLooks.DecalSlots; slot++)
                 {
-                    parts.DecalMaterials[slot].Texture = DecalArt.Get(i + 1);
+                    parts.DecalMaterials[slot].Texture = DecalArt.Get(slot * 2 + i % 2 + 1);
                     foreach (var o in parts.DecalObjects[slot]) o.SetActive(true);
                 }
             }
@@ -77,7 +77,7 @@ public static class BikeLineup
         camera.Far = 80f;
         float depth = (rows - 1) * dz;
         var target = new Vector3(0f, 0.6f, -depth * 0.5f);
-        var eye = target + new Vector3(0f, 3f + depth * 0.45f, 7.5f + depth * 0.75f) * (family is null ? 1f : 0.8f);
+        var eye = target + new Vector3(0f, 3f + depth * 0.45f, 7.5f + depth * 0.75f) * (family is null && !decals ? 1f : 0.6f);
         cam.Transform.LocalPosition = eye;
         cam.Transform.LocalRotation = GarageBuilder.LookRotation(Vector3.Normalize(target - eye));
         yield return 1f;

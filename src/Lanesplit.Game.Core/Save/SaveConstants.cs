@@ -124,6 +124,8 @@ public static class SaveConstants
     public const string notificationDailyBonusId = "r4glu5eyce";
     public const string notificationGettingRustyId = "1927uu2n0c";
     public const string notificationMissedYouId = "5hp0glucxz";
+    /// <summary>The latest time the game has seen; the clock never goes below it.</summary>
+    public const string latestTimeSeen = "q3m8z1k0vd";
 
     // Plain entries, stored unscrambled beside the others.
     public const string FistGift = "FistGift";

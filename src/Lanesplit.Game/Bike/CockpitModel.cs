@@ -48,7 +48,7 @@ public static partial class CockpitModel
         if (look.HasFairing || look.ScreenHeight > 0f)
         {
             // Curved tinted screen rising from the fairing's lip, with a dark rim.
-            float lift = look.HasFairing ? look.ScreenHeight * 0.5f : look.ScreenHeight;
+            float lift = look.ScreenHeight * 0.5f;
             b.Clear();
             b.Color = new Color32(60, 80, 100, 110);
             Screen(b, 0.004f, 0f, lift);

@@ -63,6 +63,8 @@ public sealed class GarageScreen
     public required UiLabel lblLock;
     public required UiButton btnBuy;
     public required UiButton btnUnlock;
+    /// <summary>The currency of the price an early unlock also costs, beside it on the button.</summary>
+    public required UiImage imgUnlockCurrency;
     public required UiButton btnVideo;
     public required UiButton btnLeft;
     public required UiButton btnRight;
@@ -172,6 +174,8 @@ public sealed class GarageScreen
         var unlock = lockPanel.Add(new UiButton("btnGarageUnlock", "", 20f) { Color = UiTheme.Accent, ColorBottom = UiTheme.AccentDark, Radius = 12f });
         unlock.At(0f, 0f, 20, 26, 176, 50);
         unlock.SetIcon(Sprites.Icon(IconKind.Key, 64), 22f);
+        var unlockCurrency = unlock.Add(new UiImage("imgUnlockCurrency") { PreserveAspect = true, BlocksPointer = false });
+        unlockCurrency.At(1f, 0.5f, -12, 0, 22, 22);
         var video = lockPanel.Add(new UiButton("btnGarageVideo", "", 18f) { Color = Video, ColorBottom = VideoDark, Radius = 12f });
         video.At(0f, 0f, 204, 26, 176, 50);
 
@@ -290,7 +294,7 @@ public sealed class GarageScreen
         return new GarageScreen
         {
             canvas = c, root = band, tabs = tabs, tabGlows = glows, panelInfo = info, lblBikeName = name, lblBikeKind = kind,
-            stats = stats, lblContinues = lives, panelLock = lockPanel, lblLock = lblLock, btnBuy = buy, btnUnlock = unlock,
+            stats = stats, lblContinues = lives, panelLock = lockPanel, lblLock = lblLock, btnBuy = buy, btnUnlock = unlock, imgUnlockCurrency = unlockCurrency,
             btnVideo = video, btnLeft = left, btnRight = right, stripArea = strip, panelUpgrade = upgrade, lblUpgradeTitle = upTitle,
             upgrades = rows, panelPaint = paint, lblPaintTitle = paintTitle, picker = picker, swatches = swatches,
             btnPaintBuy = paintBuy, btnPaintCancel = paintCancel, lblPaintHint = paintHint, panelDecals = decalPanel,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Content;
@@ -173,7 +174,10 @@ public sealed partial class MenuGarageManager
         var button = early ? s.btnUnlock : s.btnBuy;
         button.Text = price;
         var icon = button.SetIcon(early ? Sprites.Icon(IconKind.Key, 64) : currency, 22f);
-        icon.Color = bike.isGold ? GarageScreen.GoldTint : GarageScreen.CashTint;
+        icon.Color = early ? new Color32(200, 214, 255) : bike.isGold ? GarageScreen.GoldTint : GarageScreen.CashTint;
+        // An early unlock costs the key and the price: the price's currency stands beside it.
+        s.imgUnlockCurrency.Texture = currency;
+        s.imgUnlockCurrency.Color = bike.isGold ? GarageScreen.GoldTint : GarageScreen.CashTint;
     }
 
     public void OnGarageBuyBikeClicked()

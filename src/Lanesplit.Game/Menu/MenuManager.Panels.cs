@@ -75,21 +75,36 @@ public sealed partial class MenuManager
     {
         if (!Ready()) return;
         Click();
-        ShowComingSoon(LanguageHelper.GetLeaderboardsText());
+        if (leaderboardsText is null) ShowComingSoon(LanguageHelper.GetLeaderboardsText());
+        else Box?.ShowInfo(leaderboardsText());
     }
 
     public void OnGooglePlayAchievementsClicked()
     {
         if (!Ready()) return;
         Click();
-        ShowComingSoon(LanguageHelper.GetAchievementsText());
+        if (achievementsText is null) ShowComingSoon(LanguageHelper.GetAchievementsText());
+        else Box?.ShowInfo(achievementsText());
     }
 
     public void OnGooglePlaySignInClicked()
     {
         if (!Ready()) return;
         Click();
-        ShowComingSoon(LanguageHelper.GetSignInText());
+        var s = screen;
+        if (services is null || s is null)
+        {
+            ShowComingSoon(LanguageHelper.GetSignInText());
+            return;
+        }
+        // The choice is kept, so the next start signs in (or stays a guest) the same way.
+        bool signIn = !services.IsGameServiceAvailable();
+        if (signIn) services.AuthenticateGooglePlay();
+        else services.SignOutGooglePlay();
+        PlayerStats.tryToConnectGPGSAtStart = signIn;
+        SaveManager.SavePlayerActions();
+        s.btnSignIn.Text = signIn ? LanguageHelper.GetSignOutText() : LanguageHelper.GetSignInText();
+        s.lblAvatarName.Text = services.avatarName;
     }
 
     // ---- the store button: a video for a random reward ----
@@ -245,7 +260,7 @@ public sealed partial class MenuManager
         s.lblSocialTitle.Text = LanguageHelper.GetSocialText();
         s.btnLeaderboards.Text = LanguageHelper.GetLeaderboardsText();
         s.btnAchievements.Text = LanguageHelper.GetAchievementsText();
-        s.btnSignIn.Text = LanguageHelper.GetSignInText();
+        s.btnSignIn.Text = services?.IsGameServiceAvailable() == true ? LanguageHelper.GetSignOutText() : LanguageHelper.GetSignInText();
         s.lblProfileTitle.Text = LanguageHelper.GetProfileText();
         s.lblGradeCaption.Text = LanguageHelper.GetGradeText();
         s.lblExitMessage.Text = LanguageHelper.GetMessageQuitText();

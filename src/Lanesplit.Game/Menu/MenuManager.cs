@@ -50,6 +50,11 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     public IMenuGarage? garage;
     /// <summary>Runs after the menu's texts were set again in a new language (the garage's own texts).</summary>
     public Action? languageChanged;
+    /// <summary>The game services; without them sign-in, boards and achievements answer "coming soon".</summary>
+    public Lanesplit.Game.Results.IGameServices? services;
+    /// <summary>The boards' and the achievements' short accounts, shown by their buttons.</summary>
+    public Func<string>? leaderboardsText;
+    public Func<string>? achievementsText;
 
     public bool firstUpdate = true;
     public bool hasComeToGarageFromCareer;
@@ -246,7 +251,7 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
         if (s is null) return;
         s.lblLevel.Text = Utility.IntToStr(PlayerStats.level);
         s.sldLevel.Value = ProfileStats.LevelProgress();
-        s.lblAvatarName.Text = LanguageHelper.GetGuestText();
+        s.lblAvatarName.Text = services?.avatarName ?? LanguageHelper.GetGuestText();
     }
 
     /// <summary>True while menu buttons react; every handler that follows the lock asks this first.</summary>

@@ -28,6 +28,9 @@ public static class SaveHelper
         set => _store = value;
     }
 
+    /// <summary>The store entries go to now, or null when none is bound.</summary>
+    public static IPreferenceStore? BoundStore => _store ?? Lanesplit.Engine.Engine.Current?.Store;
+
     /// <summary>Forgets an explicitly set store (tests).</summary>
     public static void Reset()
     {

@@ -49,6 +49,18 @@ public static partial class SaveManager
         LoadTutorials();
     }
 
+    /// <summary>The latest time an earlier run has seen; <see cref="DateTime.MinValue"/> when none is stored.</summary>
+    public static DateTime LoadLatestTimeSeen() => SaveHelper.LoadDate(SaveConstants.latestTimeSeen, DateTime.MinValue);
+
+    /// <summary>Whether the profile bound now is <paramref name="profile"/>: a mark read from one profile guards only that one.</summary>
+    public static bool IsBoundProfile(IPreferenceStore profile) => ReferenceEquals(SaveHelper.BoundStore, profile);
+
+    public static void SaveLatestTimeSeen(DateTime latest)
+    {
+        SaveHelper.SaveDate(SaveConstants.latestTimeSeen, latest);
+        SaveHelper.WriteToDisc();
+    }
+
     /// <summary>Flushes the store to disk.</summary>
     public static void SaveAllGameData() => SaveHelper.WriteToDisc();
 

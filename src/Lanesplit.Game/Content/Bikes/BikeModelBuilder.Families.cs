@@ -136,7 +136,7 @@ public static partial class BikeModelBuilder
         Seat(b, -0.12f, f.RearAxle.Z + 0.12f, y, 0.12f, 0.05f);
         // A short, steep tail.
         Slab(painted, [P(f.RearAxle.Z + 0.18f, y - 0.08f), P(f.RearAxle.Z + 0.14f, y + 0.05f), P(f.RearAxle.Z - 0.16f, y + 0.14f), P(f.RearAxle.Z - 0.18f, y + 0.08f), P(f.RearAxle.Z + 0.04f, y - 0.09f)],
-            0.1f, 0.06f, 0.025f, topNarrow: 0.3f);
+            0.12f, 0.09f, 0.025f, topNarrow: 0.2f);
         decals.Sides(3, new Vector3(0.085f, y + 0.02f, f.RearAxle.Z - 0.02f), 0.16f, 0.06f, tilt: 0.3f);
         TailLamp(tail, new Vector3(0f, y + 0.08f, f.RearAxle.Z - 0.19f), 0.08f);
         FrontMudguard(painted, decals, d, f, 0.025f);
@@ -213,7 +213,7 @@ public static partial class BikeModelBuilder
         Seat(b, -0.1f, -0.5f, y - 0.02f, 0.12f, 0.03f);
         float tailZ = f.RearAxle.Z - (hyper ? 0.16f : 0.22f);
         Slab(painted, [P(-0.12f, y - 0.14f), P(-0.48f, y + 0.02f), P(tailZ, y + 0.16f), P(tailZ - 0.02f, y + 0.1f), P(-0.4f, y - 0.14f)],
-            0.13f, 0.05f, 0.03f, topNarrow: 0.25f);
+            0.14f, 0.09f, 0.03f, topNarrow: 0.15f);
         decals.Sides(3, new Vector3(0.095f, y + 0.02f, (tailZ - 0.45f) * 0.5f + 0.02f), 0.24f, 0.06f, tilt: 0.28f);
         TailLamp(tail, new Vector3(0f, y + 0.11f, tailZ - 0.015f), 0.07f);
         // A hugger over the rear tyre.
@@ -253,8 +253,8 @@ public static partial class BikeModelBuilder
         b.BevelBox(new Vector3(0f, y + 0.06f, f.RearAxle.Z - 0.02f), new Vector3(0.2f, 0.05f, 0.2f), 0.02f);
         // Deep valanced fenders front and back.
         painted.Color = PaintFull;
-        Fender(painted, f.RearAxle, d.RearWheelRadius + 0.05f, d.RearTyreWidth * 0.5f + 0.05f, -15f, 185f);
-        Fender(painted, f.FrontAxle, d.FrontWheelRadius + 0.04f, d.FrontTyreWidth * 0.5f + 0.04f, -70f, 95f);
+        Fender(painted, f.RearAxle, d.RearWheelRadius + 0.05f, d.RearTyreWidth * 0.5f + 0.05f, -15f, 185f, 0.72f);
+        Fender(painted, f.FrontAxle, d.FrontWheelRadius + 0.04f, d.FrontTyreWidth * 0.5f + 0.04f, -70f, 95f, 0.86f);
         decals.Sides(2, new Vector3(d.FrontTyreWidth * 0.5f + 0.045f, f.FrontAxle.Y + 0.2f, f.FrontAxle.Z - 0.02f), 0.2f, 0.08f, tilt: 0.2f);
         decals.Sides(3, new Vector3(d.RearTyreWidth * 0.5f + 0.055f, f.RearAxle.Y + 0.22f, f.RearAxle.Z - 0.06f), 0.24f, 0.09f, tilt: -0.25f);
         decals.Top(4, f.FrontAxle + new Vector3(0f, d.FrontWheelRadius + 0.045f, -0.02f), 0.12f, 0.16f);
@@ -277,7 +277,7 @@ public static partial class BikeModelBuilder
     }
 
     /// <summary>A deep fender round a wheel from angle a0 to a1 (degrees, 0 at the top, growing toward the back).</summary>
-    private static void Fender(MeshBuilder painted, Vector3 axle, float r, float halfWidth, float a0, float a1)
+    private static void Fender(MeshBuilder painted, Vector3 axle, float r, float halfWidth, float a0, float a1, float skirt)
     {
         const int steps = 12;
         for (int i = 0; i < steps; i++)
@@ -291,8 +291,8 @@ public static partial class BikeModelBuilder
             // The valance: side skirts down over the tyre.
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                var q0 = axle + (p0 - axle) * 0.72f;
-                var q1 = axle + (p1 - axle) * 0.72f;
+                var q0 = axle + (p0 - axle) * skirt;
+                var q1 = axle + (p1 - axle) * skirt;
                 painted.QuadFacing(p0 with { X = side * halfWidth }, p1 with { X = side * halfWidth }, q1 with { X = side * halfWidth }, q0 with { X = side * halfWidth }, new Vector3(side, 0f, 0f));
             }
         }
