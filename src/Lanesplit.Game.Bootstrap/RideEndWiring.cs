@@ -19,6 +19,13 @@ public sealed class SaveCatalogueSaves : IProgressSaves
     public void SaveAllGameData() => SaveManager.SaveAllGameData();
 }
 
+/// <summary>The garage's plain offer marks, in the profile's store.</summary>
+public sealed class StoredOfferMarks : IOfferMarks
+{
+    public int Load(string key) => SaveManager.LoadPlainInt(key, 0);
+    public void Save(string key, int value) => SaveManager.SavePlainInt(key, value);
+}
+
 /// <summary>Gives a ride its end: the results, the continue offer and the reward cards, with what they need.</summary>
 public static class RideEndWiring
 {
@@ -34,6 +41,7 @@ public static class RideEndWiring
         end.missions = missions;
         end.bikes = MotorManager.Instance.motorProperties;
         end.saves = new SaveCatalogueSaves();
+        end.offerMarks = new StoredOfferMarks();
         end.services = Services;
         end.channel = Constant.instance;
         end.autoplay = options.Autoplay;
