@@ -12,6 +12,7 @@ namespace Lanesplit.Desktop;
 /// wait 0.5               # seconds of frames
 /// press Enter            # a key (Key names), held two frames
 /// press pad:South        # a pad button (GamepadButton names)
+/// type Mira Vale         # the rest of the line typed as text, as a keyboard would
 /// hold Right 0.3         # held for a time
 /// go btnPlay             # arrow keys toward the named widget until it has the focus
 /// padgo btnPlay          # the same with the pad's d-pad
@@ -65,9 +66,12 @@ public sealed class InputScript
                 "go" or "padgo" => args.Length == 1 ? null : $"{cmd} needs a widget name",
                 "expect" => args.Length is 1 or 2 && (args.Length == 1 || Seconds(args[1]) is not null) ? null : "expect needs a widget name and an optional timeout",
                 "quit" => args.Length == 0 ? null : "quit takes nothing",
+                "type" => args.Length > 0 ? null : "type needs text",
                 _ => $"unknown command '{parts[0]}'",
             };
             if (problem is not null) throw new FormatException($"line {i + 1}: {problem}");
+            // The text to type is the rest of the line as written, spaces and all.
+            if (cmd == "type") args = [line.TrimStart()[parts[0].Length..].Trim(' ', '\t', '\r')];
             steps.Add((i + 1, cmd, args));
         }
         return new InputScript(steps);
@@ -166,6 +170,11 @@ public sealed class InputScript
                     _untilLeft = 0f;
                     _next++;
                     continue;
+                case "type":
+                    if (_holdFrames > 0) return true;
+                    _next++;
+                    into.Type(args[0]);
+                    return true;
                 case "shot":
                     // The picture is of the frame about to be drawn, before anything else is pressed.
                     _next++;
@@ -284,5 +293,8 @@ internal sealed class OverlaidInput(IInputSource window, ScriptedInput script) :
         for (int i = 0; i < into.Keys.Length; i++) into.Keys[i] |= s.Keys[i];
         for (int i = 0; i < into.PadButtons.Length; i++) into.PadButtons[i] |= s.PadButtons[i];
         into.PadConnected |= s.PadConnected;
+        for (int i = 0; i < s.TypedCount; i++) into.AddTyped(s.Typed[i]);
+        // Typed text goes to one frame only.
+        s.TypedCount = 0;
     }
 }

@@ -125,9 +125,14 @@ public static class MenuScene
         menu.languageChanged = garageManager.ApplyTexts;
         var services = ServicesWiring.Services;
         menu.services = services;
-        menu.leaderboardsText = () => Social.ServicesTexts.Leaderboards(services.Leaderboards, Globals.speedUnit);
-        menu.achievementsText = () => Social.ServicesTexts.Achievements(services.Achievements);
+        // The boards, the achievements and the name entry are the game's own screens over the menu.
+        var servicePanels = scene.Create(nameof(Social.ServicesPanels)).AddComponent<Social.ServicesPanels>();
+        servicePanels.Attach(canvas, services, BikeNameOf, id => OwnsBikeId(bikes, id));
+        menu.editPlayerName = done => servicePanels.OpenName(done);
+        menu.editPlayerNameText = () => Social.ServicesTexts.Get(Social.ServicesTexts.W.EditName);
         scene.Create(nameof(Social.AchievementToast)).AddComponent<Social.AchievementToast>().Attach(canvas, services);
+        // A message raised from any of those shows over them.
+        box.BringToFront();
         // The bikes owned may have earned their achievements since the last look.
         services.PostMenuAchievements();
         garageManager.back = menu.OnBackButtonClicked;
@@ -147,7 +152,25 @@ public static class MenuScene
         settings.canvasComponent = canvasComponent;
         settings.languageChanged = menu.OnChangeLanguage;
         menu.openSettings = settings.Open;
+        var cloud = CloudWiring.Attach(scene, canvas, box, menu, garageManager);
+        settings.openCloud = cloud.OnSettingsCloudButtonClicked;
+        box.BringToFront();
         yield return 1f;
+    }
+
+    private static string BikeNameOf(int id)
+    {
+        var bikes = MotorManager.Instance;
+        for (int i = 0; i < bikes.GetMotorCount(); i++)
+            if (bikes.GetMotorBySelectionIndex(i).uniqueId == id) return bikes.GetMotorBySelectionIndex(i).nickName;
+        return "-";
+    }
+
+    private static bool OwnsBikeId(MotorManager bikes, int id)
+    {
+        for (int i = 0; i < bikes.GetMotorCount(); i++)
+            if (bikes.GetMotorBySelectionIndex(i).uniqueId == id) return bikes.GetMotorBySelectionIndex(i).isOwned;
+        return false;
     }
 
     /// <summary>The mission the player has reached becomes the ride.</summary>
