@@ -47,6 +47,8 @@ public sealed class RideEnd : Component
     public MissionManager? missions;
     public IReadOnlyList<MotorProperties> bikes = [];
     public IProgressSaves saves = null!;
+    /// <summary>The garage's offer marks; null where nothing can be offered (tests, demos).</summary>
+    public IOfferMarks? offerMarks;
     public IGameServices services = null!;
     /// <summary>Plays the rewarded videos; the reward is granted in the action it is handed.</summary>
     public Constant? channel;
@@ -289,6 +291,8 @@ public sealed class RideEnd : Component
         if (earned.Mission.StoreMissions) saves.SaveMissions();
         saves.SavePlayerStats();
         saves.SaveAllGameData();
+        if (mode == GameMode.Career && ride.MissionCompleted && offerMarks is not null && UltimateBikeRide.Earn(offerMarks))
+            Log.Write("The ultimate bike is earned; the garage hands it over");
         Log.Write(FormattableString.Invariant(
             $"Ride results: {mode}, {ride.WholePoints} points, {earned.Cash.Final} cash, level {earned.Experience.LevelAfter}, wallet {(int)PlayerStats.totalCash} cash {(int)PlayerStats.totalGold} gold"));
         services.PostScores(ride);
