@@ -52,7 +52,8 @@ public sealed class SaveCatalogueTests : IDisposable
     {
         SaveManager.LoadSettings();
         Assert.Equal(GraphicsQuality.Medium, Globals.graphicsQuality);
-        Assert.True(Globals.showWeatherEffects);
+        // Rain and snow belong to High only.
+        Assert.False(Globals.showWeatherEffects);
     }
 
     [Theory]
