@@ -133,6 +133,7 @@ public static class MenuScene
         menu.services = services;
         menu.leaderboardsText = () => Social.ServicesTexts.Leaderboards(services.Leaderboards, Globals.speedUnit);
         menu.achievementsText = () => Social.ServicesTexts.Achievements(services.Achievements);
+        scene.Create(nameof(Social.AchievementToast)).AddComponent<Social.AchievementToast>().Attach(canvas, services);
         // The bikes owned may have earned their achievements since the last look.
         services.PostMenuAchievements();
         garageManager.back = menu.OnBackButtonClicked;
