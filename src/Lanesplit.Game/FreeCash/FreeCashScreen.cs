@@ -76,10 +76,11 @@ public sealed class FreeCashScreen
 
         var buttons = mainArea.Add(new UiElement("panelFreeCashButtons"));
         buttons.At(0f, 0f, 24, 160, 230, 260);
-        var freeCash = SideButton(buttons, "btnFreeCash", IconKind.Coin, Gold, 0);
-        var (freeBadge, freeCount) = Badge(freeCash, "imgFreeCashBadge", withCount: true);
+        // The daily-bonus button is the first one made: it is the one the daily automatic press finds.
         var daily = SideButton(buttons, "btnDailyBonus", IconKind.Star, new Color32(255, 224, 120), 1);
         var (dailyPoint, _) = Badge(daily, "imgDailyBonusRedPoint", withCount: false);
+        var freeCash = SideButton(buttons, "btnFreeCash", IconKind.Coin, Gold, 0);
+        var (freeBadge, freeCount) = Badge(freeCash, "imgFreeCashBadge", withCount: true);
         var rate = SideButton(buttons, "btnRateMe", IconKind.Check, new Color32(140, 220, 255), 2);
         var (ratePoint, _) = Badge(rate, "imgRateMeRedPoint", withCount: false);
 

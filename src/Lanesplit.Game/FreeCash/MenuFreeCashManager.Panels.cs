@@ -144,6 +144,12 @@ public sealed partial class MenuFreeCashManager
 
     public void OnDailyBonusButtonClicked()
     {
+        // The daily automatic press can come while the start screen is up: the panel waits for the main screen.
+        if (OnStartScreen)
+        {
+            _dailyShowAfterStart = true;
+            return;
+        }
         if (!Ready()) return;
         Click();
         OnDaliyShow();

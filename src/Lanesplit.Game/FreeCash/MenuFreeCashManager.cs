@@ -53,6 +53,9 @@ public sealed partial class MenuFreeCashManager : SceneSingleton<MenuFreeCashMan
     private bool _routinesDue;
     private bool _dailyBonusDue;
     private bool _rateNowPressed;
+    private bool _dailyShowAfterStart;
+
+    private static bool OnStartScreen => MenuGlobals.isOnStartingScreen || !MenuGlobals.hasShownStartScreen;
 
     /// <summary>The guarded clock's now (the player cannot gain by turning the system clock).</summary>
     private static DateTime Now => GameClock.Now;
@@ -104,7 +107,7 @@ public sealed partial class MenuFreeCashManager : SceneSingleton<MenuFreeCashMan
     /// </summary>
     private IEnumerator<Wait> FirstVisit()
     {
-        while (MenuGlobals.isOnStartingScreen || !MenuGlobals.hasShownStartScreen) yield return Wait.Frame;
+        while (OnStartScreen) yield return Wait.Frame;
         _routinesDue = false;
         if (!Globals.hasNotificationsHandled && LocalNotices.TakeDue(Now) is { } notice)
             showMessage(Capitalised(notice.Text));
@@ -150,6 +153,11 @@ public sealed partial class MenuFreeCashManager : SceneSingleton<MenuFreeCashMan
         if (s is null) return;
         if (_language != LanguageHelper.CurrentLanguage) ApplyTexts();
         while (opener.TryTakeFailure(out string address)) showMessage(FreeCashTexts.NoOpener(address));
+        if (_dailyShowAfterStart && !OnStartScreen && !_dailyBonusDue && !isMessageShowing())
+        {
+            _dailyShowAfterStart = false;
+            OnDaliyShow();
+        }
     }
 
     protected override void FixedUpdate()
