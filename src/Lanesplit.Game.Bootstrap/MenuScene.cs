@@ -179,9 +179,6 @@ public static class MenuScene
         freeCash.isRateMeEarned = () => ladder.missionList is [{ Count: > 12 } first, ..] && first[12].IsCompleted();
         freeCash.links = Links.Value;
         freeCash.opener = Opener;
-        // Once a UTC day the daily-bonus panel opens by itself, as if its button were pressed.
-        var popup = scene.Create(nameof(DailyPopupManager)).AddComponent<DailyPopupManager>();
-        popup.root = freeCashScreen.panelButtons;
     }
 
     /// <summary>The mission the player has reached becomes the ride.</summary>
