@@ -10,6 +10,7 @@ using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Garage;
 using Lanesplit.Game.Menu;
+using Lanesplit.Game.Rewards;
 using Lanesplit.Game.Services;
 using Lanesplit.Game.Settings;
 using Lanesplit.Game.Text;
@@ -100,7 +101,9 @@ public static class MenuScene
         var garageManager = scene.Create(nameof(MenuGarageManager)).AddComponent<MenuGarageManager>();
         garageManager.screen = garageScreen;
         garageManager.bikes = bikes;
-        garageManager.shop = new GarageShop(bikes, reward => Constant.instance?.openVideo(reward), engine.Random);
+        // A video that ends early says why nothing came, in the menu's message box.
+        void PlayVideo(Action reward) => Constant.instance?.openVideo(reward, _ => box.ShowInfo(RewardTexts.VideoNotWatched()));
+        garageManager.shop = new GarageShop(bikes, PlayVideo, engine.Random);
         garageManager.shop.Granted += _ => ServicesWiring.Services.PostMenuAchievements();
         garageManager.standParent = garage.Stand;
         garageManager.messageBox = box;
@@ -114,7 +117,7 @@ public static class MenuScene
         menu.cameraRotator = orbit;
         menu.isBikeOwned = i => bikes.GetMotorCount() == 0 || bikes.GetMotorBySelectionIndex(i).isOwned;
         menu.bikeName = i => bikes.GetMotorCount() == 0 ? "" : bikes.GetMotorBySelectionIndex(i).nickName;
-        menu.playVideo = reward => Constant.instance?.openVideo(reward);
+        menu.playVideo = PlayVideo;
         menu.changeState = n => Constant.instance?.changeState(n);
         menu.prepareCareerRide = PrepareCareerRide;
         menu.bikeIndexOfId = bikes.GetSelectionIndexByMotorId;
@@ -124,6 +127,7 @@ public static class MenuScene
         menu.services = services;
         menu.leaderboardsText = () => Social.ServicesTexts.Leaderboards(services.Leaderboards, Globals.speedUnit);
         menu.achievementsText = () => Social.ServicesTexts.Achievements(services.Achievements);
+        scene.Create(nameof(Social.AchievementToast)).AddComponent<Social.AchievementToast>().Attach(canvas, services);
         // The bikes owned may have earned their achievements since the last look.
         services.PostMenuAchievements();
         garageManager.back = menu.OnBackButtonClicked;

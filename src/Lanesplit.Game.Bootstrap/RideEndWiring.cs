@@ -49,6 +49,8 @@ public static class RideEndWiring
         end.hasMenu = scene.Engine.Scenes.IsRegistered(RideFlow.MenuScene);
         end.random = new Random(unchecked(options.Seed * 31 + Globals.gamesPlayed));
         hud.rideEnd = end;
+        // Achievements the ride earns are told over the results as they unlock.
+        hud.GameObject.AddComponent<Social.AchievementToast>().Attach(hud.Canvas, Services as Social.LocalGameServices);
         // The bot rides on through the continue offer, as a player would, instead of putting the bike back itself.
         var bots = new List<AutoRider>();
         scene.FindObjectsOfType(bots, includeInactive: true);

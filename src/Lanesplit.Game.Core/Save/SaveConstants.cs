@@ -126,6 +126,10 @@ public static class SaveConstants
     public const string notificationDailyBonusId = "r4glu5eyce";
     public const string notificationGettingRustyId = "1927uu2n0c";
     public const string notificationMissedYouId = "5hp0glucxz";
+    /// <summary>When each scheduled notice falls due; the game shows a passed one at its next start.</summary>
+    public const string notificationDailyBonusTime = "n7d2kq0w4e";
+    public const string notificationGettingRustyTime = "n3r8vx5m1t";
+    public const string notificationMissedYouTime = "n9y4hc6p2u";
     /// <summary>The latest time the game has seen; the clock never goes below it.</summary>
     public const string latestTimeSeen = "q3m8z1k0vd";
 

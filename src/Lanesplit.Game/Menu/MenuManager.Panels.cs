@@ -128,12 +128,14 @@ public sealed partial class MenuManager
         {
             int gold = random.Next(1, 4);
             PlayerStats.totalGold += gold;
+            PlayerStats.lifetimeGold += gold;
             message = LanguageHelper.GetAwardGoldText(gold);
         }
         else
         {
             int cash = random.Next(300, 800);
             PlayerStats.totalCash += cash;
+            PlayerStats.lifetimeCash += cash;
             message = LanguageHelper.GetAwardCashText(cash);
         }
         SaveManager.SavePlayerStats();
