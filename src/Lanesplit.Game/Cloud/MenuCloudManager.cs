@@ -270,24 +270,27 @@ public sealed class MenuCloudManager : Component
         btnCloudClose.Clicked += OnCloudCloseClicked;
     }
 
-    /// <summary>Reads the saved game and shows it beside the local progress; an unreadable one says why instead.</summary>
+    /// <summary>
+    /// Reads the saved game and shows it beside the local progress. An unreadable one says why, and its panel
+    /// offers only to save over it or delete it, so a damaged file never sits in the list for good.
+    /// </summary>
     public void ActivateCloudPanel(string saveName)
     {
         activeSaveGameName = saveName;
         localSummary = _games.Local();
         var (summary, reason) = _games.Peek(saveName);
         cloudSummary = summary;
+        ApplyTexts();
+        lblCloudTitle.Text = SlotDate(saveName);
+        Fill(colCloudLocal, LanguageHelper.GetLocalText(), localSummary);
+        Fill(colCloudSaved, LanguageHelper.GetCloudText(), summary);
+        btnCloudLoad.Active = summary is not null;
+        _layer.Open(panelCloud, OnCloudCloseClicked, summary is null ? btnCloudDelete : btnCloudLoad);
         if (summary is null)
         {
             Log.Write("Error in json: " + reason);
             showMessage(LanguageHelper.GetCloudLoadFailText() + "\n" + reason);
-            return;
         }
-        ApplyTexts();
-        lblCloudTitle.Text = SlotDate(saveName);
-        Fill(colCloudLocal, LanguageHelper.GetLocalText(), localSummary);
-        Fill(colCloudSaved, LanguageHelper.GetCloudText(), summary.Value);
-        _layer.Open(panelCloud, OnCloudCloseClicked, btnCloudLoad);
     }
 
     public void OnCloudCloseClicked() => _layer.Close(panelCloud);
@@ -320,7 +323,8 @@ public sealed class MenuCloudManager : Component
 
     public void OpenInfo(CloudInfoMode mode)
     {
-        if (!Ready() || cloudSummary is not { } cloud) return;
+        if (!Ready() || (mode == CloudInfoMode.Load && cloudSummary is null)) return;
+        var cloud = cloudSummary;
         Click();
         infoMode = mode;
         MenuGlobals.isCloudInfoActive = true;
@@ -487,16 +491,20 @@ public sealed class MenuCloudManager : Component
         btnCloudFolderOk.Text = LanguageHelper.GetOkText();
     }
 
-    /// <summary>The four figures of a summary, each through its catalogue text.</summary>
-    public static string[] Lines(SavedGameProfile.Summary s) =>
-    [
-        LanguageHelper.GetCloudDateText(DateText(s.Date)),
-        LanguageHelper.GetCloudTotalCashText(Utility.IntToStr(s.Cash)),
-        LanguageHelper.GetCloudTotalGoldText(Utility.IntToStr(s.Gold)),
-        LanguageHelper.GetCloudUnlockedBikesText(Utility.IntToStr(s.UnlockedBikes)),
-    ];
+    /// <summary>The four figures of a summary, each through its catalogue text; "-" for all without one.</summary>
+    public static string[] Lines(SavedGameProfile.Summary? summary) => summary is { } s
+        ? [
+            LanguageHelper.GetCloudDateText(DateText(s.Date)),
+            LanguageHelper.GetCloudTotalCashText(Utility.IntToStr(s.Cash)),
+            LanguageHelper.GetCloudTotalGoldText(Utility.IntToStr(s.Gold)),
+            LanguageHelper.GetCloudUnlockedBikesText(Utility.IntToStr(s.UnlockedBikes)),
+        ]
+        : [
+            LanguageHelper.GetCloudDateText("-"), LanguageHelper.GetCloudTotalCashText("-"),
+            LanguageHelper.GetCloudTotalGoldText("-"), LanguageHelper.GetCloudUnlockedBikesText("-"),
+        ];
 
-    private static void Fill(SummaryColumn c, string title, SavedGameProfile.Summary s)
+    private static void Fill(SummaryColumn c, string title, SavedGameProfile.Summary? s)
     {
         c.lblTitle.Text = title;
         var lines = Lines(s);
