@@ -47,8 +47,10 @@ public static class BikeRig
         AutoRider? bot = options.Autoplay ? controls.AddComponent<AutoRider>() : null;
         var input = controls.AddComponent<InputController>();
         input.ride = options.Ride;
-        controls.AddComponent<RidePause>();
+        var pause = controls.AddComponent<RidePause>();
         var commands = controls.AddComponent<ControlCommands>();
+        commands.pause = pause;
+        commands.inputController = input;
         var handlebar = controls.AddComponent<UIHandlebar>();
         handlebar.inputController = input;
         var gui = controls.AddComponent<ControllerGUIManager>();

@@ -8,8 +8,11 @@ using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
+using Lanesplit.Game.FreeCash;
+using Lanesplit.Game.Career;
 using Lanesplit.Game.Garage;
 using Lanesplit.Game.Menu;
+using Lanesplit.Game.Rewards;
 using Lanesplit.Game.Services;
 using Lanesplit.Game.Settings;
 using Lanesplit.Game.Text;
@@ -80,6 +83,7 @@ public static class MenuScene
         var canvasComponent = scene.Create("MenuCanvas").AddComponent<UiCanvasComponent>().Use(canvas);
         var screen = MenuScreen.Build(canvas, LogoArt.Globe, LogoArt.Emblem);
         var ladder = CareerWiring.Missions();
+        var freeCashScreen = FreeCashScreen.Build(canvas.Safe, screen.panelSocial.Parent!);
         var careerScreen = CareerScreen.Build(canvas, ladder.missionList.Select(w => w.Count).ToArray());
         // Under the message box, so a message raised while a settings panel is open shows over it.
         var settingsScreen = SettingsScreen.Build(canvas, LogoArt.Globe);
@@ -97,10 +101,15 @@ public static class MenuScene
         var garageScreen = GarageScreen.Build(canvas, screen.panelSocial.Parent);
         canvas.Root.BringToFront(screen.modalBackground1);
         if (screen.panelSocial.Parent is { } modalArea) canvas.Root.BringToFront(modalArea);
+        // A message raised from a panel (an award, a page that would not open) shows over that panel.
+        if (box.modalBackground is { } messageDim) canvas.Root.BringToFront(messageDim);
+        if (box.panelMessageBoxMover?.targetObj is { } messageBox) canvas.Root.BringToFront(messageBox);
         var garageManager = scene.Create(nameof(MenuGarageManager)).AddComponent<MenuGarageManager>();
         garageManager.screen = garageScreen;
         garageManager.bikes = bikes;
-        garageManager.shop = new GarageShop(bikes, reward => Constant.instance?.openVideo(reward), engine.Random);
+        // A video that ends early says why nothing came, in the menu's message box.
+        void PlayVideo(Action reward) => Constant.instance?.openVideo(reward, _ => box.ShowInfo(RewardTexts.VideoNotWatched()));
+        garageManager.shop = new GarageShop(bikes, PlayVideo, engine.Random);
         garageManager.shop.Granted += _ => ServicesWiring.Services.PostMenuAchievements();
         garageManager.standParent = garage.Stand;
         garageManager.messageBox = box;
@@ -114,7 +123,7 @@ public static class MenuScene
         menu.cameraRotator = orbit;
         menu.isBikeOwned = i => bikes.GetMotorCount() == 0 || bikes.GetMotorBySelectionIndex(i).isOwned;
         menu.bikeName = i => bikes.GetMotorCount() == 0 ? "" : bikes.GetMotorBySelectionIndex(i).nickName;
-        menu.playVideo = reward => Constant.instance?.openVideo(reward);
+        menu.playVideo = PlayVideo;
         menu.changeState = n => Constant.instance?.changeState(n);
         menu.prepareCareerRide = PrepareCareerRide;
         menu.bikeIndexOfId = bikes.GetSelectionIndexByMotorId;
@@ -124,6 +133,7 @@ public static class MenuScene
         menu.services = services;
         menu.leaderboardsText = () => Social.ServicesTexts.Leaderboards(services.Leaderboards, Globals.speedUnit);
         menu.achievementsText = () => Social.ServicesTexts.Achievements(services.Achievements);
+        scene.Create(nameof(Social.AchievementToast)).AddComponent<Social.AchievementToast>().Attach(canvas, services);
         // The bikes owned may have earned their achievements since the last look.
         services.PostMenuAchievements();
         garageManager.back = menu.OnBackButtonClicked;
@@ -138,12 +148,37 @@ public static class MenuScene
         career.openGarage = menu.OpenGarageFromCareer;
         career.showMessage = text => box.ShowInfo(text);
         menu.career = career;
+        WireFreeCash(scene, canvas, freeCashScreen, menu, box, ladder);
         var settings = scene.Create(nameof(MenuSettingsManager)).AddComponent<MenuSettingsManager>();
         settings.screen = settingsScreen;
         settings.canvasComponent = canvasComponent;
         settings.languageChanged = menu.OnChangeLanguage;
         menu.openSettings = settings.Open;
         yield return 1f;
+    }
+
+    /// <summary>The pages the free-cash page opens: read once a run from the user's link settings.</summary>
+    private static readonly Lazy<FreeCashLinks> Links = new(() => FreeCashLinks.Load(FreeCashLinks.DefaultPath()));
+
+    /// <summary>One opener for the run, so an opener that fails after the menu was left is still told.</summary>
+    private static readonly LinkOpener Opener = new();
+
+    private static void WireFreeCash(Scene scene, UiCanvas canvas, FreeCashScreen freeCashScreen,
+                                     MenuManager menu, MenuMessageManager box, MissionManager ladder)
+    {
+        var freeCash = scene.Create(nameof(MenuFreeCashManager)).AddComponent<MenuFreeCashManager>();
+        freeCash.screen = freeCashScreen;
+        freeCash.canvas = canvas;
+        freeCash.openModal = menu.OpenModal;
+        freeCash.closeModal = menu.CloseModal;
+        freeCash.showMessage = box.ShowInfo;
+        freeCash.isMessageShowing = () => box.IsActive() || box.QueuedCount > 0;
+        freeCash.playVideo = reward => Constant.instance?.openVideo(reward);
+        freeCash.isNetworkReachable = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
+        // The rate-me button comes once the first world's thirteenth mission is done.
+        freeCash.isRateMeEarned = () => ladder.missionList is [{ Count: > 12 } first, ..] && first[12].IsCompleted();
+        freeCash.links = Links.Value;
+        freeCash.opener = Opener;
     }
 
     /// <summary>The mission the player has reached becomes the ride.</summary>

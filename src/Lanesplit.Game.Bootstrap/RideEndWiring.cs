@@ -19,6 +19,13 @@ public sealed class SaveCatalogueSaves : IProgressSaves
     public void SaveAllGameData() => SaveManager.SaveAllGameData();
 }
 
+/// <summary>The garage's plain offer marks, in the profile's store.</summary>
+public sealed class StoredOfferMarks : IOfferMarks
+{
+    public int Load(string key) => SaveManager.LoadPlainInt(key, 0);
+    public void Save(string key, int value) => SaveManager.SavePlainInt(key, value);
+}
+
 /// <summary>Gives a ride its end: the results, the continue offer and the reward cards, with what they need.</summary>
 public static class RideEndWiring
 {
@@ -34,6 +41,7 @@ public static class RideEndWiring
         end.missions = missions;
         end.bikes = MotorManager.Instance.motorProperties;
         end.saves = new SaveCatalogueSaves();
+        end.offerMarks = new StoredOfferMarks();
         end.services = Services;
         end.channel = Constant.instance;
         end.topTierBike = GameStateManager.selectedMotorIndex >= MotorManager.indexOrizzonte;
@@ -42,6 +50,8 @@ public static class RideEndWiring
         // A mission completed on the accepted ultimate-bike offer earns that bike.
         end.missionCompleted = Lanesplit.Game.Garage.GarageShop.MarkUltimateBikeEarned;
         hud.rideEnd = end;
+        // Achievements the ride earns are told over the results as they unlock.
+        hud.GameObject.AddComponent<Social.AchievementToast>().Attach(hud.Canvas, Services as Social.LocalGameServices);
         // The bot rides on through the continue offer, as a player would, instead of putting the bike back itself.
         var bots = new List<AutoRider>();
         scene.FindObjectsOfType(bots, includeInactive: true);

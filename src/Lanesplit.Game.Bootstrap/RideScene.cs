@@ -94,7 +94,9 @@ public static class RideScene
             Look = CockpitLook.Of(record, Globals.selectedGloveIndex),
         });
         game.bike = MotorRideBike.Link(motor, game);
-        motor.AddComponent<RideAudio>().traffic = traffic;
+        var rideAudio = motor.AddComponent<RideAudio>();
+        rideAudio.motor = motor;
+        rideAudio.traffic = traffic;
         var gates = new RideGates();
         game.checkPointPrefab = gates.CheckPoint;
         game.finishLinePrefab = gates.FinishLine;
@@ -118,9 +120,12 @@ public static class RideScene
             var reward = MotoUpDetector.Build(scene, reach);
             reward.motorMover = motor;
             terrain.roadReward = reward.GameObject;
+            motor.terrainManager = terrain;
+            // The tunnel's echo is the sound board's; the road switches it as the bike goes in and out.
+            terrain.reverbZone ??= AudioManager.Instance.reverbZone;
         }
 
-        EffectManager.AddTo(scene);
+        EffectManager.AddTo(scene, motor, hud, road.Terrain);
         // Waits only for what is left of the sounds' head start, so the build takes the same frames on any machine.
         AudioManager.Instance.FadeIn();
         game.ApplyLaneLayout(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth);

@@ -33,6 +33,23 @@ public sealed class HostWindowTests
         Assert.Equal(0, host.WaitForExit(ReactTimeout));
     }
 
+    [Fact]
+    public void A_click_let_go_between_two_frames_presses_the_button()
+    {
+        string profile = HostRun.TempProfile();
+        string ready = Path.Combine(profile, "ready.png");
+        string script = Path.Combine(profile, "script.txt");
+        // The terms screen's Accept button is where the click lands; only a click that counts moves on.
+        File.WriteAllText(script, $"until logoScene 30\nwait 1\nshot {ready}\nuntil loadingScene 30\nquit\n");
+        using var host = LiveHost.Start(new Dictionary<string, string?> { ["XDG_DATA_HOME"] = profile },
+            "--width", "1280", "--height", "720", "--input-script", script);
+        using var x = XDisplay.Open();
+        var window = WindowOf(x, host);
+        Assert.True(host.WaitForLine(ScreenshotSaved, WindowTimeout), $"the terms screen never came\n{host.Output}");
+        x.TapMouse(window, 640, 552);
+        Assert.Equal(0, host.WaitForExit(WindowTimeout));
+    }
+
     public enum Moment
     {
         /// <summary>As soon as the window is there: the first picture is still being built.</summary>

@@ -37,6 +37,39 @@ public sealed class SceneManagerTests
     }
 
     [Fact]
+    public void A_builder_gets_a_manager_of_its_own_scene_while_the_old_scene_keeps_its_own()
+    {
+        Manager.ResetInstance();
+        using var host = new HeadlessHost(buildStepsPerFrame: 1);
+        var e = host.Engine;
+        var old = e.Scenes.Active.Create("old").AddComponent<Manager>();
+        Manager? madeByBuilder = null, seenBetweenSteps = null;
+        e.Scenes.Register("next", scene => Build(scene));
+        IEnumerable<float> Build(Scene scene)
+        {
+            madeByBuilder = Manager.Instance;
+            yield return 0.5f;
+            Assert.Same(madeByBuilder, Manager.Instance);
+            yield return 1f;
+        }
+
+        e.Scenes.LoadAsync("next");
+        host.Frame();
+        seenBetweenSteps = Manager.Instance;
+        host.RunUntilLoaded(10);
+
+        Assert.NotNull(madeByBuilder);
+        Assert.NotSame(old, madeByBuilder);
+        Assert.Equal("next", madeByBuilder.GameObject.Scene.Name);
+        // The scene on screen runs on with its own until it is replaced.
+        Assert.Same(old, seenBetweenSteps);
+        Assert.True(((Component)old).IsDestroyed);
+        Assert.False(((Component)madeByBuilder).IsDestroyed);
+        Assert.Same(madeByBuilder, Manager.Instance);
+        Manager.ResetInstance();
+    }
+
+    [Fact]
     public void Async_load_builds_over_frames_then_replaces_the_scene_but_keeps_persistent_objects()
     {
         using var host = new HeadlessHost(frameSeconds: 0.02f, buildStepsPerFrame: 1);

@@ -12,6 +12,7 @@ internal sealed class GameWindow : IDisposable
     public const double MinimisedFrameSeconds = 0.05;
 
     private bool _closeSeen;
+    private ServerClicks? _clicks;
 
     public bool IsOpen { get; private set; }
 
@@ -37,6 +38,8 @@ internal sealed class GameWindow : IDisposable
         if (fullscreen) ToggleFullscreen();
         var (w, h) = Size;
         Log.Write($"Window open: {w}x{h}");
+        _clicks = ServerClicks.TryOpen(out string? why);
+        if (_clicks is null) Log.Write($"Quick mouse taps may be missed: {why}");
     }
 
     /// <summary>The window was asked to close. The library says so for one frame only; this remembers it.</summary>
@@ -82,10 +85,19 @@ internal sealed class GameWindow : IDisposable
         return alt && (input.GetKeyDown(Key.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
     }
 
+    /// <summary>Left presses made since the last frame while the pointer was over the focused window.</summary>
+    public int TakeLeftPresses()
+    {
+        int presses = _clicks?.TakeLeftPresses() ?? 0;
+        return IsOpen && Focused && Raylib.IsCursorOnScreen() ? presses : 0;
+    }
+
     public static bool ScreenshotKeyPressed(InputState input) => input.GetKeyDown(Key.F9);
 
     public void Dispose()
     {
+        _clicks?.Dispose();
+        _clicks = null;
         if (!IsOpen) return;
         IsOpen = false;
         Raylib.CloseWindow();

@@ -10,6 +10,7 @@ internal sealed class WindowInput : IInputSource
     private const int MaxPads = 4;
     private readonly GameWindow _window;
     private readonly IKeyboardDevice _keyboard = new WindowKeyboard();
+    private readonly MouseButtonReader _mouseLeft = new();
 
     public WindowInput(GameWindow window) => _window = window;
 
@@ -18,12 +19,13 @@ internal sealed class WindowInput : IInputSource
         if (!_window.IsOpen)
         {
             into.Clear();
+            _mouseLeft.Reset();
             return;
         }
         KeyboardReader.Read(_keyboard, into);
 
         into.Mouse = Raylib.GetMousePosition();
-        into.MouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left);
+        into.MouseLeft = _mouseLeft.Read(Raylib.IsMouseButtonDown(MouseButton.Left), _window.TakeLeftPresses());
         into.MouseWheel = Raylib.GetMouseWheelMove();
         into.WindowFocused = _window.Focused;
 

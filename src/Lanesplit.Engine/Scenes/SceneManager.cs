@@ -37,6 +37,12 @@ public sealed class SceneManager
     /// <summary>Holds objects that survive scene loads.</summary>
     public Scene Persistent { get; }
     public SceneLoad? Loading => _loading;
+
+    /// <summary>
+    /// The scene whose builder is running at this moment (inside a build step), else null; between steps the
+    /// active scene runs on as before and this is null again.
+    /// </summary>
+    public Scene? Building { get; private set; }
     public IEnumerable<string> RegisteredNames => _builders.Keys;
 
     public event Action<Scene>? SceneLoaded;
@@ -57,7 +63,9 @@ public sealed class SceneManager
         }
         _loading = new SceneLoad(name);
         _building = new Scene(_engine, name);
-        _buildSteps = builder(_building).GetEnumerator();
+        Building = _building;
+        try { _buildSteps = builder(_building).GetEnumerator(); }
+        finally { Building = null; }
         return _loading;
     }
 
@@ -91,11 +99,16 @@ public sealed class SceneManager
         if (_buildSteps is null || _loading is null || _building is null) return;
         _budget.BeginFrame();
         bool more;
-        do
+        Building = _building;
+        try
         {
-            more = _buildSteps.MoveNext();
-            if (more) _loading.Progress = Math.Clamp(_buildSteps.Current, 0f, 0.99f);
-        } while (more && (unbounded || _budget.HasRoom()));
+            do
+            {
+                more = _buildSteps.MoveNext();
+                if (more) _loading.Progress = Math.Clamp(_buildSteps.Current, 0f, 0.99f);
+            } while (more && (unbounded || _budget.HasRoom()));
+        }
+        finally { Building = null; }
         if (more) return;
 
         _buildSteps.Dispose();

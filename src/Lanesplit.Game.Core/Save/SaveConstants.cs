@@ -44,6 +44,8 @@ public static class SaveConstants
     public const string localMaxScoreEndlessTwoWay = "68fur9o7oo";
     public const string localMaxScoreTimeTrialOneWay = "xniswrnd95";
     public const string localMaxScoreTimeTrialTwoWay = "u9oiti7uh2";
+    /// <summary>Best of a mode, location and road; appends PlayerStats.PlaceBestIndex.</summary>
+    public const string localMaxScorePlace = "p7wq2hx4ke";
     public const string lifetimeCash = "nymppnf7c5";
     public const string lifetimeGold = "b3amjyufus";
     public const string lifetimePlayCount = "du9bq4s27h";
@@ -124,6 +126,10 @@ public static class SaveConstants
     public const string notificationDailyBonusId = "r4glu5eyce";
     public const string notificationGettingRustyId = "1927uu2n0c";
     public const string notificationMissedYouId = "5hp0glucxz";
+    /// <summary>When each scheduled notice falls due; the game shows a passed one at its next start.</summary>
+    public const string notificationDailyBonusTime = "n7d2kq0w4e";
+    public const string notificationGettingRustyTime = "n3r8vx5m1t";
+    public const string notificationMissedYouTime = "n9y4hc6p2u";
     /// <summary>The latest time the game has seen; the clock never goes below it.</summary>
     public const string latestTimeSeen = "q3m8z1k0vd";
 

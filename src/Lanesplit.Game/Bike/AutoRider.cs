@@ -34,9 +34,8 @@ public sealed class AutoRider : Component
 
     protected override void Start()
     {
-        motorMover ??= Scene.FindObjectOfType<MotorMover>();
-        inputController ??= Scene.FindObjectOfType<InputController>();
-        if (inputController is not null) inputController.isAutopiloted = true;
+        Wiring.Require(this, motorMover);
+        Wiring.Require(this, inputController).isAutopiloted = true;
     }
 
     protected override void OnDisable()

@@ -49,7 +49,6 @@ public sealed partial class MotorMover
 
     private void StartHeadLamp()
     {
-        terrainManager ??= Scene.FindObjectOfType<World.TerrainManager>(includeInactive: true);
         if (!hasSpotlight || spotLightScript is not { } lamp) return;
         lamp.Type = LightType.Spot;
         lamp.Intensity = shortSpotLightIntensityInDark;

@@ -90,9 +90,9 @@ public sealed partial class MotorMover : SceneSingleton<MotorMover>, IBikeComman
         // Extents are model data set after the component was added, so the quarter width is taken again here.
         quarterWidth = halfWidth * 0.5f;
         lastLocalPos = trans.LocalPosition;
-        inputController ??= Scene.FindObjectOfType<InputController>() ?? InputController.Instance;
-        cameraMover ??= Scene.FindObjectOfType<IRideCamera>();
-        cameraShaker ??= Scene.FindObjectOfType<ICameraShake>();
+        Wiring.Require(this, inputController);
+        Wiring.Require(this, cameraMover);
+        Wiring.Require(this, cameraShaker);
         ApplyRatings(ratings);
         handleRotateAmount = 0f;
         StartHeadLamp();

@@ -50,20 +50,14 @@ public sealed class CameraMover : Component, ICameraLook, IRideCamera
 
     protected override void Start()
     {
-        motorMover ??= GetComponent<MotorMover>() ?? Scene.FindObjectOfType<MotorMover>();
-        if (cam is null)
-        {
-            var camObj = Scene.FindWithTag("MainCamera");
-            cam = camObj?.GetComponent<Camera>() ?? Scene.FindObjectOfType<Camera>();
-        }
-        cameraTrans ??= cam?.Transform;
-        headObj ??= Scene.FindWithTag(HeadTag);
-        if (headObj is not null)
-        {
-            headTrans ??= headObj.Transform;
-            headRigid ??= headObj.GetComponent<Rigidbody>();
-        }
-        _input = motorMover?.inputController ?? Scene.FindObjectOfType<InputController>();
+        Wiring.Require(this, motorMover);
+        Wiring.Require(this, cam);
+        Wiring.Require(this, cameraTrans);
+        Wiring.Require(this, parentTrans);
+        Wiring.Require(this, headObj);
+        Wiring.Require(this, headTrans);
+        Wiring.Require(this, headRigid);
+        _input = Wiring.Require(this, motorMover!.inputController);
         if (motorMover is not null)
         {
             wheelieHeightCoeff = motorMover.wheelieCamHeightCoeff;

@@ -29,8 +29,8 @@ public sealed class CameraShaker : Component, ICameraShake
 
     protected override void Start()
     {
-        cam ??= GetComponent<Camera>() ?? Scene.FindObjectOfType<Camera>();
-        camTrans ??= cam?.Transform;
+        Wiring.Require(this, cam);
+        Wiring.Require(this, camTrans);
     }
 
     /// <summary>Every frame from the bike with its km/h (plus a braking term).</summary>

@@ -69,11 +69,15 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
     private bool _rain;
     private bool _snow;
 
-    /// <summary>Adds the effects to a ride scene being built; they find the bike when the ride starts.</summary>
-    public static EffectManager AddTo(Scene scene)
+    /// <summary>Adds the effects to a ride scene being built, around its bike, its display and its road (none: never a tunnel).</summary>
+    public static EffectManager AddTo(Scene scene, MotorMover bike, Hud.InGameHUDManager hud, TerrainManager? road)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var effects = scene.Create(nameof(EffectManager)).AddComponent<EffectManager>();
+        effects.motorMover = bike;
+        effects.motorTrans = bike.Transform;
+        effects.hud = hud;
+        effects.terrainManager = road;
         effects.ClaimInstance();
         return effects;
     }
@@ -94,11 +98,9 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
     {
         if (_started) return;
         _started = true;
-        var motor = Scene.FindWithTag("Motor");
-        motorMover ??= motor?.GetComponent<MotorMover>();
-        motorTrans ??= motorMover?.Transform ?? motor?.Transform;
-        terrainManager ??= Scene.FindObjectOfType<TerrainManager>(includeInactive: true);
-        hud ??= Scene.FindObjectOfType<Hud.InGameHUDManager>(includeInactive: true);
+        Wiring.Require(this, motorMover);
+        Wiring.Require(this, motorTrans);
+        Wiring.Require(this, hud);
         particleScale = QualityPreset.For(Engine.Quality).ParticleScale;
         var quality = Globals.graphicsQuality;
         var time = GameStateManager.timeOfDay;

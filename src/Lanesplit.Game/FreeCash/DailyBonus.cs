@@ -70,10 +70,12 @@ public static class DailyBonus
         PlayerStats.lifetimeGold += gold;
         PlayerStats.lastTakenDailyBonusDay = DaysTaken + 1;
         PlayerStats.nextDailyBonusTime = NextTime + Day;
-        SaveManager.SavePlayerActions();
-        SaveManager.SavePlayerStats();
+        // The streak goes into the same write as the money: a kill between two writes could pay twice or not at all.
+        SaveHelper.SaveInt(SaveConstants.lastTakenDailyBonusDay, PlayerStats.lastTakenDailyBonusDay);
+        SaveHelper.SaveDate(SaveConstants.nextDailyBonusTime, PlayerStats.nextDailyBonusTime);
         GameClock.Flush();
-        SaveManager.SaveAllGameData();
+        SaveManager.SavePlayerStats();
+        SaveManager.SavePlayerActions();
         return true;
     }
 

@@ -30,33 +30,59 @@ public sealed partial class GarageShop
                 done(new GarageResult(GarageOutcome.AlreadyOwned, BikeIndex: GiftBikeIndex));
                 return;
             }
-            int index = Bike(GiftBikeIndex) is null ? -1 : GiftBikeIndex;
-            var result = Grant(index, () =>
-            {
-                if (PlayerStats.totalGold < GiftGold) PlayerStats.totalGold = GiftGold;
-                if (Bike(GiftBikeIndex) is { } bike) Own(bike);
-            });
+            var result = GrantGift();
             if (result.Succeeded) SaveManager.SavePlainInt(SaveConstants.FistGift, 1);
             done(result);
         });
     }
 
-    /// <summary>Whether the free-bike offer has anything left to give; with nothing, no video is offered.</summary>
-    public bool CanTakeFreeBike => FreeBikeDraw.AnyLeft(Bikes, FreeBikeFirstIndex);
-
-    /// <summary>For a watched video, one of the bikes not owned (from the third on), each with the same chance.</summary>
-    public void TakeFreeBike(Action<GarageResult> done)
+    /// <summary>
+    /// The channel's starter pack for a watched video: the gift's bike and gold again, as often as it is
+    /// watched, with no once-per-profile mark.
+    /// </summary>
+    public void TakeStarterPack(Action<GarageResult> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        if (!CanTakeFreeBike)
+        _playVideo(() => done(GrantGift()));
+    }
+
+    // Gold is raised to the gift's amount, never lowered, and what it adds counts as gold earned.
+    private GarageResult GrantGift()
+    {
+        int index = Bike(GiftBikeIndex) is null ? -1 : GiftBikeIndex;
+        return Grant(index, () =>
+        {
+            if (PlayerStats.totalGold < GiftGold)
+            {
+                PlayerStats.lifetimeGold += GiftGold - PlayerStats.totalGold;
+                PlayerStats.totalGold = GiftGold;
+            }
+            if (Bike(GiftBikeIndex) is { } bike) Own(bike);
+        });
+    }
+
+    /// <summary>Whether the free-bike offer has anything left to give; with nothing, no video is offered.</summary>
+    public bool CanTakeFreeBike => CanDrawBike(FreeBikeFirstIndex);
+
+    /// <summary>Whether a bike from <paramref name="fromIndex"/> on is still not owned, so a free-bike video has something to give.</summary>
+    public bool CanDrawBike(int fromIndex) => FreeBikeDraw.AnyLeft(Bikes, fromIndex);
+
+    /// <summary>
+    /// For a watched video, one of the bikes not owned from <paramref name="fromIndex"/> on (the garage's offer
+    /// starts at the third), each with the same chance.
+    /// </summary>
+    public void TakeFreeBike(Action<GarageResult> done, int fromIndex = FreeBikeFirstIndex, string logLine = "免费领取豪华摩托")
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (!CanDrawBike(fromIndex))
         {
             done(new GarageResult(GarageOutcome.NothingLeft));
             return;
         }
         _playVideo(() =>
         {
-            Log.Write("免费领取豪华摩托");
-            int index = FreeBikeDraw.Pick(Bikes, _random, FreeBikeFirstIndex);
+            Log.Write(logLine);
+            int index = FreeBikeDraw.Pick(Bikes, _random, fromIndex);
             if (index < 0)
             {
                 done(new GarageResult(GarageOutcome.NothingLeft));

@@ -13,6 +13,7 @@ internal sealed class GarageSnapshot
     private int _glove;
     private int _cash;
     private int _gold;
+    private int _lifetimeGold;
     private int _keys;
     private int _selected;
 
@@ -25,6 +26,7 @@ internal sealed class GarageSnapshot
             _glove = Globals.selectedGloveIndex,
             _cash = PlayerStats.totalCash,
             _gold = PlayerStats.totalGold,
+            _lifetimeGold = PlayerStats.lifetimeGold,
             _keys = PlayerStats.totalKeys,
             _selected = GameStateManager.selectedMotorIndex,
         };
@@ -53,6 +55,7 @@ internal sealed class GarageSnapshot
         Globals.selectedGloveIndex = _glove;
         PlayerStats.totalCash = _cash;
         PlayerStats.totalGold = _gold;
+        PlayerStats.lifetimeGold = _lifetimeGold;
         PlayerStats.totalKeys = _keys;
         GameStateManager.selectedMotorIndex = _selected;
     }

@@ -74,6 +74,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     public HudCloseCallTexts CloseCalls { get; private set; } = null!;
     public HudCrashOverlays CrashOverlays { get; private set; } = null!;
     public HudLightningFlash Lightning { get; }
+    public HudTutorials Tutorials { get; }
 
     private UiCanvas _canvas = null!;
     private HudBuilder _builder = null!;
@@ -87,6 +88,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         PausePanel = new HudPausePanel(this);
         SettingsPanel = new HudSettingsPanel(this);
         Lightning = new HudLightningFlash(this);
+        Tutorials = new HudTutorials(this);
     }
 
     public UiCanvas Canvas => _canvas;
@@ -129,6 +131,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         lblGameOver.Active = false;
         CrashOverlays.Build(_builder);
         Lightning.Build(_builder);
+        Tutorials.Build(_builder);
         Dimmers.BuildLower(_builder);
         PausePanel.BuildPanel(_builder);
         Dimmers.BuildUpper(_builder);
@@ -156,6 +159,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         FeatureButtons.Bind();
         PausePanel.Bind();
         SettingsPanel.Bind();
+        Tutorials.Bind();
         // This ride's own pause, not the cached one of the ride before (a restart builds the new ride beside the old).
         _ridePause = Scene.FindObjectOfType<RidePause>();
         if (_ridePause is not null) _ridePause.Requested += OnPauseRequested;
@@ -177,6 +181,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         _builder.FitPanelTravels();
         Readouts.StackReadouts(MainManager.SmartRealTime);
         CloseCalls.Step(Time.DeltaTime);
+        Tutorials.Update(MainManager.SmartRealTime);
     }
 
     protected override void FixedUpdate()
@@ -192,6 +197,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
             Readouts.UpdateReadouts(gm, bike, Colours);
             FeatureButtons.UpdateGauges(bike);
             if (GameStateManager.gameMode == GameMode.Career) Mission.UpdateProgress(gm, bike);
+            Tutorials.FixedStep(bike.GetSpeedKmh());
         }
         CrashOverlays.HandleCrashEffects(Time.FixedDeltaTime);
         if (gameManager is { } ride) Readouts.HandleTimeLeftWarning(ride, isPanelPauseActive, Colours, textScaleVec);
@@ -204,6 +210,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         var mode = GameStateManager.gameMode;
         Readouts.SlideIn(mode);
         PausePanel.btnPauseMover.isInside = true;
+        StartRoutine(Tutorials.HandleTutorials());
         if (mode == GameMode.Career && Mission.currentMission is not null) StartRoutine(Mission.ActivateMissionPanel());
     }
 

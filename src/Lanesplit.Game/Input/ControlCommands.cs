@@ -18,10 +18,10 @@ public sealed class ControlCommands : Lanesplit.Engine.Scenes.Component
 
     protected override void Start()
     {
-        motorMover ??= Scene.FindObjectOfType<IBikeCommands>();
-        cameraMover ??= Scene.FindObjectOfType<ICameraLook>();
-        pause ??= Scene.FindObjectOfType<RidePause>() ?? RidePause.Instance;
-        inputController ??= Scene.FindObjectOfType<InputController>();
+        Wiring.Require(this, motorMover);
+        Wiring.Require(this, cameraMover);
+        Wiring.Require(this, pause);
+        Wiring.Require(this, inputController);
     }
 
     protected override void Update()

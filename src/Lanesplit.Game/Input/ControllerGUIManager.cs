@@ -4,6 +4,7 @@ using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Input;
 
@@ -58,8 +59,8 @@ public sealed class ControllerGUIManager : Component, IOverlay
 
     protected override void Start()
     {
-        inputController ??= Scene.FindObjectOfType<InputController>();
-        handlebar ??= Scene.FindObjectOfType<UIHandlebar>();
+        Wiring.Require(this, inputController);
+        Wiring.Require(this, handlebar);
         AdjustControllerGUI();
     }
 

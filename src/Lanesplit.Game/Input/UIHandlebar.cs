@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Scenes;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Input;
 
@@ -18,7 +19,7 @@ public sealed class UIHandlebar : Component
     public float widgetRotation;
     public bool initialized;
 
-    protected override void Start() => inputController ??= Scene.FindObjectOfType<InputController>();
+    protected override void Start() => Wiring.Require(this, inputController);
 
     protected override void FixedUpdate()
     {

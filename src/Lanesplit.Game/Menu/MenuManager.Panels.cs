@@ -15,7 +15,7 @@ public sealed partial class MenuManager
     /// Opens a panel over the dimmed menu: it takes the keys, the pad and the mouse until it closes, and back
     /// closes it. It pops in by scale and alpha.
     /// </summary>
-    private void OpenModal(UiElement panel, Action onBack)
+    public void OpenModal(UiElement panel, Action onBack)
     {
         var s = screen;
         if (s is null) return;
@@ -37,7 +37,9 @@ public sealed partial class MenuManager
         }
     }
 
-    private void CloseModal(UiElement panel, bool animate = true)
+    public void CloseModal(UiElement panel) => CloseModal(panel, animate: true);
+
+    private void CloseModal(UiElement panel, bool animate)
     {
         var s = screen;
         if (s is null || !_openModals.Remove(panel)) return;
@@ -129,12 +131,14 @@ public sealed partial class MenuManager
         {
             int gold = random.Next(1, 4);
             PlayerStats.totalGold += gold;
+            PlayerStats.lifetimeGold += gold;
             message = LanguageHelper.GetAwardGoldText(gold);
         }
         else
         {
             int cash = random.Next(300, 800);
             PlayerStats.totalCash += cash;
+            PlayerStats.lifetimeCash += cash;
             message = LanguageHelper.GetAwardCashText(cash);
         }
         SaveManager.SavePlayerStats();

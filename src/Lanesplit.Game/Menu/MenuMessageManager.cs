@@ -66,14 +66,10 @@ public sealed class MenuMessageManager : SceneSingleton<MenuMessageManager>
         }
     }
 
-    /// <summary>Builds the default box when the scene gave none, and wires the buttons once.</summary>
+    /// <summary>Builds the default box on the given canvas when the scene built none, and wires the buttons once.</summary>
     private void EnsureReady()
     {
-        if (panelMessageBoxMover is null)
-        {
-            canvas ??= Scene.FindObjectOfType<UiCanvasComponent>()?.Canvas;
-            if (canvas is not null) Build(canvas);
-        }
+        if (panelMessageBoxMover is null) Build(Wiring.Require(this, canvas));
         if (_wired) return;
         _wired = true;
         if (btnMessageOK is not null) btnMessageOK.Clicked += OnOKButtonClicked;

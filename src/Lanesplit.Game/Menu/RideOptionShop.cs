@@ -70,8 +70,23 @@ public sealed class RideOptionShop
             done(Grant(keys: 1, cash: 0, () => OwnDirection(mode, road)));
             return;
         }
+        UnlockDirectionForVideo(mode, road, done);
+    }
+
+    /// <summary>A watched video opens a locked direction for nothing; the answer comes once it has been watched.</summary>
+    public void UnlockDirectionForVideo(GameMode mode, DifficultyMode road, Action<UnlockResult> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (!RideOptions.IsDirectionLocked(mode, road, PlayerStats.level))
+        {
+            done(new UnlockResult(UnlockOutcome.AlreadyOpen));
+            return;
+        }
         Engine.Diagnostics.Log.Write("免费解锁特殊模式");
-        _playVideo(() => done(Grant(keys: 0, cash: 0, () => OwnDirection(mode, road))));
+        // Opened meanwhile (a key while the video played): nothing more to give.
+        _playVideo(() => done(RideOptions.IsDirectionLocked(mode, road, PlayerStats.level)
+            ? Grant(keys: 0, cash: 0, () => OwnDirection(mode, road))
+            : new UnlockResult(UnlockOutcome.AlreadyOpen)));
     }
 
     /// <summary>Once the level is reached, a time of day is bought for its price; with less cash nothing is paid.</summary>
@@ -111,13 +126,27 @@ public sealed class RideOptionShop
             done(Grant(keys: 1, cash: price, () => OwnTime(location, time)));
             return;
         }
+        UnlockTimeForVideo(location, time, done);
+    }
+
+    /// <summary>A watched video opens a locked time of day for nothing; the answer comes once it has been watched.</summary>
+    public void UnlockTimeForVideo(Location location, TimeOfDay time, Action<UnlockResult> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (!RideOptions.IsTimeLocked(location, time))
+        {
+            done(new UnlockResult(UnlockOutcome.AlreadyOpen));
+            return;
+        }
         Engine.Diagnostics.Log.Write(time switch
         {
             TimeOfDay.Noon => "解锁白天时间段",
             TimeOfDay.Evening => "解锁黄昏时间段",
             _ => "解锁晚上时间段",
         });
-        _playVideo(() => done(Grant(keys: 0, cash: 0, () => OwnTime(location, time))));
+        _playVideo(() => done(RideOptions.IsTimeLocked(location, time)
+            ? Grant(keys: 0, cash: 0, () => OwnTime(location, time))
+            : new UnlockResult(UnlockOutcome.AlreadyOpen)));
     }
 
     private static void OwnDirection(GameMode mode, DifficultyMode road)

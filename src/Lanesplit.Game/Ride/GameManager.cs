@@ -377,14 +377,15 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
 
     /// <summary>
     /// Points for a close pass at <paramref name="speedKmh"/> with the chain at <paramref name="chain"/>: faster
-    /// passes are worth more, capped by 100 per chained pass, in tens; doubled in a wheelie, tripled in the
-    /// opposite lane.
+    /// passes are worth more, capped by 100 per chained pass, in tens, never below nothing; doubled in a wheelie,
+    /// tripled in the opposite lane.
     /// </summary>
     public static int GetCloseCallBonus(float speedKmh, int chain, bool wheeling, bool oppositeLane)
     {
         // A hair of slack so a speed like 149 that float arithmetic holds as 148.99999 is not cut a ten lower.
         int raw = (int)((speedKmh - 100f) * 20f + 500.001f);
-        int b = Math.Min(raw, chain * 100) / 10 * 10;
+        // Below 75 km/h the line falls under zero; a close pass never costs points, whatever gate lets it through.
+        int b = Math.Max(0, Math.Min(raw, chain * 100) / 10 * 10);
         if (wheeling) b *= 2;
         if (oppositeLane) b *= 3;
         return b;

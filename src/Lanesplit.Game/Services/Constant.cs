@@ -26,6 +26,9 @@ public sealed class Constant : Component
     /// <summary>Whether a video was asked for and has not yet paid out.</summary>
     public bool HasPendingReward => rewardEvent is not null;
 
+    // Told when the pending video ends without being watched, so its gate can say why nothing came.
+    private Action<string>? _notWatched;
+
     protected override void Awake()
     {
         if (instance is not null && !instance.IsDestroyed && instance != this)
@@ -42,13 +45,17 @@ public sealed class Constant : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Plays a rewarded video; <paramref name="call"/> grants the reward when it has been watched. A new request drops a pending one.</summary>
-    public void openVideo(Action call)
+    /// <summary>
+    /// Plays a rewarded video; <paramref name="call"/> grants the reward when it has been watched. A new request
+    /// drops a pending one. <paramref name="notWatched"/> hears why, when the video ends early or fails.
+    /// </summary>
+    public void openVideo(Action call, Action<string>? notWatched = null)
     {
         ArgumentNullException.ThrowIfNull(call);
         Log.Write("openVideo");
         rewardEvent = null;
         rewardEvent += call;
+        _notWatched = notWatched;
         if (isTest || sdk is null) VideoWatched();
         else sdk.openVideo();
     }
@@ -58,7 +65,21 @@ public sealed class Constant : Component
     {
         var reward = rewardEvent;
         rewardEvent = null;
+        _notWatched = null;
         reward?.Invoke();
+    }
+
+    /// <summary>The channel reports the video closed early or failed: the pending reward is dropped and nothing is granted.</summary>
+    public void VideoNotWatched(string reason)
+    {
+        ArgumentNullException.ThrowIfNull(reason);
+        bool pending = rewardEvent is not null;
+        var tell = _notWatched;
+        rewardEvent = null;
+        _notWatched = null;
+        if (!pending) return;
+        Log.Write("video not watched, nothing granted: " + reason);
+        tell?.Invoke(reason);
     }
 
     /// <summary>Whether the garage offers its video purchase.</summary>
@@ -112,7 +133,10 @@ public sealed class Constant : Component
 /// <summary>The channel's own operations, when a build has a channel behind the bridge.</summary>
 public interface IChannelSdk
 {
-    /// <summary>Starts a video; the channel calls <see cref="Constant.VideoWatched"/> when it was watched to the end.</summary>
+    /// <summary>
+    /// Starts a video; the channel calls <see cref="Constant.VideoWatched"/> when it was watched to the end, or
+    /// <see cref="Constant.VideoNotWatched"/> when it was closed early or could not play.
+    /// </summary>
     void openVideo();
     bool getReward();
     string getChannel();

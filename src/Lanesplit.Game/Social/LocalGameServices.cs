@@ -131,7 +131,11 @@ public sealed class LocalGameServices : IGameServices
     public void PostInGameAchievements(in RideSummary ride)
     {
         if (!_signedIn) return;
-        Announce(Achievements.Unlock(GameServiceReports.Achievements(ride), GameClock.Now));
+        // The bests ride along with the unlocks' flush, or with their own when nothing unlocked.
+        bool bests = Achievements.RecordBests(ride);
+        var fresh = Achievements.Unlock(GameServiceReports.Achievements(ride), GameClock.Now);
+        if (bests && fresh.Count == 0) SaveHelper.WriteToDisc();
+        Announce(fresh);
     }
 
     public void PostMenuAchievements()

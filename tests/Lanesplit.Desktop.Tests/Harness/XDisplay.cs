@@ -66,6 +66,20 @@ public sealed partial class XDisplay : IDisposable
         _ = XFlush(_display);
     }
 
+    /// <summary>
+    /// A left click at a point of the window, pressed and let go in one packet through the server's test
+    /// extension: a real device's click, as quick as a touchpad tap, reaching the host between two of its frames.
+    /// </summary>
+    public void TapMouse(nuint window, int x, int y)
+    {
+        _ = XTranslateCoordinates(_display, window, _root, x, y, out int rootX, out int rootY, out _);
+        _ = XTestFakeMotionEvent(_display, -1, rootX, rootY, 0);
+        _ = XFlush(_display);
+        _ = XTestFakeButtonEvent(_display, 1, 1, 0);
+        _ = XTestFakeButtonEvent(_display, 1, 0, 0);
+        _ = XFlush(_display);
+    }
+
     /// <summary>Asks the window to close, as a window manager's close button does.</summary>
     public void RequestClose(nuint window)
     {
@@ -186,6 +200,7 @@ public sealed partial class XDisplay : IDisposable
     }
 
     private const string X11 = "libX11.so.6";
+    private const string Xtst = "libXtst.so.6";
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);
@@ -204,6 +219,15 @@ public sealed partial class XDisplay : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XFlush(IntPtr display);
+
+    [LibraryImport(X11)]
+    private static partial int XTranslateCoordinates(IntPtr display, nuint from, nuint to, int x, int y, out int toX, out int toY, out nuint child);
+
+    [LibraryImport(Xtst)]
+    private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
+
+    [LibraryImport(Xtst)]
+    private static partial int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, nuint delay);
 
     [LibraryImport(X11)]
     private static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);

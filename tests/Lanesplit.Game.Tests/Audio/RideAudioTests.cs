@@ -15,6 +15,7 @@ public class RideAudioTests
         var rig = new RideRig();
         var board = AudioManager.Instance;
         var audio = rig.Bike.GameObject.AddComponent<RideAudio>();
+        audio.motor = rig.Bike;
         rig.Step();
         return (rig, board, audio);
     }

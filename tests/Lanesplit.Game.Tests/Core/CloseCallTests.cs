@@ -15,6 +15,10 @@ public sealed class CloseCallTests
     [InlineData(149f, 20, false, false, 1480)] // raw 1480 under the cap of 2000
     [InlineData(104.9f, 10, false, false, 590)] // raw 598, cut to tens
     [InlineData(300f, 50, false, false, 4500)] // raw 4500 under the cap of 5000
+    [InlineData(76f, 5, false, false, 20)]     // raw 20: the last speed that still pays
+    [InlineData(75f, 5, true, true, 0)]        // raw 0
+    [InlineData(60f, 5, false, false, 0)]      // raw -300: a pass never takes points away
+    [InlineData(0f, 1, true, true, 0)]         // raw -1500, even wheeling in the opposite lane
     public void Bonus_grows_with_speed_capped_by_the_chain(float kmh, int chain, bool wheeling, bool opp, int points) =>
         Assert.Equal(points, GameManager.GetCloseCallBonus(kmh, chain, wheeling, opp));
 

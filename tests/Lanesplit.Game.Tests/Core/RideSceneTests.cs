@@ -187,15 +187,27 @@ public sealed class RideSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_upgrade_reward_zone_stays_quiet_once_the_ride_has_ended()
+    public void The_upgrade_reward_zone_sleeps_while_the_ride_stands_and_offers_once_it_runs_again()
     {
+        // A crash being put right, or a continue's countdown, leaves the ride standing for a while: the zone must
+        // still be there afterwards.
         var game = LoadRide();
         var zone = _engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Bike.MotoUpDetector>()!;
+        float z = zone.Transform.Position.Z;
+        var motor = game.Motor();
         GameStateManager.gameState = GameState.Finished;
-        PutBikeAt(game.Motor(), zone.Transform.Position.Z - 1f);
+        _host.RunFrames(10);
+        PutBikeAt(motor, z - 1f);
         _host.RunFrames(3);
         Assert.Equal(0, zone.OffersMade);
-        Assert.False(zone.Enabled);
+        Assert.True(zone.Enabled);
+
+        PutBikeAt(motor, z - 30f);
+        GameStateManager.gameState = GameState.Running;
+        _host.RunFrames(2);
+        PutBikeAt(motor, z - 1f);
+        _host.RunFrames(3);
+        Assert.Equal(1, zone.OffersMade);
     }
 
     [Fact]

@@ -25,7 +25,8 @@ internal sealed class HudRide : IDisposable
     // before: runs once the stored groups are loaded and before the scene is built (the choices of a menu).
     // loadFrame: runs after every frame of the scene's build, with the engine that drew it.
     public HudRide(Action? before = null, MemoryPreferenceStore? store = null, string language = "English", bool throughCountdown = true,
-        Action<Lanesplit.Engine.Engine>? loadFrame = null, int width = 1280, int height = 720, IPreferenceStore? profile = null)
+        Action<Lanesplit.Engine.Engine>? loadFrame = null, int width = 1280, int height = 720, IPreferenceStore? profile = null,
+        bool hints = false)
     {
         ResetStatics();
         Store = store ?? new MemoryPreferenceStore();
@@ -34,6 +35,8 @@ internal sealed class HudRide : IDisposable
         Engine = Host.Engine;
         Assert.True(GameBootstrap.Start(Engine, new LaunchOptions { Scene = GameBootstrap.BenchScene }));
         Lanesplit.Game.Text.LanguageHelper.CurrentLanguage = language;
+        // Most rides are of a player who has seen the one-time hints, so a fast ride is not stopped by one.
+        if (!hints) SeenAllHints();
         before?.Invoke();
         Host.RunUntil(() =>
         {
@@ -56,6 +59,13 @@ internal sealed class HudRide : IDisposable
     public InGameHUDManager Hud { get; private set; }
     public GameManager Game { get; private set; }
     public bool Paused => Utility.IsGamePaused();
+
+    /// <summary>Every ride hint counts as shown, in memory only.</summary>
+    public static void SeenAllHints()
+    {
+        PlayerStats.everShownTutorialThrottle = PlayerStats.everShownTutorialBrake = PlayerStats.everShownTutorialTimeLeft = true;
+        PlayerStats.everShownTutorialWheelie = PlayerStats.everShownTutorialHighSpeed = PlayerStats.everShownTutorialOvertake = true;
+    }
 
     public static void ResetStatics()
     {

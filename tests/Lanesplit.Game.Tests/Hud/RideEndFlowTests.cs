@@ -89,12 +89,14 @@ public sealed class RideEndFlowTests
     [Fact]
     public void The_results_are_credited_and_stored_before_they_count_and_a_later_crash_changes_nothing()
     {
-        using var ride = new HudRide();
+        using var ride = new HudRide(before: () => SaveManager.SavePlainInt(SaveConstants.EndMotoReward, 1));
         Drive(ride, 8f);
         ride.Game.Motor().Crash();
         ride.Seconds(2.5f);
         var end = End(ride);
         end.CloseContinueReward();
+        // No mission was completed: the ultimate bike is not earned by this ride.
+        Assert.Equal((1, 0), (SaveManager.LoadPlainInt(SaveConstants.EndMotoReward, -1), SaveManager.LoadPlainInt(SaveConstants.EndMotoRewarded, 0)));
 
         Assert.True(end.isPanelGameOverActive);
         Assert.True(end.results.IsShown);
@@ -106,6 +108,10 @@ public sealed class RideEndFlowTests
         SaveManager.LoadPlayerStats();
         Assert.Equal((earned.Cash.Final, 1), ((int)PlayerStats.totalCash, (int)PlayerStats.lifetimePlayCount));
         Assert.Equal(earned.Experience.ExpAfter, (int)PlayerStats.experience);
+        // The first ride is the best there: the headline drops in with its sparkles.
+        Assert.True(earned.NewHighScore);
+        ride.Seconds(1f);
+        Assert.True(end.results.Sparkles.Alive > 0);
 
         ride.Game.Motor().Crash();
         ride.Hud.HandleGameOver();
@@ -175,7 +181,12 @@ public sealed class RideEndFlowTests
     [Fact]
     public void A_completed_mission_goes_straight_to_its_results_and_the_ladder_is_stored()
     {
-        using var ride = new HudRide(before: () => Assert.True(Bootstrap.CareerWiring.ChooseMission(5)));
+        // The ride was started on the ultimate-bike offer: completing it earns the bike.
+        using var ride = new HudRide(before: () =>
+        {
+            Assert.True(Bootstrap.CareerWiring.ChooseMission(5));
+            SaveManager.SavePlainInt(SaveConstants.EndMotoReward, 1);
+        });
         Drive(ride, 2f);
         var missions = MissionManager.Instance;
         var mission = missions.GetSelectedMission()!;
@@ -193,6 +204,7 @@ public sealed class RideEndFlowTests
         Assert.True(earned.Mission.FirstCompletion);
         Assert.Equal(Utility.CalculateExpRewardForMission(0, 4), earned.Experience.Gain);
 
+        Assert.Equal((0, 1), (SaveManager.LoadPlainInt(SaveConstants.EndMotoReward, -1), SaveManager.LoadPlainInt(SaveConstants.EndMotoRewarded, -1)));
         var stored = MissionCatalogue.Build();
         SaveManager.LoadMissions(stored);
         Assert.Equal(MissionState.CompletedWithStar, stored[0][4].missionState);

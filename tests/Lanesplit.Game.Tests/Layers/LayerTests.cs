@@ -48,6 +48,38 @@ public sealed partial class LayerTests
         Assert.Equal(reported, UnimplementedPartials([("X.cs", source)]).Count > 0);
     }
 
+    [Fact]
+    public void No_feature_component_looks_its_partners_up_on_its_own()
+    {
+        var feature = Path.Combine("src", "Lanesplit.Game") + Path.DirectorySeparatorChar;
+        var found = SelfWirings(GameSources().Where(f => f.Path.Contains(feature, StringComparison.Ordinal)));
+        Assert.True(found.Count == 0,
+            "components wiring themselves (the scene builder in Lanesplit.Game.Bootstrap must hand these over):\n"
+            + string.Join("\n", found));
+    }
+
+    [Theory]
+    [InlineData("input ??= Scene.FindObjectOfType<InputController>();", true)]
+    [InlineData("pause ??= Scene.FindObjectOfType<RidePause>() ?? RidePause.Instance;", true)]
+    [InlineData("board ??= AudioManager.Instance;", true)]
+    [InlineData("_main ??= Scene.FindObjectOfType<MainTrafficManager>(includeInactive: true)\n   ?? Scene.Create(\"M\");", true)]
+    [InlineData("sound ??= GetComponent<MotorSound>() ?? AddComponent<MotorSound>();", false)]
+    [InlineData("_names ??= new List<string>();\nvar x = AudioManager.Instance;", false)]
+    [InlineData("// input ??= Scene.FindObjectOfType<InputController>();", false)]
+    public void The_self_wiring_scan_tells_a_lookup_from_a_lazy_field(string source, bool reported)
+    {
+        Assert.Equal(reported, SelfWirings([("X.cs", source)]).Count > 0);
+    }
+
+    private static List<string> SelfWirings(IEnumerable<(string Path, string Text)> files)
+    {
+        var found = new List<string>();
+        foreach (var (path, text) in files)
+            foreach (Match m in SelfWiring().Matches(StripComments(text)))
+                found.Add($"{Path.GetFileName(path)}: {m.Value.Trim()}");
+        return found;
+    }
+
     private static List<(string Path, string Text)> GameSources()
     {
         var root = RepoRoot();
@@ -160,6 +192,10 @@ public sealed partial class LayerTests
 
     [GeneratedRegex(@"\bpartial\s+(?!class\b|struct\b|record\b|interface\b)[\w<>\[\]?,.]+\s+(\w+)\s*\([^)]*\)\s*(;|\{|=>)")]
     private static partial Regex PartialMethod();
+
+    // An assignment-if-null whose right side, up to its semicolon, finds an object or asks a singleton.
+    [GeneratedRegex(@"\?\?=[^;]*?\b(FindObjectOfType|FindObjectsOfType|\w+\.Instance\b)[^;]*;")]
+    private static partial Regex SelfWiring();
 
     [GeneratedRegex(@"//[^\n]*")]
     private static partial Regex LineComment();

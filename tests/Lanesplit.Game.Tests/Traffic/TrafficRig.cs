@@ -69,6 +69,7 @@ public sealed class TrafficRig : IDisposable
         if (templates is not null) main.trafficPrefabs.AddRange(templates);
         scene.Create("MainTraffic").AddComponent(main);
         Traffic = scene.Create("Traffic").AddComponent<TrafficManager>();
+        Traffic.Bind(main);
         Traffic.SetWorld(World);
         Traffic.SetTrafficSegment(custom?.segmentName ?? layout);
         // An interval no step reaches keeps the spawner from placing anything before it is switched off.

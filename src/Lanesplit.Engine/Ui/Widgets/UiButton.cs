@@ -84,6 +84,9 @@ public class UiButton : UiPanel
         Released?.Invoke();
     }
 
+    /// <summary>Runs the button's click as if the player had pressed it (an automatic press).</summary>
+    public void PerformClick() => OnClick();
+
     protected internal override void OnClick()
     {
         if (!Interactable) return;

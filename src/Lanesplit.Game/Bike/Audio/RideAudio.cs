@@ -15,6 +15,7 @@ public sealed class RideAudio : Component
 {
     public MotorMover? motor;
     public MotorSound? sound;
+    /// <summary>The ride's traffic, whose horns and close passes are heard; none on a road without traffic.</summary>
     public TrafficManager? traffic;
 
     private WheelieState _lastWheelie = WheelieState.Charging;
@@ -22,21 +23,16 @@ public sealed class RideAudio : Component
 
     protected override void Start()
     {
-        motor ??= GetComponent<MotorMover>() ?? Scene.FindObjectOfType<MotorMover>();
-        if (motor is null) return;
-        var board = AudioManager.Instance;
+        var bike = Wiring.Require(this, motor);
         sound ??= GetComponent<MotorSound>() ?? AddComponent<MotorSound>();
-        sound.StartEngineSound(SelectedEventName(), motor.MinEngineRPM);
-        motor.SoundCue += OnCue;
-        traffic ??= Scene.FindObjectOfType<TrafficManager>();
+        sound.StartEngineSound(SelectedEventName(), bike.MinEngineRPM);
+        bike.SoundCue += OnCue;
         if (traffic is not null)
         {
             traffic.CloseOvertake += OnCloseOvertake;
             traffic.HornSounded += OnHorn;
         }
-        var terrain = Scene.FindObjectOfType<TerrainManager>();
-        if (terrain is not null) terrain.reverbZone ??= board.reverbZone;
-        _lastWheelie = motor.wheelieState;
+        _lastWheelie = bike.wheelieState;
         _hooked = true;
     }
 

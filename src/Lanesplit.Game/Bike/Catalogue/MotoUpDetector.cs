@@ -9,7 +9,9 @@ namespace Lanesplit.Game.Bike;
 
 /// <summary>
 /// A zone across the road that offers the upgrade reward (twice the bike's performance for the rest of the ride)
-/// when the bike rides into it. It switches itself off once the ride has ended or the bike has the reward.
+/// when the bike rides into it while the ride runs. It switches itself off for good once the bike has the reward;
+/// while the ride stands (a crash being put right, a continue's countdown, a pause) it only sleeps, so the offer
+/// is still there when riding resumes.
 /// </summary>
 public sealed class MotoUpDetector : Component
 {
@@ -23,7 +25,7 @@ public sealed class MotoUpDetector : Component
     protected override void FixedUpdate()
     {
         var bike = motorMover ?? (MotorMover.Exists ? MotorMover.Instance : null);
-        if (GameStateManager.gameState != GameState.Running || bike is { motoUpped: true }) Enabled = false;
+        if (bike is { motoUpped: true }) Enabled = false;
     }
 
     protected override void OnTriggerEnter(Collider other)

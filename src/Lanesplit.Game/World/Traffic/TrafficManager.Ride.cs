@@ -7,25 +7,24 @@ namespace Lanesplit.Game.World.Traffic;
 // How traffic plugs into a ride scene and the ride around it.
 public sealed partial class TrafficManager
 {
-    /// <summary>The authored traffic data of this scene, made with the scene's defaults when the builder set none.</summary>
-    public MainTrafficManager Main
-    {
-        get
-        {
-            // Looked up in our own scene: while a ride scene is being built, the active scene is still the old one.
-            _main ??= Scene.FindObjectOfType<MainTrafficManager>(includeInactive: true)
-                      ?? Scene.Create(nameof(MainTrafficManager)).AddComponent<MainTrafficManager>();
-            return _main;
-        }
-    }
+    /// <summary>The traffic data of this scene (fleet and lane layouts), handed over by the scene builder.</summary>
+    public MainTrafficManager Main => Wiring.Require(this, _main, nameof(Main));
 
     private MainTrafficManager? _main;
 
-    /// <summary>Adds the traffic to a ride scene being built, on the layout the ride asks for.</summary>
+    public void Bind(MainTrafficManager data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        _main = data;
+    }
+
+    /// <summary>Adds the traffic to a ride scene being built, with our own fleet and layouts, on the layout the ride asks for.</summary>
     public static TrafficManager AddTo(Scene scene, string layoutName)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        var data = scene.Create(nameof(MainTrafficManager)).AddComponent<MainTrafficManager>();
         var traffic = scene.Create(nameof(TrafficManager)).AddComponent<TrafficManager>();
+        traffic.Bind(data);
         traffic.SetTrafficSegment(layoutName);
         return traffic;
     }

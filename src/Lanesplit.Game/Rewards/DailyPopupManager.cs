@@ -1,0 +1,47 @@
+using Lanesplit.Engine.Scenes;
+using Lanesplit.Engine.Timing;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.FreeCash;
+
+namespace Lanesplit.Game.Rewards;
+
+/// <summary>
+/// Presses one button by itself, a second after its scene starts, at most once per UTC day of the guarded
+/// clock (so setting the computer's clock back never presses it twice). The day is stored before the press.
+/// </summary>
+public sealed class DailyPopupManager : Component
+{
+    /// <summary>The panel whose first button is pressed.</summary>
+    public UiElement? root;
+
+    /// <summary>Whether today's press is still to come (the second has not passed yet).</summary>
+    public bool IsPressPending { get; private set; }
+
+    protected override void Start()
+    {
+        var button = FirstButton(root);
+        if (button is null || !DailyPopupGate.TryTakeToday(GameClock.Now)) return;
+        IsPressPending = true;
+        StartRoutine(PressSoon(button));
+    }
+
+    private IEnumerator<Wait> PressSoon(UiButton button)
+    {
+        yield return Wait.Seconds(1f);
+        IsPressPending = false;
+        button.PerformClick();
+    }
+
+    /// <summary>The first button under <paramref name="element"/>, depth first in the order the children were added.</summary>
+    public static UiButton? FirstButton(UiElement? element)
+    {
+        if (element is null) return null;
+        foreach (var child in element.Children)
+        {
+            if (child is UiButton b) return b;
+            if (FirstButton(child) is { } inner) return inner;
+        }
+        return null;
+    }
+}

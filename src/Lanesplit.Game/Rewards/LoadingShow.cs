@@ -1,0 +1,91 @@
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Scenes;
+using Lanesplit.Engine.Timing;
+using Lanesplit.Engine.Ui;
+
+namespace Lanesplit.Game.Rewards;
+
+/// <summary>
+/// The channel's loading curtain: after every scene change (but the privacy page's) it comes up with a random
+/// picture and a bar that fills, then goes. One lives for the whole run; a later one removes itself.
+/// </summary>
+public sealed class LoadingShow : Component
+{
+    public const string PrivacyScene = "ys";
+    public const float SceneChangeSpeed = 0.04f;
+    public const float ButtonSpeed = 0.015f;
+    public const float Step = 0.03f;
+    public const float HoldAtFull = 0.5f;
+
+    public static LoadingShow? Instance { get; private set; }
+
+    public UiElement? objectToActivate;
+    public UiImage? imageToReplace;
+    public Texture[] randomSprites = [];
+    public UiProgressBar? progressBar;
+
+    private string _sceneName = "";
+    private Routine? _running;
+
+    /// <summary>The curtain's progress now, 0 to just above 1.</summary>
+    public float Progress { get; private set; }
+
+    protected override void Awake()
+    {
+        if (Instance is { IsDestroyed: false } && Instance != this)
+        {
+            GameObject.Destroy();
+            return;
+        }
+        Instance = this;
+        Engine.Scenes.MakePersistent(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start() => _sceneName = Engine.Scenes.Active.Name;
+
+    protected override void Update()
+    {
+        string name = Engine.Scenes.Active.Name;
+        if (name == _sceneName) return;
+        if (name != PrivacyScene) ActivateAndHideWithProgress(SceneChangeSpeed, true);
+        _sceneName = name;
+    }
+
+    /// <summary>Brings the curtain up and fills its bar by <paramref name="speed"/> every step; it goes only when <paramref name="autoHide"/>.</summary>
+    public void ActivateAndHideWithProgress(float speed, bool autoHide)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(speed);
+        // A new curtain restarts the bar rather than racing a second one against it.
+        if (_running is { IsRunning: true }) _running.Stop();
+        _running = StartRoutine(Curtain(speed, autoHide));
+    }
+
+    private IEnumerator<Wait> Curtain(float speed, bool autoHide)
+    {
+        if (objectToActivate is not null) objectToActivate.Active = true;
+        if (imageToReplace is not null && randomSprites.Length > 0)
+            imageToReplace.Texture = randomSprites[Engine.Random.Next(randomSprites.Length)];
+        Progress = 0f;
+        if (progressBar is not null) progressBar.Value = 0f;
+        while (Progress <= 1f)
+        {
+            yield return Wait.Seconds(Step);
+            Progress += speed;
+            if (progressBar is not null) progressBar.Value = Math.Min(Progress, 1f);
+        }
+        yield return Wait.Seconds(HoldAtFull);
+        if (autoHide && objectToActivate is not null) objectToActivate.Active = false;
+        if (progressBar is not null) progressBar.Value = 0f;
+    }
+}
+
+/// <summary>A button that brings the loading curtain up and leaves it there until the next scene change.</summary>
+public sealed class LoadingShow_Button : Component
+{
+    public void OpenLoding() => LoadingShow.Instance?.ActivateAndHideWithProgress(LoadingShow.ButtonSpeed, false);
+}

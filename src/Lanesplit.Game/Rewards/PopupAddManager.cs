@@ -1,0 +1,40 @@
+using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Scenes;
+
+namespace Lanesplit.Game.Rewards;
+
+public enum PopupAddType { MenuAd = 0, InGameAd = 1 }
+
+/// <summary>
+/// Where adverts would be hooked in. The desktop game shows none, by design: every hook is here so the times
+/// they are called stay visible, and each one only notes once that no advert comes.
+/// </summary>
+public sealed class PopupAddManager : Component
+{
+    public const int numGamesToBePlayedToShowAd = 2;
+
+    public static PopupAddManager? Instance { get; private set; }
+
+    protected override void Awake()
+    {
+        if (Instance is { IsDestroyed: false } && Instance != this)
+        {
+            GameObject.Destroy();
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void Init() => NoAdverts();
+
+    public void LoadInterstitial() => NoAdverts();
+
+    public void ShowPopupAd(PopupAddType adType) => NoAdverts();
+
+    private static void NoAdverts() => Log.WriteOnce("popupadd.none", "No adverts on the desktop; the advert hooks do nothing");
+}

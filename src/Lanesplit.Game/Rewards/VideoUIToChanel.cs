@@ -1,0 +1,43 @@
+using Lanesplit.Engine.Rendering;
+using Lanesplit.Engine.Scenes;
+using Lanesplit.Engine.Ui;
+
+namespace Lanesplit.Game.Rewards;
+
+/// <summary>Which publisher channel the build is for, chosen in the scene: 0 or 1. One lives for the whole run.</summary>
+public sealed class OV_or_TT : Component
+{
+    public static OV_or_TT? Instance { get; private set; }
+
+    public int channel;
+
+    protected override void Awake()
+    {
+        if (Instance is { IsDestroyed: false } && Instance != this)
+        {
+            GameObject.Destroy();
+            return;
+        }
+        Instance = this;
+        Engine.Scenes.MakePersistent(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}
+
+/// <summary>A video button's artwork, in the look of the channel the build is for.</summary>
+public sealed class VideoUIToChanel : Component
+{
+    public UiImage? image;
+    public Texture? OV;
+    public Texture? TT;
+
+    protected override void OnEnable()
+    {
+        if (image is null) return;
+        image.Texture = OV_or_TT.Instance is { IsDestroyed: false, channel: not 0 } ? TT : OV;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Reflection;
+using Lanesplit.Engine.Scenes;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Menu;
+using Lanesplit.Game.Tests.Bike;
+using Lanesplit.Game.World.Traffic;
+
+namespace Lanesplit.Game.Tests.Layers;
+
+/// <summary>A component the scene builder forgot to hand a partner stops the first frame, naming both.</summary>
+[Collection("GlobalState")]
+public sealed class WiringTests
+{
+    [Theory]
+    [InlineData("ControlCommands", "pause", false)]
+    [InlineData("ControlCommands", "motorMover", false)]
+    [InlineData("MotorMover", "inputController", false)]
+    [InlineData("MotorMover", "cameraShaker", false)]
+    [InlineData("CameraMover", "headRigid", false)]
+    [InlineData("CameraShaker", "cam", false)]
+    [InlineData("ControllerGUIManager", "handlebar", false)]
+    [InlineData("UIHandlebar", "inputController", false)]
+    [InlineData("AutoRider", "inputController", true)]
+    public void A_bike_rig_with_one_partner_unbound_fails_on_its_first_frame(string component, string field, bool autoplay)
+    {
+        RideRig.ResetGlobals();
+        using var host = new HeadlessHost();
+        var scene = host.Engine.Scenes.Active;
+        BikeRig.Build(scene, new BikeRigOptions { WithCockpit = false, Autoplay = autoplay });
+        var target = Components(scene).Single(c => c.GetType().Name == component);
+        var member = target.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)!;
+        Assert.NotNull(member.GetValue(target));
+        member.SetValue(target, null);
+
+        var e = Assert.Throws<UnboundException>(() => host.Frame());
+        Assert.Contains(component, e.Message);
+        Assert.Contains(field, e.Message);
+        Assert.Contains($"\"{target.GameObject.Name}\"", e.Message);
+        RideRig.ResetGlobals();
+    }
+
+    [Fact]
+    public void A_message_box_with_neither_widgets_nor_a_canvas_says_so_when_asked_to_show()
+    {
+        using var host = new HeadlessHost();
+        MenuMessageManager.ResetInstance();
+        var scene = host.Engine.Scenes.Active;
+        // A canvas in the scene is not enough: the box is told which one it draws on.
+        scene.Create("Canvas").AddComponent<UiCanvasComponent>();
+        var box = scene.Create("Box").AddComponent<MenuMessageManager>();
+        var e = Assert.Throws<UnboundException>(() => box.Show(MessageBoxType.Info, "hello", "OK"));
+        Assert.Contains("MenuMessageManager", e.Message);
+        Assert.Contains("canvas", e.Message);
+        MenuMessageManager.ResetInstance();
+    }
+
+    [Fact]
+    public void Traffic_without_its_data_names_what_is_missing()
+    {
+        TrafficManager.ResetInstance();
+        using var host = new HeadlessHost();
+        var traffic = host.Engine.Scenes.Active.Create("Traffic").AddComponent<TrafficManager>();
+        // Data lying about in the scene is not picked up on a guess.
+        host.Engine.Scenes.Active.Create("Data").AddComponent<MainTrafficManager>();
+        var e = Assert.Throws<UnboundException>(() => traffic.SetTrafficSegment(TrafficLayouts.GenericTwoWay));
+        Assert.Contains("TrafficManager", e.Message);
+        Assert.Contains("Main", e.Message);
+        TrafficManager.ResetInstance();
+        MainTrafficManager.ResetInstance();
+    }
+
+    private static IEnumerable<Component> Components(Scene scene) => scene.Objects.SelectMany(o => o.Components);
+}

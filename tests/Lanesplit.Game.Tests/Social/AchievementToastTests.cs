@@ -1,0 +1,46 @@
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Results;
+using Lanesplit.Game.Social;
+using Lanesplit.Game.Tests.Save;
+
+namespace Lanesplit.Game.Tests.Social;
+
+[Collection("GlobalState")]
+public sealed class AchievementToastTests : IDisposable
+{
+    public AchievementToastTests() => SaveTestState.Fresh();
+
+    public void Dispose() => SaveTestState.Fresh();
+
+    [Fact]
+    public void Unlocks_are_shown_one_after_another_and_each_goes_away()
+    {
+        using var host = new Lanesplit.Engine.Hosting.HeadlessHost(frameSeconds: 1f / 60f, start: SaveTestState.Start);
+        var engine = host.Engine;
+        var services = new LocalGameServices(() => "Guest", _ => false, () => 3);
+        services.AuthenticateGooglePlaySilently();
+        var canvas = new UiCanvas();
+        var toast = engine.Scenes.Active.Create("Toast").AddComponent<AchievementToast>();
+        toast.Attach(canvas, services);
+
+        services.PostInGameAchievements(new RideSummary { MaxSpeedAchieved = 185f, SpeedOnCrash = -1f });
+        toast.Advance(0f);
+        Assert.Equal(("GAG_IT", 1), (toast.Showing, toast.Waiting));
+        var panel = canvas.Root.Children.Single(c => c.Name == "panelAchievementToast");
+        Assert.True(panel.Active);
+        float full = AchievementToast.SlideSeconds * 2f + AchievementToast.HoldSeconds;
+        toast.Advance(full - 0.05f);
+        Assert.Equal("GAG_IT", toast.Showing);
+        toast.Advance(0.1f);
+        Assert.Null(toast.Showing);
+        Assert.False(panel.Active);
+        toast.Advance(0f);
+        Assert.Equal(("FLOGGING_IT", 0), (toast.Showing, toast.Waiting));
+
+        // Once the toast is gone it no longer listens.
+        toast.Destroy();
+        host.RunFrames(1);
+        services.PostInGameAchievements(new RideSummary { MaxSpeedAchieved = 260f, SpeedOnCrash = -1f });
+        Assert.Equal(0, toast.Waiting);
+    }
+}
