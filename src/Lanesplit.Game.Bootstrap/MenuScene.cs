@@ -161,6 +161,22 @@ public static class MenuScene
         menu.openSettings = settings.Open;
         var cloud = CloudWiring.Attach(scene, canvas, box, menu, garageManager);
         settings.openCloud = cloud.OnSettingsCloudButtonClicked;
+
+        var tutorials = scene.Create(nameof(MenuTutorialManager)).AddComponent<MenuTutorialManager>();
+        tutorials.menuCanvas = canvasComponent;
+        tutorials.profileTarget = screen.btnProfile;
+        tutorials.cloudTarget = screen.btnSettings;
+        tutorials.careerTarget = careerScreen.btnHelp;
+        tutorials.impossibleMissionTarget = careerScreen.panelPowerInfo;
+        tutorials.powerUpgradeOnMissionTarget = garageScreen.upgrades[0].btnStep;
+        tutorials.openProfile = menu.OnProfileButtonClicked;
+        tutorials.openSettings = menu.OnMainSettingsButtonClicked;
+        tutorials.openCareerHelp = career.OnCareerHelpButtonClicked;
+        tutorials.upgradePower = garageManager.OnGarageUpgradePowerClicked;
+        menu.tutorials = tutorials;
+        career.tutorials = tutorials;
+        menu.languageChanged += tutorials.RefreshTexts;
+        // A message raised from any panel above shows over it.
         box.BringToFront();
         yield return 1f;
     }
