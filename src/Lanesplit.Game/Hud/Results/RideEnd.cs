@@ -165,7 +165,7 @@ public sealed class RideEnd : Component
         if (_started)
             foreach (var card in Cards) card.Update(dt);
         HandleContinue(dt);
-        if (autoplay && isPanelContinueActive)
+        if (autoplay && isPanelContinueActive && panelContinueReward.IsOpen)
         {
             _autoplayWait += dt;
             if (_autoplayWait >= AutoplayContinueDelay) GetContinueReward();
@@ -238,7 +238,7 @@ public sealed class RideEnd : Component
     /// <summary>Watch: the continue comes when the video has been watched to the end, never before.</summary>
     public void GetContinueReward()
     {
-        if (!isPanelContinueActive) return;
+        if (!isPanelContinueActive || !panelContinueReward.IsOpen) return;
         Sound(a => a.PlayButtonClick());
         _autoplayWait = float.MinValue;
         if (channel is null)
@@ -249,7 +249,8 @@ public sealed class RideEnd : Component
         }
         channel.openVideo(() =>
         {
-            if (!isPanelContinueActive) return;
+            // The offer may have given way to the continue for gold meanwhile: that one decides then.
+            if (!isPanelContinueActive || !panelContinueReward.IsOpen) return;
             panelContinueReward.Close();
             isPanelContinueActive = false;
             ContinueGame(0, true);
@@ -259,7 +260,7 @@ public sealed class RideEnd : Component
     /// <summary>No thanks (or back): the results, as if there were no continue.</summary>
     public void CloseContinueReward()
     {
-        if (!isPanelContinueActive) return;
+        if (!isPanelContinueActive || !panelContinueReward.IsOpen) return;
         Sound(a => a.PlayButtonClick());
         panelContinueReward.Close();
         isPanelContinueActive = false;
