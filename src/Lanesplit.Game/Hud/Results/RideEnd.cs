@@ -48,17 +48,17 @@ public sealed class RideEnd : Component
     public MissionManager? missions;
     public IReadOnlyList<MotorProperties> bikes = [];
     public IProgressSaves saves = null!;
-    /// <summary>The garage's offer marks; null where nothing can be offered (tests, demos).</summary>
-    public IOfferMarks? offerMarks;
     public IGameServices services = null!;
     /// <summary>Plays the rewarded videos; the reward is granted in the action it is handed.</summary>
     public Constant? channel;
-    /// <summary>A bot rides: it takes every continue, so a demo keeps riding.</summary>
-    public bool autoplay;
+    /// <summary>Whether a bot rides: while it does it takes every continue, so a demo keeps riding.</summary>
+    public Func<bool> botRiding = static () => false;
     /// <summary>The chosen bike is at or above the catalogue's top-tier mark.</summary>
     public bool topTierBike;
     /// <summary>A menu scene exists to go back to.</summary>
     public bool hasMenu;
+    /// <summary>Runs once a career ride's mission is completed and its results stored.</summary>
+    public Action? missionCompleted;
     /// <summary>Draws the end-of-mission reward; seeded by the ride scene so a ride replays.</summary>
     public Random random = null!;
 
@@ -165,7 +165,7 @@ public sealed class RideEnd : Component
         if (_started)
             foreach (var card in Cards) card.Update(dt);
         HandleContinue(dt);
-        if (autoplay && isPanelContinueActive && panelContinueReward.IsOpen)
+        if (isPanelContinueActive && panelContinueReward.IsOpen && botRiding())
         {
             _autoplayWait += dt;
             if (_autoplayWait >= AutoplayContinueDelay) GetContinueReward();
@@ -417,14 +417,13 @@ public sealed class RideEnd : Component
         if (earned.Mission.StoreMissions) saves.SaveMissions();
         saves.SavePlayerStats();
         saves.SaveAllGameData();
-        if (mode == GameMode.Career && ride.MissionCompleted && offerMarks is not null && UltimateBikeRide.Earn(offerMarks))
-            Log.Write("The ultimate bike is earned; the garage hands it over");
         Log.Write(FormattableString.Invariant(
             $"Ride results: {mode}, {ride.WholePoints} points, {earned.Cash.Final} cash, level {earned.Experience.LevelAfter}, wallet {(int)PlayerStats.totalCash} cash {(int)PlayerStats.totalGold} gold"));
         services.PostScores(ride);
         services.PostInGameAchievements(ride);
 
         bool missionDone = mode == GameMode.Career && ride.MissionCompleted;
+        if (missionDone) missionCompleted?.Invoke();
         float levelDelay = missionDone ? 1.25f : earned.NewHighScore ? 0.3f : 0f;
         results.Show(earned, missionText, levelDelay);
         isChainRunning = true;
@@ -791,7 +790,7 @@ public sealed class RideEnd : Component
     {
         // The bot is not offered it: a demo rides on, unpaused, on the bike it chose. Nor is a ride still being
         // built or counting down to its start: its zone can touch the bike before the road is laid out.
-        if (autoplay || !_started || game.isOnFirstCountdown || Utility.IsGamePaused() || isPanelMotoUpActive
+        if (botRiding() || !_started || game.isOnFirstCountdown || Utility.IsGamePaused() || isPanelMotoUpActive
             || GameStateManager.gameState != GameState.Running) return;
         Utility.PauseGame(true);
         var card = panelMotoUpReward;
