@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Menu;
