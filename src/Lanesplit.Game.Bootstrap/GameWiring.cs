@@ -70,4 +70,6 @@ public sealed class GameWiring : IRecordHooks
     }
 
     public string GuestName() => LanguageHelper.GetGuestText();
+
+    public void MotorCatalogueBuilt(IMotorCatalogue catalogue) => SaveManager.RegisterMotorCatalogue(catalogue);
 }
