@@ -26,20 +26,41 @@ internal static class FrameBench
         if (!LoadFully(engine, window, out double loaded, out int loadFrames)) return 1;
         var (w, h) = renderer.Size;
         var quality = engine.Quality;
-        var sceneTimes = Measure(engine, renderer, window, frames, out var sceneStats, out var sceneRender);
-        double sceneAlloc = AllocatedPerFrame;
+        // The three take turns in rounds: on a shared machine the load changes by the second, and a ride measured
+        // a minute before its reference would compare two different machines.
+        int rounds = frames >= 3 * MinRoundFrames ? Rounds : 1;
+        var scenePhase = new Phase(frames);
+        var refPhase = new Phase(frames);
+        var emptyPhase = new Phase(frames);
+        for (int round = 0; round < rounds; round++)
+        {
+            int n = frames / rounds + (round < frames % rounds ? 1 : 0);
+            if (round > 0)
+            {
+                engine.Scenes.LoadAsync(scene);
+                if (!LoadFully(engine, window, out _, out _)) return 1;
+            }
+            Measure(engine, renderer, window, n, scenePhase);
 
-        // The reference picture always draws at full resolution with 4x multisampling, whatever the preset.
-        engine.Scenes.LoadAsync(ReferenceScene.Name);
-        renderer.PresetOverride = Lanesplit.Engine.Rendering.QualityPreset.Reference;
-        if (!LoadFully(engine, window, out _, out _)) return 1;
-        var refTimes = Measure(engine, renderer, window, frames, out var refStats, out var refRender);
-        renderer.PresetOverride = null;
+            // The reference picture always draws at full resolution with 4x multisampling, whatever the preset.
+            engine.Scenes.LoadAsync(ReferenceScene.Name);
+            renderer.PresetOverride = Lanesplit.Engine.Rendering.QualityPreset.Reference;
+            if (!LoadFully(engine, window, out _, out _)) return 1;
+            Measure(engine, renderer, window, n, refPhase);
+            renderer.PresetOverride = null;
 
-        engine.Scenes.LoadAsync(EmptyScene);
-        if (!LoadFully(engine, window, out _, out _)) return 1;
-        var emptyTimes = Measure(engine, renderer, window, frames, out var emptyStats, out var emptyRender);
+            engine.Scenes.LoadAsync(EmptyScene);
+            if (!LoadFully(engine, window, out _, out _)) return 1;
+            Measure(engine, renderer, window, n, emptyPhase);
+        }
+        var sceneTimes = scenePhase.Sorted(out var sceneRender);
+        var refTimes = refPhase.Sorted(out var refRender);
+        var emptyTimes = emptyPhase.Sorted(out var emptyRender);
         if (sceneTimes.Length == 0 || emptyTimes.Length == 0 || refTimes.Length == 0) return 1;
+        var sceneStats = scenePhase.Last;
+        var refStats = refPhase.Last;
+        var emptyStats = emptyPhase.Last;
+        double sceneAlloc = scenePhase.AllocatedPerFrame;
 
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(inv, "bench {0} at {1}x{2}, {3} frames each, quality {4}", scene, w, h, frames, quality));
@@ -63,6 +84,11 @@ internal static class FrameBench
             Ratio(sceneTimes, emptyTimes, 0.50), Ratio(sceneTimes, emptyTimes, 0.95), Ratio(sceneTimes, emptyTimes, 0.99)));
         output.WriteLine(string.Format(inv, "ratio  p50 {0:F2}x  p95 {1:F2}x  p99 {2:F2}x of the reference scene",
             Ratio(sceneTimes, refTimes, 0.50), Ratio(sceneTimes, refTimes, 0.95), Ratio(sceneTimes, refTimes, 0.99)));
+        // Processor time of every thread (the software rasteriser's included) is what the picture costs; unlike
+        // the wall clock it hardly moves when other work shares the machine.
+        output.WriteLine(string.Format(inv, "cpu    scene {0:F2} ms, ref {1:F2} ms, empty {2:F2} ms per frame, all threads; {3:F2}x of the reference scene, {4} rounds",
+            scenePhase.CpuPerFrame, refPhase.CpuPerFrame, emptyPhase.CpuPerFrame,
+            refPhase.CpuPerFrame > 0 ? scenePhase.CpuPerFrame / refPhase.CpuPerFrame : double.PositiveInfinity, rounds));
         return 0;
     }
 
@@ -110,32 +136,50 @@ internal static class FrameBench
         return engine.Scenes.Loading is not { IsDone: false };
     }
 
-    private static double[] Measure(Engine.Engine engine, WindowRenderer renderer, GameWindow window, int frames, out RenderStats last, out double[] drawTimes)
+    public const int Rounds = 3;
+    private const int MinRoundFrames = 30;
+
+    /// <summary>What the rounds of one scene measured, gathered.</summary>
+    private sealed class Phase(int frames)
     {
-        var times = new double[frames];
-        drawTimes = new double[frames];
+        // Sized up front, so growing them is not counted as the scene's allocation.
+        public readonly List<double> Times = new(frames);
+        public readonly List<double> DrawTimes = new(frames);
+        public RenderStats Last;
+        public double CpuMs;
+        public long Allocated;
+
+        public double CpuPerFrame => Times.Count > 0 ? CpuMs / Times.Count : 0;
+        public double AllocatedPerFrame => Times.Count > 0 ? Allocated / (double)Times.Count : 0;
+
+        public double[] Sorted(out double[] drawTimes)
+        {
+            drawTimes = [.. DrawTimes];
+            Array.Sort(drawTimes);
+            double[] times = [.. Times];
+            Array.Sort(times);
+            return times;
+        }
+    }
+
+    private static void Measure(Engine.Engine engine, WindowRenderer renderer, GameWindow window, int frames, Phase phase)
+    {
         var sw = new Stopwatch();
-        int n = 0;
-        last = default;
+        using var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (; n < frames && !window.CloseRequested; n++)
+        for (int n = 0; n < frames && !window.CloseRequested; n++)
         {
             sw.Restart();
             engine.Frame(DesktopHost.FixedFrameSeconds);
-            times[n] = sw.Elapsed.TotalMilliseconds;
-            last = renderer.Stats;
-            drawTimes[n] = last.RenderMs;
+            phase.Times.Add(sw.Elapsed.TotalMilliseconds);
+            phase.Last = renderer.Stats;
+            phase.DrawTimes.Add(phase.Last.RenderMs);
         }
-        AllocatedPerFrame = n > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)n : 0;
-        Array.Resize(ref times, n);
-        Array.Sort(times);
-        Array.Resize(ref drawTimes, n);
-        Array.Sort(drawTimes);
-        return times;
+        phase.Allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        process.Refresh();
+        phase.CpuMs += (process.TotalProcessorTime - cpu).TotalMilliseconds;
     }
-
-    /// <summary>Managed bytes the main thread allocated per frame in the last measurement.</summary>
-    private static double AllocatedPerFrame { get; set; }
 
     private static IEnumerable<float> Empty()
     {

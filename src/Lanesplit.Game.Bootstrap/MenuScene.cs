@@ -7,6 +7,8 @@ using Lanesplit.Game.Bike;
 using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
+using Lanesplit.Game.FreeCash;
+using Lanesplit.Game.Career;
 using Lanesplit.Game.Garage;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Rewards;
@@ -64,6 +66,7 @@ public static class MenuScene
         var canvasComponent = scene.Create("MenuCanvas").AddComponent<UiCanvasComponent>().Use(canvas);
         var screen = MenuScreen.Build(canvas, LogoArt.Globe, LogoArt.Emblem);
         var ladder = CareerWiring.Missions();
+        var freeCashScreen = FreeCashScreen.Build(canvas.Safe, screen.panelSocial.Parent!);
         var careerScreen = CareerScreen.Build(canvas, ladder.missionList.Select(w => w.Count).ToArray());
         // Under the message box, so a message raised while a settings panel is open shows over it.
         var settingsScreen = SettingsScreen.Build(canvas, LogoArt.Globe);
@@ -81,6 +84,9 @@ public static class MenuScene
         var garageScreen = GarageScreen.Build(canvas, screen.panelSocial.Parent);
         canvas.Root.BringToFront(screen.modalBackground1);
         if (screen.panelSocial.Parent is { } modalArea) canvas.Root.BringToFront(modalArea);
+        // A message raised from a panel (an award, a page that would not open) shows over that panel.
+        if (box.modalBackground is { } messageDim) canvas.Root.BringToFront(messageDim);
+        if (box.panelMessageBoxMover?.targetObj is { } messageBox) canvas.Root.BringToFront(messageBox);
         var garageManager = scene.Create(nameof(MenuGarageManager)).AddComponent<MenuGarageManager>();
         garageManager.screen = garageScreen;
         garageManager.bikes = bikes;
@@ -125,12 +131,37 @@ public static class MenuScene
         career.openGarage = menu.OpenGarageFromCareer;
         career.showMessage = text => box.ShowInfo(text);
         menu.career = career;
+        WireFreeCash(scene, canvas, freeCashScreen, menu, box, ladder);
         var settings = scene.Create(nameof(MenuSettingsManager)).AddComponent<MenuSettingsManager>();
         settings.screen = settingsScreen;
         settings.canvasComponent = canvasComponent;
         settings.languageChanged = menu.OnChangeLanguage;
         menu.openSettings = settings.Open;
         yield return 1f;
+    }
+
+    /// <summary>The pages the free-cash page opens: read once a run from the user's link settings.</summary>
+    private static readonly Lazy<FreeCashLinks> Links = new(() => FreeCashLinks.Load(FreeCashLinks.DefaultPath()));
+
+    /// <summary>One opener for the run, so an opener that fails after the menu was left is still told.</summary>
+    private static readonly LinkOpener Opener = new();
+
+    private static void WireFreeCash(Scene scene, UiCanvas canvas, FreeCashScreen freeCashScreen,
+                                     MenuManager menu, MenuMessageManager box, MissionManager ladder)
+    {
+        var freeCash = scene.Create(nameof(MenuFreeCashManager)).AddComponent<MenuFreeCashManager>();
+        freeCash.screen = freeCashScreen;
+        freeCash.canvas = canvas;
+        freeCash.openModal = menu.OpenModal;
+        freeCash.closeModal = menu.CloseModal;
+        freeCash.showMessage = box.ShowInfo;
+        freeCash.isMessageShowing = () => box.IsActive() || box.QueuedCount > 0;
+        freeCash.playVideo = reward => Constant.instance?.openVideo(reward);
+        freeCash.isNetworkReachable = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
+        // The rate-me button comes once the first world's thirteenth mission is done.
+        freeCash.isRateMeEarned = () => ladder.missionList is [{ Count: > 12 } first, ..] && first[12].IsCompleted();
+        freeCash.links = Links.Value;
+        freeCash.opener = Opener;
     }
 
     /// <summary>The mission the player has reached becomes the ride.</summary>

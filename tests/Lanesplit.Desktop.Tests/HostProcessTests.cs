@@ -91,10 +91,14 @@ public sealed class HostProcessTests
     [Fact]
     public void Bench_reports_percentiles_of_the_scene_against_the_reference_scene_and_an_empty_frame()
     {
-        var run = HostRun.Start("--scene", "hostDemo", "--bench", "--frames", "20", "--width", "320", "--height", "200");
+        var run = HostRun.Start("--scene", "hostDemo", "--bench", "--frames", "90", "--width", "320", "--height", "200");
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.StandardOutput.Split('\n', StringSplitOptions.TrimEntries);
-        Assert.Contains(lines, l => l.StartsWith("bench hostDemo at 320x200, 20 frames", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("bench hostDemo at 320x200, 90 frames", StringComparison.Ordinal));
+        // The three scenes take turns, and the processor time of each is reported beside the wall clock.
+        var cpu = Assert.Single(lines, l => l.StartsWith("cpu    scene ", StringComparison.Ordinal));
+        Assert.EndsWith("of the reference scene, 3 rounds", cpu, StringComparison.Ordinal);
+        Assert.DoesNotContain("scene 0.00 ms", cpu, StringComparison.Ordinal);
         var scene = Assert.Single(lines, l => l.StartsWith("scene ", StringComparison.Ordinal));
         Assert.Single(lines, l => l.StartsWith("empty ", StringComparison.Ordinal));
         Assert.Single(lines, l => l.StartsWith("ref ", StringComparison.Ordinal));

@@ -86,12 +86,12 @@ public static class Globals
 
     /// <summary>
     /// Applies <see cref="graphicsQuality"/> to the engine at once: its preset decides resolution, samples, draw
-    /// distance, lights and mirrors. Rain and snow are given up only at Low; Medium keeps them with fewer particles.
+    /// distance, lights and mirrors. Rain and snow are kept only at High.
     /// </summary>
     public static void AdjustGraphicsQuality()
     {
         if (Lanesplit.Engine.Engine.Current is { } engine) engine.Quality = EngineQuality(graphicsQuality);
-        if (graphicsQuality == GraphicsQuality.Low) showWeatherEffects = false;
+        if (graphicsQuality != GraphicsQuality.High) showWeatherEffects = false;
     }
 
     /// <summary>The engine's level for a game level; a value the game does not know is Medium.</summary>

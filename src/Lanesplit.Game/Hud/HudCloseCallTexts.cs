@@ -79,6 +79,8 @@ public sealed class HudCloseCallTexts
         float half = _canvas.Text.Measure(ccText, new TextStyle(_canvas.Language, (int)label.FontSize, label.Bold)).Width * 0.5f;
         float sy = startAtBottom ? -288f : -8f;
         Place(seconds, x + half + 3f, sy);
+        // The sign hangs from its left edge, just past the figure's last digit.
+        seconds.Pivot = new Vector2(0f, 0.5f);
         StartMove(ref _floatingSeconds[slot], sy);
     }
 

@@ -39,7 +39,8 @@ public sealed class HudMissionPanel
         missionLabel = group.Add(new UiLabel("missionLabel", GetTextFromKey("Mission"), 18f) { Color = HudBuilder.Caption });
         missionLabel.At(0.5f, 0f, 0f, 6f, 520f, 22f);
         missionValueLabel = group.Add(new UiLabel("missionValueLabel", "", 24f) { Bold = true, Wrap = true });
-        missionValueLabel.At(0.5f, 1f, 0f, -22f, 520f, 34f);
+        // Below the caption, never behind it: a two-line goal shrinks to fit rather than climbing into it.
+        missionValueLabel.At(0.5f, 1f, 0f, -4f, 520f, 38f);
         missionTrack = group.Add(new UiElement("missionTrack") { BlocksPointer = false });
         missionTrack.At(0.5f, 1f, 0f, -16f, 500f, 12f);
         missionTrackSprite = missionTrack.Add(new UiPanel("missionTrackSprite") { Color = new Color32(255, 196, 40), ColorBottom = new Color32(230, 150, 20), Radius = 4f });

@@ -226,7 +226,7 @@ public sealed class HudTutorials : IHudLayer
         if (!_lockedTold.Add(action)) return;
         int level = LevelOf(action);
         panelLockedControl.Text = HintTexts.Locked(LanguageHelper.GetInputActionText(action), level);
-        panelLockedControl.PointAt(null, _hud.Canvas, new Vector2(0.5f, 0.7f));
+        panelLockedControl.PointAt(null, _hud.Canvas, new Vector2(0.5f, 0.5f));
         panelLockedControlShower.Show(0f, activateFirst: true, blockButtons: false);
         _lockedLeft = LockedSeconds;
     }
@@ -318,7 +318,7 @@ public sealed class HudTutorials : IHudLayer
             _ => null,
         };
         if (target is { Z: <= 0f }) target = null;
-        bubble.PointAt(target, canvas, hint is RideHint.HighSpeed or RideHint.Overtake ? new Vector2(0.5f, 0.45f) : new Vector2(0.5f, 0.66f));
+        bubble.PointAt(target, canvas, hint is RideHint.HighSpeed or RideHint.Overtake ? new Vector2(0.5f, 0.4f) : new Vector2(0.5f, 0.3f));
     }
 
     private Vector4? PointerTarget(RideHint hint)

@@ -15,7 +15,7 @@ public sealed partial class MenuManager
     /// Opens a panel over the dimmed menu: it takes the keys, the pad and the mouse until it closes, and back
     /// closes it. It pops in by scale and alpha.
     /// </summary>
-    private void OpenModal(UiElement panel, Action onBack)
+    public void OpenModal(UiElement panel, Action onBack)
     {
         var s = screen;
         if (s is null) return;
@@ -37,7 +37,7 @@ public sealed partial class MenuManager
         }
     }
 
-    private void CloseModal(UiElement panel)
+    public void CloseModal(UiElement panel)
     {
         var s = screen;
         if (s is null || !_openModals.Remove(panel)) return;

@@ -21,6 +21,18 @@ public sealed class DataStoreManage : Component
 
     public static DataStoreManage? Instance { get; private set; }
 
+    /// <summary>The shared one; made on a new object that survives scene changes when none exists.</summary>
+    public static DataStoreManage Shared
+    {
+        get
+        {
+            if (Instance is { IsDestroyed: false } live) return live;
+            var engine = Lanesplit.Engine.Engine.Current
+                ?? throw new InvalidOperationException("DataStoreManage needs a running engine to live on.");
+            return engine.Scenes.Persistent.Create(nameof(DataStoreManage)).AddComponent<DataStoreManage>();
+        }
+    }
+
     /// <summary>The store written; the game's bound store unless set.</summary>
     public IPreferenceStore? store;
 

@@ -20,8 +20,7 @@ public sealed class NeedGuide : Component
     /// <summary>The plain entries; the shared one unless set.</summary>
     public DataStoreManage? store;
 
-    private DataStoreManage Store => store ?? DataStoreManage.Instance
-        ?? throw new InvalidOperationException("NeedGuide needs the plain entries (DataStoreManage) to be made first.");
+    private DataStoreManage Store => store ??= DataStoreManage.Shared;
 
     protected override void Awake()
     {

@@ -210,6 +210,7 @@ public sealed partial class MenuSettingsManager : Lanesplit.Engine.Scenes.Compon
         s.btnCalibrateBtn.Text = LanguageHelper.GetCalibrateText();
         s.lblNoTiltSensor.Text = LanguageHelper.GetNoTiltSensorText();
         s.btnResetToDefaults.Text = LanguageHelper.GetResetToDefaultsText();
+        ShowHintsButton(s);
 
         s.lblCalibrationTitle.Text = LanguageHelper.GetCalibrationText();
         s.lblCalibrationDescription.Text = LanguageHelper.GetCalibrationDescriptionText();

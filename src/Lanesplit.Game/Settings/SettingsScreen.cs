@@ -83,6 +83,7 @@ public sealed class SettingsScreen
     public required UiButton btnCalibrateBtn;
     public required UiLabel lblNoTiltSensor;
     public required UiButton btnResetToDefaults;
+    public required UiButton btnShowHintsAgain;
     public required UiButton btnControlsClose;
 
     public required UiPanel panelCalibration;
@@ -204,7 +205,9 @@ public sealed class SettingsScreen
         var noSensor = ctl.Add(new UiLabel("lblNoTiltSensor", "", 19f) { Align = TextAlign.Left, Wrap = true, Color = UiTheme.TextDim });
         noSensor.At(0f, 0f, Side, calibrateY - 2f, 900f - 2 * Side, RowHeight + 14f);
         var reset = ctl.Add(new UiButton("btnResetToDefaults", "", 22f));
-        reset.At(0.5f, 1f, 0f, -26f, 380f, 58f);
+        reset.At(0.5f, 1f, -195f, -26f, 370f, 58f);
+        var hints = ctl.Add(new UiButton("btnShowHintsAgain", "", 22f));
+        hints.At(0.5f, 1f, 195f, -26f, 370f, 58f);
         var ctlClose = CloseButton(ctl, "btnControlsClose");
 
         // ---- calibration ----
@@ -282,7 +285,7 @@ public sealed class SettingsScreen
             lblComboThrottle = lblThrottle, comboThrottle = comboThrottle, lblComboGear = lblGear, comboGear = comboGear,
             lblDetachBrakes = lblDetach, cbDetachBrakes = cbDetach, lblInvertControls = lblInvert, cbInvertControls = cbInvert,
             lblSensitivity = lblSensitivity, sldSensitivity = sldSensitivity, lblCalibrate = lblCalibrate, btnCalibrateBtn = calibrate,
-            lblNoTiltSensor = noSensor, btnResetToDefaults = reset, btnControlsClose = ctlClose,
+            lblNoTiltSensor = noSensor, btnResetToDefaults = reset, btnShowHintsAgain = hints, btnControlsClose = ctlClose,
             panelCalibration = cal, lblCalibrationTitle = calTitle, lblCalibrationDescription = calDesc,
             lblCalibrationSuccess = calOk, lblCalibrationReset = calReset, btnCalibrationCalibrate = calCalibrate,
             btnCalibrationReset = calResetBtn, btnCalibrationClose = calClose,

@@ -48,9 +48,10 @@ public sealed class RideStateTests
 
     [Theory]
     [InlineData(GraphicsQuality.High, true)]
-    [InlineData(GraphicsQuality.Medium, true)]
+    [InlineData(GraphicsQuality.Medium, false)]
     [InlineData(GraphicsQuality.Low, false)]
-    public void Weather_effects_are_given_up_only_at_low_quality(GraphicsQuality level, bool weather)
+    [InlineData((GraphicsQuality)9, false)]
+    public void Weather_effects_are_kept_only_at_high_quality(GraphicsQuality level, bool weather)
     {
         Globals.showWeatherEffects = true;
         Globals.graphicsQuality = level;

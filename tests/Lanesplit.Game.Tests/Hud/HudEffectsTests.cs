@@ -54,6 +54,10 @@ public sealed class HudEffectsTests
         Assert.Equal(-215f + width * 0.5f + 3f, seconds.Position.X, 3);
         Assert.Equal(-288f, HudCloseCallTexts.LocalY(seconds));
         Assert.Equal("s", seconds.Text);
+        // Laid out, the sign's box starts where the figure's ink ends, so the "s" never sits on the last digit.
+        ride.Step();
+        float inkRight = text.ScreenRect.X + text.ScreenRect.Z * 0.5f + width * 0.5f * text.PixelScale;
+        Assert.InRange(seconds.ScreenRect.X, inkRight, inkRight + 8f * seconds.PixelScale);
     }
 
     [Fact]

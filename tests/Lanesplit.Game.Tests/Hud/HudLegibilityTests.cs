@@ -193,6 +193,18 @@ public sealed class HudLegibilityTests
         Hidden(settings, "after the ride went on");
     }
 
+    [Fact]
+    public void The_mission_caption_and_the_goal_under_it_do_not_overlap()
+    {
+        using var ride = new HudRide();
+        ride.Step();
+        var caption = ride.Hud.Mission.missionLabel.ScreenRect;
+        var goal = ride.Hud.Mission.missionValueLabel.ScreenRect;
+        Assert.True(caption.Y + caption.W <= goal.Y + 0.5f, $"caption {Describe(caption)} runs into the goal {Describe(goal)}");
+        var group = ride.Hud.Mission.missionValueLabel.Parent!.ScreenRect;
+        Assert.True(goal.Y + goal.W <= group.Y + group.W + 0.5f, $"the goal {Describe(goal)} hangs out of its panel {Describe(group)}");
+    }
+
     private static bool Overlaps(System.Numerics.Vector4 r, int w, int h) => r.X < w && r.Y < h && r.X + r.Z > 0 && r.Y + r.W > 0;
 
     private static bool Inside(System.Numerics.Vector4 r, int w, int h) => r.X >= 0 && r.Y >= 0 && r.X + r.Z <= w && r.Y + r.W <= h;

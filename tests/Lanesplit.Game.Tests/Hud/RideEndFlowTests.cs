@@ -108,6 +108,10 @@ public sealed class RideEndFlowTests
         SaveManager.LoadPlayerStats();
         Assert.Equal((earned.Cash.Final, 1), ((int)PlayerStats.totalCash, (int)PlayerStats.lifetimePlayCount));
         Assert.Equal(earned.Experience.ExpAfter, (int)PlayerStats.experience);
+        // The first ride is the best there: the headline drops in with its sparkles.
+        Assert.True(earned.NewHighScore);
+        ride.Seconds(1f);
+        Assert.True(end.results.Sparkles.Alive > 0);
 
         ride.Game.Motor().Crash();
         ride.Hud.HandleGameOver();

@@ -115,7 +115,7 @@ public sealed class ChannelComponentTests : IDisposable
     [Fact]
     public void The_guide_comes_back_at_every_scene_load_and_freezes_the_game_until_confirmed()
     {
-        Active.Create("Store").AddComponent<DataStoreManage>();
+        // No plain-entry keeper is placed: the guide makes the shared one, which outlives the scene loads.
         NeedGuide MakeGuide()
         {
             var go = Active.Create("Guide");
@@ -147,6 +147,7 @@ public sealed class ChannelComponentTests : IDisposable
             Assert.False(guide.guide.Active);
         }
         Assert.Equal([2, 2], _channel.States);
+        Assert.Same(_host.Engine.Scenes.Persistent, DataStoreManage.Instance?.Scene);
     }
 
     [Theory]

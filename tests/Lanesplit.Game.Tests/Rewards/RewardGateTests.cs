@@ -60,6 +60,17 @@ public sealed class RewardGateTests : IDisposable
         new Gate("highway night", t => { GameStateManager.location = Location.Highway; t.Locks().RewardToNigth(); },
             (_, _) => LockInfo.highwayNightOwned),
         new Gate("garage bike thumbnail", t => t._f.Shop().UnlockBikeForVideo(5, _ => { }), (_, bikes) => bikes.motorProperties[5].isOwned),
+        new Gate("garage full handling", t => t._f.Shop().FullUpgradeForVideo(0, UpgradeStat.Handling, _ => { }),
+            (_, bikes) => bikes.motorProperties[0].handlingUpgradeCur == bikes.motorProperties[0].handlingUpgradeMax),
+        new Gate("garage gift", t => { PlayerStats.totalGold = 7; t._f.Shop().TakeGift(_ => { }); },
+            (_, bikes) => PlayerStats.lifetimeGold == GarageShop.GiftGold - 7 && bikes.motorProperties[GarageShop.GiftBikeIndex].isOwned
+                          && !GarageShop.CanTakeGift),
+        new Gate("garage free bike", t => { t._f.OwnAllBut(2, 9); t._f.Shop().TakeFreeBike(_ => { }); },
+            (_, bikes) => bikes.motorProperties[2].isOwned != bikes.motorProperties[9].isOwned),
+        new Gate("garage ultimate-bike ride", t => t._f.Shop().TakeUltimateBikeRide(() => { }),
+            (_, _) => Lanesplit.Game.Save.SaveManager.LoadPlainInt(SaveConstants.EndMotoReward, 0) == 1),
+        new Gate("time of day without key or cash", t => new RideOptionShop(t._f.PlayVideo).UnlockTime(Location.Winter, TimeOfDay.Evening, _ => { }),
+            (_, _) => LockInfo.winterEveningOwned),
         new Gate("ride direction without a key", t => new RideOptionShop(t._f.PlayVideo).UnlockDirection(GameMode.Endless, DifficultyMode.TwoWay, _ => { }),
             (_, _) => LockInfo.endlessTwoWayLevelOwned),
     };

@@ -1,4 +1,7 @@
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Menu;
+using Lanesplit.Game.Rewards;
+using Lanesplit.Game.Services;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Tests.Menu;
 
@@ -34,5 +37,42 @@ public sealed class StoreButtonTests
         Assert.Equal(total, (int)PlayerStats.totalGold);
         Assert.Equal(total, (int)PlayerStats.lifetimeGold);
         Assert.Equal(totalCash, (int)PlayerStats.lifetimeCash);
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Korean")]
+    public void A_menu_video_closed_early_gives_nothing_and_the_menu_says_so(string language)
+    {
+        using var rig = new MenuRig();
+        Lanesplit.Game.Text.LanguageHelper.CurrentLanguage = language;
+        var channel = new ScriptedChannel();
+        var bridge = Constant.instance!;
+        bridge.isTest = false;
+        bridge.sdk = channel;
+        try
+        {
+            rig.Menu.OnMainStoreButtonClicked();
+            Assert.Equal(1, channel.VideosStarted);
+            bridge.VideoNotWatched("no video to show");
+            rig.Seconds(0.5f);
+            var box = rig.Engine.Scenes.Active.FindObjectOfType<MenuMessageManager>()!;
+            Assert.Equal(RewardTexts.VideoNotWatched(language), box.lblMessage!.Text);
+            Assert.True(box.lblMessage.ActiveInHierarchy);
+            Assert.Equal(0, (int)PlayerStats.totalGold + PlayerStats.totalCash);
+
+            // Kept for a person to look at, as the gallery's pictures are.
+            rig.Frames(1);
+            string dir = Path.Combine(AppContext.BaseDirectory, "artifacts", "gates");
+            Directory.CreateDirectory(dir);
+            using var raster = new Lanesplit.Engine.Ui.UiRasterizer();
+            raster.SavePng(rig.Engine.LastSnapshot.Ui, 1280, 720, new Lanesplit.Engine.Rendering.Color32(16, 20, 30),
+                Path.Combine(dir, "not-watched-" + language + ".png"));
+        }
+        finally
+        {
+            bridge.isTest = true;
+            bridge.sdk = null;
+        }
     }
 }
