@@ -137,6 +137,21 @@ public static class MenuScene
         settings.canvasComponent = canvasComponent;
         settings.languageChanged = menu.OnChangeLanguage;
         menu.openSettings = settings.Open;
+
+        var tutorials = scene.Create(nameof(MenuTutorialManager)).AddComponent<MenuTutorialManager>();
+        tutorials.menuCanvas = canvasComponent;
+        tutorials.profileTarget = screen.btnProfile;
+        tutorials.cloudTarget = screen.btnSettings;
+        tutorials.careerTarget = careerScreen.btnHelp;
+        tutorials.impossibleMissionTarget = careerScreen.panelPowerInfo;
+        tutorials.powerUpgradeOnMissionTarget = garageScreen.upgrades[0].btnStep;
+        tutorials.openProfile = menu.OnProfileButtonClicked;
+        tutorials.openSettings = menu.OnMainSettingsButtonClicked;
+        tutorials.openCareerHelp = career.OnCareerHelpButtonClicked;
+        tutorials.upgradePower = garageManager.OnGarageUpgradePowerClicked;
+        menu.tutorials = tutorials;
+        career.tutorials = tutorials;
+        menu.languageChanged += tutorials.RefreshTexts;
         yield return 1f;
     }
 

@@ -47,10 +47,11 @@ public static class RideEndWiring
         end.offerMarks = new StoredOfferMarks();
         end.services = Services;
         end.channel = Constant.instance;
-        end.autoplay = options.Autoplay;
         end.topTierBike = GameStateManager.selectedMotorIndex >= MotorManager.indexOrizzonte;
         end.hasMenu = scene.Engine.Scenes.IsRegistered(RideFlow.MenuScene);
         end.random = new Random(unchecked(options.Seed * 31 + Globals.gamesPlayed));
+        // A mission completed on the accepted ultimate-bike offer earns that bike.
+        end.missionCompleted = Lanesplit.Game.Garage.GarageShop.MarkUltimateBikeEarned;
         hud.rideEnd = end;
         // Achievements the ride earns are told over the results as they unlock.
         hud.GameObject.AddComponent<Social.AchievementToast>().Attach(hud.Canvas, Services as Social.LocalGameServices);
@@ -58,6 +59,8 @@ public static class RideEndWiring
         var bots = new List<AutoRider>();
         scene.FindObjectsOfType(bots, includeInactive: true);
         foreach (var bot in bots) bot.autoContinue = false;
+        // A player who took the controls over answers the end of the ride themselves.
+        end.botRiding = () => bots.Exists(b => b.IsRiding);
         return end;
     }
 }

@@ -117,7 +117,8 @@ public sealed partial class MenuGarageManager
     public bool OfferUltimateBike(Action startRide)
     {
         ArgumentNullException.ThrowIfNull(startRide);
-        if (shop is not { IsUltimateBikeOffered: true } || screen is null) return false;
+        if (shop is null || !shop.IsUltimateBikeOfferDue(GameStateManager.gameMode) || screen is null) return false;
+        MenuGlobals.hasOfferedUltimateBike = true;
         _afterUltimate = startRide;
         Constant()?.changeState(15);
         OpenOffer(LanguageHelper.GetUltimateBikeTitleText(), LanguageHelper.GetUltimateBikeDescText(Bikes[shop.UltimateBikeIndex].nickName),

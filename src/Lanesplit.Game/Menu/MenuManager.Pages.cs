@@ -29,6 +29,7 @@ public sealed partial class MenuManager
         s.btnPlay.Active = true;
         s.lblBikeName.Active = true;
         s.canvas.SetFocus(s.btnPlay);
+        tutorials?.OnStartScreenLeft();
     }
 
     /// <summary>The green next/play button.</summary>
@@ -259,6 +260,7 @@ public sealed partial class MenuManager
         }
         hasComeToGarageFromCareer = true;
         openGarage(upgrade);
+        if (upgrade) tutorials?.OnGarageOpenedForUpgrade(career?.missions?.GetSelectedMission());
     }
 
     public void OnMainSettingsButtonClicked()

@@ -53,12 +53,14 @@ public sealed class RideEnd : Component
     public IGameServices services = null!;
     /// <summary>Plays the rewarded videos; the reward is granted in the action it is handed.</summary>
     public Constant? channel;
-    /// <summary>A bot rides: it takes every continue, so a demo keeps riding.</summary>
-    public bool autoplay;
+    /// <summary>Whether a bot rides: while it does it takes every continue, so a demo keeps riding.</summary>
+    public Func<bool> botRiding = static () => false;
     /// <summary>The chosen bike is at or above the catalogue's top-tier mark.</summary>
     public bool topTierBike;
     /// <summary>A menu scene exists to go back to.</summary>
     public bool hasMenu;
+    /// <summary>Runs once a career ride's mission is completed and its results stored.</summary>
+    public Action? missionCompleted;
     /// <summary>Draws the end-of-mission reward; seeded by the ride scene so a ride replays.</summary>
     public Random random = null!;
 
@@ -165,7 +167,7 @@ public sealed class RideEnd : Component
         if (_started)
             foreach (var card in Cards) card.Update(dt);
         HandleContinue(dt);
-        if (autoplay && isPanelContinueActive)
+        if (isPanelContinueActive && botRiding())
         {
             _autoplayWait += dt;
             if (_autoplayWait >= AutoplayContinueDelay) GetContinueReward();
@@ -424,6 +426,7 @@ public sealed class RideEnd : Component
         services.PostInGameAchievements(ride);
 
         bool missionDone = mode == GameMode.Career && ride.MissionCompleted;
+        if (missionDone) missionCompleted?.Invoke();
         float levelDelay = missionDone ? 1.25f : earned.NewHighScore ? 0.3f : 0f;
         results.Show(earned, missionText, levelDelay);
         isChainRunning = true;
@@ -790,7 +793,7 @@ public sealed class RideEnd : Component
     {
         // The bot is not offered it: a demo rides on, unpaused, on the bike it chose. Nor is a ride still being
         // built or counting down to its start: its zone can touch the bike before the road is laid out.
-        if (autoplay || !_started || game.isOnFirstCountdown || Utility.IsGamePaused() || isPanelMotoUpActive
+        if (botRiding() || !_started || game.isOnFirstCountdown || Utility.IsGamePaused() || isPanelMotoUpActive
             || GameStateManager.gameState != GameState.Running) return;
         Utility.PauseGame(true);
         var card = panelMotoUpReward;
