@@ -14,7 +14,10 @@ namespace Lanesplit.Game.Bootstrap;
 public sealed class SaveCatalogueSaves : IProgressSaves
 {
     public void SavePlayerStats() => SaveManager.SavePlayerStats();
-    public void SaveMissions() => SaveManager.SaveMissions();
+    public void SaveMissions()
+    {
+        if (MissionManager.Exists) SaveManager.SaveMissions(MissionManager.Instance.missionList);
+    }
     public void SaveAdStats() => SaveManager.SaveAdStats();
     public void SaveAllGameData() => SaveManager.SaveAllGameData();
 }
