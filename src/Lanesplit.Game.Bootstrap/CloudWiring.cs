@@ -37,7 +37,13 @@ public static class CloudWiring
     public static MenuCloudManager Attach(Lanesplit.Engine.Scenes.Scene scene, UiCanvas canvas, MenuMessageManager box, MenuManager menu, MenuGarageManager garage)
     {
         var cloud = scene.Create(nameof(MenuCloudManager)).AddComponent<MenuCloudManager>();
-        cloud.Attach(canvas, ServicesWiring.Services, GamesIn, ProfileDirectory);
+        var services = ServicesWiring.Services;
+        cloud.Attach(canvas, () =>
+        {
+            // Saved games are for a signed-in player; the local one signs in at once.
+            if (!services.IsGameServiceAvailable()) services.AuthenticateGooglePlay();
+            return services.IsGameServiceAvailable();
+        }, GamesIn, ProfileDirectory);
         cloud.showMessage = box.ShowInfo;
         cloud.afterLoad = () =>
         {

@@ -5,12 +5,9 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
-using Lanesplit.Game.Results;
 using Lanesplit.Game.Save;
-using Lanesplit.Game.Social;
 using Lanesplit.Game.Text;
-using W = Lanesplit.Game.Social.ServicesTexts.W;
+using W = Lanesplit.Game.Cloud.CloudTexts.W;
 
 namespace Lanesplit.Game.Cloud;
 
@@ -23,8 +20,8 @@ public sealed class MenuCloudManager : Component
 {
     public const int MaxShown = 10;
 
-    private OverlayLayer _layer = null!;
-    private IGameServices? _services;
+    private UiOverlayLayer _layer = null!;
+    private Func<bool> _signIn = static () => true;
     private Func<string, SavedGames> _gamesFor = null!;
     private string _profileDirectory = "";
     private string? _home;
@@ -94,18 +91,18 @@ public sealed class MenuCloudManager : Component
     public SavedGames Games => _games;
 
     /// <param name="canvas">The menu's canvas.</param>
-    /// <param name="services">The game services; the list opens only for a signed-in player.</param>
+    /// <param name="signIn">Signs the player in when not yet; true once signed in. The list opens only then.</param>
     /// <param name="gamesFor">The saved games of a folder.</param>
     /// <param name="profileDirectory">The profile's folder, beside which the default folder is.</param>
     /// <param name="home">The folder "~" and relative paths start from; the user's home when null.</param>
-    public void Attach(UiCanvas canvas, IGameServices? services, Func<string, SavedGames> gamesFor, string profileDirectory, string? home = null)
+    public void Attach(UiCanvas canvas, Func<bool> signIn, Func<string, SavedGames> gamesFor, string profileDirectory, string? home = null)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        _services = services;
+        _signIn = signIn ?? throw new ArgumentNullException(nameof(signIn));
         _gamesFor = gamesFor ?? throw new ArgumentNullException(nameof(gamesFor));
         _profileDirectory = profileDirectory;
         _home = home;
-        _layer = new OverlayLayer(canvas, "CloudLayer");
+        _layer = new UiOverlayLayer(canvas, "CloudLayer") { AnimationSeconds = MenuGlobals.animationDuration };
         _games = gamesFor(SavedGamesFolderChoice.Current(profileDirectory, home));
         BuildList();
         BuildCloud();
@@ -113,7 +110,7 @@ public sealed class MenuCloudManager : Component
         BuildFolder();
     }
 
-    public OverlayLayer Layer => _layer;
+    public UiOverlayLayer Layer => _layer;
 
     private static bool Ready() => MenuGlobals.IsButtonsReady();
 
@@ -131,7 +128,7 @@ public sealed class MenuCloudManager : Component
         lblFolder.At(0f, 0f, 40, 100, 880, 30);
         lblFolderWarning = p.Add(new UiLabel("lblFolderWarning", "", 18f) { Align = TextAlign.Left, Color = new Color32(255, 140, 90), Wrap = true });
         lblFolderWarning.At(0f, 0f, 40, 130, 880, 28);
-        btnCloudNew = p.Add(new UiButton("btnCloudNew", "", 22f) { Color = MenuScreen.PlayGreen, ColorBottom = MenuScreen.PlayGreenDark });
+        btnCloudNew = p.Add(new UiButton("btnCloudNew", "", 22f) { Color = Green, ColorBottom = GreenDark });
         btnCloudNew.At(0f, 0f, 40, 164, 280, 60);
         btnCloudFolder = p.Add(new UiButton("btnCloudFolder", "", 22f));
         btnCloudFolder.At(0f, 0f, 340, 164, 280, 60);
@@ -162,11 +159,7 @@ public sealed class MenuCloudManager : Component
         if (!Ready()) return;
         Click();
         localSummary = _games.Local();
-        if (_services is { } s && !s.IsGameServiceAvailable())
-        {
-            s.AuthenticateGooglePlay();
-            if (!s.IsGameServiceAvailable()) return;
-        }
+        if (!_signIn()) return;
         OpenList();
     }
 
@@ -204,7 +197,7 @@ public sealed class MenuCloudManager : Component
             string when = SlotDate(_listed[i]);
             b.Text = summary is { } s
                 ? when + "     " + LanguageHelper.GetCloudSummaryText(Utility.IntToStr(s.Cash), Utility.IntToStr(s.Gold), Utility.IntToStr(s.UnlockedBikes))
-                : when + "     " + ServicesTexts.Get(W.Unreadable);
+                : when + "     " + CloudTexts.Get(W.Unreadable);
         }
         lblNoSaves.Active = _listed.Count == 0;
     }
@@ -228,8 +221,8 @@ public sealed class MenuCloudManager : Component
         var (path, problem, detail) = SavedGamesFolderChoice.Resolve(chosen, _home);
         if (path is not null) return null;
         return problem == SavedGamesFolderChoice.Problem.Missing
-            ? ServicesTexts.Format(W.FolderMissing, chosen)
-            : ServicesTexts.Format(W.FolderNotUsable, chosen, detail ?? "");
+            ? CloudTexts.Format(W.FolderMissing, chosen)
+            : CloudTexts.Format(W.FolderNotUsable, chosen, detail ?? "");
     }
 
     public void OnCloudNewClicked()
@@ -261,7 +254,7 @@ public sealed class MenuCloudManager : Component
         btnCloudDelete.At(0.5f, 1f, -280, -30, 250, 70);
         btnCloudSave = p.Add(new UiButton("btnCloudSave", "", 24f));
         btnCloudSave.At(0.5f, 1f, 0, -30, 250, 70);
-        btnCloudLoad = p.Add(new UiButton("btnCloudLoad", "", 24f) { Color = MenuScreen.PlayGreen, ColorBottom = MenuScreen.PlayGreenDark });
+        btnCloudLoad = p.Add(new UiButton("btnCloudLoad", "", 24f) { Color = Green, ColorBottom = GreenDark });
         btnCloudLoad.At(0.5f, 1f, 280, -30, 250, 70);
         btnCloudClose = CloseButton(p, "btnCloudClose");
         btnCloudDelete.Clicked += OnCloudDeleteClicked;
@@ -417,7 +410,7 @@ public sealed class MenuCloudManager : Component
         lblCloudFolderHint.At(0.5f, 0f, 0, 152, 820, 50);
         lblCloudFolderProblem = p.Add(new UiLabel("lblCloudFolderProblem", "", 19f) { Wrap = true, Color = new Color32(255, 140, 90) });
         lblCloudFolderProblem.At(0.5f, 0f, 0, 204, 820, 70);
-        btnCloudFolderOk = p.Add(new UiButton("btnCloudFolderOk", "", 26f) { Color = MenuScreen.PlayGreen, ColorBottom = MenuScreen.PlayGreenDark });
+        btnCloudFolderOk = p.Add(new UiButton("btnCloudFolderOk", "", 26f) { Color = Green, ColorBottom = GreenDark });
         btnCloudFolderOk.At(0.5f, 1f, 0, -28, 260, 70);
         btnCloudFolderClose = CloseButton(p, "btnCloudFolderClose");
         txtCloudFolder.Clicked += OnCloudFolderOkClicked;
@@ -446,15 +439,15 @@ public sealed class MenuCloudManager : Component
             string typed = txtCloudFolder.Value.Trim();
             lblCloudFolderProblem.Text = problem switch
             {
-                SavedGamesFolderChoice.Problem.Empty => ServicesTexts.Get(W.FolderHint),
-                SavedGamesFolderChoice.Problem.Missing => ServicesTexts.Format(W.FolderMissing, typed),
-                _ => ServicesTexts.Format(W.FolderNotUsable, typed, detail ?? ""),
+                SavedGamesFolderChoice.Problem.Empty => CloudTexts.Get(W.FolderHint),
+                SavedGamesFolderChoice.Problem.Missing => CloudTexts.Format(W.FolderMissing, typed),
+                _ => CloudTexts.Format(W.FolderNotUsable, typed, detail ?? ""),
             };
             return;
         }
         UseFolder(path);
         OnCloudFolderCloseClicked();
-        showMessage(ServicesTexts.Format(W.FolderSet, path));
+        showMessage(CloudTexts.Format(W.FolderSet, path));
     }
 
     public void OnCloudDefaultFolderClicked()
@@ -462,7 +455,7 @@ public sealed class MenuCloudManager : Component
         if (!Ready()) return;
         Click();
         UseFolder(null);
-        showMessage(ServicesTexts.Format(W.FolderSet, _games.Folder.Directory));
+        showMessage(CloudTexts.Format(W.FolderSet, _games.Folder.Directory));
     }
 
     /// <summary>Keeps the choice (null: the default) and lists the saved games found there.</summary>
@@ -477,17 +470,17 @@ public sealed class MenuCloudManager : Component
 
     public void ApplyTexts()
     {
-        lblCloudListTitle.Text = ServicesTexts.Get(W.SavedGames);
-        lblFolderCaption.Text = ServicesTexts.Get(W.Folder);
-        btnCloudNew.Text = ServicesTexts.Get(W.NewSave);
-        btnCloudFolder.Text = ServicesTexts.Get(W.ChangeFolder);
-        btnCloudDefaultFolder.Text = ServicesTexts.Get(W.DefaultFolder);
-        lblNoSaves.Text = ServicesTexts.Get(W.NoSaves);
+        lblCloudListTitle.Text = CloudTexts.Get(W.SavedGames);
+        lblFolderCaption.Text = CloudTexts.Get(W.Folder);
+        btnCloudNew.Text = CloudTexts.Get(W.NewSave);
+        btnCloudFolder.Text = CloudTexts.Get(W.ChangeFolder);
+        btnCloudDefaultFolder.Text = CloudTexts.Get(W.DefaultFolder);
+        lblNoSaves.Text = CloudTexts.Get(W.NoSaves);
         btnCloudDelete.Text = LanguageHelper.GetDeleteText();
         btnCloudSave.Text = LanguageHelper.GetSaveText();
         btnCloudLoad.Text = LanguageHelper.GetLoadText();
-        lblCloudFolderTitle.Text = ServicesTexts.Get(W.Folder);
-        lblCloudFolderHint.Text = ServicesTexts.Get(W.FolderHint);
+        lblCloudFolderTitle.Text = CloudTexts.Get(W.Folder);
+        lblCloudFolderHint.Text = CloudTexts.Get(W.FolderHint);
         btnCloudFolderOk.Text = LanguageHelper.GetOkText();
     }
 
@@ -532,6 +525,9 @@ public sealed class MenuCloudManager : Component
         t.At(0.5f, 0f, 0, 18, 700, 46);
         return t;
     }
+
+    private static readonly Color32 Green = new(46, 184, 92);
+    private static readonly Color32 GreenDark = new(28, 130, 62);
 
     private static UiButton CloseButton(UiElement panel, string name)
     {

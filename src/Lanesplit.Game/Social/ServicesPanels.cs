@@ -4,7 +4,6 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
 using Lanesplit.Game.Results;
 using Lanesplit.Game.Text;
 using static Lanesplit.Game.Social.ServicesTexts;
@@ -22,7 +21,7 @@ public sealed class ServicesPanels : Component
     private const float RowHeight = 88f;
 
     private LocalGameServices _services = null!;
-    private OverlayLayer _layer = null!;
+    private UiOverlayLayer _layer = null!;
     private Func<int, string> _bikeName = static _ => "";
     private Func<int, bool> _ownsBike = static _ => false;
 
@@ -75,14 +74,14 @@ public sealed class ServicesPanels : Component
         _services = services ?? throw new ArgumentNullException(nameof(services));
         _bikeName = bikeName;
         _ownsBike = ownsBike;
-        _layer = new OverlayLayer(canvas, "ServicesLayer");
+        _layer = new UiOverlayLayer(canvas, "ServicesLayer") { AnimationSeconds = MenuGlobals.animationDuration };
         BuildLeaderboards();
         BuildAchievements();
         BuildName();
         services.screenRequested += OnScreenRequested;
     }
 
-    public OverlayLayer Layer => _layer;
+    public UiOverlayLayer Layer => _layer;
 
     private void OnScreenRequested(GameServicesScreen screen, Leaderboard? board)
     {
@@ -297,7 +296,7 @@ public sealed class ServicesPanels : Component
         txtName.At(0.5f, 0f, 0, 90, 600, 64);
         lblNameHint = p.Add(new UiLabel("lblPlayerNameHint", "", 19f) { Color = UiTheme.TextDim, Wrap = true });
         lblNameHint.At(0.5f, 0f, 0, 164, 640, 56);
-        btnNameOk = p.Add(new UiButton("btnPlayerNameOk", "", 26f) { Color = MenuScreen.PlayGreen, ColorBottom = MenuScreen.PlayGreenDark });
+        btnNameOk = p.Add(new UiButton("btnPlayerNameOk", "", 26f) { Color = Green, ColorBottom = GreenDark });
         btnNameOk.At(0.5f, 1f, 0, -24, 260, 70);
         btnNameClose = CloseButton(p, "btnPlayerNameClose");
         txtName.Clicked += KeepName;
@@ -361,6 +360,9 @@ public sealed class ServicesPanels : Component
         t.At(0.5f, 0f, 0, 18, 800, 46);
         return t;
     }
+
+    private static readonly Color32 Green = new(46, 184, 92);
+    private static readonly Color32 GreenDark = new(28, 130, 62);
 
     private static UiButton CloseButton(UiElement panel, string name)
     {

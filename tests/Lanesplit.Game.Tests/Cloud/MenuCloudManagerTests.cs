@@ -4,7 +4,6 @@ using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Cloud;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Save;
-using Lanesplit.Game.Social;
 using Lanesplit.Game.Tests.Save;
 using Lanesplit.Game.Text;
 
@@ -52,9 +51,8 @@ public sealed class MenuCloudManagerTests : IDisposable
         var host = new HeadlessHost(start: At);
         var canvas = new UiCanvas();
         canvas.Layout(1280, 720);
-        var services = new LocalGameServices(() => "Guest", _ => false, () => 1);
         var cloud = host.Engine.Scenes.Active.Create("Cloud").AddComponent<MenuCloudManager>();
-        cloud.Attach(canvas, services, folder => new SavedGames(new SavedGameFolder(folder), () => _bikes, () => _missions, () => At, () =>
+        cloud.Attach(canvas, () => true, folder => new SavedGames(new SavedGameFolder(folder), () => _bikes, () => _missions, () => At, () =>
         {
             SaveManager.SavePlayerStats();
             SaveManager.SavePlayerActions();

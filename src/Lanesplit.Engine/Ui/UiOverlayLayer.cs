@@ -1,20 +1,18 @@
 using System.Numerics;
 using Lanesplit.Engine.Rendering;
-using Lanesplit.Engine.Ui;
-using Lanesplit.Game.Core;
 
-namespace Lanesplit.Game.Menu;
+namespace Lanesplit.Engine.Ui;
 
 /// <summary>
-/// A layer of full panels over the menu with its own dimmer, for screens opened from another panel (the boards,
+/// A layer of full panels over a screen with its own dimmer, for screens opened from another panel (the boards,
 /// the achievements, the saved games). Each open panel is modal and has Back; the layer is off while none is open.
 /// </summary>
-public sealed class OverlayLayer
+public sealed class UiOverlayLayer
 {
     private readonly List<(UiElement Panel, Action Back)> _open = new();
     private readonly UiPanel _dim;
 
-    public OverlayLayer(UiCanvas canvas, string name)
+    public UiOverlayLayer(UiCanvas canvas, string name)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         Canvas = canvas;
@@ -43,6 +41,9 @@ public sealed class OverlayLayer
         return p;
     }
 
+    /// <summary>How long a panel takes to come in.</summary>
+    public float AnimationSeconds { get; set; } = 0.3f;
+
     /// <summary>Shows <paramref name="panel"/> on top, Back running <paramref name="onBack"/>, the focus on <paramref name="focus"/>.</summary>
     public void Open(UiElement panel, Action onBack, UiElement? focus)
     {
@@ -61,8 +62,8 @@ public sealed class OverlayLayer
         panel.Alpha = 0f;
         panel.Scale = new Vector2(0.85f, 0.85f);
         Canvas.Tweens.Cancel(panel);
-        Canvas.Tweens.Scale(panel, Vector2.One, MenuGlobals.animationDuration, Ease.EaseOut);
-        Canvas.Tweens.Alpha(panel, 1f, MenuGlobals.animationDuration * 0.6f);
+        Canvas.Tweens.Scale(panel, Vector2.One, AnimationSeconds, Ease.EaseOut);
+        Canvas.Tweens.Alpha(panel, 1f, AnimationSeconds * 0.6f);
         Canvas.SetFocus(focus ?? Canvas.FirstFocusable(panel));
     }
 
