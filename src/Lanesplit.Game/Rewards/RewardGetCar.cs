@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Garage;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Text;
