@@ -4,7 +4,6 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
 using Lanesplit.Game.Bike;
-using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
@@ -30,22 +29,6 @@ public static class MenuScene
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(RideFlow.MenuScene, Build);
-        WireSounds();
-    }
-
-    /// <summary>The menu's sounds go to the sound board once it exists; until then they stay quiet.</summary>
-    private static void WireSounds()
-    {
-        MenuSounds.click = static () => { if (AudioManager.Exists) AudioManager.Instance.PlayButtonClick(); };
-        MenuSounds.buy = static () => { if (AudioManager.Exists) AudioManager.Instance.PlayBuy(); };
-        MenuSounds.menuMusic = static () =>
-        {
-            if (!AudioManager.Exists) return;
-            var board = AudioManager.Instance;
-            board.StopAll(true, true);
-            board.FadeIn();
-            board.PlayMenuMusic();
-        };
     }
 
     public static IEnumerable<float> Build(Scene scene)
@@ -108,7 +91,8 @@ public static class MenuScene
         garageManager.screen = garageScreen;
         garageManager.bikes = bikes;
         // A video that ends early says why nothing came, in the menu's message box.
-        void PlayVideo(Action reward) => Constant.instance?.openVideo(reward, _ => box.ShowInfo(RewardTexts.VideoNotWatched()));
+        if (Constant.instance is { } channel) channel.tellNotWatched = _ => box.ShowInfo(RewardTexts.VideoNotWatched());
+        static void PlayVideo(Action reward) => Constant.instance?.openVideo(reward);
         garageManager.shop = new GarageShop(bikes, PlayVideo, engine.Random);
         garageManager.shop.Granted += _ => ServicesWiring.Services.PostMenuAchievements();
         garageManager.standParent = garage.Stand;

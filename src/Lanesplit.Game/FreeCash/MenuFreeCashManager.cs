@@ -37,8 +37,6 @@ public sealed partial class MenuFreeCashManager : SceneSingleton<MenuFreeCashMan
     public Func<bool> isNetworkReachable = static () => true;
     /// <summary>Whether the career's mission that earns the rate-me button (the first world's 13th) is done.</summary>
     public Func<bool> isRateMeEarned = static () => false;
-    /// <summary>Where the menu is on the career page (the rate-me button shows there too).</summary>
-    public Func<bool> isOnCareerPage = static () => MenuGlobals.menuMode == MenuMode.Career;
     public FreeCashLinks links = new();
     public ILinkOpener opener = new LinkOpener();
 
@@ -200,7 +198,8 @@ public sealed partial class MenuFreeCashManager : SceneSingleton<MenuFreeCashMan
         if (elapsedRateMeButtonTimer >= RateMeCheckInterval)
         {
             elapsedRateMeButtonTimer = 0f;
-            bool page = (MenuGlobals.menuMode == MenuMode.Garage && !MenuGlobals.isGarageActive) || isOnCareerPage();
+            // The main screen only: the career page covers the left side, and a button behind it would still take the focus.
+            bool page = MenuGlobals.menuMode == MenuMode.Garage && !MenuGlobals.isGarageActive;
             bool shown = !PlayerStats.everRatedMe && !_rateNowPressed && isRateMeEarned() && page
                 && !MenuGlobals.isOnStartingScreen && !MenuGlobals.isShareScreenActive && MenuGlobals.hasShownStartScreen;
             MoveButton(s.btnRateMe, shown);
@@ -239,7 +238,7 @@ public sealed partial class MenuFreeCashManager : SceneSingleton<MenuFreeCashMan
     /// <summary>True while menu buttons react.</summary>
     private static bool Ready() => MenuGlobals.IsButtonsReady();
 
-    private static void Click() => Lanesplit.Game.Menu.MenuSounds.PlayClick();
+    private static void Click() => Lanesplit.Game.Core.MenuSounds.PlayClick();
 
     /// <summary>Opens a page from our configuration; a missing opener is said in a message instead.</summary>
     private void OpenLink(string address)
