@@ -146,6 +146,7 @@ public static class MenuScene
             : bikes.GetMotorBySelectionIndex(Math.Clamp(GameStateManager.selectedMotorIndex, 0, bikes.GetMotorCount() - 1));
         career.startRide = menu.StartRide;
         career.openGarage = menu.OpenGarageFromCareer;
+        career.bikes = bikes.motorProperties;
         career.showMessage = text => box.ShowInfo(text);
         menu.career = career;
         WireFreeCash(scene, canvas, freeCashScreen, menu, box, ladder);
