@@ -70,6 +70,8 @@ public static class MenuScene
         camera.FieldOfView = 50f;
         camera.Near = 0.05f;
         camera.Far = 60f;
+        // Narrow and portrait windows see the same stand the interface is laid over.
+        cameraObj.AddComponent<ViewFit>().cam = camera;
         var tweener = cameraObj.AddComponent<CameraTweener>();
         // In the garage the bike stands between its panels, above the strip of bikes.
         tweener.closePosition = new Vector3(0f, -0.25f, -4.9f);
