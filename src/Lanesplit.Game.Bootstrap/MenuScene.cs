@@ -4,7 +4,6 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
 using Lanesplit.Game.Bike;
-using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
@@ -30,22 +29,6 @@ public static class MenuScene
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(RideFlow.MenuScene, Build);
-        WireSounds();
-    }
-
-    /// <summary>The menu's sounds go to the sound board once it exists; until then they stay quiet.</summary>
-    private static void WireSounds()
-    {
-        MenuSounds.click = static () => { if (AudioManager.Exists) AudioManager.Instance.PlayButtonClick(); };
-        MenuSounds.buy = static () => { if (AudioManager.Exists) AudioManager.Instance.PlayBuy(); };
-        MenuSounds.menuMusic = static () =>
-        {
-            if (!AudioManager.Exists) return;
-            var board = AudioManager.Instance;
-            board.StopAll(true, true);
-            board.FadeIn();
-            board.PlayMenuMusic();
-        };
     }
 
     public static IEnumerable<float> Build(Scene scene)
@@ -157,6 +140,21 @@ public static class MenuScene
         settings.canvasComponent = canvasComponent;
         settings.languageChanged = menu.OnChangeLanguage;
         menu.openSettings = settings.Open;
+
+        var tutorials = scene.Create(nameof(MenuTutorialManager)).AddComponent<MenuTutorialManager>();
+        tutorials.menuCanvas = canvasComponent;
+        tutorials.profileTarget = screen.btnProfile;
+        tutorials.cloudTarget = screen.btnSettings;
+        tutorials.careerTarget = careerScreen.btnHelp;
+        tutorials.impossibleMissionTarget = careerScreen.panelPowerInfo;
+        tutorials.powerUpgradeOnMissionTarget = garageScreen.upgrades[0].btnStep;
+        tutorials.openProfile = menu.OnProfileButtonClicked;
+        tutorials.openSettings = menu.OnMainSettingsButtonClicked;
+        tutorials.openCareerHelp = career.OnCareerHelpButtonClicked;
+        tutorials.upgradePower = garageManager.OnGarageUpgradePowerClicked;
+        menu.tutorials = tutorials;
+        career.tutorials = tutorials;
+        menu.languageChanged += tutorials.RefreshTexts;
         yield return 1f;
     }
 

@@ -14,16 +14,12 @@ namespace Lanesplit.Game.Bootstrap;
 public sealed class SaveCatalogueSaves : IProgressSaves
 {
     public void SavePlayerStats() => SaveManager.SavePlayerStats();
-    public void SaveMissions() => SaveManager.SaveMissions();
+    public void SaveMissions()
+    {
+        if (MissionManager.Exists) SaveManager.SaveMissions(MissionManager.Instance.missionList);
+    }
     public void SaveAdStats() => SaveManager.SaveAdStats();
     public void SaveAllGameData() => SaveManager.SaveAllGameData();
-}
-
-/// <summary>The garage's plain offer marks, in the profile's store.</summary>
-public sealed class StoredOfferMarks : IOfferMarks
-{
-    public int Load(string key) => SaveManager.LoadPlainInt(key, 0);
-    public void Save(string key, int value) => SaveManager.SavePlainInt(key, value);
 }
 
 /// <summary>Gives a ride its end: the results, the continue offer and the reward cards, with what they need.</summary>
@@ -41,7 +37,6 @@ public static class RideEndWiring
         end.missions = missions;
         end.bikes = MotorManager.Instance.motorProperties;
         end.saves = new SaveCatalogueSaves();
-        end.offerMarks = new StoredOfferMarks();
         end.services = Services;
         end.channel = Constant.instance;
         end.topTierBike = GameStateManager.selectedMotorIndex >= MotorManager.indexOrizzonte;

@@ -239,7 +239,7 @@ public sealed partial class MenuFreeCashManager : SceneSingleton<MenuFreeCashMan
     /// <summary>True while menu buttons react.</summary>
     private static bool Ready() => MenuGlobals.IsButtonsReady();
 
-    private static void Click() => Lanesplit.Game.Menu.MenuSounds.PlayClick();
+    private static void Click() => Lanesplit.Game.Core.MenuSounds.PlayClick();
 
     /// <summary>Opens a page from our configuration; a missing opener is said in a message instead.</summary>
     private void OpenLink(string address)

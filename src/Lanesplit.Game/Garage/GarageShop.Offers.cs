@@ -43,8 +43,16 @@ public sealed partial class GarageShop
     public void TakeStarterPack(Action<GarageResult> done)
     {
         ArgumentNullException.ThrowIfNull(done);
+        if (!CanTakeStarterPack)
+        {
+            done(new GarageResult(GarageOutcome.NothingLeft, BikeIndex: GiftBikeIndex));
+            return;
+        }
         _playVideo(() => done(GrantGift()));
     }
+
+    /// <summary>Whether the starter pack would give anything: gold below its amount, or its bike not owned.</summary>
+    public bool CanTakeStarterPack => PlayerStats.totalGold < GiftGold || Bike(GiftBikeIndex) is { isOwned: false };
 
     // Gold is raised to the gift's amount, never lowered, and what it adds counts as gold earned.
     private GarageResult GrantGift()

@@ -64,7 +64,7 @@ public sealed partial class MenuGarageManager
             CloseOffer();
             if (r.Succeeded)
             {
-                thumbnails?.RefreshAllThumbnails();
+                thumbnails?.RefreshAllThumbnails(Bikes);
                 RefreshOffers();
                 AdjustGarageLock();
                 Say(LanguageHelper.GetRewardReceivedText());
@@ -95,7 +95,7 @@ public sealed partial class MenuGarageManager
         {
             CloseOffer();
             RefreshOffers();
-            thumbnails?.RefreshAllThumbnails();
+            thumbnails?.RefreshAllThumbnails(Bikes);
             if (!r.Succeeded)
             {
                 Explain(r);

@@ -31,6 +31,8 @@ public sealed class MenuCareerManager : SceneSingleton<MenuCareerManager>
     public Action? startRide;
     /// <summary>Shows a message (the all-missions-done note).</summary>
     public Action<string>? showMessage;
+    /// <summary>The one-time hints over the menu.</summary>
+    public MenuTutorialManager? tutorials;
 
     public bool careerMenuInitialized;
 
@@ -98,6 +100,7 @@ public sealed class MenuCareerManager : SceneSingleton<MenuCareerManager>
             MenuGlobals.hasShownMissionsFinishedMessage = true;
             showMessage?.Invoke(LanguageHelper.GetMessageMissionsCompletedText());
         }
+        else tutorials?.OnCareerPanelOpened(m.GetSelectedMission());
     }
 
     public void OnCareerPanelDeactivated()

@@ -29,6 +29,7 @@ public sealed partial class MenuManager
         s.btnPlay.Active = true;
         s.lblBikeName.Active = true;
         s.canvas.SetFocus(s.btnPlay);
+        tutorials?.OnStartScreenLeft();
     }
 
     /// <summary>The green next/play button.</summary>
@@ -269,6 +270,7 @@ public sealed partial class MenuManager
         garage.OpenGarage();
         if (proposed is int bike) garage.CheckAndLoadMotor(bike);
         RecolourPlayButton();
+        if (upgrade) tutorials?.OnGarageOpenedForUpgrade(career?.missions?.GetSelectedMission());
     }
 
     /// <summary>From the garage the career page opened back to that page, on the last owned bike.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
-using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Text;
@@ -48,6 +47,8 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     public IMenuGarage? garage;
     /// <summary>Runs after the menu's texts were set again in a new language (the garage's own texts).</summary>
     public Action? languageChanged;
+    /// <summary>The one-time hints over the menu.</summary>
+    public MenuTutorialManager? tutorials;
     /// <summary>The game services; without them sign-in, boards and achievements answer "coming soon".</summary>
     public Lanesplit.Game.Results.IGameServices? services;
     /// <summary>The boards' and the achievements' short accounts, shown by their buttons.</summary>

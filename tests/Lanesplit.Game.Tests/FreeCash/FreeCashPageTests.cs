@@ -194,4 +194,25 @@ public sealed class FreeCashPageTests
         Assert.False(Opened(Day.AddHours(-20)));
         Assert.True(Opened(Day.AddDays(1).AddMinutes(1)));
     }
+
+    [Fact]
+    public void A_first_visit_starts_the_streak_with_waits_to_go_and_without_a_network_only_the_video_is_offered()
+    {
+        using var rig = new MenuRig();
+        rig.Host.Clock.UtcNow = Day.AddHours(10);
+        var page = Page(rig);
+        var s = page.screen!;
+        page.isNetworkReachable = static () => false;
+        rig.Press(Key.Enter);
+        rig.Seconds(1.2f);
+        Assert.False(MenuGlobals.isDailyBonusActive);
+        Assert.Equal(["17:00:00 to go", "41:00:00 to go"], s.days[..2].Select(d => d.lblCountDown.Text));
+        Assert.False(s.imgDailyBonusRedPoint.Active);
+
+        rig.Choose(s.btnFreeCash);
+        Assert.All(s.social, row => Assert.False(row.button.Interactable));
+        Assert.True(s.video.button.Interactable);
+        rig.Seconds(0.2f);
+        Assert.Equal("1", s.lblFreeCashCount.Text);
+    }
 }

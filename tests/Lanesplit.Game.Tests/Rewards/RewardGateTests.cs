@@ -24,6 +24,7 @@ public sealed class RewardGateTests : IDisposable
         offer.shop = _f.Shop(seed);
         offer.game = new UiPanel("panelReward");
         offer.btnCar = new UiButton("btnCar");
+        offer.btnDownCar = new UiButton("btnDownCar");
         offer.say = _said.Add;
         offer.Refresh();
         return offer;
@@ -151,10 +152,23 @@ public sealed class RewardGateTests : IDisposable
         Assert.Equal([RewardTexts.EveryBikeOwned()], _said);
     }
 
+    [Fact]
+    public void With_the_gold_and_the_bike_already_there_the_starter_pack_is_not_offered()
+    {
+        PlayerStats.totalGold = GarageShop.GiftGold;
+        _f.OwnAllBut(3);
+        var offer = Offer();
+        Assert.False(offer.IsPackOffered);
+        Assert.False(offer.btnDownCar!.Active);
+        offer.GetDownCar();
+        Assert.Equal(0, _f.Channel.VideosStarted);
+        Assert.True(offer.game!.Active);
+    }
+
     [Theory]
     [InlineData(0, 10000, 10000)]
     [InlineData(9999, 10000, 1)]
-    [InlineData(25000, 25000, 0)]
+    [InlineData(25000, 25000, 0)]   // still worth a video: the second bike is not owned yet
     public void The_starter_pack_never_lowers_gold_and_counts_what_it_adds_as_earned(int gold, int goldAfter, int earned)
     {
         PlayerStats.totalGold = gold;

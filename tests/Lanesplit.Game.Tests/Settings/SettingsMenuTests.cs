@@ -59,7 +59,7 @@ public sealed class SettingsMenuTests
     public void Show_hints_again_clears_every_hint_flag_in_the_store_and_says_so()
     {
         var store = new MemoryPreferenceStore();
-        using (var rig = new MenuRig(store))
+        using (var rig = new MenuRig(store, hints: true))
         {
             TutorialFlags.MarkShown(RideHint.Throttle);
             TutorialFlags.MarkShown(RideHint.HighSpeed);
@@ -74,7 +74,7 @@ public sealed class SettingsMenuTests
             Assert.False(s.btnShowHintsAgain.Interactable);
         }
         // Cleared in the store too: a new start reads them as never shown.
-        using var again = new MenuRig(store);
+        using var again = new MenuRig(store, hints: true);
         Assert.False(PlayerStats.everShownTutorialThrottle);
         Assert.False(PlayerStats.everShownTutorialHighSpeed);
         Assert.False(PlayerStats.everShownTutorialProfile);
