@@ -93,7 +93,8 @@ public static class MenuScene
         garageManager.screen = garageScreen;
         garageManager.bikes = bikes;
         // A video that ends early says why nothing came, in the menu's message box.
-        void PlayVideo(Action reward) => Constant.instance?.openVideo(reward, _ => box.ShowInfo(RewardTexts.VideoNotWatched()));
+        if (Constant.instance is { } channel) channel.tellNotWatched = _ => box.ShowInfo(RewardTexts.VideoNotWatched());
+        static void PlayVideo(Action reward) => Constant.instance?.openVideo(reward);
         garageManager.shop = new GarageShop(bikes, PlayVideo, engine.Random);
         garageManager.shop.Granted += _ => ServicesWiring.Services.PostMenuAchievements();
         garageManager.standParent = garage.Stand;

@@ -39,6 +39,9 @@ public static class RideEndWiring
         end.saves = new SaveCatalogueSaves();
         end.services = Services;
         end.channel = Constant.instance;
+        // A video closed early leaves its offer open, saying why nothing came.
+        if (Constant.instance is { } channel)
+            channel.tellNotWatched = _ => { if (!end.IsDestroyed) end.TellVideoNotWatched(Rewards.RewardTexts.VideoNotWatched()); };
         end.topTierBike = GameStateManager.selectedMotorIndex >= MotorManager.indexOrizzonte;
         end.hasMenu = scene.Engine.Scenes.IsRegistered(RideFlow.MenuScene);
         end.random = new Random(unchecked(options.Seed * 31 + Globals.gamesPlayed));
