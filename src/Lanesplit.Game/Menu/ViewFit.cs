@@ -2,7 +2,7 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
 
-namespace Lanesplit.Game.CameraRig;
+namespace Lanesplit.Game.Menu;
 
 /// <summary>
 /// Keeps a menu camera's picture in step with the interface, which scales to the window's width in windows

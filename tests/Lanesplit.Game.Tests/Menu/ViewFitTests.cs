@@ -1,6 +1,6 @@
-using Lanesplit.Game.CameraRig;
+using Lanesplit.Game.Menu;
 
-namespace Lanesplit.Game.Tests.CameraRig;
+namespace Lanesplit.Game.Tests.Menu;
 
 public sealed class ViewFitTests
 {
