@@ -51,9 +51,10 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     public MenuTutorialManager? tutorials;
     /// <summary>The game services; without them sign-in, boards and achievements answer "coming soon".</summary>
     public Lanesplit.Game.Results.IGameServices? services;
-    /// <summary>The boards' and the achievements' short accounts, shown by their buttons.</summary>
-    public Func<string>? leaderboardsText;
-    public Func<string>? achievementsText;
+    /// <summary>Opens the player-name entry, then runs the action given once a name was kept; null hides the button.</summary>
+    public Action<Action>? editPlayerName;
+    /// <summary>The caption of the name button, in the current language.</summary>
+    public Func<string>? editPlayerNameText;
 
     public bool firstUpdate = true;
     public bool hasComeToGarageFromCareer;
@@ -120,6 +121,7 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
         s.btnAchievements.Clicked += OnGooglePlayAchievementsClicked;
         s.btnSignIn.Clicked += OnGooglePlaySignInClicked;
         s.btnProfileClose.Clicked += OnProfileCloseClicked;
+        s.btnProfileName.Clicked += OnProfileNameClicked;
         s.btnExitYes.Clicked += OnExitPanelYesClicked;
         s.btnExitNo.Clicked += OnExitPanelNoClicked;
         s.btnTrafficDensityPlay.Clicked += OnTrafficDensityPlayClicked;
