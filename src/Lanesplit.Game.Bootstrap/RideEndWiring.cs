@@ -49,7 +49,10 @@ public static class RideEndWiring
         end.missionCompleted = Lanesplit.Game.Garage.GarageShop.MarkUltimateBikeEarned;
         hud.rideEnd = end;
         // Achievements the ride earns are told over the results as they unlock.
-        hud.GameObject.AddComponent<Social.AchievementToast>().Attach(hud.Canvas, Services as Social.LocalGameServices);
+        var toast = hud.GameObject.AddComponent<Social.AchievementToast>();
+        toast.Attach(hud.Canvas, Services as Social.LocalGameServices);
+        // Not over the results' headline and reward cards: after them.
+        toast.holdBack = () => end.isPanelGameOverActive && end.isChainRunning;
         // The bot rides on through the continue offer, as a player would, instead of putting the bike back itself.
         var bots = new List<AutoRider>();
         scene.FindObjectsOfType(bots, includeInactive: true);

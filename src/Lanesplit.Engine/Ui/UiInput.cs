@@ -12,6 +12,12 @@ public struct UiInput
     public float Wheel;
     /// <summary>The navigation command of this frame, after key repeat; None most frames.</summary>
     public UiCommand Command;
+    /// <summary>Characters typed this frame; null most frames.</summary>
+    public string? Typed;
+    /// <summary>Backspace went down this frame (a text field takes it as an erase, not as Back).</summary>
+    public bool Erase;
+    /// <summary>The command came from Space or Backspace, which a text field keeps for itself.</summary>
+    public bool CommandFromTextKey;
 }
 
 /// <summary>
@@ -33,10 +39,19 @@ public sealed class UiInputReader
     {
         ArgumentNullException.ThrowIfNull(input);
         var ui = new UiInput { Pointer = input.MousePosition, PointerHeld = input.MouseHeld, Wheel = input.MouseWheel };
+        var typed = input.Typed;
+        if (typed.Length > 0) ui.Typed = new string(typed);
+        ui.Erase = input.GetKeyDown(Key.Backspace);
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.South))
+        {
             ui.Command = UiCommand.Submit;
+            ui.CommandFromTextKey = !input.GetKeyDown(Key.Enter) && !input.GetButtonDown(GamepadButton.South);
+        }
         else if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetButtonDown(GamepadButton.East))
+        {
             ui.Command = UiCommand.Back;
+            ui.CommandFromTextKey = ui.Erase && !input.GetKeyDown(Key.Escape) && !input.GetButtonDown(GamepadButton.East);
+        }
         else if (input.GetKeyDown(Key.Tab))
             ui.Command = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? UiCommand.Previous : UiCommand.Next;
         else

@@ -55,6 +55,9 @@ public sealed class AchievementToast : Component
 
     public void Enqueue(string achievement) => _waiting.Enqueue(achievement);
 
+    /// <summary>While this holds a waiting notice stays back (the end of a ride's headline and cards come first).</summary>
+    public Func<bool>? holdBack;
+
     protected override void Update() => Advance(MainManager.SmartRealTime);
 
     /// <summary>Moves the notice on by <paramref name="dt"/> seconds of real time.</summary>
@@ -63,7 +66,7 @@ public sealed class AchievementToast : Component
         if (_panel is null || _canvas is null) return;
         if (Showing is null)
         {
-            if (_waiting.Count == 0) return;
+            if (_waiting.Count == 0 || holdBack?.Invoke() == true) return;
             Showing = _waiting.Dequeue();
             _header!.Text = AchievementTexts.UnlockedText();
             _name!.Text = AchievementTexts.Name(Showing);
