@@ -53,6 +53,8 @@ public static class MenuScene
         camera.FieldOfView = 50f;
         camera.Near = 0.05f;
         camera.Far = 60f;
+        // Narrow and portrait windows see the same stand the interface is laid over.
+        cameraObj.AddComponent<ViewFit>().cam = camera;
         var tweener = cameraObj.AddComponent<CameraTweener>();
         // In the garage the bike stands between its panels, above the strip of bikes.
         tweener.closePosition = new Vector3(0f, -0.25f, -4.9f);
@@ -135,6 +137,7 @@ public static class MenuScene
             : bikes.GetMotorBySelectionIndex(Math.Clamp(GameStateManager.selectedMotorIndex, 0, bikes.GetMotorCount() - 1));
         career.startRide = menu.StartRide;
         career.openGarage = menu.OpenGarageFromCareer;
+        career.bikes = bikes.motorProperties;
         career.showMessage = text => box.ShowInfo(text);
         menu.career = career;
         WireFreeCash(scene, canvas, freeCashScreen, menu, box, ladder);

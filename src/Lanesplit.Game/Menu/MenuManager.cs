@@ -39,8 +39,6 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     public Action? openSettings;
     /// <summary>The career page; without it the career's next rides the mission reached.</summary>
     public MenuCareerManager? career;
-    /// <summary>Opens the garage from the career page: on the upgrades (true) or to choose another bike.</summary>
-    public Action<bool>? openGarage;
     /// <summary>Ends the program.</summary>
     public Action? quit;
     /// <summary>Stores the choices, progress and locks of an unlock; null when that reached the disk, else why not.</summary>
