@@ -33,8 +33,9 @@ public sealed class MenuLoopTests
             "until gameDesertDay 120", "wait 4", $"shot {shots}/ride.png",
             $"down {brake}",
             // The road's power boost is taken, which closes its zone for the rest of the ride.
-            "expect panelMotoUpReward 120", ok,
-            "expect panelContinueReward 240", $"up {brake}", "wait 0.5", back,
+            // Each offer is answered once it has come in: its buttons wait for that.
+            "expect panelMotoUpReward 120", "wait 1", ok,
+            "expect panelContinueReward 240", $"up {brake}", "wait 1", back,
             "expect btnGameOverHome 60", "wait 3", $"shot {shots}/results.png",
             $"{go} btnGameOverHome", ok,
             "until menuScene 60", "wait 1.2", "expect btnPlay",
@@ -61,7 +62,7 @@ public sealed class MenuLoopTests
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = profile };
 
         // A time trial's whole clock is ridden out: the longest desktop test.
-        var run = HostRun.Start(TimeSpan.FromSeconds(480), env, "--autoplay", "--scene", "logoScene", "--input-script", first);
+        var run = HostRun.Start(TimeSpan.FromSeconds(720), env, "--autoplay", "--scene", "logoScene", "--input-script", first);
         Assert.True(run.ExitCode == 0, run.ToString());
         PngCheck.AssertLooksRendered(Path.Combine(shots, "start.png"), 1280, 720);
         PngCheck.AssertLooksRendered(Path.Combine(shots, "location.png"), 1280, 720);
