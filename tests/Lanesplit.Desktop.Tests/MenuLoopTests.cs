@@ -33,8 +33,9 @@ public sealed class MenuLoopTests
             "until gameDesertDay 120", "wait 4", $"shot {shots}/ride.png",
             $"down {brake}",
             // The road's power boost is taken, which closes its zone for the rest of the ride.
-            "expect panelMotoUpReward 300", ok,
-            "expect panelContinueReward 600", $"up {brake}", "wait 0.5", back,
+            // Its buttons wait out the panel's opening before they answer, as every panel's do.
+            "expect panelMotoUpReward 300", "wait 0.8", ok,
+            "expect panelContinueReward 600", $"up {brake}", "wait 0.8", back,
             "expect btnGameOverHome 60", "wait 3", $"shot {shots}/results.png",
             $"{go} btnGameOverHome", ok,
             "until menuScene 60", "wait 1.2", "expect btnPlay",
