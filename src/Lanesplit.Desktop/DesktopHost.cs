@@ -34,6 +34,8 @@ public sealed class DesktopHost : IDisposable
     {
         // From the very start, so a signal never ends the process before it has saved.
         using var signals = new ShutdownSignals();
+        // Before anything reads a record: even the second-instance notice reads the stored language.
+        GameWiring.BindRecords();
         try
         {
             int code;

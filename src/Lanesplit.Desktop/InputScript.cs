@@ -12,7 +12,10 @@ namespace Lanesplit.Desktop;
 /// wait 0.5               # seconds of frames
 /// press Enter            # a key (Key names), held two frames
 /// press pad:South        # a pad button (GamepadButton names)
+/// type Mira Vale         # the rest of the line typed as text, as a keyboard would
 /// hold Right 0.3         # held for a time
+/// down pad:LeftTrigger    # held down while the script goes on, until "up" (pad:LeftTrigger, pad:RightTrigger are the triggers)
+/// up pad:LeftTrigger
 /// go btnPlay             # arrow keys toward the named widget until it has the focus
 /// padgo btnPlay          # the same with the pad's d-pad
 /// expect btnPlay 5       # waits (up to 5 s; none given: not at all) for the named widget to be on screen
@@ -32,6 +35,7 @@ public sealed class InputScript
     private bool _expecting;
     private readonly List<Key> _heldKeys = new();
     private readonly List<GamepadButton> _heldButtons = new();
+    private readonly List<GamepadAxis> _heldAxes = new();
 
     private InputScript(List<(int, string, string[])> steps) => _steps = steps;
 
@@ -61,13 +65,17 @@ public sealed class InputScript
                 "until" => args.Length is 1 or 2 && (args.Length == 1 || Seconds(args[1]) is not null) ? null : "until needs a scene and an optional timeout",
                 "press" => args.Length == 1 && Input(args[0]) is not null ? null : $"press needs a key or pad:BUTTON (got '{string.Join(' ', args)}')",
                 "hold" => args.Length == 2 && Input(args[0]) is not null && Seconds(args[1]) is not null ? null : "hold needs a key and seconds",
+                "down" or "up" => args.Length == 1 && Input(args[0]) is not null ? null : $"{cmd} needs a key or pad:BUTTON",
                 "shot" => args.Length == 1 ? null : "shot needs a path",
                 "go" or "padgo" => args.Length == 1 ? null : $"{cmd} needs a widget name",
                 "expect" => args.Length is 1 or 2 && (args.Length == 1 || Seconds(args[1]) is not null) ? null : "expect needs a widget name and an optional timeout",
                 "quit" => args.Length == 0 ? null : "quit takes nothing",
+                "type" => args.Length > 0 ? null : "type needs text",
                 _ => $"unknown command '{parts[0]}'",
             };
             if (problem is not null) throw new FormatException($"line {i + 1}: {problem}");
+            // The text to type is the rest of the line as written, spaces and all.
+            if (cmd == "type") args = [line.TrimStart()[parts[0].Length..].Trim(' ', '\t', '\r')];
             steps.Add((i + 1, cmd, args));
         }
         return new InputScript(steps);
@@ -79,7 +87,13 @@ public sealed class InputScript
     private static object? Input(string name)
     {
         if (name.StartsWith("pad:", StringComparison.OrdinalIgnoreCase))
-            return Enum.TryParse<GamepadButton>(name[4..], true, out var b) && b != GamepadButton.Count ? b : null;
+        {
+            string button = name[4..];
+            // The triggers are axes; a script pulls them all the way.
+            if (button.Equals("LeftTrigger", StringComparison.OrdinalIgnoreCase)) return GamepadAxis.LeftTrigger;
+            if (button.Equals("RightTrigger", StringComparison.OrdinalIgnoreCase)) return GamepadAxis.RightTrigger;
+            return Enum.TryParse<GamepadButton>(button, true, out var b) && b != GamepadButton.Count ? b : null;
+        }
         return Enum.TryParse<Key>(name, true, out var k) && k != Key.Count && k != Key.None ? k : null;
     }
 
@@ -136,6 +150,12 @@ public sealed class InputScript
                     Press(into, Input(args[0])!);
                     _holdFrames = cmd == "press" ? 2 : Math.Max(1, (int)MathF.Ceiling(Seconds(args[1])!.Value / MathF.Max(dt, 1e-4f)));
                     return true;
+                case "down":
+                case "up":
+                    if (_holdFrames > 0) return true;
+                    _next++;
+                    Keep(into, Input(args[0])!, cmd == "down");
+                    return true;
                 case "go":
                 case "padgo":
                     if (_holdFrames > 0) return true;
@@ -166,6 +186,11 @@ public sealed class InputScript
                     _untilLeft = 0f;
                     _next++;
                     continue;
+                case "type":
+                    if (_holdFrames > 0) return true;
+                    _next++;
+                    into.Type(args[0]);
+                    return true;
                 case "shot":
                     // The picture is of the frame about to be drawn, before anything else is pressed.
                     _next++;
@@ -263,14 +288,42 @@ public sealed class InputScript
             into.State.PadConnected = true;
             _heldButtons.Add(b);
         }
+        else if (what is GamepadAxis a)
+        {
+            into.SetAxis(a, 1f);
+            into.State.PadConnected = true;
+            _heldAxes.Add(a);
+        }
     }
 
     private void ReleaseAll(ScriptedInput into)
     {
         foreach (var k in _heldKeys) into.Release(k);
         foreach (var b in _heldButtons) into.Release(b);
+        foreach (var a in _heldAxes) into.SetAxis(a, 0f);
         _heldKeys.Clear();
         _heldButtons.Clear();
+        _heldAxes.Clear();
+    }
+
+    /// <summary>A key, button or trigger held down (or let go) across the commands that follow.</summary>
+    private static void Keep(ScriptedInput into, object what, bool down)
+    {
+        switch (what)
+        {
+            case Key k:
+                into.Set(k, down);
+                break;
+            case GamepadButton b:
+                if (down) into.Press(b);
+                else into.Release(b);
+                into.State.PadConnected = true;
+                break;
+            case GamepadAxis a:
+                into.SetAxis(a, down ? 1f : 0f);
+                into.State.PadConnected = true;
+                break;
+        }
     }
 }
 
@@ -283,6 +336,12 @@ internal sealed class OverlaidInput(IInputSource window, ScriptedInput script) :
         var s = script.State;
         for (int i = 0; i < into.Keys.Length; i++) into.Keys[i] |= s.Keys[i];
         for (int i = 0; i < into.PadButtons.Length; i++) into.PadButtons[i] |= s.PadButtons[i];
+        // A trigger the script pulls wins over a released one; the window's own travel stays otherwise.
+        for (int i = 0; i < into.PadAxes.Length; i++)
+            if (MathF.Abs(s.PadAxes[i]) > MathF.Abs(into.PadAxes[i])) into.PadAxes[i] = s.PadAxes[i];
         into.PadConnected |= s.PadConnected;
+        for (int i = 0; i < s.TypedCount; i++) into.AddTyped(s.Typed[i]);
+        // Typed text goes to one frame only.
+        s.TypedCount = 0;
     }
 }

@@ -58,6 +58,8 @@ public static class BikeRig
         gui.handlebar = handlebar;
         // The bot presses nothing on screen, so a demo shows the road rather than buttons.
         gui.drawControls = !options.Autoplay;
+        // A player taking over from the bot gets the buttons to ride with.
+        if (bot is not null) bot.handedOver = () => gui.drawControls = true;
         controls.AddComponent<General>();
 
         var motorObj = scene.Create("Motor", tag: "Motor");

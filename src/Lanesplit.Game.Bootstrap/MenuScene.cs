@@ -4,10 +4,11 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
 using Lanesplit.Game.Bike;
-using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
+using Lanesplit.Game.FreeCash;
+using Lanesplit.Game.Career;
 using Lanesplit.Game.Garage;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Rewards;
@@ -28,22 +29,6 @@ public static class MenuScene
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(RideFlow.MenuScene, Build);
-        WireSounds();
-    }
-
-    /// <summary>The menu's sounds go to the sound board once it exists; until then they stay quiet.</summary>
-    private static void WireSounds()
-    {
-        MenuSounds.click = static () => { if (AudioManager.Exists) AudioManager.Instance.PlayButtonClick(); };
-        MenuSounds.buy = static () => { if (AudioManager.Exists) AudioManager.Instance.PlayBuy(); };
-        MenuSounds.menuMusic = static () =>
-        {
-            if (!AudioManager.Exists) return;
-            var board = AudioManager.Instance;
-            board.StopAll(true, true);
-            board.FadeIn();
-            board.PlayMenuMusic();
-        };
     }
 
     public static IEnumerable<float> Build(Scene scene)
@@ -68,6 +53,8 @@ public static class MenuScene
         camera.FieldOfView = 50f;
         camera.Near = 0.05f;
         camera.Far = 60f;
+        // Narrow and portrait windows see the same stand the interface is laid over.
+        cameraObj.AddComponent<ViewFit>().cam = camera;
         var tweener = cameraObj.AddComponent<CameraTweener>();
         // In the garage the bike stands between its panels, above the strip of bikes.
         tweener.closePosition = new Vector3(0f, -0.25f, -4.9f);
@@ -81,6 +68,7 @@ public static class MenuScene
         var canvasComponent = scene.Create("MenuCanvas").AddComponent<UiCanvasComponent>().Use(canvas);
         var screen = MenuScreen.Build(canvas, LogoArt.Globe, LogoArt.Emblem);
         var ladder = CareerWiring.Missions();
+        var freeCashScreen = FreeCashScreen.Build(canvas.Safe, screen.panelSocial.Parent!);
         var careerScreen = CareerScreen.Build(canvas, ladder.missionList.Select(w => w.Count).ToArray());
         // Under the message box, so a message raised while a settings panel is open shows over it.
         var settingsScreen = SettingsScreen.Build(canvas, LogoArt.Globe);
@@ -98,11 +86,15 @@ public static class MenuScene
         var garageScreen = GarageScreen.Build(canvas, screen.panelSocial.Parent);
         canvas.Root.BringToFront(screen.modalBackground1);
         if (screen.panelSocial.Parent is { } modalArea) canvas.Root.BringToFront(modalArea);
+        // A message raised from a panel (an award, a page that would not open) shows over that panel.
+        if (box.modalBackground is { } messageDim) canvas.Root.BringToFront(messageDim);
+        if (box.panelMessageBoxMover?.targetObj is { } messageBox) canvas.Root.BringToFront(messageBox);
         var garageManager = scene.Create(nameof(MenuGarageManager)).AddComponent<MenuGarageManager>();
         garageManager.screen = garageScreen;
         garageManager.bikes = bikes;
         // A video that ends early says why nothing came, in the menu's message box.
-        void PlayVideo(Action reward) => Constant.instance?.openVideo(reward, _ => box.ShowInfo(RewardTexts.VideoNotWatched()));
+        if (Constant.instance is { } channel) channel.tellNotWatched = _ => box.ShowInfo(RewardTexts.VideoNotWatched());
+        static void PlayVideo(Action reward) => Constant.instance?.openVideo(reward);
         garageManager.shop = new GarageShop(bikes, PlayVideo, engine.Random);
         garageManager.shop.Granted += _ => ServicesWiring.Services.PostMenuAchievements();
         garageManager.standParent = garage.Stand;
@@ -125,9 +117,14 @@ public static class MenuScene
         menu.languageChanged = garageManager.ApplyTexts;
         var services = ServicesWiring.Services;
         menu.services = services;
-        menu.leaderboardsText = () => Social.ServicesTexts.Leaderboards(services.Leaderboards, Globals.speedUnit);
-        menu.achievementsText = () => Social.ServicesTexts.Achievements(services.Achievements);
+        // The boards, the achievements and the name entry are the game's own screens over the menu.
+        var servicePanels = scene.Create(nameof(Social.ServicesPanels)).AddComponent<Social.ServicesPanels>();
+        servicePanels.Attach(canvas, services, BikeNameOf, id => OwnsBikeId(bikes, id));
+        menu.editPlayerName = done => servicePanels.OpenName(done);
+        menu.editPlayerNameText = () => Social.ServicesTexts.Get(Social.ServicesTexts.W.EditName);
         scene.Create(nameof(Social.AchievementToast)).AddComponent<Social.AchievementToast>().Attach(canvas, services);
+        // A message raised from any of those shows over them.
+        box.BringToFront();
         // The bikes owned may have earned their achievements since the last look.
         services.PostMenuAchievements();
         garageManager.back = menu.OnBackButtonClicked;
@@ -140,14 +137,74 @@ public static class MenuScene
             : bikes.GetMotorBySelectionIndex(Math.Clamp(GameStateManager.selectedMotorIndex, 0, bikes.GetMotorCount() - 1));
         career.startRide = menu.StartRide;
         career.openGarage = menu.OpenGarageFromCareer;
+        career.bikes = bikes.motorProperties;
         career.showMessage = text => box.ShowInfo(text);
         menu.career = career;
+        WireFreeCash(scene, canvas, freeCashScreen, menu, box, ladder);
         var settings = scene.Create(nameof(MenuSettingsManager)).AddComponent<MenuSettingsManager>();
         settings.screen = settingsScreen;
         settings.canvasComponent = canvasComponent;
         settings.languageChanged = menu.OnChangeLanguage;
         menu.openSettings = settings.Open;
+        var cloud = CloudWiring.Attach(scene, canvas, box, menu, garageManager);
+        settings.openCloud = cloud.OnSettingsCloudButtonClicked;
+
+        var tutorials = scene.Create(nameof(MenuTutorialManager)).AddComponent<MenuTutorialManager>();
+        tutorials.menuCanvas = canvasComponent;
+        tutorials.profileTarget = screen.btnProfile;
+        tutorials.cloudTarget = screen.btnSettings;
+        tutorials.careerTarget = careerScreen.btnHelp;
+        tutorials.impossibleMissionTarget = careerScreen.panelPowerInfo;
+        tutorials.powerUpgradeOnMissionTarget = garageScreen.upgrades[0].btnStep;
+        tutorials.openProfile = menu.OnProfileButtonClicked;
+        tutorials.openSettings = menu.OnMainSettingsButtonClicked;
+        tutorials.openCareerHelp = career.OnCareerHelpButtonClicked;
+        tutorials.upgradePower = garageManager.OnGarageUpgradePowerClicked;
+        menu.tutorials = tutorials;
+        career.tutorials = tutorials;
+        menu.languageChanged += tutorials.RefreshTexts;
+        // A message raised from any panel above shows over it.
+        box.BringToFront();
         yield return 1f;
+    }
+
+    private static string BikeNameOf(int id)
+    {
+        var bikes = MotorManager.Instance;
+        for (int i = 0; i < bikes.GetMotorCount(); i++)
+            if (bikes.GetMotorBySelectionIndex(i).uniqueId == id) return bikes.GetMotorBySelectionIndex(i).nickName;
+        return "-";
+    }
+
+    private static bool OwnsBikeId(MotorManager bikes, int id)
+    {
+        for (int i = 0; i < bikes.GetMotorCount(); i++)
+            if (bikes.GetMotorBySelectionIndex(i).uniqueId == id) return bikes.GetMotorBySelectionIndex(i).isOwned;
+        return false;
+    }
+
+    /// <summary>The pages the free-cash page opens: read once a run from the user's link settings.</summary>
+    private static readonly Lazy<FreeCashLinks> Links = new(() => FreeCashLinks.Load(FreeCashLinks.DefaultPath()));
+
+    /// <summary>One opener for the run, so an opener that fails after the menu was left is still told.</summary>
+    private static readonly LinkOpener Opener = new();
+
+    private static void WireFreeCash(Scene scene, UiCanvas canvas, FreeCashScreen freeCashScreen,
+                                     MenuManager menu, MenuMessageManager box, MissionManager ladder)
+    {
+        var freeCash = scene.Create(nameof(MenuFreeCashManager)).AddComponent<MenuFreeCashManager>();
+        freeCash.screen = freeCashScreen;
+        freeCash.canvas = canvas;
+        freeCash.openModal = menu.OpenModal;
+        freeCash.closeModal = menu.CloseModal;
+        freeCash.showMessage = box.ShowInfo;
+        freeCash.isMessageShowing = () => box.IsActive() || box.QueuedCount > 0;
+        freeCash.playVideo = reward => Constant.instance?.openVideo(reward);
+        freeCash.isNetworkReachable = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
+        // The rate-me button comes once the first world's thirteenth mission is done.
+        freeCash.isRateMeEarned = () => ladder.missionList is [{ Count: > 12 } first, ..] && first[12].IsCompleted();
+        freeCash.links = Links.Value;
+        freeCash.opener = Opener;
     }
 
     /// <summary>The mission the player has reached becomes the ride.</summary>

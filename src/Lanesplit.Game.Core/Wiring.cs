@@ -17,18 +17,15 @@ public static class Wiring
         where T : class
     {
         ArgumentNullException.ThrowIfNull(owner);
-        return value ?? throw Unbound(owner.GetType().Name, owner.GameObject?.Name, field, typeof(T).Name);
+        return value ?? throw Unbound(owner.GetType().Name, owner.GameObject?.Name ?? "", field, typeof(T).Name);
     }
 
     /// <summary>The same for a static binding that has no component: a hook the root sets before the first scene.</summary>
     public static T Require<T>(string owner, T? value, [CallerArgumentExpression(nameof(value))] string field = "")
         where T : class =>
-        value ?? throw Unbound(owner, null, field, typeof(T).Name);
+        value ?? throw new UnboundException(
+            $"{owner}: {field} ({typeof(T).Name}) is not bound; the composition root (GameWiring) must bind it before the first scene.");
 
-    private static UnboundException Unbound(string owner, string? objectName, string field, string type)
-    {
-        string where = objectName is null ? owner : $"{owner} on \"{objectName}\"";
-        return new UnboundException(
-            $"{where}: {field} ({type}) is not bound; the scene builder in the composition root must set it before the scene starts.");
-    }
+    private static UnboundException Unbound(string owner, string? objectName, string field, string type) => new(
+        $"{owner} on \"{objectName}\": {field} ({type}) is not bound; the scene builder in the composition root must set it before the scene starts.");
 }

@@ -4,7 +4,8 @@ namespace Lanesplit.Desktop.Tests;
 
 /// <summary>
 /// The loop a player lives in, played into the real game's input under Xvfb: a first start, the terms, the
-/// loading screen, the menu, a ride chosen and ridden by the bot, back to the menu, and the choices still there
+/// loading screen, the menu, a ride chosen, ridden by the bot and taken over by the player until the
+/// clock runs out, its results, back to the menu, and the choices still there
 /// after the program is started again. Keyboard alone, then the pad alone.
 /// </summary>
 [Collection("DesktopHost")]
@@ -13,6 +14,8 @@ public sealed class MenuLoopTests
     private static string Loop(bool pad, string shots)
     {
         string go = pad ? "padgo" : "go", ok = pad ? "press pad:South" : "press Enter", back = pad ? "press pad:East" : "press Escape";
+        // The player takes the bike over from the bot with the brake and rides out the clock at a crawl.
+        string brake = pad ? "pad:LeftTrigger" : "Down";
         return string.Join('\n',
             "until logoScene 30", "wait 0.5",
             // From the first-start Chinese to English with the globe: Japanese, Korean, English.
@@ -26,11 +29,14 @@ public sealed class MenuLoopTests
             $"{go} btnLocationDesert", ok, "wait 0.6",
             $"{go} btnTimeOfDayEveningUnlock", ok, "wait 0.6",
             "expect btnTimeOfDayEveningMarker", $"shot {shots}/location.png",
-            $"{go} btnPlay", ok, "wait 0.8",
-            // The last bike is not owned yet: its offer comes first, and Back declines it.
-            "expect panelOffer", back,
+            $"{go} btnPlay", ok,
             "until gameDesertDay 120", "wait 4", $"shot {shots}/ride.png",
-            back, "wait 1", $"{go} btnPauseHome", ok,
+            $"down {brake}",
+            // The road's power boost is taken, which closes its zone for the rest of the ride.
+            "expect panelMotoUpReward 120", ok,
+            "expect panelContinueReward 240", $"up {brake}", "wait 0.5", back,
+            "expect btnGameOverHome 60", "wait 3", $"shot {shots}/results.png",
+            $"{go} btnGameOverHome", ok,
             "until menuScene 60", "wait 1.2", "expect btnPlay",
             back, "wait 1", $"{go} btnExitYes", ok, "wait 3");
     }
@@ -54,11 +60,13 @@ public sealed class MenuLoopTests
         File.WriteAllText(second, Restarted(pad));
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = profile };
 
-        var run = HostRun.Start(TimeSpan.FromSeconds(300), env, "--autoplay", "--scene", "logoScene", "--input-script", first);
+        // A time trial's whole clock is ridden out: the longest desktop test.
+        var run = HostRun.Start(TimeSpan.FromSeconds(480), env, "--autoplay", "--scene", "logoScene", "--input-script", first);
         Assert.True(run.ExitCode == 0, run.ToString());
         PngCheck.AssertLooksRendered(Path.Combine(shots, "start.png"), 1280, 720);
         PngCheck.AssertLooksRendered(Path.Combine(shots, "location.png"), 1280, 720);
         PngCheck.AssertLooksRendered(Path.Combine(shots, "ride.png"), 1280, 720);
+        PngCheck.AssertLooksRendered(Path.Combine(shots, "results.png"), 1280, 720);
 
         var again = HostRun.Start(TimeSpan.FromSeconds(180), env, "--input-script", second);
         Assert.True(again.ExitCode == 0, again.ToString());
@@ -79,6 +87,7 @@ public sealed class MenuLoopTests
     [Theory]
     [InlineData("jump 3", "unknown command")]
     [InlineData("press NoSuchKey", "press needs a key")]
+    [InlineData("down pad:NoSuchTrigger", "down needs a key")]
     public void A_bad_script_is_refused_before_a_window_opens(string line, string reason)
     {
         string profile = HostRun.TempProfile();

@@ -13,6 +13,7 @@ namespace Lanesplit.SaveStress;
 ///                     as write, but also prints "step NAME" at every durable file step of the store, from the
 ///                     recovery at open on; with STOP above 0 it stops dead after the STOP-th printed line and waits
 ///                     to be killed there.
+///   gate DIR N        one rewarded-video grant (GateGrant), then waits to be killed.
 ///   hold DIR MS       opens the profile, waiting up to MS milliseconds for another game to let go of it,
 ///                     prints "locked" and holds it until stdin closes. Its log lines go to standard output, so a
 ///                     test sees when it is waiting for the profile.
@@ -21,11 +22,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // This child is a game process of its own: the records are wired as the game wires them.
+        Lanesplit.Game.Bootstrap.GameWiring.BindRecords();
         int stop = 0;
         if (args.Length is not (3 or 4) || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int number) ||
             (args.Length == 4 && !int.TryParse(args[3], NumberStyles.None, CultureInfo.InvariantCulture, out stop)))
         {
-            Console.Error.WriteLine("usage: write DIR FIRST | recover DIR FIRST STOP | hold DIR MS | probe DIR CASH");
+            Console.Error.WriteLine("usage: write DIR FIRST | recover DIR FIRST STOP | hold DIR MS | probe DIR CASH | gate DIR N");
             return 2;
         }
         try
@@ -36,6 +39,7 @@ public static class Program
                 case "recover": return Recover(args[1], number, stop);
                 case "hold": return Hold(args[1], number);
                 case "probe": return Probe(args[1], number);
+                case "gate": return GateGrant.Run(args[1], number);
                 default:
                     Console.Error.WriteLine($"unknown mode {args[0]}");
                     return 2;

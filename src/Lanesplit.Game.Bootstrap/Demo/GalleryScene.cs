@@ -141,7 +141,7 @@ public sealed class GalleryScreen : Component
         // Bottom: the garage's strip, springing to the selected bike.
         var strip = MenuThumbnailManager.Instance;
         var sv = MotorManager.Instance.motorProperties.Count > 0
-            ? strip.BuildFromCatalogue(safe)
+            ? strip.Build(safe, MenuThumbnailManager.ItemsOf(MotorManager.Instance.motorProperties))
             : strip.Build(safe, [new ThumbnailItem("Comet", "comet", true), new ThumbnailItem("Breeze", "breeze", false)]);
         sv.Position = new Vector2(0, -16);
         strip.ThumbnailClicked += i =>

@@ -5,15 +5,27 @@ namespace Lanesplit.Game.Core;
 /// <summary>The clock the player's dates come from (daily bonus, first start, video awards).</summary>
 public static class GameClock
 {
+    private static IClock? _bound;
     private static IClock? _clock;
     private static GuardedClock? _guard;
     private static Func<bool> _guardHolds = static () => false;
-    private static readonly SystemClock SystemTime = new();
     private static readonly IClock Unguarded = new CurrentWall();
 
+    /// <summary>The game's clock, chosen by the composition root before the first scene; a date asked before that throws.</summary>
+    public static void Bind(IClock clock)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        _bound = clock;
+    }
+
+    public static bool IsBound => _bound is not null;
+
+    /// <summary>For the test of an unbound start; returns what was bound.</summary>
+    internal static IClock? Unbind() => Interlocked.Exchange(ref _bound, null);
+
     /// <summary>
-    /// The clock dates come from: guarded once <see cref="Guard"/> has run; under it, the one set here, else the
-    /// running engine's, else the system's.
+    /// The clock dates come from: guarded once <see cref="Guard"/> has run; under it, the one set here (a test's
+    /// own), else the one the root bound.
     /// </summary>
     public static IClock Clock
     {
@@ -44,7 +56,7 @@ public static class GameClock
         if (_guard is { } guard && _guardHolds()) guard.Flush();
     }
 
-    /// <summary>Forgets a clock and a guard set by a previous test.</summary>
+    /// <summary>Forgets a clock and a guard set by a previous test; the root's binding stays.</summary>
     public static void Reset()
     {
         _clock = null;
@@ -54,6 +66,6 @@ public static class GameClock
 
     private sealed class CurrentWall : IClock
     {
-        public DateTime UtcNow => (_clock ?? Lanesplit.Engine.Engine.Current?.Clock ?? SystemTime).UtcNow;
+        public DateTime UtcNow => (_clock ?? Wiring.Require(nameof(GameClock), _bound, "clock")).UtcNow;
     }
 }

@@ -28,6 +28,8 @@ public static class MenuGlobals
     public static bool isOnStartingScreen;
     public static bool hasShownStartScreen;
     public static bool hasShownMissionsFinishedMessage;
+    /// <summary>The ultimate-bike offer was put to the player in this run (asked once, not before every ride).</summary>
+    public static bool hasOfferedUltimateBike;
     public static bool showGooglePlayServicesPopup;
 
     public static bool isPaintActive;
@@ -80,6 +82,7 @@ public static class MenuGlobals
         isOnStartingScreen = true;
         hasShownStartScreen = false;
         hasShownMissionsFinishedMessage = false;
+        hasOfferedUltimateBike = false;
         showGooglePlayServicesPopup = false;
         isPaintActive = isPaintPreviewActive = isUpgradeActive = isGlovesActive = isDecalsActive = false;
         isShareScreenActive = isGarageActive = isSettingsActive = isSocialActive = isAdvancedActive = false;

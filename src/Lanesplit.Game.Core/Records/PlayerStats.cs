@@ -95,6 +95,7 @@ public static partial class PlayerStats
         localMaxScoreEndlessTwoWay = 0;
         localMaxScoreTimeTrialOneWay = 0;
         localMaxScoreTimeTrialTwoWay = 0;
+        ResetPlaceBests();
         lifetimeCash = 0;
         lifetimeGold = 0;
         lifetimePlayCount = 0;

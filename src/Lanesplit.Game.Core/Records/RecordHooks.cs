@@ -18,6 +18,9 @@ public interface IRecordHooks
 
     /// <summary>The name shown for a player who has not signed in, in the current language.</summary>
     string GuestName();
+
+    /// <summary>A bike catalogue was (re)built; its records take the player's stored part from now on.</summary>
+    void MotorCatalogueBuilt(IMotorCatalogue catalogue);
 }
 
 /// <summary>

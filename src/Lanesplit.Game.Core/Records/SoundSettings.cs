@@ -2,7 +2,8 @@ namespace Lanesplit.Game.Core;
 
 /// <summary>
 /// The player's sound settings as stored. Loaded at start-up, possibly before the sound board exists, which
-/// takes them when it is created; while it lives, the board's own values are the ones saved.
+/// takes them when it is created and again at every later load; while it lives, the board writes every change
+/// back here, so these are the values saved.
 /// </summary>
 public static class SoundSettings
 {
@@ -12,6 +13,11 @@ public static class SoundSettings
     public static float musicVolume;
     /// <summary>0..1.</summary>
     public static float sfxVolume;
+
+    /// <summary>The stored values were loaded again; a live sound board takes them.</summary>
+    public static event Action? Loaded;
+
+    public static void TellLoaded() => Loaded?.Invoke();
 
     static SoundSettings() => Reset();
 

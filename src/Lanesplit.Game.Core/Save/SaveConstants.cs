@@ -44,6 +44,8 @@ public static class SaveConstants
     public const string localMaxScoreEndlessTwoWay = "68fur9o7oo";
     public const string localMaxScoreTimeTrialOneWay = "xniswrnd95";
     public const string localMaxScoreTimeTrialTwoWay = "u9oiti7uh2";
+    /// <summary>Best of a mode, location and road; appends PlayerStats.PlaceBestIndex.</summary>
+    public const string localMaxScorePlace = "p7wq2hx4ke";
     public const string lifetimeCash = "nymppnf7c5";
     public const string lifetimeGold = "b3amjyufus";
     public const string lifetimePlayCount = "du9bq4s27h";

@@ -105,6 +105,7 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>
         ApplySettings();
         Utility.PauseChanged += OnPauseChanged;
         Utility.StopAllSounds += OnStopAllSounds;
+        SoundSettings.Loaded += ApplySettings;
     }
 
     protected override void OnDestroy()
@@ -112,6 +113,7 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>
         base.OnDestroy();
         Utility.PauseChanged -= OnPauseChanged;
         Utility.StopAllSounds -= OnStopAllSounds;
+        SoundSettings.Loaded -= ApplySettings;
         foreach (var s in _owned)
         {
             s.Stop();

@@ -43,9 +43,22 @@ public sealed class AutoRider : Component
         if (inputController is not null) inputController.isAutopiloted = false;
     }
 
+    /// <summary>Runs once when a player takes the controls over from the bot.</summary>
+    public Action? handedOver;
+
+    /// <summary>The bot still rides (no player has taken the controls).</summary>
+    public bool IsRiding => Enabled && !IsDestroyed;
+
     protected override void Update()
     {
         if (motorMover is not { } bike || inputController is not { } input) return;
+        if (GameStateManager.gameState == GameState.Running && input.PlayerHoldsRideControls())
+        {
+            // A player who steers, brakes or opens the throttle rides from here on, as a demo handed over would.
+            Enabled = false;
+            handedOver?.Invoke();
+            return;
+        }
         input.isAutopiloted = true;
         float dt = Time.DeltaTime;
 

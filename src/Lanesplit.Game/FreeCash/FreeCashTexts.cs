@@ -83,6 +83,12 @@ public static class FreeCashTexts
             "Értékelés most", "Valuta ora", "Oceń teraz", "Avaliar agora", "Evaluează acum", "Оценить", "Valorar ahora",
             "Betygsätt nu", "Nilai sekarang", "अभी रेट करें", "立即评分", "今すぐ評価", "지금 평가",
         ],
+        ["MoreGames"] =
+        [
+            "More games", "Daha fazla oyun", "Flere spil", "Meer games", "Plus de jeux", "Weitere Spiele", "További játékok",
+            "Altri giochi", "Więcej gier", "Mais jogos", "Mai multe jocuri", "Другие игры", "Más juegos", "Fler spel",
+            "Game lainnya", "और गेम", "更多游戏", "ほかのゲーム", "더 많은 게임",
+        ],
         ["NoOpener"] =
         [
             "No web browser could be opened here. The page is %1",
@@ -116,6 +122,7 @@ public static class FreeCashTexts
     public static string RateTitle => Get("RateTitle");
     public static string RateBody => Get("RateBody");
     public static string RateNow => Get("RateNow");
+    public static string MoreGames => Get("MoreGames");
     public static string NoOpener(string address) => Get("NoOpener").Replace("%1", address, StringComparison.Ordinal);
 
     /// <summary>Every key of the table, for the check that each language has its text.</summary>

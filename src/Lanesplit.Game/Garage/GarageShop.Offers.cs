@@ -43,8 +43,16 @@ public sealed partial class GarageShop
     public void TakeStarterPack(Action<GarageResult> done)
     {
         ArgumentNullException.ThrowIfNull(done);
+        if (!CanTakeStarterPack)
+        {
+            done(new GarageResult(GarageOutcome.NothingLeft, BikeIndex: GiftBikeIndex));
+            return;
+        }
         _playVideo(() => done(GrantGift()));
     }
+
+    /// <summary>Whether the starter pack would give anything: gold below its amount, or its bike not owned.</summary>
+    public bool CanTakeStarterPack => PlayerStats.totalGold < GiftGold || Bike(GiftBikeIndex) is { isOwned: false };
 
     // Gold is raised to the gift's amount, never lowered, and what it adds counts as gold earned.
     private GarageResult GrantGift()
@@ -98,6 +106,26 @@ public sealed partial class GarageShop
 
     /// <summary>The ultimate-bike ride is offered while the last bike is not owned.</summary>
     public bool IsUltimateBikeOffered => Bike(UltimateBikeIndex) is { isOwned: false };
+
+    /// <summary>
+    /// Whether to put the offer before a ride of <paramref name="mode"/>: only a completed career mission earns the
+    /// bike, so only a career ride is offered it; not while an accepted offer still waits for its mission, and once
+    /// a run, so a player who answered is not asked again before every ride.
+    /// </summary>
+    public bool IsUltimateBikeOfferDue(GameMode mode) =>
+        IsUltimateBikeOffered && mode == GameMode.Career && !MenuGlobals.hasOfferedUltimateBike
+        && SaveManager.LoadPlainInt(SaveConstants.EndMotoReward, 0) != 1;
+
+    /// <summary>
+    /// A career mission was completed: a ride on the accepted offer has earned the bike, handed over at the next
+    /// garage start. The earned mark is stored before the offer's is cleared, so a failed write loses nothing.
+    /// </summary>
+    public static void MarkUltimateBikeEarned()
+    {
+        if (SaveManager.LoadPlainInt(SaveConstants.EndMotoReward, 0) != 1) return;
+        SaveManager.SavePlainInt(SaveConstants.EndMotoRewarded, 1);
+        SaveManager.SavePlainInt(SaveConstants.EndMotoReward, 0);
+    }
 
     /// <summary>Accepting the ultimate-bike offer: after a watched video the next ride is the one that can earn it.</summary>
     public void TakeUltimateBikeRide(Action done)

@@ -64,7 +64,7 @@ public sealed partial class MenuGarageManager
             CloseOffer();
             if (r.Succeeded)
             {
-                thumbnails?.RefreshAllThumbnails();
+                thumbnails?.RefreshAllThumbnails(Bikes);
                 RefreshOffers();
                 AdjustGarageLock();
                 Say(LanguageHelper.GetRewardReceivedText());
@@ -95,7 +95,7 @@ public sealed partial class MenuGarageManager
         {
             CloseOffer();
             RefreshOffers();
-            thumbnails?.RefreshAllThumbnails();
+            thumbnails?.RefreshAllThumbnails(Bikes);
             if (!r.Succeeded)
             {
                 Explain(r);
@@ -117,7 +117,8 @@ public sealed partial class MenuGarageManager
     public bool OfferUltimateBike(Action startRide)
     {
         ArgumentNullException.ThrowIfNull(startRide);
-        if (shop is not { IsUltimateBikeOffered: true } || screen is null) return false;
+        if (shop is null || !shop.IsUltimateBikeOfferDue(GameStateManager.gameMode) || screen is null) return false;
+        MenuGlobals.hasOfferedUltimateBike = true;
         _afterUltimate = startRide;
         Constant()?.changeState(15);
         OpenOffer(LanguageHelper.GetUltimateBikeTitleText(), LanguageHelper.GetUltimateBikeDescText(Bikes[shop.UltimateBikeIndex].nickName),

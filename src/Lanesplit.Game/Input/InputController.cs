@@ -173,6 +173,15 @@ public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<Inp
     private bool PadBrake => Input.GetAxis(GamepadAxis.LeftTrigger) > TriggerThreshold || KeyBindings.ButtonHeld(Input, InputAction.Brake);
     private bool PadGas => Input.GetAxis(GamepadAxis.RightTrigger) > TriggerThreshold || KeyBindings.ButtonHeld(Input, InputAction.Throttle);
 
+    /// <summary>
+    /// The player is holding a ride control (steering, throttle or brake, on the keyboard or the pad), whoever is
+    /// riding; the autoplay rider gives the bike up to them.
+    /// </summary>
+    public bool PlayerHoldsRideControls() =>
+        _keyLeft || _keyRight || _keyGas || _keyBrake || PadBrake || PadGas
+        || KeyBindings.ButtonHeld(Input, InputAction.SteerLeft) || KeyBindings.ButtonHeld(Input, InputAction.SteerRight)
+        || MathF.Abs(Input.GetAxis(GamepadAxis.LeftX)) > TriggerThreshold;
+
     private void ReadKeyboard()
     {
         // Held state per key each frame: two keys let go in the same frame are both seen.

@@ -15,7 +15,7 @@ public sealed partial class MenuManager
     /// Opens a panel over the dimmed menu: it takes the keys, the pad and the mouse until it closes, and back
     /// closes it. It pops in by scale and alpha.
     /// </summary>
-    private void OpenModal(UiElement panel, Action onBack)
+    public void OpenModal(UiElement panel, Action onBack)
     {
         var s = screen;
         if (s is null) return;
@@ -37,13 +37,16 @@ public sealed partial class MenuManager
         }
     }
 
-    private void CloseModal(UiElement panel)
+    public void CloseModal(UiElement panel) => CloseModal(panel, animate: true);
+
+    private void CloseModal(UiElement panel, bool animate)
     {
         var s = screen;
         if (s is null || !_openModals.Remove(panel)) return;
         s.canvas.PopModal(panel);
         if (_modalBack.Remove(panel, out var back)) s.canvas.PopBackHandler(back);
         MenuGlobals.isModalBackgroundLevel1Active = _openModals.Count > 0;
+        if (!animate) return;
         s.canvas.Tweens.Cancel(panel);
         s.canvas.Tweens.Scale(panel, new Vector2(0.6f, 0.6f), MenuGlobals.animationDuration * 0.6f, Ease.EaseIn);
         s.canvas.Tweens.Alpha(panel, 0f, MenuGlobals.animationDuration * 0.6f, Ease.Linear, 0f, () =>
@@ -75,16 +78,16 @@ public sealed partial class MenuManager
     {
         if (!Ready()) return;
         Click();
-        if (leaderboardsText is null) ShowComingSoon(LanguageHelper.GetLeaderboardsText());
-        else Box?.ShowInfo(leaderboardsText());
+        if (services is null) ShowComingSoon(LanguageHelper.GetLeaderboardsText());
+        else services.ShowLeaderboards();
     }
 
     public void OnGooglePlayAchievementsClicked()
     {
         if (!Ready()) return;
         Click();
-        if (achievementsText is null) ShowComingSoon(LanguageHelper.GetAchievementsText());
-        else Box?.ShowInfo(achievementsText());
+        if (services is null) ShowComingSoon(LanguageHelper.GetAchievementsText());
+        else services.ShowAchievements();
     }
 
     public void OnGooglePlaySignInClicked()
@@ -152,12 +155,35 @@ public sealed partial class MenuManager
         Click();
         PlayerStats.everOpenedProfileMenu = true;
         SaveManager.SavePlayerActions();
-        // The offline profile is a guest, whose name line is left out.
-        s.lblProfileName.Active = false;
+        FillProfileName(s);
         FillProfile(s);
         MenuGlobals.isProfileActive = true;
         OpenModal(s.panelProfile, OnProfileCloseClicked);
         s.canvas.SetFocus(s.btnProfileClose);
+    }
+
+    /// <summary>A guest's name line is left out and the title sits lower; a named player's shows "- name -".</summary>
+    private void FillProfileName(MenuScreen s)
+    {
+        bool guest = services?.isAvatarGuest ?? true;
+        s.lblProfileName.Active = !guest;
+        s.lblProfileName.Text = guest ? "" : "- " + services!.avatarName + " -";
+        s.lblProfileTitle.Position = s.lblProfileTitle.Position with { Y = guest ? 30f : 20f };
+        s.btnProfileName.Active = editPlayerName is not null;
+        if (editPlayerNameText is not null) s.btnProfileName.Text = editPlayerNameText();
+    }
+
+    public void OnProfileNameClicked()
+    {
+        var s = screen;
+        if (!Ready() || s is null || editPlayerName is null) return;
+        Click();
+        editPlayerName(() =>
+        {
+            FillProfileName(s);
+            UpdateLevelUI();
+            s.canvas.SetFocus(s.btnProfileName);
+        });
     }
 
     private static void FillProfile(MenuScreen s)
@@ -181,7 +207,10 @@ public sealed partial class MenuManager
 
     // ---- exit ----
 
-    /// <summary>The exit question: the question comes in first, the answers a moment later.</summary>
+    /// <summary>How far the exit question's halves travel: from beyond the window's top and bottom edges.</summary>
+    public const float ExitSlide = 900f;
+
+    /// <summary>The exit question: its top half slides down with the question, the answers slide up a moment later.</summary>
     public void OpenExitPanel()
     {
         var s = screen;
@@ -189,7 +218,38 @@ public sealed partial class MenuManager
         MenuGlobals.isExitPanelActive = true;
         s.panelExitBottom.Active = false;
         OpenModal(s.panelExitTop, OnExitPanelNoClicked);
+        SlideHalf(s.panelExitTop, -ExitSlide, show: true);
         StartRoutine(ExitAnswersAfter(MenuGlobals.animationDuration));
+    }
+
+    /// <summary>Slides one half of the exit question in from (or out to) <paramref name="offset"/> above its place.</summary>
+    private void SlideHalf(UiElement half, float offset, bool show)
+    {
+        var tweens = half.Canvas?.Tweens;
+        if (!_restPositions.TryGetValue(half, out var rest)) _restPositions[half] = rest = half.Position;
+        var away = rest + new Vector2(0f, offset);
+        tweens?.Cancel(half);
+        half.Scale = Vector2.One;
+        half.Alpha = 1f;
+        if (show)
+        {
+            half.Active = true;
+            half.Position = away;
+            if (tweens is null) half.Position = rest;
+            else tweens.Position(half, rest, MenuGlobals.animationDuration, Ease.EaseOut);
+            return;
+        }
+        if (tweens is null)
+        {
+            half.Active = false;
+            half.Position = rest;
+            return;
+        }
+        tweens.Position(half, away, MenuGlobals.animationDuration, Ease.EaseIn, 0f, () =>
+        {
+            // A question asked again while it was leaving stays.
+            if (!MenuGlobals.isExitPanelActive) half.Active = false;
+        });
     }
 
     private IEnumerator<Wait> ExitAnswersAfter(float seconds)
@@ -204,9 +264,7 @@ public sealed partial class MenuManager
         if (s is null || !MenuGlobals.isExitPanelActive) yield break;
         MenuGlobals.BlockButtons();
         // The answers live in their own panel; the question's modal covers both for input.
-        s.panelExitBottom.Active = true;
-        s.panelExitBottom.Alpha = 0f;
-        s.canvas.Tweens.Alpha(s.panelExitBottom, 1f, MenuGlobals.animationDuration * 0.6f);
+        SlideHalf(s.panelExitBottom, ExitSlide, show: true);
         s.canvas.PopModal(s.panelExitTop);
         s.canvas.PushModal(s.panelExitBottom);
         s.canvas.SetFocus(s.btnExitNo);
@@ -226,11 +284,15 @@ public sealed partial class MenuManager
         if (s is null || !MenuGlobals.isExitPanelActive) return;
         Click();
         MenuGlobals.isExitPanelActive = false;
-        s.canvas.PopModal(s.panelExitBottom);
-        s.panelExitBottom.Active = false;
-        // The question's modal was swapped for the answers' once they showed; put it back so it closes cleanly.
-        s.canvas.PushModal(s.panelExitTop);
-        CloseModal(s.panelExitTop);
+        if (s.panelExitBottom.Active)
+        {
+            // The question's modal was swapped for the answers' once they showed; put it back so it closes cleanly.
+            s.canvas.PopModal(s.panelExitBottom);
+            s.canvas.PushModal(s.panelExitTop);
+        }
+        CloseModal(s.panelExitTop, animate: false);
+        SlideHalf(s.panelExitTop, -ExitSlide, show: false);
+        SlideHalf(s.panelExitBottom, ExitSlide, show: false);
     }
 
     // ---- language ----

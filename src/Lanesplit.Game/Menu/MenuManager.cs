@@ -2,7 +2,6 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
-using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Text;
@@ -40,8 +39,6 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     public Action? openSettings;
     /// <summary>The career page; without it the career's next rides the mission reached.</summary>
     public MenuCareerManager? career;
-    /// <summary>Opens the garage from the career page: on the upgrades (true) or to choose another bike.</summary>
-    public Action<bool>? openGarage;
     /// <summary>Ends the program.</summary>
     public Action? quit;
     /// <summary>Stores the choices, progress and locks of an unlock; null when that reached the disk, else why not.</summary>
@@ -50,11 +47,14 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     public IMenuGarage? garage;
     /// <summary>Runs after the menu's texts were set again in a new language (the garage's own texts).</summary>
     public Action? languageChanged;
+    /// <summary>The one-time hints over the menu.</summary>
+    public MenuTutorialManager? tutorials;
     /// <summary>The game services; without them sign-in, boards and achievements answer "coming soon".</summary>
     public Lanesplit.Game.Results.IGameServices? services;
-    /// <summary>The boards' and the achievements' short accounts, shown by their buttons.</summary>
-    public Func<string>? leaderboardsText;
-    public Func<string>? achievementsText;
+    /// <summary>Opens the player-name entry, then runs the action given once a name was kept; null hides the button.</summary>
+    public Action<Action>? editPlayerName;
+    /// <summary>The caption of the name button, in the current language.</summary>
+    public Func<string>? editPlayerNameText;
 
     public bool firstUpdate = true;
     public bool hasComeToGarageFromCareer;
@@ -121,6 +121,7 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
         s.btnAchievements.Clicked += OnGooglePlayAchievementsClicked;
         s.btnSignIn.Clicked += OnGooglePlaySignInClicked;
         s.btnProfileClose.Clicked += OnProfileCloseClicked;
+        s.btnProfileName.Clicked += OnProfileNameClicked;
         s.btnExitYes.Clicked += OnExitPanelYesClicked;
         s.btnExitNo.Clicked += OnExitPanelNoClicked;
         s.btnTrafficDensityPlay.Clicked += OnTrafficDensityPlayClicked;

@@ -34,12 +34,13 @@ public sealed class MenuThumbnailManager : SceneSingleton<MenuThumbnailManager>
     /// <summary>The garage's <c>OnGarageThumbnailClicked(sIndex)</c>.</summary>
     public event Action<int>? ThumbnailClicked;
 
-    /// <summary>Builds the strip under <paramref name="parent"/> from the bike catalogue.</summary>
-    public UiScrollView BuildFromCatalogue(UiElement parent)
+    /// <summary>The strip's items for the bikes of a catalogue, in its order.</summary>
+    public static List<ThumbnailItem> ItemsOf(IReadOnlyList<MotorProperties> bikes)
     {
-        var items = new List<ThumbnailItem>();
-        foreach (var m in MotorManager.Instance.motorProperties) items.Add(new ThumbnailItem(m.nickName, m.thumbnailName, m.isOwned));
-        return Build(parent, items);
+        ArgumentNullException.ThrowIfNull(bikes);
+        var items = new List<ThumbnailItem>(bikes.Count);
+        foreach (var m in bikes) items.Add(new ThumbnailItem(m.nickName, m.thumbnailName, m.isOwned));
+        return items;
     }
 
     public UiScrollView Build(UiElement parent, IReadOnlyList<ThumbnailItem> items)
@@ -114,11 +115,11 @@ public sealed class MenuThumbnailManager : SceneSingleton<MenuThumbnailManager>
     /// <summary>Where the strip comes to rest for a selected bike.</summary>
     public float TargetScroll(int selected) => Math.Clamp(611f - Spacing * selected, minScroll, MathF.Max(minScroll, maxScroll));
 
-    public void RefreshAllThumbnails()
+    /// <summary>Locks and unlocks the strip's pictures as the bikes' ownership now stands.</summary>
+    public void RefreshAllThumbnails(IReadOnlyList<MotorProperties> bikes)
     {
-        var bikes = MotorManager.Exists ? MotorManager.Instance.motorProperties : null;
-        for (int i = 0; i < thumbnails.Count; i++)
-            if (bikes is not null && i < bikes.Count) thumbnails[i].SetLocked(!bikes[i].isOwned);
+        ArgumentNullException.ThrowIfNull(bikes);
+        for (int i = 0; i < thumbnails.Count && i < bikes.Count; i++) thumbnails[i].SetLocked(!bikes[i].isOwned);
     }
 
     public void UnlockThumbnail(int index)

@@ -21,9 +21,19 @@ public readonly record struct ExperienceStep(
     int LevelAfter, int ExpToNextNextLevel, int ExpAfter, int LevelAwardCash, int LevelAwardGold);
 
 /// <summary>Everything a finished ride earned, already credited to the player's progress.</summary>
+/// <param name="Ride">The ride as it ended.</param>
+/// <param name="Lines">Cash per results line.</param>
+/// <param name="Cash">The total with its bonus steps.</param>
+/// <param name="Experience">Experience and level before and after.</param>
+/// <param name="Mission">What the career mission gave, if any.</param>
+/// <param name="NewHighScore">The ride beat the best of its mode, location and road.</param>
+/// <param name="BestScore">The best of the mode and road on every location, after the ride.</param>
+/// <param name="Unlock">What a new level opens, if anything.</param>
+/// <param name="NewOverallBest">The ride beat <paramref name="BestScore"/> as it stood.</param>
+/// <param name="PlaceBestScore">The best of the mode, location and road, after the ride.</param>
 public sealed record RideEarnings(
     RideSummary Ride, CashLines Lines, CashTotal Cash, ExperienceStep Experience, MissionOutcome Mission,
-    bool NewHighScore, int BestScore, FeatureUnlock? Unlock);
+    bool NewHighScore, int BestScore, FeatureUnlock? Unlock, bool NewOverallBest = false, int PlaceBestScore = 0);
 
 /// <summary>
 /// Turns a finished ride into cash, gold, experience and level, lifetime statistics and best scores, and writes
@@ -91,7 +101,7 @@ public static class RideSettlement
 
     /// <summary>
     /// Credits a finished ride: mission state and gold, experience and level with its award, ride cash, lifetime
-    /// statistics and the best score of the mode and road. <paramref name="career"/> is the ride's mission in a
+    /// statistics and the best scores of the mode, location and road. <paramref name="career"/> is the ride's mission in a
     /// career ride, else null; <paramref name="bikes"/> the catalogue, for the bikes a new level puts on sale.
     /// </summary>
     public static RideEarnings Settle(in RideSummary ride, CareerSlot? career, IReadOnlyList<MotorProperties> bikes)
@@ -138,8 +148,9 @@ public static class RideSettlement
         PlayerStats.SubmitMaxSpeed(ride.MaxSpeedAchieved);
         if (ride.TopTierBike) PlayerStats.lifetimePlayCountAboveOrizzonte += 1;
 
-        bool highScore = ride.Mode is GameMode.Endless or GameMode.TimeTrial && PlayerStats.SubmitBestScore(ride.Mode, ride.Road, points);
-        return new RideEarnings(ride, lines, cash, exp, mission, highScore, PlayerStats.GetBestScore(ride.Mode, ride.Road), unlock);
+        var (place, overall) = PlayerStats.SubmitPlaceBestScore(ride.Mode, ride.Location, ride.Road, points);
+        return new RideEarnings(ride, lines, cash, exp, mission, place, PlayerStats.GetBestScore(ride.Mode, ride.Road), unlock,
+            overall, PlayerStats.GetPlaceBestScore(ride.Mode, ride.Location, ride.Road));
     }
 
     private static int Truncate(double value) =>

@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Garage;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Text;
@@ -10,7 +11,7 @@ namespace Lanesplit.Game.Rewards;
 /// <summary>
 /// The channel's bike offer: a starter pack (the gift's bike and gold) or a free bike, each for a watched video.
 /// The grant happens only in the video's completion and is stored before the panel closes; the free bike is drawn
-/// with even odds from the bikes not owned, and is not offered once every bike is owned.
+/// with even odds from the bikes not owned, and neither video is offered when it would have nothing to give.
 /// </summary>
 public sealed class RewardGetCar : Component
 {
@@ -20,23 +21,34 @@ public sealed class RewardGetCar : Component
     public UiElement? game;
     /// <summary>The free-bike button, shown only while a bike is left to give.</summary>
     public UiButton? btnCar;
+    /// <summary>The starter-pack button, shown only while the pack would give something.</summary>
+    public UiButton? btnDownCar;
     /// <summary>Tells the player why nothing came (no bike left, a write that failed).</summary>
     public Action<string> say = static _ => { };
 
     /// <summary>Whether the free-bike video has something to give.</summary>
     public bool IsCarOffered => shop?.CanDrawBike(0) ?? false;
 
+    /// <summary>Whether the starter-pack video has something to give.</summary>
+    public bool IsPackOffered => shop?.CanTakeStarterPack ?? false;
+
     protected override void OnEnable() => Refresh();
 
-    /// <summary>Hides the free-bike button when no bike is left to give.</summary>
+    /// <summary>Hides each button whose video would have nothing to give.</summary>
     public void Refresh()
     {
         if (btnCar is not null) btnCar.Active = IsCarOffered;
+        if (btnDownCar is not null) btnDownCar.Active = IsPackOffered;
     }
 
     public void GetDownCar()
     {
         if (shop is null) return;
+        if (!IsPackOffered)
+        {
+            Refresh();
+            return;
+        }
         shop.TakeStarterPack(Finish);
     }
 

@@ -1,7 +1,6 @@
 using Lanesplit.Engine.Scenes;
 using System.Numerics;
 using Lanesplit.Engine.Rendering;
-using Lanesplit.Game.Content;
 
 namespace Lanesplit.Game.Ride;
 
@@ -45,10 +44,10 @@ public sealed class RideGates
     {
         if (_arch is not null) return;
         var b = new MeshBuilder(256);
-        b.Color = Palette.Hex(0x2b2f36);
+        b.Color = Color32.FromHex(0x2b2f36);
         b.BevelBox(new Vector3(-HalfSpan, Height * 0.5f, 0f), new Vector3(0.5f, Height, 0.5f), 0.06f);
         b.BevelBox(new Vector3(HalfSpan, Height * 0.5f, 0f), new Vector3(0.5f, Height, 0.5f), 0.06f);
-        b.Color = Palette.Hex(0xd8dde3);
+        b.Color = Color32.FromHex(0xd8dde3);
         b.BevelBox(new Vector3(0f, Height, 0f), new Vector3(HalfSpan * 2f + 0.5f, 0.9f, 0.35f), 0.05f);
         _arch = b.ToMesh("GateArch");
 
@@ -63,7 +62,7 @@ public sealed class RideGates
         {
             for (int i = 0; i < (int)(HalfSpan * 2f / square); i++)
             {
-                c.Color = (i + row) % 2 == 0 ? Color32.White : Palette.Hex(0x15171a);
+                c.Color = (i + row) % 2 == 0 ? Color32.White : Color32.FromHex(0x15171a);
                 float x0 = -HalfSpan + i * square;
                 c.FloorQuad(x0, x0 + square, row * square - square, row * square, -0.19f);
             }

@@ -133,18 +133,6 @@ public static partial class SaveManager
         return BikeLooks.IsValidDecal(v) ? v : 0;
     }
 
-    /// <summary>The running mission catalogue's ladder over its stored states; nothing when there is no catalogue.</summary>
-    public static void LoadMissions()
-    {
-        if (MissionManager.Exists) LoadMissions(MissionManager.Instance.missionList);
-    }
-
-    /// <summary>The running mission catalogue's states and best scores.</summary>
-    public static void SaveMissions()
-    {
-        if (MissionManager.Exists) SaveMissions(MissionManager.Instance.missionList);
-    }
-
     /// <summary>
     /// Stored states and best scores over the freshly built missions. A world is only read when it was saved
     /// once; an unknown state number keeps LockedHard.

@@ -19,6 +19,8 @@ public static partial class SaveManager
         PlayerStats.localMaxScoreEndlessTwoWay = H.LoadInt(C.localMaxScoreEndlessTwoWay, 0);
         PlayerStats.localMaxScoreTimeTrialOneWay = H.LoadInt(C.localMaxScoreTimeTrialOneWay, 0);
         PlayerStats.localMaxScoreTimeTrialTwoWay = H.LoadInt(C.localMaxScoreTimeTrialTwoWay, 0);
+        for (int i = 0; i < PlayerStats.PlaceBestCount; i++)
+            PlayerStats.localMaxScoreByPlace[i] = Math.Max(0, H.LoadInt(C.localMaxScorePlace + PlaceKey(i), 0));
         PlayerStats.lifetimeCash = H.LoadInt(C.lifetimeCash, 0);
         PlayerStats.lifetimeGold = H.LoadInt(C.lifetimeGold, 0);
         PlayerStats.lifetimePlayCount = H.LoadInt(C.lifetimePlayCount, 0);
@@ -57,6 +59,8 @@ public static partial class SaveManager
         H.SaveInt(C.localMaxScoreEndlessTwoWay, PlayerStats.localMaxScoreEndlessTwoWay);
         H.SaveInt(C.localMaxScoreTimeTrialOneWay, PlayerStats.localMaxScoreTimeTrialOneWay);
         H.SaveInt(C.localMaxScoreTimeTrialTwoWay, PlayerStats.localMaxScoreTimeTrialTwoWay);
+        for (int i = 0; i < PlayerStats.PlaceBestCount; i++)
+            H.SaveInt(C.localMaxScorePlace + PlaceKey(i), PlayerStats.localMaxScoreByPlace[i]);
         H.SaveInt(C.lifetimeCash, PlayerStats.lifetimeCash);
         H.SaveInt(C.lifetimeGold, PlayerStats.lifetimeGold);
         H.SaveInt(C.lifetimePlayCount, PlayerStats.lifetimePlayCount);
@@ -223,4 +227,6 @@ public static partial class SaveManager
         H.SaveBool(C.everShownTutorialOvertake, PlayerStats.everShownTutorialOvertake);
         H.WriteToDisc();
     }
+
+    private static string PlaceKey(int index) => index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -26,14 +26,7 @@ public static partial class SaveManager
         SoundSettings.sfxMute = SaveHelper.LoadBool(SaveConstants.sfxMute, false);
         SoundSettings.musicVolume = LoadBoundedFloat(SaveConstants.musicVolume, 0.7f, 0f, 1f);
         SoundSettings.sfxVolume = LoadBoundedFloat(SaveConstants.sfxVolume, 0.7f, 0f, 1f);
-        if (AudioManager.Exists)
-        {
-            var board = AudioManager.Instance;
-            board.MusicMute = SoundSettings.musicMute;
-            board.SfxMute = SoundSettings.sfxMute;
-            board.MusicVolume = SoundSettings.musicVolume;
-            board.SfxVolume = SoundSettings.sfxVolume;
-        }
+        SoundSettings.TellLoaded();
         Globals.driveOnLeft = SaveHelper.LoadBool(SaveConstants.driveOnLeft, false);
         Globals.showWeatherEffects = SaveHelper.LoadBool(SaveConstants.showWeatherEffects, true);
         Globals.showBloodEffects = SaveHelper.LoadBool(SaveConstants.showBloodEffects, false);
@@ -62,14 +55,6 @@ public static partial class SaveManager
 
     public static void SaveSettings()
     {
-        if (AudioManager.Exists)
-        {
-            var board = AudioManager.Instance;
-            SoundSettings.musicMute = board.MusicMute;
-            SoundSettings.sfxMute = board.SfxMute;
-            SoundSettings.musicVolume = board.MusicVolume;
-            SoundSettings.sfxVolume = board.SfxVolume;
-        }
         SaveHelper.SaveBool(SaveConstants.musicMute, SoundSettings.musicMute);
         SaveHelper.SaveBool(SaveConstants.sfxMute, SoundSettings.sfxMute);
         SaveHelper.SaveFloat(SaveConstants.musicVolume, SoundSettings.musicVolume);

@@ -2,6 +2,7 @@ using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Save;
+using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Settings;
 
@@ -22,6 +23,7 @@ public sealed partial class MenuSettingsManager
         s.sldSensitivity.Changed += OnSldSensitivityValueChanged;
         s.btnCalibrateBtn.Clicked += OnCalibrateButtonClicked;
         s.btnResetToDefaults.Clicked += OnResetToDefaultsButtonClicked;
+        s.btnShowHintsAgain.Clicked += OnShowHintsAgainButtonClicked;
         s.btnControlsClose.Clicked += OnControlsPanelCloseButtonClicked;
         s.btnCalibrationCalibrate.Clicked += OnCalibrationCalibrateClicked;
         s.btnCalibrationReset.Clicked += OnCalibrationResetClicked;
@@ -62,6 +64,7 @@ public sealed partial class MenuSettingsManager
         MenuSounds.PlayClick();
         MenuGlobals.isControlsActive = true;
         ShowControlOptions();
+        ShowHintsButton(s);
         OpenPanel(s.panelControls, OnControlsPanelCloseButtonClicked, s.comboSteering);
     }
 
@@ -124,6 +127,23 @@ public sealed partial class MenuSettingsManager
         MenuSounds.PlayClick();
         SettingsRules.ResetControlsToDefaults();
         ReadControlValues(s);
+    }
+
+    /// <summary>Every one-time hint may come again, the ride's and the menu's.</summary>
+    public void OnShowHintsAgainButtonClicked()
+    {
+        if (!Ready() || screen is not { } s || !TutorialFlags.AnyShown()) return;
+        MenuSounds.PlayClick();
+        TutorialFlags.ClearAll();
+        ShowHintsButton(s);
+    }
+
+    /// <summary>The button offers what it does while any hint was shown, and says it is done once none is.</summary>
+    private static void ShowHintsButton(SettingsScreen s)
+    {
+        bool any = TutorialFlags.AnyShown();
+        s.btnShowHintsAgain.Text = any ? HintTexts.ShowAgain() : HintTexts.WillShowAgain();
+        s.btnShowHintsAgain.Interactable = any;
     }
 
     // ---- calibration ----

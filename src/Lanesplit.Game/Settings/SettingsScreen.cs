@@ -2,7 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
+using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Settings;
 
@@ -41,6 +41,7 @@ public sealed class SettingsScreen
     public required UiButton btnControls;
     public required UiButton btnKeys;
     public required UiButton btnComfort;
+    public required UiButton btnSettingsCloud;
     public required UiButton btnMainClose;
 
     public required UiPanel panelAdvanced;
@@ -83,6 +84,7 @@ public sealed class SettingsScreen
     public required UiButton btnCalibrateBtn;
     public required UiLabel lblNoTiltSensor;
     public required UiButton btnResetToDefaults;
+    public required UiButton btnShowHintsAgain;
     public required UiButton btnControlsClose;
 
     public required UiPanel panelCalibration;
@@ -133,7 +135,7 @@ public sealed class SettingsScreen
         var safe = layer.Add(new UiElement("SettingsSafe") { Size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight) });
 
         // ---- main ----
-        var main = Panel(safe, "panelSettings", 760f, 540f);
+        var main = Panel(safe, "panelSettings", 760f, 624f);
         var title = Title(main, "lblSettingsTitle");
         float y = 96f;
         var lblLanguage = Caption(main, "lblLanguage", y, 280f);
@@ -155,6 +157,9 @@ public sealed class SettingsScreen
         y += 92f;
         var keys = Door(main, "btnSettingsKeys", IconKind.Key, Side, y);
         var comfort = Door(main, "btnSettingsComfort", IconKind.Star, 760f / 2f + 8f, y);
+        y += 92f;
+        var cloud = Door(main, "btnSettingsCloud", IconKind.ChevronRight, Side, y);
+        cloud.Size = new Vector2(760f - 2f * Side, 76f);
         var mainClose = CloseButton(main, "btnSettingsClose");
 
         // ---- graphics and display ----
@@ -204,7 +209,9 @@ public sealed class SettingsScreen
         var noSensor = ctl.Add(new UiLabel("lblNoTiltSensor", "", 19f) { Align = TextAlign.Left, Wrap = true, Color = UiTheme.TextDim });
         noSensor.At(0f, 0f, Side, calibrateY - 2f, 900f - 2 * Side, RowHeight + 14f);
         var reset = ctl.Add(new UiButton("btnResetToDefaults", "", 22f));
-        reset.At(0.5f, 1f, 0f, -26f, 380f, 58f);
+        reset.At(0.5f, 1f, -195f, -26f, 370f, 58f);
+        var hints = ctl.Add(new UiButton("btnShowHintsAgain", "", 22f));
+        hints.At(0.5f, 1f, 195f, -26f, 370f, 58f);
         var ctlClose = CloseButton(ctl, "btnControlsClose");
 
         // ---- calibration ----
@@ -272,6 +279,7 @@ public sealed class SettingsScreen
             layer = layer, dim = dim,
             panelMain = main, lblTitle = title, lblLanguage = lblLanguage, btnLanguage = language, cbMusic = music, sldMusic = sldMusic,
             cbSound = sound, sldSound = sldSound, btnAdvanced = advanced, btnControls = controls, btnKeys = keys, btnComfort = comfort,
+            btnSettingsCloud = cloud,
             btnMainClose = mainClose,
             panelAdvanced = adv, lblAdvancedTitle = advTitle, lblComboGraphics = lblGraphics, comboGraphics = comboGraphics,
             lblWeatherEffects = lblWeather, cbWeatherEffects = cbWeather, lblBloodEffect = lblBlood, cbBloodEffect = cbBlood,
@@ -282,7 +290,7 @@ public sealed class SettingsScreen
             lblComboThrottle = lblThrottle, comboThrottle = comboThrottle, lblComboGear = lblGear, comboGear = comboGear,
             lblDetachBrakes = lblDetach, cbDetachBrakes = cbDetach, lblInvertControls = lblInvert, cbInvertControls = cbInvert,
             lblSensitivity = lblSensitivity, sldSensitivity = sldSensitivity, lblCalibrate = lblCalibrate, btnCalibrateBtn = calibrate,
-            lblNoTiltSensor = noSensor, btnResetToDefaults = reset, btnControlsClose = ctlClose,
+            lblNoTiltSensor = noSensor, btnResetToDefaults = reset, btnShowHintsAgain = hints, btnControlsClose = ctlClose,
             panelCalibration = cal, lblCalibrationTitle = calTitle, lblCalibrationDescription = calDesc,
             lblCalibrationSuccess = calOk, lblCalibrationReset = calReset, btnCalibrationCalibrate = calCalibrate,
             btnCalibrationReset = calResetBtn, btnCalibrationClose = calClose,

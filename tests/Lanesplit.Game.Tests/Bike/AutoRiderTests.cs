@@ -101,4 +101,39 @@ public sealed class AutoRiderTests
         Assert.Equal(GameState.Running, GameStateManager.gameState);
         Assert.False(rig.Bike.isCrashed);
     }
+
+    public static TheoryData<string> Takeovers => new() { "brake key", "steering key", "pad stick", "pad trigger" };
+
+    [Theory]
+    [MemberData(nameof(Takeovers))]
+    public void A_player_holding_a_ride_control_takes_the_bike_over_and_the_bot_lets_go(string how)
+    {
+        RideRig.ResetGlobals();
+        using var rig = new RideRig(new BikeRigOptions { WithCockpit = false, Autoplay = true }, resetGlobals: false);
+        var bot = rig.Scene.FindObjectOfType<AutoRider>()!;
+        bool told = false;
+        bot.handedOver = () => told = true;
+        rig.Seconds(4f);
+        Assert.True(bot.IsRiding);
+        float kmh = rig.Bike.GetSpeedKmh();
+        Assert.True(kmh > 40f, $"the bot rides at {kmh}");
+
+        Action<bool> hold = how switch
+        {
+            "brake key" => on => { if (on) rig.Input.Press(Lanesplit.Engine.Input.Key.Down); else rig.Input.Release(Lanesplit.Engine.Input.Key.Down); },
+            "steering key" => on => { if (on) rig.Input.Press(Lanesplit.Engine.Input.Key.Left); else rig.Input.Release(Lanesplit.Engine.Input.Key.Left); },
+            "pad stick" => on => rig.Input.SetAxis(Lanesplit.Engine.Input.GamepadAxis.LeftX, on ? -0.8f : 0f),
+            _ => on => rig.Input.SetAxis(Lanesplit.Engine.Input.GamepadAxis.LeftTrigger, on ? 1f : 0f),
+        };
+        hold(true);
+        rig.Step(3);
+        hold(false);
+        Assert.False(bot.IsRiding);
+        Assert.True(told);
+        Assert.False(rig.Controller.isAutopiloted);
+        // Manual throttle with nothing held: the bike is the player's and slows, the bot opens no throttle again.
+        rig.Seconds(6f);
+        Assert.False(bot.IsRiding);
+        Assert.True(rig.Bike.GetSpeedKmh() < kmh - 10f, $"{kmh} -> {rig.Bike.GetSpeedKmh()}");
+    }
 }

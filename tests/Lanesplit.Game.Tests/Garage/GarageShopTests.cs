@@ -332,6 +332,46 @@ public sealed class GarageShopTests : IDisposable
         Assert.False(shop.IsUltimateBikeOffered);
     }
 
+    // mode, last bike owned, an accepted offer waiting, asked already in this run → offered
+    [Theory]
+    [InlineData(GameMode.Career, false, false, false, true)]
+    [InlineData(GameMode.TimeTrial, false, false, false, false)]   // no mission to finish: nothing to earn
+    [InlineData(GameMode.Endless, false, false, false, false)]
+    [InlineData(GameMode.Relax, false, false, false, false)]
+    [InlineData(GameMode.Career, true, false, false, false)]
+    [InlineData(GameMode.Career, false, true, false, false)]
+    [InlineData(GameMode.Career, false, false, true, false)]
+    public void The_ultimate_bike_is_offered_before_a_career_ride_once_a_run(GameMode mode, bool owned, bool waiting, bool asked, bool offered)
+    {
+        var shop = Shop();
+        BikeAt(shop.UltimateBikeIndex).isOwned = owned;
+        SaveManager.SavePlainInt(C.EndMotoReward, waiting ? 1 : 0);
+        MenuGlobals.hasOfferedUltimateBike = asked;
+        try
+        {
+            Assert.Equal(offered, shop.IsUltimateBikeOfferDue(mode));
+        }
+        finally
+        {
+            MenuGlobals.hasOfferedUltimateBike = false;
+        }
+    }
+
+    [Fact]
+    public void A_completed_mission_earns_the_bike_only_on_an_accepted_offer()
+    {
+        GarageShop.MarkUltimateBikeEarned();
+        Assert.Equal(0, SaveManager.LoadPlainInt(C.EndMotoRewarded, 0));
+
+        var shop = Shop();
+        shop.TakeUltimateBikeRide(() => { });
+        WatchVideo();
+        GarageShop.MarkUltimateBikeEarned();
+        Assert.Equal((0, 1), (SaveManager.LoadPlainInt(C.EndMotoReward, 0), SaveManager.LoadPlainInt(C.EndMotoRewarded, 0)));
+        Assert.True(shop.HandOverUltimateBike().Succeeded);
+        Assert.True(BikeAt(shop.UltimateBikeIndex).isOwned);
+    }
+
     [Fact]
     public void An_ultimate_bike_the_store_could_not_keep_is_handed_over_again_next_time()
     {

@@ -71,5 +71,44 @@ public sealed class WiringTests
         MainTrafficManager.ResetInstance();
     }
 
+    [Fact]
+    public void A_date_or_a_menu_sound_asked_before_the_root_bound_them_names_what_is_missing()
+    {
+        var clock = GameClock.Unbind();
+        var sounds = MenuSounds.Unbind();
+        try
+        {
+            GameClock.Reset();
+            var date = Assert.Throws<UnboundException>(() => GameClock.Now);
+            Assert.Contains("GameClock", date.Message);
+            Assert.Contains("GameWiring", date.Message);
+            var click = Assert.Throws<UnboundException>(MenuSounds.PlayClick);
+            Assert.Contains("MenuSounds", click.Message);
+        }
+        finally
+        {
+            GameClock.Bind(clock!);
+            MenuSounds.Bind(sounds!);
+        }
+    }
+
+    [Fact]
+    public void The_roots_clock_is_the_running_engines_and_a_test_clock_goes_over_it()
+    {
+        GameClock.Reset();
+        var start = new DateTime(2031, 3, 4, 5, 6, 7, DateTimeKind.Utc);
+        using (var host = new HeadlessHost(start: start))
+        {
+            Assert.Equal(start, GameClock.Now);
+            host.Clock.Advance(TimeSpan.FromHours(2));
+            Assert.Equal(start.AddHours(2), GameClock.Now);
+            var own = new Lanesplit.Engine.Timing.ManualClock(new DateTime(2040, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+            GameClock.Clock = own;
+            Assert.Equal(own.UtcNow, GameClock.Now);
+            GameClock.Reset();
+            Assert.Equal(start.AddHours(2), GameClock.Now);
+        }
+    }
+
     private static IEnumerable<Component> Components(Scene scene) => scene.Objects.SelectMany(o => o.Components);
 }

@@ -18,7 +18,7 @@ internal sealed class MenuRig : IDisposable
     public readonly HeadlessHost Host;
     public readonly IPreferenceStore Store;
 
-    public MenuRig(IPreferenceStore? store = null, Action? before = null, bool freshProcess = true)
+    public MenuRig(IPreferenceStore? store = null, Action? before = null, bool freshProcess = true, bool hints = false)
     {
         if (freshProcess) HudRide.ResetStatics();
         // Saves go to this run's own store, never to one an earlier test set by hand.
@@ -31,10 +31,19 @@ internal sealed class MenuRig : IDisposable
         Host = new HeadlessHost(seed: 3, frameSeconds: Dt, store: Store);
         Assert.True(GameBootstrap.Start(Host.Engine, new LaunchOptions { Scene = RideFlow.MenuScene }));
         Lanesplit.Game.Text.LanguageHelper.CurrentLanguage = "English";
+        // Most menus are of a player who has seen the one-time hints, so none of them covers the page.
+        if (!hints) SeenAllHints();
         before?.Invoke();
         Assert.True(Host.RunUntil(() => Host.Engine.Scenes.Active.Name == RideFlow.MenuScene && Host.Engine.Scenes.Loading is not { IsDone: false }, 600) >= 0,
             "the menu did not load");
         Seconds(0.5f);
+    }
+
+    /// <summary>Every menu hint counts as shown, in memory only.</summary>
+    public static void SeenAllHints()
+    {
+        PlayerStats.everShownTutorialProfile = PlayerStats.everShownTutorialCloud = PlayerStats.everShownTutorialCareer = true;
+        PlayerStats.everShownTutorialImpossibleMission = PlayerStats.everShownTutorialPowerUpgradeOnMission = true;
     }
 
     public Lanesplit.Engine.Engine Engine => Host.Engine;

@@ -52,10 +52,8 @@ public sealed class MenuSceneTests
             Assert.Equal(TimeOfDay.Evening, GameStateManager.timeOfDay);
             Assert.True(LockInfo.desertEveningOwned);
             rig.Choose(s.btnPlay, pad);
-            // The last bike is not owned yet: its offer comes first, and declining it starts the ride.
-            Assert.True(rig.Garage.IsOfferOpen);
-            if (pad) rig.Press(GamepadButton.East);
-            else rig.Press(Key.Escape);
+            // A time trial has no mission to earn the last bike with: no offer stands in the way.
+            Assert.False(rig.Engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Garage.MenuGarageManager>() is { IsOfferOpen: true });
             Assert.True(rig.Host.RunUntil(() => rig.Scene == "gameDesertDay", 900) >= 0, $"no ride; at {rig.Scene}");
             Assert.Equal(GameMode.TimeTrial, GameStateManager.gameMode);
         }
@@ -109,6 +107,38 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
+    public void The_exit_question_slides_in_half_by_half_and_slides_away_on_No()
+    {
+        using var rig = new MenuRig();
+        var top = rig.Screen.panelExitTop;
+        var bottom = rig.Screen.panelExitBottom;
+        var (topRest, bottomRest) = (top.Position, bottom.Position);
+        rig.Tap(Key.Escape);
+        rig.Frames(3);
+        // The question comes down from above, whole and opaque, the answers not yet there.
+        Assert.True(top.Position.Y < topRest.Y - 100f, $"top at {top.Position}");
+        Assert.Equal((1f, 1f), (top.Scale.X, top.Alpha));
+        Assert.False(bottom.Active);
+        rig.Seconds(MenuGlobals.animationDuration + 0.05f);
+        Assert.Equal(topRest, top.Position);
+        Assert.True(bottom.Active);
+        Assert.True(bottom.Position.Y > bottomRest.Y + 100f, $"bottom at {bottom.Position}");
+        rig.Seconds(MenuGlobals.animationDuration + 0.1f);
+        Assert.Equal(bottomRest, bottom.Position);
+
+        rig.Tap(Key.Escape);
+        rig.Frames(6);
+        Assert.True(top.Position.Y < topRest.Y && bottom.Position.Y > bottomRest.Y, "both halves leave the way they came");
+        rig.Seconds(MenuGlobals.animationDuration + 0.1f);
+        Assert.False(top.Active);
+        Assert.False(bottom.Active);
+        // Asked again, it comes back to the same places.
+        rig.Tap(Key.Escape);
+        rig.Seconds(2f * MenuGlobals.animationDuration + 0.2f);
+        Assert.Equal((topRest, bottomRest), (top.Position, bottom.Position));
+    }
+
+    [Fact]
     public void Escape_on_the_start_screen_asks_whether_to_quit()
     {
         using var rig = new MenuRig();
@@ -146,7 +176,6 @@ public sealed class MenuSceneTests
         Assert.Equal(40, GameStateManager.trafficDensityForRelaxMode);
         Assert.Equal("40%", rig.Screen.lblTrafficDensityValue.Text);
         rig.Choose(rig.Screen.btnTrafficDensityPlay);
-        rig.Choose(rig.GarageScreen.btnOfferClose);
         Assert.True(rig.Host.RunUntil(() => rig.Scene == "gameHighwayDay", 900) >= 0, $"no ride; at {rig.Scene}");
         GameStateManager.trafficDensityForRelaxMode = 0;
         SaveManager.LoadSettings();

@@ -21,7 +21,7 @@ public sealed class RideSettlementTests
         string Name, GameMode Mode, DifficultyMode Road, TimeOfDay Time, float Points,
         int Level0, int Exp0, int Gold0, int Best0, MissionState? Mission0, bool Completed, bool Star, int Continues, float Opposite,
         int[] Lines, int Final, int Cash, int Gold, int Level, int Exp, int LifetimeCash, int LifetimeGold, bool HighScore,
-        MissionState? Mission1)
+        MissionState? Mission1, int OverallBest0 = 0, bool OverallBest = false, int VideoContinues = 0)
     {
         public override string ToString() => Name;
     }
@@ -31,15 +31,27 @@ public sealed class RideSettlementTests
         // 2 km × 75 = 150, 30 × 10 = 300, 12 s × 5 = 60: 510, paid double. 0.4 × 10000.5 = 4000 experience.
         new("endless noon, first best", GameMode.Endless, DifficultyMode.OneWay, TimeOfDay.Noon, 10000.5f,
             1, 0, 0, 0, null, false, false, 0, 0f,
-            [150, 300, 60, 0, 0], 1020, 1020, 0, 1, 4000, 1020, 0, true, null),
-        // 510 × 1.3 = 663, doubled; the best of 20000 stands.
+            [150, 300, 60, 0, 0], 1020, 1020, 0, 1, 4000, 1020, 0, true, null, OverallBest: true),
+        // 510 × 1.3 = 663, doubled; the best of 20000 at this place stands.
         new("endless night, best not beaten", GameMode.Endless, DifficultyMode.OneWay, TimeOfDay.Night, 10000f,
             1, 0, 0, 20000, null, false, false, 0, 0f,
             [150, 300, 60, 0, 0], 1326, 1326, 0, 1, 4000, 1326, 0, false, null),
+        // A best stored before each place kept its own: it stays the best anywhere, and this place's first best is set.
+        new("endless, an older best anywhere stands", GameMode.Endless, DifficultyMode.OneWay, TimeOfDay.Noon, 10000f,
+            1, 0, 0, 0, null, false, false, 0, 0f,
+            [150, 300, 60, 0, 0], 1020, 1020, 0, 1, 4000, 1020, 0, true, null, OverallBest0: 20000),
+        // A video continue costs nothing and pays nothing: the ride's figures are those of the first row.
+        new("endless with a video continue", GameMode.Endless, DifficultyMode.TwoWay, TimeOfDay.Noon, 10000f,
+            1, 0, 0, 0, null, false, false, 0, 0f,
+            [150, 300, 60, 0, 0], 1020, 1020, 0, 1, 4000, 1020, 0, true, null, OverallBest: true, VideoContinues: 1),
         // Two-way: 10 s × 8.5 = 85 more, 595 × 1.15 = 684.25 → 684, doubled. A continue bought for 1 of 3 gold.
         new("time trial two-way evening with a continue", GameMode.TimeTrial, DifficultyMode.TwoWay, TimeOfDay.Evening, 10000f,
             1, 0, 3, 0, null, false, false, 1, 10f,
-            [150, 300, 60, 85, 0], 1368, 1368, 2, 1, 4000, 1368, 0, true, null),
+            [150, 300, 60, 85, 0], 1368, 1368, 2, 1, 4000, 1368, 0, true, null, OverallBest: true),
+        // 510 × 1.3 = 663 → 1326; a best of 9999 here is beaten by one point.
+        new("time trial night beating this place's best", GameMode.TimeTrial, DifficultyMode.OneWay, TimeOfDay.Night, 10000f,
+            1, 0, 0, 9999, null, false, false, 0, 0f,
+            [150, 300, 60, 0, 0], 1326, 1326, 0, 1, 4000, 1326, 0, true, null, OverallBest: true),
         // No time-of-day bonus outside endless and time trial; no overtakes in relax.
         new("relax at night", GameMode.Relax, DifficultyMode.OneWay, TimeOfDay.Night, 10000f,
             1, 0, 0, 0, null, false, false, 0, 0f,
@@ -47,11 +59,11 @@ public sealed class RideSettlementTests
         // 4000 + 0.4 × 3750 = 5500 ≥ 5330: level 2 with 170 over; the award is 400 cash and 1 gold.
         new("level-up across one level", GameMode.Endless, DifficultyMode.OneWay, TimeOfDay.Noon, 3750f,
             1, 4000, 0, 0, null, false, false, 0, 0f,
-            [150, 300, 60, 0, 0], 1020, 1420, 1, 2, 170, 1420, 1, true, null),
+            [150, 300, 60, 0, 0], 1020, 1420, 1, 2, 170, 1420, 1, true, null, OverallBest: true),
         // A million experience would pass two levels: one level, and at most 0.8 × 8020 = 6416 carried.
         new("level-up that would cross two levels", GameMode.Endless, DifficultyMode.OneWay, TimeOfDay.Noon, 2_500_000f,
             1, 0, 0, 0, null, false, false, 0, 0f,
-            [150, 300, 60, 0, 0], 1020, 1420, 1, 2, 6416, 1420, 1, true, null),
+            [150, 300, 60, 0, 0], 1020, 1420, 1, 2, 6416, 1420, 1, true, null, OverallBest: true),
         // Career halves the riding lines (75, 150, 30) and adds the first-time mission cash 2 × 500; 1255 doubled.
         // The star pays 1 gold; the mission's 5650 experience takes level 1 to 2 with 320 over (+400 cash, +1 gold).
         new("first career completion with the star", GameMode.Career, DifficultyMode.OneWay, TimeOfDay.Noon, 10000f,
@@ -64,6 +76,9 @@ public sealed class RideSettlementTests
         new("repeat of a starred mission", GameMode.Career, DifficultyMode.OneWay, TimeOfDay.Noon, 10000f,
             1, 0, 0, 0, MissionState.CompletedWithStar, true, true, 0, 0f,
             [75, 150, 30, 0, 100], 710, 710, 0, 1, 4000, 710, 0, false, MissionState.CompletedWithStar),
+        new("repeat without the star", GameMode.Career, DifficultyMode.OneWay, TimeOfDay.Noon, 10000f,
+            1, 0, 0, 0, MissionState.Completed, true, false, 0, 0f,
+            [75, 150, 30, 0, 100], 710, 710, 0, 1, 4000, 710, 0, false, MissionState.Completed),
         new("repeat that earns the first star", GameMode.Career, DifficultyMode.OneWay, TimeOfDay.Noon, 10000f,
             1, 0, 0, 0, MissionState.Completed, true, true, 0, 0f,
             [75, 150, 30, 0, 100], 710, 710, 1, 1, 4000, 710, 1, false, MissionState.CompletedWithStar),
@@ -80,8 +95,10 @@ public sealed class RideSettlementTests
         PlayerStats.level = c.Level0;
         PlayerStats.experience = c.Exp0;
         PlayerStats.totalGold = c.Gold0;
-        if (c.Best0 > 0) PlayerStats.SubmitBestScore(c.Mode, c.Road, c.Best0);
+        if (c.Best0 > 0) PlayerStats.SubmitPlaceBestScore(c.Mode, Location.City, c.Road, c.Best0);
+        if (c.OverallBest0 > 0) PlayerStats.SubmitBestScore(c.Mode, c.Road, c.OverallBest0);
         GameStateManager.usedLifeCount = 0;
+        for (int i = 0; i < c.VideoContinues; i++) Assert.True(GameOverRules.PayContinue(0));
         for (int i = 0; i < c.Continues; i++) Assert.True(GameOverRules.PayContinue(Utility.GetContinuePrice()));
 
         var worlds = MissionCatalogue.Build();
@@ -104,8 +121,8 @@ public sealed class RideSettlementTests
         Assert.Equal(c.Final, earned.Cash.Final);
         Assert.Equal((c.Cash, c.Gold, c.Level, c.Exp), ((int)PlayerStats.totalCash, (int)PlayerStats.totalGold, (int)PlayerStats.level, (int)PlayerStats.experience));
         Assert.Equal((c.LifetimeCash, c.LifetimeGold), ((int)PlayerStats.lifetimeCash, (int)PlayerStats.lifetimeGold));
-        Assert.Equal(c.HighScore, earned.NewHighScore);
-        Assert.Equal(c.Continues, (int)PlayerStats.lifetimeContinued);
+        Assert.Equal((c.HighScore, c.OverallBest), (earned.NewHighScore, earned.NewOverallBest));
+        Assert.Equal(c.Continues + c.VideoContinues, (int)PlayerStats.lifetimeContinued);
         if (c.Mission1 is { } after)
         {
             Assert.Equal(after, worlds[0][0].missionState);
@@ -137,17 +154,57 @@ public sealed class RideSettlementTests
     }
 
     [Fact]
-    public void The_best_score_is_kept_per_mode_and_road()
+    public void Bests_are_kept_per_mode_place_and_road_and_read_back_from_the_store()
     {
-        var ride = new RideSummary { Mode = GameMode.TimeTrial, Road = DifficultyMode.TwoWay, Points = 5000.9f };
-        Assert.True(RideSettlement.Settle(ride, null, []).NewHighScore);
+        var ride = new RideSummary { Mode = GameMode.TimeTrial, Road = DifficultyMode.TwoWay, Location = Location.Desert, Points = 5000.9f };
+        var first = RideSettlement.Settle(ride, null, []);
+        Assert.Equal((true, true, 5000, 5000), (first.NewHighScore, first.NewOverallBest, first.PlaceBestScore, first.BestScore));
         Assert.False(RideSettlement.Settle(ride with { Points = 5000.5f }, null, []).NewHighScore);
+        // Another place: its own first best, under the best anywhere.
+        var city = RideSettlement.Settle(ride with { Location = Location.City, Points = 300f }, null, []);
+        Assert.Equal((true, false, 300, 5000), (city.NewHighScore, city.NewOverallBest, city.PlaceBestScore, city.BestScore));
         Assert.True(RideSettlement.Settle(ride with { Road = DifficultyMode.OneWay, Points = 10f }, null, []).NewHighScore);
         Assert.True(RideSettlement.Settle(ride with { Mode = GameMode.Endless, Points = 10f }, null, []).NewHighScore);
         Assert.False(RideSettlement.Settle(ride with { Mode = GameMode.Career, Points = 1e6f }, null, []).NewHighScore);
-        Assert.Equal(5000, (int)PlayerStats.localMaxScoreTimeTrialTwoWay);
-        Assert.Equal(10, (int)PlayerStats.localMaxScoreTimeTrialOneWay);
-        Assert.Equal(10, (int)PlayerStats.localMaxScoreEndlessTwoWay);
+        Assert.False(RideSettlement.Settle(ride with { Mode = GameMode.Relax, Points = 1e6f }, null, []).NewHighScore);
+
+        SaveManager.SavePlayerStats();
+        PlayerStats.Reset();
+        SaveManager.LoadPlayerStats();
+        Assert.Equal((5000, 300, 10, 0),
+            (PlayerStats.GetPlaceBestScore(GameMode.TimeTrial, Location.Desert, DifficultyMode.TwoWay),
+             PlayerStats.GetPlaceBestScore(GameMode.TimeTrial, Location.City, DifficultyMode.TwoWay),
+             PlayerStats.GetPlaceBestScore(GameMode.Endless, Location.Desert, DifficultyMode.TwoWay),
+             PlayerStats.GetPlaceBestScore(GameMode.Endless, Location.City, DifficultyMode.TwoWay)));
+        Assert.Equal((5000, 10, 10), ((int)PlayerStats.localMaxScoreTimeTrialTwoWay, (int)PlayerStats.localMaxScoreTimeTrialOneWay, (int)PlayerStats.localMaxScoreEndlessTwoWay));
+    }
+
+    [Fact]
+    public void A_profile_from_before_the_place_bests_keeps_its_best_and_starts_each_place_empty()
+    {
+        // What an older game stored: the four bests of mode and road only.
+        SaveHelper.SaveInt(SaveConstants.localMaxScoreEndlessOneWay, 20000);
+        SaveHelper.WriteToDisc();
+        PlayerStats.Reset();
+        SaveManager.LoadPlayerStats();
+        Assert.Equal(20000, PlayerStats.GetBestScore(GameMode.Endless, DifficultyMode.OneWay));
+        Assert.All(Enumerable.Range(0, PlayerStats.PlaceBestCount), i => Assert.Equal(0, (int)PlayerStats.localMaxScoreByPlace[i]));
+
+        var earned = RideSettlement.Settle(new RideSummary { Mode = GameMode.Endless, Location = Location.Winter, Points = 900f }, null, []);
+        Assert.Equal((true, false, 900, 20000), (earned.NewHighScore, earned.NewOverallBest, earned.PlaceBestScore, earned.BestScore));
+    }
+
+    [Fact]
+    public void Every_mode_place_and_road_has_its_own_slot()
+    {
+        var slots = new HashSet<int>();
+        foreach (var mode in new[] { GameMode.Endless, GameMode.TimeTrial })
+            foreach (var location in Enum.GetValues<Location>())
+                foreach (var road in Enum.GetValues<DifficultyMode>())
+                    Assert.True(slots.Add(PlayerStats.PlaceBestIndex(mode, location, road)));
+        Assert.Equal(Enumerable.Range(0, PlayerStats.PlaceBestCount), slots.Order());
+        Assert.Equal(-1, PlayerStats.PlaceBestIndex(GameMode.Career, Location.City, DifficultyMode.OneWay));
+        Assert.Equal(-1, PlayerStats.PlaceBestIndex(GameMode.Endless, (Location)9, DifficultyMode.OneWay));
     }
 
     [Theory]

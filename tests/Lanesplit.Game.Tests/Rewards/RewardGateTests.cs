@@ -24,6 +24,7 @@ public sealed class RewardGateTests : IDisposable
         offer.shop = _f.Shop(seed);
         offer.game = new UiPanel("panelReward");
         offer.btnCar = new UiButton("btnCar");
+        offer.btnDownCar = new UiButton("btnDownCar");
         offer.say = _said.Add;
         offer.Refresh();
         return offer;
@@ -60,6 +61,17 @@ public sealed class RewardGateTests : IDisposable
         new Gate("highway night", t => { GameStateManager.location = Location.Highway; t.Locks().RewardToNigth(); },
             (_, _) => LockInfo.highwayNightOwned),
         new Gate("garage bike thumbnail", t => t._f.Shop().UnlockBikeForVideo(5, _ => { }), (_, bikes) => bikes.motorProperties[5].isOwned),
+        new Gate("garage full handling", t => t._f.Shop().FullUpgradeForVideo(0, UpgradeStat.Handling, _ => { }),
+            (_, bikes) => bikes.motorProperties[0].handlingUpgradeCur == bikes.motorProperties[0].handlingUpgradeMax),
+        new Gate("garage gift", t => { PlayerStats.totalGold = 7; t._f.Shop().TakeGift(_ => { }); },
+            (_, bikes) => PlayerStats.lifetimeGold == GarageShop.GiftGold - 7 && bikes.motorProperties[GarageShop.GiftBikeIndex].isOwned
+                          && !GarageShop.CanTakeGift),
+        new Gate("garage free bike", t => { t._f.OwnAllBut(2, 9); t._f.Shop().TakeFreeBike(_ => { }); },
+            (_, bikes) => bikes.motorProperties[2].isOwned != bikes.motorProperties[9].isOwned),
+        new Gate("garage ultimate-bike ride", t => t._f.Shop().TakeUltimateBikeRide(() => { }),
+            (_, _) => Lanesplit.Game.Save.SaveManager.LoadPlainInt(SaveConstants.EndMotoReward, 0) == 1),
+        new Gate("time of day without key or cash", t => new RideOptionShop(t._f.PlayVideo).UnlockTime(Location.Winter, TimeOfDay.Evening, _ => { }),
+            (_, _) => LockInfo.winterEveningOwned),
         new Gate("ride direction without a key", t => new RideOptionShop(t._f.PlayVideo).UnlockDirection(GameMode.Endless, DifficultyMode.TwoWay, _ => { }),
             (_, _) => LockInfo.endlessTwoWayLevelOwned),
     };
@@ -140,10 +152,23 @@ public sealed class RewardGateTests : IDisposable
         Assert.Equal([RewardTexts.EveryBikeOwned()], _said);
     }
 
+    [Fact]
+    public void With_the_gold_and_the_bike_already_there_the_starter_pack_is_not_offered()
+    {
+        PlayerStats.totalGold = GarageShop.GiftGold;
+        _f.OwnAllBut(3);
+        var offer = Offer();
+        Assert.False(offer.IsPackOffered);
+        Assert.False(offer.btnDownCar!.Active);
+        offer.GetDownCar();
+        Assert.Equal(0, _f.Channel.VideosStarted);
+        Assert.True(offer.game!.Active);
+    }
+
     [Theory]
     [InlineData(0, 10000, 10000)]
     [InlineData(9999, 10000, 1)]
-    [InlineData(25000, 25000, 0)]
+    [InlineData(25000, 25000, 0)]   // still worth a video: the second bike is not owned yet
     public void The_starter_pack_never_lowers_gold_and_counts_what_it_adds_as_earned(int gold, int goldAfter, int earned)
     {
         PlayerStats.totalGold = gold;

@@ -341,7 +341,7 @@ public sealed class SaveCatalogueTests : IDisposable
         var names = typeof(SaveConstants).GetFields()
             .Where(f => f.IsLiteral && char.IsLower(f.Name[0]) && f.Name != "lang")
             .Select(f => (string)f.GetRawConstantValue()!).ToList();
-        Assert.Equal(121, names.Count);
+        Assert.Equal(122, names.Count);
         Assert.Equal(names.Count, names.Distinct().Count());
         Assert.All(names, n => Assert.Matches("^[a-z0-9]{10}$", n));
         Assert.Equal("asd336ghh3", C.musicMute);

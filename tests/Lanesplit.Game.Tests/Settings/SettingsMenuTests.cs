@@ -56,6 +56,31 @@ public sealed class SettingsMenuTests
     }
 
     [Fact]
+    public void Show_hints_again_clears_every_hint_flag_in_the_store_and_says_so()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var rig = new MenuRig(store, hints: true))
+        {
+            TutorialFlags.MarkShown(RideHint.Throttle);
+            TutorialFlags.MarkShown(RideHint.HighSpeed);
+            TutorialFlags.MarkShown(MenuHint.Profile);
+            var (_, s) = OpenSettings(rig);
+            Pick(rig, s.btnControls);
+            Assert.Equal("Show hints again", s.btnShowHintsAgain.Text);
+            Assert.True(s.btnShowHintsAgain.Interactable);
+            Pick(rig, s.btnShowHintsAgain);
+            Assert.False(TutorialFlags.AnyShown());
+            Assert.Equal("The hints will show again.", s.btnShowHintsAgain.Text);
+            Assert.False(s.btnShowHintsAgain.Interactable);
+        }
+        // Cleared in the store too: a new start reads them as never shown.
+        using var again = new MenuRig(store, hints: true);
+        Assert.False(PlayerStats.everShownTutorialThrottle);
+        Assert.False(PlayerStats.everShownTutorialHighSpeed);
+        Assert.False(PlayerStats.everShownTutorialProfile);
+    }
+
+    [Fact]
     public void Graphics_apply_at_once_and_are_stored_when_the_panel_closes()
     {
         var store = new MemoryPreferenceStore();

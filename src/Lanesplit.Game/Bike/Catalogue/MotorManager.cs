@@ -1,6 +1,5 @@
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Bike;
 
@@ -54,7 +53,7 @@ public sealed class MotorManager : SceneSingleton<MotorManager>
     {
         motorProperties = BikeCatalogue.CreateAll();
         // Ownership, upgrades, paint and decals of every record come from the save catalogue.
-        SaveManager.RegisterMotorCatalogue(new MotorManagerCatalogue(this));
+        RecordHooks.Current.MotorCatalogueBuilt(new MotorManagerCatalogue(this));
         indexStrada300 = GetSelectionIndexByMotorId(Strada300Id);
         indexBisonte = GetSelectionIndexByMotorId(BisonteId);
         indexAstore = GetSelectionIndexByMotorId(AstoreId);

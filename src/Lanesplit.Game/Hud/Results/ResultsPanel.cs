@@ -38,6 +38,7 @@ public sealed class ResultsPanel
     public UiLabel lblGameOverLevel { get; }
     public UiLabel lblGameOverExp { get; }
     public UiLabel lblBestScore { get; }
+    public UiLabel lblPlaceBestScore { get; }
     public UiProgressBar sldGameOverLevel { get; }
     public UiPanel panelGameOverSummary { get; }
     public UiPanel panelGameOverLevel { get; }
@@ -78,8 +79,11 @@ public sealed class ResultsPanel
         ResultsUi.Text(score, "lblGameOverScore", GetTextFromKey("Score"), 22f, ResultsUi.Caption, TextAlign.Left).At(0f, 0f, 32f, 20f, 200f, 30f);
         lblGameOverScoreValue = ResultsUi.Text(score, "lblGameOverScoreValue", "0", 46f, Color32.White, TextAlign.Left, bold: true);
         lblGameOverScoreValue.At(0f, 0f, 32f, 50f, 380f, 56f);
+        // The best of this mode, place and road over the best of the mode and road anywhere.
+        lblPlaceBestScore = ResultsUi.Text(score, "lblPlaceBestScore", "", 20f, ResultsUi.Caption, TextAlign.Right);
+        lblPlaceBestScore.At(1f, 0f, -32f, 50f, 300f, 28f);
         lblBestScore = ResultsUi.Text(score, "lblBestScore", "", 20f, ResultsUi.Caption, TextAlign.Right);
-        lblBestScore.At(1f, 0f, -32f, 66f, 240f, 30f);
+        lblBestScore.At(1f, 0f, -32f, 78f, 300f, 28f);
 
         string[] keys = ["Distance", "Overtakes", "HighSpeed", "OppositeLane", "Mission"];
         for (int i = 0; i < CashLines.Count; i++)
@@ -131,8 +135,24 @@ public sealed class ResultsPanel
         btnGameOverHome = ResultsUi.Button(panelGameOverButtons, "btnGameOverHome", GetTextFromKey("Home"), 0.5f, 0.5f, -250f, 0f, 220f, 62f);
         btnGameOverRestart = ResultsUi.Button(panelGameOverButtons, "btnGameOverRestart", GetTextFromKey("Restart"), 0.5f, 0.5f, 0f, 0f, 220f, 62f, primary: true);
         btnGameOverMissionNext = ResultsUi.Button(panelGameOverButtons, "btnGameOverMissionNext", GetTextFromKey("Next"), 0.5f, 0.5f, 250f, 0f, 220f, 62f);
+        // Last, so the stars fly over the cards and the headline.
+        Sparkles = new UiSparkles(safe, "sparklesGameOver");
         Root.Active = false;
     }
+
+    /// <summary>The free band between the cards and the buttons, where a notice can sit without covering anything.</summary>
+    public const float NoticeBandTop = Top + CardHeight + 4f;
+    public const float NoticeBandBottom = UiCanvas.ReferenceHeight - 56f - 70f - 4f;
+
+    /// <summary>Where the sparkles burst: the headline, or the level number.</summary>
+    public static readonly Vector2 HeadlineCentre = new(UiCanvas.ReferenceWidth * 0.5f, 87f);
+    public static readonly Vector2 LevelCentre = new(UiCanvas.ReferenceWidth * 0.5f + (CardWidth + 24f + LevelWidth) * 0.5f - LevelWidth * 0.5f, Top + 200f);
+
+    public UiSparkles Sparkles { get; }
+
+    /// <summary>The sparkles of a high score or a completed mission (at the headline) or of a new level.</summary>
+    public void Sparkle(bool atLevel, float delay) =>
+        Sparkles.BurstLater(delay, atLevel ? LevelCentre : HeadlineCentre, atLevel ? new Vector2(160f, 90f) : new Vector2(520f, 50f), atLevel ? 16 : 24);
 
     public bool IsShown => Root.Active;
     public bool IsCounting => _counter is { Done: false } || _bonus is not null || _bonusQueue.Count > 0;
@@ -144,6 +164,7 @@ public sealed class ResultsPanel
         _earnings = earnings;
         var ride = earnings.Ride;
         Root.Active = true;
+        Sparkles.Clear();
         var unit = Globals.speedUnit;
         lblGameOverScoreValue.Text = Utility.IntToStr(ride.WholePoints);
         float km = ride.Kilometres;
@@ -169,7 +190,15 @@ public sealed class ResultsPanel
         lblGameOverTotalBonus.Alpha = 0f;
         bool best = ride.Mode is GameMode.Endless or GameMode.TimeTrial;
         lblBestScore.Active = best;
-        if (best) lblBestScore.Text = GetTextFromKey("BestScore").Replace("%1", Utility.IntToStr(earnings.BestScore), StringComparison.Ordinal);
+        lblPlaceBestScore.Active = best;
+        if (best)
+        {
+            lblPlaceBestScore.Text = GetLocationText(ride.Location) + " · "
+                + (ride.Road == DifficultyMode.TwoWay ? GetTwoWayText() : GetOneWayText()) + ": " + Utility.IntToStr(earnings.PlaceBestScore);
+            lblPlaceBestScore.Color = earnings.NewHighScore ? ResultsUi.Good : ResultsUi.Caption;
+            lblBestScore.Text = GetTextFromKey("BestScore").Replace("%1", Utility.IntToStr(earnings.BestScore), StringComparison.Ordinal);
+            lblBestScore.Color = earnings.NewOverallBest ? ResultsUi.Good : ResultsUi.Caption;
+        }
 
         // The ride cash is always paid double: the doubling is shown as a last step, so the total ends on what
         // was credited.
@@ -214,6 +243,7 @@ public sealed class ResultsPanel
             lblGameOverNegativeResult.Active = false;
             lblGameOverPositiveResult.Text = GetTextFromKey("HighScore");
             PopIn(lblGameOverPositiveResult, 0.5f);
+            Sparkle(atLevel: false, 0.5f + Lanesplit.Game.Core.MenuGlobals.animationDuration);
             return;
         }
         lblGameOverNegativeResult.Text = GetTextFromKey(GameOverRules.ReasonKey(ride.Mode, ride.IdleTimeout));
@@ -249,6 +279,7 @@ public sealed class ResultsPanel
         _canvas.Tweens.Alpha(lblGameOverNegativeResult, 0f, Lanesplit.Game.Core.MenuGlobals.animationDuration);
         _canvas.Tweens.Alpha(imgMissionCompletedLine, 0f, Lanesplit.Game.Core.MenuGlobals.animationDuration);
         PopIn(lblGameOverPositiveResult, 0f);
+        Sparkle(atLevel: false, Lanesplit.Game.Core.MenuGlobals.animationDuration);
     }
 
     /// <summary>Advances the counting and the level bar by pause-proof <paramref name="dt"/>.</summary>
@@ -258,6 +289,7 @@ public sealed class ResultsPanel
         StepCounting(dt);
         StepLevel(dt);
         StepShake(dt);
+        Sparkles.Update(dt);
     }
 
     private void StepCounting(float dt)
@@ -322,6 +354,7 @@ public sealed class ResultsPanel
             lblGameOverLevel.Scale = new Vector2(1.5f, 1.5f);
             _canvas.Tweens.Scale(lblGameOverLevel, Vector2.One, Lanesplit.Game.Core.MenuGlobals.animationDuration, Ease.EaseIn, Lanesplit.Game.Core.MenuGlobals.animationDelay);
             _shake = 0.45f;
+            Sparkle(atLevel: true, Lanesplit.Game.Core.MenuGlobals.animationDelay);
             LevelReached?.Invoke();
         }
         ShowBar();

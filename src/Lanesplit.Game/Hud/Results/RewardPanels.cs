@@ -46,9 +46,22 @@ public sealed class RewardCard
         Primary = ResultsUi.Button(Panel, name + ".Ok", GetTextFromKey("Ok"), 0.5f, 1f, 0f, -26f, 220f, 60f, primary: true);
         Secondary = ResultsUi.Button(Panel, name + ".Close", GetTextFromKey("Close"), 0.5f, 1f, 0f, -26f, 220f, 60f);
         Secondary.Active = false;
+        Sparkles = new UiSparkles(Root, name + ".Sparkles");
+        _height = height;
         Primary.Clicked += () => OnPrimary?.Invoke();
         Secondary.Clicked += () => OnSecondary?.Invoke();
         Root.Active = false;
+    }
+
+    private readonly float _height;
+
+    /// <summary>Stars over the card, thrown from its title when it opens with a reward.</summary>
+    public UiSparkles Sparkles { get; }
+
+    /// <summary>Moves the sparkles by pause-proof <paramref name="dt"/>.</summary>
+    public void Update(float dt)
+    {
+        if (Root.Active) Sparkles.Update(dt);
     }
 
     /// <summary>What the first button does (Enter or A on it).</summary>
@@ -84,10 +97,18 @@ public sealed class RewardCard
         Secondary.Position = new Vector2(125f, -26f);
     }
 
-    /// <summary>Slides the card in and takes the keys; <paramref name="onBack"/> is what Escape or B does, if anything.</summary>
-    public void Open(Action? onBack)
+    /// <summary>
+    /// Slides the card in and takes the keys; <paramref name="onBack"/> is what Escape or B does, if anything;
+    /// <paramref name="sparkle"/> throws stars from its title.
+    /// </summary>
+    public void Open(Action? onBack, bool sparkle = false)
     {
         Root.Active = true;
+        Sparkles.Clear();
+        // Over the title, once the card has grown into place; the layer spans the screen, the card sits in its middle.
+        if (sparkle)
+            Sparkles.BurstLater(MenuGlobals.animationDuration, new Vector2(UiCanvas.ReferenceWidth * 0.5f, UiCanvas.ReferenceHeight * 0.5f - _height * 0.5f + 52f),
+                new Vector2(360f, 40f), 22);
         Root.Alpha = 0f;
         _canvas.Tweens.Alpha(Root, 1f, MenuGlobals.animationDuration);
         Panel.Scale = new Vector2(0.6f, 0.6f);

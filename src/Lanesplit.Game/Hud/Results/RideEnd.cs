@@ -8,6 +8,7 @@ using Lanesplit.Game.Bike;
 using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Results;
+using Lanesplit.Game.Menu;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Services;
 using static Lanesplit.Game.Text.LanguageHelper;
@@ -47,17 +48,17 @@ public sealed class RideEnd : Component
     public MissionManager? missions;
     public IReadOnlyList<MotorProperties> bikes = [];
     public IProgressSaves saves = null!;
-    /// <summary>The garage's offer marks; null where nothing can be offered (tests, demos).</summary>
-    public IOfferMarks? offerMarks;
     public IGameServices services = null!;
     /// <summary>Plays the rewarded videos; the reward is granted in the action it is handed.</summary>
     public Constant? channel;
-    /// <summary>A bot rides: it takes every continue, so a demo keeps riding.</summary>
-    public bool autoplay;
+    /// <summary>Whether a bot rides: while it does it takes every continue, so a demo keeps riding.</summary>
+    public Func<bool> botRiding = static () => false;
     /// <summary>The chosen bike is at or above the catalogue's top-tier mark.</summary>
     public bool topTierBike;
     /// <summary>A menu scene exists to go back to.</summary>
     public bool hasMenu;
+    /// <summary>Runs once a career ride's mission is completed and its results stored.</summary>
+    public Action? missionCompleted;
     /// <summary>Draws the end-of-mission reward; seeded by the ride scene so a ride replays.</summary>
     public Random random = null!;
 
@@ -82,6 +83,18 @@ public sealed class RideEnd : Component
     public RewardCard panelPromotion = null!;
     public RewardCard panelMotoUpReward = null!;
     public bool isPanelMotoUpActive;
+    /// <summary>The continue for gold, opened from the video offer's gold button.</summary>
+    public ContinuePopup panelContinuePopup = null!;
+    /// <summary>The offer's way to the continue for gold.</summary>
+    public UiButton btnContinueGold = null!;
+    public bool isContinueActive;
+    public float continueTimer;
+    public float maxContinueTime = 4f;
+    /// <summary>The free strip's video is out; the choosing clock waits for it.</summary>
+    public bool isFreeVideoPending;
+    /// <summary>Seconds after the popup opens before the free strip slides in.</summary>
+    public const float FreeStripDelay = 0.5f;
+    private float _freeStripWait;
 
     private bool _levelReached;
     private float _autoplayWait;
@@ -105,10 +118,20 @@ public sealed class RideEnd : Component
         results.btnGameOverRestart.Clicked += OnRestartButtonClicked;
         results.btnGameOverMissionNext.Clicked += OnNextMissionButtonClicked;
 
-        panelContinueReward = new RewardCard(canvas, "panelContinueReward", 640f, 300f);
+        panelContinueReward = new RewardCard(canvas, "panelContinueReward", 640f, 380f);
         panelContinueReward.SetButtons(GetTextFromKey("Watch"), GetTextFromKey("NoThanks"));
         panelContinueReward.OnPrimary = GetContinueReward;
         panelContinueReward.OnSecondary = CloseContinueReward;
+        // Beside the video, the same continue bought with gold.
+        btnContinueGold = ResultsUi.Button(panelContinueReward.Figures, "btnContinueGold", "", 0.5f, 0.5f, 0f, 0f, 300f, 56f);
+        btnContinueGold.Color = ResultsUi.GoldDark;
+        btnContinueGold.ColorBottom = ResultsUi.GoldDark.Scaled(0.6f);
+        btnContinueGold.Clicked += OpenContinuePopupFromOffer;
+
+        panelContinuePopup = new ContinuePopup(canvas);
+        panelContinuePopup.OnYes = OnContinueYesClicked;
+        panelContinuePopup.OnNo = OnContinueNoClicked;
+        panelContinuePopup.OnFree = OnContinueFreeButtonClicked;
 
         panelLevelReward = new RewardCard(canvas, "panelLevelReward", 600f, 400f);
         panelLevelReward.OnPrimary = () => CloseCard(panelLevelReward);
@@ -132,11 +155,17 @@ public sealed class RideEnd : Component
 
     private bool _started;
 
+    private IEnumerable<RewardCard> Cards =>
+        [panelContinueReward, panelLevelReward, panelFeatureUnlock, panelMissionReward, panelGameoverReward, panelPromotion, panelMotoUpReward];
+
     protected override void Update()
     {
         float dt = MainManager.SmartRealTime;
         results?.Update(dt);
-        if (autoplay && isPanelContinueActive)
+        if (_started)
+            foreach (var card in Cards) card.Update(dt);
+        HandleContinue(dt);
+        if (isPanelContinueActive && panelContinueReward.IsOpen && botRiding())
         {
             _autoplayWait += dt;
             if (_autoplayWait >= AutoplayContinueDelay) GetContinueReward();
@@ -198,7 +227,7 @@ public sealed class RideEnd : Component
         card.Title.Text = GetTextFromKey(timeUp ? "TimeIsUp" : "Crashed");
         card.Title.Color = ResultsUi.Bad;
         card.Body.Text = GetTextFromKey("MessageWatchVideo");
-        card.ClearFigures();
+        btnContinueGold.Text = ResultsTexts.ContinueForGold(Utility.GetContinuePrice());
         card.Open(CloseContinueReward);
         isPanelContinueActive = true;
         _autoplayWait = 0f;
@@ -209,7 +238,7 @@ public sealed class RideEnd : Component
     /// <summary>Watch: the continue comes when the video has been watched to the end, never before.</summary>
     public void GetContinueReward()
     {
-        if (!isPanelContinueActive) return;
+        if (!isPanelContinueActive || !panelContinueReward.IsOpen) return;
         Sound(a => a.PlayButtonClick());
         _autoplayWait = float.MinValue;
         if (channel is null)
@@ -220,21 +249,125 @@ public sealed class RideEnd : Component
         }
         channel.openVideo(() =>
         {
-            if (!isPanelContinueActive) return;
+            // The offer may have given way to the continue for gold meanwhile: that one decides then.
+            if (!isPanelContinueActive || !panelContinueReward.IsOpen) return;
             panelContinueReward.Close();
             isPanelContinueActive = false;
             ContinueGame(0, true);
         });
     }
 
+    /// <summary>A video closed early: the open offer stays, and says why nothing came.</summary>
+    public void TellVideoNotWatched(string text)
+    {
+        foreach (var card in Cards)
+            if (card.IsOpen) card.Body.Text = text;
+    }
+
     /// <summary>No thanks (or back): the results, as if there were no continue.</summary>
     public void CloseContinueReward()
     {
-        if (!isPanelContinueActive) return;
+        if (!isPanelContinueActive || !panelContinueReward.IsOpen) return;
         Sound(a => a.PlayButtonClick());
         panelContinueReward.Close();
         isPanelContinueActive = false;
         ShowGameOverScreen();
+    }
+
+    private void OpenContinuePopupFromOffer()
+    {
+        if (!isPanelContinueActive || !MenuGlobals.isButtonsReady) return;
+        Sound(a => a.PlayButtonClick());
+        panelContinueReward.Close();
+        isPanelContinueActive = false;
+        ShowContinuePopup();
+    }
+
+    /// <summary>The continue for gold: a few seconds to say yes, and a free one for a video while none was used.</summary>
+    public void ShowContinuePopup()
+    {
+        Sound(a => a.StopAll(true, false));
+        bool timeUp = GameStateManager.gameMode is GameMode.Career or GameMode.TimeTrial || IdleTimeout;
+        panelContinuePopup.Open(GetTextFromKey(timeUp ? "TimeIsUp" : "Crashed"), Utility.GetContinuePrice(), PlayerStats.totalGold, OnContinueNoClicked);
+        isContinueActive = true;
+        isPanelContinueActive = true;
+        isFreeVideoPending = false;
+        continueTimer = maxContinueTime;
+        _freeStripWait = GameStateManager.usedLifeCount == 0 ? FreeStripDelay : float.PositiveInfinity;
+        Log.Write("Continue for gold offered");
+    }
+
+    /// <summary>Runs the choosing clock down; at its end the ride's results, as if there were no continue.</summary>
+    public void HandleContinue(float dt)
+    {
+        if (!isContinueActive || isFreeVideoPending || (MenuMessageManager.Exists && MenuMessageManager.Instance.IsActive())) return;
+        if (_freeStripWait > 0f && (_freeStripWait -= dt) <= 0f) panelContinuePopup.ShowFree();
+        continueTimer -= dt;
+        panelContinuePopup.SetTimeLeft(continueTimer / maxContinueTime);
+        if (continueTimer > 0f) return;
+        CloseContinuePopup();
+        ShowGameOverScreen();
+    }
+
+    private void CloseContinuePopup()
+    {
+        panelContinuePopup.HideFree();
+        panelContinuePopup.Close();
+        isContinueActive = false;
+        isPanelContinueActive = false;
+        isFreeVideoPending = false;
+    }
+
+    /// <summary>Yes: the continue when the gold reaches; otherwise the popup says how much is missing and counts on.</summary>
+    public void OnContinueYesClicked()
+    {
+        if (!isContinueActive || !MenuGlobals.isButtonsReady) return;
+        Sound(a => a.PlayButtonClick());
+        continueTimer = maxContinueTime;
+        int price = Utility.GetContinuePrice();
+        if (PlayerStats.totalGold < price)
+        {
+            panelContinuePopup.ShowPrice(price, PlayerStats.totalGold, short_: true);
+            return;
+        }
+        CloseContinuePopup();
+        ContinueGame(price, false);
+    }
+
+    /// <summary>No (or back): the results.</summary>
+    public void OnContinueNoClicked()
+    {
+        if (!isContinueActive) return;
+        Sound(a => a.PlayButtonClick());
+        CloseContinuePopup();
+        ShowGameOverScreen();
+    }
+
+    /// <summary>
+    /// The free strip: a video, and the continue once it has been watched to the end, inside its completion as
+    /// every video reward is; at most once a ride.
+    /// </summary>
+    public void OnContinueFreeButtonClicked()
+    {
+        if (!isContinueActive || isFreeVideoPending || !MenuGlobals.isButtonsReady) return;
+        Sound(a => a.PlayButtonClick());
+        if (channel is null || !isVideoAwardPermitted)
+        {
+            panelContinuePopup.HideFree();
+            return;
+        }
+        videoCompleteEventRegistered = true;
+        Globals.videoAdLocation = VideoAdLocation.Resurrection;
+        isFreeVideoPending = true;
+        panelContinuePopup.HideFree();
+        channel.openVideo(() =>
+        {
+            if (!isContinueActive || !isVideoAwardPermitted) return;
+            isVideoAwardPermitted = false;
+            channel.changeState(2);
+            CloseContinuePopup();
+            ContinueGame(0, false);
+        });
     }
 
     /// <summary>Rides on: pays the price, counts the continue, puts seconds on the clock and the bike back on the road.</summary>
@@ -291,14 +424,13 @@ public sealed class RideEnd : Component
         if (earned.Mission.StoreMissions) saves.SaveMissions();
         saves.SavePlayerStats();
         saves.SaveAllGameData();
-        if (mode == GameMode.Career && ride.MissionCompleted && offerMarks is not null && UltimateBikeRide.Earn(offerMarks))
-            Log.Write("The ultimate bike is earned; the garage hands it over");
         Log.Write(FormattableString.Invariant(
             $"Ride results: {mode}, {ride.WholePoints} points, {earned.Cash.Final} cash, level {earned.Experience.LevelAfter}, wallet {(int)PlayerStats.totalCash} cash {(int)PlayerStats.totalGold} gold"));
         services.PostScores(ride);
         services.PostInGameAchievements(ride);
 
         bool missionDone = mode == GameMode.Career && ride.MissionCompleted;
+        if (missionDone) missionCompleted?.Invoke();
         float levelDelay = missionDone ? 1.25f : earned.NewHighScore ? 0.3f : 0f;
         results.Show(earned, missionText, levelDelay);
         isChainRunning = true;
@@ -411,7 +543,7 @@ public sealed class RideEnd : Component
         card.ClearFigures();
         card.AddFigure(IconKind.Coin, exp.LevelAwardCash, GetTextFromKey("Cash"), -130f);
         card.AddFigure(IconKind.Star, exp.LevelAwardGold, GetTextFromKey("Gold"), 130f);
-        card.Open(null);
+        card.Open(null, sparkle: true);
         Sound(a => a.PlayLevelUp());
     }
 
@@ -421,7 +553,7 @@ public sealed class RideEnd : Component
         _bikesToShow = [.. unlock.Bikes];
         _bikeIndex = 0;
         ShowUnlock();
-        panelFeatureUnlock.Open(null);
+        panelFeatureUnlock.Open(null, sparkle: true);
         Sound(a => a.PlayFeatureUnlock());
     }
 
@@ -476,7 +608,7 @@ public sealed class RideEnd : Component
         card.Body.Text = GetTextFromKey("MissionReward");
         card.ClearFigures();
         card.AddFigure(IconKind.Star, gold, GetTextFromKey("Gold"), 0f);
-        card.Open(null);
+        card.Open(null, sparkle: true);
         Sound(a => a.PlayMissionReward());
     }
 
@@ -514,7 +646,7 @@ public sealed class RideEnd : Component
                 card.SetButtons(GetTextFromKey("Watch"), GetTextFromKey("Close"));
                 break;
         }
-        card.Open(_variant == MissionRewardVariant.Key ? null : () => CloseCard(panelGameoverReward));
+        card.Open(_variant == MissionRewardVariant.Key ? null : () => CloseCard(panelGameoverReward), sparkle: _variant == MissionRewardVariant.Key);
     }
 
     private void OnGameoverRewardPrimary()
@@ -547,6 +679,7 @@ public sealed class RideEnd : Component
             }
             card.SetButtons(GetTextFromKey("Ok"), null);
             hud.Canvas.SetFocus(card.Primary);
+            card.Sparkles.BurstLater(0f, new System.Numerics.Vector2(UiCanvas.ReferenceWidth * 0.5f, UiCanvas.ReferenceHeight * 0.5f), new System.Numerics.Vector2(300f, 60f), 22);
             Sound(a => a.PlayBuy());
         });
     }
@@ -613,6 +746,7 @@ public sealed class RideEnd : Component
         results.lblGameOverPositiveResult.Text = GetTextFromKey("MissionCompleted");
         results.lblGameOverNegativeResult.Active = false;
         results.PopIn(results.lblGameOverPositiveResult, 0f);
+        results.Sparkle(atLevel: false, MenuGlobals.animationDuration);
         HandleCareerButtons();
     }
 
@@ -663,7 +797,7 @@ public sealed class RideEnd : Component
     {
         // The bot is not offered it: a demo rides on, unpaused, on the bike it chose. Nor is a ride still being
         // built or counting down to its start: its zone can touch the bike before the road is laid out.
-        if (autoplay || !_started || game.isOnFirstCountdown || Utility.IsGamePaused() || isPanelMotoUpActive
+        if (botRiding() || !_started || game.isOnFirstCountdown || Utility.IsGamePaused() || isPanelMotoUpActive
             || GameStateManager.gameState != GameState.Running) return;
         Utility.PauseGame(true);
         var card = panelMotoUpReward;

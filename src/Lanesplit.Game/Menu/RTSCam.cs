@@ -2,7 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Core;
 
-namespace Lanesplit.Game.CameraRig;
+namespace Lanesplit.Game.Menu;
 
 /// <summary>
 /// The garage camera's orbit around the bike. The camera's parent is the pivot at the bike's middle; turning the

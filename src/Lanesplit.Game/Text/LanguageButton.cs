@@ -1,8 +1,8 @@
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
-using Lanesplit.Game.Text;
+using Lanesplit.Game.Core;
 
-namespace Lanesplit.Game.Menu;
+namespace Lanesplit.Game.Text;
 
 /// <summary>
 /// The language button of the first screens: a globe and the current language's own name in its own script,

@@ -3,7 +3,7 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 
-namespace Lanesplit.Game.CameraRig;
+namespace Lanesplit.Game.Menu;
 
 /// <summary>
 /// The garage camera's dolly between three places: close to the bike (garage panels), normal (main screen) and
