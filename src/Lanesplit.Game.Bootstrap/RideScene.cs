@@ -94,6 +94,7 @@ public static class RideScene
             Look = CockpitLook.Of(record, Globals.selectedGloveIndex),
         });
         game.bike = MotorRideBike.Link(motor, game);
+        traffic.motorMover = motor;
         var rideAudio = motor.AddComponent<RideAudio>();
         rideAudio.motor = motor;
         rideAudio.traffic = traffic;
@@ -125,6 +126,7 @@ public static class RideScene
             terrain.reverbZone ??= AudioManager.Instance.reverbZone;
         }
 
+        traffic.SetWorld(new RideTrafficWorld(game, game.CloseCall, road.Terrain));
         EffectManager.AddTo(scene, motor, hud, road.Terrain);
         // Waits only for what is left of the sounds' head start, so the build takes the same frames on any machine.
         AudioManager.Instance.FadeIn();

@@ -76,7 +76,8 @@ public static class TrafficDemo
         AddEye(scene, rider.Transform);
 
         var traffic = TrafficManager.AddTo(scene, RideLayout.GetLaneLayoutName(location, mode));
-        traffic.SetWorld(new RideTrafficWorld(null, road.Terrain));
+        traffic.SetWorld(new RideTrafficWorld(null, null, road.Terrain));
+        traffic.motorMover = bike;
         // A showcase wants the road full from the start, not the ride's slow build-up.
         traffic.forceRespawn = true;
         scene.Create("FullTraffic").AddComponent<FullTraffic>().traffic = traffic;
@@ -119,6 +120,7 @@ public static class TrafficDemo
 
         var traffic = TrafficManager.AddTo(scene, TrafficLayouts.GenericTwoWay);
         traffic.SetWorld(new QuietTrafficWorld());
+        traffic.motorMover = bike;
         traffic.trafficRespawnTime = float.MaxValue;
         scene.Create("FleetLineUp").AddComponent<FleetLineUp>().traffic = traffic;
         yield return 1f;

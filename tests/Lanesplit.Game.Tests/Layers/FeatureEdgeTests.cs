@@ -68,7 +68,6 @@ public sealed class FeatureEdgeTests
         "Text -> Save",
         "Text -> Services",
         "World -> Content",
-        "World -> Ride",
     ];
 
     [Fact]
