@@ -76,6 +76,7 @@ public static class RideScene
             teller.canvas = hud.Canvas;
             teller.isMenu = false;
             teller.rideModalFlag = hud.SetModalBackground2Enabled;
+            hud.noticeTeller = teller;
         }
         var weather = WeatherManager.AddTo(scene, location, precipitation);
         yield return 0.1f;
@@ -84,7 +85,7 @@ public static class RideScene
         var traffic = TrafficManager.AddTo(scene, RideLayout.GetLaneLayoutName(location, GameStateManager.difficultyMode));
         var lanes = ToLaneLayout(traffic.GetTrafficSegment()) ?? StandInLanes(GameStateManager.difficultyMode);
         var record = MotorManager.Instance.GetMotorBySelectionIndex(GameStateManager.selectedMotorIndex);
-        var motor = BikeRig.Build(scene, new BikeRigOptions
+        var rig = BikeRig.Place(scene, new BikeRigOptions
         {
             Ratings = BikeRatings.Of(record),
             Ride = game,
@@ -93,6 +94,13 @@ public static class RideScene
             BodyColour = BodyColour(record),
             Look = CockpitLook.Of(record, Globals.selectedGloveIndex),
         });
+        var motor = rig.Bike;
+        hud.motorMover = motor;
+        hud.cameraMover = rig.Camera;
+        hud.controllerGUIManager = rig.Controls;
+        hud.inputController = rig.Input;
+        hud.ridePause = rig.Pause;
+        hud.gameManager = game;
         game.bike = MotorRideBike.Link(motor, game);
         traffic.motorMover = motor;
         var rideAudio = motor.AddComponent<RideAudio>();
