@@ -27,7 +27,7 @@ public sealed record BikeRigOptions
 }
 
 /// <summary>The pieces of a placed bike that the rest of a ride scene is wired to.</summary>
-public sealed record BikeRigParts(MotorMover Bike, InputController Input, RidePause Pause, ControllerGUIManager Controls, CameraMover Camera);
+public sealed record BikeRigParts(MotorMover Bike, InputController Input, RidePause Pause, ControllerGUIManager Controls, CameraMover Camera, Transform Eye);
 
 /// <summary>
 /// Places the player's bike in a ride scene: the controls, the bike with its collider, head anchor and cockpit,
@@ -132,6 +132,6 @@ public static class BikeRig
             bot.motorMover = bike;
             bot.inputController = input;
         }
-        return new BikeRigParts(bike, input, pause, gui, mover);
+        return new BikeRigParts(bike, input, pause, gui, mover, camObj.Transform);
     }
 }

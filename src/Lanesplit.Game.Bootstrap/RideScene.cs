@@ -121,6 +121,7 @@ public static class RideScene
         weather.SetRandomWeather();
         road.SnowCover = GameStateManager.isSnowing;
         foreach (float step in road.Build(scene, 0.4f, 0.95f)) yield return step;
+        road.Follow(motor.Transform, motor);
         if (road.Terrain is { } terrain)
         {
             float reach = lanes.laneWidth * 0.5f;
@@ -135,7 +136,7 @@ public static class RideScene
         }
 
         traffic.SetWorld(new RideTrafficWorld(game, game.CloseCall, road.Terrain));
-        EffectManager.AddTo(scene, motor, hud, road.Terrain);
+        EffectManager.AddTo(scene, motor, rig.Eye, hud, road.Terrain);
         // Waits only for what is left of the sounds' head start, so the build takes the same frames on any machine.
         AudioManager.Instance.FadeIn();
         game.ApplyLaneLayout(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth);

@@ -54,6 +54,8 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
     public bool isMotorInTunnel;
     public float thunderTimer;
     public float thunderInterval = 10f;
+    /// <summary>The rider's eye; rain drops on the visor hang in front of it.</summary>
+    public Transform? eyeTrans;
     /// <summary>The road streamer, which knows when the bike is inside a tunnel.</summary>
     public TerrainManager? terrainManager;
     /// <summary>The ride's display, which flashes the screen at a lightning stroke.</summary>
@@ -69,13 +71,17 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
     private bool _rain;
     private bool _snow;
 
-    /// <summary>Adds the effects to a ride scene being built, around its bike, its display and its road (none: never a tunnel).</summary>
-    public static EffectManager AddTo(Scene scene, MotorMover bike, Hud.InGameHUDManager hud, TerrainManager? road)
+    /// <summary>
+    /// Adds the effects to a ride scene being built, around its bike, the rider's eye (drops on the visor), its
+    /// display and its road (none: never a tunnel).
+    /// </summary>
+    public static EffectManager AddTo(Scene scene, MotorMover bike, Transform eye, Hud.InGameHUDManager hud, TerrainManager? road)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var effects = scene.Create(nameof(EffectManager)).AddComponent<EffectManager>();
         effects.motorMover = bike;
         effects.motorTrans = bike.Transform;
+        effects.eyeTrans = eye;
         effects.hud = hud;
         effects.terrainManager = road;
         effects.ClaimInstance();
@@ -309,8 +315,7 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
         rainSplashParticles = splash;
 
         // Drops on the visor: in the eye's own space, a hand's breadth in front of it, drawn with the cockpit.
-        var eye = Scene.FindWithTag("MainCamera")?.Transform;
-        if (eye is null) return;
+        var eye = Wiring.Require(this, eyeTrans);
         var lens = NewEmitter("CameraRainLens", eye);
         lens.Transform.LocalPosition = new Vector3(0f, 0f, 0.22f);
         lens.LocalSpace = true;

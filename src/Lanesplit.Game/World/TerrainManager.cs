@@ -106,9 +106,7 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
     {
         if (_started) return;
         _started = true;
-        var motor = Scene.FindWithTag("Motor");
-        motorTransform ??= (motorMover as Lanesplit.Engine.Scenes.Component)?.Transform ?? motor?.Transform;
-        motorMover ??= motor?.GetComponent<ITrafficBike>();
+        Wiring.Require(this, motorTransform);
         reverbZone?.SetActive(false);
         if (roadGroups.Count == 0)
         {
