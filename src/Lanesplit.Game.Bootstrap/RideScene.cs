@@ -136,7 +136,7 @@ public static class RideScene
         }
 
         traffic.SetWorld(new RideTrafficWorld(game, game.CloseCall, road.Terrain));
-        EffectManager.AddTo(scene, motor, rig.Eye, hud, road.Terrain);
+        EffectManager.AddTo(scene, motor, rig.Eye, hud, road.Terrain, AudioManager.Instance);
         // Waits only for what is left of the sounds' head start, so the build takes the same frames on any machine.
         AudioManager.Instance.FadeIn();
         game.ApplyLaneLayout(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth);

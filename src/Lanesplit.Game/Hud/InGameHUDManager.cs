@@ -20,7 +20,7 @@ namespace Lanesplit.Game.Hud;
 /// the crash overlays and the lightning flash. This class builds them in drawing order, runs them each frame and
 /// fixed step, and keeps the operations and flags the other parts of the ride use.
 /// </summary>
-public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>, IRideHud
+public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>, IRideHud, ILightningFlash
 {
     public float moneyEarnedPerMiles = 75f;
     public float moneyEarnedPerOvetake = 10f;
