@@ -139,7 +139,15 @@ public sealed class UiCanvas : IOverlay
         BackHandled = false;
         Layout(_width, _height);
         HandlePointer(input);
-        if (input.Command != UiCommand.None) HandleCommand(input.Command);
+        bool textKept = false;
+        if (Focused is UiTextField field && IsUsable(field))
+        {
+            // A focused text field takes typing, and keeps Space and Backspace from pressing or going back.
+            if (input.Typed is { } typed) field.Insert(typed);
+            if (input.Erase) field.Erase();
+            textKept = input.CommandFromTextKey;
+        }
+        if (input.Command != UiCommand.None && !textKept) HandleCommand(input.Command);
         if (input.Wheel != 0f) HandleWheel(input.Pointer, input.Wheel);
         Tweens.Update(dt);
         UpdateTree(_root, dt);

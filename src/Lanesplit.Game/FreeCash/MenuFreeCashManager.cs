@@ -37,8 +37,6 @@ public sealed partial class MenuFreeCashManager : SceneSingleton<MenuFreeCashMan
     public Func<bool> isNetworkReachable = static () => true;
     /// <summary>Whether the career's mission that earns the rate-me button (the first world's 13th) is done.</summary>
     public Func<bool> isRateMeEarned = static () => false;
-    /// <summary>Where the menu is on the career page (the rate-me button shows there too).</summary>
-    public Func<bool> isOnCareerPage = static () => MenuGlobals.menuMode == MenuMode.Career;
     public FreeCashLinks links = new();
     public ILinkOpener opener = new LinkOpener();
 
@@ -200,7 +198,8 @@ public sealed partial class MenuFreeCashManager : SceneSingleton<MenuFreeCashMan
         if (elapsedRateMeButtonTimer >= RateMeCheckInterval)
         {
             elapsedRateMeButtonTimer = 0f;
-            bool page = (MenuGlobals.menuMode == MenuMode.Garage && !MenuGlobals.isGarageActive) || isOnCareerPage();
+            // The main screen only: the career page covers the left side, and a button behind it would still take the focus.
+            bool page = MenuGlobals.menuMode == MenuMode.Garage && !MenuGlobals.isGarageActive;
             bool shown = !PlayerStats.everRatedMe && !_rateNowPressed && isRateMeEarned() && page
                 && !MenuGlobals.isOnStartingScreen && !MenuGlobals.isShareScreenActive && MenuGlobals.hasShownStartScreen;
             MoveButton(s.btnRateMe, shown);

@@ -324,6 +324,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     {
         // The end message has the screen to itself.
         CloseCalls.ParkAll();
+        Tutorials.OnRideEnded();
         RideEnd.HandleGameOver();
     }
 

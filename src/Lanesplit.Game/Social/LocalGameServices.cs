@@ -67,11 +67,14 @@ public sealed class LocalGameServices : IGameServices
         }
     }
 
-    /// <summary>Printable ASCII only, trimmed and cut to <see cref="MaxNameLength"/>: the profile keeps ASCII.</summary>
+    /// <summary>Letters, digits and spaces of ASCII: every font of every language draws them, and the profile keeps ASCII.</summary>
+    public static bool IsNameChar(char c) => char.IsAsciiLetterOrDigit(c) || c == ' ';
+
+    /// <summary>Only <see cref="IsNameChar"/> characters, trimmed and cut to <see cref="MaxNameLength"/>.</summary>
     public static string Clean(string? name)
     {
         if (string.IsNullOrWhiteSpace(name)) return "";
-        var chars = name.Where(c => c >= ' ' && c < '\u007f').ToArray();
+        var chars = name.Where(IsNameChar).ToArray();
         string s = new string(chars).Trim();
         return s.Length > MaxNameLength ? s[..MaxNameLength].TrimEnd() : s;
     }

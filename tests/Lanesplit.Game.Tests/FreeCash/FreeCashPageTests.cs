@@ -215,4 +215,38 @@ public sealed class FreeCashPageTests
         rig.Seconds(0.2f);
         Assert.Equal("1", s.lblFreeCashCount.Text);
     }
+
+    [Fact]
+    public void Rate_me_comes_with_the_thirteenth_mission_asks_once_and_a_missing_browser_opener_is_said()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var rig = new MenuRig(store))
+        {
+            var page = Page(rig);
+            var s = page.screen!;
+            page.opener = new LinkOpener("/nonexistent/lanesplit-opener");
+            bool earned = false;
+            page.isRateMeEarned = () => earned;
+            rig.Press(Key.Enter);
+            rig.Seconds(0.5f);
+            Assert.False(s.btnRateMe.Active);
+            earned = true;
+            rig.Seconds(0.5f);
+            Assert.True(s.btnRateMe.Active);
+            Assert.True(s.imgRateMeRedPoint.Active);
+
+            rig.Choose(s.btnRateMe, pad: true);
+            Assert.True(MenuGlobals.isRateMeActive);
+            Assert.False(s.imgRateMeRedPoint.Active);
+            Assert.Equal(s.btnRateNow, rig.Canvas.Focused);
+            rig.Press(GamepadButton.South);
+            Assert.True(Box(rig).IsActive());
+            Assert.Contains(page.links.RateMe, Box(rig).lblMessage!.Text, StringComparison.Ordinal);
+            rig.Seconds(1.2f);
+            Assert.False(MenuGlobals.isRateMeActive);
+            Assert.False(s.btnRateMe.Active);
+        }
+        Reload(store);
+        Assert.True(PlayerStats.everRatedMe && PlayerStats.everClickedRateMeButton);
+    }
 }

@@ -178,8 +178,10 @@ public sealed class RideEndFlowTests
         Assert.False(End(ride).isPanelContinueActive);
     }
 
-    [Fact]
-    public void A_completed_mission_goes_straight_to_its_results_and_the_ladder_is_stored()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_completed_mission_goes_straight_to_its_results_and_the_ladder_is_stored(bool pad)
     {
         // The ride was started on the ultimate-bike offer: completing it earns the bike.
         using var ride = new HudRide(before: () =>
@@ -210,13 +212,22 @@ public sealed class RideEndFlowTests
         Assert.Equal(MissionState.CompletedWithStar, stored[0][4].missionState);
         Assert.Equal(MissionState.ReadyNormal, stored[0][5].missionState);
 
-        // Through the chain of cards with Enter, as a keyboard player would.
-        Assert.True(RideEndDriver.Until(ride.Engine, () =>
+        // Through the chain of cards with Enter, or the pad's A, as a keyboard or pad player would; each card is seen.
+        var seen = new HashSet<string>();
+        ride.Input.State.PadConnected = pad;
+        ref bool button = ref pad ? ref ride.Input.State.PadButtons[(int)GamepadButton.South] : ref ride.Input.State.Keys[(int)Key.Enter];
+        bool pressed = false;
+        for (int frame = 0; frame < 3000 && end.isChainRunning; frame++)
         {
-            if (ride.Input.State.Keys[(int)Key.Enter]) ride.Input.Release(Key.Enter);
-            else if (MenuGlobals.isButtonsReady) ride.Input.Press(Key.Enter);
-            return !end.isChainRunning;
-        }, HudRide.Dt));
+            foreach (var card in new[] { end.panelLevelReward, end.panelFeatureUnlock, end.panelMissionReward, end.panelGameoverReward })
+                if (card.IsOpen) seen.Add(card.Root.Name);
+            pressed = !pressed && MenuGlobals.isButtonsReady;
+            button = pressed;
+            ride.Step();
+        }
+        button = false;
+        Assert.False(end.isChainRunning);
+        Assert.Equal(["panelFeatureUnlock", "panelGameoverReward", "panelLevelReward", "panelMissionReward"], seen.Order());
         Assert.True(end.results.btnGameOverMissionNext.Interactable);
     }
 

@@ -20,6 +20,8 @@ public sealed class FeatureEdgeTests
         "Bike -> World",
         "CameraRig -> Bike",
         "CameraRig -> Input",
+        "Cloud -> Save",
+        "Cloud -> Text",
         "Effects -> Content",
         "Flow -> Save",
         "Flow -> Text",

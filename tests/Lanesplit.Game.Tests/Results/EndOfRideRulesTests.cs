@@ -191,31 +191,4 @@ public sealed class EndOfRideRulesTests
         // The authored catalogue puts a bike on sale at level 3.
         Assert.Equal(["Vireo 250"], LevelUnlocks.ForLevel(3, BikeCatalogue.CreateAll())!.Bikes.Select(b => b.nickName));
     }
-
-    private sealed class RecordingMarks : IOfferMarks
-    {
-        public readonly Dictionary<string, int> Values = new();
-        public readonly List<string> Writes = new();
-        public int Load(string key) => Values.GetValueOrDefault(key);
-        public void Save(string key, int value)
-        {
-            Values[key] = value;
-            Writes.Add(key + "=" + value);
-        }
-    }
-
-    [Fact]
-    public void The_ultimate_bike_ride_is_earned_once_and_the_earned_mark_is_written_first()
-    {
-        var marks = new RecordingMarks();
-        Assert.False(UltimateBikeRide.Earn(marks));
-        Assert.Empty(marks.Writes);
-
-        marks.Values[SaveConstants.EndMotoReward] = 1;
-        Assert.True(UltimateBikeRide.Earn(marks));
-        // A game killed between the two writes still finds the bike waiting for the garage.
-        Assert.Equal(["EndMotoRewarded=1", "EndMotoReward=0"], marks.Writes);
-        Assert.False(UltimateBikeRide.Earn(marks));
-        Assert.Equal(2, marks.Writes.Count);
-    }
 }

@@ -48,8 +48,6 @@ public sealed class RideEnd : Component
     public MissionManager? missions;
     public IReadOnlyList<MotorProperties> bikes = [];
     public IProgressSaves saves = null!;
-    /// <summary>The garage's offer marks; null where nothing can be offered (tests, demos).</summary>
-    public IOfferMarks? offerMarks;
     public IGameServices services = null!;
     /// <summary>Plays the rewarded videos; the reward is granted in the action it is handed.</summary>
     public Constant? channel;
@@ -167,7 +165,7 @@ public sealed class RideEnd : Component
         if (_started)
             foreach (var card in Cards) card.Update(dt);
         HandleContinue(dt);
-        if (isPanelContinueActive && botRiding())
+        if (isPanelContinueActive && panelContinueReward.IsOpen && botRiding())
         {
             _autoplayWait += dt;
             if (_autoplayWait >= AutoplayContinueDelay) GetContinueReward();
@@ -240,7 +238,7 @@ public sealed class RideEnd : Component
     /// <summary>Watch: the continue comes when the video has been watched to the end, never before.</summary>
     public void GetContinueReward()
     {
-        if (!isPanelContinueActive) return;
+        if (!isPanelContinueActive || !panelContinueReward.IsOpen) return;
         Sound(a => a.PlayButtonClick());
         _autoplayWait = float.MinValue;
         if (channel is null)
@@ -251,17 +249,25 @@ public sealed class RideEnd : Component
         }
         channel.openVideo(() =>
         {
-            if (!isPanelContinueActive) return;
+            // The offer may have given way to the continue for gold meanwhile: that one decides then.
+            if (!isPanelContinueActive || !panelContinueReward.IsOpen) return;
             panelContinueReward.Close();
             isPanelContinueActive = false;
             ContinueGame(0, true);
         });
     }
 
+    /// <summary>A video closed early: the open offer stays, and says why nothing came.</summary>
+    public void TellVideoNotWatched(string text)
+    {
+        foreach (var card in Cards)
+            if (card.IsOpen) card.Body.Text = text;
+    }
+
     /// <summary>No thanks (or back): the results, as if there were no continue.</summary>
     public void CloseContinueReward()
     {
-        if (!isPanelContinueActive) return;
+        if (!isPanelContinueActive || !panelContinueReward.IsOpen) return;
         Sound(a => a.PlayButtonClick());
         panelContinueReward.Close();
         isPanelContinueActive = false;
@@ -418,8 +424,6 @@ public sealed class RideEnd : Component
         if (earned.Mission.StoreMissions) saves.SaveMissions();
         saves.SavePlayerStats();
         saves.SaveAllGameData();
-        if (mode == GameMode.Career && ride.MissionCompleted && offerMarks is not null && UltimateBikeRide.Earn(offerMarks))
-            Log.Write("The ultimate bike is earned; the garage hands it over");
         Log.Write(FormattableString.Invariant(
             $"Ride results: {mode}, {ride.WholePoints} points, {earned.Cash.Final} cash, level {earned.Experience.LevelAfter}, wallet {(int)PlayerStats.totalCash} cash {(int)PlayerStats.totalGold} gold"));
         services.PostScores(ride);

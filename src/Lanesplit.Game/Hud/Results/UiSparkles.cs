@@ -11,7 +11,7 @@ namespace Lanesplit.Game.Hud;
 public sealed class UiSparkles
 {
     public const int PoolSize = 28;
-    private const float Gravity = 420f;
+    private const float Gravity = 260f;
 
     private readonly UiElement _layer;
     private readonly UiImage[] _stars = new UiImage[PoolSize];
@@ -62,8 +62,8 @@ public sealed class UiSparkles
             n++;
             var star = _stars[i];
             float angle = (float)(_random.NextDouble() * Math.PI * 2);
-            float speed = 160f + (float)_random.NextDouble() * 260f;
-            _velocity[i] = new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed - 120f);
+            float speed = 90f + (float)_random.NextDouble() * 170f;
+            _velocity[i] = new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed * 0.6f - 90f);
             _life[i] = 0.7f + (float)_random.NextDouble() * 0.5f;
             _age[i] = 0f;
             _spin[i] = ((float)_random.NextDouble() - 0.5f) * 540f;
