@@ -12,6 +12,7 @@ namespace Lanesplit.Desktop;
 /// wait 0.5               # seconds of frames
 /// press Enter            # a key (Key names), held two frames
 /// press pad:South        # a pad button (GamepadButton names)
+/// type Mira Vale         # the rest of the line typed as text, as a keyboard would
 /// hold Right 0.3         # held for a time
 /// down pad:LeftTrigger    # held down while the script goes on, until "up" (pad:LeftTrigger, pad:RightTrigger are the triggers)
 /// up pad:LeftTrigger
@@ -69,9 +70,12 @@ public sealed class InputScript
                 "go" or "padgo" => args.Length == 1 ? null : $"{cmd} needs a widget name",
                 "expect" => args.Length is 1 or 2 && (args.Length == 1 || Seconds(args[1]) is not null) ? null : "expect needs a widget name and an optional timeout",
                 "quit" => args.Length == 0 ? null : "quit takes nothing",
+                "type" => args.Length > 0 ? null : "type needs text",
                 _ => $"unknown command '{parts[0]}'",
             };
             if (problem is not null) throw new FormatException($"line {i + 1}: {problem}");
+            // The text to type is the rest of the line as written, spaces and all.
+            if (cmd == "type") args = [line.TrimStart()[parts[0].Length..].Trim(' ', '\t', '\r')];
             steps.Add((i + 1, cmd, args));
         }
         return new InputScript(steps);
@@ -182,6 +186,11 @@ public sealed class InputScript
                     _untilLeft = 0f;
                     _next++;
                     continue;
+                case "type":
+                    if (_holdFrames > 0) return true;
+                    _next++;
+                    into.Type(args[0]);
+                    return true;
                 case "shot":
                     // The picture is of the frame about to be drawn, before anything else is pressed.
                     _next++;
@@ -331,5 +340,8 @@ internal sealed class OverlaidInput(IInputSource window, ScriptedInput script) :
         for (int i = 0; i < into.PadAxes.Length; i++)
             if (MathF.Abs(s.PadAxes[i]) > MathF.Abs(into.PadAxes[i])) into.PadAxes[i] = s.PadAxes[i];
         into.PadConnected |= s.PadConnected;
+        for (int i = 0; i < s.TypedCount; i++) into.AddTyped(s.Typed[i]);
+        // Typed text goes to one frame only.
+        s.TypedCount = 0;
     }
 }

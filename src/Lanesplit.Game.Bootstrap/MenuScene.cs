@@ -53,6 +53,8 @@ public static class MenuScene
         camera.FieldOfView = 50f;
         camera.Near = 0.05f;
         camera.Far = 60f;
+        // Narrow and portrait windows see the same stand the interface is laid over.
+        cameraObj.AddComponent<ViewFit>().cam = camera;
         var tweener = cameraObj.AddComponent<CameraTweener>();
         // In the garage the bike stands between its panels, above the strip of bikes.
         tweener.closePosition = new Vector3(0f, -0.25f, -4.9f);
@@ -77,6 +79,7 @@ public static class MenuScene
         box.isMenu = true;
         box.Build(canvas);
         var teller = scene.Create(nameof(StorageNoticeTeller)).AddComponent<StorageNoticeTeller>();
+        teller.box = box;
         teller.canvas = canvas;
         teller.isMenu = true;
 
@@ -91,7 +94,8 @@ public static class MenuScene
         garageManager.screen = garageScreen;
         garageManager.bikes = bikes;
         // A video that ends early says why nothing came, in the menu's message box.
-        void PlayVideo(Action reward) => Constant.instance?.openVideo(reward, _ => box.ShowInfo(RewardTexts.VideoNotWatched()));
+        if (Constant.instance is { } channel) channel.tellNotWatched = _ => box.ShowInfo(RewardTexts.VideoNotWatched());
+        static void PlayVideo(Action reward) => Constant.instance?.openVideo(reward);
         garageManager.shop = new GarageShop(bikes, PlayVideo, engine.Random);
         garageManager.shop.Granted += _ => ServicesWiring.Services.PostMenuAchievements();
         garageManager.standParent = garage.Stand;
@@ -114,9 +118,14 @@ public static class MenuScene
         menu.languageChanged = garageManager.ApplyTexts;
         var services = ServicesWiring.Services;
         menu.services = services;
-        menu.leaderboardsText = () => Social.ServicesTexts.Leaderboards(services.Leaderboards, Globals.speedUnit);
-        menu.achievementsText = () => Social.ServicesTexts.Achievements(services.Achievements);
+        // The boards, the achievements and the name entry are the game's own screens over the menu.
+        var servicePanels = scene.Create(nameof(Social.ServicesPanels)).AddComponent<Social.ServicesPanels>();
+        servicePanels.Attach(canvas, services, BikeNameOf, id => OwnsBikeId(bikes, id));
+        menu.editPlayerName = done => servicePanels.OpenName(done);
+        menu.editPlayerNameText = () => Social.ServicesTexts.Get(Social.ServicesTexts.W.EditName);
         scene.Create(nameof(Social.AchievementToast)).AddComponent<Social.AchievementToast>().Attach(canvas, services);
+        // A message raised from any of those shows over them.
+        box.BringToFront();
         // The bikes owned may have earned their achievements since the last look.
         services.PostMenuAchievements();
         garageManager.back = menu.OnBackButtonClicked;
@@ -129,6 +138,7 @@ public static class MenuScene
             : bikes.GetMotorBySelectionIndex(Math.Clamp(GameStateManager.selectedMotorIndex, 0, bikes.GetMotorCount() - 1));
         career.startRide = menu.StartRide;
         career.openGarage = menu.OpenGarageFromCareer;
+        career.bikes = bikes.motorProperties;
         career.showMessage = text => box.ShowInfo(text);
         menu.career = career;
         WireFreeCash(scene, canvas, freeCashScreen, menu, box, ladder);
@@ -137,6 +147,8 @@ public static class MenuScene
         settings.canvasComponent = canvasComponent;
         settings.languageChanged = menu.OnChangeLanguage;
         menu.openSettings = settings.Open;
+        var cloud = CloudWiring.Attach(scene, canvas, box, menu, garageManager);
+        settings.openCloud = cloud.OnSettingsCloudButtonClicked;
 
         var tutorials = scene.Create(nameof(MenuTutorialManager)).AddComponent<MenuTutorialManager>();
         tutorials.menuCanvas = canvasComponent;
@@ -152,7 +164,24 @@ public static class MenuScene
         menu.tutorials = tutorials;
         career.tutorials = tutorials;
         menu.languageChanged += tutorials.RefreshTexts;
+        // A message raised from any panel above shows over it.
+        box.BringToFront();
         yield return 1f;
+    }
+
+    private static string BikeNameOf(int id)
+    {
+        var bikes = MotorManager.Instance;
+        for (int i = 0; i < bikes.GetMotorCount(); i++)
+            if (bikes.GetMotorBySelectionIndex(i).uniqueId == id) return bikes.GetMotorBySelectionIndex(i).nickName;
+        return "-";
+    }
+
+    private static bool OwnsBikeId(MotorManager bikes, int id)
+    {
+        for (int i = 0; i < bikes.GetMotorCount(); i++)
+            if (bikes.GetMotorBySelectionIndex(i).uniqueId == id) return bikes.GetMotorBySelectionIndex(i).isOwned;
+        return false;
     }
 
     /// <summary>The pages the free-cash page opens: read once a run from the user's link settings.</summary>

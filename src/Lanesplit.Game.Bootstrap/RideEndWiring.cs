@@ -39,6 +39,9 @@ public static class RideEndWiring
         end.saves = new SaveCatalogueSaves();
         end.services = Services;
         end.channel = Constant.instance;
+        // A video closed early leaves its offer open, saying why nothing came.
+        if (Constant.instance is { } channel)
+            channel.tellNotWatched = _ => { if (!end.IsDestroyed) end.TellVideoNotWatched(Rewards.RewardTexts.VideoNotWatched()); };
         end.topTierBike = GameStateManager.selectedMotorIndex >= MotorManager.indexOrizzonte;
         end.hasMenu = scene.Engine.Scenes.IsRegistered(RideFlow.MenuScene);
         end.random = new Random(unchecked(options.Seed * 31 + Globals.gamesPlayed));
@@ -46,7 +49,13 @@ public static class RideEndWiring
         end.missionCompleted = Lanesplit.Game.Garage.GarageShop.MarkUltimateBikeEarned;
         hud.rideEnd = end;
         // Achievements the ride earns are told over the results as they unlock.
-        hud.GameObject.AddComponent<Social.AchievementToast>().Attach(hud.Canvas, Services as Social.LocalGameServices);
+        var toast = hud.GameObject.AddComponent<Social.AchievementToast>();
+        toast.Attach(hud.Canvas, Services as Social.LocalGameServices);
+        // Not over the results' headline and reward cards: after them.
+        toast.holdBack = () => end.isPanelGameOverActive && end.isChainRunning;
+        toast.dock = () => end.isPanelGameOverActive
+            ? ((ResultsPanel.NoticeBandTop + ResultsPanel.NoticeBandBottom) * 0.5f, ResultsPanel.NoticeBandBottom - ResultsPanel.NoticeBandTop)
+            : null;
         // The bot rides on through the continue offer, as a player would, instead of putting the bike back itself.
         var bots = new List<AutoRider>();
         scene.FindObjectsOfType(bots, includeInactive: true);

@@ -23,6 +23,14 @@ internal sealed class WindowInput : IInputSource
             return;
         }
         KeyboardReader.Read(_keyboard, into);
+        into.TypedCount = 0;
+        for (int n = 0; n < InputFrame.MaxTyped; n++)
+        {
+            int code = Raylib.GetCharPressed();
+            if (code <= 0) break;
+            // Characters beyond the basic plane arrive as one code; they go in as their two halves.
+            foreach (char c in char.ConvertFromUtf32(code)) into.AddTyped(c);
+        }
 
         into.Mouse = Raylib.GetMousePosition();
         into.MouseLeft = _mouseLeft.Read(Raylib.IsMouseButtonDown(MouseButton.Left), _window.TakeLeftPresses());

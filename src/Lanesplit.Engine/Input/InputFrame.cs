@@ -20,6 +20,16 @@ public sealed class InputFrame
     public bool MouseRight;
     public float MouseWheel;
     public bool WindowFocused = true;
+    /// <summary>Characters typed since the previous frame, oldest first, for text fields.</summary>
+    public readonly char[] Typed = new char[MaxTyped];
+    public int TypedCount;
+    public const int MaxTyped = 64;
+
+    /// <summary>Adds a typed character; beyond <see cref="MaxTyped"/> in one frame the rest are dropped.</summary>
+    public void AddTyped(char c)
+    {
+        if (TypedCount < MaxTyped) Typed[TypedCount++] = c;
+    }
 
     public void CopyTo(InputFrame other)
     {
@@ -33,6 +43,8 @@ public sealed class InputFrame
         other.MouseRight = MouseRight;
         other.MouseWheel = MouseWheel;
         other.WindowFocused = WindowFocused;
+        Array.Copy(Typed, other.Typed, TypedCount);
+        other.TypedCount = TypedCount;
     }
 
     public void Clear()
@@ -44,6 +56,7 @@ public sealed class InputFrame
         MouseLeft = false;
         MouseRight = false;
         MouseWheel = 0f;
+        TypedCount = 0;
     }
 }
 
@@ -63,6 +76,12 @@ public sealed class ScriptedInput : IInputSource
     public void Set(Key k, bool down) => State.Keys[(int)k] = down;
     /// <summary>A press and release that both happen before the next frame.</summary>
     public void Tap(Key k) => State.KeysPressed[(int)k] = true;
+    /// <summary>Characters typed before the next frame, as a keyboard would send them.</summary>
+    public void Type(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (char c in text) State.AddTyped(c);
+    }
     public void Press(GamepadButton b) => State.PadButtons[(int)b] = true;
     public void Release(GamepadButton b) => State.PadButtons[(int)b] = false;
     public void SetAxis(GamepadAxis a, float v) => State.PadAxes[(int)a] = v;
@@ -70,7 +89,8 @@ public sealed class ScriptedInput : IInputSource
     public void Poll(InputFrame into)
     {
         State.CopyTo(into);
-        // A tap is reported to one frame only.
+        // A tap and typed text are reported to one frame only.
         Array.Clear(State.KeysPressed);
+        State.TypedCount = 0;
     }
 }

@@ -74,6 +74,9 @@ public sealed class InputState
         return MathF.CopySign(MathF.Min(1f, (m - DeadZone) / (1f - DeadZone)), v);
     }
 
+    /// <summary>Characters typed since the last frame.</summary>
+    public ReadOnlySpan<char> Typed => _now.Typed.AsSpan(0, _now.TypedCount);
+
     public bool MouseDown => _now.MouseLeft && !_before.MouseLeft;
     public bool MouseUp => !_now.MouseLeft && _before.MouseLeft;
     public bool MouseHeld => _now.MouseLeft;

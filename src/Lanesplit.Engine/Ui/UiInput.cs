@@ -12,6 +12,12 @@ public struct UiInput
     public float Wheel;
     /// <summary>The navigation command of this frame, after key repeat; None most frames.</summary>
     public UiCommand Command;
+    /// <summary>Characters typed this frame; null most frames.</summary>
+    public string? Typed;
+    /// <summary>Backspace went down this frame (a text field takes it as an erase, not as Back).</summary>
+    public bool Erase;
+    /// <summary>The command came from Space or Backspace, which a text field keeps for itself.</summary>
+    public bool CommandFromTextKey;
 }
 
 /// <summary>
@@ -25,7 +31,12 @@ public sealed class UiInputReader
     public const float RepeatInterval = 0.12f;
     private const float StickThreshold = 0.5f;
 
+    /// <summary>Held Backspace erases this often once <see cref="RepeatDelay"/> has passed.</summary>
+    public const float EraseInterval = 0.05f;
+
     private UiCommand _held;
+    private float _eraseHeld = -1f;
+    private float _nextErase;
     private float _heldTime;
     private float _nextRepeat;
 
@@ -33,10 +44,19 @@ public sealed class UiInputReader
     {
         ArgumentNullException.ThrowIfNull(input);
         var ui = new UiInput { Pointer = input.MousePosition, PointerHeld = input.MouseHeld, Wheel = input.MouseWheel };
+        var typed = input.Typed;
+        if (typed.Length > 0) ui.Typed = new string(typed);
+        ui.Erase = EraseRepeat(input.GetKeyDown(Key.Backspace), input.GetKey(Key.Backspace), realDt);
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.South))
+        {
             ui.Command = UiCommand.Submit;
+            ui.CommandFromTextKey = !input.GetKeyDown(Key.Enter) && !input.GetButtonDown(GamepadButton.South);
+        }
         else if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetButtonDown(GamepadButton.East))
+        {
             ui.Command = UiCommand.Back;
+            ui.CommandFromTextKey = ui.Erase && !input.GetKeyDown(Key.Escape) && !input.GetButtonDown(GamepadButton.East);
+        }
         else if (input.GetKeyDown(Key.Tab))
             ui.Command = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? UiCommand.Previous : UiCommand.Next;
         else
@@ -51,6 +71,26 @@ public sealed class UiInputReader
         if (input.GetKey(Key.Left) || input.GetButton(GamepadButton.DpadLeft) || input.GetAxis(GamepadAxis.LeftX) < -StickThreshold) return UiCommand.Left;
         if (input.GetKey(Key.Right) || input.GetButton(GamepadButton.DpadRight) || input.GetAxis(GamepadAxis.LeftX) > StickThreshold) return UiCommand.Right;
         return UiCommand.None;
+    }
+
+    /// <summary>Backspace erases when it goes down, then, held, after <see cref="RepeatDelay"/> every <see cref="EraseInterval"/>.</summary>
+    private bool EraseRepeat(bool down, bool held, float dt)
+    {
+        if (down)
+        {
+            _eraseHeld = 0f;
+            _nextErase = RepeatDelay;
+            return true;
+        }
+        if (!held || _eraseHeld < 0f)
+        {
+            _eraseHeld = -1f;
+            return false;
+        }
+        _eraseHeld += dt;
+        if (_eraseHeld < _nextErase) return false;
+        _nextErase += EraseInterval;
+        return true;
     }
 
     /// <summary>A direction fires when first held, then after <see cref="RepeatDelay"/> every <see cref="RepeatInterval"/>.</summary>

@@ -138,6 +138,7 @@ public sealed class HudTutorials : IHudLayer
         Place(hint, bubble);
         shower.Show(0f, activateFirst: true, blockButtons: false);
         yield return Wait.Seconds(BubbleSeconds);
+        if (openBubble != hint) yield break;
         shower.Close();
         openBubble = null;
         TutorialFlags.MarkShown(hint);
@@ -214,10 +215,27 @@ public sealed class HudTutorials : IHudLayer
         if (GameStateManager.gameState != GameState.Running || Utility.IsGamePaused()) return;
         foreach (var action in Gated)
         {
-            if (Unlocked(action) || _lockedTold.Contains(action) || !KeyBindings.Pressed(input, action)) continue;
+            if (Unlocked(action) || _lockedTold.Contains(action) || !Asked(input, action)) continue;
             TellLocked(action);
             break;
         }
+    }
+
+    /// <summary>The action's key or button went down, or the right stick was pushed to look.</summary>
+    private static bool Asked(InputState input, InputAction action) => KeyBindings.Pressed(input, action) || action switch
+    {
+        InputAction.LookLeft => input.GetAxis(GamepadAxis.RightX) < -KeyMap.PadLookThreshold,
+        InputAction.LookRight => input.GetAxis(GamepadAxis.RightX) > KeyMap.PadLookThreshold,
+        _ => false,
+    };
+
+    /// <summary>The ride ended: a bubble still up goes at once, counted as seen.</summary>
+    public void OnRideEnded()
+    {
+        if (openBubble is not { } hint) return;
+        BubbleOf(hint).Item2.Close();
+        openBubble = null;
+        TutorialFlags.MarkShown(hint);
     }
 
     /// <summary>Says which level opens a control (once a ride per control).</summary>

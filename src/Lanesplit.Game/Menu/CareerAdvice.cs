@@ -52,6 +52,22 @@ public static class CareerAdvice
         };
     }
 
+    /// <summary>
+    /// The bike the garage proposes for a mission: from the chosen bike upward, the first whose own power reaches
+    /// the mission's recommended power; a store-only bike gives way to the one above it; with none, the last bike.
+    /// </summary>
+    public static int ProposedBike(IReadOnlyList<MotorProperties> bikes, int selected, int recommendedPower)
+    {
+        ArgumentNullException.ThrowIfNull(bikes);
+        if (bikes.Count == 0) return 0;
+        for (int i = Math.Clamp(selected, 0, bikes.Count - 1); i < bikes.Count; i++)
+        {
+            if (bikes[i].powerBase < recommendedPower) continue;
+            return bikes[i].isIAP ? Math.Min(i + 1, bikes.Count - 1) : i;
+        }
+        return bikes.Count - 1;
+    }
+
     /// <summary>A recommendation may be ridden anyway; a need may not.</summary>
     public static bool MayPlayAnyway(CareerWarning warning) => warning is CareerWarning.UpgradeRecommended or CareerWarning.NewBikeRecommended;
 

@@ -25,6 +25,8 @@ public sealed class MenuCareerManager : SceneSingleton<MenuCareerManager>
     public Func<MotorProperties?> selectedBike = static () => null;
     /// <summary>Opens the garage from the career page: on the upgrades (true) or to choose another bike.</summary>
     public Action<bool>? openGarage;
+    /// <summary>The bike catalogue, for the bike proposed when the chosen one cannot do a mission.</summary>
+    public IReadOnlyList<MotorProperties> bikes = [];
     /// <summary>Starts the chosen mission's ride.</summary>
     public Action? startRide;
     /// <summary>Shows a message (the all-missions-done note).</summary>
@@ -347,6 +349,14 @@ public sealed class MenuCareerManager : SceneSingleton<MenuCareerManager>
         if (!CareerAdvice.IsReached(mission) || selectedBike() is not { } bike || !CareerAdvice.MayPlayAnyway(CareerAdvice.Warning(mission, bike))) return;
         MenuSounds.PlayClick();
         startRide?.Invoke();
+    }
+
+    /// <summary>The catalogue index of the bike proposed for the chosen mission, or null with no mission or bikes.</summary>
+    public int? ProposedBikeIndex()
+    {
+        if (Missions is not { } m || m.GetSelectedMission() is not { } mission || bikes.Count == 0) return null;
+        return CareerAdvice.ProposedBike(bikes, GameStateManager.selectedMotorIndex,
+            MissionLadder.GetRecommendedPowerFromDifficulty(mission.missionDifficulty));
     }
 
     private void OnWarningGarageClicked(bool upgrade)

@@ -65,7 +65,7 @@ public sealed partial class MenuManager
                 Box?.Show(MessageBoxType.ApplyPaint, LanguageHelper.GetMessageApplyColorText(), LanguageHelper.GetYesText(), true, true);
                 break;
             case MenuStep.ReturnToCareer:
-                ShowComingSoon(LanguageHelper.GetGarageText());
+                ReturnToCareerPage();
                 break;
         }
     }
@@ -95,8 +95,10 @@ public sealed partial class MenuManager
                 if (MenuGlobals.menuMode == MenuMode.Career) SaveManager.LoadSelections();
                 OpenPage(MenuMode.GameMode);
                 break;
-            case MenuStep.CloseGarage:
             case MenuStep.ReturnToCareer:
+                ReturnToCareerPage();
+                break;
+            case MenuStep.CloseGarage:
                 if (garage is not null) garage.CloseGarage();
                 MenuGlobals.isGarageActive = false;
                 hasComeToGarageFromCareer = false;
@@ -249,18 +251,39 @@ public sealed partial class MenuManager
         RecolourPlayButton();
     }
 
-    /// <summary>The career page's way to the garage, on the upgrades or to another bike; the garage takes it from there.</summary>
+    /// <summary>
+    /// The career page's way to the garage: on the upgrades of the chosen bike, or on the bike proposed for the
+    /// mission. Next and back lead to the career page again.
+    /// </summary>
     public void OpenGarageFromCareer(bool upgrade)
     {
         if (!Ready()) return;
-        if (openGarage is null)
+        if (garage is null)
         {
             ShowComingSoon(LanguageHelper.GetGarageText());
             return;
         }
+        int? proposed = upgrade ? null : career?.ProposedBikeIndex();
         hasComeToGarageFromCareer = true;
-        openGarage(upgrade);
+        SaveManager.LoadSelections();
+        OpenPage(MenuMode.Garage);
+        garage.OpenGarage();
+        if (proposed is int bike) garage.CheckAndLoadMotor(bike);
+        RecolourPlayButton();
         if (upgrade) tutorials?.OnGarageOpenedForUpgrade(career?.missions?.GetSelectedMission());
+    }
+
+    /// <summary>From the garage the career page opened back to that page, on the last owned bike.</summary>
+    private void ReturnToCareerPage()
+    {
+        garage?.CloseGarage();
+        MenuGlobals.isGarageActive = false;
+        hasComeToGarageFromCareer = false;
+        SaveManager.SaveSelectedMotorIndex();
+        SaveManager.SaveCurrentMotorStats();
+        SaveManager.SavePlayerStats();
+        SaveManager.SaveAllGameData();
+        OpenPage(career is not null ? MenuMode.Career : MenuMode.GameMode);
     }
 
     public void OnMainSettingsButtonClicked()

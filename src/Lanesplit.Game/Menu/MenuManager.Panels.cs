@@ -78,16 +78,16 @@ public sealed partial class MenuManager
     {
         if (!Ready()) return;
         Click();
-        if (leaderboardsText is null) ShowComingSoon(LanguageHelper.GetLeaderboardsText());
-        else Box?.ShowInfo(leaderboardsText());
+        if (services is null) ShowComingSoon(LanguageHelper.GetLeaderboardsText());
+        else services.ShowLeaderboards();
     }
 
     public void OnGooglePlayAchievementsClicked()
     {
         if (!Ready()) return;
         Click();
-        if (achievementsText is null) ShowComingSoon(LanguageHelper.GetAchievementsText());
-        else Box?.ShowInfo(achievementsText());
+        if (services is null) ShowComingSoon(LanguageHelper.GetAchievementsText());
+        else services.ShowAchievements();
     }
 
     public void OnGooglePlaySignInClicked()
@@ -155,12 +155,35 @@ public sealed partial class MenuManager
         Click();
         PlayerStats.everOpenedProfileMenu = true;
         SaveManager.SavePlayerActions();
-        // The offline profile is a guest, whose name line is left out.
-        s.lblProfileName.Active = false;
+        FillProfileName(s);
         FillProfile(s);
         MenuGlobals.isProfileActive = true;
         OpenModal(s.panelProfile, OnProfileCloseClicked);
         s.canvas.SetFocus(s.btnProfileClose);
+    }
+
+    /// <summary>A guest's name line is left out and the title sits lower; a named player's shows "- name -".</summary>
+    private void FillProfileName(MenuScreen s)
+    {
+        bool guest = services?.isAvatarGuest ?? true;
+        s.lblProfileName.Active = !guest;
+        s.lblProfileName.Text = guest ? "" : "- " + services!.avatarName + " -";
+        s.lblProfileTitle.Position = s.lblProfileTitle.Position with { Y = guest ? 30f : 20f };
+        s.btnProfileName.Active = editPlayerName is not null;
+        if (editPlayerNameText is not null) s.btnProfileName.Text = editPlayerNameText();
+    }
+
+    public void OnProfileNameClicked()
+    {
+        var s = screen;
+        if (!Ready() || s is null || editPlayerName is null) return;
+        Click();
+        editPlayerName(() =>
+        {
+            FillProfileName(s);
+            UpdateLevelUI();
+            s.canvas.SetFocus(s.btnProfileName);
+        });
     }
 
     private static void FillProfile(MenuScreen s)

@@ -39,8 +39,6 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     public Action? openSettings;
     /// <summary>The career page; without it the career's next rides the mission reached.</summary>
     public MenuCareerManager? career;
-    /// <summary>Opens the garage from the career page: on the upgrades (true) or to choose another bike.</summary>
-    public Action<bool>? openGarage;
     /// <summary>Ends the program.</summary>
     public Action? quit;
     /// <summary>Stores the choices, progress and locks of an unlock; null when that reached the disk, else why not.</summary>
@@ -53,9 +51,10 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     public MenuTutorialManager? tutorials;
     /// <summary>The game services; without them sign-in, boards and achievements answer "coming soon".</summary>
     public Lanesplit.Game.Results.IGameServices? services;
-    /// <summary>The boards' and the achievements' short accounts, shown by their buttons.</summary>
-    public Func<string>? leaderboardsText;
-    public Func<string>? achievementsText;
+    /// <summary>Opens the player-name entry, then runs the action given once a name was kept; null hides the button.</summary>
+    public Action<Action>? editPlayerName;
+    /// <summary>The caption of the name button, in the current language.</summary>
+    public Func<string>? editPlayerNameText;
 
     public bool firstUpdate = true;
     public bool hasComeToGarageFromCareer;
@@ -122,6 +121,7 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
         s.btnAchievements.Clicked += OnGooglePlayAchievementsClicked;
         s.btnSignIn.Clicked += OnGooglePlaySignInClicked;
         s.btnProfileClose.Clicked += OnProfileCloseClicked;
+        s.btnProfileName.Clicked += OnProfileNameClicked;
         s.btnExitYes.Clicked += OnExitPanelYesClicked;
         s.btnExitNo.Clicked += OnExitPanelNoClicked;
         s.btnTrafficDensityPlay.Clicked += OnTrafficDensityPlayClicked;

@@ -109,6 +109,14 @@ public sealed class MenuMessageManager : SceneSingleton<MenuMessageManager>
         panelMessageBoxMover.isInside = false;
     }
 
+    /// <summary>Puts the box and its dimmer over everything built after it on the canvas.</summary>
+    public void BringToFront()
+    {
+        if (canvas is null) return;
+        if (modalBackground is not null) canvas.Root.BringToFront(modalBackground);
+        if (_box is not null) canvas.Root.BringToFront(_box);
+    }
+
     public void Show(MessageBoxType mbType, string message, string lblButton, bool hasOkButton = true, bool hasCloseButton = false, string passiveMsg = "")
     {
         EnsureReady();
@@ -143,6 +151,8 @@ public sealed class MenuMessageManager : SceneSingleton<MenuMessageManager>
     public void ShowMessageBox()
     {
         SetModal(true);
+        // Over every panel, also those raised after the box was built.
+        BringToFront();
         if (panelMessageBoxMover is not null) panelMessageBoxMover.isInside = true;
         var c = canvas;
         var box = panelMessageBoxMover?.targetObj ?? _box;

@@ -88,6 +88,7 @@ public sealed class MenuScreen
     public required UiLabel lblGrade;
     public required UiProgressBar sldProfileLevel;
     public required UiButton btnProfileClose;
+    public required UiButton btnProfileName;
     public required UiPanel panelExitTop;
     public required UiLabel lblExitMessage;
     public required UiPanel panelExitBottom;
@@ -241,6 +242,9 @@ public sealed class MenuScreen
         var profileBar = profilePanel.Add(new UiProgressBar("sldProfileLevel", 0f));
         profileBar.At(0.5f, 1f, 0, -40, 740, 14);
         var profileClose = CloseButton(profilePanel, "btnProfileClose");
+        var profileNameButton = profilePanel.Add(new UiButton("btnProfileName", "", 18f) { Radius = 12f });
+        profileNameButton.At(0f, 0f, 16, 16, 190, 48);
+        profileNameButton.Active = false;
 
         var exitTop = Modal(modals, "panelExitTop", 640, 170);
         exitTop.Position = new Vector2(0, -110);
@@ -278,6 +282,7 @@ public sealed class MenuScreen
             btnAchievements = achievements, btnSignIn = signIn, btnSocialClose = socialClose, panelProfile = profilePanel,
             lblProfileTitle = profileTitle, lblProfileName = profileName, lblProfileCaptions = captions, lblProfileValues = values,
             lblGradeCaption = gradeCaption, lblGrade = grade, sldProfileLevel = profileBar, btnProfileClose = profileClose,
+            btnProfileName = profileNameButton,
             panelExitTop = exitTop, lblExitMessage = exitMessage, panelExitBottom = exitBottom, btnExitYes = yes, btnExitNo = no,
             panelTrafficDensity = density, lblTrafficDensityTitle = densityTitle, sldTrafficDensity = slider,
             lblTrafficDensityValue = densityValue, btnTrafficDensityPlay = densityPlay, btnTrafficDensityClose = densityClose,

@@ -149,10 +149,21 @@ public sealed class MenuTutorialManager : SceneSingleton<MenuTutorialManager>
             _waitBlock -= MainManager.SmartRealTime;
             MenuGlobals.BlockButtons();
         }
+        // A panel the menu opened at the same moment (a daily bonus, a message) is read first; the hint follows it.
+        while (MenuBusy)
+        {
+            if (TargetOf(hint) is not { ActiveInHierarchy: true }) yield break;
+            yield return Wait.Frame;
+        }
         if (OpenHint is not null || TargetOf(hint) is not { ActiveInHierarchy: true }) yield break;
         Show(hint);
         TutorialFlags.MarkShown(hint);
     }
+
+    /// <summary>A panel or box is open over the menu.</summary>
+    public bool MenuBusy =>
+        MenuGlobals.isModalBackgroundLevel1Active || MenuGlobals.isModalBackgroundLevel2Active || MenuGlobals.isModalBackgroundLevel3Active
+        || menuCanvas?.Canvas.TopModal is not null || (MenuMessageManager.Exists && MenuMessageManager.Instance.IsActive());
 
     // ---- opening and closing ----
 
@@ -255,9 +266,19 @@ public sealed class MenuTutorialManager : SceneSingleton<MenuTutorialManager>
         if (OpenHint is { } hint) CloseTutorial(hint);
     }
 
+    private bool _menuShowedFocus;
+
+    /// <summary>The menu below hears nothing while a hint is open, and its focus ring does not show through the sheet.</summary>
     private void HearMenu(bool on)
     {
-        if (menuCanvas is not null) menuCanvas.TakesInput = on;
+        if (menuCanvas is null || menuCanvas.TakesInput == on) return;
+        menuCanvas.TakesInput = on;
+        if (!on)
+        {
+            _menuShowedFocus = menuCanvas.Canvas.ShowFocus;
+            menuCanvas.Canvas.ShowFocus = false;
+        }
+        else menuCanvas.Canvas.ShowFocus = _menuShowedFocus;
     }
 
     protected override void Update()

@@ -29,6 +29,9 @@ public sealed class Constant : Component
     // Told when the pending video ends without being watched, so its gate can say why nothing came.
     private Action<string>? _notWatched;
 
+    /// <summary>Tells the player why nothing came when a gate gave no teller of its own; each scene sets its own.</summary>
+    public Action<string>? tellNotWatched;
+
     protected override void Awake()
     {
         if (instance is not null && !instance.IsDestroyed && instance != this)
@@ -79,7 +82,7 @@ public sealed class Constant : Component
         _notWatched = null;
         if (!pending) return;
         Log.Write("video not watched, nothing granted: " + reason);
-        tell?.Invoke(reason);
+        (tell ?? tellNotWatched)?.Invoke(reason);
     }
 
     /// <summary>Whether the garage offers its video purchase.</summary>

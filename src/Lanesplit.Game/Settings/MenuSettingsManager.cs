@@ -22,6 +22,8 @@ public sealed partial class MenuSettingsManager : Lanesplit.Engine.Scenes.Compon
     public UiCanvasComponent? canvasComponent;
     /// <summary>The main menu re-sets its own texts after a language change.</summary>
     public Action? languageChanged;
+    /// <summary>Opens the saved games; null hides the cloud button.</summary>
+    public Action? openCloud;
     /// <summary>The garage's bike painter adapts to a new graphics level.</summary>
     public Action? graphicsChanged;
 
@@ -63,6 +65,7 @@ public sealed partial class MenuSettingsManager : Lanesplit.Engine.Scenes.Compon
         s.btnControls.Clicked += OnSettingsControlsButtonClicked;
         s.btnKeys.Clicked += OnSettingsKeysButtonClicked;
         s.btnComfort.Clicked += OnSettingsComfortButtonClicked;
+        s.btnSettingsCloud.Clicked += () => openCloud?.Invoke();
         s.btnMainClose.Clicked += Close;
 
         s.comboGraphics.SelectionChanged += i => OnGraphicsValueChanged(SettingsRules.GraphicsNames[i]);
@@ -187,6 +190,8 @@ public sealed partial class MenuSettingsManager : Lanesplit.Engine.Scenes.Compon
         s.btnControls.Text = LanguageHelper.GetControlsText();
         s.btnKeys.Text = LanguageHelper.GetKeyBindingsText();
         s.btnComfort.Text = LanguageHelper.GetViewComfortText();
+        s.btnSettingsCloud.Text = LanguageHelper.GetCloudText();
+        s.btnSettingsCloud.Active = openCloud is not null;
 
         s.lblAdvancedTitle.Text = LanguageHelper.GetGraphicsAndDisplayText();
         s.lblComboGraphics.Text = LanguageHelper.GetGraphicsText();

@@ -41,6 +41,7 @@ public sealed class SettingsScreen
     public required UiButton btnControls;
     public required UiButton btnKeys;
     public required UiButton btnComfort;
+    public required UiButton btnSettingsCloud;
     public required UiButton btnMainClose;
 
     public required UiPanel panelAdvanced;
@@ -134,7 +135,7 @@ public sealed class SettingsScreen
         var safe = layer.Add(new UiElement("SettingsSafe") { Size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight) });
 
         // ---- main ----
-        var main = Panel(safe, "panelSettings", 760f, 540f);
+        var main = Panel(safe, "panelSettings", 760f, 624f);
         var title = Title(main, "lblSettingsTitle");
         float y = 96f;
         var lblLanguage = Caption(main, "lblLanguage", y, 280f);
@@ -156,6 +157,9 @@ public sealed class SettingsScreen
         y += 92f;
         var keys = Door(main, "btnSettingsKeys", IconKind.Key, Side, y);
         var comfort = Door(main, "btnSettingsComfort", IconKind.Star, 760f / 2f + 8f, y);
+        y += 92f;
+        var cloud = Door(main, "btnSettingsCloud", IconKind.ChevronRight, Side, y);
+        cloud.Size = new Vector2(760f - 2f * Side, 76f);
         var mainClose = CloseButton(main, "btnSettingsClose");
 
         // ---- graphics and display ----
@@ -275,6 +279,7 @@ public sealed class SettingsScreen
             layer = layer, dim = dim,
             panelMain = main, lblTitle = title, lblLanguage = lblLanguage, btnLanguage = language, cbMusic = music, sldMusic = sldMusic,
             cbSound = sound, sldSound = sldSound, btnAdvanced = advanced, btnControls = controls, btnKeys = keys, btnComfort = comfort,
+            btnSettingsCloud = cloud,
             btnMainClose = mainClose,
             panelAdvanced = adv, lblAdvancedTitle = advTitle, lblComboGraphics = lblGraphics, comboGraphics = comboGraphics,
             lblWeatherEffects = lblWeather, cbWeatherEffects = cbWeather, lblBloodEffect = lblBlood, cbBloodEffect = cbBlood,

@@ -66,19 +66,9 @@ public static class AchievementTexts
 
     private static readonly string[] Unlocked = Row("Achievement unlocked|Başarım açıldı|Præstation låst op|Prestatie ontgrendeld|Succès débloqué|Erfolg freigeschaltet|Teljesítmény feloldva|Obiettivo sbloccato|Osiągnięcie odblokowane|Conquista desbloqueada|Realizare deblocată|Достижение получено|Logro desbloqueado|Prestation upplåst|Pencapaian terbuka|उपलब्धि अनलॉक हुई|成就已解锁|実績解除|업적 달성");
 
-    private static string[] Row(string line)
-    {
-        var parts = line.Split('|');
-        if (parts.Length != LanguageHelper.Languages.Count) throw new InvalidOperationException($"A text row has {parts.Length} languages: {line}");
-        return parts;
-    }
+    private static string[] Row(string line) => ServicesTexts.Row(line);
 
-    private static int LanguageIndex(string? language)
-    {
-        string lang = language ?? LanguageHelper.CurrentLanguage;
-        for (int i = 0; i < LanguageHelper.Languages.Count; i++) if (LanguageHelper.Languages[i] == lang) return i;
-        return 0;
-    }
+    private static int LanguageIndex(string? language) => ServicesTexts.LanguageIndex(language);
 
     public static string Name(string achievement, string? language = null) =>
         Names.TryGetValue(achievement, out var row) ? row[LanguageIndex(language)] : achievement;

@@ -91,6 +91,20 @@ public sealed class RideHintTests
     }
 
     [Fact]
+    public void A_ride_that_ends_under_a_bubble_takes_it_away_and_counts_it_as_seen()
+    {
+        using var ride = new HudRide(hints: true);
+        ride.Seconds(1f);
+        Assert.Equal(RideHint.Throttle, ride.Hud.Tutorials.openBubble);
+        ride.Game.Motor().Crash();
+        ride.Step();
+        Assert.Null(ride.Hud.Tutorials.openBubble);
+        Assert.True(PlayerStats.everShownTutorialThrottle);
+        ride.Seconds(1f);
+        Assert.False(ride.Hud.Tutorials.panelTutorialThrottle.Active);
+    }
+
+    [Fact]
     public void The_brake_bubble_after_a_crash_without_braking_names_the_brake_keys()
     {
         using var ride = new HudRide(hints: true, before: () =>
@@ -265,21 +279,28 @@ public sealed class RideHintTests
     [InlineData(Key.Space, 5, "English", "Wheelie: level 8")]
     [InlineData(Key.C, 8, "English", "Look left: level 26")]
     [InlineData(Key.H, 1, "Chinese", "喇叭：等级 4")]
+    [InlineData(Key.None, 10, "English", "Look right: level 26")]
     public void A_key_of_a_locked_control_tells_its_level_once_a_ride(Key key, int level, string language, string expected)
     {
         using var ride = new HudRide(language: language, before: () => PlayerStats.level = level);
         var t = ride.Hud.Tutorials;
-        ride.Input.Press(key);
+        // No key: the pad's right stick, pushed to look.
+        void Ask(bool on)
+        {
+            if (key != Key.None) { if (on) ride.Input.Press(key); else ride.Input.Release(key); }
+            else ride.Input.State.PadAxes[(int)GamepadAxis.RightX] = on ? 1f : 0f;
+        }
+        Ask(true);
         ride.Step();
-        ride.Input.Release(key);
+        Ask(false);
         ride.Step();
         Assert.True(t.panelLockedControl.Active);
         Assert.Equal(expected, t.panelLockedControl.Text);
         ride.Seconds(HudTutorials.LockedSeconds + 0.6f);
         Assert.False(t.panelLockedControl.Active);
-        ride.Input.Press(key);
+        Ask(true);
         ride.Step();
-        ride.Input.Release(key);
+        Ask(false);
         ride.Step(3);
         Assert.False(t.panelLockedControl.Active);
     }

@@ -20,11 +20,9 @@ public sealed class FeatureEdgeTests
         "Bike -> World",
         "CameraRig -> Bike",
         "CameraRig -> Input",
-        "Effects -> Audio",
-        "Effects -> Bike",
+        "Cloud -> Save",
+        "Cloud -> Text",
         "Effects -> Content",
-        "Effects -> Hud",
-        "Effects -> World",
         "Flow -> Save",
         "Flow -> Text",
         "FreeCash -> Save",
@@ -68,7 +66,6 @@ public sealed class FeatureEdgeTests
         "Text -> Save",
         "Text -> Services",
         "World -> Content",
-        "World -> Ride",
     ];
 
     [Fact]

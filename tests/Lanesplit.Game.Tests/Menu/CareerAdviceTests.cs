@@ -86,4 +86,18 @@ public sealed class CareerAdviceTests
     [InlineData(1, 35, 78)]
     public void Missions_are_numbered_across_both_worlds(int world, int index, int number) =>
         Assert.Equal(number, MissionLadder.MissionNumber(world, index));
+
+    // Powers 50, 60, 80 (store-only), 90, 100; selected, recommended → proposed
+    [Theory]
+    [InlineData(0, 55, 1)]
+    [InlineData(0, 60, 1)]     // reaching it exactly is enough
+    [InlineData(0, 75, 3)]     // the store-only 80 gives way to the bike above it
+    [InlineData(3, 55, 3)]     // never a bike below the chosen one
+    [InlineData(0, 120, 4)]    // none strong enough: the last
+    public void The_garage_proposes_the_first_bike_from_the_chosen_one_up_that_reaches_the_recommended_power(int selected, int recommended, int proposed)
+    {
+        var bikes = new[] { Bike(50f, 0), Bike(60f, 0), Bike(80f, 0), Bike(90f, 0), Bike(100f, 0) };
+        bikes[2].isIAP = true;
+        Assert.Equal(proposed, CareerAdvice.ProposedBike(bikes, selected, recommended));
+    }
 }

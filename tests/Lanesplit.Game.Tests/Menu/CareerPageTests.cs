@@ -138,6 +138,43 @@ public sealed class CareerPageTests
         Assert.Equal(RideFlow.MenuScene, rig.Scene);
     }
 
+    [Theory]
+    [InlineData(7, true)]      // an upgrade is recommended: the garage opens on the chosen bike's upgrades
+    [InlineData(14, false)]    // a new bike is needed: the garage shows one strong enough
+    public void The_warnings_garage_buttons_open_the_garage_and_lead_back_to_the_career_page(int index, bool upgrade)
+    {
+        using var rig = new MenuRig(before: Reached(index));
+        var career = OpenCareer(rig);
+        var s = career.screen!;
+        int before = GameStateManager.selectedMotorIndex;
+        rig.Tap(Key.Down);
+        rig.ChooseByRows(upgrade ? s.btnMissionWarningUpgrade : s.btnMissionWarningGarage);
+        Assert.True(MenuGlobals.isGarageActive);
+        Assert.Equal(MenuMode.Garage, MenuGlobals.menuMode);
+        Assert.False(career.IsShowing);
+        Assert.False(rig.Screen.panelBottom.Active);
+        var shown = rig.Garage.ShownBike!;
+        if (upgrade)
+        {
+            Assert.True(MenuGlobals.isUpgradeActive);
+            Assert.Equal(before, GameStateManager.selectedMotorIndex);
+            // Next goes back to the mission, not on to the mode page.
+            rig.ChooseByRows(rig.Screen.btnPlay);
+        }
+        else
+        {
+            var mission = Missions(rig).GetSelectedMission()!;
+            Assert.True(shown.powerBase >= MissionLadder.GetRecommendedPowerFromDifficulty(mission.missionDifficulty), $"{shown.nickName} {shown.powerBase}");
+            Assert.False(shown.isOwned);
+            rig.Press(Key.Escape);
+        }
+        Assert.Equal(MenuMode.Career, MenuGlobals.menuMode);
+        Assert.True(career.IsShowing);
+        Assert.False(MenuGlobals.isGarageActive);
+        // A bike not owned that was only looked at gives way to the last owned one.
+        Assert.Equal(before, GameStateManager.selectedMotorIndex);
+    }
+
     [Fact]
     public void Play_rides_the_chosen_mission_and_its_next_mission_button_comes_back_to_the_career_page()
     {

@@ -129,6 +129,22 @@ public sealed class MenuHintTests
         Assert.False(Hints(again).IsMaskShown);
     }
 
+    [Fact]
+    public void A_box_open_at_that_moment_is_read_first_and_the_hint_follows_it()
+    {
+        using var rig = new MenuRig(hints: true, before: () => PlayerStats.lifetimePlayCount = 5);
+        var hints = Hints(rig);
+        rig.Tap(Key.Enter);
+        rig.Menu.messageBox!.ShowInfo("news");
+        rig.Seconds(2f);
+        Assert.Null(hints.OpenHint);
+        Assert.False(PlayerStats.everShownTutorialProfile);
+        rig.Menu.messageBox!.OnCloseButtonClicked();
+        rig.Seconds(1f);
+        Assert.Equal(MenuHint.Profile, hints.OpenHint);
+        AssertSameRect(rig.Screen.btnProfile.ScreenRect, hints.WindowRect);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

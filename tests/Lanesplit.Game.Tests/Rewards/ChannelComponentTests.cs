@@ -318,6 +318,29 @@ public sealed class ChannelComponentTests : IDisposable
         Assert.Same(hub, EventManager.Instance);
     }
 
+    [Fact]
+    public void A_switched_panel_slides_away_and_home_and_a_close_button_switches_it_off()
+    {
+        var go = Active.Create("Switch");
+        var slide = go.AddComponent<PanelShowSwtich>();
+        slide.panel = new UiPanel("panelChannel") { Position = new Vector2(10f, 20f) };
+        _host.Frame();
+        slide.Hide();
+        _host.RunFrames(5);                            // 0.1 s of 0.3 s: on its way
+        Assert.InRange(slide.panel.Position.Y, 20f - 719f, 19f);
+        _host.RunFrames(20);
+        Assert.Equal(new Vector2(10f, 20f) + slide.moveBy, slide.panel.Position);
+        slide.Show();
+        _host.RunFrames(20);
+        Assert.Equal(new Vector2(10f, 20f), slide.panel.Position);
+        Assert.False(slide.IsAway);
+
+        var close = go.AddComponent<PanelClose>();
+        close.Game = slide.panel;
+        close.HideHC();
+        Assert.False(slide.panel.Active);
+    }
+
     [Theory]
     [InlineData(null, "ov")]
     [InlineData(0, "ov")]

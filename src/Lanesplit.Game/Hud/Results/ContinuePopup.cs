@@ -46,11 +46,8 @@ public sealed class ContinuePopup
         lblContinuePrice = ResultsUi.Text(Panel, "lblContinuePrice", "", 28f, Color32.White);
         lblContinuePrice.Wrap = true;
         lblContinuePrice.At(0.5f, 0f, 0f, 90f, Width - 80f, 70f);
-        var wallet = Panel.Add(new UiElement("panelContinueWallet") { BlocksPointer = false });
-        wallet.At(0.5f, 0f, 0f, 164f, 300f, 36f);
-        ResultsUi.Icon(wallet, "imgContinueGold", IconKind.Star, ResultsUi.Gold, 30f).At(0f, 0.5f, 0f, 0f, 30f, 30f);
-        lblContinueWallet = ResultsUi.Text(wallet, "lblContinueWallet", "", 22f, ResultsUi.Caption, TextAlign.Left);
-        lblContinueWallet.At(0f, 0.5f, 40f, 0f, 260f, 32f);
+        lblContinueWallet = ResultsUi.Text(Panel, "lblContinueWallet", "", 22f, ResultsUi.Gold);
+        lblContinueWallet.At(0.5f, 0f, 0f, 166f, Width - 120f, 32f);
         sldContinue = Panel.Add(new UiProgressBar("sldContinue", 1f) { FillColor = ResultsUi.Bad, FillColorEnd = ResultsUi.Gold });
         sldContinue.At(0.5f, 0f, 0f, 214f, Width - 120f, 14f);
         btnContinueYes = ResultsUi.Button(Panel, "btnContinueYes", GetTextFromKey("Yes"), 0.5f, 1f, -125f, -24f, 220f, 60f, primary: true);

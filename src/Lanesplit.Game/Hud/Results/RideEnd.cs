@@ -257,6 +257,13 @@ public sealed class RideEnd : Component
         });
     }
 
+    /// <summary>A video closed early: the open offer stays, and says why nothing came.</summary>
+    public void TellVideoNotWatched(string text)
+    {
+        foreach (var card in Cards)
+            if (card.IsOpen) card.Body.Text = text;
+    }
+
     /// <summary>No thanks (or back): the results, as if there were no continue.</summary>
     public void CloseContinueReward()
     {
