@@ -53,6 +53,9 @@ public static class RideEndWiring
         toast.Attach(hud.Canvas, Services as Social.LocalGameServices);
         // Not over the results' headline and reward cards: after them.
         toast.holdBack = () => end.isPanelGameOverActive && end.isChainRunning;
+        toast.dock = () => end.isPanelGameOverActive
+            ? ((ResultsPanel.NoticeBandTop + ResultsPanel.NoticeBandBottom) * 0.5f, ResultsPanel.NoticeBandBottom - ResultsPanel.NoticeBandTop)
+            : null;
         // The bot rides on through the continue offer, as a player would, instead of putting the bike back itself.
         var bots = new List<AutoRider>();
         scene.FindObjectsOfType(bots, includeInactive: true);

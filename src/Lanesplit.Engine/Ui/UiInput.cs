@@ -31,7 +31,12 @@ public sealed class UiInputReader
     public const float RepeatInterval = 0.12f;
     private const float StickThreshold = 0.5f;
 
+    /// <summary>Held Backspace erases this often once <see cref="RepeatDelay"/> has passed.</summary>
+    public const float EraseInterval = 0.05f;
+
     private UiCommand _held;
+    private float _eraseHeld = -1f;
+    private float _nextErase;
     private float _heldTime;
     private float _nextRepeat;
 
@@ -41,7 +46,7 @@ public sealed class UiInputReader
         var ui = new UiInput { Pointer = input.MousePosition, PointerHeld = input.MouseHeld, Wheel = input.MouseWheel };
         var typed = input.Typed;
         if (typed.Length > 0) ui.Typed = new string(typed);
-        ui.Erase = input.GetKeyDown(Key.Backspace);
+        ui.Erase = EraseRepeat(input.GetKeyDown(Key.Backspace), input.GetKey(Key.Backspace), realDt);
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.South))
         {
             ui.Command = UiCommand.Submit;
@@ -66,6 +71,26 @@ public sealed class UiInputReader
         if (input.GetKey(Key.Left) || input.GetButton(GamepadButton.DpadLeft) || input.GetAxis(GamepadAxis.LeftX) < -StickThreshold) return UiCommand.Left;
         if (input.GetKey(Key.Right) || input.GetButton(GamepadButton.DpadRight) || input.GetAxis(GamepadAxis.LeftX) > StickThreshold) return UiCommand.Right;
         return UiCommand.None;
+    }
+
+    /// <summary>Backspace erases when it goes down, then, held, after <see cref="RepeatDelay"/> every <see cref="EraseInterval"/>.</summary>
+    private bool EraseRepeat(bool down, bool held, float dt)
+    {
+        if (down)
+        {
+            _eraseHeld = 0f;
+            _nextErase = RepeatDelay;
+            return true;
+        }
+        if (!held || _eraseHeld < 0f)
+        {
+            _eraseHeld = -1f;
+            return false;
+        }
+        _eraseHeld += dt;
+        if (_eraseHeld < _nextErase) return false;
+        _nextErase += EraseInterval;
+        return true;
     }
 
     /// <summary>A direction fires when first held, then after <see cref="RepeatDelay"/> every <see cref="RepeatInterval"/>.</summary>

@@ -58,6 +58,12 @@ public sealed class AchievementToast : Component
     /// <summary>While this holds a waiting notice stays back (the end of a ride's headline and cards come first).</summary>
     public Func<bool>? holdBack;
 
+    /// <summary>
+    /// Where the notice sits when the screen has a place kept for it: the middle of that place, in reference
+    /// units from the top, and the height it has; null slides it down from the top edge as usual.
+    /// </summary>
+    public Func<(float CentreY, float Height)?>? dock;
+
     protected override void Update() => Advance(MainManager.SmartRealTime);
 
     /// <summary>Moves the notice on by <paramref name="dt"/> seconds of real time.</summary>
@@ -86,6 +92,19 @@ public sealed class AchievementToast : Component
         float t = _shownFor < SlideSeconds ? _shownFor / SlideSeconds
             : _shownFor > total - SlideSeconds ? (total - _shownFor) / SlideSeconds : 1f;
         t = 1f - (1f - t) * (1f - t);
+        if (dock?.Invoke() is { } place)
+        {
+            // Fades in and out where it was given room, at the size that room allows.
+            float scale = Math.Clamp(place.Height / _panel.Size.Y, 0.3f, 1f);
+            _panel.Pivot = new Vector2(0.5f, 0.5f);
+            _panel.Scale = new Vector2(scale, scale);
+            _panel.Position = new Vector2(0f, place.CentreY);
+            _panel.Alpha = t;
+            return;
+        }
+        _panel.Pivot = new Vector2(0.5f, 1f);
+        _panel.Scale = Vector2.One;
+        _panel.Alpha = 1f;
         _panel.Position = new Vector2(0f, -4f + t * 110f);
     }
 

@@ -67,6 +67,23 @@ public sealed class UiTextFieldTests
     }
 
     [Fact]
+    public void Held_Backspace_erases_once_then_repeats_after_the_delay_and_is_never_Back()
+    {
+        var r = new Rig();
+        r.Field.MaxLength = 64;
+        r.Frame(s => s.Type("abcdefghijklmnopqrstuvwxyz"));
+        r.Frame(s => s.Press(Key.Backspace));
+        for (int i = 0; i < 20; i++) r.Frame();
+        Assert.Equal(25, r.Field.Value.Length);
+        for (int i = 0; i < 40; i++) r.Frame();
+        Assert.InRange(r.Field.Value.Length, 5, 20);
+        int left = r.Field.Value.Length;
+        r.Frame(s => s.Release(Key.Backspace));
+        for (int i = 0; i < 30; i++) r.Frame();
+        Assert.Equal((left, 0), (r.Field.Value.Length, r.Backs));
+    }
+
+    [Fact]
     public void Away_from_the_field_typing_does_nothing_and_Backspace_is_Back_again()
     {
         var r = new Rig();

@@ -51,7 +51,8 @@ public sealed class AchievementToastTests : IDisposable
         var services = new LocalGameServices(() => "Guest", _ => false, () => 3);
         services.AuthenticateGooglePlaySilently();
         var toast = host.Engine.Scenes.Active.Create("Toast").AddComponent<AchievementToast>();
-        toast.Attach(new UiCanvas(), services);
+        var canvas = new UiCanvas();
+        toast.Attach(canvas, services);
         bool hold = true;
         toast.holdBack = () => hold;
         services.PostInGameAchievements(new RideSummary { MaxSpeedAchieved = 185f, SpeedOnCrash = -1f });
@@ -61,5 +62,16 @@ public sealed class AchievementToastTests : IDisposable
         hold = false;
         toast.Advance(0f);
         Assert.Equal(("GAG_IT", 1), (toast.Showing, toast.Waiting));
+
+        // Given a band of its own it sits in it, scaled to its height, instead of sliding over the top.
+        toast.dock = () => (561f, 48f);
+        toast.Advance(AchievementToast.SlideSeconds);
+        var panel = canvas.Root.Children.Single(c => c.Name == "panelAchievementToast");
+        Assert.Equal(new System.Numerics.Vector2(0f, 561f), panel.Position);
+        Assert.Equal(0.5f, panel.Scale.X, 3);
+        toast.dock = null;
+        toast.Advance(0.01f);
+        Assert.Equal(1f, panel.Scale.X, 3);
     }
+
 }

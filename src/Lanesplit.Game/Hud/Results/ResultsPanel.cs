@@ -140,6 +140,10 @@ public sealed class ResultsPanel
         Root.Active = false;
     }
 
+    /// <summary>The free band between the cards and the buttons, where a notice can sit without covering anything.</summary>
+    public const float NoticeBandTop = Top + CardHeight + 4f;
+    public const float NoticeBandBottom = UiCanvas.ReferenceHeight - 56f - 70f - 4f;
+
     /// <summary>Where the sparkles burst: the headline, or the level number.</summary>
     public static readonly Vector2 HeadlineCentre = new(UiCanvas.ReferenceWidth * 0.5f, 87f);
     public static readonly Vector2 LevelCentre = new(UiCanvas.ReferenceWidth * 0.5f + (CardWidth + 24f + LevelWidth) * 0.5f - LevelWidth * 0.5f, Top + 200f);
