@@ -79,6 +79,7 @@ public static class MenuScene
         box.isMenu = true;
         box.Build(canvas);
         var teller = scene.Create(nameof(StorageNoticeTeller)).AddComponent<StorageNoticeTeller>();
+        teller.box = box;
         teller.canvas = canvas;
         teller.isMenu = true;
 

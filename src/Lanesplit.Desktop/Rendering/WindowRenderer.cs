@@ -182,7 +182,33 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         Draw3D(snapshot, ref stats);
         Raylib.EndTextureMode();
         stats.EdgeSmoothed = _preset.EdgeSmoothing;
-        Stretch(target, sw, sh, w, h, _preset.EdgeSmoothing);
+        if (!_preset.EdgeSmoothing || (sw == w && sh == h))
+        {
+            Stretch(target, sw, sh, w, h, _preset.EdgeSmoothing);
+            return;
+        }
+        // Smoothed at the picture's own size, which has fewer pixels than the window, then stretched plainly.
+        var smoothed = SmoothTarget(sw, sh);
+        Raylib.BeginTextureMode(smoothed);
+        Stretch(target, sw, sh, sw, sh, smooth: true);
+        Raylib.EndTextureMode();
+        Stretch(smoothed, sw, sh, w, h, smooth: false);
+    }
+
+    private RenderTexture2D _smoothTarget;
+    private bool _hasSmoothTarget;
+
+    private RenderTexture2D SmoothTarget(int sw, int sh)
+    {
+        if (!_hasSmoothTarget || _smoothTarget.Texture.Width != sw || _smoothTarget.Texture.Height != sh)
+        {
+            if (_hasSmoothTarget) Raylib.UnloadRenderTexture(_smoothTarget);
+            _smoothTarget = Raylib.LoadRenderTexture(sw, sh);
+            Raylib.SetTextureFilter(_smoothTarget.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_smoothTarget.Texture, TextureWrap.Clamp);
+            _hasSmoothTarget = true;
+        }
+        return _smoothTarget;
     }
 
     private RenderTexture2D SceneTarget(int sw, int sh)
@@ -414,8 +440,11 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
                 continue;
             }
             int mask = 0;
-            for (int l = 0; l < _lightCount; l++)
-                if (Frustum.SphereTouchesBox(_lightSpheres[l].Position, _lightSpheres[l].Range, centre, extents)) mask |= 1 << l;
+            float radius = extents.Length();
+            // Unlit things ignore lamps: no lamp list to send for them.
+            for (int l = 0; l < _lightCount && !it.Material.Unlit; l++)
+                if (Frustum.SphereTouchesBox(_lightSpheres[l].Position, _lightSpheres[l].Range, centre, extents)
+                    && LightPicker.ConeReaches(_lightPosRange[l], _lightDirCone[l], centre, radius)) mask |= 1 << l;
             bool blended = it.Material.Blend != BlendMode.Opaque;
             if (!blended) opaque++;
             // By centre: big ground and road meshes reach far ahead, so they come after what stands on them.
@@ -442,7 +471,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             ref readonly var it = ref items[queue[q].Index];
             var gpu = _meshes.Get(it.Mesh, _frame);
             if (gpu is null) continue;
-            if (queue[q].LightMask != lightMask)
+            if (queue[q].LightMask != lightMask && !it.Material.Unlit)
             {
                 lightMask = queue[q].LightMask;
                 UploadLights(lightMask);
@@ -597,6 +626,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         _textures.Dispose();
         _targets.Dispose();
         if (_hasSceneTarget) Raylib.UnloadRenderTexture(_sceneTarget);
+        if (_hasSmoothTarget) Raylib.UnloadRenderTexture(_smoothTarget);
         if (_msaa is { } msaa) GlFramebuffers.Delete(msaa);
         Raylib.UnloadMesh(_skyQuad);
         _shaders.Dispose();

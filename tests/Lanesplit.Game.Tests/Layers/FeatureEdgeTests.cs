@@ -22,11 +22,7 @@ public sealed class FeatureEdgeTests
         "CameraRig -> Input",
         "Cloud -> Save",
         "Cloud -> Text",
-        "Effects -> Audio",
-        "Effects -> Bike",
         "Effects -> Content",
-        "Effects -> Hud",
-        "Effects -> World",
         "Flow -> Save",
         "Flow -> Text",
         "FreeCash -> Save",
@@ -70,7 +66,6 @@ public sealed class FeatureEdgeTests
         "Text -> Save",
         "Text -> Services",
         "World -> Content",
-        "World -> Ride",
     ];
 
     [Fact]
