@@ -120,8 +120,7 @@ public static class MenuScene
         var services = ServicesWiring.Services;
         menu.services = services;
         // The boards, the achievements and the name entry are the game's own screens over the menu.
-        var servicePanels = scene.Create(nameof(Social.ServicesPanels)).AddComponent<Social.ServicesPanels>();
-        servicePanels.Attach(canvas, services, BikeNameOf, id => OwnsBikeId(bikes, id));
+        var servicePanels = ServicesWiring.AttachScreens(scene, canvas, services);
         menu.editPlayerName = done => servicePanels.OpenName(done);
         menu.editPlayerNameText = () => Social.ServicesTexts.Get(Social.ServicesTexts.W.EditName);
         scene.Create(nameof(Social.AchievementToast)).AddComponent<Social.AchievementToast>().Attach(canvas, services);
@@ -168,21 +167,6 @@ public static class MenuScene
         // A message raised from any panel above shows over it.
         box.BringToFront();
         yield return 1f;
-    }
-
-    private static string BikeNameOf(int id)
-    {
-        var bikes = MotorManager.Instance;
-        for (int i = 0; i < bikes.GetMotorCount(); i++)
-            if (bikes.GetMotorBySelectionIndex(i).uniqueId == id) return bikes.GetMotorBySelectionIndex(i).nickName;
-        return "-";
-    }
-
-    private static bool OwnsBikeId(MotorManager bikes, int id)
-    {
-        for (int i = 0; i < bikes.GetMotorCount(); i++)
-            if (bikes.GetMotorBySelectionIndex(i).uniqueId == id) return bikes.GetMotorBySelectionIndex(i).isOwned;
-        return false;
     }
 
     /// <summary>The pages the free-cash page opens: read once a run from the user's link settings.</summary>

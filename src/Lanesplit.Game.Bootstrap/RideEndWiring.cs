@@ -49,8 +49,11 @@ public static class RideEndWiring
         end.missionCompleted = Lanesplit.Game.Garage.GarageShop.MarkUltimateBikeEarned;
         hud.rideEnd = end;
         // Achievements the ride earns are told over the results as they unlock.
+        var local = Services as Social.LocalGameServices;
+        // The results' board button opens the ride's board here, over the results.
+        if (local is not null) ServicesWiring.AttachScreens(scene, hud.Canvas, local);
         var toast = hud.GameObject.AddComponent<Social.AchievementToast>();
-        toast.Attach(hud.Canvas, Services as Social.LocalGameServices);
+        toast.Attach(hud.Canvas, local);
         // Not over the results' headline and reward cards: after them.
         toast.holdBack = () => end.isPanelGameOverActive && end.isChainRunning;
         toast.dock = () => end.isPanelGameOverActive

@@ -19,6 +19,22 @@ public static class ServicesWiring
             ? MotorManager.Instance.GetMotorIdBySelectionIndex(GameStateManager.selectedMotorIndex)
             : -1);
 
+    /// <summary>The boards, achievements and name entry as the game's own screens on <paramref name="canvas"/>.</summary>
+    public static ServicesPanels AttachScreens(Lanesplit.Engine.Scenes.Scene scene, Lanesplit.Engine.Ui.UiCanvas canvas, LocalGameServices services)
+    {
+        var panels = scene.Create(nameof(ServicesPanels)).AddComponent<ServicesPanels>();
+        panels.Attach(canvas, services, BikeNameOf, OwnsBike);
+        return panels;
+    }
+
+    private static string BikeNameOf(int id)
+    {
+        if (!MotorManager.Exists) return "-";
+        foreach (var bike in MotorManager.Instance.motorProperties)
+            if (bike.uniqueId == id) return bike.nickName;
+        return "-";
+    }
+
     private static bool OwnsBike(int id)
     {
         if (!MotorManager.Exists) return false;

@@ -45,6 +45,8 @@ public sealed class ResultsPanel
     public UiElement panelGameOverButtons { get; }
     public UiButton btnGameOverHome { get; }
     public UiButton btnGameOverRestart { get; }
+    /// <summary>Opens the board this ride was posted to; only after rides that post one.</summary>
+    public UiButton btnGameOverLeaderboard { get; }
     public UiButton btnGameOverMissionNext { get; }
 
     private CoinCounter? _counter;
@@ -133,6 +135,7 @@ public sealed class ResultsPanel
         panelGameOverButtons = safe.Add(new UiElement("panelGameOverButtons") { BlocksPointer = false });
         panelGameOverButtons.At(0.5f, 1f, 0f, -56f, 900f, 70f);
         btnGameOverHome = ResultsUi.Button(panelGameOverButtons, "btnGameOverHome", GetTextFromKey("Home"), 0.5f, 0.5f, -250f, 0f, 220f, 62f);
+        btnGameOverLeaderboard = ResultsUi.Button(panelGameOverButtons, "btnGameOverLeaderboard", GetTextFromKey("Leaderboards"), 0.5f, 0.5f, 0f, 0f, 220f, 62f);
         btnGameOverRestart = ResultsUi.Button(panelGameOverButtons, "btnGameOverRestart", GetTextFromKey("Restart"), 0.5f, 0.5f, 0f, 0f, 220f, 62f, primary: true);
         btnGameOverMissionNext = ResultsUi.Button(panelGameOverButtons, "btnGameOverMissionNext", GetTextFromKey("Next"), 0.5f, 0.5f, 250f, 0f, 220f, 62f);
         // Last, so the stars fly over the cards and the headline.
@@ -217,6 +220,7 @@ public sealed class ResultsPanel
 
         ShowHeadline(earnings, missionText);
         btnGameOverMissionNext.Active = ride.Mode == GameMode.Career;
+        btnGameOverLeaderboard.Active = ride.Mode is GameMode.Endless or GameMode.TimeTrial;
         _canvas.Tweens.Cancel(Root);
         Root.Alpha = 0f;
         _canvas.Tweens.Alpha(Root, 1f, Lanesplit.Game.Core.MenuGlobals.animationDuration);
@@ -380,19 +384,21 @@ public sealed class ResultsPanel
     /// <summary>Buttons that may be pressed now; all of them go dark while a level-up is being announced.</summary>
     public void SetButtonsEnabled(bool enabled)
     {
-        foreach (var b in new[] { btnGameOverHome, btnGameOverRestart, btnGameOverMissionNext })
+        foreach (var b in Buttons)
         {
             b.Interactable = enabled && b.Active;
             b.Alpha = enabled ? 1f : 0.5f;
         }
     }
 
+    private UiButton[] Buttons => [btnGameOverHome, btnGameOverLeaderboard, btnGameOverRestart, btnGameOverMissionNext];
+
     public void Hide() => Root.Active = false;
 
     /// <summary>The buttons shown sit side by side around the middle.</summary>
     public void ArrangeButtons()
     {
-        var shown = new[] { btnGameOverHome, btnGameOverRestart, btnGameOverMissionNext }.Where(b => b.Active).ToList();
+        var shown = Buttons.Where(b => b.Active).ToList();
         for (int i = 0; i < shown.Count; i++)
             shown[i].Position = new Vector2((i - (shown.Count - 1) * 0.5f) * 250f, 0f);
     }

@@ -115,6 +115,7 @@ public sealed class RideEnd : Component
         };
         results.btnGameOverHome.Clicked += OnHomeButtonClicked;
         results.btnGameOverRestart.Clicked += OnRestartButtonClicked;
+        results.btnGameOverLeaderboard.Clicked += OnLeaderboardsButtonClicked;
         results.btnGameOverMissionNext.Clicked += OnNextMissionButtonClicked;
 
         panelContinueReward = new RewardCard(canvas, "panelContinueReward", 640f, 380f);
@@ -779,6 +780,14 @@ public sealed class RideEnd : Component
     {
         if (!MenuGlobals.isButtonsReady || isChainRunning) return;
         hud.LeaveRide(toMenu: false);
+    }
+
+    /// <summary>The board this ride was posted to, opened over the results.</summary>
+    public void OnLeaderboardsButtonClicked()
+    {
+        if (!MenuGlobals.isButtonsReady || isChainRunning) return;
+        Sound(a => a.PlayButtonClick());
+        services.ShowLeaderboards(GameStateManager.gameMode, GameStateManager.difficultyMode);
     }
 
     /// <summary>On to the next mission: to the career page when there is a menu, straight into the ride otherwise.</summary>

@@ -1,0 +1,90 @@
+using Lanesplit.Engine.Input;
+using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Results;
+using Lanesplit.Game.Social;
+using Lanesplit.Game.Tests.Core;
+using Lanesplit.Game.Tests.Hud;
+
+namespace Lanesplit.Game.Tests.Social;
+
+/// <summary>The results of a real ride open that ride's board, with the keys alone.</summary>
+[Collection("GlobalState")]
+public sealed class RideBoardTests
+{
+    private static void Tap(HudRide ride, Key key)
+    {
+        ride.Input.Press(key);
+        ride.Step();
+        ride.Input.Release(key);
+        ride.Step();
+    }
+
+    private static void EndRide(HudRide ride, GameMode mode)
+    {
+        ride.Input.Press(Key.W);
+        ride.Seconds(3f);
+        if (mode is GameMode.TimeTrial or GameMode.Career) ride.Game.timeLeft = 0.05f;
+        else ride.Game.Motor().Crash();
+        RideEndDriver.ToResults(ride.Engine, ride.Hud, HudRide.Dt);
+        ride.Input.Release(Key.W);
+        Assert.True(RideEndDriver.Until(ride.Engine, () => MenuGlobals.isButtonsReady, HudRide.Dt));
+    }
+
+    [Theory]
+    [InlineData(GameMode.Endless, DifficultyMode.OneWay, Leaderboard.EndlessOneWay)]
+    [InlineData(GameMode.Endless, DifficultyMode.TwoWay, Leaderboard.EndlessTwoWay)]
+    [InlineData(GameMode.TimeTrial, DifficultyMode.TwoWay, Leaderboard.TimeTrialTwoWay)]
+    public void The_board_button_opens_the_rides_own_board_over_the_results_and_back_returns_to_them(GameMode mode, DifficultyMode road, Leaderboard board)
+    {
+        var services = ServicesWiring.Services;
+        using var ride = new HudRide(before: () =>
+        {
+            GameStateManager.gameMode = mode;
+            GameStateManager.difficultyMode = road;
+            services.AuthenticateGooglePlaySilently();
+        });
+        try
+        {
+            EndRide(ride, mode);
+            var end = ride.Hud.rideEnd!;
+            var button = end.results.btnGameOverLeaderboard;
+            Assert.True(button.Active && button.Interactable);
+            var canvas = ride.Hud.Canvas;
+            Assert.Same(end.results.btnGameOverRestart, canvas.Focused);
+
+            // Beside Restart, one arrow away, as the row reads.
+            Tap(ride, Key.Left);
+            Assert.Same(button, canvas.Focused);
+            Tap(ride, Key.Enter);
+            var panels = ride.Engine.Scenes.Active.FindObjectOfType<ServicesPanels>();
+            Assert.NotNull(panels);
+            Assert.True(panels.Layer.IsOpen(panels.panelLeaderboards));
+            Assert.Equal(board, panels.Board);
+            // The ride just posted heads its own board.
+            Assert.Equal(ServicesPanels.BoardValue(board, end.earnings!.Ride.WholePoints, Globals.speedUnit), panels.lblRows[0][1].Text);
+
+            ride.Seconds(0.5f);
+            ride.Back(0.5f);
+            Assert.False(panels.Layer.IsOpen(panels.panelLeaderboards));
+            Assert.True(end.isPanelGameOverActive);
+            Assert.Same(button, canvas.Focused);
+        }
+        finally
+        {
+            services.SignOutGooglePlay();
+        }
+    }
+
+    [Fact]
+    public void A_career_ride_which_posts_no_score_shows_no_board_button()
+    {
+        using var ride = new HudRide(before: () => Assert.True(CareerWiring.ChooseMission(1)));
+        EndRide(ride, GameMode.Career);
+        var results = ride.Hud.rideEnd!.results;
+        Assert.False(results.btnGameOverLeaderboard.Active);
+        // The buttons left stay side by side around the middle.
+        Assert.True(results.btnGameOverMissionNext.Active);
+        Assert.Equal(0f, results.btnGameOverRestart.Position.X + results.btnGameOverHome.Position.X + results.btnGameOverMissionNext.Position.X, 3);
+    }
+}
