@@ -61,8 +61,10 @@ public sealed class RideBoardTests
             Assert.NotNull(panels);
             Assert.True(panels.Layer.IsOpen(panels.panelLeaderboards));
             Assert.Equal(board, panels.Board);
-            // The ride just posted heads its own board.
-            Assert.Equal(ServicesPanels.BoardValue(board, end.earnings!.Ride.WholePoints, Globals.speedUnit), panels.lblRows[0][1].Text);
+            // The board shown is the one the ride was just posted to (the run's boards may hold earlier rides).
+            var entries = services.Leaderboards.Entries(board);
+            Assert.Contains(entries, e => e.Value == end.earnings!.Ride.WholePoints);
+            Assert.Equal(ServicesPanels.BoardValue(board, entries[0].Value, Globals.speedUnit), panels.lblRows[0][1].Text);
 
             ride.Seconds(0.5f);
             ride.Back(0.5f);
