@@ -26,6 +26,9 @@ public sealed record BikeRigOptions
     public bool WithCockpit { get; init; } = true;
 }
 
+/// <summary>The pieces of a placed bike that the rest of a ride scene is wired to.</summary>
+public sealed record BikeRigParts(MotorMover Bike, InputController Input, RidePause Pause, ControllerGUIManager Controls, CameraMover Camera, Transform Eye);
+
 /// <summary>
 /// Places the player's bike in a ride scene: the controls, the bike with its collider, head anchor and cockpit,
 /// the main camera with its shaker, and the loose head used at a crash.
@@ -37,7 +40,9 @@ public static class BikeRig
     /// <summary>Half the length of our bike.</summary>
     public const float BikeFrontLength = 1.05f;
 
-    public static MotorMover Build(Scene scene, BikeRigOptions options)
+    public static MotorMover Build(Scene scene, BikeRigOptions options) => Place(scene, options).Bike;
+
+    public static BikeRigParts Place(Scene scene, BikeRigOptions options)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
@@ -127,6 +132,6 @@ public static class BikeRig
             bot.motorMover = bike;
             bot.inputController = input;
         }
-        return bike;
+        return new BikeRigParts(bike, input, pause, gui, mover, camObj.Transform);
     }
 }

@@ -15,6 +15,7 @@ public sealed class GameWiring : IRecordHooks
         RecordHooks.Bind(new GameWiring());
         GameClock.Bind(new RunningEngineClock());
         MenuSounds.Bind(new BoardMenuSounds());
+        LocalizationManager.BindChannel(static () => Services.Constant.instance?.getChannel() ?? "");
     }
 
     /// <summary>

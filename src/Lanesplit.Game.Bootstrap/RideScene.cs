@@ -76,6 +76,7 @@ public static class RideScene
             teller.canvas = hud.Canvas;
             teller.isMenu = false;
             teller.rideModalFlag = hud.SetModalBackground2Enabled;
+            hud.noticeTeller = teller;
         }
         var weather = WeatherManager.AddTo(scene, location, precipitation);
         yield return 0.1f;
@@ -84,7 +85,7 @@ public static class RideScene
         var traffic = TrafficManager.AddTo(scene, RideLayout.GetLaneLayoutName(location, GameStateManager.difficultyMode));
         var lanes = ToLaneLayout(traffic.GetTrafficSegment()) ?? StandInLanes(GameStateManager.difficultyMode);
         var record = MotorManager.Instance.GetMotorBySelectionIndex(GameStateManager.selectedMotorIndex);
-        var motor = BikeRig.Build(scene, new BikeRigOptions
+        var rig = BikeRig.Place(scene, new BikeRigOptions
         {
             Ratings = BikeRatings.Of(record),
             Ride = game,
@@ -93,7 +94,15 @@ public static class RideScene
             BodyColour = BodyColour(record),
             Look = CockpitLook.Of(record, Globals.selectedGloveIndex),
         });
+        var motor = rig.Bike;
+        hud.motorMover = motor;
+        hud.cameraMover = rig.Camera;
+        hud.controllerGUIManager = rig.Controls;
+        hud.inputController = rig.Input;
+        hud.ridePause = rig.Pause;
+        hud.gameManager = game;
         game.bike = MotorRideBike.Link(motor, game);
+        traffic.motorMover = motor;
         var rideAudio = motor.AddComponent<RideAudio>();
         rideAudio.motor = motor;
         rideAudio.traffic = traffic;
@@ -112,6 +121,7 @@ public static class RideScene
         weather.SetRandomWeather();
         road.SnowCover = GameStateManager.isSnowing;
         foreach (float step in road.Build(scene, 0.4f, 0.95f)) yield return step;
+        road.Follow(motor.Transform, motor);
         if (road.Terrain is { } terrain)
         {
             float reach = lanes.laneWidth * 0.5f;
@@ -125,7 +135,8 @@ public static class RideScene
             terrain.reverbZone ??= AudioManager.Instance.reverbZone;
         }
 
-        EffectManager.AddTo(scene, motor, hud, road.Terrain);
+        traffic.SetWorld(new RideTrafficWorld(game, game.CloseCall, road.Terrain));
+        EffectManager.AddTo(scene, motor, rig.Eye, hud, road.Terrain, AudioManager.Instance);
         // Waits only for what is left of the sounds' head start, so the build takes the same frames on any machine.
         AudioManager.Instance.FadeIn();
         game.ApplyLaneLayout(lanes.lanes, lanes.oppositeLanes, lanes.laneWidth);

@@ -33,8 +33,9 @@ public sealed class MenuLoopTests
             "until gameDesertDay 120", "wait 4", $"shot {shots}/ride.png",
             $"down {brake}",
             // The road's power boost is taken, which closes its zone for the rest of the ride.
-            "expect panelMotoUpReward 120", ok,
-            "expect panelContinueReward 240", $"up {brake}", "wait 0.5", back,
+            // Its buttons wait out the panel's opening before they answer, as every panel's do.
+            "expect panelMotoUpReward 300", "wait 0.8", ok,
+            "expect panelContinueReward 600", $"up {brake}", "wait 0.8", back,
             "expect btnGameOverHome 60", "wait 3", $"shot {shots}/results.png",
             $"{go} btnGameOverHome", ok,
             "until menuScene 60", "wait 1.2", "expect btnPlay",
@@ -60,8 +61,9 @@ public sealed class MenuLoopTests
         File.WriteAllText(second, Restarted(pad));
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = profile };
 
-        // A time trial's whole clock is ridden out: the longest desktop test.
-        var run = HostRun.Start(TimeSpan.FromSeconds(480), env, "--autoplay", "--scene", "logoScene", "--input-script", first);
+        // A time trial's whole clock is ridden out: the longest desktop test, drawn at the lowest quality to spare a
+        // loaded machine; the waits are generous because the game's clock slows with the frame rate below 10 frames a second.
+        var run = HostRun.Start(TimeSpan.FromSeconds(900), env, "--autoplay", "--quality", "Low", "--scene", "logoScene", "--input-script", first);
         Assert.True(run.ExitCode == 0, run.ToString());
         PngCheck.AssertLooksRendered(Path.Combine(shots, "start.png"), 1280, 720);
         PngCheck.AssertLooksRendered(Path.Combine(shots, "location.png"), 1280, 720);

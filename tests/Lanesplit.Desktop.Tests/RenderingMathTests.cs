@@ -153,4 +153,21 @@ public sealed class LightPickerTests
         Assert.Equal(3, n);
         Assert.Equal([1, 7, 4], chosen.ToArray());
     }
+
+    // A lamp at the origin shining along +z, its cone 60 degrees across (cos 30 = 0.866), reaching 20 m.
+    [Theory]
+    [InlineData(0f, 0f, 10f, 1f, true)]     // on the axis
+    [InlineData(0f, 0f, -3f, 1f, false)]    // behind the lamp: the rider's cockpit behind the head lamp
+    [InlineData(0f, 0f, -0.5f, 1f, true)]   // behind, but the sphere reaches round the lamp
+    [InlineData(10f, 0f, 5f, 1f, false)]    // beside the cone
+    [InlineData(5f, 0f, 10f, 1f, true)]     // inside, off the axis (26.6 degrees)
+    [InlineData(7f, 0f, 10f, 1.5f, true)]   // outside the cone's edge, but within its radius of it
+    [InlineData(0f, 0f, 22f, 1f, false)]    // past the range
+    public void A_spot_lights_only_what_its_cone_reaches(float x, float y, float z, float radius, bool reaches) =>
+        Assert.Equal(reaches, LightPicker.ConeReaches(new Vector4(0f, 0f, 0f, 20f), new Vector4(0f, 0f, 1f, MathF.Cos(MathF.PI / 6f)),
+            new Vector3(x, y, z), radius));
+
+    [Fact]
+    public void A_point_light_reaches_every_side() =>
+        Assert.True(LightPicker.ConeReaches(new Vector4(0f, 0f, 0f, 5f), new Vector4(0f, 0f, 1f, -2f), new Vector3(0f, 0f, -3f), 0.1f));
 }

@@ -30,4 +30,24 @@ internal static class LightPicker
         }
         return n;
     }
+
+    /// <summary>
+    /// Whether a spot light's cone reaches a sphere round an object (point lights always do): the shader lights
+    /// nothing outside the cone, so an object beside or behind a lamp need not loop over it at all.
+    /// <paramref name="posRange"/> is the lamp's position and range, <paramref name="dirCone"/> its direction and the
+    /// cosine of half its cone (below -1.5 for a point light).
+    /// </summary>
+    public static bool ConeReaches(Vector4 posRange, Vector4 dirCone, Vector3 centre, float radius)
+    {
+        float cosHalf = dirCone.W;
+        if (cosHalf < -1.5f) return true;
+        var v = centre - new Vector3(posRange.X, posRange.Y, posRange.Z);
+        var dir = new Vector3(dirCone.X, dirCone.Y, dirCone.Z);
+        float along = Vector3.Dot(v, dir);
+        if (along < -radius || along > posRange.W + radius) return false;
+        float across = MathF.Sqrt(MathF.Max(0f, v.LengthSquared() - along * along));
+        float sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - cosHalf * cosHalf));
+        // Distance from the sphere's centre to the cone's surface, outwards positive.
+        return cosHalf * across - sinHalf * along <= radius;
+    }
 }

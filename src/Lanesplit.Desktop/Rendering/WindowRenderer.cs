@@ -182,7 +182,33 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         Draw3D(snapshot, ref stats);
         Raylib.EndTextureMode();
         stats.EdgeSmoothed = _preset.EdgeSmoothing;
-        Stretch(target, sw, sh, w, h, _preset.EdgeSmoothing);
+        if (!_preset.EdgeSmoothing || (sw == w && sh == h))
+        {
+            Stretch(target, sw, sh, w, h, _preset.EdgeSmoothing);
+            return;
+        }
+        // Smoothed at the picture's own size, which has fewer pixels than the window, then stretched plainly.
+        var smoothed = SmoothTarget(sw, sh);
+        Raylib.BeginTextureMode(smoothed);
+        Stretch(target, sw, sh, sw, sh, smooth: true);
+        Raylib.EndTextureMode();
+        Stretch(smoothed, sw, sh, w, h, smooth: false);
+    }
+
+    private RenderTexture2D _smoothTarget;
+    private bool _hasSmoothTarget;
+
+    private RenderTexture2D SmoothTarget(int sw, int sh)
+    {
+        if (!_hasSmoothTarget || _smoothTarget.Texture.Width != sw || _smoothTarget.Texture.Height != sh)
+        {
+            if (_hasSmoothTarget) Raylib.UnloadRenderTexture(_smoothTarget);
+            _smoothTarget = Raylib.LoadRenderTexture(sw, sh);
+            Raylib.SetTextureFilter(_smoothTarget.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_smoothTarget.Texture, TextureWrap.Clamp);
+            _hasSmoothTarget = true;
+        }
+        return _smoothTarget;
     }
 
     private RenderTexture2D SceneTarget(int sw, int sh)
@@ -253,6 +279,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         UseCockpit(cockpitProj);
         Draw(snap, _cockpitQueue, 0, cockpitOpaque, cockpitFrustum, ref stats);
         UseWorld(proj);
+        if (_preset.DepthPrepass) DrawDepth(snap, _worldQueue, worldOpaque, frustum, ref stats);
         Draw(snap, _worldQueue, 0, worldOpaque, frustum, ref stats);
         DrawSky(snap, eye, aspect);
         Draw(snap, _worldQueue, worldOpaque, worldCount, frustum, ref stats);
@@ -392,6 +419,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     {
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         ShaderFamily.Set(_shaders!.Lit, _shaders.DepthSlice, WorldSlice);
+        ShaderFamily.Set(_shaders.Depth, _shaders.DepthOnlySlice, WorldSlice);
     }
 
     /// <summary>Culls one layer into <paramref name="queue"/>: opaque items near to far, then blended ones far to near.</summary>
@@ -414,8 +442,11 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
                 continue;
             }
             int mask = 0;
-            for (int l = 0; l < _lightCount; l++)
-                if (Frustum.SphereTouchesBox(_lightSpheres[l].Position, _lightSpheres[l].Range, centre, extents)) mask |= 1 << l;
+            float radius = extents.Length();
+            // Unlit things ignore lamps: no lamp list to send for them.
+            for (int l = 0; l < _lightCount && !it.Material.Unlit; l++)
+                if (Frustum.SphereTouchesBox(_lightSpheres[l].Position, _lightSpheres[l].Range, centre, extents)
+                    && LightPicker.ConeReaches(_lightPosRange[l], _lightDirCone[l], centre, radius)) mask |= 1 << l;
             bool blended = it.Material.Blend != BlendMode.Opaque;
             if (!blended) opaque++;
             // By centre: big ground and road meshes reach far ahead, so they come after what stands on them.
@@ -442,7 +473,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             ref readonly var it = ref items[queue[q].Index];
             var gpu = _meshes.Get(it.Mesh, _frame);
             if (gpu is null) continue;
-            if (queue[q].LightMask != lightMask)
+            if (queue[q].LightMask != lightMask && !it.Material.Unlit)
             {
                 lightMask = queue[q].LightMask;
                 UploadLights(lightMask);
@@ -462,6 +493,56 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
                 stats.Triangles += parts[k].TriangleCount;
             }
         }
+    }
+
+    private RlMaterial _depthMaterial;
+
+    /// <summary>
+    /// Depth only, no colour, for the opaque items of <paramref name="queue"/>: the shaded pass that follows
+    /// then lights each pixel for the one surface that shows there. Culling follows each material, so nothing
+    /// the shaded pass leaves out can hide what lies behind it.
+    /// </summary>
+    private void DrawDepth(RenderSnapshot snap, DrawRef[] queue, int count, in Frustum frustum, ref RenderStats stats)
+    {
+        var s = _shaders!;
+        if (_depthMaterial.Shader.Id != s.Depth.Id)
+        {
+            _depthMaterial = Raylib.LoadMaterialDefault();
+            _depthMaterial.Shader = s.Depth;
+        }
+        var items = snap.Items;
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthMask();
+        EngineMaterial? applied = null;
+        for (int q = 0; q < count; q++)
+        {
+            ref readonly var it = ref items[queue[q].Index];
+            var gpu = _meshes.Get(it.Mesh, _frame);
+            if (gpu is null) continue;
+            var m = it.Material;
+            if (!ReferenceEquals(m, applied))
+            {
+                applied = m;
+                ShaderFamily.Set(s.Depth, s.DepthOnlyBias, Math.Clamp(m.DepthBias, 0f, 0.001f));
+                if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+                else
+                {
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.SetCullFace(0);
+                }
+            }
+            var world = Matrix4x4.Transpose(it.World);
+            var parts = gpu.Parts;
+            for (int k = 0; k < parts.Length; k++)
+            {
+                if (parts.Length > 1 && !it.AlwaysDraw && !frustum.Intersects(gpu.PartBounds[k].Min, gpu.PartBounds[k].Max, it.World)) continue;
+                Raylib.DrawMesh(parts[k], _depthMaterial, world);
+                stats.DrawCalls++;
+            }
+        }
+        Rlgl.ColorMask(true, true, true, true);
+        _appliedMaterial = null;
     }
 
     /// <summary>The lamps of <paramref name="mask"/>, nearest the camera first, up to the preset's share per object.</summary>
@@ -597,6 +678,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         _textures.Dispose();
         _targets.Dispose();
         if (_hasSceneTarget) Raylib.UnloadRenderTexture(_sceneTarget);
+        if (_hasSmoothTarget) Raylib.UnloadRenderTexture(_smoothTarget);
         if (_msaa is { } msaa) GlFramebuffers.Delete(msaa);
         Raylib.UnloadMesh(_skyQuad);
         _shaders.Dispose();

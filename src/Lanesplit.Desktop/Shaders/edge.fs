@@ -16,11 +16,15 @@ float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 void main()
 {
     vec2 uv = fragTexCoord;
-    vec3 m = texture(texture0, uv).rgb;
-    vec3 nw = texture(texture0, uv + vec2(-texel.x, -texel.y)).rgb;
-    vec3 ne = texture(texture0, uv + vec2(texel.x, -texel.y)).rgb;
-    vec3 sw = texture(texture0, uv + vec2(-texel.x, texel.y)).rgb;
-    vec3 se = texture(texture0, uv + vec2(texel.x, texel.y)).rgb;
+    // Run at the picture's own size, one pixel per texel, so the neighbours are plain reads without filtering;
+    // only pixels on an edge pay for the filtered taps below.
+    ivec2 p = ivec2(uv / texel);
+    ivec2 last = textureSize(texture0, 0) - 1;
+    vec3 m = texelFetch(texture0, p, 0).rgb;
+    vec3 nw = texelFetch(texture0, clamp(p + ivec2(-1, -1), ivec2(0), last), 0).rgb;
+    vec3 ne = texelFetch(texture0, clamp(p + ivec2(1, -1), ivec2(0), last), 0).rgb;
+    vec3 sw = texelFetch(texture0, clamp(p + ivec2(-1, 1), ivec2(0), last), 0).rgb;
+    vec3 se = texelFetch(texture0, clamp(p + ivec2(1, 1), ivec2(0), last), 0).rgb;
     float lm = luma(m), lnw = luma(nw), lne = luma(ne), lsw = luma(sw), lse = luma(se);
     float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
     float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));

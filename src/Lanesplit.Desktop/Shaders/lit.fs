@@ -76,6 +76,8 @@ void main()
         float specStrength = g * 0.6 + wet * 1.4;
         if (g > 0.0)
             spec += sunColor * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength;
+        // Lamps' highlights on near-matt stuff (walls, trees) are too faint to see; only shinier surfaces pay for them.
+        bool lampSpec = specStrength > 0.05;
         for (int i = 0; i < lightCount; i++)
         {
             vec3 d = lightPosRange[i].xyz - fragPosition;
@@ -99,7 +101,7 @@ void main()
                 att *= smoothstep(0.0, 0.3, t) * mix(1.0, t * t * t, focus);
             }
             diffuse += Capped(lightColor[i] * (ndl * att));
-            if (g > 0.0)
+            if (lampSpec)
                 spec += Capped(lightColor[i] * att) * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * specStrength);
         }
         color = albedo * diffuse + spec;

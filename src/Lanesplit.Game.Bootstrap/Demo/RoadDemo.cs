@@ -47,8 +47,8 @@ public static class RoadDemo
         demo.speed = Speed;
         demo.seekTunnel = tunnel;
         demo.terrain = road.Terrain;
-        road.Terrain!.motorTransform = rider.Transform;
-        road.Terrain.motorMaxSpeed = Speed * 1.1f;
+        road.Follow(rider.Transform);
+        road.Terrain!.motorMaxSpeed = Speed * 1.1f;
 
         var eye = scene.Create("Eye", parent: rider.Transform);
         eye.Transform.LocalPosition = new Vector3(0f, RiderView.EyeHeight, 0f);

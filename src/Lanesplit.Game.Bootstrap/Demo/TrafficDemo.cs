@@ -71,12 +71,13 @@ public static class TrafficDemo
         // Slow enough in the tunnel for traffic to be seen there, lit, for several seconds.
         if (tunnel) bike.cruise = 28f;
         bike.terrain = road.Terrain;
-        road.Terrain!.motorTransform = rider.Transform;
-        road.Terrain.motorMaxSpeed = bike.maxSpeed;
+        road.Follow(rider.Transform, bike);
+        road.Terrain!.motorMaxSpeed = bike.maxSpeed;
         AddEye(scene, rider.Transform);
 
         var traffic = TrafficManager.AddTo(scene, RideLayout.GetLaneLayoutName(location, mode));
-        traffic.SetWorld(new RideTrafficWorld(null, road.Terrain));
+        traffic.SetWorld(new RideTrafficWorld(null, null, road.Terrain));
+        traffic.motorMover = bike;
         // A showcase wants the road full from the start, not the ride's slow build-up.
         traffic.forceRespawn = true;
         scene.Create("FullTraffic").AddComponent<FullTraffic>().traffic = traffic;
@@ -111,7 +112,7 @@ public static class TrafficDemo
         var bike = rider.AddComponent<DemoTrafficBike>();
         bike.cruise = 0f;
         bike.startX = 0f;
-        road.Terrain!.motorTransform = rider.Transform;
+        road.Follow(rider.Transform, bike);
         var eye = scene.Create("Eye", parent: rider.Transform);
         eye.Transform.LocalPosition = new Vector3(0f, 2.6f, -2f);
         eye.Transform.LocalEulerAngles = new Vector3(10f, 0f, 0f);
@@ -119,6 +120,7 @@ public static class TrafficDemo
 
         var traffic = TrafficManager.AddTo(scene, TrafficLayouts.GenericTwoWay);
         traffic.SetWorld(new QuietTrafficWorld());
+        traffic.motorMover = bike;
         traffic.trafficRespawnTime = float.MaxValue;
         scene.Create("FleetLineUp").AddComponent<FleetLineUp>().traffic = traffic;
         yield return 1f;

@@ -12,7 +12,7 @@ public readonly record struct SourceEntry(AudioSource source, float baseVolume);
 /// The app's one sound board: every effect and the menu music, each with a base volume, scaled by the player's
 /// effect and music settings and by the pause fades. Created with the first scene and kept across loads.
 /// </summary>
-public sealed partial class AudioManager : SceneSingleton<AudioManager>
+public sealed partial class AudioManager : SceneSingleton<AudioManager>, IWeatherSounds
 {
     public AudioSource? menuMusicSource;
     public float menuMusicVolume = 1f;

@@ -47,6 +47,7 @@ public static partial class CockpitModel
     private static void BareFront(MeshBuilder b, CockpitLook look)
     {
         var chrome = Palette.Hex(0xc8ccd2);
+        var alloy = Palette.Hex(0x8e9399);
         var dark = Palette.Hex(0x26282c);
         float lampR = look.Family == BikeFamily.Cruiser ? 0.12f : 0.09f;
         var lampAt = new Vector3(0f, 0.9f, 1.32f);
@@ -54,23 +55,73 @@ public static partial class CockpitModel
         b.Frustum(lampAt + new Vector3(0f, 0f, -0.04f), lampR * 0.7f, lampR, 0.1f, 20, Axis.Z);
         b.Color = Palette.Hex(0xeeeae0);
         b.Disc(lampAt + new Vector3(0f, 0f, 0.012f), lampR * 0.9f, 20, Vector3.UnitZ);
-        if (HasFlyscreen(look))
-        {
-            // A small painted flyscreen over the lamp, its top just showing over the clocks.
-            b.Color = look.Paint;
-            b.PushTransform(Matrix4x4.CreateRotationX(-1.1f) * Matrix4x4.CreateTranslation(FlyscreenCentre));
-            b.BevelBox(Vector3.Zero, new Vector3(0.26f, 0.02f, 0.16f), 0.008f);
-            b.PopTransform();
-        }
-        // Fork legs rising past the lamp to the top yoke.
+        if (HasFlyscreen(look)) FlyscreenCowl(b, look.Paint);
+        // Fork legs rising past the lamp to the top yoke, each closed by a cap with its adjuster.
         b.Color = look.Family == BikeFamily.Naked ? Palette.Hex(0xc9a227) : chrome;
         foreach (float x in (ReadOnlySpan<float>)[-0.13f, 0.13f])
             b.Cylinder(new Vector3(x, 0.86f, 1.02f), 0.026f, 0.3f, 10);
-        b.Color = dark;
-        b.BevelBox(new Vector3(0f, 1.0f, 1.0f), new Vector3(0.34f, 0.03f, 0.12f), 0.01f);
+        // The top yoke: a cast plate, narrow at the stem and wide round the legs, with the key barrel in the middle.
+        b.Color = alloy;
+        b.BevelBox(new Vector3(0f, 1.0f, 1.0f), new Vector3(0.1f, 0.028f, 0.1f), 0.01f);
+        foreach (float x in (ReadOnlySpan<float>)[-0.13f, 0.13f])
+        {
+            b.Color = alloy;
+            b.Frustum(new Vector3(x, 1.0f, 1.02f), 0.042f, 0.04f, 0.03f, 14);
+            b.PushTransform(Matrix4x4.CreateRotationY(x < 0f ? 0.35f : -0.35f) * Matrix4x4.CreateTranslation(x * 0.55f, 1.0f, 1.0f));
+            b.BevelBox(Vector3.Zero, new Vector3(0.12f, 0.024f, 0.05f), 0.008f);
+            b.PopTransform();
+            b.Color = Palette.Hex(0x3a3d42);
+            b.Cylinder(new Vector3(x, 1.02f, 1.02f), 0.022f, 0.014f, 6);
+            b.Color = Palette.Hex(0xd4a640);
+            b.Cylinder(new Vector3(x, 1.031f, 1.02f), 0.008f, 0.01f, 8);
+        }
+        b.Color = Palette.Hex(0x141517);
+        b.Cylinder(new Vector3(0f, 1.02f, 0.97f), 0.02f, 0.03f, 12);
+        b.Color = chrome;
+        b.Box(new Vector3(0f, 1.036f, 0.97f), new Vector3(0.016f, 0.004f, 0.004f));
     }
 
-    private static readonly Vector3 FlyscreenCentre = new(0f, 1.2f, 1.3f);
+    /// <summary>
+    /// A small flyscreen over the lamp: a painted cowl bowed round the clocks, with a smoked visor rising from it
+    /// and a dark lip on top. Its faces turn with the bow, so light runs across it instead of lying flat.
+    /// </summary>
+    private static void FlyscreenCowl(MeshBuilder b, Color32 paint)
+    {
+        const int steps = 8;
+        var lip = Palette.Hex(0x18191c);
+        for (int i = 0; i < steps; i++)
+        {
+            float u0 = i / (float)steps, u1 = (i + 1) / (float)steps;
+            var (lo0, mid0, hi0) = CowlEdge(u0);
+            var (lo1, mid1, hi1) = CowlEdge(u1);
+            float side = MathF.Abs(u0 + u1 - 1f);
+            var outward = Vector3.Normalize(new Vector3((u0 + u1 - 1f) * 1.2f, 0.45f, -1f));
+            // Paint darkens towards the wrapped sides, where it turns away from the sky.
+            b.Color = Palette.Shade(paint, 1f - 0.35f * side);
+            b.QuadFacing(lo0, mid0, mid1, lo1, outward);
+            b.Color = Palette.Shade(paint, 0.55f);
+            var back = new Vector3(0f, -0.006f, 0.012f);
+            b.QuadFacing(lo0 + back, mid0 + back, mid1 + back, lo1 + back, -outward);
+            b.Color = new Color32(34, 38, 44, 255);
+            b.QuadFacing(mid0, hi0, hi1, mid1, outward);
+            b.Color = lip;
+            var up = new Vector3(0f, 0.008f, 0.002f);
+            b.QuadFacing(hi0, hi0 + up, hi1 + up, hi1, new Vector3(0f, 0.3f, -1f));
+        }
+    }
+
+    /// <summary>Bottom of the cowl, where the paint meets the visor, and the visor's top at <paramref name="u"/> across.</summary>
+    private static (Vector3 Low, Vector3 Mid, Vector3 High) CowlEdge(float u)
+    {
+        float x = (u - 0.5f) * 0.34f;
+        float bow = 0.07f * (2f * (u - 0.5f)) * (2f * (u - 0.5f));
+        var low = new Vector3(x, 1.06f + bow * 0.4f, 1.3f - bow);
+        var mid = new Vector3(x * 0.96f, 1.215f - bow * 0.3f, 1.33f - bow * 0.9f);
+        var high = new Vector3(x * 0.9f, 1.265f - bow * 0.5f, 1.36f - bow * 0.8f);
+        return (low, mid, high);
+    }
+
+    private static readonly Vector3 FlyscreenCentre = new(0f, 1.17f, 1.3f);
 
     /// <summary>Naked and commuter bikes carry a small flyscreen above the lamp; a cruiser has its tall screen or none.</summary>
     private static bool HasFlyscreen(CockpitLook look) => look.Family is BikeFamily.Naked or BikeFamily.Commuter;
@@ -94,7 +145,7 @@ public static partial class CockpitModel
                 foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
                     FlatDecal(b, new Vector3(side * 0.14f, 0.951f, 0.8f), 0.14f, 0.06f, side < 0);
             }
-            else FlatDecal(b, FlyscreenCentre + new Vector3(0f, 0.012f, -0.006f), 0.18f, 0.07f, false, pitch: 1.1f);
+            else FlatDecal(b, FlyscreenCentre, 0.16f, 0.07f, false, pitch: 1.4f);
             Attach(scene, root, "TankDecal", b.ToMesh("cockpit-tank-decal"), DecalMaterial("CockpitTankDecal", tank), Vector3.Zero, Vector3.Zero);
         }
         if (look.HasFairing && DecalArt.Get(look.NoseDecal) is { } nose)

@@ -224,8 +224,15 @@ public static partial class CockpitModel
         b.Clear();
         b.Color = Palette.Hex(0x9a9ea4);
         b.Cylinder(new Vector3(0f, 0.05f, -0.12f), 0.012f, 0.62f, 10, Axis.X);
-        b.Color = Palette.Hex(0x2b2d31);
-        b.BevelBox(new Vector3(0f, 0.02f, -0.08f), new Vector3(0.2f, 0.05f, 0.1f), 0.015f);
+        // Two clamps hold the bar, each with its pair of bolts facing the rider.
+        foreach (float x in (ReadOnlySpan<float>)[-0.06f, 0.06f])
+        {
+            b.Color = Palette.Hex(0x8e9399);
+            b.BevelBox(new Vector3(x, 0.05f, -0.12f), new Vector3(0.045f, 0.036f, 0.04f), 0.008f);
+            b.Color = Palette.Hex(0x2b2d31);
+            foreach (float bx in (ReadOnlySpan<float>)[-0.013f, 0.013f])
+                b.Cylinder(new Vector3(x + bx, 0.05f, -0.141f), 0.005f, 0.004f, 6, Axis.Z);
+        }
         for (int side = -1; side <= 1; side += 2)
         {
             float x = side * 0.36f;

@@ -69,9 +69,10 @@ public static class DialFaces
     private static void Number(Texture t, int x0, float share, int value, Color32 c)
     {
         string text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        const int scale = 6, gap = 4;
-        int w = text.Length * 3 * scale + (text.Length - 1) * gap, h = 5 * scale;
-        var centre = Direction(share) * 0.5f;
+        // Tall, narrow digits just inside the ticks: three-figure speeds then keep clear of each other and of the hub.
+        const int sx = 4, sy = 6, gap = 2;
+        int w = text.Length * 3 * sx + (text.Length - 1) * gap, h = 5 * sy;
+        var centre = Direction(share) * (text.Length > 2 ? 0.54f : 0.56f);
         int cx = x0 + (int)((centre.X + 1f) * 0.5f * FaceSize), cy = (int)((1f - centre.Y) * 0.5f * FaceSize);
         int left = cx - w / 2, top = cy - h / 2;
         for (int i = 0; i < text.Length; i++)
@@ -81,9 +82,9 @@ public static class DialFaces
                 for (int col = 0; col < 3; col++)
                 {
                     if ((g >> (14 - (row * 3 + col)) & 1) == 0) continue;
-                    for (int y = 0; y < scale; y++)
-                        for (int x = 0; x < scale; x++)
-                            Set(t, left + i * (3 * scale + gap) + col * scale + x, top + row * scale + y, x0, c);
+                    for (int y = 0; y < sy; y++)
+                        for (int x = 0; x < sx; x++)
+                            Set(t, left + i * (3 * sx + gap) + col * sx + x, top + row * sy + y, x0, c);
                 }
         }
     }

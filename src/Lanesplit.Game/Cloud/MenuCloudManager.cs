@@ -275,8 +275,8 @@ public sealed class MenuCloudManager : Component
         cloudSummary = summary;
         ApplyTexts();
         lblCloudTitle.Text = SlotDate(saveName);
-        Fill(colCloudLocal, LanguageHelper.GetLocalText(), localSummary);
-        Fill(colCloudSaved, LanguageHelper.GetCloudText(), summary);
+        Fill(colCloudLocal, LanguageHelper.GetLocalText(), localSummary, summary);
+        Fill(colCloudSaved, LanguageHelper.GetCloudText(), summary, localSummary);
         btnCloudLoad.Active = summary is not null;
         _layer.Open(panelCloud, OnCloudCloseClicked, summary is null ? btnCloudDelete : btnCloudLoad);
         if (summary is null)
@@ -332,21 +332,21 @@ public sealed class MenuCloudManager : Component
                 lblCloudInfoHeader.Text = LanguageHelper.GetDeleteText();
                 lblCloudInfoWarning.Text = LanguageHelper.GetCloudDeleteWarningText();
                 btnCloudInfoConfirm.Text = LanguageHelper.GetDeleteText();
-                Fill(panelMiddleInfo, cloudTitle, cloud);
+                Fill(panelMiddleInfo, cloudTitle, cloud, null);
                 break;
             case CloudInfoMode.Save:
                 lblCloudInfoHeader.Text = LanguageHelper.GetSaveText();
                 lblCloudInfoWarning.Text = LanguageHelper.GetCloudSaveWarningText();
                 btnCloudInfoConfirm.Text = LanguageHelper.GetSaveText();
-                Fill(panelLeftInfo, localTitle, localSummary);
-                Fill(panelRightInfo, cloudTitle, cloud);
+                Fill(panelLeftInfo, localTitle, localSummary, cloud);
+                Fill(panelRightInfo, cloudTitle, cloud, localSummary);
                 break;
             default:
                 lblCloudInfoHeader.Text = LanguageHelper.GetLoadText();
                 lblCloudInfoWarning.Text = LanguageHelper.GetCloudLoadWarningText();
                 btnCloudInfoConfirm.Text = LanguageHelper.GetLoadText();
-                Fill(panelLeftInfo, cloudTitle, cloud);
-                Fill(panelRightInfo, localTitle, localSummary);
+                Fill(panelLeftInfo, cloudTitle, cloud, localSummary);
+                Fill(panelRightInfo, localTitle, localSummary, cloud);
                 break;
         }
         _layer.Open(panelCloudInfo, OnCloudInfoCloseClicked, btnCloudInfoClose);
@@ -497,11 +497,20 @@ public sealed class MenuCloudManager : Component
             LanguageHelper.GetCloudTotalGoldText("-"), LanguageHelper.GetCloudUnlockedBikesText("-"),
         ];
 
-    private static void Fill(SummaryColumn c, string title, SavedGameProfile.Summary? s)
+    /// <summary>Shown where a figure differs from the other side's, so the eye finds what a load or save changes.</summary>
+    public static readonly Color32 Differs = new(255, 214, 120);
+
+    private static void Fill(SummaryColumn c, string title, SavedGameProfile.Summary? s, SavedGameProfile.Summary? other)
     {
         c.lblTitle.Text = title;
         var lines = Lines(s);
         for (int i = 0; i < c.lblLines.Length; i++) c.lblLines[i].Text = lines[i];
+        // The dates always differ; cash, gold and bikes are what tell two saves apart.
+        bool both = s is not null && other is not null;
+        c.lblLines[0].Color = Color32.White;
+        c.lblLines[1].Color = both && s!.Value.Cash != other!.Value.Cash ? Differs : Color32.White;
+        c.lblLines[2].Color = both && s!.Value.Gold != other!.Value.Gold ? Differs : Color32.White;
+        c.lblLines[3].Color = both && s!.Value.UnlockedBikes != other!.Value.UnlockedBikes ? Differs : Color32.White;
     }
 
     private static SummaryColumn Column(UiElement parent, string name, float x, float y)

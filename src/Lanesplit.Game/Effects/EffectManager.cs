@@ -2,10 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Timing;
-using Lanesplit.Game.Audio;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.World;
 
 namespace Lanesplit.Game.Effects;
 
@@ -46,7 +43,7 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
     public bool speedEffect;
     public ParticleSystem? speedEffectParticles;
     public Transform? speedEffectTrans;
-    public MotorMover? motorMover;
+    public IEffectsBike? motorMover;
     public Transform? motorTrans;
     public Vector3 forwardVec = new(0f, 0f, 1f);
     public Vector3 upVec = new(0f, 1f, 0f);
@@ -54,10 +51,14 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
     public bool isMotorInTunnel;
     public float thunderTimer;
     public float thunderInterval = 10f;
+    /// <summary>The rider's eye; rain drops on the visor hang in front of it.</summary>
+    public Transform? eyeTrans;
     /// <summary>The road streamer, which knows when the bike is inside a tunnel.</summary>
-    public TerrainManager? terrainManager;
+    public ITunnelWatch? terrainManager;
     /// <summary>The ride's display, which flashes the screen at a lightning stroke.</summary>
-    public Hud.InGameHUDManager? hud;
+    public ILightningFlash? hud;
+    /// <summary>Rain and thunder on the sound board.</summary>
+    public IWeatherSounds? sounds;
     /// <summary>Share of the authored particle counts this ride draws, from the quality level.</summary>
     public float particleScale = 1f;
 
@@ -69,15 +70,20 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
     private bool _rain;
     private bool _snow;
 
-    /// <summary>Adds the effects to a ride scene being built, around its bike, its display and its road (none: never a tunnel).</summary>
-    public static EffectManager AddTo(Scene scene, MotorMover bike, Hud.InGameHUDManager hud, TerrainManager? road)
+    /// <summary>
+    /// Adds the effects to a ride scene being built, around its bike, the rider's eye (drops on the visor), its
+    /// display and its road (none: never a tunnel).
+    /// </summary>
+    public static EffectManager AddTo(Scene scene, IEffectsBike bike, Transform eye, ILightningFlash hud, ITunnelWatch? road, IWeatherSounds sounds)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var effects = scene.Create(nameof(EffectManager)).AddComponent<EffectManager>();
         effects.motorMover = bike;
         effects.motorTrans = bike.Transform;
+        effects.eyeTrans = eye;
         effects.hud = hud;
         effects.terrainManager = road;
+        effects.sounds = sounds;
         effects.ClaimInstance();
         return effects;
     }
@@ -101,6 +107,7 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
         Wiring.Require(this, motorMover);
         Wiring.Require(this, motorTrans);
         Wiring.Require(this, hud);
+        Wiring.Require(this, sounds);
         particleScale = QualityPreset.For(Engine.Quality).ParticleScale;
         var quality = Globals.graphicsQuality;
         var time = GameStateManager.timeOfDay;
@@ -112,11 +119,11 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
         if (speedEffect) MakeSpeedStreaks();
         isNight = time is TimeOfDay.Evening or TimeOfDay.Night;
         if (UsesLightCast(quality, time)) MakeLightCast();
-        isMotorInTunnel = terrainManager?.isMotorInTunnel ?? false;
+        isMotorInTunnel = terrainManager?.IsMotorInTunnel ?? false;
         if (_rain)
         {
             MakeRain();
-            if (!isMotorInTunnel && AudioManager.Exists) AudioManager.Instance.PlayRain();
+            if (!isMotorInTunnel) sounds?.PlayRain();
         }
         else if (_snow)
         {
@@ -131,7 +138,7 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
     {
         if (lightCastTrans is null || motorMover is null) return;
         var p = motorMover.Transform.Position;
-        float turn = motorMover.handleRotateAmount;
+        float turn = motorMover.HandleTurn;
         lightCastTrans.Position = new Vector3(p.X + 0.1f * turn, 0.03f, p.Z + 6f);
         lightCastTrans.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
     }
@@ -143,7 +150,7 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
     {
         float kmh = motorMover?.GetSpeedKmh() ?? 0f;
         bool running = GameStateManager.gameState == GameState.Running;
-        var viewer = new Vector3(0f, 0f, motorMover?.curSpeed ?? 0f);
+        var viewer = new Vector3(0f, 0f, motorMover?.GetSpeedMs() ?? 0f);
         FollowBike();
 
         if (speedEffect && speedEffectParticles is { } streaks)
@@ -158,18 +165,18 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
 
         // The flare goes out in a tunnel's dark and comes back with the daylight.
         var rs = Scene.RenderSettings;
-        float flare = GameStateManager.isLensFlareActive && !(terrainManager?.isMotorInTunnel ?? false) ? 1f : 0f;
+        float flare = GameStateManager.isLensFlareActive && !(terrainManager?.IsMotorInTunnel ?? false) ? 1f : 0f;
         float stepBy = dt * 2.5f;
         rs.LensFlare = rs.LensFlare < flare ? MathF.Min(flare, rs.LensFlare + stepBy) : MathF.Max(flare, rs.LensFlare - stepBy);
 
-        bool inTunnel = terrainManager?.isMotorInTunnel ?? false;
+        bool inTunnel = terrainManager?.IsMotorInTunnel ?? false;
         if (inTunnel != isMotorInTunnel)
         {
             isMotorInTunnel = inTunnel;
-            if (_rain && AudioManager.Exists)
+            if (_rain && sounds is not null)
             {
-                if (inTunnel) AudioManager.Instance.StopRain();
-                else AudioManager.Instance.PlayRain();
+                if (inTunnel) sounds.StopRain();
+                else sounds.PlayRain();
             }
             SetPrecipitation(!inTunnel);
         }
@@ -211,9 +218,9 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
     public IEnumerator<Wait> WaitAndPlayThunderSound()
     {
         yield return Wait.Seconds(0.8f + (float)Engine.Random.NextDouble() * 1.4f);
-        if (isMotorInTunnel || (terrainManager?.isMotorInTunnel ?? false) || GameStateManager.gameState != GameState.Running) yield break;
+        if (isMotorInTunnel || (terrainManager?.IsMotorInTunnel ?? false) || GameStateManager.gameState != GameState.Running) yield break;
         thunderCount++;
-        if (AudioManager.Exists) AudioManager.Instance.PlayThunder();
+        sounds?.PlayThunder();
     }
 
     private void SetPrecipitation(bool outside)
@@ -240,7 +247,7 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
     private void UpdateSparks(Vector3 viewer)
     {
         if (scrapeEffectParticles is not { } sparks || motorMover is null || scrapeParentTrans is null) return;
-        bool left = motorMover.isScrapingLeft, right = motorMover.isScrapingRight;
+        bool left = motorMover.IsScrapingLeft, right = motorMover.IsScrapingRight;
         if (!left && !right)
         {
             if (sparks.IsPlaying) sparks.Stop();
@@ -260,7 +267,7 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
         }
         // Thrown up and away from the barrier, keeping most of the bike's speed for a moment.
         float side = isParentOnRight ? 1f : -1f;
-        sparks.StartVelocity = new Vector3(side * 2.2f, 3.2f, (motorMover.curSpeed) * 0.85f);
+        sparks.StartVelocity = new Vector3(side * 2.2f, 3.2f, (motorMover.GetSpeedMs()) * 0.85f);
         sparks.ViewerVelocity = viewer;
     }
 
@@ -309,8 +316,7 @@ public sealed class EffectManager : SceneSingleton<EffectManager>
         rainSplashParticles = splash;
 
         // Drops on the visor: in the eye's own space, a hand's breadth in front of it, drawn with the cockpit.
-        var eye = Scene.FindWithTag("MainCamera")?.Transform;
-        if (eye is null) return;
+        var eye = Wiring.Require(this, eyeTrans);
         var lens = NewEmitter("CameraRainLens", eye);
         lens.Transform.LocalPosition = new Vector3(0f, 0f, 0.22f);
         lens.LocalSpace = true;

@@ -36,7 +36,7 @@ public sealed class HudCountdown
     public IEnumerator<Wait> StartCountdownAndRun()
     {
         // What the player is told about their progress file is read before the numbers start.
-        while (_hud.Scene.FindObjectOfType<StorageNoticeTeller>() is { Holding: true }) yield return Wait.Frame;
+        while (_hud.noticeTeller is { Holding: true }) yield return Wait.Frame;
         countdownsRun++;
         lblCountdown.Alpha = 1f;
         lblCountdown.Scale = Vector2.One;

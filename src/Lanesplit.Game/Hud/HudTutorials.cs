@@ -94,8 +94,20 @@ public sealed class HudTutorials : IHudLayer
             : _hud.inputController is { useMouse: true } ? HintDevice.Pointer : HintDevice.Keyboard;
     }
 
-    /// <summary>A ride the bot rides teaches nobody, and has nobody to press OK.</summary>
-    private bool Watched => _hud.inputController is { isAutopiloted: true };
+    /// <summary>
+    /// A ride the bot rides teaches nobody, and has nobody to press OK; one it started stays a demo even when
+    /// someone takes the bars from it.
+    /// </summary>
+    private bool Watched
+    {
+        get
+        {
+            if (_hud.inputController is { isAutopiloted: true }) _botRode = true;
+            return _botRode;
+        }
+    }
+
+    private bool _botRode;
 
     /// <summary>The bubble hint due at the start of this ride, if any: the first not yet shown, when its moment has come.</summary>
     public static RideHint? BubbleHintDue(GameMode mode, int level)
@@ -201,6 +213,7 @@ public sealed class HudTutorials : IHudLayer
     /// <summary>Per frame: which device is in use, the texts after a rebinding, and the locked-control notes.</summary>
     public void Update(float realDt)
     {
+        _ = Watched;
         var input = _hud.Input;
         var seen = Touched(input);
         if (seen is { } d && ControllerStates.steeringType != SteeringType.Gamepad) device = d;

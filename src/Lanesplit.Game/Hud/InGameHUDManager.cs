@@ -4,7 +4,6 @@ using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
 using Lanesplit.Game.Bike;
-using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Input;
 using Lanesplit.Game.Menu;
@@ -20,7 +19,7 @@ namespace Lanesplit.Game.Hud;
 /// the crash overlays and the lightning flash. This class builds them in drawing order, runs them each frame and
 /// fixed step, and keeps the operations and flags the other parts of the ride use.
 /// </summary>
-public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>, IRideHud
+public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>, IRideHud, ILightningFlash
 {
     public float moneyEarnedPerMiles = 75f;
     public float moneyEarnedPerOvetake = 10f;
@@ -40,7 +39,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
 
     // Links found at start.
     public MotorMover? motorMover;
-    public CameraMover? cameraMover;
+    public ICameraLook? cameraMover;
     public ControllerGUIManager? controllerGUIManager;
     public InputController? inputController;
     public GameManager? gameManager;
@@ -78,7 +77,10 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
 
     private UiCanvas _canvas = null!;
     private HudBuilder _builder = null!;
-    private RidePause? _ridePause;
+    /// <summary>Tells the player about their progress file before the countdown; none in a watched demo.</summary>
+    public StorageNoticeTeller? noticeTeller;
+    /// <summary>This ride's pause (its back key and lost focus ask it), handed over by the scene builder.</summary>
+    public RidePause? ridePause;
     private readonly List<UiCanvasComponent> _canvases = new();
 
     public InGameHUDManager()
@@ -142,12 +144,11 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     {
         // The ride shows the on-screen steering buttons; the player's stored scheme is left as it is.
         SettingsPanel.rideSteeringOverride = SteeringType.Buttons;
-        controllerGUIManager = Scene.FindObjectOfType<ControllerGUIManager>();
-        inputController = Scene.FindObjectOfType<InputController>();
-        var motor = Scene.FindWithTag("Motor");
-        motorMover = motor?.GetComponent<MotorMover>() ?? Scene.FindObjectOfType<MotorMover>();
-        cameraMover = motor?.GetComponentInChildren<CameraMover>() ?? Scene.FindObjectOfType<CameraMover>();
-        gameManager = Scene.FindObjectOfType<GameManager>();
+        Wiring.Require(this, controllerGUIManager);
+        Wiring.Require(this, inputController);
+        Wiring.Require(this, motorMover);
+        Wiring.Require(this, cameraMover);
+        Wiring.Require(this, gameManager);
         SettingsPanel.ApplyRideSteering();
         AdjustControls();
         Readouts.StartOutside();
@@ -161,14 +162,13 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         SettingsPanel.Bind();
         Tutorials.Bind();
         // This ride's own pause, not the cached one of the ride before (a restart builds the new ride beside the old).
-        _ridePause = Scene.FindObjectOfType<RidePause>();
-        if (_ridePause is not null) _ridePause.Requested += OnPauseRequested;
+        Wiring.Require(this, ridePause).Requested += OnPauseRequested;
         StartRoutine(Countdown.StartCountdownAndRun());
     }
 
     protected override void OnDestroy()
     {
-        if (_ridePause is not null) _ridePause.Requested -= OnPauseRequested;
+        if (ridePause is not null) ridePause.Requested -= OnPauseRequested;
         // The ride's steering override ends with the ride.
         SettingsPanel.RestorePlayerSteering();
         base.OnDestroy();

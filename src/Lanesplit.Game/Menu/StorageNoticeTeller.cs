@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Text;
 
@@ -15,7 +16,9 @@ namespace Lanesplit.Game.Menu;
 /// </summary>
 public sealed class StorageNoticeTeller : Component
 {
-    /// <summary>The canvas the box is built on when the scene has no box yet.</summary>
+    /// <summary>The scene's message box, when it has one (the menu); otherwise the teller builds its own on <see cref="canvas"/>.</summary>
+    public MenuMessageManager? box;
+    /// <summary>The canvas the teller's own box is built on.</summary>
     public UiCanvas? canvas;
     public bool isMenu = true;
     /// <summary>In a ride: the HUD's level-2 modal flag.</summary>
@@ -50,13 +53,14 @@ public sealed class StorageNoticeTeller : Component
         var store = SaveHelper.Store;
         if (StorageNoticeText.Compose(Untold(store)) is not var (message, smallPrint)) return false;
         MarkTold(store);
-        _box = Scene.FindObjectOfType<MenuMessageManager>(includeInactive: true);
+        _box = box;
         if (_box is null)
         {
+            // A ride has no message box of its own: the teller makes one on the canvas it was given.
             _box = Scene.Create(nameof(MenuMessageManager)).AddComponent<MenuMessageManager>();
             _box.isMenu = isMenu;
             _box.rideModalFlag = rideModalFlag;
-            if (canvas is not null) _box.Build(canvas);
+            _box.Build(Wiring.Require(this, canvas));
         }
         _box.Show(MessageBoxType.Info, message, LanguageHelper.GetOkText(), true, false, smallPrint);
         return true;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Results;
@@ -57,18 +58,20 @@ public sealed class LocalGameServices : IGameServices
     /// <summary>The local player's name from the profile; empty until the player gives one.</summary>
     public string playerName
     {
-        get => SaveHelper.LoadString(NameKey, "");
+        get => Clean(Uri.UnescapeDataString(SaveHelper.LoadString(NameKey, "")));
         set
         {
             string name = Clean(value);
-            SaveHelper.SaveString(NameKey, name);
+            // The profile holds ASCII only, so a name in any other script is kept escaped.
+            SaveHelper.SaveString(NameKey, Uri.EscapeDataString(name));
             SaveHelper.WriteToDisc();
             if (_signedIn) FetchAvatarInfoForAndroid();
         }
     }
 
-    /// <summary>Letters, digits and spaces of ASCII: every font of every language draws them, and the profile keeps ASCII.</summary>
-    public static bool IsNameChar(char c) => char.IsAsciiLetterOrDigit(c) || c == ' ';
+    /// <summary>Letters and digits of any script (with the marks that join them, as Hindi needs) and spaces.</summary>
+    public static bool IsNameChar(char c) => char.IsLetterOrDigit(c) || c == ' '
+        || char.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark;
 
     /// <summary>Only <see cref="IsNameChar"/> characters, trimmed and cut to <see cref="MaxNameLength"/>.</summary>
     public static string Clean(string? name)

@@ -1,14 +1,15 @@
 using Lanesplit.Engine.Scenes;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.World;
 
 /// <summary>Keeps an object level with a target along the road (z only), for the horizon that never comes nearer.</summary>
 public sealed class FollowAlongRoad : Component
 {
-    /// <summary>What to stay level with; the bike (tagged "Motor") when not set.</summary>
+    /// <summary>What to stay level with (the rider), handed over by the scene builder.</summary>
     public Transform? target;
 
-    protected override void Start() => target ??= Scene.FindWithTag("Motor")?.Transform;
+    protected override void Start() => Wiring.Require(this, target);
 
     protected override void LateUpdate()
     {

@@ -36,6 +36,21 @@ public sealed class RoadScene
     }
 
     public TerrainManager? Terrain { get; private set; }
+
+    private FollowAlongRoad? _horizon;
+
+    /// <summary>
+    /// The rider the road streams around and the horizon keeps level with (and, for its top speed, the bike);
+    /// the scene builder hands it over once the road is built and the rider placed.
+    /// </summary>
+    public void Follow(Transform rider, ITrafficBike? bike = null)
+    {
+        ArgumentNullException.ThrowIfNull(rider);
+        var terrain = Terrain ?? throw new InvalidOperationException("The road is given its rider after it is built.");
+        terrain.motorTransform = rider;
+        terrain.motorMover = bike;
+        _horizon?.target = rider;
+    }
     /// <summary>The materials the road draws with, made with the scene so the weather can tint them before the build.</summary>
     public RoadMaterials Materials { get; }
     /// <summary>Fresh snow lies on the shoulders and verges (it is snowing this ride).</summary>
@@ -144,7 +159,7 @@ public sealed class RoadScene
         farRenderer.Mesh = far.ToMesh("horizon");
         farRenderer.Material = materials.Horizon;
         farRenderer.AlwaysDraw = true;
-        backdrop.AddComponent<FollowAlongRoad>();
+        _horizon = backdrop.AddComponent<FollowAlongRoad>();
 
         root.SetActive(true);
         yield return to;

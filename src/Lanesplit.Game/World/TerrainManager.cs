@@ -14,7 +14,7 @@ namespace Lanesplit.Game.World;
 /// Build the object inactive, set the authored fields, then activate it: creation hides the pieces, and the
 /// first frame (Start) lays the first group.
 /// </remarks>
-public sealed class TerrainManager : SceneSingleton<TerrainManager>
+public sealed class TerrainManager : SceneSingleton<TerrainManager>, ITunnelWatch
 {
     /// <summary>Seconds the tunnel stays visible after the bike has left it.</summary>
     public const float TunnelHideDelay = 3f;
@@ -50,6 +50,7 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
     public int curInnerRoadPartIndex = 3;
     public RoadPutState curRoadPutState = RoadPutState.Inner;
     public bool isMotorInTunnel;
+    bool ITunnelWatch.IsMotorInTunnel => isMotorInTunnel;
     public bool isMotorInTunnelShadow;
     public bool isTunnelActive;
     public float tunnelPosZ;
@@ -106,9 +107,7 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>
     {
         if (_started) return;
         _started = true;
-        var motor = Scene.FindWithTag("Motor");
-        motorTransform ??= (motorMover as Lanesplit.Engine.Scenes.Component)?.Transform ?? motor?.Transform;
-        motorMover ??= motor?.GetComponent<ITrafficBike>();
+        Wiring.Require(this, motorTransform);
         reverbZone?.SetActive(false);
         if (roadGroups.Count == 0)
         {

@@ -112,6 +112,9 @@ public sealed class MenuCloudManagerTests : IDisposable
             cloudB.ActivateCloudPanel(cloudB.Games.Folder.List()[0].Name);
             Assert.Equal("Local: Date: 2026-12-25 15:07:30 | Cash: 0 | Gold: 0 | Bikes: 1", Lines(cloudB.colCloudLocal));
             Assert.Equal("Cloud: Date: 2026-12-25 15:07:30 | Cash: 4,321 | Gold: 12 | Bikes: 2", Lines(cloudB.colCloudSaved));
+            // Every figure but the date differs here, and is marked on both sides.
+            Assert.All(new[] { cloudB.colCloudLocal, cloudB.colCloudSaved }, c =>
+                Assert.Equal([false, true, true, true], c.lblLines.Select(l => l.Color == MenuCloudManager.Differs)));
 
             cloudB.OnCloudLoadClicked();
             // A load shows the saved game on the left, going to the local progress on the right.

@@ -31,6 +31,14 @@ public sealed class UtilityTests
     [Theory]
     [InlineData(Location.City, TimeOfDay.Night, "gameCityNight")]
     [InlineData(Location.Desert, TimeOfDay.Evening, "gameDesertDay")]
+    [InlineData(Location.Highway, TimeOfDay.Noon, "gameHighwayDay")]
+    [InlineData(Location.Highway, TimeOfDay.Night, "gameHighwayNight")]
+    [InlineData(Location.Winter, TimeOfDay.Evening, "gameWinterDay")]
+    [InlineData(Location.Winter, TimeOfDay.Night, "gameWinterNight")]
+    [InlineData(Location.Desert, TimeOfDay.Night, "gameDesertNight")]
+    [InlineData(Location.City, TimeOfDay.Noon, "gameCityDay")]
+    [InlineData(Location.City, (TimeOfDay)7, "gameCityDay")]
+    [InlineData((Location)9, TimeOfDay.Night, "gameHighwayNight")]
     [InlineData((Location)9, (TimeOfDay)7, "gameHighwayDay")]
     public void Ride_scene_names_fall_back_outside_the_enumerations(Location l, TimeOfDay t, string expected) =>
         Assert.Equal(expected, Utility.RideSceneName(l, t));

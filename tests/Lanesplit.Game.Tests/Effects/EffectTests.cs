@@ -44,7 +44,7 @@ public sealed class EffectTests : IDisposable
         return effects;
     }
 
-    private static TerrainManager Terrain(EffectManager e) => e.terrainManager!;
+    private static TerrainManager Terrain(EffectManager e) => (TerrainManager)e.terrainManager!;
 
     [Fact]
     public void Rain_stops_inside_a_tunnel_with_its_sound_and_comes_back_outside()
@@ -184,7 +184,7 @@ public sealed class EffectTests : IDisposable
         Assert.NotNull(e.lightCastObj);
         Assert.False(e.speedEffect);
         Assert.Null(e.speedEffectParticles);
-        var bike = e.motorMover!;
+        var bike = (Lanesplit.Game.Bike.MotorMover)e.motorMover!;
         _host.RunFrames(2);
         Assert.Equal(bike.Transform.Position.Z + 6f, e.lightCastTrans!.Position.Z, 1);
     }
@@ -194,7 +194,7 @@ public sealed class EffectTests : IDisposable
     {
         var e = Ride("gameHighwayDay");
         var streaks = e.speedEffectParticles!;
-        var bike = e.motorMover!;
+        var bike = (Lanesplit.Game.Bike.MotorMover)e.motorMover!;
         bike.curSpeed = 250f * 0.4f;
         e.Step(0.02f);
         Assert.Equal(50f, streaks.EmissionRate);
@@ -224,7 +224,7 @@ public sealed class EffectTests : IDisposable
     public void Sparks_fly_from_the_side_that_scrapes_and_stop_with_the_scrape()
     {
         var e = Ride("gameHighwayDay");
-        var bike = e.motorMover!;
+        var bike = (Lanesplit.Game.Bike.MotorMover)e.motorMover!;
         var sparks = e.scrapeEffectParticles!;
         Assert.False(sparks.IsPlaying);
         bike.isScrapingLeft = true;

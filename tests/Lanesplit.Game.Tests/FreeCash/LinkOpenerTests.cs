@@ -95,6 +95,13 @@ public sealed class LinkOpenerTests : IDisposable
         Assert.Equal(new FreeCashLinks().Youtube, links.Youtube);
         Assert.Equal("https://games.lanesplit.example/", links.MoreGames);
         Assert.True(LinkOpener.IsOpenable(links.Instagram));
+
+        // Read from the settings file; no file at all keeps every default.
+        string file = Path.Combine(_dir, FreeCashLinks.FileName);
+        File.WriteAllText(file, "instagram = https://photos.lanesplit.example/\nrateme = ftp://store.example/\n");
+        var read = FreeCashLinks.Load(file);
+        Assert.Equal(("https://photos.lanesplit.example/", defaultStore), (read.Instagram, read.RateMe));
+        Assert.Equal(new FreeCashLinks().Instagram, FreeCashLinks.Load(Path.Combine(_dir, "missing.conf")).Instagram);
     }
 
     [Theory]

@@ -272,6 +272,12 @@ public sealed class RideHintTests
         Assert.False(ride.Paused);
         Assert.False(PlayerStats.everShownTutorialThrottle);
         Assert.False(PlayerStats.everShownTutorialHighSpeed);
+        // Someone takes the bars from the bot: still a demo, still no stop.
+        ride.Hud.inputController!.isAutopiloted = false;
+        ride.Game.Motor().curSpeed = 150f / GameStateManager.msToKmhFactor;
+        ride.Step(2);
+        Assert.False(ride.Paused);
+        Assert.False(PlayerStats.everShownTutorialHighSpeed);
     }
 
     [Theory]

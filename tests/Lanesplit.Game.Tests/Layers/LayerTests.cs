@@ -66,6 +66,9 @@ public sealed partial class LayerTests
     [InlineData("sound ??= GetComponent<MotorSound>() ?? AddComponent<MotorSound>();", false)]
     [InlineData("_names ??= new List<string>();\nvar x = AudioManager.Instance;", false)]
     [InlineData("// input ??= Scene.FindObjectOfType<InputController>();", false)]
+    [InlineData("hud = Scene.FindObjectOfType<InGameHUDManager>();", true)]
+    [InlineData("var eye = Scene.FindWithTag(\"MainCamera\")?.Transform;", true)]
+    [InlineData("Scene.FindObjectsOfType(_vehicles);", false)]
     public void The_self_wiring_scan_tells_a_lookup_from_a_lazy_field(string source, bool reported)
     {
         Assert.Equal(reported, SelfWirings([("X.cs", source)]).Count > 0);
@@ -193,8 +196,9 @@ public sealed partial class LayerTests
     [GeneratedRegex(@"\bpartial\s+(?!class\b|struct\b|record\b|interface\b)[\w<>\[\]?,.]+\s+(\w+)\s*\([^)]*\)\s*(;|\{|=>)")]
     private static partial Regex PartialMethod();
 
-    // An assignment-if-null whose right side, up to its semicolon, finds an object or asks a singleton.
-    [GeneratedRegex(@"\?\?=[^;]*?\b(FindObjectOfType|FindObjectsOfType|\w+\.Instance\b)[^;]*;")]
+    // An assignment-if-null whose right side, up to its semicolon, finds an object or asks a singleton; or any
+    // search for one partner by kind or tag (listing every vehicle in sight is sensing, not wiring).
+    [GeneratedRegex(@"\?\?=[^;]*?\b(FindObjectOfType|FindObjectsOfType|\w+\.Instance\b)[^;]*;|\b(FindObjectOfType<|FindWithTag\()[^;]*;")]
     private static partial Regex SelfWiring();
 
     [GeneratedRegex(@"//[^\n]*")]

@@ -42,6 +42,31 @@ public sealed class WiringTests
     }
 
     [Fact]
+    public void A_ride_whose_display_was_not_handed_its_pause_stops_when_the_ride_starts()
+    {
+        Lanesplit.Game.Tests.Core.RideFixture.ResetStatics();
+        using var host = new HeadlessHost();
+        Assert.True(GameBootstrap.Start(host.Engine, new LaunchOptions { Scene = "empty" }));
+        host.RunUntilLoaded();
+        host.Engine.Scenes.Register("probe", Probe);
+        static IEnumerable<float> Probe(Scene scene)
+        {
+            foreach (float step in RideScene.Build(scene, Location.Highway, false, new LaunchOptions { Autoplay = true })) yield return step;
+            scene.FindObjectOfType<Lanesplit.Game.Hud.InGameHUDManager>()!.ridePause = null;
+        }
+
+        host.Engine.Scenes.LoadAsync("probe");
+        var e = Assert.Throws<UnboundException>(() =>
+        {
+            host.RunUntilLoaded();
+            host.RunFrames(2);
+        });
+        Assert.Contains("InGameHUDManager", e.Message);
+        Assert.Contains("ridePause", e.Message);
+        Lanesplit.Game.Tests.Core.RideFixture.ResetStatics();
+    }
+
+    [Fact]
     public void A_message_box_with_neither_widgets_nor_a_canvas_says_so_when_asked_to_show()
     {
         using var host = new HeadlessHost();

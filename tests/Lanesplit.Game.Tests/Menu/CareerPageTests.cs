@@ -194,6 +194,27 @@ public sealed class CareerPageTests
     }
 
     [Fact]
+    public void The_ultimate_bike_is_offered_before_the_first_career_ride_of_a_run_and_not_again()
+    {
+        using var rig = new MenuRig();
+        OpenCareer(rig);
+        rig.ChooseByRows(rig.Screen.btnPlay);
+        Assert.True(rig.Garage.IsOfferOpen);
+        rig.Press(Key.Escape);                                  // declined: the ride starts
+        Assert.True(rig.Host.RunUntil(() => rig.Scene == "gameCityDay", 900) >= 0, $"no ride; at {rig.Scene}");
+
+        MenuGlobals.willOpenCareerMenu = true;
+        Lanesplit.Game.Core.RideFlow.LoadMenu();
+        Assert.True(rig.Host.RunUntil(() => rig.Scene == RideFlow.MenuScene && rig.Engine.Scenes.Loading is not { IsDone: false }, 900) >= 0);
+        rig.Seconds(0.5f);
+        Assert.True(rig.Menu.career!.IsShowing);
+        rig.Menu.OnStartButtonClicked();
+        rig.Frames(2);
+        Assert.False(rig.Engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Garage.MenuGarageManager>() is { IsOfferOpen: true });
+        Assert.True(rig.Host.RunUntil(() => rig.Scene == "gameCityDay", 900) >= 0, $"no second ride; at {rig.Scene}");
+    }
+
+    [Fact]
     public void The_page_reads_in_the_players_language()
     {
         using var rig = new MenuRig(before: () => LanguageHelper.CurrentLanguage = "German");

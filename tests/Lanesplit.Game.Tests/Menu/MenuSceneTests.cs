@@ -1,3 +1,4 @@
+using Lanesplit.Engine.Ui;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Storage;
 using Lanesplit.Game.Core;
@@ -136,6 +137,53 @@ public sealed class MenuSceneTests
         rig.Tap(Key.Escape);
         rig.Seconds(2f * MenuGlobals.animationDuration + 0.2f);
         Assert.Equal((topRest, bottomRest), (top.Position, bottom.Position));
+    }
+
+    public static TheoryData<string, bool> ModalPanels => new()
+    {
+        { "social", false }, { "social", true }, { "profile", false }, { "profile", true },
+        { "traffic density", false }, { "traffic density", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ModalPanels))]
+    public void Back_closes_an_open_panel_and_leaves_the_page_as_it_was(string panel, bool pad)
+    {
+        using var rig = new MenuRig();
+        rig.Press(Key.Enter);
+        var s = rig.Screen;
+        UiElement shown;
+        switch (panel)
+        {
+            case "social":
+                rig.Menu.OnMainSocialButtonClicked();
+                shown = s.panelSocial;
+                break;
+            case "profile":
+                rig.Menu.OnProfileButtonClicked();
+                shown = s.panelProfile;
+                break;
+            default:
+                PlayerStats.level = 14;                             // relax opens one-way
+                rig.Choose(s.btnPlay);
+                rig.Choose(s.modeCards[3].button);
+                rig.Choose(s.btnPlay);
+                rig.Choose(s.btnPlay);
+                shown = s.panelTrafficDensity;
+                break;
+        }
+        var page = MenuGlobals.menuMode;
+        rig.Seconds(0.5f);
+        Assert.True(shown.Active);
+        Assert.True(MenuGlobals.isModalBackgroundLevel1Active);
+        if (pad) rig.Press(GamepadButton.East);
+        else rig.Press(Key.Escape);
+        rig.Seconds(0.3f);
+        Assert.False(shown.Active);
+        Assert.False(MenuGlobals.isModalBackgroundLevel1Active);
+        Assert.False(MenuGlobals.isExitPanelActive);
+        Assert.Equal(page, MenuGlobals.menuMode);
+        Assert.Equal(RideFlow.MenuScene, rig.Scene);
     }
 
     [Fact]

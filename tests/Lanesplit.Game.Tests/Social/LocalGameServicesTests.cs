@@ -39,8 +39,8 @@ public sealed class LocalGameServicesTests : IDisposable
         Assert.True(s.IsGameServiceAvailable());
         Assert.Equal(("Guest text", false), (s.avatarName, s.isAvatarGuest));
 
-        s.playerName = "  Mira\u00e9 \u0001Vale  ";
-        Assert.Equal("Mira Vale", s.avatarName);
+        s.playerName = "  Mira\u00e9 \u0001Va/le  ";
+        Assert.Equal("Mira\u00e9 Vale", s.avatarName);
 
         s.SignOutGooglePlay();
         Assert.Equal(("Guest text", true, false), (s.avatarName, s.isAvatarGuest, s.IsGameServiceAvailable()));
@@ -49,7 +49,7 @@ public sealed class LocalGameServicesTests : IDisposable
 
         s.ClearAllEvents();
         s.AuthenticateGooglePlaySilently();
-        Assert.Equal(("Mira Vale", 1), (s.avatarName, success));
+        Assert.Equal(("Mira\u00e9 Vale", 1), (s.avatarName, success));
     }
 
     [Fact]

@@ -86,6 +86,25 @@ public sealed class ServicesPanelsTests : IDisposable
         Assert.Same(byName["GAG_IT"].row, _canvas.Focused);
     }
 
+    [Theory]
+    [InlineData("李小龙", "李小龙")]
+    [InlineData("सुनीता", "सुनीता")]
+    [InlineData("Ёлка 2", "Ёлка 2")]
+    [InlineData("김민준!", "김민준")]
+    [InlineData("50%25 off", "5025 off")]
+    public void A_name_in_any_script_is_kept_in_the_ascii_profile_and_read_back_after_a_restart(string typed, string kept)
+    {
+        using var dir = new TempDir();
+        using (var store = Lanesplit.Engine.Storage.FilePreferenceStore.Open(dir.Path))
+        {
+            SaveTestState.Fresh(store);
+            new LocalGameServices(() => "Guest", _ => false, () => 3).playerName = typed;
+        }
+        using var again = Lanesplit.Engine.Storage.FilePreferenceStore.Open(dir.Path);
+        SaveTestState.Fresh(again);
+        Assert.Equal(kept, new LocalGameServices(() => "Guest", _ => false, () => 3).playerName);
+    }
+
     [Fact]
     public void A_typed_name_is_kept_cleaned_and_shown_while_signed_in_and_the_guest_keeps_the_guest_text()
     {
@@ -96,7 +115,7 @@ public sealed class ServicesPanelsTests : IDisposable
         _panels.txtName.Insert("  Rook/7 Mäkinen the Second Rider  ");
         _panels.btnNameOk.PerformClick();
         Assert.Equal(1, done);
-        Assert.Equal("Rook7 Mkinen the Secon", _services.avatarName);
+        Assert.Equal("Rook7 Mäkinen the Seco", _services.avatarName);
         Assert.Equal(_services.avatarName, new LocalGameServices(() => "Guest", _ => false, () => 3) { }.playerName);
         _services.SignOutGooglePlay();
         Assert.Equal("Guest", _services.avatarName);

@@ -71,6 +71,7 @@ public sealed class TrafficRig : IDisposable
         Traffic = scene.Create("Traffic").AddComponent<TrafficManager>();
         Traffic.Bind(main);
         Traffic.SetWorld(World);
+        Traffic.motorMover = Bike;
         Traffic.SetTrafficSegment(custom?.segmentName ?? layout);
         // An interval no step reaches keeps the spawner from placing anything before it is switched off.
         if (!_spawner) Traffic.trafficRespawnTime = float.MaxValue;

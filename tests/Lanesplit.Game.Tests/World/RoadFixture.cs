@@ -51,6 +51,7 @@ internal sealed class RoadFixture : IDisposable
         var go = s.Create("Terrain");
         go.SetActive(false);
         Terrain = go.AddComponent<TerrainManager>();
+        Terrain.motorTransform = Motor.Transform;
         Terrain.roadGroups = groups(s);
         Terrain.tunnelObject = Tunnel;
         Terrain.trainObject = Train;

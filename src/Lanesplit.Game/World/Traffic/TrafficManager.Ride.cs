@@ -1,6 +1,5 @@
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.World.Traffic;
 
@@ -29,21 +28,14 @@ public sealed partial class TrafficManager
         return traffic;
     }
 
-    private ITrafficWorld FindWorld()
-    {
-        if (Scene.FindObjectOfType<ITrafficWorld>(includeInactive: true) is { } authored) return authored;
-        var game = Scene.FindObjectOfType<GameManager>(includeInactive: true);
-        var terrain = Scene.FindObjectOfType<TerrainManager>(includeInactive: true);
-        return game is null && terrain is null ? new QuietTrafficWorld() : new RideTrafficWorld(game, terrain);
-    }
 }
 
 /// <summary>The ride as traffic sees it: the road's tunnel, the HUD's results panel and the ride loop's close calls.</summary>
-public sealed class RideTrafficWorld(GameManager? game, TerrainManager? terrain) : ITrafficWorld
+public sealed class RideTrafficWorld(IRideLink? ride, Action<bool>? closeCall, TerrainManager? terrain) : ITrafficWorld
 {
     public bool IsInTunnel(float posZ) => terrain is not null && terrain.IsInTunnel(posZ);
     // No weather system sets the sun's side yet; a high sun leaves shadows to the right.
     public bool IsSunOnRight => false;
-    public bool IsGameOverPanelActive => game is not null && game.hud.IsGameOverPanelShown;
-    public void CloseCall(bool isLeft) => game?.CloseCall(isLeft);
+    public bool IsGameOverPanelActive => ride is not null && ride.IsGameOverPanelShown;
+    public void CloseCall(bool isLeft) => closeCall?.Invoke(isLeft);
 }

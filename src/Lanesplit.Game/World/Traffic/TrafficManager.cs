@@ -27,8 +27,9 @@ public sealed partial class TrafficManager : SceneSingleton<TrafficManager>
     public float elapsedTargetTrafficCountChangeTime;
     public int randChangeLaneCount = 10;
     public int curChangeLaneNo;
+    /// <summary>The bike traffic rides around, handed over by the scene builder; without one traffic stays off.</summary>
     public ITrafficBike? motorMover;
-    /// <summary>Road, weather, HUD and ride loop as traffic sees them; found in the scene at start when not set.</summary>
+    /// <summary>Road, weather, HUD and ride loop as traffic sees them; the scene builder sets it (<see cref="SetWorld"/>).</summary>
     public ITrafficWorld world = new QuietTrafficWorld();
 
     /// <summary>Free space kept ahead of and behind a vehicle when a lane is asked for.</summary>
@@ -84,9 +85,8 @@ public sealed partial class TrafficManager : SceneSingleton<TrafficManager>
 
     protected override void Start()
     {
-        if (!_worldGiven) world = FindWorld();
-        motorMover ??= FindBike();
-        if (motorMover is null) Log.Write("Traffic: no bike tagged \"Motor\" in the scene; traffic stays off");
+        Wiring.Require(this, _worldGiven ? world : null, nameof(world));
+        if (motorMover is null) Log.Write("Traffic: no bike was handed to the traffic; traffic stays off");
         if (activeTrafficSegment is null) Log.Write("Traffic: no lane layout chosen; traffic stays off");
 
         randChangeLaneCount = Engine.Random.Next(8, 15);
@@ -130,8 +130,6 @@ public sealed partial class TrafficManager : SceneSingleton<TrafficManager>
         }
     }
 
-    /// <summary>The bike is the object tagged "Motor"; its controller answers as <see cref="ITrafficBike"/>.</summary>
-    private ITrafficBike? FindBike() => Scene.FindWithTag("Motor")?.GetComponent<ITrafficBike>();
 
     /// <summary>Draws every vehicle once, one per frame, so none costs anything extra on its first appearance.</summary>
     public IEnumerator<Wait> WarmUpTraffic()

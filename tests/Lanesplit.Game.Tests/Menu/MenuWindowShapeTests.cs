@@ -1,0 +1,76 @@
+using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Menu;
+
+namespace Lanesplit.Game.Tests.Menu;
+
+/// <summary>Every menu screen at the window shapes players use: each widget shown stays inside the window.</summary>
+[Collection("GlobalState")]
+public sealed class MenuWindowShapeTests
+{
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 960, 720 },    // 4:3
+        { 1280, 720 },   // 16:9
+        { 1680, 720 },   // 21:9
+        { 500, 700 },    // portrait
+        { 1280, 1024 },  // 5:4
+    };
+
+    /// <summary>The screens, each reached from the last as a player would.</summary>
+    private static readonly (string Name, Action<MenuRig> Reach, Func<MenuRig, bool> Shown)[] Screens =
+    [
+        ("start screen", _ => { }, r => r.Screen.panelStart.Active),
+        ("main screen", r => r.Press(Key.Enter), r => r.Screen.panelBottom.Active),
+        ("social", r => r.Menu.OnMainSocialButtonClicked(), r => r.Screen.panelSocial.Active),
+        ("profile", r => { r.Menu.OnSocialCloseButtonClicked(); r.Seconds(0.4f); r.Menu.OnProfileButtonClicked(); }, r => r.Screen.panelProfile.Active && !r.Screen.panelSocial.Active),
+        ("exit question", r => { r.Menu.OnProfileCloseClicked(); r.Seconds(0.4f); r.Menu.OpenExitPanel(); }, r => r.Screen.panelExitBottom.Active && !r.Screen.panelProfile.Active),
+        ("mode page", r => { r.Menu.OnExitPanelNoClicked(); r.Seconds(0.4f); r.Choose(r.Screen.btnPlay); }, r => MenuGlobals.menuMode == MenuMode.GameMode && !r.Screen.panelExitTop.Active),
+        ("location page", r => { PlayerStats.level = 40; r.Menu.HandleGameModeSelection(); r.Choose(r.Screen.modeCards[3].button); r.Choose(r.Screen.btnPlay); }, r => MenuGlobals.menuMode == MenuMode.Location),
+        ("traffic density", r => r.Choose(r.Screen.btnPlay), r => r.Screen.panelTrafficDensity.Active),
+        ("career page", r =>
+        {
+            r.Menu.OnTrafficDensityCloseClicked();
+            r.Seconds(0.4f);
+            r.Press(Key.Escape);
+            r.Choose(r.Screen.modeCards[0].button);
+            r.Choose(r.Screen.btnPlay);
+        }, r => r.Menu.career!.IsShowing),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_menu_screen_keeps_its_widgets_inside_the_window(int width, int height)
+    {
+        using var rig = new MenuRig();
+        var problems = new List<string>();
+        foreach (var (name, reach, shown) in Screens)
+        {
+            reach(rig);
+            rig.Seconds(0.6f);
+            Assert.True(shown(rig), $"{name} did not show");
+            rig.Canvas.Layout(width, height);
+            foreach (var e in Visible(rig.Canvas.Root))
+            {
+                var r = e.ScreenRect;
+                if (r.Z <= 0f || r.W <= 0f) continue;
+                if (r.X < -0.5f || r.Y < -0.5f || r.X + r.Z > width + 0.5f || r.Y + r.W > height + 0.5f)
+                    problems.Add($"{name}: {e.Name} at {r}");
+            }
+        }
+        Assert.True(problems.Count == 0, $"{width}x{height}:\n" + string.Join('\n', problems));
+    }
+
+    /// <summary>What shows: active, visible widgets (a scroll view stands for what it scrolls).</summary>
+    private static IEnumerable<UiElement> Visible(UiElement root)
+    {
+        foreach (var c in root.Children)
+        {
+            if (!c.Active || c.Alpha <= 0.01f) continue;
+            yield return c;
+            if (c is UiScrollView) continue;
+            foreach (var d in Visible(c)) yield return d;
+        }
+    }
+}
