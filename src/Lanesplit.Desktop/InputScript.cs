@@ -176,7 +176,9 @@ public sealed class InputScript
                             _expecting = true;
                             _untilLeft = args.Length > 1 ? Seconds(args[1])!.Value : 0f;
                         }
-                        _untilLeft -= dt;
+                        // Counted as the game counts its own time, so what a ride's clock brings about is waited
+                        // for however slowly a loaded machine draws.
+                        _untilLeft -= MathF.Min(dt, 0.1f);
                         if (_untilLeft > 0f) return true;
                         _expecting = false;
                         Failure = $"line {line}: \"{args[0]}\" is not on screen";

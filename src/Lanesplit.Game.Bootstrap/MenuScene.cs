@@ -93,6 +93,7 @@ public static class MenuScene
         var garageManager = scene.Create(nameof(MenuGarageManager)).AddComponent<MenuGarageManager>();
         garageManager.screen = garageScreen;
         garageManager.bikes = bikes;
+        garageManager.channel = Constant.instance;
         // A video that ends early says why nothing came, in the menu's message box.
         if (Constant.instance is { } channel) channel.tellNotWatched = _ => box.ShowInfo(RewardTexts.VideoNotWatched());
         static void PlayVideo(Action reward) => Constant.instance?.openVideo(reward);

@@ -33,3 +33,23 @@ public interface IWeatherSounds
     void StopRain();
     void PlayThunder();
 }
+
+/// <summary>What the rider's view reads of the bike: speed, sideways drift, wheelie, crash and the rider's input.</summary>
+public interface ICameraBike
+{
+    Transform Transform { get; }
+    float GetSpeedKmh();
+    float GetSpeedMs();
+    /// <summary>Sideways displacement of this frame.</summary>
+    float Strafe { get; }
+    WheelieState WheelieState { get; }
+    /// <summary>How far up the wheelie is, 0..1.</summary>
+    float WheelieValue { get; }
+    bool IsWheelingRight { get; }
+    bool IsCrashed { get; }
+    float Tilt { get; }
+    bool BrakePressed { get; }
+    float WheelieCamHeightCoeff { get; }
+    float WheelieCamStrafeCoeff { get; }
+    IRideLink? Ride { get; }
+}

@@ -2,9 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Input;
 
 namespace Lanesplit.Game.CameraRig;
 
@@ -21,7 +19,7 @@ public sealed class CameraMover : Component, ICameraLook, IRideCamera
     /// <summary>Where the loose head waits out of sight while the rider is on the bike.</summary>
     public static readonly Vector3 HeadParking = new(0f, 5f, -1000f);
 
-    public MotorMover? motorMover;
+    public ICameraBike? motorMover;
     public Transform? cameraTrans;
     public Camera? cam;
     /// <summary>The camera anchor on the bike.</summary>
@@ -44,7 +42,6 @@ public sealed class CameraMover : Component, ICameraLook, IRideCamera
     public float currentLookAngle;
     public float targetLookAngle;
 
-    private InputController? _input;
     private Quaternion _follow = Quaternion.Identity;
     private bool _followSet;
 
@@ -57,12 +54,11 @@ public sealed class CameraMover : Component, ICameraLook, IRideCamera
         Wiring.Require(this, headObj);
         Wiring.Require(this, headTrans);
         Wiring.Require(this, headRigid);
-        _input = Wiring.Require(this, motorMover!.inputController);
         if (motorMover is not null)
         {
-            wheelieHeightCoeff = motorMover.wheelieCamHeightCoeff;
-            wheelieStrafeCoeff = motorMover.wheelieCamStrafeCoeff;
-            ride ??= motorMover.ride;
+            wheelieHeightCoeff = motorMover.WheelieCamHeightCoeff;
+            wheelieStrafeCoeff = motorMover.WheelieCamStrafeCoeff;
+            ride ??= motorMover.Ride;
         }
         ParkHead();
         if (cameraTrans is not null && parentTrans is not null)
@@ -77,15 +73,15 @@ public sealed class CameraMover : Component, ICameraLook, IRideCamera
         if (motorMover is not { } bike || cameraTrans is null || parentTrans is null) return;
         float dt = Time.DeltaTime;
         float fov = cam?.FieldOfView ?? BaseFieldOfView;
-        if (GameStateManager.gameState == GameState.Finished && (bike.isCrashed || !(ride?.IsGameOverPanelShown ?? false)))
+        if (GameStateManager.gameState == GameState.Finished && (bike.IsCrashed || !(ride?.IsGameOverPanelShown ?? false)))
         {
             if (cam is not null) cam.FieldOfView = MathEx.Lerp(fov, CameraComfort.fieldOfView, dt * 10f);
             return;
         }
 
         float target, rate;
-        bool brake = _input?.brakePressed ?? false;
-        if (bike.wheelieState == WheelieState.Preparing)
+        bool brake = bike.BrakePressed;
+        if (bike.WheelieState == WheelieState.Preparing)
         {
             target = 0.06f;
             rate = dt * 3f;
@@ -103,7 +99,7 @@ public sealed class CameraMover : Component, ICameraLook, IRideCamera
         forwardDistance = MathEx.Lerp(forwardDistance, target, rate);
 
         float baseFov = CameraComfort.fieldOfView;
-        fov = FieldOfViewFor(bike.curSpeed, baseFov);
+        fov = FieldOfViewFor(bike.GetSpeedMs(), baseFov);
         if (cam is not null)
         {
             cam.FieldOfView = fov;
@@ -111,24 +107,24 @@ public sealed class CameraMover : Component, ICameraLook, IRideCamera
             cam.CockpitFieldOfView = baseFov;
         }
 
-        float s = Math.Clamp(bike.curStrafe, -0.18f, 0.18f);
-        if (bike.wheelieState == WheelieState.Wheeling)
+        float s = Math.Clamp(bike.Strafe, -0.18f, 0.18f);
+        if (bike.WheelieState == WheelieState.Wheeling)
         {
-            float b = bike.curWheelieValue * wheelieStrafeCoeff;
-            s = bike.isWheelingRight ? MathF.Max(s, b) : MathF.Min(s, -b);
+            float b = bike.WheelieValue * wheelieStrafeCoeff;
+            s = bike.IsWheelingRight ? MathF.Max(s, b) : MathF.Min(s, -b);
         }
         oldStrafeX = MathEx.Lerp(oldStrafeX, s + currentLookAngle * 0.004f, strafeDamping * dt);
 
         float height;
-        if (bike.wheelieState == WheelieState.Preparing)
+        if (bike.WheelieState == WheelieState.Preparing)
         {
             height = -0.1f;
             rate = dt * 3f;
         }
         else
         {
-            height = bike.curWheelieValue * wheelieHeightCoeff;
-            rate = bike.wheelieState == WheelieState.Wheeling ? dt * 6f : dt * 2f;
+            height = bike.WheelieValue * wheelieHeightCoeff;
+            rate = bike.WheelieState == WheelieState.Wheeling ? dt * 6f : dt * 2f;
         }
         wheelieHeightTarget = MathEx.Lerp(wheelieHeightTarget, height, rate);
 

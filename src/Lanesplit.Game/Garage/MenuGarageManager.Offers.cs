@@ -50,7 +50,7 @@ public sealed partial class MenuGarageManager
     {
         if (!Ready() || !GarageShop.CanTakeGift) return;
         Click();
-        Constant()?.changeState(15);
+        channel?.changeState(15);
         string bike = Bikes.Count > GarageShop.GiftBikeIndex ? Bikes[GarageShop.GiftBikeIndex].nickName : "";
         OpenOffer(LanguageHelper.GetGiftTitleText(), LanguageHelper.GetGiftDescText(bike), GetGiftReward, CloseGiftReward);
     }
@@ -83,7 +83,7 @@ public sealed partial class MenuGarageManager
     {
         if (!Ready() || shop is not { CanTakeFreeBike: true }) return;
         Click();
-        Constant()?.changeState(15);
+        channel?.changeState(15);
         OpenOffer(LanguageHelper.GetFreeBikeTitleText(), LanguageHelper.GetFreeBikeDescText(), GetMotoReward, CloseMotoReward);
     }
 
@@ -120,7 +120,7 @@ public sealed partial class MenuGarageManager
         if (shop is null || !shop.IsUltimateBikeOfferDue(GameStateManager.gameMode) || screen is null) return false;
         MenuGlobals.hasOfferedUltimateBike = true;
         _afterUltimate = startRide;
-        Constant()?.changeState(15);
+        channel?.changeState(15);
         OpenOffer(LanguageHelper.GetUltimateBikeTitleText(), LanguageHelper.GetUltimateBikeDescText(Bikes[shop.UltimateBikeIndex].nickName),
             GetEndMotoReward, CloseEndMotoReward);
         return true;
@@ -151,7 +151,4 @@ public sealed partial class MenuGarageManager
         _afterUltimate = null;
         start?.Invoke();
     }
-
-    private static Lanesplit.Game.Services.Constant? Constant() =>
-        Lanesplit.Game.Services.Constant.instance is { IsDestroyed: false } c ? c : null;
 }

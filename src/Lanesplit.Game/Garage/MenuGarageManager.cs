@@ -23,6 +23,8 @@ public sealed partial class MenuGarageManager : SceneSingleton<MenuGarageManager
     public GarageScreen? screen;
     public GarageShop? shop;
     public MotorManager? bikes;
+    /// <summary>The channel the garage reports its offers to; none on a build without one.</summary>
+    public IChannel? channel;
     /// <summary>Where the bike models stand (the turntable).</summary>
     public Transform? standParent;
     public MenuMessageManager? messageBox;

@@ -4,7 +4,6 @@ using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
 using Lanesplit.Game.Bike;
-using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Input;
 using Lanesplit.Game.Menu;
@@ -40,7 +39,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
 
     // Links found at start.
     public MotorMover? motorMover;
-    public CameraMover? cameraMover;
+    public ICameraLook? cameraMover;
     public ControllerGUIManager? controllerGUIManager;
     public InputController? inputController;
     public GameManager? gameManager;

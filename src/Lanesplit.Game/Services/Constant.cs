@@ -1,5 +1,6 @@
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Scenes;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Services;
 
@@ -8,7 +9,7 @@ namespace Lanesplit.Game.Services;
 /// channel runs in test mode: videos count as watched at once, tips and state reports go nowhere. Rewards are
 /// granted only by the action handed to <see cref="openVideo"/>, when the video has been watched to the end.
 /// </summary>
-public sealed class Constant : Component
+public sealed class Constant : Component, IChannel
 {
     public static Constant? instance;
 

@@ -1,6 +1,6 @@
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Storage;
-using Lanesplit.Game.Services;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Text;
 
@@ -28,6 +28,15 @@ public sealed class LocalizationManager
 
     private LocalizationManager(IPreferenceStore store) => _store = store;
 
+    private static Func<string>? _channelName;
+
+    /// <summary>Where the channel's name comes from (its texts differ by channel); the composition root binds it.</summary>
+    public static void BindChannel(Func<string> channelName)
+    {
+        ArgumentNullException.ThrowIfNull(channelName);
+        _channelName = channelName;
+    }
+
     /// <summary>The one instance, made on first use with the running engine's store and the channel bridge.</summary>
     public static LocalizationManager GetInstance
     {
@@ -40,7 +49,8 @@ public sealed class LocalizationManager
                 Log.WriteOnce("lang:nostore", "No preference store for the channel texts; the choice is not kept");
                 store = new MemoryPreferenceStore();
             }
-            _instance = Create(store, () => Constant.instance?.getChannel() ?? "", ReadLines(Path.Combine(AppContext.BaseDirectory, RelativePath)));
+            var channel = Wiring.Require(nameof(LocalizationManager), _channelName, "channel");
+            _instance = Create(store, channel, ReadLines(Path.Combine(AppContext.BaseDirectory, RelativePath)));
             return _instance;
         }
     }

@@ -10,7 +10,6 @@ using Lanesplit.Game.Core;
 using Lanesplit.Game.Results;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Ride;
-using Lanesplit.Game.Services;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
@@ -50,7 +49,7 @@ public sealed class RideEnd : Component
     public IProgressSaves saves = null!;
     public IGameServices services = null!;
     /// <summary>Plays the rewarded videos; the reward is granted in the action it is handed.</summary>
-    public Constant? channel;
+    public IChannel? channel;
     /// <summary>Whether a bot rides: while it does it takes every continue, so a demo keeps riding.</summary>
     public Func<bool> botRiding = static () => false;
     /// <summary>The chosen bike is at or above the catalogue's top-tier mark.</summary>
