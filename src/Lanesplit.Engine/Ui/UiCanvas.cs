@@ -314,42 +314,21 @@ public sealed class UiCanvas : IOverlay
         if (dir == Vector2.Zero) return;
         _focusables.Clear();
         Collect(scope, _focusables);
-        var from = Focused.ScreenRect;
-        // Widgets within 45° of the arrow come first, so Right never climbs to a row above while something lies
-        // to the right; only when none does, the nearest anywhere on that side.
-        var best = Nearest(from, dir, cone: true) ?? Nearest(from, dir, cone: false);
-        if (best is not null) SetFocus(best);
-    }
-
-    private UiElement? Nearest(Vector4 from, Vector2 dir, bool cone)
-    {
+        var from = Centre(Focused.ScreenRect);
         UiElement? best = null;
-        float bestScore = float.MaxValue, bestOffset = float.MaxValue;
-        var centre = Centre(from);
+        float bestScore = float.MaxValue;
         foreach (var c in _focusables)
         {
             if (c == Focused) continue;
-            var r = c.ScreenRect;
-            var d = Centre(r) - centre;
+            var d = Centre(c.ScreenRect) - from;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
-            // Aside is the gap between the two across the arrow, not between their middles: a wide button under
-            // two narrow ones lies straight below both, and is in the way of each.
-            float side = dir.X != 0 ? Gap(from.Y, from.W, r.Y, r.W) : Gap(from.X, from.Z, r.X, r.Z);
-            float offset = MathF.Abs(dir.X != 0 ? d.Y : d.X);
-            if (cone && side > 0f && offset > along) continue;
+            float side = MathF.Abs(dir.X != 0 ? d.Y : d.X);
             float score = along + side * 2f;
-            if (score < bestScore || (score == bestScore && offset < bestOffset))
-            {
-                bestScore = score;
-                bestOffset = offset;
-                best = c;
-            }
+            if (score < bestScore) { bestScore = score; best = c; }
         }
-        return best;
+        if (best is not null) SetFocus(best);
     }
-
-    private static float Gap(float a, float aSize, float b, float bSize) => MathF.Max(0f, MathF.Max(b - (a + aSize), a - (b + bSize)));
 
     /// <summary>Tab and Shift+Tab: the next or previous widget in reading order, round from the last to the first.</summary>
     private void StepFocus(int direction)

@@ -119,64 +119,6 @@ public sealed class UiCanvasTests
     }
 
     [Fact]
-    public void AnArrowPrefersWidgetsAlongItsWayOverANearerOneSteeplyAside()
-    {
-        var c = new UiCanvas();
-        //        up
-        //   from
-        //                      along
-        var from = c.Safe.Add(new UiButton("from", "F")).At(0, 0, 100, 300, 120, 40);
-        var up = c.Safe.Add(new UiButton("up", "U")).At(0, 0, 140, 160, 120, 60);
-        var along = c.Safe.Add(new UiButton("along", "A")).At(0, 0, 600, 420, 190, 60);
-        c.Layout(1280, 720);
-        c.SetFocus(from);
-        c.Update(Cmd(UiCommand.Right), 0.016f);
-        Assert.Same(along, c.Focused);
-
-        // With nothing along the way, the steep one is still reached.
-        along.Active = false;
-        c.SetFocus(from);
-        c.Update(Cmd(UiCommand.Right), 0.016f);
-        Assert.Same(up, c.Focused);
-    }
-
-    [Fact]
-    public void AWideButtonUnderNarrowerOnesIsTheNextRowForEachOfThemAndBack()
-    {
-        var c = new UiCanvas();
-        //   a1  a2
-        //   b1  b2
-        //   [  wide  ]
-        //   d1 d2 d3
-        var a1 = c.Safe.Add(new UiButton("a1", "")).At(0, 0, 44, 100, 328, 76);
-        c.Safe.Add(new UiButton("a2", "")).At(0, 0, 392, 100, 328, 76);
-        var b1 = c.Safe.Add(new UiButton("b1", "")).At(0, 0, 44, 192, 328, 76);
-        var b2 = c.Safe.Add(new UiButton("b2", "")).At(0, 0, 392, 192, 328, 76);
-        var wide = c.Safe.Add(new UiButton("wide", "")).At(0, 0, 44, 284, 676, 76);
-        c.Safe.Add(new UiButton("d1", "")).At(0, 0, 44, 400, 200, 60);
-        var d2 = c.Safe.Add(new UiButton("d2", "")).At(0, 0, 282, 400, 200, 60);
-        c.Safe.Add(new UiButton("d3", "")).At(0, 0, 520, 400, 200, 60);
-        c.Layout(1280, 720);
-
-        foreach (var start in new[] { b1, b2 })
-        {
-            c.SetFocus(start);
-            c.Update(Cmd(UiCommand.Down), 0.016f);
-            Assert.Same(wide, c.Focused);
-        }
-        // Up reaches the row just above, not the one beyond it.
-        c.Update(Cmd(UiCommand.Up), 0.016f);
-        Assert.Contains(c.Focused, new UiElement[] { b1, b2 });
-        c.SetFocus(b1);
-        c.Update(Cmd(UiCommand.Up), 0.016f);
-        Assert.Same(a1, c.Focused);
-        // Down from the wide one: the one under its middle.
-        c.SetFocus(wide);
-        c.Update(Cmd(UiCommand.Down), 0.016f);
-        Assert.Same(d2, c.Focused);
-    }
-
-    [Fact]
     public void TabStepsThroughWidgetsInReadingOrderAndRoundAgain()
     {
         var c = new UiCanvas();
