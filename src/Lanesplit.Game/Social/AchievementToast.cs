@@ -60,7 +60,7 @@ public sealed class AchievementToast : Component
 
     /// <summary>
     /// Where the notice sits when the screen has a place kept for it: the middle of that place, in reference
-    /// units from the top, and the height it has; null slides it down from the top edge as usual.
+    /// units from the top of the canvas's reference area, and the height it has; null slides it down from the top edge as usual.
     /// </summary>
     public Func<(float CentreY, float Height)?>? dock;
 
@@ -98,7 +98,10 @@ public sealed class AchievementToast : Component
             float scale = Math.Clamp(place.Height / _panel.Size.Y, 0.3f, 1f);
             _panel.Pivot = new Vector2(0.5f, 0.5f);
             _panel.Scale = new Vector2(scale, scale);
-            _panel.Position = new Vector2(0f, place.CentreY);
+            // The place is measured in the always-shown reference area, which a window taller than 16:9 centres
+            // lower than the canvas's top.
+            float safeTop = _canvas.Scale > 0f ? (_canvas.Safe.ScreenRect.Y - _canvas.Root.ScreenRect.Y) / _canvas.Scale : 0f;
+            _panel.Position = new Vector2(0f, safeTop + place.CentreY);
             _panel.Alpha = t;
             return;
         }

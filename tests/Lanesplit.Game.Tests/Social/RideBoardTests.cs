@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Input;
+using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Bootstrap;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Results;
@@ -89,4 +90,64 @@ public sealed class RideBoardTests
         Assert.True(results.btnGameOverMissionNext.Active);
         Assert.Equal(0f, results.btnGameOverRestart.Position.X + results.btnGameOverHome.Position.X + results.btnGameOverMissionNext.Position.X, 3);
     }
+
+    private static bool Overlap(System.Numerics.Vector4 a, System.Numerics.Vector4 b) =>
+        a.X < b.X + b.Z && b.X < a.X + a.Z && a.Y < b.Y + b.W && b.Y < a.Y + a.W;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    public void An_achievement_the_ride_earns_is_told_in_the_results_own_gap_after_the_cards_covering_nothing(int width, int height)
+    {
+        var old = RideEndWiring.Services;
+        // A profile of its own, so the unlock is new whatever earlier rides of the run unlocked.
+        var services = new LocalGameServices(() => "Guest", _ => false, () => 0);
+        services.AuthenticateGooglePlaySilently();
+        try
+        {
+            using var ride = new HudRide(before: () => RideEndWiring.Services = services, width: width, height: height);
+            ride.Input.Press(Key.W);
+            ride.Seconds(2f);
+            ride.Game.maxSpeedAchieved = 130f;
+            ride.Game.Motor().Crash();
+            var toast = ride.Hud.GameObject.GetComponent<AchievementToast>();
+            Assert.NotNull(toast);
+            var end = ride.Hud.rideEnd!;
+            Assert.True(RideEndDriver.Until(ride.Engine, () => end.isPanelContinueActive || end.isPanelGameOverActive, HudRide.Dt));
+            if (end.isPanelContinueActive) end.CloseContinueReward();
+            // Not over the cards of the chain: it waits for them.
+            Assert.True(RideEndDriver.Until(ride.Engine, () =>
+            {
+                foreach (var card in new[] { end.panelLevelReward, end.panelFeatureUnlock, end.panelMissionReward, end.panelGameoverReward, end.panelPromotion })
+                {
+                    if (card.IsOpen) Assert.Null(toast.Showing);
+                    if (card.IsOpen && MenuGlobals.isButtonsReady) card.PressPrimary();
+                }
+                return !end.isChainRunning;
+            }, HudRide.Dt));
+            Assert.True(RideEndDriver.Until(ride.Engine, () => toast.Showing is not null, HudRide.Dt, 200));
+            Assert.Equal("GAG_IT", toast.Showing);
+            ride.Seconds(AchievementToast.SlideSeconds + 0.2f);
+
+            var canvas = ride.Hud.Canvas;
+            var panel = canvas.Root.Children.Single(c => c.Name == "panelAchievementToast");
+            Assert.True(panel.ActiveInHierarchy);
+            Assert.True(panel.Alpha > 0.95f);
+            var rect = panel.ScreenRect;
+            var results = end.results;
+            foreach (var covered in new UiElement[] { results.panelGameOverSummary, results.panelGameOverLevel, results.panelGameOverButtons })
+                Assert.False(Overlap(rect, covered.ScreenRect), $"the notice {rect} covers {covered.Name} {covered.ScreenRect}");
+            // Between the cards and the buttons, in the window and readable.
+            Assert.InRange(rect.Y, results.panelGameOverSummary.ScreenRect.Y, results.panelGameOverButtons.ScreenRect.Y);
+            Assert.True(rect.X >= 0 && rect.X + rect.Z <= width && rect.W >= 40f * canvas.Scale, $"notice at {rect}");
+            // Drawn over the results, not under their dimmer.
+            Assert.True(canvas.Root.Children.ToList().IndexOf(panel) > canvas.Root.Children.ToList().IndexOf(results.Root));
+        }
+        finally
+        {
+            RideEndWiring.Services = old;
+        }
+    }
 }
+
