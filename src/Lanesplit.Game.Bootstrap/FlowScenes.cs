@@ -29,7 +29,9 @@ public static class FlowScenes
         var c = Canvas(scene, "LogoCanvas", 100);
         _ = LogoArt.Emblem;
         yield return 0.5f;
-        LogoManager.Build(scene, c);
+        var logo = LogoManager.Build(scene, c);
+        logo.loadTerms = Save.SaveManager.LoadPlayerTerms;
+        logo.saveTerms = Save.SaveManager.SavePlayerTerms;
         yield return 1f;
     }
 

@@ -15,6 +15,7 @@ public sealed class GameWiring : IRecordHooks
         RecordHooks.Bind(new GameWiring());
         GameClock.Bind(new RunningEngineClock());
         MenuSounds.Bind(new BoardMenuSounds());
+        LanguageHelper.BindStore(static () => SaveManager.LoadLanguage(), SaveManager.SaveLanguage);
         LocalizationManager.BindChannel(static () => Services.Constant.instance?.getChannel() ?? "");
     }
 

@@ -157,7 +157,7 @@ public static class MenuScene
         tutorials.cloudTarget = screen.btnSettings;
         tutorials.careerTarget = careerScreen.btnHelp;
         tutorials.impossibleMissionTarget = careerScreen.panelPowerInfo;
-        tutorials.powerUpgradeOnMissionTarget = garageScreen.upgrades[0].btnStep;
+        tutorials.powerUpgradeOnMissionTarget = garageScreen.upgrades[0].btnFull;
         tutorials.openProfile = menu.OnProfileButtonClicked;
         tutorials.openSettings = menu.OnMainSettingsButtonClicked;
         tutorials.openCareerHelp = career.OnCareerHelpButtonClicked;

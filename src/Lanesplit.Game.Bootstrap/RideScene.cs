@@ -67,6 +67,7 @@ public static class RideScene
         yield return 0.05f;
 
         var game = scene.Create("GameManager").AddComponent<GameManager>();
+        game.saveAdStats = Save.SaveManager.SaveAdStats;
         var hud = scene.Create("InGameHUDManager").AddComponent<Hud.InGameHUDManager>();
         game.hud = hud;
         // A watched demo has nobody to press OK; its log has the same news.

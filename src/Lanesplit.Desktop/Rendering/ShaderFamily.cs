@@ -13,6 +13,9 @@ internal sealed unsafe class ShaderFamily : IDisposable
     /// <summary>Edge smoothing of a picture drawn without multisampling, as it is stretched over the window.</summary>
     public Shader Edge;
     public int EdgeTexel;
+    /// <summary>The lit shader's vertex stage with no colour: lays down depth before the shaded pass.</summary>
+    public Shader Depth;
+    public int DepthOnlySlice, DepthOnlyBias;
 
     // Lit, per material.
     public int Emission, Fresnel, Unlit, ReceivesFog, Gloss, ShowsWet, DepthBias, UvTransform, DepthSlice;
@@ -30,7 +33,10 @@ internal sealed unsafe class ShaderFamily : IDisposable
             Lit = LoadPair("lit"),
             Sky = LoadPair("sky"),
             Edge = LoadFragment("edge"),
+            Depth = LoadPair("lit", "depth"),
         };
+        f.DepthOnlySlice = Raylib.GetShaderLocation(f.Depth, "depthSlice");
+        f.DepthOnlyBias = Raylib.GetShaderLocation(f.Depth, "depthBias");
         f.EdgeTexel = Raylib.GetShaderLocation(f.Edge, "texel");
         var s = f.Lit;
         f.Emission = Raylib.GetShaderLocation(s, "emission");
@@ -74,10 +80,10 @@ internal sealed unsafe class ShaderFamily : IDisposable
         return f;
     }
 
-    private static Shader LoadPair(string name)
+    private static Shader LoadPair(string name, string? fragment = null)
     {
         string vs = Read(name + ".vs");
-        string fs = Read(name + ".fs");
+        string fs = Read((fragment ?? name) + ".fs");
         var shader = Raylib.LoadShaderFromMemory(vs, fs);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"The {name} shader did not compile (see the lines above).");
@@ -144,5 +150,6 @@ internal sealed unsafe class ShaderFamily : IDisposable
         Raylib.UnloadShader(Lit);
         Raylib.UnloadShader(Sky);
         Raylib.UnloadShader(Edge);
+        Raylib.UnloadShader(Depth);
     }
 }

@@ -279,6 +279,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         UseCockpit(cockpitProj);
         Draw(snap, _cockpitQueue, 0, cockpitOpaque, cockpitFrustum, ref stats);
         UseWorld(proj);
+        if (_preset.DepthPrepass) DrawDepth(snap, _worldQueue, worldOpaque, frustum, ref stats);
         Draw(snap, _worldQueue, 0, worldOpaque, frustum, ref stats);
         DrawSky(snap, eye, aspect);
         Draw(snap, _worldQueue, worldOpaque, worldCount, frustum, ref stats);
@@ -418,6 +419,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     {
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         ShaderFamily.Set(_shaders!.Lit, _shaders.DepthSlice, WorldSlice);
+        ShaderFamily.Set(_shaders.Depth, _shaders.DepthOnlySlice, WorldSlice);
     }
 
     /// <summary>Culls one layer into <paramref name="queue"/>: opaque items near to far, then blended ones far to near.</summary>
@@ -491,6 +493,56 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
                 stats.Triangles += parts[k].TriangleCount;
             }
         }
+    }
+
+    private RlMaterial _depthMaterial;
+
+    /// <summary>
+    /// Depth only, no colour, for the opaque items of <paramref name="queue"/>: the shaded pass that follows
+    /// then lights each pixel for the one surface that shows there. Culling follows each material, so nothing
+    /// the shaded pass leaves out can hide what lies behind it.
+    /// </summary>
+    private void DrawDepth(RenderSnapshot snap, DrawRef[] queue, int count, in Frustum frustum, ref RenderStats stats)
+    {
+        var s = _shaders!;
+        if (_depthMaterial.Shader.Id != s.Depth.Id)
+        {
+            _depthMaterial = Raylib.LoadMaterialDefault();
+            _depthMaterial.Shader = s.Depth;
+        }
+        var items = snap.Items;
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthMask();
+        EngineMaterial? applied = null;
+        for (int q = 0; q < count; q++)
+        {
+            ref readonly var it = ref items[queue[q].Index];
+            var gpu = _meshes.Get(it.Mesh, _frame);
+            if (gpu is null) continue;
+            var m = it.Material;
+            if (!ReferenceEquals(m, applied))
+            {
+                applied = m;
+                ShaderFamily.Set(s.Depth, s.DepthOnlyBias, Math.Clamp(m.DepthBias, 0f, 0.001f));
+                if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+                else
+                {
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.SetCullFace(0);
+                }
+            }
+            var world = Matrix4x4.Transpose(it.World);
+            var parts = gpu.Parts;
+            for (int k = 0; k < parts.Length; k++)
+            {
+                if (parts.Length > 1 && !it.AlwaysDraw && !frustum.Intersects(gpu.PartBounds[k].Min, gpu.PartBounds[k].Max, it.World)) continue;
+                Raylib.DrawMesh(parts[k], _depthMaterial, world);
+                stats.DrawCalls++;
+            }
+        }
+        Rlgl.ColorMask(true, true, true, true);
+        _appliedMaterial = null;
     }
 
     /// <summary>The lamps of <paramref name="mask"/>, nearest the camera first, up to the preset's share per object.</summary>

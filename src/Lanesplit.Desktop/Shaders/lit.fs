@@ -80,17 +80,17 @@ void main()
         bool lampSpec = specStrength > 0.05;
         for (int i = 0; i < lightCount; i++)
         {
+            // No early outs: the rasteriser shades several pixels at once, and a lane that leaves the loop
+            // early only makes the others wait; out of range or facing away simply weighs nothing.
             vec3 d = lightPosRange[i].xyz - fragPosition;
             float d2 = dot(d, d);
             float range = lightPosRange[i].w;
-            if (d2 >= range * range) continue;
             float inv = inversesqrt(max(d2, 1e-8));
             vec3 ld = d * inv;
-            float ndl = (dot(n, ld) + Wrap) / (1.0 + Wrap);
-            if (ndl <= 0.0) continue;
+            float ndl = max((dot(n, ld) + Wrap) / (1.0 + Wrap), 0.0);
             // Smooth window: full strength near the lamp, easing to nothing at its range, and thinning with
             // distance on the way as real light does, so a lamp far down the road no longer lights the rider.
-            float fall = 1.0 - d2 / (range * range);
+            float fall = max(1.0 - d2 / (range * range), 0.0);
             float near2 = range * range * 0.2;
             float att = fall * fall * (near2 / (near2 + d2));
             float cosHalf = lightDirCone[i].w;
@@ -102,7 +102,7 @@ void main()
             }
             diffuse += Capped(lightColor[i] * (ndl * att));
             if (lampSpec)
-                spec += Capped(lightColor[i] * att) * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * specStrength);
+                spec += Capped(lightColor[i] * (ndl > 0.0 ? att : 0.0)) * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * specStrength);
         }
         color = albedo * diffuse + spec;
         if (glassFresnel.y > 0.0)

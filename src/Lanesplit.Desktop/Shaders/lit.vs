@@ -18,6 +18,8 @@ out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 fragNormal;
+// The depth-only pass uses this stage too; both must reach exactly the same depth for the shaded pass to match it.
+invariant gl_Position;
 
 void main()
 {

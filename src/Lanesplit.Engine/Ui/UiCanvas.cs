@@ -315,14 +315,6 @@ public sealed class UiCanvas : IOverlay
         _focusables.Clear();
         Collect(scope, _focusables);
         var from = Centre(Focused.ScreenRect);
-        // Widgets within 45° of the arrow come first, so Right never climbs to a row above while something lies
-        // to the right; only when none does, the nearest anywhere on that side.
-        var best = Nearest(from, dir, cone: true) ?? Nearest(from, dir, cone: false);
-        if (best is not null) SetFocus(best);
-    }
-
-    private UiElement? Nearest(Vector2 from, Vector2 dir, bool cone)
-    {
         UiElement? best = null;
         float bestScore = float.MaxValue;
         foreach (var c in _focusables)
@@ -332,11 +324,10 @@ public sealed class UiCanvas : IOverlay
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
             float side = MathF.Abs(dir.X != 0 ? d.Y : d.X);
-            if (cone && side > along) continue;
             float score = along + side * 2f;
             if (score < bestScore) { bestScore = score; best = c; }
         }
-        return best;
+        if (best is not null) SetFocus(best);
     }
 
     /// <summary>Tab and Shift+Tab: the next or previous widget in reading order, round from the last to the first.</summary>

@@ -14,10 +14,10 @@ public static class SoundSettings
     /// <summary>0..1.</summary>
     public static float sfxVolume;
 
-    /// <summary>The stored values were loaded again; a live sound board takes them.</summary>
-    public static event Action? Loaded;
+    /// <summary>The values were set from outside the board (a load, the settings panel); a live sound board takes them.</summary>
+    public static event Action? Changed;
 
-    public static void TellLoaded() => Loaded?.Invoke();
+    public static void TellChanged() => Changed?.Invoke();
 
     static SoundSettings() => Reset();
 

@@ -105,7 +105,7 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>, IWeathe
         ApplySettings();
         Utility.PauseChanged += OnPauseChanged;
         Utility.StopAllSounds += OnStopAllSounds;
-        SoundSettings.Loaded += ApplySettings;
+        SoundSettings.Changed += ApplySettings;
     }
 
     protected override void OnDestroy()
@@ -113,7 +113,7 @@ public sealed partial class AudioManager : SceneSingleton<AudioManager>, IWeathe
         base.OnDestroy();
         Utility.PauseChanged -= OnPauseChanged;
         Utility.StopAllSounds -= OnStopAllSounds;
-        SoundSettings.Loaded -= ApplySettings;
+        SoundSettings.Changed -= ApplySettings;
         foreach (var s in _owned)
         {
             s.Stop();

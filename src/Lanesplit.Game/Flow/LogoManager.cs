@@ -3,7 +3,6 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Save;
 using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Flow;
@@ -38,11 +37,16 @@ public sealed class LogoManager : Component
 
     public bool IsShowingTerms => panelTerms is { Active: true };
 
+    /// <summary>Reads and stores the player's agreement to the terms; the scene builder hands over the save group.</summary>
+    public Action? loadTerms;
+    public Action? saveTerms;
+
     protected override void Start()
     {
         // The screen may sleep after three minutes with no input; this screen asks for nothing but a press.
         Globals.keepScreenOn = false;
-        SaveManager.LoadPlayerTerms();
+        Wiring.Require(this, loadTerms)();
+        Wiring.Require(this, saveTerms);
         if (btnAccept is not null) btnAccept.Clicked += OnStartButtonClicked;
         if (btnLanguage is not null) btnLanguage.LanguageChanged += RefreshTexts;
         btnLanguage?.Active = !PlayerStats.hasAgreedTerms;
@@ -74,7 +78,7 @@ public sealed class LogoManager : Component
         if (_leaving) return;
         MenuSounds.PlayClick();
         PlayerStats.hasAgreedTerms = true;
-        SaveManager.SavePlayerTerms();
+        Wiring.Require(this, saveTerms)();
         panelTermsRelated?.Active = false;
         Leave();
     }

@@ -2,7 +2,6 @@ using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Scenes;
 using System.Numerics;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Ride;
 
@@ -148,11 +147,14 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         CountRideForAdverts();
     }
 
+    /// <summary>Stores the advert counts; the ride scene hands over the save group's writer.</summary>
+    public Action? saveAdStats;
+
     /// <summary>Every ride start counts towards the next advert, and the count is kept at once.</summary>
-    private static void CountRideForAdverts()
+    private void CountRideForAdverts()
     {
         PlayerStats.gamesPlayedAfterLastAd++;
-        SaveManager.SaveAdStats();
+        Wiring.Require(this, saveAdStats)();
     }
 
     public void SetUpMission(Mission? mission, Scene? scene)

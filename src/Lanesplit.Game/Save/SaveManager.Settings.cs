@@ -26,7 +26,7 @@ public static partial class SaveManager
         SoundSettings.sfxMute = SaveHelper.LoadBool(SaveConstants.sfxMute, false);
         SoundSettings.musicVolume = LoadBoundedFloat(SaveConstants.musicVolume, 0.7f, 0f, 1f);
         SoundSettings.sfxVolume = LoadBoundedFloat(SaveConstants.sfxVolume, 0.7f, 0f, 1f);
-        SoundSettings.TellLoaded();
+        SoundSettings.TellChanged();
         Globals.driveOnLeft = SaveHelper.LoadBool(SaveConstants.driveOnLeft, false);
         Globals.showWeatherEffects = SaveHelper.LoadBool(SaveConstants.showWeatherEffects, true);
         Globals.showBloodEffects = SaveHelper.LoadBool(SaveConstants.showBloodEffects, false);

@@ -3,7 +3,6 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
-using Lanesplit.Game.Audio;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Text;
@@ -308,17 +307,18 @@ public sealed partial class MenuSettingsManager : Lanesplit.Engine.Scenes.Compon
         languageChanged?.Invoke();
     }
 
-    private static bool MusicMute => AudioManager.Exists ? AudioManager.Instance.MusicMute : SoundSettings.musicMute;
-    private static bool SfxMute => AudioManager.Exists ? AudioManager.Instance.SfxMute : SoundSettings.sfxMute;
-    private static float MusicVolume => AudioManager.Exists ? AudioManager.Instance.MusicVolume : SoundSettings.musicVolume;
-    private static float SfxVolume => AudioManager.Exists ? AudioManager.Instance.SfxVolume : SoundSettings.sfxVolume;
+    // The sound board writes every change of its own back into the settings, so these are its values too.
+    private static bool MusicMute => SoundSettings.musicMute;
+    private static bool SfxMute => SoundSettings.sfxMute;
+    private static float MusicVolume => SoundSettings.musicVolume;
+    private static float SfxVolume => SoundSettings.sfxVolume;
 
     public void OnCbMusicValueChanged(bool on)
     {
         if (!Acting) return;
         MenuSounds.PlayClick();
         SoundSettings.musicMute = !on;
-        if (AudioManager.Exists) AudioManager.Instance.MusicMute = !on;
+        SoundSettings.TellChanged();
         if (screen is { } s) s.sldMusic.Active = on;
     }
 
@@ -327,7 +327,7 @@ public sealed partial class MenuSettingsManager : Lanesplit.Engine.Scenes.Compon
         if (!Acting) return;
         MenuSounds.PlayClick();
         SoundSettings.sfxMute = !on;
-        if (AudioManager.Exists) AudioManager.Instance.SfxMute = !on;
+        SoundSettings.TellChanged();
         if (screen is { } s) s.sldSound.Active = on;
     }
 
@@ -335,14 +335,14 @@ public sealed partial class MenuSettingsManager : Lanesplit.Engine.Scenes.Compon
     {
         if (!Acting) return;
         SoundSettings.musicVolume = Math.Clamp(v, 0f, 1f);
-        if (AudioManager.Exists) AudioManager.Instance.MusicVolume = SoundSettings.musicVolume;
+        SoundSettings.TellChanged();
     }
 
     public void OnSldSoundValueChanged(float v)
     {
         if (!Acting) return;
         SoundSettings.sfxVolume = Math.Clamp(v, 0f, 1f);
-        if (AudioManager.Exists) AudioManager.Instance.SfxVolume = SoundSettings.sfxVolume;
+        SoundSettings.TellChanged();
     }
 
     // ---- graphics and display ----

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Text;
 
@@ -64,13 +63,25 @@ public static partial class LanguageHelper
     /// At app start: makes the stored language current (the save catalogue stores "Chinese" on a first start);
     /// a stored name that is not one of ours gives "English" rather than a table with no such column.
     /// </summary>
-    public static void LoadLanguage() => UseStoredLanguage(Save.SaveManager.LoadLanguage());
+    public static void LoadLanguage() => UseStoredLanguage(Wiring.Require(nameof(LanguageHelper), _loadStored, "load")());
+
+    private static Func<string>? _loadStored;
+    private static Action<string>? _store;
+
+    /// <summary>Where the choice is kept (the save catalogue's language group); the composition root binds it.</summary>
+    public static void BindStore(Func<string> load, Action<string> store)
+    {
+        ArgumentNullException.ThrowIfNull(load);
+        ArgumentNullException.ThrowIfNull(store);
+        _loadStored = load;
+        _store = store;
+    }
 
     public static void UseStoredLanguage(string? stored) =>
         CurrentLanguage = stored is not null && IsKnownLanguage(stored) ? stored : FallbackLanguage;
 
     /// <summary>Stores the current language (the settings panel calls this when it closes).</summary>
-    public static void SaveLanguage() => Save.SaveManager.SaveLanguage(CurrentLanguage);
+    public static void SaveLanguage() => Wiring.Require(nameof(LanguageHelper), _store, "store")(CurrentLanguage);
 
     public static bool IsKnownLanguage(string name)
     {

@@ -119,28 +119,6 @@ public sealed class UiCanvasTests
     }
 
     [Fact]
-    public void AnArrowPrefersWidgetsAlongItsWayOverANearerOneSteeplyAside()
-    {
-        var c = new UiCanvas();
-        //        up
-        //   from
-        //                      along
-        var from = c.Safe.Add(new UiButton("from", "F")).At(0, 0, 100, 300, 120, 40);
-        var up = c.Safe.Add(new UiButton("up", "U")).At(0, 0, 140, 160, 120, 60);
-        var along = c.Safe.Add(new UiButton("along", "A")).At(0, 0, 600, 420, 190, 60);
-        c.Layout(1280, 720);
-        c.SetFocus(from);
-        c.Update(Cmd(UiCommand.Right), 0.016f);
-        Assert.Same(along, c.Focused);
-
-        // With nothing along the way, the steep one is still reached.
-        along.Active = false;
-        c.SetFocus(from);
-        c.Update(Cmd(UiCommand.Right), 0.016f);
-        Assert.Same(up, c.Focused);
-    }
-
-    [Fact]
     public void TabStepsThroughWidgetsInReadingOrderAndRoundAgain()
     {
         var c = new UiCanvas();

@@ -22,7 +22,7 @@ public sealed class RideLayoutTests
         GameStateManager.difficultyMode = mode;
         Assert.Equal(x, GameManager.GetStartPosX());
 
-        var game = new GameManager();
+        var game = new GameManager { saveAdStats = Lanesplit.Game.Save.SaveManager.SaveAdStats };
         game.SetUpRide(rideBike: null, mission: null, scene: null);
         game.ApplyLaneLayout(RightLanes, mode == DifficultyMode.TwoWay ? LeftLanes : [], 3f);
         Assert.Equal(x, game.startPosX);
@@ -64,7 +64,7 @@ public sealed class RideLayoutTests
         RideFixture.ResetStatics();
         GameStateManager.gameState = GameState.Finished;
         GameStateManager.usedLifeCount = 3;
-        var game = new GameManager();
+        var game = new GameManager { saveAdStats = Lanesplit.Game.Save.SaveManager.SaveAdStats };
         game.SetUpRide(rideBike: null, mission: null, scene: null);
         Assert.Equal(GameState.Running, GameStateManager.gameState);
         Assert.Equal(0, GameStateManager.usedLifeCount);

@@ -110,6 +110,8 @@ public sealed class RideEndFlowTests
         Assert.Equal(earned.Experience.ExpAfter, (int)PlayerStats.experience);
         // The first ride is the best there: the headline drops in with its sparkles.
         Assert.True(earned.NewHighScore);
+        Assert.Equal(GameStateManager.location.ToString() + " · One way: " + Utility.IntToStr(earned.PlaceBestScore), end.results.lblPlaceBestScore.Text);
+        Assert.Equal("Best: " + Utility.IntToStr(earned.BestScore), end.results.lblBestScore.Text);
         ride.Seconds(1f);
         Assert.True(end.results.Sparkles.Alive > 0);
 

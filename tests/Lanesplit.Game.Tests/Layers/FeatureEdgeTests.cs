@@ -21,7 +21,6 @@ public sealed class FeatureEdgeTests
         "Cloud -> Save",
         "Cloud -> Text",
         "Effects -> Content",
-        "Flow -> Save",
         "Flow -> Text",
         "FreeCash -> Save",
         "FreeCash -> Text",
@@ -51,14 +50,11 @@ public sealed class FeatureEdgeTests
         "Rewards -> Save",
         "Rewards -> Services",
         "Rewards -> Text",
-        "Ride -> Save",
-        "Settings -> Audio",
         "Settings -> Save",
         "Settings -> Text",
         "Social -> Results",
         "Social -> Save",
         "Social -> Text",
-        "Text -> Save",
         "World -> Content",
     ];
 

@@ -194,6 +194,27 @@ public sealed class MenuHintTests
         Assert.True(MenuGlobals.isCareerHelpActive);
     }
 
+    [Fact]
+    public void Sent_to_the_garage_to_upgrade_the_power_hint_frames_the_engine_video_button_and_the_window_upgrades()
+    {
+        using var rig = new MenuRig(hints: true);
+        rig.Press(Key.Enter);
+        rig.Choose(rig.Screen.btnGarage);
+        Assert.True(rig.GarageScreen.panelUpgrade.Active);
+        var hints = Hints(rig);
+        hints.OnGarageOpenedForUpgrade(MissionIn(MissionState.ReadyNormal));
+        rig.Seconds(1f);
+        Assert.Equal(MenuHint.PowerUpgradeOnMission, hints.OpenHint);
+        var full = rig.GarageScreen.upgrades[0].btnFull;
+        AssertSameRect(full.ScreenRect, hints.WindowRect);
+        var bike = Lanesplit.Game.Bike.MotorManager.Instance.GetMotorBySelectionIndex(GameStateManager.selectedMotorIndex);
+        Assert.True(bike.powerUpgradeCur < bike.powerUpgradeMax);
+        Click(rig, hints.btnTutorialWindow);
+        rig.Seconds(0.5f);
+        Assert.Null(hints.OpenHint);
+        Assert.Equal(bike.powerUpgradeMax, bike.powerUpgradeCur);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]

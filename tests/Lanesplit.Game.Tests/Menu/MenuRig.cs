@@ -162,8 +162,8 @@ internal sealed class MenuRig : IDisposable
     }
 
     /// <summary>
-    /// Before a ride the garage offers the ride that can earn the last bike while it is not owned; Back declines
-    /// and the ride starts.
+    /// Before the first career ride of a run the garage offers the ride that can earn the last bike while it is not
+    /// owned; Back declines and the ride starts.
     /// </summary>
     public void DeclineUltimateBikeOffer()
     {

@@ -236,7 +236,6 @@ public sealed class SettingsMenuTests
         rig.Choose(rig.Screen.modeCards[1].button);   // Endless
         rig.Choose(rig.Screen.btnPlay);
         rig.Choose(rig.Screen.btnPlay);
-        rig.DeclineUltimateBikeOffer();
         Assert.True(rig.Host.RunUntil(() => rig.Scene.StartsWith("game", StringComparison.Ordinal), 900) >= 0, $"no ride; at {rig.Scene}");
         rig.Seconds(0.5f);
         var cam = rig.Engine.Scenes.Active.FindObjectOfType<CameraMover>()!.cam!;

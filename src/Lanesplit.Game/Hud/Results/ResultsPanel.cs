@@ -194,9 +194,9 @@ public sealed class ResultsPanel
         if (best)
         {
             lblPlaceBestScore.Text = GetLocationText(ride.Location) + " · "
-                + (ride.Road == DifficultyMode.TwoWay ? GetTwoWayText() : GetOneWayText()) + ": " + Utility.IntToStr(earnings.PlaceBestScore);
+                + (ride.Road == DifficultyMode.TwoWay ? GetTwoWayText() : GetOneWayText()) + ": " + Best(earnings.PlaceBestScore);
             lblPlaceBestScore.Color = earnings.NewHighScore ? ResultsUi.Good : ResultsUi.Caption;
-            lblBestScore.Text = GetTextFromKey("BestScore").Replace("%1", Utility.IntToStr(earnings.BestScore), StringComparison.Ordinal);
+            lblBestScore.Text = GetTextFromKey("BestScore").Replace("%1", Best(earnings.BestScore), StringComparison.Ordinal);
             lblBestScore.Color = earnings.NewOverallBest ? ResultsUi.Good : ResultsUi.Caption;
         }
 
@@ -221,6 +221,9 @@ public sealed class ResultsPanel
         Root.Alpha = 0f;
         _canvas.Tweens.Alpha(Root, 1f, Lanesplit.Game.Core.MenuGlobals.animationDuration);
     }
+
+    /// <summary>A best, or "-" while there is none yet.</summary>
+    private static string Best(int score) => score > 0 ? Utility.IntToStr(score) : "-";
 
     private void ShowHeadline(RideEarnings earnings, string? missionText)
     {
