@@ -76,6 +76,7 @@ public sealed class MenuThumbnailManager : SceneSingleton<MenuThumbnailManager>
         }
         maxScroll = 100f;
         minScroll = 1124f - Spacing * items.Count;
+        _fittedWidth = 0;
         ApplyBounds();
         selectedThumbnailIndex = -1;
         return sv;
@@ -84,20 +85,36 @@ public sealed class MenuThumbnailManager : SceneSingleton<MenuThumbnailManager>
     /// <summary>Fits the strip to the size helper's width (wide windows show more) and scrolls to the selected bike.</summary>
     public void InitializeScrollView()
     {
-        if (scrollViewSizeHelper is { } helper && helper.ActiveInHierarchy && scrollView is not null)
-        {
-            var canvas = helper.Canvas;
-            if (canvas is not null) canvas.Layout(canvas.Width, canvas.Height);
-            float scale = canvas?.Scale ?? 1f;
-            int width = (int)MathF.Round(helper.ScreenRect.Z / scale);
-            scrollView.Size = scrollView.Size with { X = width - 100 };
-            helper.Active = false;
-            int d = (width - 1152) / 2;
-            maxScroll -= d;
-            minScroll += d;
-            ApplyBounds();
-        }
+        FitToHelper(relayout: true);
         ScrollThumbnailsToSelectedMotor();
+    }
+
+    // A window resized while the garage is open must not leave the strip at the old width.
+    protected override void Update()
+    {
+        if (_fittedWidth != 0 && FitToHelper(relayout: false)) ScrollThumbnailsToSelectedMotor();
+    }
+
+    private int _fittedWidth;
+
+    /// <summary>True when the strip took a new width.</summary>
+    private bool FitToHelper(bool relayout)
+    {
+        if (scrollViewSizeHelper is not { } helper || !helper.ActiveInHierarchy || scrollView is null) return false;
+        var canvas = helper.Canvas;
+        if (relayout && canvas is not null) canvas.Layout(canvas.Width, canvas.Height);
+        float scale = canvas?.Scale ?? 1f;
+        int width = (int)MathF.Round(helper.ScreenRect.Z / scale);
+        if (width <= 0 || width == _fittedWidth) return false;
+        _fittedWidth = width;
+        float view = width - 100;
+        scrollView.Size = scrollView.Size with { X = view };
+        // The content hangs from the view's left edge, so the first bike rests there at any width and the last one
+        // at the right edge.
+        maxScroll = 100f;
+        minScroll = MathF.Min(maxScroll, view - 100f - Spacing * (thumbnails.Count - 1));
+        ApplyBounds();
+        return true;
     }
 
     public void ScrollThumbnailsToSelectedMotor()
@@ -113,7 +130,11 @@ public sealed class MenuThumbnailManager : SceneSingleton<MenuThumbnailManager>
     }
 
     /// <summary>Where the strip comes to rest for a selected bike.</summary>
-    public float TargetScroll(int selected) => Math.Clamp(611f - Spacing * selected, minScroll, MathF.Max(minScroll, maxScroll));
+    public float TargetScroll(int selected)
+    {
+        float centre = (scrollView?.Size.X ?? 1224f) * 0.5f - 1f;
+        return Math.Clamp(centre - Spacing * selected, minScroll, MathF.Max(minScroll, maxScroll));
+    }
 
     /// <summary>Locks and unlocks the strip's pictures as the bikes' ownership now stands.</summary>
     public void RefreshAllThumbnails(IReadOnlyList<MotorProperties> bikes)

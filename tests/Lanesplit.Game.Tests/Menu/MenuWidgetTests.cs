@@ -179,8 +179,13 @@ public sealed class MenuWidgetTests
         Assert.Single(strip.thumbnails, t => t.IsSelected);
     }
 
-    [Fact]
-    public void WideScreensWidenTheStripThroughTheSizeHelper()
+    [Theory]
+    // window widths (reference units at scale 1) when the garage opens and after a resize while it is open
+    [InlineData(1920, 1920)]
+    [InlineData(1280, 1920)]
+    [InlineData(1920, 1280)]
+    [InlineData(2560, 1280)]
+    public void TheStripFitsTheWindowAndKeepsBothEndsInView(int before, int after)
     {
         using var f = new MenuFixture();
         var strip = MenuThumbnailManager.Instance;
@@ -188,11 +193,26 @@ public sealed class MenuWidgetTests
         var helper = f.Canvas.Root.Add(new UiElement("helper"));
         helper.Fill();
         strip.scrollViewSizeHelper = helper;
-        f.Canvas.Layout(1920, 720);     // 1920 reference units wide at scale 1
+        f.Host.Renderer.Size = (before, 720);
+        f.Frames(1);
         strip.InitializeScrollView();
-        Assert.False(helper.Active);
-        Assert.Equal(1820f, strip.scrollView!.Size.X);
-        Assert.Equal((100f - 384f, -876f + 384f), (strip.maxScroll, strip.minScroll));
+        f.Host.Renderer.Size = (after, 720);
+        f.Frames(2);
+        var sv = strip.scrollView!;
+        Assert.Equal(after - 100f, sv.Size.X);
+        foreach (int selected in new[] { 0, 9, 4 })
+        {
+            GameStateManager.selectedMotorIndex = selected;
+            strip.ScrollThumbnailsToSelectedMotor();
+            f.Seconds(3f);
+            var view = sv.ScreenRect;
+            var card = strip.thumbnails[selected].ScreenRect;
+            Assert.True(card.X >= view.X && card.X + card.Z <= view.X + view.Z,
+                $"bike {selected} at {card.X}..{card.X + card.Z} is cut by the strip {view.X}..{view.X + view.Z}");
+        }
+        // In the middle of the catalogue the chosen bike rests in the middle of the strip.
+        var c = strip.thumbnails[4].ScreenRect;
+        Assert.InRange(c.X + c.Z / 2 - (sv.ScreenRect.X + sv.ScreenRect.Z / 2), -20f, 20f);
     }
 
     [Fact]
