@@ -101,7 +101,8 @@ public sealed class RideBoardTests
     public void An_achievement_the_ride_earns_is_told_in_the_results_own_gap_after_the_cards_covering_nothing(int width, int height)
     {
         var old = RideEndWiring.Services;
-        // A profile of its own, so the unlock is new whatever earlier rides of the run unlocked.
+        // A profile of its own (the ride's store, not one an earlier test pinned), so the unlock is new.
+        Lanesplit.Game.Save.SaveHelper.Reset();
         var services = new LocalGameServices(() => "Guest", _ => false, () => 0);
         services.AuthenticateGooglePlaySilently();
         try
