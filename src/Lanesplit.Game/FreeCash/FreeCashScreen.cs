@@ -189,6 +189,13 @@ public sealed class FreeCashScreen
         goldIcon.At(0f, 0f, 18, 112, 28, 28);
         var lblGold = card.Add(new UiLabel("lblDay" + day + "Gold", gold.ToString(System.Globalization.CultureInfo.InvariantCulture), 24f) { Bold = true, Align = TextAlign.Left });
         lblGold.At(0f, 0f, 54, 106, 120, 40);
+        if (cash == 0)
+        {
+            // A day that pays gold alone shows just the gold, where the cash would stand, not a coin with a nought.
+            cashIcon.Active = lblCash.Active = false;
+            goldIcon.At(0f, 0f, 18, 66, 28, 28);
+            lblGold.At(0f, 0f, 54, 60, 120, 40);
+        }
         var take = card.Add(new UiButton("btnDay" + day + "Take", "", 24f) { Color = Green, ColorBottom = GreenDark, Radius = 12f });
         take.At(0.5f, 1f, 0, -16, 160, 62);
         take.Active = false;
