@@ -27,19 +27,9 @@ public static class CloudTexts
         [W.Unreadable] = Row("unreadable|okunamıyor|ulæselig|onleesbaar|illisible|unlesbar|olvashatatlan|illeggibile|nieczytelny|ilegível|ilizibil|не читается|ilegible|oläslig|tidak terbaca|पढ़ा नहीं जा सकता|无法读取|読めません|읽을 수 없음"),
     };
 
-    private static string[] Row(string line)
-    {
-        var parts = line.Split('|');
-        if (parts.Length != LanguageHelper.Languages.Count) throw new InvalidOperationException($"A text row has {parts.Length} languages: {line}");
-        return parts;
-    }
+    private static string[] Row(string line) => TextRows.Split(line);
 
-    private static int LanguageIndex(string? language)
-    {
-        string lang = language ?? LanguageHelper.CurrentLanguage;
-        for (int i = 0; i < LanguageHelper.Languages.Count; i++) if (LanguageHelper.Languages[i] == lang) return i;
-        return 0;
-    }
+    private static int LanguageIndex(string? language) => TextRows.LanguageIndex(language);
 
     public static string Get(W word) => Rows[word][LanguageIndex(null)];
 

@@ -25,19 +25,9 @@ public static class ServicesTexts
         [W.NameHint] = Row("Letters, digits and spaces, up to {0}. Enter keeps it, Escape cancels.|Harf, rakam ve boşluk, en fazla {0}. Enter kaydeder, Escape iptal eder.|Bogstaver, tal og mellemrum, højst {0}. Enter gemmer, Escape annullerer.|Letters, cijfers en spaties, hoogstens {0}. Enter bewaart, Escape annuleert.|Lettres, chiffres et espaces, {0} au plus. Entrée valide, Échap annule.|Buchstaben, Ziffern und Leerzeichen, höchstens {0}. Enter übernimmt, Escape bricht ab.|Betűk, számok és szóközök, legfeljebb {0}. Enter megtartja, Escape elveti.|Lettere, cifre e spazi, al massimo {0}. Invio conferma, Esc annulla.|Litery, cyfry i spacje, najwyżej {0}. Enter zatwierdza, Escape anuluje.|Letras, algarismos e espaços, até {0}. Enter guarda, Escape cancela.|Litere, cifre și spații, cel mult {0}. Enter păstrează, Escape anulează.|Буквы, цифры и пробелы, не больше {0}. Enter сохраняет, Escape отменяет.|Letras, números y espacios, hasta {0}. Intro guarda, Escape cancela.|Bokstäver, siffror och mellanslag, högst {0}. Enter sparar, Escape avbryter.|Huruf, angka dan spasi, maksimal {0}. Enter menyimpan, Escape membatalkan.|अक्षर, अंक और स्पेस, अधिकतम {0}। Enter रखता है, Escape रद्द करता है।|字母、数字和空格，最多 {0} 个。Enter 保存，Escape 取消。|英字・数字・スペースで {0} 文字まで。Enter で決定、Escape で取消。|영문, 숫자, 공백 최대 {0}자. Enter는 저장, Escape는 취소."),
     };
 
-    internal static string[] Row(string line)
-    {
-        var parts = line.Split('|');
-        if (parts.Length != LanguageHelper.Languages.Count) throw new InvalidOperationException($"A text row has {parts.Length} languages: {line}");
-        return parts;
-    }
+    internal static string[] Row(string line) => TextRows.Split(line);
 
-    internal static int LanguageIndex(string? language)
-    {
-        string lang = language ?? LanguageHelper.CurrentLanguage;
-        for (int i = 0; i < LanguageHelper.Languages.Count; i++) if (LanguageHelper.Languages[i] == lang) return i;
-        return 0;
-    }
+    internal static int LanguageIndex(string? language) => TextRows.LanguageIndex(language);
 
     public static string Get(W word) => Rows[word][LanguageIndex(null)];
 
