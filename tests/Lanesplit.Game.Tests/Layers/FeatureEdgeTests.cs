@@ -37,7 +37,6 @@ public sealed class FeatureEdgeTests
         "Hud -> Results",
         "Hud -> Ride",
         "Hud -> Save",
-        "Hud -> Settings",
         "Hud -> Text",
         "Menu -> Career",
         "Menu -> Results",
