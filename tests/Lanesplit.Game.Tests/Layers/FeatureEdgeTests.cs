@@ -32,7 +32,6 @@ public sealed class FeatureEdgeTests
         "Hud -> Audio",
         "Hud -> Bike",
         "Hud -> Career",
-        "Hud -> Input",
         "Hud -> Menu",
         "Hud -> Results",
         "Hud -> Ride",
