@@ -2,7 +2,6 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using System.Numerics;
 using Lanesplit.Game.Bike;
-using Lanesplit.Game.Career;
 using Lanesplit.Game.Services;
 using Lanesplit.Game.World.Traffic;
 using Lanesplit.Game.Audio;
