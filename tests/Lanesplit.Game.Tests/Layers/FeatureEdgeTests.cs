@@ -15,9 +15,6 @@ public sealed class FeatureEdgeTests
     [
         "Bike -> Audio",
         "Bike -> Content",
-        "Bike -> Input",
-        "Bike -> Ride",
-        "Bike -> World",
         "Cloud -> Save",
         "Cloud -> Text",
         "Effects -> Content",
