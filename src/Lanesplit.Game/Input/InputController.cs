@@ -9,7 +9,7 @@ namespace Lanesplit.Game.Input;
 /// On-screen buttons set their flags through the handlers; the keyboard adds to them without touching them,
 /// so a key let go never releases a button the mouse still holds.
 /// </summary>
-public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<InputController>
+public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<InputController>, IRiderControls, IAutopilotControls
 {
     /// <summary>Steering after smoothing.</summary>
     public float tilt;
@@ -193,6 +193,15 @@ public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<Inp
             everBrakePressedInGame = true;
     }
 
+
+    float IRiderControls.Tilt => tilt;
+    bool IRiderControls.GasPressed => gasPressed;
+    bool IRiderControls.BrakePressed => brakePressed;
+    bool IRiderControls.EverBrakePressedInGame => everBrakePressedInGame;
+    bool IAutopilotControls.IsAutopiloted { get => isAutopiloted; set => isAutopiloted = value; }
+    float IAutopilotControls.AutoTilt { get => autoTilt; set => autoTilt = value; }
+    bool IAutopilotControls.AutoGas { get => autoGas; set => autoGas = value; }
+    bool IAutopilotControls.AutoBrake { get => autoBrake; set => autoBrake = value; }
 
     public void OnLeftBrakePressed() { leftBrakePressed = true; everBrakePressedInGame = true; }
     public void OnLeftBrakeReleased() => leftBrakePressed = false;

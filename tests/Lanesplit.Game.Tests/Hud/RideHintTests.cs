@@ -186,13 +186,13 @@ public sealed class RideHintTests
             PlayerStats.everShownTutorialThrottle = PlayerStats.everShownTutorialHighSpeed = true;
         });
         var hud = ride.Hud;
-        var missions = Lanesplit.Game.Career.MissionManager.Instance;
+        var missions = MissionManager.Instance;
         missions.selectedWorldIndex = 0;
-        missions.selectedMissionIndex = Lanesplit.Game.Career.MissionManager.FirstOvertakeMissionIndex + 1;
+        missions.selectedMissionIndex = MissionManager.FirstOvertakeMissionIndex + 1;
         ride.Game.Motor().curSpeed = 130f / GameStateManager.msToKmhFactor;
         ride.Step(2);
         Assert.False(ride.Paused);
-        missions.selectedMissionIndex = Lanesplit.Game.Career.MissionManager.FirstOvertakeMissionIndex;
+        missions.selectedMissionIndex = MissionManager.FirstOvertakeMissionIndex;
         ride.Game.Motor().curSpeed = 130f / GameStateManager.msToKmhFactor;
         ride.Step(2);
         Assert.True(ride.Paused);
