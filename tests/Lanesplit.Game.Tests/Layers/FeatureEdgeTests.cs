@@ -5,34 +5,19 @@ namespace Lanesplit.Game.Tests.Layers;
 
 /// <summary>
 /// Feature folders reach each other only through Lanesplit.Game.Core; what they all use (sound board, content,
-/// save, text, platform services) sits in the shared tier below them, which the compiler keeps from reaching up. The uses that remain are listed here, so
-/// a new one cannot come in without a word: read from the compiled game (signatures and method bodies, lambdas
-/// and routines included), not from its using lines.
+/// save, text, platform services) sits in the shared tier below them, which the compiler keeps from reaching up.
+/// The uses that remain are listed here, so a new one cannot come in without a word: read from the compiled game
+/// (signatures and method bodies, lambdas and routines included), not from its using lines.
 /// </summary>
 public sealed class FeatureEdgeTests
 {
     /// <summary>What a feature still takes from another's classes; each one is to go behind a Core interface.</summary>
     private static readonly string[] Remaining =
     [
-        "Bike -> Input",
-        "Bike -> Ride",
-        "Bike -> World",
-        "Garage -> Bike",
-        "Garage -> Menu",
         "Hud -> Bike",
-        "Hud -> Career",
-        "Hud -> Input",
         "Hud -> Menu",
         "Hud -> Results",
         "Hud -> Ride",
-        "Hud -> Settings",
-        "Menu -> Career",
-        "Menu -> Results",
-        "Results -> Career",
-        "Rewards -> FreeCash",
-        "Rewards -> Garage",
-        "Rewards -> Menu",
-        "Social -> Results",
     ];
 
     [Fact]
