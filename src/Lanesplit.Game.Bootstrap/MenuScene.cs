@@ -8,7 +8,6 @@ using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.FreeCash;
-using Lanesplit.Game.Career;
 using Lanesplit.Game.Garage;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Rewards;

@@ -41,18 +41,26 @@ public sealed class WiringTests
         RideRig.ResetGlobals();
     }
 
-    [Fact]
-    public void A_ride_whose_display_was_not_handed_its_pause_stops_when_the_ride_starts()
+    [Theory]
+    [InlineData("InGameHUDManager", "ridePause")]
+    [InlineData("MotoUpDetector", "hud")]
+    [InlineData("MotoUpDetector", "motorMover")]
+    [InlineData("RideAudio", "board")]
+    [InlineData("RideAudio", "bikes")]
+    public void A_ride_with_one_partner_unbound_stops_when_the_ride_starts(string component, string field)
     {
         Lanesplit.Game.Tests.Core.RideFixture.ResetStatics();
         using var host = new HeadlessHost();
         Assert.True(GameBootstrap.Start(host.Engine, new LaunchOptions { Scene = "empty" }));
         host.RunUntilLoaded();
         host.Engine.Scenes.Register("probe", Probe);
-        static IEnumerable<float> Probe(Scene scene)
+        IEnumerable<float> Probe(Scene scene)
         {
             foreach (float step in RideScene.Build(scene, Location.Highway, false, new LaunchOptions { Autoplay = true })) yield return step;
-            scene.FindObjectOfType<Lanesplit.Game.Hud.InGameHUDManager>()!.ridePause = null;
+            var target = Components(scene).Single(c => c.GetType().Name == component);
+            var member = target.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)!;
+            Assert.NotNull(member.GetValue(target));
+            member.SetValue(target, null);
         }
 
         host.Engine.Scenes.LoadAsync("probe");
@@ -61,8 +69,8 @@ public sealed class WiringTests
             host.RunUntilLoaded();
             host.RunFrames(2);
         });
-        Assert.Contains("InGameHUDManager", e.Message);
-        Assert.Contains("ridePause", e.Message);
+        Assert.Contains(component, e.Message);
+        Assert.Contains(field, e.Message);
         Lanesplit.Game.Tests.Core.RideFixture.ResetStatics();
     }
 
