@@ -2,7 +2,6 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Input;
 using Lanesplit.Game.Menu;
 using static Lanesplit.Game.Text.LanguageHelper;
 

@@ -5,7 +5,6 @@ using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Input;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Ride;
 using static Lanesplit.Game.Text.LanguageHelper;
@@ -40,8 +39,8 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     // Links found at start.
     public MotorMover? motorMover;
     public ICameraLook? cameraMover;
-    public ControllerGUIManager? controllerGUIManager;
-    public InputController? inputController;
+    public IOnScreenControls? controllerGUIManager;
+    public IRiderInput? inputController;
     public GameManager? gameManager;
 
     /// <summary>Set at the first fixed step; before it the settings handlers ignore changes.</summary>
@@ -80,7 +79,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     /// <summary>Tells the player about their progress file before the countdown; none in a watched demo.</summary>
     public StorageNoticeTeller? noticeTeller;
     /// <summary>This ride's pause (its back key and lost focus ask it), handed over by the scene builder.</summary>
-    public RidePause? ridePause;
+    public IPauseRequests? ridePause;
     private readonly List<UiCanvasComponent> _canvases = new();
 
     public InGameHUDManager()
@@ -232,13 +231,13 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
 
     public void ShowBottomControllers()
     {
-        if (controllerGUIManager is not null) controllerGUIManager.drawControls = true;
+        if (controllerGUIManager is not null) controllerGUIManager.DrawControls = true;
     }
 
     public void HideBottomControllers()
     {
         // The touch layout fades to nearly nothing behind the results; on the desktop that is simply hidden.
-        if (controllerGUIManager is not null) controllerGUIManager.drawControls = false;
+        if (controllerGUIManager is not null) controllerGUIManager.DrawControls = false;
     }
 
     public void AnimateCloseCall(Color32 ccColor, string ccText, CloseCallLocation ccl, bool startAtBottom, bool hasSecondsText) =>
