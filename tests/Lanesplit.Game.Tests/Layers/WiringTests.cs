@@ -132,6 +132,41 @@ public sealed class WiringTests
         }
     }
 
+    [Theory]
+    [InlineData("bikes")]
+    [InlineData("standParent")]
+    [InlineData("cameraTweener")]
+    [InlineData("thumbnails")]
+    [InlineData("shop")]
+    [InlineData("messageBox")]
+    [InlineData("screen")]
+    public void A_garage_with_one_partner_unbound_stops_when_the_menu_opens(string field)
+    {
+        Lanesplit.Game.Tests.Core.RideFixture.ResetStatics();
+        using var host = new HeadlessHost();
+        Assert.True(GameBootstrap.Start(host.Engine, new LaunchOptions { Scene = "empty" }));
+        host.RunUntilLoaded();
+        host.Engine.Scenes.Register("probe", Probe);
+        IEnumerable<float> Probe(Scene scene)
+        {
+            foreach (float step in MenuScene.Build(scene)) yield return step;
+            var garage = scene.FindObjectOfType<Lanesplit.Game.Garage.MenuGarageManager>()!;
+            var member = garage.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)!;
+            Assert.NotNull(member.GetValue(garage));
+            member.SetValue(garage, null);
+        }
+
+        host.Engine.Scenes.LoadAsync("probe");
+        var e = Assert.Throws<UnboundException>(() =>
+        {
+            host.RunUntilLoaded();
+            host.RunFrames(2);
+        });
+        Assert.Contains("MenuGarageManager", e.Message);
+        Assert.Contains(field, e.Message);
+        Lanesplit.Game.Tests.Core.RideFixture.ResetStatics();
+    }
+
     [Fact]
     public void A_message_box_with_neither_widgets_nor_a_canvas_says_so_when_asked_to_show()
     {
