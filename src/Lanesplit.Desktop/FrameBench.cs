@@ -64,6 +64,7 @@ internal static class FrameBench
 
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(inv, "bench {0} at {1}x{2}, {3} frames each, quality {4}", scene, w, h, frames, quality));
+        output.WriteLine(string.Format(inv, "phases ({0}): update, 3D, post, ui, present", FrameClock.HasThreadCpu ? "wall p50 each, main thread's processor ms per frame" : "wall p50 each; no per-thread clock here"));
         output.WriteLine(string.Format(inv, "start  first frame {0:F0} ms after the process started; scene built over {2} frames in {1:F0} ms", firstFrame, loaded, loadFrames));
         Line(output, "scene", sceneTimes);
         Line(output, "  draw", sceneRender);
@@ -71,8 +72,10 @@ internal static class FrameBench
         output.WriteLine(string.Format(inv, "       draw calls {0}, triangles {1}, items {2} ({3} culled), lights {4}, mirrors drawn {5}, ui quads {6}",
             sceneStats.DrawCalls, sceneStats.Triangles, sceneStats.Items, sceneStats.Culled, sceneStats.Lights, sceneStats.Views, sceneStats.UiQuads));
         output.WriteLine(string.Format(inv, "       managed allocation {0:F0} bytes per frame", sceneAlloc));
+        Phases(output, "scene", scenePhase);
         Line(output, "ref", refTimes);
         Line(output, "  draw", refRender);
+        Phases(output, "ref", refPhase);
         Picture(output, refStats);
         output.WriteLine(string.Format(inv, "       draw calls {0}, triangles {1}", refStats.DrawCalls, refStats.Triangles));
         Line(output, "empty", emptyTimes);
@@ -90,6 +93,21 @@ internal static class FrameBench
             scenePhase.CpuPerFrame, refPhase.CpuPerFrame, emptyPhase.CpuPerFrame,
             refPhase.CpuPerFrame > 0 ? scenePhase.CpuPerFrame / refPhase.CpuPerFrame : double.PositiveInfinity, rounds));
         return 0;
+    }
+
+    /// <summary>
+    /// Two lines: the wall time of each phase, then the main thread's processor time in each. Wall time the
+    /// main thread did not spend working it spent waiting (mostly for the rasteriser's threads when presenting).
+    /// </summary>
+    private static void Phases(TextWriter output, string label, Phase phase)
+    {
+        var w = phase.WallMedians();
+        var c = phase.MainCpu;
+        var inv = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Format(inv, "wall   {0,-5} update {1:F2}  3D {2:F2}  post {3:F2}  ui {4:F2}  present {5:F2} ms p50",
+            label, w.Update, w.Scene3D, w.Post, w.Ui, w.Present));
+        output.WriteLine(string.Format(inv, "main   {0,-5} update {1:F2}  3D {2:F2}  post {3:F2}  ui {4:F2}  present {5:F2}  total {6:F2} ms per frame",
+            label, c.Update, c.Scene3D, c.Post, c.Ui, c.Present, c.Total));
     }
 
     private static void Picture(TextWriter output, in RenderStats stats)
@@ -145,11 +163,45 @@ internal static class FrameBench
         // Sized up front, so growing them is not counted as the scene's allocation.
         public readonly List<double> Times = new(frames);
         public readonly List<double> DrawTimes = new(frames);
+        public readonly List<FramePhases> Wall = new(frames);
+        public FramePhases CpuSum;
         public RenderStats Last;
         public double CpuMs;
         public long Allocated;
 
         public double CpuPerFrame => Times.Count > 0 ? CpuMs / Times.Count : 0;
+
+        /// <summary>The main thread's processor time per frame by phase, averaged: unlike a median, it adds up.</summary>
+        public FramePhases MainCpu
+        {
+            get
+            {
+                double n = Math.Max(1, Times.Count);
+                return new FramePhases
+                {
+                    Update = CpuSum.Update / n, Scene3D = CpuSum.Scene3D / n, Post = CpuSum.Post / n,
+                    Ui = CpuSum.Ui / n, Present = CpuSum.Present / n,
+                };
+            }
+        }
+
+        /// <summary>The median of each phase's wall time on its own.</summary>
+        public FramePhases WallMedians()
+        {
+            if (Wall.Count == 0) return default;
+            double Median(Func<FramePhases, double> pick)
+            {
+                var values = new double[Wall.Count];
+                for (int i = 0; i < values.Length; i++) values[i] = pick(Wall[i]);
+                Array.Sort(values);
+                return Percentile(values, 0.5);
+            }
+            return new FramePhases
+            {
+                Update = Median(static p => p.Update), Scene3D = Median(static p => p.Scene3D), Post = Median(static p => p.Post),
+                Ui = Median(static p => p.Ui), Present = Median(static p => p.Present),
+            };
+        }
         public double AllocatedPerFrame => Times.Count > 0 ? Allocated / (double)Times.Count : 0;
 
         public double[] Sorted(out double[] drawTimes)
@@ -170,11 +222,24 @@ internal static class FrameBench
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int n = 0; n < frames && !window.CloseRequested; n++)
         {
+            var start = FrameClock.Now();
             sw.Restart();
             engine.Frame(DesktopHost.FixedFrameSeconds);
             phase.Times.Add(sw.Elapsed.TotalMilliseconds);
-            phase.Last = renderer.Stats;
-            phase.DrawTimes.Add(phase.Last.RenderMs);
+            var (wall, mainCpu) = FrameClock.Now().Since(start);
+            var stats = renderer.Stats;
+            phase.Last = stats;
+            phase.DrawTimes.Add(stats.RenderMs);
+            // Whatever the renderer did not account for is the game's own work (and the sound's pump).
+            var w = stats.Wall;
+            w.Update = Math.Max(0, wall - w.Scene3D - w.Post - w.Ui - w.Present);
+            phase.Wall.Add(w);
+            var c = stats.Cpu;
+            phase.CpuSum.Update += Math.Max(0, mainCpu - c.Scene3D - c.Post - c.Ui - c.Present);
+            phase.CpuSum.Scene3D += c.Scene3D;
+            phase.CpuSum.Post += c.Post;
+            phase.CpuSum.Ui += c.Ui;
+            phase.CpuSum.Present += c.Present;
         }
         phase.Allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
         process.Refresh();

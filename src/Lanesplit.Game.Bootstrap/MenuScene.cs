@@ -8,7 +8,6 @@ using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.FreeCash;
-using Lanesplit.Game.Career;
 using Lanesplit.Game.Garage;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Rewards;
@@ -152,6 +151,7 @@ public static class MenuScene
 
         var tutorials = scene.Create(nameof(MenuTutorialManager)).AddComponent<MenuTutorialManager>();
         tutorials.menuCanvas = canvasComponent;
+        tutorials.messageBox = box;
         tutorials.profileTarget = screen.btnProfile;
         tutorials.cloudTarget = screen.btnSettings;
         tutorials.careerTarget = careerScreen.btnHelp;

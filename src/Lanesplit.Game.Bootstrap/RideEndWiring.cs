@@ -1,6 +1,5 @@
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Bike;
-using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Hud;
 using Lanesplit.Game.Results;

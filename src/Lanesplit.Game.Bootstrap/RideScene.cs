@@ -2,7 +2,6 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using System.Numerics;
 using Lanesplit.Game.Bike;
-using Lanesplit.Game.Career;
 using Lanesplit.Game.Services;
 using Lanesplit.Game.World.Traffic;
 using Lanesplit.Game.Audio;
@@ -107,6 +106,8 @@ public static class RideScene
         var rideAudio = motor.AddComponent<RideAudio>();
         rideAudio.motor = motor;
         rideAudio.traffic = traffic;
+        rideAudio.board = AudioManager.Instance;
+        rideAudio.bikes = MotorManager.Instance;
         var gates = new RideGates();
         game.checkPointPrefab = gates.CheckPoint;
         game.finishLinePrefab = gates.FinishLine;
@@ -130,6 +131,7 @@ public static class RideScene
             foreach (float x in lanes.oppositeLanes) reach = MathF.Max(reach, MathF.Abs(x) + lanes.laneWidth * 0.5f);
             var reward = MotoUpDetector.Build(scene, reach);
             reward.motorMover = motor;
+            reward.hud = hud;
             terrain.roadReward = reward.GameObject;
             motor.terrainManager = terrain;
             // The tunnel's echo is the sound board's; the road switches it as the bike goes in and out.

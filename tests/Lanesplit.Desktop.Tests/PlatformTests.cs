@@ -1,4 +1,5 @@
 using Lanesplit.Desktop.Platform;
+using Lanesplit.Desktop.Rendering;
 using Lanesplit.Engine.Input;
 using Raylib_cs;
 
@@ -120,5 +121,30 @@ public sealed class FrameBenchTests
     {
         double[] sorted = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
         Assert.Equal(expected, FrameBench.Percentile(sorted, p));
+    }
+
+    [Fact]
+    public void The_thread_clock_counts_this_threads_work_and_not_the_others()
+    {
+        Assert.True(FrameClock.HasThreadCpu);
+        var before = FrameClock.Now();
+        // Work on another thread must not show on this one's clock while it only waits.
+        var other = new Thread(static () => Spin(40_000_000));
+        other.Start();
+        other.Join();
+        var mid = FrameClock.Now();
+        Spin(20_000_000);
+        var after = FrameClock.Now();
+        var (othersWall, othersCpu) = mid.Since(before);
+        var (ownWall, ownCpu) = after.Since(mid);
+        Assert.True(ownCpu > 0 && ownCpu <= ownWall + 1, $"own work: {ownCpu} ms of processor in {ownWall} ms");
+        Assert.True(othersCpu < othersWall * 0.5, $"others' work: {othersCpu} ms of processor in {othersWall} ms");
+    }
+
+    private static double Spin(int n)
+    {
+        double x = 1;
+        for (int i = 0; i < n; i++) x = x * 1.0000001 + 1e-9;
+        return x;
     }
 }

@@ -19,4 +19,6 @@ public struct RenderStats
     public bool EdgeSmoothed;
     /// <summary>Time spent drawing and presenting the frame, in milliseconds (software GL does its work here).</summary>
     public double RenderMs;
+    /// <summary>The renderer's share of the frame by phase, wall clock and the main thread's processor time (update left 0).</summary>
+    public FramePhases Wall, Cpu;
 }

@@ -107,7 +107,8 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         _frame++;
         _meshes.BeginFrame(_frame);
         _textures.BeginFrame(_frame);
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var started = FrameClock.Now();
+        _sceneDrawn = started;
         var stats = new RenderStats();
         _appliedMaterial = null;
         _preset = PresetOverride ?? QualityPreset.For(snapshot.Quality);
@@ -120,17 +121,31 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             DrawScene(snapshot, ref stats);
             DrawLensFlare(snapshot);
         }
+        else
+        {
+            _sceneDrawn = FrameClock.Now();
+        }
+        // The stretched picture waits in the batch; drawn now, its wait for the finished 3D view counts here.
+        Rlgl.DrawRenderBatchActive();
+        var postDone = FrameClock.Now();
         DrawUi(snapshot.Ui, ref stats);
         var (noticeW, noticeH) = Size;
         _fontNotice.Draw(noticeW, noticeH, Raylib.GetTime());
+        // The interface's batch goes to the driver here, so its cost is not counted as presenting.
+        Rlgl.DrawRenderBatchActive();
+        var uiDone = FrameClock.Now();
         if (_capturePath is { } path)
         {
             _capturePath = null;
-            Rlgl.DrawRenderBatchActive();
             CaptureFinished?.Invoke(path, Platform.Screenshots.SaveScreen(path));
         }
         Raylib.EndDrawing();
-        stats.RenderMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        var presented = FrameClock.Now();
+        (stats.Wall.Scene3D, stats.Cpu.Scene3D) = _sceneDrawn.Since(started);
+        (stats.Wall.Post, stats.Cpu.Post) = postDone.Since(_sceneDrawn);
+        (stats.Wall.Ui, stats.Cpu.Ui) = uiDone.Since(postDone);
+        (stats.Wall.Present, stats.Cpu.Present) = presented.Since(uiDone);
+        stats.RenderMs = presented.Since(started).Wall;
         Stats = stats;
     }
 
@@ -139,6 +154,8 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
 
     private RenderTexture2D _sceneTarget;
     private bool _hasSceneTarget;
+    // When the 3D view had been handed to the driver, before any pass over the finished picture.
+    private FrameClock.Mark _sceneDrawn;
 
     /// <summary>
     /// The 3D view: straight into the window, or into a picture of its own (multisampled, or smaller) that is
@@ -161,6 +178,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
             Draw3D(snapshot, ref stats);
             Raylib.EndTextureMode();
+            _sceneDrawn = FrameClock.Now();
             if (sw == w && sh == h)
             {
                 GlFramebuffers.Resolve(msaa.Fbo, 0, w, h);
@@ -174,6 +192,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         if (scale >= 1f && !_preset.EdgeSmoothing)
         {
             Draw3D(snapshot, ref stats);
+            _sceneDrawn = FrameClock.Now();
             return;
         }
         var target = SceneTarget(sw, sh);
@@ -181,6 +200,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         Draw3D(snapshot, ref stats);
         Raylib.EndTextureMode();
+        _sceneDrawn = FrameClock.Now();
         stats.EdgeSmoothed = _preset.EdgeSmoothing;
         if (!_preset.EdgeSmoothing || (sw == w && sh == h))
         {

@@ -294,7 +294,11 @@ public sealed class UiCanvas : IOverlay
 
     private UiElement FocusScope => PopupLayer.Children.Count > 0 ? PopupLayer.Children[^1] : Scope;
 
-    /// <summary>Moves the focus to the nearest usable widget in a direction, weighing sideways distance double.</summary>
+    /// <summary>
+    /// Moves the focus to the nearest usable widget that lies in a direction: one that starts past the focused
+    /// widget's middle that way. Gaps between the rectangles decide, not their middles, so a widget in the same row
+    /// (or column) wins over a nearer one up or down the screen, and the sideways gap weighs double.
+    /// </summary>
     public void MoveFocus(UiCommand direction)
     {
         var scope = FocusScope;
@@ -303,32 +307,55 @@ public sealed class UiCanvas : IOverlay
             SetFocus(FirstFocusable(scope));
             return;
         }
-        var dir = direction switch
-        {
-            UiCommand.Up => new Vector2(0, -1),
-            UiCommand.Down => new Vector2(0, 1),
-            UiCommand.Left => new Vector2(-1, 0),
-            UiCommand.Right => new Vector2(1, 0),
-            _ => Vector2.Zero,
-        };
-        if (dir == Vector2.Zero) return;
         _focusables.Clear();
         Collect(scope, _focusables);
-        var from = Centre(Focused.ScreenRect);
-        UiElement? best = null;
-        float bestScore = float.MaxValue;
-        foreach (var c in _focusables)
-        {
-            if (c == Focused) continue;
-            var d = Centre(c.ScreenRect) - from;
-            float along = Vector2.Dot(d, dir);
-            if (along <= 1f) continue;
-            float side = MathF.Abs(dir.X != 0 ? d.Y : d.X);
-            float score = along + side * 2f;
-            if (score < bestScore) { bestScore = score; best = c; }
-        }
-        if (best is not null) SetFocus(best);
+        if (NeighbourOf(Focused, direction, _focusables) is { } best) SetFocus(best);
     }
+
+    /// <summary>The widget the direction leads to from <paramref name="from"/>, or null when nothing lies that way.</summary>
+    private static UiElement? NeighbourOf(UiElement from, UiCommand direction, IReadOnlyList<UiElement> candidates)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(candidates);
+        bool horizontal = direction is UiCommand.Left or UiCommand.Right;
+        float sign = direction switch
+        {
+            UiCommand.Right or UiCommand.Down => 1f,
+            UiCommand.Left or UiCommand.Up => -1f,
+            _ => 0f,
+        };
+        if (sign == 0f) return null;
+        // Flipped so that "that way" is always towards larger numbers.
+        var (fLo, fHi) = Along(from.ScreenRect, horizontal, sign);
+        var (fsLo, fsHi) = Across(from.ScreenRect, horizontal);
+        float fMid = (fLo + fHi) * 0.5f, fsMid = (fsLo + fsHi) * 0.5f;
+        UiElement? best = null, slanted = null;
+        float bestScore = float.MaxValue, slantedScore = float.MaxValue;
+        foreach (var c in candidates)
+        {
+            if (c == from) continue;
+            var (cLo, cHi) = Along(c.ScreenRect, horizontal, sign);
+            if (cLo < fMid || (cLo + cHi) * 0.5f <= fMid + 1f) continue;
+            var (csLo, csHi) = Across(c.ScreenRect, horizontal);
+            float gap = MathF.Max(0f, cLo - fHi);
+            float sideGap = MathF.Max(0f, MathF.Max(csLo - fsHi, fsLo - csHi));
+            // Among widgets level with each other, the one whose middle lines up best.
+            float score = gap + sideGap * 2f + MathF.Abs((csLo + csHi) * 0.5f - fsMid) * 0.01f;
+            // One further off sideways than ahead is rather up or down the screen: taken only when nothing is ahead.
+            if (sideGap > gap) { if (score < slantedScore) { slantedScore = score; slanted = c; } }
+            else if (score < bestScore) { bestScore = score; best = c; }
+        }
+        return best ?? slanted;
+    }
+
+    private static (float Lo, float Hi) Along(Vector4 r, bool horizontal, float sign)
+    {
+        float lo = horizontal ? r.X : r.Y, hi = lo + (horizontal ? r.Z : r.W);
+        return sign > 0f ? (lo, hi) : (-hi, -lo);
+    }
+
+    private static (float Lo, float Hi) Across(Vector4 r, bool horizontal) =>
+        horizontal ? (r.Y, r.Y + r.W) : (r.X, r.X + r.Z);
 
     /// <summary>Tab and Shift+Tab: the next or previous widget in reading order, round from the last to the first.</summary>
     private void StepFocus(int direction)
@@ -379,7 +406,6 @@ public sealed class UiCanvas : IOverlay
         return PopupLayer.Children.Count > 0 ? e.IsDescendantOf(PopupLayer) || e.IsDescendantOf(Scope) : e.IsDescendantOf(Scope);
     }
 
-    private static Vector2 Centre(Vector4 r) => new(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f);
 
     // ---- pop-ups ----
 

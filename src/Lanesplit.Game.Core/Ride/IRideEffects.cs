@@ -18,6 +18,8 @@ public interface IEffectsBike
 public interface ITunnelWatch
 {
     bool IsMotorInTunnel { get; }
+    /// <summary>The bike rides in the shade just before a tunnel's portal.</summary>
+    bool IsMotorInTunnelShadow { get; }
 }
 
 /// <summary>The display's flash at a lightning stroke.</summary>

@@ -1,6 +1,5 @@
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Input;
 
 namespace Lanesplit.Game.Bike;
 
@@ -13,7 +12,7 @@ namespace Lanesplit.Game.Bike;
 public sealed class AutoRider : Component
 {
     public MotorMover? motorMover;
-    public InputController? inputController;
+    public IAutopilotControls? inputController;
     /// <summary>Put the bike back on the road this long after a crash, so a demo keeps riding.</summary>
     public float continueAfterCrashSeconds = 2.5f;
     public bool autoContinue = true;
@@ -35,12 +34,12 @@ public sealed class AutoRider : Component
     protected override void Start()
     {
         Wiring.Require(this, motorMover);
-        Wiring.Require(this, inputController).isAutopiloted = true;
+        Wiring.Require(this, inputController).IsAutopiloted = true;
     }
 
     protected override void OnDisable()
     {
-        if (inputController is not null) inputController.isAutopiloted = false;
+        if (inputController is not null) inputController.IsAutopiloted = false;
     }
 
     /// <summary>Runs once when a player takes the controls over from the bot.</summary>
@@ -59,12 +58,12 @@ public sealed class AutoRider : Component
             handedOver?.Invoke();
             return;
         }
-        input.isAutopiloted = true;
+        input.IsAutopiloted = true;
         float dt = Time.DeltaTime;
 
         if (GameStateManager.gameState == GameState.Finished)
         {
-            input.autoTilt = 0f;
+            input.AutoTilt = 0f;
             if (autoContinue && bike.isCrashed)
             {
                 _crashTimer += dt;
@@ -121,9 +120,9 @@ public sealed class AutoRider : Component
             }
         }
 
-        input.autoTilt = SteerTowards(bike, LineFor(bike, _lanes[targetLane]));
-        input.autoBrake = brake;
-        input.autoGas = !brake;
+        input.AutoTilt = SteerTowards(bike, LineFor(bike, _lanes[targetLane]));
+        input.AutoBrake = brake;
+        input.AutoGas = !brake;
 
         if (ControllerStates.gearType == GearType.Manual)
         {
@@ -137,7 +136,7 @@ public sealed class AutoRider : Component
     private void UpdateWheelie(MotorMover bike, float dt, float gap, float look)
     {
         // Nobody sensible rides a wheelie into a tunnel: the front comes down in the shadow before the portal.
-        bool tunnel = bike.terrainManager is { } road && (road.isMotorInTunnel || road.isMotorInTunnelShadow);
+        bool tunnel = bike.terrainManager is { } road && (road.IsMotorInTunnel || road.IsMotorInTunnelShadow);
         if (bike.wheelieState is WheelieState.Preparing or WheelieState.Wheeling)
         {
             _wheelieTimer -= dt;

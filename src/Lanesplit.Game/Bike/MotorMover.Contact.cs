@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Physics;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Bike;
 
@@ -165,7 +164,7 @@ public sealed partial class MotorMover
         else GameStateManager.gameState = GameState.Finished;
         cameraMover?.Push();
         Raise(BikeSoundCue.CarCrash);
-        if (!(inputController?.everBrakePressedInGame ?? false)) Globals.needToShowTutorialBrake = true;
+        if (!(inputController?.EverBrakePressedInGame ?? false)) Globals.needToShowTutorialBrake = true;
         SetRenderersVisible(false);
         EndWheelie();
         Crashed?.Invoke();
@@ -180,7 +179,7 @@ public sealed partial class MotorMover
         if (isCrashed)
         {
             var p = trans.LocalPosition;
-            trans.LocalPosition = new Vector3(GameManager.GetStartPosX(laneLayout), 0f, p.Z);
+            trans.LocalPosition = new Vector3(LaneLayout.StartX(laneLayout), 0f, p.Z);
             trans.LocalRotation = System.Numerics.Quaternion.Identity;
             lastLocalPos = trans.LocalPosition;
             cameraMover?.Reset();

@@ -1,6 +1,5 @@
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.World;
 
 namespace Lanesplit.Game.Bike;
 
@@ -16,11 +15,11 @@ public sealed partial class MotorMover
     public float longSpotLightIntensityInTunnel = 1.5f;
     public SpotLightState spotLightState = SpotLightState.Closed;
     public SpotLightState oldSpotLightState = SpotLightState.Closed;
-    /// <summary>The road streamer, which knows whether the bike is in a tunnel.</summary>
-    public World.TerrainManager? terrainManager;
+    /// <summary>The road streamer, which knows whether the bike is in a tunnel; none on a road without tunnels.</summary>
+    public ITunnelWatch? terrainManager;
 
     /// <summary>Set by the road while the bike is inside a tunnel.</summary>
-    public bool isMotorInTunnel => terrainManager?.isMotorInTunnel ?? false;
+    public bool isMotorInTunnel => terrainManager?.IsMotorInTunnel ?? false;
 
     /// <summary>The lamp's state for the horn, the time of day and a tunnel.</summary>
     public static SpotLightState HeadLampState(bool horn, TimeOfDay time, bool inTunnel) => (horn, time, inTunnel) switch

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Input;
 
 namespace Lanesplit.Game.Bike;
 
@@ -14,7 +13,7 @@ namespace Lanesplit.Game.Bike;
 public sealed partial class MotorMover : SceneSingleton<MotorMover>, IBikeCommands
 {
     /// <summary>Lateral position of the middle of the first lane, where a ride starts and a reset puts the bike.</summary>
-    public const float StartX = 1.48092f;
+    public const float StartX = LaneLayout.StartLaneX;
 
     // Motion
     public float curSpeed = 8f;
@@ -52,7 +51,7 @@ public sealed partial class MotorMover : SceneSingleton<MotorMover>, IBikeComman
     /// <summary>Lanes of the active road; without one the lane stays 0 and never opposite.</summary>
     public LaneLayout? laneLayout;
     public IRideLink? ride;
-    public InputController? inputController;
+    public IRiderControls? inputController;
     public IRideCamera? cameraMover;
     public ICameraShake? cameraShaker;
 
@@ -66,9 +65,9 @@ public sealed partial class MotorMover : SceneSingleton<MotorMover>, IBikeComman
     private readonly List<MeshRenderer> _renderers = new(32);
     private float _shiftElapsed;
 
-    public float Tilt => inputController?.tilt ?? 0f;
-    public bool GasPressed => inputController?.gasPressed ?? false;
-    public bool BrakePressed => inputController?.brakePressed ?? false;
+    public float Tilt => inputController?.Tilt ?? 0f;
+    public bool GasPressed => inputController?.GasPressed ?? false;
+    public bool BrakePressed => inputController?.BrakePressed ?? false;
     private static bool RideFinished => GameStateManager.gameState == GameState.Finished;
 
     protected override void Awake()

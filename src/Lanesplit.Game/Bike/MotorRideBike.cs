@@ -14,14 +14,13 @@ public sealed class MotorRideBike(MotorMover motor) : IRideBike
     public bool GasPressed => motor.GasPressed;
 
     /// <summary>
-    /// Rides <paramref name="motor"/> in <paramref name="ride"/>: the bike and its controls report to the ride,
-    /// the ride reads the bike through the returned view.
+    /// Rides <paramref name="motor"/> in <paramref name="ride"/>: the bike reports to the ride, the ride reads the
+    /// bike through the returned view. The bike's controls were handed the same ride when the rig was placed.
     /// </summary>
     public static MotorRideBike Link(MotorMover motor, IRideLink ride)
     {
         ArgumentNullException.ThrowIfNull(motor);
         motor.ride = ride;
-        if (motor.inputController is not null) motor.inputController.ride = ride;
         return new MotorRideBike(motor);
     }
 }

@@ -11,7 +11,7 @@ namespace Lanesplit.Game.Career;
 /// </summary>
 public static class MissionCatalogue
 {
-    public const int World0Count = 42;
+    public const int World0Count = MissionLadder.World0Count;
     public const int World1Count = 36;
     public const int MissionCount = World0Count + World1Count;
 

@@ -107,7 +107,7 @@ public sealed class GarageScreen
     ];
 
     /// <summary>Colours of the ten pairs of gloves, shared with the cockpit's hands.</summary>
-    public static Color32 GloveColour(int glove) => Bike.GloveMaterials.Look(glove).Body;
+    public static Color32 GloveColour(int glove) => GloveLooks.Look(glove).Body;
 
     public static GarageScreen Build(UiCanvas c, UiElement? modalParent = null)
     {

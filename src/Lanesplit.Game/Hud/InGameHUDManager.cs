@@ -3,11 +3,8 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Input;
 using Lanesplit.Game.Menu;
-using Lanesplit.Game.Ride;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
@@ -38,11 +35,11 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     public string extentionStr = "_Android";
 
     // Links found at start.
-    public MotorMover? motorMover;
+    public IHudBike? motorMover;
     public ICameraLook? cameraMover;
-    public ControllerGUIManager? controllerGUIManager;
-    public InputController? inputController;
-    public GameManager? gameManager;
+    public IOnScreenControls? controllerGUIManager;
+    public IRiderInput? inputController;
+    public IRideReadouts? gameManager;
 
     /// <summary>Set at the first fixed step; before it the settings handlers ignore changes.</summary>
     public bool settingsInitialized;
@@ -80,7 +77,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     /// <summary>Tells the player about their progress file before the countdown; none in a watched demo.</summary>
     public StorageNoticeTeller? noticeTeller;
     /// <summary>This ride's pause (its back key and lost focus ask it), handed over by the scene builder.</summary>
-    public RidePause? ridePause;
+    public IPauseRequests? ridePause;
     private readonly List<UiCanvasComponent> _canvases = new();
 
     public InGameHUDManager()
@@ -232,13 +229,13 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
 
     public void ShowBottomControllers()
     {
-        if (controllerGUIManager is not null) controllerGUIManager.drawControls = true;
+        if (controllerGUIManager is not null) controllerGUIManager.DrawControls = true;
     }
 
     public void HideBottomControllers()
     {
         // The touch layout fades to nearly nothing behind the results; on the desktop that is simply hidden.
-        if (controllerGUIManager is not null) controllerGUIManager.drawControls = false;
+        if (controllerGUIManager is not null) controllerGUIManager.DrawControls = false;
     }
 
     public void AnimateCloseCall(Color32 ccColor, string ccText, CloseCallLocation ccl, bool startAtBottom, bool hasSecondsText) =>

@@ -1,4 +1,3 @@
-using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Text;
 

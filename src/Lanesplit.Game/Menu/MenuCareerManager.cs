@@ -3,7 +3,6 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
-using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Text;

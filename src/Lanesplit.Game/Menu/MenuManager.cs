@@ -50,7 +50,7 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     /// <summary>The one-time hints over the menu.</summary>
     public MenuTutorialManager? tutorials;
     /// <summary>The game services; without them sign-in, boards and achievements answer "coming soon".</summary>
-    public Lanesplit.Game.Results.IGameServices? services;
+    public IGameServices? services;
     /// <summary>Opens the player-name entry, then runs the action given once a name was kept; null hides the button.</summary>
     public Action<Action>? editPlayerName;
     /// <summary>The caption of the name button, in the current language.</summary>

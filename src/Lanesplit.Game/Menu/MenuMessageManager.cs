@@ -19,7 +19,7 @@ public enum MessageBoxType { Info, ApplyPaint, GPGS }
 /// at once, since code shows it to be updated ("please wait", then the result).
 /// </para>
 /// </summary>
-public sealed class MenuMessageManager : SceneSingleton<MenuMessageManager>
+public sealed class MenuMessageManager : SceneSingleton<MenuMessageManager>, IGarageMessages
 {
     /// <summary>True in the menu scene, false in a ride.</summary>
     public bool isMenu = true;

@@ -18,6 +18,16 @@ public sealed class OptionCard
     /// <summary>The price label and buy button of a time of day; null on a direction card.</summary>
     public UiButton? btnBuy;
     public UiLabel? lblExtra;
+
+    /// <summary>Height of the lock strip under the button.</summary>
+    public const float LockStrip = 70f;
+
+    /// <summary>Shows or hides the lock strip; without one the button takes the whole card, leaving no empty strip.</summary>
+    public void ShowLock(bool shown)
+    {
+        lockPanel.Active = shown;
+        button.Size = new Vector2(button.Size.X, shown ? card.Size.Y - LockStrip : card.Size.Y);
+    }
 }
 
 /// <summary>
@@ -312,7 +322,7 @@ public sealed class MenuScreen
     {
         var card = parent.Add(new UiPanel(name + "Card") { Radius = 16f, Color = new Color32(255, 255, 255, 14), Edge = new Color32(255, 255, 255, 30) });
         card.At(0f, 0f, x, y, w, h);
-        float buttonH = withLock ? h - 70f : h;
+        float buttonH = withLock ? h - OptionCard.LockStrip : h;
         var button = card.Add(new UiButton(name, "", 26f) { Radius = 14f });
         button.At(0.5f, 0f, 0, 0, w, buttonH);
         var marker = card.Add(new UiImage(name + "Marker", Sprites.Icon(IconKind.Check, 64)) { Color = UiTheme.Accent, PreserveAspect = true });
@@ -339,13 +349,14 @@ public sealed class MenuScreen
             extra = button.Add(new UiLabel(name + "Bonus", "", 20f) { Bold = true, Color = new Color32(255, 214, 120) });
             extra.At(0.5f, 1f, 0, -4, 200, 28);
         }
-        lockPanel.Active = false;
-        return new OptionCard { card = card, button = button, marker = marker, lockPanel = lockPanel, lblLock = lblLock, btnUnlock = unlock, btnBuy = buy, lblExtra = extra };
+        var made = new OptionCard { card = card, button = button, marker = marker, lockPanel = lockPanel, lblLock = lblLock, btnUnlock = unlock, btnBuy = buy, lblExtra = extra };
+        made.ShowLock(false);
+        return made;
     }
 
     private static UiPanel Modal(UiElement area, string name, float w, float h)
     {
-        var p = area.Add(new UiPanel(name) { Gradient = true, Radius = 22f, Color = new Color32(48, 56, 82, 250), ColorBottom = new Color32(24, 28, 44, 250), BlocksPointer = true });
+        var p = area.Add(new UiPanel(name) { Gradient = true, Radius = 22f, Color = new Color32(48, 56, 82), ColorBottom = new Color32(24, 28, 44), BlocksPointer = true });
         p.At(0.5f, 0.5f, 0, 0, w, h);
         return p;
     }

@@ -1,4 +1,3 @@
-using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Results;

@@ -23,6 +23,5 @@ public sealed partial class GameManager : IRideLink
     /// Where the bike starts and is put back on <paramref name="lanes"/>: left-hand traffic moves it to the left
     /// only on a road with an opposite carriageway.
     /// </summary>
-    public static float GetStartPosX(LaneLayout? lanes) =>
-        lanes is null ? GetStartPosX() : RideLayout.GetStartPosX(Globals.driveOnLeft, lanes.hasOppositeLanes);
+    public static float GetStartPosX(LaneLayout? lanes) => LaneLayout.StartX(lanes);
 }

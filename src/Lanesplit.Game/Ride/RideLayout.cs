@@ -6,7 +6,7 @@ namespace Lanesplit.Game.Ride;
 public static class RideLayout
 {
     /// <summary>The middle of the first lane beside the centre line.</summary>
-    public const float StartLaneX = 1.48092f;
+    public const float StartLaneX = LaneLayout.StartLaneX;
 
     /// <summary>Border margin beyond the outermost lane edge.</summary>
     public const float BorderMargin = 0.2f;
@@ -14,12 +14,8 @@ public static class RideLayout
     public static string GetLaneLayoutName(Location location, DifficultyMode mode) =>
         TrafficLayouts.NameFor(location, mode);
 
-    /// <summary>
-    /// Lateral start (and reset) position. Left-hand traffic mirrors only a road with an opposite carriageway;
-    /// a one-way road keeps all its lanes right of the centre line, so the bike stays on the right there too.
-    /// </summary>
-    public static float GetStartPosX(bool driveOnLeft, bool hasOppositeLanes) =>
-        driveOnLeft && hasOppositeLanes ? -StartLaneX : StartLaneX;
+    /// <inheritdoc cref="LaneLayout.StartX(bool, bool)"/>
+    public static float GetStartPosX(bool driveOnLeft, bool hasOppositeLanes) => LaneLayout.StartX(driveOnLeft, hasOppositeLanes);
 
     /// <summary>
     /// Left and right limits of the bike from the outermost lanes. On a two-way road the left limit is the far

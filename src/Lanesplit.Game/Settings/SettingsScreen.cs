@@ -355,7 +355,7 @@ public sealed class SettingsScreen
         var p = parent.Add(new UiPanel(name)
         {
             Gradient = true, Radius = 22f, BlocksPointer = true,
-            Color = new Color32(48, 56, 82, 252), ColorBottom = new Color32(24, 28, 44, 252),
+            Color = new Color32(48, 56, 82), ColorBottom = new Color32(24, 28, 44),
         });
         p.At(0.5f, 0.5f, 0f, 0f, w, h);
         return p;

@@ -1,5 +1,4 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Results;
 
 namespace Lanesplit.Game.Social;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Lanesplit.Game.Results;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Social;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Results;
 using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Social;

@@ -4,7 +4,6 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Results;
 using Lanesplit.Game.Text;
 using static Lanesplit.Game.Social.ServicesTexts;
 

@@ -52,6 +52,7 @@ public sealed class TerrainManager : SceneSingleton<TerrainManager>, ITunnelWatc
     public bool isMotorInTunnel;
     bool ITunnelWatch.IsMotorInTunnel => isMotorInTunnel;
     public bool isMotorInTunnelShadow;
+    bool ITunnelWatch.IsMotorInTunnelShadow => isMotorInTunnelShadow;
     public bool isTunnelActive;
     public float tunnelPosZ;
 

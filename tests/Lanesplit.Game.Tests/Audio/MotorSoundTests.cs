@@ -10,6 +10,7 @@ public class MotorSoundTests
     private static MotorSound Make(AudioFixture f, string ev = "engine_four")
     {
         var sound = f.Engine.Scenes.Active.Create("Motor", tag: "Motor").AddComponent<MotorSound>();
+        sound.board = f.Board;
         sound.minEngineVolume = 0.3f;
         sound.StartEngineSound(ev, 1000f);
         return sound;

@@ -16,6 +16,8 @@ public class RideAudioTests
         var board = AudioManager.Instance;
         var audio = rig.Bike.GameObject.AddComponent<RideAudio>();
         audio.motor = rig.Bike;
+        audio.board = board;
+        audio.bikes = MotorManager.Instance;
         rig.Step();
         return (rig, board, audio);
     }
@@ -34,7 +36,7 @@ public class RideAudioTests
         var (rig, _, audio) = Ride();
         using var _ = rig;
         var synth = rig.Engine.Audio.EngineSound;
-        Assert.Equal(RideAudio.SelectedEventName(), synth.CurrentEvent);
+        Assert.Equal(RideAudio.SelectedEventName(MotorManager.Instance), synth.CurrentEvent);
         Assert.NotEqual(MotorSound.DefaultEventName, synth.CurrentEvent);
         rig.Seconds(3f);
         var sound = audio.sound!;

@@ -53,7 +53,7 @@ public sealed class RideSoundTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(path);
 
         Assert.True(_host.Engine.Audio.EngineSound.IsRunning);
-        Assert.Equal(RideAudio.SelectedEventName(), _host.Engine.Audio.EngineSound.CurrentEvent);
+        Assert.Equal(RideAudio.SelectedEventName(MotorManager.Instance), _host.Engine.Audio.EngineSound.CurrentEvent);
         Assert.True(Peak(heard) < 0.95f, $"peak {Peak(heard)}");
 
         // From the moment the ride has faded in, every 20 ms has sound.

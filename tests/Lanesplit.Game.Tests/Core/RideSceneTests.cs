@@ -3,7 +3,6 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Bootstrap;
-using Lanesplit.Game.Career;
 using Lanesplit.Game.Effects;
 using Lanesplit.Game.Hud;
 using Lanesplit.Game.Ride;
@@ -133,8 +132,8 @@ public sealed class RideSceneTests : IDisposable
     [Fact]
     public void A_timed_career_ride_puts_up_its_gates_and_finish_line()
     {
-        Lanesplit.Game.Career.MissionManager.ResetInstance();
-        var missions = Lanesplit.Game.Career.MissionManager.Instance;
+        MissionManager.ResetInstance();
+        var missions = MissionManager.Instance;
         missions.missionList.Clear();
         missions.missionList.Add([new Lanesplit.Game.Core.Mission(Lanesplit.Game.Core.MissionType.Finish_in_Time, 3, 2, 30, 100, -1,
             Location.Highway, DifficultyMode.OneWay, TimeOfDay.Noon, 1, 500, 20, 15)]);

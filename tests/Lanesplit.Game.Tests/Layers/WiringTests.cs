@@ -41,18 +41,26 @@ public sealed class WiringTests
         RideRig.ResetGlobals();
     }
 
-    [Fact]
-    public void A_ride_whose_display_was_not_handed_its_pause_stops_when_the_ride_starts()
+    [Theory]
+    [InlineData("InGameHUDManager", "ridePause")]
+    [InlineData("MotoUpDetector", "hud")]
+    [InlineData("MotoUpDetector", "motorMover")]
+    [InlineData("RideAudio", "board")]
+    [InlineData("RideAudio", "bikes")]
+    public void A_ride_with_one_partner_unbound_stops_when_the_ride_starts(string component, string field)
     {
         Lanesplit.Game.Tests.Core.RideFixture.ResetStatics();
         using var host = new HeadlessHost();
         Assert.True(GameBootstrap.Start(host.Engine, new LaunchOptions { Scene = "empty" }));
         host.RunUntilLoaded();
         host.Engine.Scenes.Register("probe", Probe);
-        static IEnumerable<float> Probe(Scene scene)
+        IEnumerable<float> Probe(Scene scene)
         {
             foreach (float step in RideScene.Build(scene, Location.Highway, false, new LaunchOptions { Autoplay = true })) yield return step;
-            scene.FindObjectOfType<Lanesplit.Game.Hud.InGameHUDManager>()!.ridePause = null;
+            var target = Components(scene).Single(c => c.GetType().Name == component);
+            var member = target.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)!;
+            Assert.NotNull(member.GetValue(target));
+            member.SetValue(target, null);
         }
 
         host.Engine.Scenes.LoadAsync("probe");
@@ -61,9 +69,67 @@ public sealed class WiringTests
             host.RunUntilLoaded();
             host.RunFrames(2);
         });
-        Assert.Contains("InGameHUDManager", e.Message);
-        Assert.Contains("ridePause", e.Message);
+        Assert.Contains(component, e.Message);
+        Assert.Contains(field, e.Message);
         Lanesplit.Game.Tests.Core.RideFixture.ResetStatics();
+    }
+
+    /// <summary>A menu or channel component made without one partner, and the first thing that needs it.</summary>
+    public sealed record Unbound(string Component, string Field, Action<HeadlessHost> Use)
+    {
+        public override string ToString() => $"{Component}.{Field}";
+    }
+
+    public static TheoryData<Unbound> MenuAndChannelPartners() => new()
+    {
+        new("RewardGetCar", "shop", h => { Make<Lanesplit.Game.Rewards.RewardGetCar>(h); h.Frame(); }),
+        new("RewardLevelLock", "shop", h =>
+        {
+            GameStateManager.gameMode = GameMode.Endless;
+            Lanesplit.Game.Rewards.RewardLevelLock.Shared(h.Engine).RewardToTwo();
+        }),
+        new("MyScript", "events", h => { Make<Lanesplit.Game.Rewards.MyScript>(h); h.Frame(); }),
+        new("LoadingShow_Button", "curtain", h => Make<Lanesplit.Game.Rewards.LoadingShow_Button>(h).OpenLoding()),
+        new("VideoUIToChanel", "channel", h =>
+        {
+            var go = h.Engine.Scenes.Active.Create("VideoButton");
+            go.SetActive(false);
+            go.AddComponent<Lanesplit.Game.Rewards.VideoUIToChanel>().image = new UiImage("imgVideo");
+            go.SetActive(true);
+        }),
+        new("NeedGuide", "store", h => Make<Lanesplit.Game.Rewards.NeedGuide>(h)),
+        new("MenuRightInfoPanelManager", "thumbnails", h =>
+        {
+            var info = Make<MenuRightInfoPanelManager>(h);
+            info.imgBike = new UiImage("imgBike");
+            info.SetBikeImage("bike0");
+        }),
+        new("MenuTutorialManager", "messageBox", h => _ = Make<MenuTutorialManager>(h).MenuBusy),
+    };
+
+    private static T Make<T>(HeadlessHost host) where T : Component, new() =>
+        host.Engine.Scenes.Active.Create(typeof(T).Name).AddComponent<T>();
+
+    [Theory]
+    [MemberData(nameof(MenuAndChannelPartners))]
+    public void A_menu_or_channel_component_without_its_partner_names_it_when_first_used(Unbound row)
+    {
+        MenuGlobals.Reset();
+        MenuRightInfoPanelManager.ResetInstance();
+        MenuTutorialManager.ResetInstance();
+        try
+        {
+            using var host = new HeadlessHost();
+            var e = Assert.Throws<UnboundException>(() => row.Use(host));
+            Assert.Contains(row.Component, e.Message);
+            Assert.Contains(row.Field, e.Message);
+        }
+        finally
+        {
+            MenuRightInfoPanelManager.ResetInstance();
+            MenuTutorialManager.ResetInstance();
+            GameStateManager.ResetToDefaults();
+        }
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Lanesplit.Engine.Input;
 using Lanesplit.Game.Bootstrap;
-using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Text;

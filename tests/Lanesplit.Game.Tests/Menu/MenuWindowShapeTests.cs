@@ -62,6 +62,42 @@ public sealed class MenuWindowShapeTests
         Assert.True(problems.Count == 0, $"{width}x{height}:\n" + string.Join('\n', problems));
     }
 
+    [Fact]
+    public void An_open_option_fills_its_card_and_a_locked_one_shows_its_lock_strip()
+    {
+        using var rig = new MenuRig();
+        rig.Press(Key.Enter);
+        rig.Seconds(0.6f);
+        rig.Choose(rig.Screen.btnPlay);
+        var problems = new List<string>();
+        void Check(string page, OptionCard[] cards)
+        {
+            rig.Seconds(0.6f);
+            rig.Canvas.Layout(1024, 768);
+            foreach (var c in cards)
+            {
+                var (card, button) = (c.card.ScreenRect, c.button.ScreenRect);
+                // Below the button: the lock strip, or nothing at all of the card's tint.
+                if (!c.lockPanel.Active && button.Y + button.W < card.Y + card.W - 0.5f)
+                    problems.Add($"{page}: {c.button.Name} leaves an empty strip under it");
+                if (c.lockPanel.Active && c.lockPanel.ScreenRect.Y < button.Y + button.W - 0.5f)
+                    problems.Add($"{page}: {c.button.Name} covers its lock strip");
+            }
+        }
+
+        PlayerStats.level = 1;
+        rig.Choose(rig.Screen.modeCards[1].button);
+        Check("level 1", rig.Screen.directionCards);
+        Assert.Contains(rig.Screen.directionCards, c => c.lockPanel.Active);
+        PlayerStats.level = 40;
+        rig.Menu.HandleGameModeSelection();
+        Check("level 40", rig.Screen.directionCards);
+        Assert.DoesNotContain(rig.Screen.directionCards, c => c.lockPanel.Active);
+        rig.Choose(rig.Screen.btnPlay);
+        Check("times", rig.Screen.timeCards);
+        Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
     /// <summary>What shows: active, visible widgets (a scroll view stands for what it scrolls).</summary>
     private static IEnumerable<UiElement> Visible(UiElement root)
     {

@@ -1,5 +1,4 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Results;
 using Lanesplit.Game.Social;
 using Lanesplit.Game.Tests.Save;
 using Lanesplit.Game.Text;

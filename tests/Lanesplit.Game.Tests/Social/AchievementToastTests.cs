@@ -1,5 +1,5 @@
 using Lanesplit.Engine.Ui;
-using Lanesplit.Game.Results;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Social;
 using Lanesplit.Game.Tests.Save;
 

@@ -1,7 +1,6 @@
 using Lanesplit.Engine.Storage;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Results;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Social;
 using Lanesplit.Game.Tests.Save;

@@ -2,7 +2,6 @@ using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Bootstrap;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Results;
 using Lanesplit.Game.Social;
 using Lanesplit.Game.Tests.Core;
 using Lanesplit.Game.Tests.Hud;

@@ -1,7 +1,6 @@
 using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Results;
 using Lanesplit.Game.Social;
 using Lanesplit.Game.Tests.Save;
 using Lanesplit.Game.Text;

@@ -138,8 +138,8 @@ public sealed class TrafficDrivingTests
     public void A_hit_vehicle_blinks_its_hazards_brakes_and_sounds_its_horn_once()
     {
         using var rig = new TrafficRig(TrafficLayouts.GenericOneWay);
-        var horns = new List<TrafficMover>();
-        rig.Traffic.HornSounded += horns.Add;
+        var horns = new List<ITrafficVehicle>();
+        rig.Traffic.HornSounded += (v, _) => horns.Add(v);
         var m = rig.Place(0, 0, 100f, 20f);
         m.hasBeenHit = true;
         bool bothBlinked = false, oneAlone = false;

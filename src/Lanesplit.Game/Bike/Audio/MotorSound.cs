@@ -38,6 +38,8 @@ public sealed class MotorSound : Component
     public const float RevLimiterLowSeconds = 0.036f;
     public const float RevLimiterHighSeconds = 0.06f;
 
+    /// <summary>The game's sound board: the engine characters and the effect volume.</summary>
+    public AudioManager? board;
     public string eventName = DefaultEventName;
     public float maxEngineVolume = 1f;
     public float curMaxEngineVolume = 1f;
@@ -78,8 +80,7 @@ public sealed class MotorSound : Component
     public void StartEngineSound(string soundEventName, float minEngineRpm)
     {
         eventName = string.IsNullOrEmpty(soundEventName) ? DefaultEventName : soundEventName;
-        var pairs = AudioManager.Exists ? AudioManager.Instance.bikeSounds : (IReadOnlyList<BikeSoundPair>)BikeCatalogue.SoundPairs;
-        var pair = BikeSoundPair.Find(pairs, eventName);
+        var pair = BikeSoundPair.Find(Wiring.Require(this, board).bikeSounds, eventName);
         if (pair is not null) Synth.Register(eventName, EngineCharacters.From(pair));
         Synth.Start(eventName);
         Synth.LoadAtClosedThrottle = minLoad;
@@ -93,10 +94,8 @@ public sealed class MotorSound : Component
 
     protected override void FixedUpdate()
     {
-        var board = AudioManager.Exists ? AudioManager.Instance : null;
-        bool muted = board?.sfxMute ?? false;
-        float volume = board?.sfxVolume ?? AudioManager.DefaultVolume;
-        curMaxEngineVolume = muted ? 0f : volume * maxEngineVolume;
+        var sounds = Wiring.Require(this, board);
+        curMaxEngineVolume = sounds.sfxMute ? 0f : sounds.sfxVolume * maxEngineVolume;
     }
 
     /// <summary>The ride is over and the bike crashed: the engine idles down. Returns the new rpm.</summary>
@@ -121,7 +120,7 @@ public sealed class MotorSound : Component
         float smartDt = PauseProofDeltaTime;
         bool running = GameStateManager.gameState == GameState.Running;
         bool paused = Time.IsPaused;
-        bool muted = AudioManager.Exists && AudioManager.Instance.sfxMute;
+        bool muted = Wiring.Require(this, board).sfxMute;
 
         float target = m.gasPressed && !m.brakePressed ? maxLoad : minLoad;
         curLoad = Lerp(curLoad, minLoad + (target - minLoad) * m.curTiltEffectOnSpeed, dt * 5f);

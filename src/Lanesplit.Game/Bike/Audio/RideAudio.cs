@@ -1,7 +1,6 @@
+using System.Numerics;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.World;
-using Lanesplit.Game.World.Traffic;
 using Lanesplit.Game.Audio;
 
 namespace Lanesplit.Game.Bike;
@@ -15,8 +14,12 @@ public sealed class RideAudio : Component
 {
     public MotorMover? motor;
     public MotorSound? sound;
+    /// <summary>The game's sound board, which outlives the ride.</summary>
+    public AudioManager? board;
+    /// <summary>The bike catalogue, for the chosen bike's engine.</summary>
+    public MotorManager? bikes;
     /// <summary>The ride's traffic, whose horns and close passes are heard; none on a road without traffic.</summary>
-    public TrafficManager? traffic;
+    public ITrafficNoise? traffic;
 
     private WheelieState _lastWheelie = WheelieState.Charging;
     private bool _hooked;
@@ -25,7 +28,8 @@ public sealed class RideAudio : Component
     {
         var bike = Wiring.Require(this, motor);
         sound ??= GetComponent<MotorSound>() ?? AddComponent<MotorSound>();
-        sound.StartEngineSound(SelectedEventName(), bike.MinEngineRPM);
+        sound.board = Wiring.Require(this, board);
+        sound.StartEngineSound(SelectedEventName(Wiring.Require(this, bikes)), bike.MinEngineRPM);
         bike.SoundCue += OnCue;
         if (traffic is not null)
         {
@@ -37,9 +41,10 @@ public sealed class RideAudio : Component
     }
 
     /// <summary>The chosen bike's engine-sound event, or the default before a bike is known.</summary>
-    public static string SelectedEventName()
+    public static string SelectedEventName(MotorManager bikes)
     {
-        var list = MotorManager.Instance.motorProperties;
+        ArgumentNullException.ThrowIfNull(bikes);
+        var list = bikes.motorProperties;
         if (list.Count == 0) return MotorSound.DefaultEventName;
         var bike = list[Math.Clamp(GameStateManager.selectedMotorIndex, 0, list.Count - 1)];
         return string.IsNullOrEmpty(bike.soundEventName) ? MotorSound.DefaultEventName : bike.soundEventName;
@@ -49,7 +54,7 @@ public sealed class RideAudio : Component
     {
         if (!_hooked || motor is null || sound is null) return;
         float dt = Time.DeltaTime;
-        if (AudioManager.Exists) AudioManager.Instance.listenerPosition = motor.Transform.Position;
+        if (Board is { } board) board.listenerPosition = motor.Transform.Position;
 
         if (motor.wheelieState == WheelieState.Preparing && _lastWheelie != WheelieState.Preparing)
             sound.StartWheeliePreparation(motor.curRpm, motor.MaxEngineRPM, motor.MinSoundRPM);
@@ -88,18 +93,20 @@ public sealed class RideAudio : Component
         }
         // Loops of the ride end with it: the board outlives the scene, and rain must not follow the player
         // into the menu.
-        if (_hooked && AudioManager.Exists)
+        if (_hooked && Board is { } board)
         {
-            AudioManager.Instance.StopMetalScrapeLoop();
-            AudioManager.Instance.StopMotorHorn();
-            AudioManager.Instance.StopRain();
+            board.StopMetalScrapeLoop();
+            board.StopMotorHorn();
+            board.StopRain();
         }
     }
 
+    /// <summary>The board while it lives: at shutdown it may go before the ride does.</summary>
+    private AudioManager? Board => board is not null && !((Component)board).IsDestroyed ? board : null;
+
     private void OnCue(BikeSoundCue cue)
     {
-        if (!AudioManager.Exists) return;
-        var board = AudioManager.Instance;
+        if (Board is not { } board) return;
         switch (cue)
         {
             case BikeSoundCue.CarImpact: board.PlayCarImpact(); break;
@@ -121,16 +128,13 @@ public sealed class RideAudio : Component
         }
     }
 
-    private void OnCloseOvertake(TrafficMover vehicle, bool isLeft)
+    private void OnCloseOvertake(ITrafficVehicle vehicle, bool isLeft)
     {
-        if (!AudioManager.Exists || motor is null) return;
+        if (Board is not { } board || motor is null) return;
         float gap = MathF.Abs(vehicle.GetPosX() - motor.GetPosX()) - vehicle.halfWidth - motor.halfWidth;
         float relative = MathF.Abs(motor.curSpeed - (vehicle.isOnOppositeLane ? -vehicle.curSpeed : vehicle.curSpeed));
-        AudioManager.Instance.PlayTrafficPass(Math.Max(0f, gap) + 1f, relative, isLeft ? -2f : 2f);
+        board.PlayTrafficPass(Math.Max(0f, gap) + 1f, relative, isLeft ? -2f : 2f);
     }
 
-    private void OnHorn(TrafficMover vehicle)
-    {
-        if (AudioManager.Exists) AudioManager.Instance.PlayHorn(vehicle.hornType, vehicle.Transform.Position);
-    }
+    private void OnHorn(ITrafficVehicle vehicle, Vector3 position) => Board?.PlayHorn(vehicle.hornType, position);
 }

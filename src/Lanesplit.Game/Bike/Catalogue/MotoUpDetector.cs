@@ -3,7 +3,6 @@ using Lanesplit.Engine.Physics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Game.Bike;
 
@@ -15,17 +14,22 @@ namespace Lanesplit.Game.Bike;
 /// </summary>
 public sealed class MotoUpDetector : Component
 {
-    /// <summary>Asks the display to show the offer; null leaves the zone silent.</summary>
-    public Func<IRideHud?> hud = static () => GameManager.Exists ? GameManager.Instance.hud : null;
+    /// <summary>The display that shows the offer.</summary>
+    public IRideHud? hud;
     public MotorMover? motorMover;
 
     /// <summary>How often the bike has ridden into the zone with the offer open to it.</summary>
     public int OffersMade { get; private set; }
 
+    protected override void Start()
+    {
+        Wiring.Require(this, hud);
+        Wiring.Require(this, motorMover);
+    }
+
     protected override void FixedUpdate()
     {
-        var bike = motorMover ?? (MotorMover.Exists ? MotorMover.Instance : null);
-        if (bike is { motoUpped: true }) Enabled = false;
+        if (motorMover is { motoUpped: true }) Enabled = false;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -33,7 +37,7 @@ public sealed class MotoUpDetector : Component
         if (other.GameObject.GetComponentInParent<MotorMover>() is not { } bike) return;
         if (GameStateManager.gameState != GameState.Running || bike.motoUpped) return;
         OffersMade++;
-        hud()?.ShowMotoUpReward();
+        hud?.ShowMotoUpReward();
     }
 
     /// <summary>The zone with its marks on the road, to be placed by the road streamer.</summary>

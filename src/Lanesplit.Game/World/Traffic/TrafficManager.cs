@@ -11,7 +11,7 @@ namespace Lanesplit.Game.World.Traffic;
 /// questions the vehicles ask every fixed step. The questions are linear scans of the pool on purpose:
 /// the pool is a few dozen vehicles, and a scan of them costs less than keeping any index up to date.
 /// </summary>
-public sealed partial class TrafficManager : SceneSingleton<TrafficManager>
+public sealed partial class TrafficManager : SceneSingleton<TrafficManager>, ITrafficNoise
 {
     public bool forceRespawn;
     public float trafficRespawnTime = 3f;
@@ -40,11 +40,11 @@ public sealed partial class TrafficManager : SceneSingleton<TrafficManager>
     private bool _wasCrashed;
 
     /// <summary>A close overtake was just reported (pass-by sound; the ride loop has had its close call).</summary>
-    public event Action<TrafficMover, bool>? CloseOvertake;
+    public event Action<ITrafficVehicle, bool>? CloseOvertake;
     /// <summary>A vehicle drew level with the bike; the second value is the lateral gap between centres.</summary>
     public event Action<TrafficMover, float>? VehiclePassed;
-    /// <summary>A vehicle sounds its horn by its <see cref="TrafficMover.hornType"/> (it was bumped).</summary>
-    public event Action<TrafficMover>? HornSounded;
+    /// <summary>A vehicle sounds its horn by its <see cref="TrafficMover.hornType"/> (it was bumped), where it stands.</summary>
+    public event Action<ITrafficVehicle, Vector3>? HornSounded;
     /// <summary>The bike crashed into this vehicle.</summary>
     public event Action<TrafficMover>? VehicleCrashed;
 
@@ -343,5 +343,5 @@ public sealed partial class TrafficManager : SceneSingleton<TrafficManager>
 
     internal void RaisePassed(TrafficMover vehicle, float lateralGap) => VehiclePassed?.Invoke(vehicle, lateralGap);
 
-    internal void RaiseHorn(TrafficMover vehicle) => HornSounded?.Invoke(vehicle);
+    internal void RaiseHorn(TrafficMover vehicle) => HornSounded?.Invoke(vehicle, vehicle.Transform.Position);
 }

@@ -44,6 +44,7 @@ public sealed partial class RoadPieceBuilder
     private MeshBuilder _metal = null!;
     private MeshBuilder _lamp = null!;
     private MeshBuilder _windows = null!;
+    private MeshBuilder _facadeWindows = null!;
     private MeshBuilder _green = null!;
     private List<LightSpot> _lights = null!;
     private float _phase1, _phase2, _phase3;
@@ -86,6 +87,7 @@ public sealed partial class RoadPieceBuilder
         _metal = batch[_materials.Metal];
         _lamp = _lampsOn ? batch[_location == Location.City ? _materials.SodiumLight : _materials.LampLight] : _solid;
         _windows = _lampsOn ? batch[_materials.WindowLight] : _solid;
+        _facadeWindows = _lampsOn ? batch[_materials.FacadeLight] : _solid;
         _green = batch[_materials.GreenLight];
         _phase1 = Rand(0, MathF.Tau);
         _phase2 = Rand(0, MathF.Tau);

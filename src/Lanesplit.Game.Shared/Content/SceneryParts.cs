@@ -164,24 +164,23 @@ public static class SceneryParts
         b.Box(new Vector3(0, size.Y + 0.3f, 0), new Vector3(size.X + 0.3f, 0.6f, size.Z + 0.3f), BoxFaces.NoBottom);
         b.Box(new Vector3(-size.X * 0.5f - 0.05f, 1.6f, 0), new Vector3(0.1f, 3.2f, size.Z), BoxFaces.Left | BoxFaces.Top);
         var glassDay = Palette.Hex(0x2c3644);
-        var glassDark = Palette.Hex(0x1a1e26);
         float floor = 3.2f;
         int floors = Math.Max(1, (int)((size.Y - 3.6f) / floor));
         float bay = Range(r, 2.6f, 3.6f);
         int bays = Math.Max(1, (int)(size.Z / bay));
         float winW = bay * Range(r, 0.45f, 0.7f), winH = floor * Range(r, 0.45f, 0.6f);
         float x = -size.X * 0.5f - 0.04f;
-        float litShare = Range(r, 0.25f, 0.6f);
+        var plan = FacadeWindows.Plan(r, floors, bays, night);
         for (int f = 0; f < floors; f++)
         for (int k = 0; k < bays; k++)
         {
             float y = 3.6f + f * floor + floor * 0.5f;
             float z = -size.Z * 0.5f + (k + 0.5f) * (size.Z / bays);
-            bool lit = night && r.NextDouble() < litShare;
-            var target = lit ? litWindows : b;
-            target.Color = lit ? Palette.Vary(Palette.Hex(0xffd690), r, 0.15f) : night ? glassDark : Palette.Vary(glassDay, r, 0.1f);
-            target.Quad(new Vector3(x, y - winH * 0.5f, z + winW * 0.5f), new Vector3(x, y + winH * 0.5f, z + winW * 0.5f),
-                new Vector3(x, y + winH * 0.5f, z - winW * 0.5f), new Vector3(x, y - winH * 0.5f, z - winW * 0.5f));
+            var window = plan[f * bays + k];
+            var target = window.Lit ? litWindows : b;
+            // Unlit rooms keep the sky's dull blue in their glass, so at dusk they are panes and not holes.
+            target.Color = window.Lit ? window.Tint : Palette.Vary(glassDay, r, 0.1f);
+            WindowQuad(target, x, y, z, winW, winH, window.Pattern);
         }
         // Shop fronts on the ground floor.
         b.Color = night ? Palette.Hex(0x302a22) : Palette.Hex(0x3a4452);
@@ -190,9 +189,18 @@ public static class SceneryParts
             float z = -size.Z * 0.5f + (k + 0.5f) * (size.Z / bays);
             bool lit = night && r.NextDouble() < 0.6;
             var target = lit ? litWindows : b;
-            if (lit) target.Color = Palette.Hex(0xffe0a8);
-            target.Quad(new Vector3(x - 0.07f, 0.4f, z + bay * 0.4f), new Vector3(x - 0.07f, 2.8f, z + bay * 0.4f),
-                new Vector3(x - 0.07f, 2.8f, z - bay * 0.4f), new Vector3(x - 0.07f, 0.4f, z - bay * 0.4f));
+            if (lit) target.Color = Palette.Vary(Palette.Hex(0xffe6b8), r, 0.08f);
+            // A shop window is one wide pane under its transom.
+            WindowQuad(target, x - 0.07f, 1.6f, z, bay * 0.8f, 2.4f, 0);
         }
+    }
+
+    /// <summary>A window on a wall facing −x, its pane picture from the facade texture.</summary>
+    private static void WindowQuad(MeshBuilder b, float x, float y, float z, float width, float height, int pattern)
+    {
+        var (u0, u1) = FacadeWindows.PatternSpan(pattern);
+        float h = height * 0.5f, w = width * 0.5f;
+        b.Quad(new Vector3(x, y - h, z + w), new Vector3(x, y + h, z + w), new Vector3(x, y + h, z - w), new Vector3(x, y - h, z - w),
+            -Vector3.UnitX, new Vector2(u0, 1f), new Vector2(u0, 0f), new Vector2(u1, 0f), new Vector2(u1, 1f));
     }
 }

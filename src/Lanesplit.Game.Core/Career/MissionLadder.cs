@@ -1,6 +1,4 @@
-using Lanesplit.Game.Core;
-
-namespace Lanesplit.Game.Career;
+namespace Lanesplit.Game.Core;
 
 /// <summary>What the end of a career ride did to its mission.</summary>
 /// <param name="Cash">Mission cash paid, already doubled; taken before the state changed, so a repeat pays the repeat reward.</param>
@@ -16,9 +14,12 @@ public readonly record struct MissionOutcome(int Cash, int Gold, bool FirstCompl
 /// </summary>
 public static class MissionLadder
 {
+    /// <summary>Missions in world 0; the numbers of world 1 go on after them, so the catalogue must hold exactly these.</summary>
+    public const int World0Count = 42;
+
     /// <summary>The number of a mission when the missions are counted from 1 through world 0, then world 1.</summary>
     public static int MissionNumber(int worldIndex, int missionIndex) =>
-        worldIndex == 1 ? missionIndex + MissionCatalogue.World0Count + 1 : missionIndex + 1;
+        worldIndex == 1 ? missionIndex + World0Count + 1 : missionIndex + 1;
 
     /// <summary>The power at which a mission of <paramref name="difficulty"/> is easy: a margin above it, up to a multiple of 5.</summary>
     public static int GetRecommendedPowerFromDifficulty(float difficulty) =>

@@ -1,8 +1,8 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Results;
+using Lanesplit.Game.Social;
 using Lanesplit.Game.Tests.Save;
 
-namespace Lanesplit.Game.Tests.Results;
+namespace Lanesplit.Game.Tests.Social;
 
 [Collection("GlobalState")]
 public sealed class GameServiceReportsTests

@@ -1,7 +1,6 @@
 using Lanesplit.Engine.Scenes;
-using Lanesplit.Game.Core;
 
-namespace Lanesplit.Game.Career;
+namespace Lanesplit.Game.Core;
 
 /// <summary>
 /// The career ladder by world, the mission the player has reached (active) and the one chosen to ride

@@ -19,6 +19,8 @@ public sealed class RoadMaterials
         LampLight = new Material("lampLight") { Emission = new Color32(255, 226, 170), EmissionStrength = 1.6f };
         SodiumLight = new Material("sodiumLight") { Emission = new Color32(255, 170, 80) };
         WindowLight = new Material("windowLight") { Emission = new Color32(226, 168, 92) };
+        // Unlit, so each window shows its own room's colour and pane picture rather than one shared glow.
+        FacadeLight = new Material("facadeLight") { Unlit = true, Texture = FacadeWindows.Texture() };
         GreenLight = new Material("greenLight") { Emission = new Color32(60, 255, 120) };
         RedLight = new Material("redLight") { Emission = new Color32(255, 40, 24) };
         WhiteLight = new Material("whiteLight") { Emission = new Color32(255, 246, 220) };
@@ -42,6 +44,8 @@ public sealed class RoadMaterials
     public Material SodiumLight { get; }
     /// <summary>Lit windows at night.</summary>
     public Material WindowLight { get; }
+    /// <summary>Lit windows of city blocks: the vertex colour is the room's light, the texture the panes.</summary>
+    public Material FacadeLight { get; }
     /// <summary>Lamps that glow in their own colour (the host adds a material's emission whatever the vertex colour).</summary>
     public Material GreenLight { get; }
     public Material RedLight { get; }

@@ -1,6 +1,4 @@
-using Lanesplit.Game.Core;
-
-namespace Lanesplit.Game.Results;
+namespace Lanesplit.Game.Core;
 
 /// <summary>What a finished ride hands to the results: its place, its counters and how it ended.</summary>
 public readonly record struct RideSummary
@@ -35,21 +33,4 @@ public readonly record struct RideSummary
 
     /// <summary>Kilometres ridden, whatever unit is shown.</summary>
     public float Kilometres => DistanceInMeters * 0.001f;
-}
-
-/// <summary>The cash of each results line, in whole units.</summary>
-public readonly record struct CashLines(int Distance, int Overtake, int HighSpeed, int Opposite, int Mission)
-{
-    public int Total => Distance + Overtake + HighSpeed + Opposite + Mission;
-
-    public int this[int line] => line switch
-    {
-        0 => Distance,
-        1 => Overtake,
-        2 => HighSpeed,
-        3 => Opposite,
-        _ => Mission,
-    };
-
-    public const int Count = 5;
 }

@@ -312,9 +312,9 @@ public sealed partial class RoadPieceBuilder
             float height = Rand(9f, 30f) * tall;
             var size = new Vector3(depth, height, len - Rand(0f, 1.5f));
             var c = new Vector3(front + side * depth * 0.5f, 0f, z + len * 0.5f);
-            PushBoth(_solid, _windows, c, side > 0 ? 0f : 180f);
-            SceneryParts.Building(_solid, _windows, _rng, size, Palette.Pick(_rng, facades), _lampsOn);
-            PopBoth(_solid, _windows);
+            PushBoth(_solid, _facadeWindows, c, side > 0 ? 0f : 180f);
+            SceneryParts.Building(_solid, _facadeWindows, _rng, size, Palette.Pick(_rng, facades), _lampsOn);
+            PopBoth(_solid, _facadeWindows);
             z += len;
         }
     }
