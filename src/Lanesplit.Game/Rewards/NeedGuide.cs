@@ -2,6 +2,7 @@ using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Services;
 
 namespace Lanesplit.Game.Rewards;
@@ -17,10 +18,10 @@ public sealed class NeedGuide : Component
     /// <summary>The stored flag's name.</summary>
     public string key = "Guide";
     public UiElement? guide;
-    /// <summary>The plain entries; the shared one unless set.</summary>
+    /// <summary>The plain entries, which outlive the scene (the run's shared keeper).</summary>
     public DataStoreManage? store;
 
-    private DataStoreManage Store => store ??= DataStoreManage.Shared;
+    private DataStoreManage Store => Wiring.Require(this, store);
 
     protected override void Awake()
     {

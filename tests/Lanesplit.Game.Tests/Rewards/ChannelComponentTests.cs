@@ -115,13 +115,14 @@ public sealed class ChannelComponentTests : IDisposable
     [Fact]
     public void The_guide_comes_back_at_every_scene_load_and_freezes_the_game_until_confirmed()
     {
-        // No plain-entry keeper is placed: the guide makes the shared one, which outlives the scene loads.
+        // Every guide is handed the run's shared keeper, which outlives the scene loads.
         NeedGuide MakeGuide()
         {
             var go = Active.Create("Guide");
             go.SetActive(false);
             var guide = go.AddComponent<NeedGuide>();
             guide.guide = new UiPanel("guide") { Active = false };
+            guide.store = DataStoreManage.Shared(_host.Engine);
             go.SetActive(true);
             return guide;
         }
@@ -279,7 +280,9 @@ public sealed class ChannelComponentTests : IDisposable
     {
         Load("scene0");
         var show = Curtain();
-        Active.Create("Button").AddComponent<LoadingShow_Button>().OpenLoding();
+        var button = Active.Create("Button").AddComponent<LoadingShow_Button>();
+        button.curtain = show;
+        button.OpenLoding();
         _host.RunFrames(300);
         Assert.True(show.objectToActivate!.Active);
         Load("scene1");
@@ -292,6 +295,7 @@ public sealed class ChannelComponentTests : IDisposable
     {
         var hub = Active.Create("Events").AddComponent<EventManager>();
         var tip = Active.Create("Tip").AddComponent<MyScript>();
+        tip.events = hub;
         tip.panel = new UiPanel("panelTip");
         tip.lblTip = tip.panel.Add(new UiLabel("lblTip"));
         _host.Frame();
@@ -342,16 +346,17 @@ public sealed class ChannelComponentTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "ov")]
     [InlineData(0, "ov")]
     [InlineData(1, "tt")]
-    public void A_video_button_shows_the_artwork_of_its_channel(int? channel, string expected)
+    public void A_video_button_shows_the_artwork_of_its_channel(int channel, string expected)
     {
-        if (channel is { } c) _host.Engine.Scenes.Persistent.Create("OV_or_TT").AddComponent<OV_or_TT>().channel = c;
+        var choice = _host.Engine.Scenes.Persistent.Create("OV_or_TT").AddComponent<OV_or_TT>();
+        choice.channel = channel;
         var go = Active.Create("VideoButton");
         go.SetActive(false);
         var art = go.AddComponent<VideoUIToChanel>();
         (art.image, art.OV, art.TT) = (new UiImage("imgVideo"), new Texture("ov", 2, 2), new Texture("tt", 2, 2));
+        art.channel = choice;
         go.SetActive(true);
         Assert.Equal(expected, art.image.Texture?.Name);
     }
