@@ -97,7 +97,21 @@ public sealed class WiringTests
             go.AddComponent<Lanesplit.Game.Rewards.VideoUIToChanel>().image = new UiImage("imgVideo");
             go.SetActive(true);
         }),
-        new("NeedGuide", "store", h => Make<Lanesplit.Game.Rewards.NeedGuide>(h)),
+        new("NeedGuide", "store", h =>
+        {
+            var go = h.Engine.Scenes.Active.Create("Guide");
+            go.SetActive(false);
+            go.AddComponent<Lanesplit.Game.Rewards.NeedGuide>().channel = new QuietChannel();
+            go.SetActive(true);
+        }),
+        new("NeedGuide", "channel", h => Make<Lanesplit.Game.Rewards.NeedGuide>(h)),
+        new("OldUIButtonChangeState", "channel", h => Make<Lanesplit.Game.Rewards.OldUIButtonChangeState>(h).ChangeState1()),
+        new("PanelShaker", "channel", h =>
+        {
+            var shaker = Make<Lanesplit.Game.Rewards.PanelShaker>(h);
+            shaker.Enabled = false;
+            shaker.Enabled = true;
+        }),
         new("MenuRightInfoPanelManager", "thumbnails", h =>
         {
             var info = Make<MenuRightInfoPanelManager>(h);
@@ -106,6 +120,13 @@ public sealed class WiringTests
         }),
         new("MenuTutorialManager", "messageBox", h => _ = Make<MenuTutorialManager>(h).MenuBusy),
     };
+
+    /// <summary>A channel that hears the state reports and plays no video.</summary>
+    private sealed class QuietChannel : IChannel
+    {
+        public void openVideo(Action call, Action<string>? notWatched = null) { }
+        public void changeState(int n) { }
+    }
 
     private static T Make<T>(HeadlessHost host) where T : Component, new() =>
         host.Engine.Scenes.Active.Create(typeof(T).Name).AddComponent<T>();
