@@ -62,10 +62,10 @@ public sealed class HudCountdown
             _hud.motorMover?.BlinkMotor();
             blinkMotorAfterCountdown = false;
         }
-        if (_hud.gameManager is { isOnFirstCountdown: true } gm)
+        if (_hud.gameManager is { IsOnFirstCountdown: true } gm)
         {
             _hud.OnFirstCountdownEnded();
-            gm.isOnFirstCountdown = false;
+            gm.EndFirstCountdown();
         }
     }
 }

@@ -3,10 +3,8 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Menu;
-using Lanesplit.Game.Ride;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
@@ -37,11 +35,11 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     public string extentionStr = "_Android";
 
     // Links found at start.
-    public MotorMover? motorMover;
+    public IHudBike? motorMover;
     public ICameraLook? cameraMover;
     public IOnScreenControls? controllerGUIManager;
     public IRiderInput? inputController;
-    public GameManager? gameManager;
+    public IRideReadouts? gameManager;
 
     /// <summary>Set at the first fixed step; before it the settings handlers ignore changes.</summary>
     public bool settingsInitialized;

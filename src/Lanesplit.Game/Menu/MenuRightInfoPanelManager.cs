@@ -15,6 +15,8 @@ public sealed class MenuRightInfoPanelManager : SceneSingleton<MenuRightInfoPane
 {
     public UiImage? imgBike;
     public UiLabel? lblBikeName;
+    /// <summary>The garage's strip, whose pictures the column shows.</summary>
+    public MenuThumbnailManager? thumbnails;
     /// <summary>Indexed by <see cref="GameMode"/>, <see cref="DifficultyMode"/>, <see cref="Location"/> and <see cref="TimeOfDay"/>.</summary>
     public MenuItemMover[] gameModePanels = [];
     public MenuItemMover[] difficultyModePanels = [];
@@ -23,9 +25,7 @@ public sealed class MenuRightInfoPanelManager : SceneSingleton<MenuRightInfoPane
 
     private readonly List<(UiLabel Label, Func<string> Text)> _texts = new();
 
-    public void SetBikeImage(string str) => imgBike?.Texture = MenuThumbnailManager.Exists
-        ? MenuThumbnailManager.Instance.thumbnailSprites(str)
-        : null;
+    public void SetBikeImage(string str) => imgBike?.Texture = Wiring.Require(this, thumbnails).thumbnailSprites(str);
 
     public void SetBikeName(string str) => lblBikeName?.Text = str ?? "";
 

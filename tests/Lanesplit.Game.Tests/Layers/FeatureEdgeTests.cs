@@ -14,10 +14,8 @@ public sealed class FeatureEdgeTests
     /// <summary>What a feature still takes from another's classes; each one is to go behind a Core interface.</summary>
     private static readonly string[] Remaining =
     [
-        "Hud -> Bike",
         "Hud -> Menu",
         "Hud -> Results",
-        "Hud -> Ride",
     ];
 
     [Fact]

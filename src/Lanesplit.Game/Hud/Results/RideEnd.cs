@@ -4,12 +4,10 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Results;
 using Lanesplit.Game.Menu;
-using Lanesplit.Game.Ride;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
@@ -42,8 +40,8 @@ public sealed class RideEnd : Component
 {
     // Wired by the composition root.
     public IRideEndHud hud = null!;
-    public GameManager game = null!;
-    public MotorMover? motor;
+    public IRideOutcome game = null!;
+    public IRideEndBike? motor;
     public MissionManager? missions;
     public IReadOnlyList<MotorProperties> bikes = [];
     public IProgressSaves saves = null!;
@@ -190,9 +188,9 @@ public sealed class RideEnd : Component
         isGameOverAvailable = false;
         isHandlingGameOver = true;
         var mode = GameStateManager.gameMode;
-        var plan = GameOverRules.Decide(mode, game.timeLeft);
+        var plan = GameOverRules.Decide(mode, game.TimeLeft);
         hud.HideRideControls();
-        bool crashed = motor is { isCrashed: true };
+        bool crashed = motor is { IsCrashed: true };
         if (plan.WaitSeconds > 0f && crashed) hud.ShowEndMessage(GetTextFromKey("Crashed"));
         // Pause-proof: a ride left paused when it ended still comes to its end.
         for (float t = 0f; t < plan.WaitSeconds;)
@@ -212,11 +210,11 @@ public sealed class RideEnd : Component
             yield break;
         }
         hud.SetGameOverPanelShown(true);
-        if (GameOverRules.OffersContinue(mode, game.isMissionCompleted, IdleTimeout)) ShowContinueReward();
+        if (GameOverRules.OffersContinue(mode, game.IsMissionCompleted, IdleTimeout)) ShowContinueReward();
         else ShowGameOverScreen();
     }
 
-    private bool IdleTimeout => game.endlessNonThrottleTime >= GameManager.EndlessIdleLimit;
+    private bool IdleTimeout => game.IdleTimedOut;
 
     /// <summary>Offers to ride on for a rewarded video.</summary>
     public void ShowContinueReward()
@@ -378,8 +376,8 @@ public sealed class RideEnd : Component
         saves.SaveAllGameData();
         hud.HideCrashOverlays();
         var mode = GameStateManager.gameMode;
-        int seconds = GameOverRules.ContinueSeconds(mode, game.currentMission?.missionType, reward);
-        if (seconds > 0) game.timeLeft = MathF.Max(game.timeLeft, 0f) + seconds;
+        int seconds = GameOverRules.ContinueSeconds(mode, game.CurrentMission?.missionType, reward);
+        if (seconds > 0) game.TimeLeft = MathF.Max(game.TimeLeft, 0f) + seconds;
         hud.SetGameOverPanelShown(false);
         hud.ShowRideControls();
         if (mode == GameMode.Endless)
@@ -442,29 +440,7 @@ public sealed class RideEnd : Component
         StartRoutine(RunRewardChain(missionDone));
     }
 
-    private RideSummary Summary() => new()
-    {
-        Mode = GameStateManager.gameMode,
-        Road = GameStateManager.difficultyMode,
-        Location = GameStateManager.location,
-        TimeOfDay = GameStateManager.timeOfDay,
-        Points = game.GetScore(),
-        DistanceInMeters = game.distanceInMeters,
-        OvertakeCount = game.overtakeCount,
-        OvertakeCountOver200 = game.overtakeCountOver200,
-        MaxCombo = game.maxCombo,
-        TotalHighSpeedTimer = game.totalHighSpeedTimer,
-        TotalOpposingLaneTimer = game.totalOpposingLaneTimer,
-        TotalWheelieTimer = game.totalWheelieTimer,
-        CatwalkerTimer = game.catwalkerTimer,
-        GamePlayTime = game.gamePlayTime,
-        MaxSpeedAchieved = game.maxSpeedAchieved,
-        SpeedOnCrash = game.speedOnCrash,
-        IdleTimeout = IdleTimeout,
-        TopTierBike = topTierBike,
-        MissionCompleted = game.isMissionCompleted,
-        MissionCompletedWithStar = game.isMissionCompletedWithStar,
-    };
+    private RideSummary Summary() => game.Summary() with { TopTierBike = topTierBike };
 
     /// <summary>Pause-proof seconds, so the chain moves on under a paused ride too.</summary>
     private static Wait Pause(float seconds)
@@ -695,7 +671,7 @@ public sealed class RideEnd : Component
     public void StartPromotions()
     {
         var mission = missions?.GetSelectedMission();
-        bool completed = game.isMissionCompleted;
+        bool completed = game.IsMissionCompleted;
         bool last = missions?.IsSelectedMissionLastMission() ?? true;
         promotion = RewardGrants.ChoosePromotion(PlayerStats.lifetimePlayCount, Globals.gamesPlayed, videoCompleteEventRegistered,
             isVideoAwardPermitted, GameStateManager.gameMode, mission, completed, last);
@@ -805,7 +781,7 @@ public sealed class RideEnd : Component
     {
         // The bot is not offered it: a demo rides on, unpaused, on the bike it chose. Nor is a ride still being
         // built or counting down to its start: its zone can touch the bike before the road is laid out.
-        if (botRiding() || !_started || game.isOnFirstCountdown || Utility.IsGamePaused() || isPanelMotoUpActive
+        if (botRiding() || !_started || game.IsOnFirstCountdown || Utility.IsGamePaused() || isPanelMotoUpActive
             || GameStateManager.gameState != GameState.Running) return;
         Utility.PauseGame(true);
         var card = panelMotoUpReward;
