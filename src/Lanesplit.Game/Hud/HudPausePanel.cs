@@ -58,11 +58,8 @@ public sealed class HudPausePanel : IHudLayer
     public void Open()
     {
         if (!MenuGlobals.isButtonsReady) return;
-        if (AudioManager.Exists)
-        {
-            AudioManager.Instance.SetClockTickVolume(0f);
-            AudioManager.Instance.PlayButtonClick();
-        }
+        _hud.Sounds.SetClockTickVolume(0f);
+        _hud.Sounds.PlayButtonClick();
         if (GameStateManager.gameState == GameState.Finished || Utility.IsGamePaused()) return;
         if (_hud.gameManager is { IsOnFirstCountdown: true }) return;
         Utility.PauseGame(true);
@@ -77,7 +74,7 @@ public sealed class HudPausePanel : IHudLayer
     public void Resume()
     {
         if (!MenuGlobals.isButtonsReady) return;
-        if (AudioManager.Exists) AudioManager.Instance.PlayButtonClick();
+        _hud.Sounds.PlayButtonClick();
         _hud.StartRoutine(_hud.Countdown.StartCountdownAndRun());
         _hud.Dimmers.SetModalBackground1Enabled(false);
         panelPauseTweener.isInside = false;
