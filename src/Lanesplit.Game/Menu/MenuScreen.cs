@@ -146,15 +146,15 @@ public sealed class MenuScreen
         bikeName.At(0.5f, 0f, 0, 92, 700, 50);
 
         // Bottom: the four main buttons on the left, back and next/play on the right.
-        var bottom = root.Add(new UiElement("panelBottom"));
+        var bottom = root.Add(new MainButtonBar("panelBottom"));
         bottom.AnchorMin = new Vector2(0f, 1f);
         bottom.AnchorMax = new Vector2(1f, 1f);
         bottom.Pivot = new Vector2(0.5f, 1f);
         bottom.Size = new Vector2(0f, 110f);
-        var settings = MainButton(bottom, "btnSettings", IconKind.Gear, 0);
-        var store = MainButton(bottom, "btnStore", IconKind.Coin, 1);
-        var social = MainButton(bottom, "btnSocial", IconKind.Star, 2);
-        var garage = MainButton(bottom, "btnGarage", IconKind.Bike, 3);
+        var settings = MainButton(bottom, "btnSettings", IconKind.Gear);
+        var store = MainButton(bottom, "btnStore", IconKind.Coin);
+        var social = MainButton(bottom, "btnSocial", IconKind.Star);
+        var garage = MainButton(bottom, "btnGarage", IconKind.Bike);
         var play = root.Add(new UiButton("btnPlay", "", 34f) { Color = PlayGreen, ColorBottom = PlayGreenDark, Radius = 18f });
         play.At(1f, 1f, -24, -22, 256, 84);
         play.SetIcon(Sprites.Icon(IconKind.ChevronRight, 64), 34f);
@@ -310,11 +310,12 @@ public sealed class MenuScreen
         return label;
     }
 
-    private static UiButton MainButton(UiElement bottom, string name, IconKind icon, int slot)
+    private static UiButton MainButton(UiElement bottom, string name, IconKind icon)
     {
-        var b = bottom.Add(new UiButton(name, "", 20f) { Radius = 16f });
-        b.At(0f, 1f, 24 + slot * 178, -22, 166, 84);
+        // The bar places them; a caption of two words takes two lines, so long words keep a readable size.
+        var b = bottom.Add(new UiButton(name, "", MainButtonBar.Caption) { Radius = 16f });
         b.SetIcon(Sprites.Icon(icon, 64), 30f);
+        b.Label.Wrap = true;
         return b;
     }
 
@@ -332,16 +333,22 @@ public sealed class MenuScreen
         lockPanel.At(0.5f, 1f, 0, 0, w, 64);
         var lockIcon = lockPanel.Add(new UiImage(name + "LockIcon", Sprites.Icon(IconKind.Lock, 64)) { Color = new Color32(255, 214, 120), PreserveAspect = true });
         lockIcon.At(0f, 0.5f, 8, 0, 24, 24);
+        // The button's caption ("Free with a video") is the longer text: it gets the larger share and two lines.
+        const float share = 0.58f;
         var lblLock = lockPanel.Add(new UiLabel(name + "LockText", "", 18f) { Align = TextAlign.Left, Wrap = true, Color = UiTheme.TextDim });
-        lblLock.At(0f, 0.5f, 36, 0, w * 0.5f - 36, 60);
-        var unlock = lockPanel.Add(new UiButton(name + "Unlock", "", 18f) { Color = UiTheme.Accent, ColorBottom = UiTheme.AccentDark, Radius = 10f });
-        unlock.At(1f, 0.5f, -6, 0, w * 0.5f - 6, 54);
+        lblLock.At(0f, 0.5f, 36, 0, w * (1f - share) - 40, 60);
+        var unlock = lockPanel.Add(new UiButton(name + "Unlock", "", 17f) { Color = UiTheme.Accent, ColorBottom = UiTheme.AccentDark, Radius = 10f });
+        unlock.At(1f, 0.5f, -6, 0, w * share - 6, 60);
+        unlock.Label.Wrap = true;
+        unlock.LabelInset = 4f;
         UiButton? buy = null;
         if (withBuy)
         {
             buy = lockPanel.Add(new UiButton(name + "Buy", "", 18f) { Color = PlayGreen, ColorBottom = PlayGreenDark, Radius = 10f });
-            buy.At(1f, 0.5f, -6, 0, w * 0.5f - 6, 54);
+            buy.At(1f, 0.5f, -6, 0, w * share - 6, 60);
             buy.SetIcon(Sprites.Icon(IconKind.Coin, 64), 20f);
+            buy.Label.Wrap = true;
+            buy.LabelInset = 4f;
         }
         UiLabel? extra = null;
         if (withBuy)

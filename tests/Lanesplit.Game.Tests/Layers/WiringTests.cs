@@ -97,7 +97,21 @@ public sealed class WiringTests
             go.AddComponent<Lanesplit.Game.Rewards.VideoUIToChanel>().image = new UiImage("imgVideo");
             go.SetActive(true);
         }),
-        new("NeedGuide", "store", h => Make<Lanesplit.Game.Rewards.NeedGuide>(h)),
+        new("NeedGuide", "store", h =>
+        {
+            var go = h.Engine.Scenes.Active.Create("Guide");
+            go.SetActive(false);
+            go.AddComponent<Lanesplit.Game.Rewards.NeedGuide>().channel = new QuietChannel();
+            go.SetActive(true);
+        }),
+        new("NeedGuide", "channel", h => Make<Lanesplit.Game.Rewards.NeedGuide>(h)),
+        new("OldUIButtonChangeState", "channel", h => Make<Lanesplit.Game.Rewards.OldUIButtonChangeState>(h).ChangeState1()),
+        new("PanelShaker", "channel", h =>
+        {
+            var shaker = Make<Lanesplit.Game.Rewards.PanelShaker>(h);
+            shaker.Enabled = false;
+            shaker.Enabled = true;
+        }),
         new("MenuRightInfoPanelManager", "thumbnails", h =>
         {
             var info = Make<MenuRightInfoPanelManager>(h);
@@ -106,6 +120,13 @@ public sealed class WiringTests
         }),
         new("MenuTutorialManager", "messageBox", h => _ = Make<MenuTutorialManager>(h).MenuBusy),
     };
+
+    /// <summary>A channel that hears the state reports and plays no video.</summary>
+    private sealed class QuietChannel : IChannel
+    {
+        public void openVideo(Action call, Action<string>? notWatched = null) { }
+        public void changeState(int n) { }
+    }
 
     private static T Make<T>(HeadlessHost host) where T : Component, new() =>
         host.Engine.Scenes.Active.Create(typeof(T).Name).AddComponent<T>();
@@ -130,6 +151,41 @@ public sealed class WiringTests
             MenuTutorialManager.ResetInstance();
             GameStateManager.ResetToDefaults();
         }
+    }
+
+    [Theory]
+    [InlineData("bikes")]
+    [InlineData("standParent")]
+    [InlineData("cameraTweener")]
+    [InlineData("thumbnails")]
+    [InlineData("shop")]
+    [InlineData("messageBox")]
+    [InlineData("screen")]
+    public void A_garage_with_one_partner_unbound_stops_when_the_menu_opens(string field)
+    {
+        Lanesplit.Game.Tests.Core.RideFixture.ResetStatics();
+        using var host = new HeadlessHost();
+        Assert.True(GameBootstrap.Start(host.Engine, new LaunchOptions { Scene = "empty" }));
+        host.RunUntilLoaded();
+        host.Engine.Scenes.Register("probe", Probe);
+        IEnumerable<float> Probe(Scene scene)
+        {
+            foreach (float step in MenuScene.Build(scene)) yield return step;
+            var garage = scene.FindObjectOfType<Lanesplit.Game.Garage.MenuGarageManager>()!;
+            var member = garage.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)!;
+            Assert.NotNull(member.GetValue(garage));
+            member.SetValue(garage, null);
+        }
+
+        host.Engine.Scenes.LoadAsync("probe");
+        var e = Assert.Throws<UnboundException>(() =>
+        {
+            host.RunUntilLoaded();
+            host.RunFrames(2);
+        });
+        Assert.Contains("MenuGarageManager", e.Message);
+        Assert.Contains(field, e.Message);
+        Lanesplit.Game.Tests.Core.RideFixture.ResetStatics();
     }
 
     [Fact]
