@@ -241,7 +241,12 @@ public sealed class InputScript
             var a = from.ScreenRect;
             var b = target.ScreenRect;
             float dx = b.X + b.Z / 2 - (a.X + a.Z / 2), dy = b.Y + b.W / 2 - (a.Y + a.W / 2);
-            bool vertical = MathF.Abs(dy) > MathF.Abs(dx) && MathF.Abs(dy) > 8f || MathF.Abs(dx) <= 8f;
+            // One straight above or below (their spans across overlap) is reached with Up or Down, however far
+            // their middles lie apart, as a wide button under narrow ones is: the arrows go row by row.
+            bool overX = b.X < a.X + a.Z && a.X < b.X + b.Z, overY = b.Y < a.Y + a.W && a.Y < b.Y + b.W;
+            bool vertical = overX && !overY ? MathF.Abs(dy) > 8f
+                : overY && !overX ? MathF.Abs(dx) <= 8f
+                : MathF.Abs(dy) > MathF.Abs(dx) && MathF.Abs(dy) > 8f || MathF.Abs(dx) <= 8f;
             arrow = (vertical, dy > 0, dx > 0, pad) switch
             {
                 (true, true, _, false) => Key.Down,

@@ -82,6 +82,24 @@ public sealed class UiCanvas : IOverlay
     public static float ScaleFor(int width, int height) =>
         MathF.Max(0.01f, MathF.Min(width / ReferenceWidth, height / ReferenceHeight));
 
+    /// <summary>How much larger than the scale fitting texts may grow (see <see cref="TextBoostFor"/>).</summary>
+    public float TextBoost { get; private set; } = 1f;
+
+    /// <summary>The most a text may grow beyond the canvas scale.</summary>
+    public const float MaxTextBoost = 1.5f;
+
+    /// <summary>
+    /// A tall window scales the reference width down to its narrow side, which leaves text far smaller than the
+    /// short side would give it: from 4:3 towards 3:4 fitting texts may grow by up to that shortfall.
+    /// </summary>
+    public static float TextBoostFor(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return 1f;
+        float shortfall = MathF.Min(width, height) / ReferenceHeight / ScaleFor(width, height);
+        float t = Math.Clamp((4f / 3f - (float)width / height) / (4f / 3f - 3f / 4f), 0f, 1f);
+        return 1f + (Math.Clamp(shortfall, 1f, MaxTextBoost) - 1f) * t;
+    }
+
     /// <summary>Back (Escape, B) with nothing else to close calls the most recently added handler.</summary>
     public void PushBackHandler(Action onBack) => _backHandlers.Add(onBack);
 
@@ -125,6 +143,7 @@ public sealed class UiCanvas : IOverlay
         _width = Math.Max(1, width);
         _height = Math.Max(1, height);
         Scale = ScaleFor(_width, _height);
+        TextBoost = TextBoostFor(_width, _height);
         var full = new Vector4(0, 0, _width, _height);
         _root.Layout(full, Scale, 1f, Vector4.Zero);
         PopupLayer.Layout(full, Scale, 1f, Vector4.Zero);
@@ -294,7 +313,11 @@ public sealed class UiCanvas : IOverlay
 
     private UiElement FocusScope => PopupLayer.Children.Count > 0 ? PopupLayer.Children[^1] : Scope;
 
-    /// <summary>Moves the focus to the nearest usable widget in a direction, weighing sideways distance double.</summary>
+    /// <summary>
+    /// Moves the focus to the nearest usable widget that lies in a direction: one that starts past the focused
+    /// widget's middle that way. Gaps between the rectangles decide, not their middles, so a widget in the same row
+    /// (or column) wins over a nearer one up or down the screen, and the sideways gap weighs double.
+    /// </summary>
     public void MoveFocus(UiCommand direction)
     {
         var scope = FocusScope;
@@ -303,32 +326,55 @@ public sealed class UiCanvas : IOverlay
             SetFocus(FirstFocusable(scope));
             return;
         }
-        var dir = direction switch
-        {
-            UiCommand.Up => new Vector2(0, -1),
-            UiCommand.Down => new Vector2(0, 1),
-            UiCommand.Left => new Vector2(-1, 0),
-            UiCommand.Right => new Vector2(1, 0),
-            _ => Vector2.Zero,
-        };
-        if (dir == Vector2.Zero) return;
         _focusables.Clear();
         Collect(scope, _focusables);
-        var from = Centre(Focused.ScreenRect);
-        UiElement? best = null;
-        float bestScore = float.MaxValue;
-        foreach (var c in _focusables)
-        {
-            if (c == Focused) continue;
-            var d = Centre(c.ScreenRect) - from;
-            float along = Vector2.Dot(d, dir);
-            if (along <= 1f) continue;
-            float side = MathF.Abs(dir.X != 0 ? d.Y : d.X);
-            float score = along + side * 2f;
-            if (score < bestScore) { bestScore = score; best = c; }
-        }
-        if (best is not null) SetFocus(best);
+        if (NeighbourOf(Focused, direction, _focusables) is { } best) SetFocus(best);
     }
+
+    /// <summary>The widget the direction leads to from <paramref name="from"/>, or null when nothing lies that way.</summary>
+    private static UiElement? NeighbourOf(UiElement from, UiCommand direction, IReadOnlyList<UiElement> candidates)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(candidates);
+        bool horizontal = direction is UiCommand.Left or UiCommand.Right;
+        float sign = direction switch
+        {
+            UiCommand.Right or UiCommand.Down => 1f,
+            UiCommand.Left or UiCommand.Up => -1f,
+            _ => 0f,
+        };
+        if (sign == 0f) return null;
+        // Flipped so that "that way" is always towards larger numbers.
+        var (fLo, fHi) = Along(from.ScreenRect, horizontal, sign);
+        var (fsLo, fsHi) = Across(from.ScreenRect, horizontal);
+        float fMid = (fLo + fHi) * 0.5f, fsMid = (fsLo + fsHi) * 0.5f;
+        UiElement? best = null, slanted = null;
+        float bestScore = float.MaxValue, slantedScore = float.MaxValue;
+        foreach (var c in candidates)
+        {
+            if (c == from) continue;
+            var (cLo, cHi) = Along(c.ScreenRect, horizontal, sign);
+            if (cLo < fMid || (cLo + cHi) * 0.5f <= fMid + 1f) continue;
+            var (csLo, csHi) = Across(c.ScreenRect, horizontal);
+            float gap = MathF.Max(0f, cLo - fHi);
+            float sideGap = MathF.Max(0f, MathF.Max(csLo - fsHi, fsLo - csHi));
+            // Among widgets level with each other, the one whose middle lines up best.
+            float score = gap + sideGap * 2f + MathF.Abs((csLo + csHi) * 0.5f - fsMid) * 0.01f;
+            // One further off sideways than ahead is rather up or down the screen: taken only when nothing is ahead.
+            if (sideGap > gap) { if (score < slantedScore) { slantedScore = score; slanted = c; } }
+            else if (score < bestScore) { bestScore = score; best = c; }
+        }
+        return best ?? slanted;
+    }
+
+    private static (float Lo, float Hi) Along(Vector4 r, bool horizontal, float sign)
+    {
+        float lo = horizontal ? r.X : r.Y, hi = lo + (horizontal ? r.Z : r.W);
+        return sign > 0f ? (lo, hi) : (-hi, -lo);
+    }
+
+    private static (float Lo, float Hi) Across(Vector4 r, bool horizontal) =>
+        horizontal ? (r.Y, r.Y + r.W) : (r.X, r.X + r.Z);
 
     /// <summary>Tab and Shift+Tab: the next or previous widget in reading order, round from the last to the first.</summary>
     private void StepFocus(int direction)
@@ -379,7 +425,6 @@ public sealed class UiCanvas : IOverlay
         return PopupLayer.Children.Count > 0 ? e.IsDescendantOf(PopupLayer) || e.IsDescendantOf(Scope) : e.IsDescendantOf(Scope);
     }
 
-    private static Vector2 Centre(Vector4 r) => new(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f);
 
     // ---- pop-ups ----
 

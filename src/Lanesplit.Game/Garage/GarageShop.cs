@@ -1,5 +1,4 @@
 using Lanesplit.Engine.Diagnostics;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Save;
 
@@ -21,7 +20,7 @@ public sealed partial class GarageShop
     /// <summary>The free-bike offer hands out bikes from this index on (the first two are the starter and the gift).</summary>
     public const int FreeBikeFirstIndex = 2;
 
-    private readonly MotorManager _bikes;
+    private readonly IGarageBikes _bikes;
     private readonly Action<Action> _playVideo;
     private readonly Func<int, string?> _commit;
     private readonly Random _random;
@@ -30,7 +29,7 @@ public sealed partial class GarageShop
     /// <param name="playVideo">Plays a rewarded video and runs the action once it was watched to the end.</param>
     /// <param name="random">Draws the free bike.</param>
     /// <param name="commit">Stores the bike at the given index with the player's totals, gloves and choice; null when that reached the disk, else why not.</param>
-    public GarageShop(MotorManager bikes, Action<Action> playVideo, Random random, Func<int, string?>? commit = null)
+    public GarageShop(IGarageBikes bikes, Action<Action> playVideo, Random random, Func<int, string?>? commit = null)
     {
         ArgumentNullException.ThrowIfNull(bikes);
         ArgumentNullException.ThrowIfNull(playVideo);
@@ -44,7 +43,7 @@ public sealed partial class GarageShop
     /// <summary>Raised after every successful purchase or grant (the buy sound).</summary>
     public event Action<GarageResult>? Granted;
 
-    public IReadOnlyList<MotorProperties> Bikes => _bikes.motorProperties;
+    public IReadOnlyList<MotorProperties> Bikes => _bikes.Bikes;
 
     /// <summary>Stores what a garage change touches, in the save catalogue's order, and reports whether it held.</summary>
     public static string? CommitToStore(int bikeIndex)

@@ -82,7 +82,7 @@ public sealed partial class MenuGarageManager
     /// <summary>The pair of gloves being worn lies on the bike's seat.</summary>
     private void ShowGlovesOnStand()
     {
-        if (activeMotorPainter is { } p) p.ShowGloves(Lanesplit.Game.Bike.GloveMaterials.Look(Globals.selectedGloveIndex).Body);
+        if (activeMotorPainter is { } p) p.ShowGloves(GloveLooks.Look(Globals.selectedGloveIndex).Body);
     }
 
     /// <summary>Changes the bike on show: the old one's data are stored when owned, the choice is stored, the new one shown.</summary>

@@ -3,10 +3,8 @@ using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Text;
 
@@ -22,14 +20,14 @@ public sealed partial class MenuGarageManager : SceneSingleton<MenuGarageManager
 {
     public GarageScreen? screen;
     public GarageShop? shop;
-    public MotorManager? bikes;
+    public IGarageBikes? bikes;
     /// <summary>The channel the garage reports its offers to; none on a build without one.</summary>
     public IChannel? channel;
     /// <summary>Where the bike models stand (the turntable).</summary>
     public Transform? standParent;
-    public MenuMessageManager? messageBox;
-    public CameraTweener? cameraTweener;
-    public MenuThumbnailManager? thumbnails;
+    public IGarageMessages? messageBox;
+    public IGarageCamera? cameraTweener;
+    public IBikeStrip? thumbnails;
     /// <summary>The menu's back button, for Back with nothing of the garage left to close.</summary>
     public Action? back;
     /// <summary>Tells the menu the bike on show changed (its name on the main screen).</summary>
@@ -57,7 +55,7 @@ public sealed partial class MenuGarageManager : SceneSingleton<MenuGarageManager
     private Action? _offerClose;
     private bool _statsDirty = true;
 
-    public IReadOnlyList<MotorProperties> Bikes => bikes?.motorProperties ?? (IReadOnlyList<MotorProperties>)Array.Empty<MotorProperties>();
+    public IReadOnlyList<MotorProperties> Bikes => bikes?.Bikes ?? (IReadOnlyList<MotorProperties>)Array.Empty<MotorProperties>();
 
     public int ShownIndex => Math.Clamp(GameStateManager.selectedMotorIndex, 0, Math.Max(0, Bikes.Count - 1));
 
@@ -68,30 +66,28 @@ public sealed partial class MenuGarageManager : SceneSingleton<MenuGarageManager
 
     protected override void Start()
     {
-        if (shop is not null) shop.Granted += OnGranted;
-        if (messageBox is not null)
-        {
-            messageBox.ApplyPaintConfirmed += OnGaragePaintConfirmClicked;
-            messageBox.ApplyPaintCancelled += OnGaragePaintCancelClicked;
-        }
-        if (screen is not null) Wire(screen);
+        Wiring.Require(this, bikes);
+        Wiring.Require(this, standParent);
+        Wiring.Require(this, cameraTweener);
+        var strip = Wiring.Require(this, thumbnails);
+        var store = Wiring.Require(this, shop);
+        var box = Wiring.Require(this, messageBox);
+        var panels = Wiring.Require(this, screen);
+        store.Granted += OnGranted;
+        box.ApplyPaintConfirmed += OnGaragePaintConfirmClicked;
+        box.ApplyPaintCancelled += OnGaragePaintCancelClicked;
+        Wire(panels);
         // A ride that earned the ultimate bike hands it over now.
-        if (shop?.HandOverUltimateBike() is { Succeeded: true } handed)
+        if (store.HandOverUltimateBike() is { Succeeded: true } handed)
             Say(LanguageHelper.GetBikeIsYoursText(Bikes[handed.BikeIndex].nickName));
         if (ShownBike is { isOwned: false }) GameStateManager.selectedMotorIndex = FirstOwned();
         lastSelectableMotorIndex = ShownIndex;
-        if (screen is not null && thumbnails is not null)
-        {
-            var items = new List<ThumbnailItem>();
-            foreach (var m in Bikes) items.Add(new ThumbnailItem(m.nickName, m.thumbnailName, m.isOwned));
-            thumbnails.thumbnailSprites = ThumbnailArt.For;
-            var sv = thumbnails.Build(screen.stripArea, items);
-            sv.At(0.5f, 0.5f, 0, 0, 1224, 170);
-            var helper = screen.stripArea.Add(new UiElement("StripSizeHelper"));
-            helper.Fill();
-            thumbnails.scrollViewSizeHelper = helper;
-            thumbnails.ThumbnailClicked += OnGarageThumbnailClicked;
-        }
+        var sv = strip.Build(panels.stripArea, Bikes, name => ThumbnailArt.For(Bikes, name));
+        sv.At(0.5f, 0.5f, 0, 0, 1224, 170);
+        var helper = panels.stripArea.Add(new UiElement("StripSizeHelper"));
+        helper.Fill();
+        strip.FitTo(helper);
+        strip.ThumbnailClicked += OnGarageThumbnailClicked;
         LoadSelectedMotor();
         ApplyTexts();
         RefreshOffers();
@@ -280,7 +276,7 @@ public sealed partial class MenuGarageManager : SceneSingleton<MenuGarageManager
 
     private static void Click() => MenuSounds.PlayClick();
 
-    private MenuMessageManager? Box => messageBox is not null && !((Lanesplit.Engine.Scenes.Component)messageBox).IsDestroyed ? messageBox : null;
+    private IGarageMessages? Box => messageBox is Component { IsDestroyed: true } ? null : messageBox;
 
     /// <summary>A short message in the menu's message box.</summary>
     private void Say(string text)

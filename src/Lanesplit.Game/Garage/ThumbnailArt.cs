@@ -1,6 +1,5 @@
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Garage;
@@ -10,16 +9,19 @@ public static class ThumbnailArt
 {
     private static readonly Dictionary<string, Texture> Cache = new();
 
-    /// <summary>The picture for a thumbnail name ("Bike" + id + "Thumb"); an unknown name gets a plain outline.</summary>
-    public static Texture? For(string name)
+    /// <summary>
+    /// The picture for a thumbnail name ("Bike" + id + "Thumb") of one of <paramref name="bikes"/>; an unknown
+    /// name gets a plain outline.
+    /// </summary>
+    public static Texture? For(IReadOnlyList<MotorProperties> bikes, string name)
     {
+        ArgumentNullException.ThrowIfNull(bikes);
         ArgumentNullException.ThrowIfNull(name);
         if (Cache.TryGetValue(name, out var t)) return t;
         var icon = Sprites.Icon(IconKind.Bike, 128);
         var tint = Color32.White;
-        if (MotorManager.Exists)
-            foreach (var m in MotorManager.Instance.motorProperties)
-                if (m.thumbnailName == name) tint = BikeLooks.ColourAt(m.defaultColorThumbPosition);
+        foreach (var m in bikes)
+            if (m.thumbnailName == name) tint = BikeLooks.ColourAt(m.defaultColorThumbPosition);
         var copy = new Texture(name, icon.Width, icon.Height, (byte[])icon.Pixels.Clone()) { Mipmaps = false };
         for (int i = 0; i < copy.Pixels.Length; i += 4)
         {

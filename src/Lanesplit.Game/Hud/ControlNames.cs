@@ -1,6 +1,5 @@
 using Lanesplit.Engine.Input;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Input;
 using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Hud;

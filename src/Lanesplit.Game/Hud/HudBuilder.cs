@@ -2,7 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
-using Lanesplit.Game.Menu;
+using Lanesplit.Game.Widgets;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
@@ -74,7 +74,7 @@ public sealed class HudBuilder
         var p = Root.Add(new UiPanel(name)
         {
             Gradient = true, Radius = 22f, BlocksPointer = true,
-            Color = new Color32(44, 52, 74, 252), ColorBottom = new Color32(22, 26, 40, 252),
+            Color = new Color32(44, 52, 74), ColorBottom = new Color32(22, 26, 40),
         });
         p.At(0.5f, 0.5f, 0f, 0f, w, h);
         return p;

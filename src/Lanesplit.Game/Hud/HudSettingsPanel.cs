@@ -2,9 +2,8 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
 using Lanesplit.Game.Save;
-using Lanesplit.Game.Settings;
+using Lanesplit.Game.Widgets;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
@@ -170,7 +169,7 @@ public sealed class HudSettingsPanel : IHudLayer
     public void OnSteeringValueChanged(string name)
     {
         if (!_hud.settingsInitialized) return;
-        ControllerStates.steeringType = SettingsRules.SteeringFromName(name);
+        ControllerStates.steeringType = ControlRules.SteeringFromName(name);
         _playerSteering = ControllerStates.steeringType;
         _playerChangedSteering = true;
         _hud.AdjustControls();
@@ -179,7 +178,7 @@ public sealed class HudSettingsPanel : IHudLayer
     public void OnThrottleValueChanged(string name)
     {
         if (!_hud.settingsInitialized) return;
-        ControllerStates.throttleType = SettingsRules.ThrottleFromName(name);
+        ControllerStates.throttleType = ControlRules.ThrottleFromName(name);
         _hud.controllerGUIManager?.AdjustControllerGUI();
         UpdateControlsWrtThrottle();
     }
@@ -187,7 +186,7 @@ public sealed class HudSettingsPanel : IHudLayer
     public void OnGearValueChanged(string name)
     {
         if (!_hud.settingsInitialized) return;
-        ControllerStates.gearType = SettingsRules.GearFromName(name);
+        ControllerStates.gearType = ControlRules.GearFromName(name);
         _hud.ActivateButtons();
     }
 
@@ -236,7 +235,7 @@ public sealed class HudSettingsPanel : IHudLayer
     public void UpdateControlsWrtSteering()
     {
         // The menu's settings follow the same rules, so either panel shows what the other chose.
-        var options = SettingsRules.Options(padConnected: false);
+        var options = ControlRules.Options(padConnected: false);
         if (!options.DetachBrakes) SwitchOff(cbDetachBrakes, ref ControllerStates.detachBrakes);
         SetOption(cbDetachBrakes, lblDetachBrakes, options.DetachBrakes);
         SetOption(sldSensitivity, lblSensitivity, options.Sensitivity);
@@ -245,7 +244,7 @@ public sealed class HudSettingsPanel : IHudLayer
 
     public void UpdateControlsWrtThrottle()
     {
-        bool off = SettingsRules.InvertForcedOff;
+        bool off = ControlRules.InvertForcedOff;
         if (off) SwitchOff(cbInvertControls, ref ControllerStates.invertControls);
         SetOption(cbInvertControls, lblInvertControls, !off);
     }

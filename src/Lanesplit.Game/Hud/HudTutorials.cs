@@ -5,10 +5,9 @@ using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
 using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Input;
-using Lanesplit.Game.Menu;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Text;
+using Lanesplit.Game.Widgets;
 
 namespace Lanesplit.Game.Hud;
 
@@ -91,7 +90,7 @@ public sealed class HudTutorials : IHudLayer
         btnTutorialHighSpeedOK.Clicked += OnTutorialHighSpeedOkClicked;
         btnTutorialOvertakeOK.Clicked += OnTutorialOvertakeOkClicked;
         device = ControllerStates.steeringType == SteeringType.Gamepad ? HintDevice.Pad
-            : _hud.inputController is { useMouse: true } ? HintDevice.Pointer : HintDevice.Keyboard;
+            : _hud.inputController is { UsesMouse: true } ? HintDevice.Pointer : HintDevice.Keyboard;
     }
 
     /// <summary>
@@ -102,7 +101,7 @@ public sealed class HudTutorials : IHudLayer
     {
         get
         {
-            if (_hud.inputController is { isAutopiloted: true }) _botRode = true;
+            if (_hud.inputController is { IsAutopiloted: true }) _botRode = true;
             return _botRode;
         }
     }
@@ -237,8 +236,8 @@ public sealed class HudTutorials : IHudLayer
     /// <summary>The action's key or button went down, or the right stick was pushed to look.</summary>
     private static bool Asked(InputState input, InputAction action) => KeyBindings.Pressed(input, action) || action switch
     {
-        InputAction.LookLeft => input.GetAxis(GamepadAxis.RightX) < -KeyMap.PadLookThreshold,
-        InputAction.LookRight => input.GetAxis(GamepadAxis.RightX) > KeyMap.PadLookThreshold,
+        InputAction.LookLeft => input.GetAxis(GamepadAxis.RightX) < -PadAxes.LookThreshold,
+        InputAction.LookRight => input.GetAxis(GamepadAxis.RightX) > PadAxes.LookThreshold,
         _ => false,
     };
 
@@ -283,8 +282,8 @@ public sealed class HudTutorials : IHudLayer
         if (input.MouseDown) return HintDevice.Pointer;
         foreach (var a in KeyBindings.Actions) if (KeyBindings.KeyPressed(input, a)) return HintDevice.Keyboard;
         for (var b = (GamepadButton)0; b < GamepadButton.Count; b++) if (input.GetButtonDown(b)) return HintDevice.Pad;
-        if (MathF.Abs(input.GetAxis(GamepadAxis.LeftX)) > 0.5f || input.GetAxis(GamepadAxis.RightTrigger) > InputController.TriggerThreshold
-            || input.GetAxis(GamepadAxis.LeftTrigger) > InputController.TriggerThreshold) return HintDevice.Pad;
+        if (MathF.Abs(input.GetAxis(GamepadAxis.LeftX)) > 0.5f || input.GetAxis(GamepadAxis.RightTrigger) > PadAxes.TriggerThreshold
+            || input.GetAxis(GamepadAxis.LeftTrigger) > PadAxes.TriggerThreshold) return HintDevice.Pad;
         return null;
     }
 

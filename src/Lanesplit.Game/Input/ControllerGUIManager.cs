@@ -12,7 +12,7 @@ namespace Lanesplit.Game.Input;
 /// Shows exactly the on-screen controls the chosen scheme needs and turns presses on them (the mouse is the
 /// finger) into the input controller's button handlers, and draws them over the ride as a touch screen shows them.
 /// </summary>
-public sealed class ControllerGUIManager : Component, IOverlay
+public sealed class ControllerGUIManager : Component, IOverlay, IOnScreenControls
 {
     public List<GameObject> goTiltList = new();
     public List<GameObject> goGamepadList = new();
@@ -38,6 +38,8 @@ public sealed class ControllerGUIManager : Component, IOverlay
     public UIHandlebar? handlebar;
     /// <summary>Draw the controls here (off once the HUD draws its own).</summary>
     public bool drawControls = true;
+
+    bool IOnScreenControls.DrawControls { get => drawControls; set => drawControls = value; }
 
     /// <summary>The groups shown now.</summary>
     public ControlGroup visibleGroups { get; private set; }

@@ -9,7 +9,7 @@ namespace Lanesplit.Game.Input;
 /// On-screen buttons set their flags through the handlers; the keyboard adds to them without touching them,
 /// so a key let go never releases a button the mouse still holds.
 /// </summary>
-public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<InputController>, IRiderControls, IAutopilotControls
+public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<InputController>, IRiderControls, IAutopilotControls, IRiderInput
 {
     /// <summary>Steering after smoothing.</summary>
     public float tilt;
@@ -39,6 +39,9 @@ public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<Inp
 
     /// <summary>While set, the values below stand in for the player's controls (the autoplay rider).</summary>
     public bool isAutopiloted;
+
+    bool IRiderInput.UsesMouse => useMouse;
+    bool IRiderInput.IsAutopiloted => isAutopiloted;
     public float autoTilt;
     public bool autoGas;
     public bool autoBrake;
@@ -46,7 +49,7 @@ public sealed class InputController : Lanesplit.Engine.Scenes.SceneSingleton<Inp
     /// <summary>How fast button steering moves, per second.</summary>
     public const float ButtonSteerRate = 6f;
     /// <summary>Trigger travel that counts as pressed.</summary>
-    public const float TriggerThreshold = 0.35f;
+    public const float TriggerThreshold = PadAxes.TriggerThreshold;
 
     private bool _keyLeft, _keyRight, _keyGas, _keyBrake;
 

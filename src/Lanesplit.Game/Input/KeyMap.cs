@@ -13,5 +13,5 @@ public static class KeyMap
     public const GamepadButton PadBack = GamepadButton.East;
     public const GamepadButton PadPause = GamepadButton.Start;
     /// <summary>Right stick pushed past this looks to that side.</summary>
-    public const float PadLookThreshold = 0.5f;
+    public const float PadLookThreshold = Lanesplit.Game.Core.PadAxes.LookThreshold;
 }

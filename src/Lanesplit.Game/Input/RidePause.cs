@@ -3,20 +3,12 @@ using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Input;
 
-public enum PauseReason
-{
-    /// <summary>The back key (Escape, the pad's B).</summary>
-    Back,
-    /// <summary>The window lost focus, as a phone app going to the background.</summary>
-    FocusLost,
-}
-
 /// <summary>
 /// Pause requests from the controls. The HUD takes them over by listening to <see cref="Requested"/>
 /// (it shows its pause panel and owns the resume); until something listens, a request freezes the ride
 /// and the back key resumes it.
 /// </summary>
-public sealed class RidePause : Lanesplit.Engine.Scenes.SceneSingleton<RidePause>
+public sealed class RidePause : Lanesplit.Engine.Scenes.SceneSingleton<RidePause>, IPauseRequests
 {
     public event Action<PauseReason>? Requested;
 

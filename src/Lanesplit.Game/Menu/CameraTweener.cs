@@ -10,7 +10,7 @@ namespace Lanesplit.Game.Menu;
 /// far (the start and share screens). It glides over the menu's animation time, easing in and out, on real
 /// time whenever the game is slowed or paused.
 /// </summary>
-public sealed class CameraTweener : Component
+public sealed class CameraTweener : Component, IGarageCamera
 {
     public Vector3 closePosition = new(0f, 0.2f, -3.0f);
     public Vector3 normalPosition = new(0f, 0.35f, -4.3f);
@@ -60,6 +60,8 @@ public sealed class CameraTweener : Component
     public void MoveToClose(float delay = 0f, bool blockButtons = false) => Request(closePosition, delay, blockButtons, close: true);
     public void MoveToNormal(float delay = 0f, bool blockButtons = false) => Request(normalPosition, delay, blockButtons, normal: true);
     public void MoveToFar(float delay = 0f, bool blockButtons = false) => Request(farPosition, delay, blockButtons, far: true);
+    void IGarageCamera.MoveToClose() => MoveToClose();
+    void IGarageCamera.MoveToNormal() => MoveToNormal();
 
     private void Request(Vector3 to, float delay, bool block, bool close = false, bool normal = false, bool far = false)
     {

@@ -21,6 +21,12 @@ public sealed class CareerMapFocus : UiElement
     /// <summary>−1 or +1: the previous or the next mission.</summary>
     public Action<int>? step;
 
+    /// <summary>
+    /// Where down goes first: the mission box's buttons sit beside the map's lower half, which the arrows' rule
+    /// reads as to the right, not below.
+    /// </summary>
+    public UiElement[] downTo = [];
+
     public override bool Focusable => true;
 
     protected override bool OnPointerDown(Vector2 p) => false;
@@ -31,6 +37,10 @@ public sealed class CareerMapFocus : UiElement
         {
             case UiCommand.Left: step?.Invoke(-1); return true;
             case UiCommand.Right: step?.Invoke(1); return true;
+            case UiCommand.Down:
+                foreach (var e in downTo)
+                    if (e.ActiveInHierarchy && e.Interactable) { Canvas?.SetFocus(e); return true; }
+                return false;
             default: return false;
         }
     }
@@ -168,6 +178,7 @@ public sealed class CareerScreen
         garage.SetIcon(Sprites.Icon(IconKind.Bike, 64), 24f);
         var next = warning.Add(new UiButton("btnMissionWarningNext", "", 20f));
         next.At(1f, 0f, -18f, 60f, 196f, 58f);
+        mapFocus.downTo = [upgrade, garage, next];
         var notReached = Label(info, "lblNotReached", 20f, 18f, 352f, 412f, 100f, wrap: true, color: UiTheme.TextDim);
         notReached.Align = TextAlign.Center;
 

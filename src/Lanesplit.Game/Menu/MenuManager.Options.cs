@@ -178,7 +178,7 @@ public sealed partial class MenuManager
             var option = RideOptions.Directions[i];
             Mark(card, MenuGlobals.isDifficultyModeAvailable && option == road);
             bool locked = RideOptions.IsDirectionLocked(mode, option, PlayerStats.level);
-            card.lockPanel.Active = locked;
+            card.ShowLock(locked);
             if (!locked) continue;
             card.lblLock.Text = LanguageHelper.GetRequireLevelText(LockInfo.GetModeLevelRequirement(mode, option));
             bool key = PlayerStats.totalKeys >= 1;
@@ -214,7 +214,7 @@ public sealed partial class MenuManager
             // Evening and night pay more, except in Relax where nothing is scored.
             card.lblExtra?.Active = !relax && time != TimeOfDay.Noon;
             var kind = RideOptions.GetTimeLock(place, time, PlayerStats.level);
-            card.lockPanel.Active = kind != TimeLockKind.Open;
+            card.ShowLock(kind != TimeLockKind.Open);
             if (kind == TimeLockKind.Open) continue;
             bool buy = kind == TimeLockKind.Buy;
             card.btnBuy!.Active = buy;

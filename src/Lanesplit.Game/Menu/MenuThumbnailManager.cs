@@ -14,7 +14,7 @@ public readonly record struct ThumbnailItem(string NickName, string ThumbnailNam
 /// The garage's strip of bike thumbnails in a horizontal scroll view: one every 200 units, a separator between
 /// neighbours, the selected one glowing and centred by a spring, locks on bikes not owned.
 /// </summary>
-public sealed class MenuThumbnailManager : SceneSingleton<MenuThumbnailManager>
+public sealed class MenuThumbnailManager : SceneSingleton<MenuThumbnailManager>, IBikeStrip
 {
     public const float Spacing = 200f;
     public const float SpringStrength = 6f;
@@ -81,6 +81,14 @@ public sealed class MenuThumbnailManager : SceneSingleton<MenuThumbnailManager>
         selectedThumbnailIndex = -1;
         return sv;
     }
+
+    UiScrollView IBikeStrip.Build(UiElement parent, IReadOnlyList<MotorProperties> bikes, Func<string, Texture?> pictures)
+    {
+        thumbnailSprites = pictures;
+        return Build(parent, ItemsOf(bikes));
+    }
+
+    void IBikeStrip.FitTo(UiElement sizeHelper) => scrollViewSizeHelper = sizeHelper;
 
     /// <summary>Fits the strip to the size helper's width (wide windows show more) and scrolls to the selected bike.</summary>
     public void InitializeScrollView()

@@ -3,25 +3,6 @@ using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Menu;
 
-/// <summary>How an attempt to buy or unlock a ride option ended.</summary>
-public enum UnlockOutcome
-{
-    /// <summary>Owned now, chosen, and stored.</summary>
-    Unlocked,
-    /// <summary>Too little cash; nothing was paid.</summary>
-    NotEnoughCash,
-    /// <summary>The store could not write it; everything paid was given back.</summary>
-    SaveFailed,
-    /// <summary>The option was already open; nothing was paid.</summary>
-    AlreadyOpen,
-}
-
-/// <summary>The end of one attempt: how it went, what was missing (cash short) and the store's reason.</summary>
-public readonly record struct UnlockResult(UnlockOutcome Outcome, int CashShort = 0, string? Reason = null)
-{
-    public bool Succeeded => Outcome == UnlockOutcome.Unlocked;
-}
-
 /// <summary>
 /// Buying and unlocking the locked ride options: a direction of a mode with a key (or a rewarded video when no
 /// key is left), a time of day of a location for its price once the level is reached, or before that with a key
@@ -30,7 +11,7 @@ public readonly record struct UnlockResult(UnlockOutcome Outcome, int CashShort 
 /// what is not kept. The answer comes through the callback, at once or when the video has been watched; a
 /// video not watched to the end grants nothing and never answers.
 /// </summary>
-public sealed class RideOptionShop
+public sealed class RideOptionShop : IRideOptionVideos
 {
     private readonly Action<Action> _playVideo;
     private readonly Func<string?> _commit;

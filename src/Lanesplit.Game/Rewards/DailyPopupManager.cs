@@ -2,7 +2,6 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.FreeCash;
 
 namespace Lanesplit.Game.Rewards;
 

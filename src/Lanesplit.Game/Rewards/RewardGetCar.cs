@@ -2,8 +2,6 @@ using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Garage;
-using Lanesplit.Game.Menu;
 using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Rewards;
@@ -16,7 +14,7 @@ namespace Lanesplit.Game.Rewards;
 public sealed class RewardGetCar : Component
 {
     /// <summary>Draws, grants and stores through the garage's own rules.</summary>
-    public GarageShop? shop;
+    public IBikeOffers? shop;
     /// <summary>The offer's panel, switched off once something was given.</summary>
     public UiElement? game;
     /// <summary>The free-bike button, shown only while a bike is left to give.</summary>
@@ -27,12 +25,25 @@ public sealed class RewardGetCar : Component
     public Action<string> say = static _ => { };
 
     /// <summary>Whether the free-bike video has something to give.</summary>
-    public bool IsCarOffered => shop?.CanDrawBike(0) ?? false;
+    public bool IsCarOffered => Shop.CanDrawBike(0);
 
     /// <summary>Whether the starter-pack video has something to give.</summary>
-    public bool IsPackOffered => shop?.CanTakeStarterPack ?? false;
+    public bool IsPackOffered => Shop.CanTakeStarterPack;
 
-    protected override void OnEnable() => Refresh();
+    private IBikeOffers Shop => Wiring.Require(this, shop);
+
+    // The first enabling comes as the builder adds the component, before it hands the shop over; the first
+    // frame's Start stops a builder that never does.
+    protected override void OnEnable()
+    {
+        if (shop is not null) Refresh();
+    }
+
+    protected override void Start()
+    {
+        Wiring.Require(this, shop);
+        Refresh();
+    }
 
     /// <summary>Hides each button whose video would have nothing to give.</summary>
     public void Refresh()
@@ -43,33 +54,31 @@ public sealed class RewardGetCar : Component
 
     public void GetDownCar()
     {
-        if (shop is null) return;
         if (!IsPackOffered)
         {
             Refresh();
             return;
         }
-        shop.TakeStarterPack(Finish);
+        Shop.TakeStarterPack(Finish);
     }
 
     public void GetCar()
     {
-        if (shop is null) return;
         if (!IsCarOffered)
         {
             Refresh();
             say(RewardTexts.EveryBikeOwned());
             return;
         }
-        shop.TakeFreeBike(Finish, fromIndex: 0, logLine: "获得豪华摩托");
+        Shop.TakeFreeBike(Finish, fromIndex: 0, logLine: "获得豪华摩托");
     }
 
-    private void Finish(GarageResult result)
+    private void Finish(BikeOfferResult result)
     {
-        if (!result.Succeeded)
+        if (!result.Granted)
         {
             Log.Write($"The bike offer gave nothing: {result.Outcome}");
-            if (result.Outcome == GarageOutcome.SaveFailed) say(LanguageHelper.GetSaveFailedText(result.Reason ?? ""));
+            if (result.SaveFailure is { } why) say(LanguageHelper.GetSaveFailedText(why));
             Refresh();
             return;
         }

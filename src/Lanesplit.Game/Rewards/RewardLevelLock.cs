@@ -1,8 +1,5 @@
-using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
-using Lanesplit.Game.Services;
 
 namespace Lanesplit.Game.Rewards;
 
@@ -15,28 +12,24 @@ public sealed class RewardLevelLock : Component
 {
     private static RewardLevelLock? _instance;
 
-    /// <summary>The shared one; made on a new object "RewardLevelLock" that survives scene changes when none exists.</summary>
-    public static RewardLevelLock Instance
+    /// <summary>The shared one of <paramref name="engine"/>; made on a new object "RewardLevelLock" that survives scene changes when none exists.</summary>
+    public static RewardLevelLock Shared(Lanesplit.Engine.Engine engine)
     {
-        get
-        {
-            if (_instance is { IsDestroyed: false }) return _instance;
-            var engine = Lanesplit.Engine.Engine.Current
-                ?? throw new InvalidOperationException("RewardLevelLock needs a running engine to live on.");
-            var go = engine.Scenes.Persistent.Create(nameof(RewardLevelLock));
-            return _instance = go.AddComponent<RewardLevelLock>();
-        }
+        ArgumentNullException.ThrowIfNull(engine);
+        if (_instance is { IsDestroyed: false } live && live.Engine == engine) return live;
+        return _instance = engine.Scenes.Persistent.Create(nameof(RewardLevelLock)).AddComponent<RewardLevelLock>();
     }
 
-    /// <summary>The ride options' unlock; by default its videos play through the channel bridge.</summary>
-    public RideOptionShop? shop;
+    /// <summary>The ride options' unlock, its videos played through the channel.</summary>
+    public IRideOptionVideos? shop;
 
     /// <summary>How each unlock ended, once known (the menu refreshes its locks and tells the player).</summary>
     public Action<UnlockResult> answered = static _ => { };
 
     protected override void Awake()
     {
-        if (_instance is { IsDestroyed: false } && _instance != this)
+        // One per engine: a test's earlier engine may still hold its own.
+        if (_instance is { IsDestroyed: false } other && other != this && other.Engine == Engine)
         {
             GameObject.Destroy();
             return;
@@ -50,13 +43,7 @@ public sealed class RewardLevelLock : Component
         if (_instance == this) _instance = null;
     }
 
-    private RideOptionShop Shop => shop ??= new RideOptionShop(PlayThroughChannel);
-
-    private static void PlayThroughChannel(Action grant)
-    {
-        if (Constant.instance is { IsDestroyed: false } channel) channel.openVideo(grant);
-        else Log.WriteOnce("rewardlevellock.nochannel", "No video channel is wired; the option stays locked");
-    }
+    private IRideOptionVideos Shop => Wiring.Require(this, shop);
 
     public void RewardToOne() => Direction(DifficultyMode.OneWay);
     public void RewardToTwo() => Direction(DifficultyMode.TwoWay);
@@ -74,7 +61,7 @@ public sealed class RewardLevelLock : Component
     private void TimeOfDayFor(TimeOfDay time)
     {
         var location = GameStateManager.location;
-        if (!RideOptions.IsTimeLocked(location, time)) return;
+        if (LockInfo.IsLocationOwned(location, time)) return;
         Shop.UnlockTimeForVideo(location, time, answered);
     }
 }

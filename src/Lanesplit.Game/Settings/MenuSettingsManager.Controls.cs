@@ -45,7 +45,7 @@ public sealed partial class MenuSettingsManager
     private void ShowControlOptions()
     {
         if (screen is not { } s) return;
-        var o = SettingsRules.Options(PadConnected);
+        var o = ControlRules.Options(PadConnected);
         // An option the scheme cannot use shows off, whatever was asked for.
         s.cbDetachBrakes.SetWithoutNotify(ControllerStates.detachBrakes && o.DetachBrakes);
         s.cbInvertControls.SetWithoutNotify(ControllerStates.invertControls && o.InvertControls);
@@ -82,21 +82,21 @@ public sealed partial class MenuSettingsManager
     public void OnSteeringValueChanged(string name)
     {
         if (!Acting) return;
-        if (SettingsRules.SetSteering(SettingsRules.SteeringFromName(name))) SaveManager.SaveControllerStates();
+        if (SettingsRules.SetSteering(ControlRules.SteeringFromName(name))) SaveManager.SaveControllerStates();
         ShowControlOptions();
     }
 
     public void OnThrottleValueChanged(string name)
     {
         if (!Acting) return;
-        if (SettingsRules.SetThrottle(SettingsRules.ThrottleFromName(name))) SaveManager.SaveControllerStates();
+        if (SettingsRules.SetThrottle(ControlRules.ThrottleFromName(name))) SaveManager.SaveControllerStates();
         ShowControlOptions();
     }
 
     public void OnGearValueChanged(string name)
     {
         if (!Acting) return;
-        ControllerStates.gearType = SettingsRules.GearFromName(name);
+        ControllerStates.gearType = ControlRules.GearFromName(name);
     }
 
     public void OnCbDetachBrakesValueChanged(bool on)
@@ -150,7 +150,7 @@ public sealed partial class MenuSettingsManager
 
     public void OnCalibrateButtonClicked()
     {
-        if (!Ready() || screen is not { } s || !SettingsRules.Options(PadConnected).Calibrate) return;
+        if (!Ready() || screen is not { } s || !ControlRules.Options(PadConnected).Calibrate) return;
         MenuSounds.PlayClick();
         MenuGlobals.isCalibrationActive = true;
         ShowCalibrationMessage(null);

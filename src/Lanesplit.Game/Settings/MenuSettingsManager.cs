@@ -120,6 +120,8 @@ public sealed partial class MenuSettingsManager : Lanesplit.Engine.Scenes.Compon
         var canvas = Canvas;
         if (canvas is null || _open.Contains(panel)) return;
         MenuGlobals.BlockButtons();
+        // Panels differ in size: the one beneath fades away rather than peek out round the new one.
+        if (_open.Count > 0) canvas.Tweens.Alpha(_open[^1], 0f, MenuGlobals.animationDuration * 0.6f);
         _open.Add(panel);
         panel.Active = true;
         panel.Alpha = 1f;
@@ -148,6 +150,7 @@ public sealed partial class MenuSettingsManager : Lanesplit.Engine.Scenes.Compon
         if (_back.Remove(panel, out var back)) canvas.PopBackHandler(back);
         canvas.Tweens.Cancel(panel);
         panel.Active = false;
+        if (_open.Count > 0) canvas.Tweens.Alpha(_open[^1], 1f, MenuGlobals.animationDuration * 0.6f);
         if (_open.Count == 0 && screen is { } s) s.layer.Active = false;
     }
 

@@ -2,14 +2,11 @@ using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Settings;
 
-/// <summary>Which control options the chosen scheme can use; a disabled one shows greyed out.</summary>
-public readonly record struct ControlOptions(bool DetachBrakes, bool Sensitivity, bool InvertControls, bool Calibrate);
-
 /// <summary>
 /// The rules every settings panel follows, the menu's and the ride's alike, so a choice made in one is what the
-/// other shows: list names to values, the options each scheme can use, the weather effects that need the high
-/// graphics level, and the defaults a reset returns to. They change the shared records at once; storing them
-/// is the panels' job when they close.
+/// other shows: list names to values, the weather effects that need the high graphics level, the options a
+/// control scheme switches off (what each allows is <see cref="ControlRules"/>), and the defaults a reset
+/// returns to. They change the shared records at once; storing them is the panels' job when they close.
 /// </summary>
 public static class SettingsRules
 {
@@ -25,18 +22,6 @@ public static class SettingsRules
         "High" => GraphicsQuality.High,
         _ => GraphicsQuality.Low,
     };
-
-    public static SteeringType SteeringFromName(string name) => name switch
-    {
-        "Buttons" => SteeringType.Buttons,
-        "Handlebar" => SteeringType.Handlebar,
-        "Gamepad" => SteeringType.Gamepad,
-        _ => SteeringType.Tilt,
-    };
-
-    public static ThrottleType ThrottleFromName(string name) => name == "Manual" ? ThrottleType.Manual : ThrottleType.Auto;
-
-    public static GearType GearFromName(string name) => name == "Manual" ? GearType.Manual : GearType.Auto;
 
     public static SpeedUnit SpeedUnitFromName(string name) => name == "Mph" ? SpeedUnit.Mph : SpeedUnit.Kmh;
 
@@ -79,25 +64,6 @@ public static class SettingsRules
 
     // ---- controls ----
 
-    /// <summary>
-    /// The options the current scheme can use. Calibrating needs tilt steering and a stick to tilt with: the
-    /// desktop has no tilt sensor, and tilt from keys is always level.
-    /// </summary>
-    public static ControlOptions Options(bool padConnected)
-    {
-        var s = ControllerStates.steeringType;
-        return new ControlOptions(
-            DetachBrakes: s == SteeringType.Tilt,
-            Sensitivity: s is SteeringType.Tilt or SteeringType.Gamepad,
-            InvertControls: !InvertForcedOff,
-            Calibrate: s == SteeringType.Tilt && padConnected);
-    }
-
-    /// <summary>With buttons and automatic throttle, or with a game pad, nothing sits on the screen's sides to swap.</summary>
-    public static bool InvertForcedOff =>
-        (ControllerStates.steeringType == SteeringType.Buttons && ControllerStates.throttleType == ThrottleType.Auto)
-        || ControllerStates.steeringType == SteeringType.Gamepad;
-
     /// <summary>A steering scheme, with the options it cannot use switched off. False when it was already the scheme.</summary>
     public static bool SetSteering(SteeringType steering)
     {
@@ -123,7 +89,7 @@ public static class SettingsRules
 
     public static void ApplyThrottleRules()
     {
-        if (InvertForcedOff) ControllerStates.invertControls = false;
+        if (ControlRules.InvertForcedOff) ControllerStates.invertControls = false;
     }
 
     /// <summary>Separate brakes only exist with tilt steering; false when the scheme cannot use them.</summary>
@@ -136,7 +102,7 @@ public static class SettingsRules
 
     public static bool SetInvertControls(bool on)
     {
-        if (on && InvertForcedOff) return false;
+        if (on && ControlRules.InvertForcedOff) return false;
         ControllerStates.invertControls = on;
         return true;
     }

@@ -87,6 +87,19 @@ public sealed class UiCanvasTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f, 1f)]      // the reference shape and wider: text at the canvas scale
+    [InlineData(2560, 1080, 1f, 1f)]
+    [InlineData(1024, 768, 1f, 1f)]      // 4:3 still reads well at its scale
+    [InlineData(720, 1280, 1.5f, 1.5f)]  // portrait: the short side would give 1.78, held to the most allowed
+    [InlineData(600, 1000, 1.5f, 1.5f)]
+    [InlineData(800, 800, 1.2f, 1.35f)]  // square: part way
+    public void TallWindowsLetTextGrowTowardsWhatTheShortSideGives(int w, int h, float min, float max)
+    {
+        float boost = UiCanvas.TextBoostFor(w, h);
+        Assert.InRange(boost, min - 0.001f, max + 0.001f);
+    }
+
     [Fact]
     public void ArrowsMoveFocusToTheNearestWidgetAndEnterPresses()
     {
@@ -116,6 +129,43 @@ public sealed class UiCanvasTests
 
         d.Active = false;                          // hiding the focused widget drops the focus
         Assert.Null(c.Focused);
+    }
+
+    /// <summary>
+    /// A page like the mode page at 4:3: four cards, a shorter second row whose last widget (an unlock button)
+    /// ends under the third card, and Next in the bottom-right corner.
+    /// </summary>
+    public static TheoryData<string, UiCommand, string> Neighbours => new()
+    {
+        { "unlock2", UiCommand.Right, "next" },     // not up to the cards above, the third overlapping it, the fourth more up than right
+        { "unlock2", UiCommand.Left, "unlock1" },   // its own row first, though the first card sits nearer its middle
+        { "unlock1", UiCommand.Up, "way1" },
+        { "way2", UiCommand.Up, "mode2" },          // the card it sits most under
+        { "mode4", UiCommand.Down, "next" },         // straight below, though further than the second row off to the left
+        { "mode3", UiCommand.Left, "mode2" },
+        { "next", UiCommand.Up, "mode4" },          // straight above it, not the nearer unlock off to the left
+        { "next", UiCommand.Right, "next" },        // nothing further right: stays
+        { "mode1", UiCommand.Left, "mode1" },
+        { "mode4", UiCommand.Right, "next" },       // far off to the side, but the only widget that way
+    };
+
+    [Theory]
+    [MemberData(nameof(Neighbours))]
+    public void ArrowsGoToTheWidgetThatLiesThatWay(string from, UiCommand arrow, string expected)
+    {
+        var c = new UiCanvas();
+        var all = new Dictionary<string, UiElement>();
+        void Add(string name, float x, float y, float w, float h) => all[name] = c.Safe.Add(new UiButton(name, name)).At(0, 0, x, y, w, h);
+        for (int i = 0; i < 4; i++) Add("mode" + (i + 1), 28 + i * 268, 60, 252, 120);
+        Add("way1", 28, 240, 334, 100);
+        Add("unlock1", 195, 350, 161, 54);
+        Add("way2", 378, 240, 334, 100);
+        Add("unlock2", 545, 350, 161, 54);
+        Add("next", 1000, 600, 256, 84);
+        c.Layout(1024, 768);
+        c.SetFocus(all[from]);
+        c.Update(Cmd(arrow), 0.016f);
+        Assert.Equal(expected, c.Focused?.Name);
     }
 
     [Fact]

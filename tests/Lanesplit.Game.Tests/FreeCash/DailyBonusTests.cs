@@ -2,6 +2,7 @@ using Lanesplit.Engine.Storage;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.FreeCash;
+using Lanesplit.Game.Rewards;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Tests.Save;
 

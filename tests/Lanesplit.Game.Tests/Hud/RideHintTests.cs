@@ -234,7 +234,7 @@ public sealed class RideHintTests
         ride.Step();
         Assert.Equal(HintDevice.Pointer, t.device);
         Assert.Equal("Hold to speed up: the button below", t.panelTutorialThrottle.Text);
-        var button = Lanesplit.Game.Input.ControlLayout.RectOf(Lanesplit.Game.Input.ControlGroup.RightThrottle, 1280, 720);
+        var button = Lanesplit.Game.Core.ControlLayout.RectOf(Lanesplit.Game.Core.ControlGroup.RightThrottle, 1280, 720);
         var bubble = t.panelTutorialThrottle.ScreenRect;
         Assert.True(t.panelTutorialThrottle.TailDown);
         Assert.InRange(bubble.Y + bubble.W, button.Y - 40f, button.Y);
@@ -263,7 +263,8 @@ public sealed class RideHintTests
     public void A_watched_demo_ride_shows_no_hint_and_marks_none()
     {
         using var ride = new HudRide(hints: true, throughCountdown: false, before: () => { });
-        ride.Hud.inputController!.isAutopiloted = true;
+        var input = ride.Engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Input.InputController>()!;
+        input.isAutopiloted = true;
         ride.FramesUntil(() => GameStateManager.gameState == GameState.Running && !ride.Game.isOnFirstCountdown);
         ride.Seconds(2f);
         ride.Game.Motor().curSpeed = 150f / GameStateManager.msToKmhFactor;
@@ -273,7 +274,7 @@ public sealed class RideHintTests
         Assert.False(PlayerStats.everShownTutorialThrottle);
         Assert.False(PlayerStats.everShownTutorialHighSpeed);
         // Someone takes the bars from the bot: still a demo, still no stop.
-        ride.Hud.inputController!.isAutopiloted = false;
+        input.isAutopiloted = false;
         ride.Game.Motor().curSpeed = 150f / GameStateManager.msToKmhFactor;
         ride.Step(2);
         Assert.False(ride.Paused);

@@ -4,7 +4,7 @@ using Lanesplit.Game.Core;
 using Lanesplit.Game.Input;
 using Lanesplit.Game.Tests.Bike;
 using Lanesplit.Game.Bootstrap;
-using G = Lanesplit.Game.Input.ControlGroup;
+using G = Lanesplit.Game.Core.ControlGroup;
 
 namespace Lanesplit.Game.Tests.Input;
 

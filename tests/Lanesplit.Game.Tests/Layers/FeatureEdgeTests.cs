@@ -4,50 +4,16 @@ using System.Reflection.Emit;
 namespace Lanesplit.Game.Tests.Layers;
 
 /// <summary>
-/// Feature folders reach each other only through Lanesplit.Game.Core. The uses that remain are listed here, so
-/// a new one cannot come in without a word: read from the compiled game (signatures and method bodies, lambdas
-/// and routines included), not from its using lines.
+/// Feature folders reach each other only through Lanesplit.Game.Core; what they all use (sound board, content,
+/// save, text, platform services, the sliding and tweening widgets) sits in the shared tier below them, which the compiler keeps from reaching up.
+/// The uses that remain are listed here, so a new one cannot come in without a word: read from the compiled game
+/// (signatures and method bodies, lambdas and routines included), not from its using lines.
 /// </summary>
 public sealed class FeatureEdgeTests
 {
     /// <summary>What a feature still takes from another's classes; each one is to go behind a Core interface.</summary>
     private static readonly string[] Remaining =
     [
-        "Bike -> Audio",
-        "Bike -> Content",
-        "Cloud -> Save",
-        "Cloud -> Text",
-        "Effects -> Content",
-        "Flow -> Text",
-        "FreeCash -> Save",
-        "FreeCash -> Text",
-        "Garage -> Bike",
-        "Garage -> Content",
-        "Garage -> Menu",
-        "Garage -> Save",
-        "Garage -> Text",
-        "Hud -> Audio",
-        "Hud -> Bike",
-        "Hud -> Input",
-        "Hud -> Menu",
-        "Hud -> Results",
-        "Hud -> Ride",
-        "Hud -> Save",
-        "Hud -> Settings",
-        "Hud -> Text",
-        "Menu -> Save",
-        "Menu -> Text",
-        "Rewards -> FreeCash",
-        "Rewards -> Garage",
-        "Rewards -> Menu",
-        "Rewards -> Save",
-        "Rewards -> Services",
-        "Rewards -> Text",
-        "Settings -> Save",
-        "Settings -> Text",
-        "Social -> Save",
-        "Social -> Text",
-        "World -> Content",
     ];
 
     [Fact]
@@ -62,6 +28,29 @@ public sealed class FeatureEdgeTests
             + "and let the composition root wire it:\n" + string.Join("\n", added));
         Assert.True(gone.Count == 0, "no longer used, take off the list:\n" + string.Join("\n", gone));
     }
+
+    [Fact]
+    public void The_shared_tier_reaches_down_only()
+    {
+        var up = typeof(Lanesplit.Game.Save.SaveManager).Assembly.GetReferencedAssemblies()
+            .Select(a => a.Name!)
+            .Where(n => n.StartsWith("Lanesplit", StringComparison.Ordinal) && n is not ("Lanesplit.Engine" or "Lanesplit.Game.Core"))
+            .ToList();
+        Assert.True(up.Count == 0, "the shared tier references a layer above it: " + string.Join(", ", up));
+    }
+
+    [Fact]
+    public void A_shared_namespace_lives_in_the_shared_tier_only()
+    {
+        // A feature file declaring a tier namespace would split it over two layers and hide its uses from the list.
+        var shared = TopFolders(typeof(Lanesplit.Game.Save.SaveManager).Assembly);
+        Assert.Equal(["Audio", "Content", "Save", "Services", "Text", "Widgets"], shared);
+        var both = TopFolders(typeof(Lanesplit.Game.Bike.MotorMover).Assembly).Intersect(shared).ToList();
+        Assert.True(both.Count == 0, "declared in both the features and the shared tier: " + string.Join(", ", both));
+    }
+
+    private static SortedSet<string> TopFolders(Assembly assembly) =>
+        new(assembly.GetTypes().Select(t => FeatureOf(t, "Lanesplit.Game.")).OfType<string>(), StringComparer.Ordinal);
 
     [Fact]
     public void The_edge_reader_sees_calls_fields_generic_arguments_and_lambdas()

@@ -51,8 +51,9 @@ public sealed partial class LayerTests
     [Fact]
     public void No_feature_component_looks_its_partners_up_on_its_own()
     {
-        var feature = Path.Combine("src", "Lanesplit.Game") + Path.DirectorySeparatorChar;
-        var found = SelfWirings(GameSources().Where(f => f.Path.Contains(feature, StringComparison.Ordinal)));
+        string[] above = [Path.Combine("src", "Lanesplit.Game") + Path.DirectorySeparatorChar,
+                          Path.Combine("src", "Lanesplit.Game.Shared") + Path.DirectorySeparatorChar];
+        var found = SelfWirings(GameSources().Where(f => above.Any(d => f.Path.Contains(d, StringComparison.Ordinal))));
         Assert.True(found.Count == 0,
             "components wiring themselves (the scene builder in Lanesplit.Game.Bootstrap must hand these over):\n"
             + string.Join("\n", found));

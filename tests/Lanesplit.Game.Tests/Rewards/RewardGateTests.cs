@@ -1,9 +1,11 @@
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Bike;
+using Lanesplit.Game.Bootstrap;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Garage;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Rewards;
+using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Tests.Rewards;
 
@@ -21,7 +23,7 @@ public sealed class RewardGateTests : IDisposable
     private RewardGetCar Offer(int seed = 1)
     {
         var offer = _f.Engine.Scenes.Active.Create("RewardGetCar").AddComponent<RewardGetCar>();
-        offer.shop = _f.Shop(seed);
+        offer.shop = new GarageBikeOffers(_f.Shop(seed));
         offer.game = new UiPanel("panelReward");
         offer.btnCar = new UiButton("btnCar");
         offer.btnDownCar = new UiButton("btnDownCar");
@@ -32,7 +34,7 @@ public sealed class RewardGateTests : IDisposable
 
     private RewardLevelLock Locks()
     {
-        var locks = RewardLevelLock.Instance;
+        var locks = RewardLevelLock.Shared(_f.Engine);
         locks.shop = new RideOptionShop(_f.PlayVideo);
         locks.answered = _unlocks.Add;
         return locks;
@@ -153,6 +155,19 @@ public sealed class RewardGateTests : IDisposable
     }
 
     [Fact]
+    public void A_free_bike_the_store_cannot_keep_is_not_given_and_the_player_is_told_why()
+    {
+        _f.OwnAllBut(3);
+        var offer = Offer();
+        offer.shop = new GarageBikeOffers(new GarageShop(_f.Bikes, _f.PlayVideo, new Random(1), _ => "disk full"));
+        offer.GetCar();
+        _f.Bridge.VideoWatched();
+        Assert.False(_f.Bikes.motorProperties[3].isOwned);
+        Assert.True(offer.game!.Active);
+        Assert.Equal([LanguageHelper.GetSaveFailedText("disk full")], _said);
+    }
+
+    [Fact]
     public void With_the_gold_and_the_bike_already_there_the_starter_pack_is_not_offered()
     {
         PlayerStats.totalGold = GarageShop.GiftGold;
@@ -210,8 +225,8 @@ public sealed class RewardGateTests : IDisposable
     [Fact]
     public void The_shared_level_lock_lives_on_one_persistent_object()
     {
-        var first = RewardLevelLock.Instance;
-        Assert.Same(first, RewardLevelLock.Instance);
+        var first = RewardLevelLock.Shared(_f.Engine);
+        Assert.Same(first, RewardLevelLock.Shared(_f.Engine));
         Assert.Equal("RewardLevelLock", first.GameObject.Name);
         Assert.Same(_f.Engine.Scenes.Persistent, first.Scene);
     }

@@ -56,6 +56,28 @@ public sealed class SettingsMenuTests
     }
 
     [Fact]
+    public void A_panel_opened_over_another_leaves_nothing_of_it_showing_round_its_edges_until_it_closes()
+    {
+        using var rig = new MenuRig();
+        var (m, s) = OpenSettings(rig);
+        foreach (var door in new[] { s.btnAdvanced, s.btnControls, s.btnKeys, s.btnComfort })
+        {
+            Pick(rig, door);
+            rig.Seconds(0.6f);
+            var top = m.TopPanel!;
+            Assert.NotEqual(s.panelMain, top);
+            rig.Canvas.Layout(1280, 720);
+            var (a, b) = (s.panelMain.ScreenRect, top.ScreenRect);
+            bool covered = a.X >= b.X && a.Y >= b.Y && a.X + a.Z <= b.X + b.Z && a.Y + a.W <= b.Y + b.W;
+            Assert.True(covered || s.panelMain.Alpha <= 0.01f, $"{top.Name}: the main panel shows round it");
+            rig.Press(Key.Escape);
+            rig.Seconds(0.6f);
+            Assert.Equal(s.panelMain, m.TopPanel);
+            Assert.Equal(1f, s.panelMain.Alpha, 3);
+        }
+    }
+
+    [Fact]
     public void Show_hints_again_clears_every_hint_flag_in_the_store_and_says_so()
     {
         var store = new MemoryPreferenceStore();

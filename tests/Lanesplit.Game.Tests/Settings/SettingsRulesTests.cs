@@ -14,10 +14,10 @@ public sealed class SettingsRulesTests
     {
         ControllerStates.steeringType = SteeringType.Tilt;
         ControllerStates.detachBrakes = true;
-        Assert.True(SettingsRules.Options(padConnected: true).Calibrate);
+        Assert.True(ControlRules.Options(padConnected: true).Calibrate);
         Assert.True(SettingsRules.SetSteering(SteeringType.Handlebar));
         Assert.False(ControllerStates.detachBrakes);
-        var o = SettingsRules.Options(padConnected: true);
+        var o = ControlRules.Options(padConnected: true);
         Assert.False(o.DetachBrakes);
         Assert.False(o.Calibrate);
         Assert.False(o.Sensitivity);
@@ -37,7 +37,7 @@ public sealed class SettingsRulesTests
         ControllerStates.invertControls = true;
         SettingsRules.SetSteering(s);
         SettingsRules.SetThrottle(t);
-        var o = SettingsRules.Options(padConnected: false);
+        var o = ControlRules.Options(padConnected: false);
         Assert.Equal((detach, sensitivity, invert), (o.DetachBrakes, o.Sensitivity, o.InvertControls));
         // An option the scheme cannot use is also switched off, not only greyed.
         Assert.Equal(invert, ControllerStates.invertControls);
@@ -47,8 +47,8 @@ public sealed class SettingsRulesTests
     public void Calibration_is_offered_only_for_tilt_simulated_from_a_stick()
     {
         SettingsRules.SetSteering(SteeringType.Tilt);
-        Assert.False(SettingsRules.Options(padConnected: false).Calibrate);
-        Assert.True(SettingsRules.Options(padConnected: true).Calibrate);
+        Assert.False(ControlRules.Options(padConnected: false).Calibrate);
+        Assert.True(ControlRules.Options(padConnected: true).Calibrate);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Lanesplit.Game.Bike;
 /// by index and id. Lives for the whole run: the first instance keeps itself across scene loads and a later
 /// duplicate removes its own object.
 /// </summary>
-public sealed class MotorManager : SceneSingleton<MotorManager>
+public sealed class MotorManager : SceneSingleton<MotorManager>, IGarageBikes
 {
     // Milestones are the selection indices of bikes with fixed ids; achievements and lifetime counts use them.
     public const int Strada300Id = 8;
@@ -35,6 +35,7 @@ public sealed class MotorManager : SceneSingleton<MotorManager>
     public static bool hasAnyBikeBetterThanOrizzonte;
 
     public List<MotorProperties> motorProperties = new();
+    IReadOnlyList<MotorProperties> IGarageBikes.Bikes => motorProperties;
 
     protected override void Awake()
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesplit.Game.Input;
+namespace Lanesplit.Game.Core;
 
 /// <summary>
 /// Where each on-screen control sits, laid out on the 1280×720 reference canvas and scaled to the window,

@@ -1,6 +1,4 @@
-using Lanesplit.Game.Core;
-
-namespace Lanesplit.Game.Input;
+namespace Lanesplit.Game.Core;
 
 /// <summary>The on-screen control groups, each shown or hidden as a whole.</summary>
 [Flags]

@@ -1,6 +1,4 @@
-using Lanesplit.Game.Core;
-
-namespace Lanesplit.Game.Input;
+namespace Lanesplit.Game.Core;
 
 /// <summary>
 /// Level requirements of the horn, wheelie and look controls. Every scheme (on-screen buttons, pad, keyboard)

@@ -3,7 +3,7 @@ using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Save;
 
-namespace Lanesplit.Game.FreeCash;
+namespace Lanesplit.Game.Rewards;
 
 /// <summary>Lets the daily popup press its button at most once per UTC day of the guarded clock.</summary>
 public static class DailyPopupGate

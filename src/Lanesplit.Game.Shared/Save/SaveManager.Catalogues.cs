@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
 using C = Lanesplit.Game.Core.SaveConstants;
 using H = Lanesplit.Game.Save.SaveHelper;
