@@ -151,6 +151,7 @@ public static class MenuScene
 
         var tutorials = scene.Create(nameof(MenuTutorialManager)).AddComponent<MenuTutorialManager>();
         tutorials.menuCanvas = canvasComponent;
+        tutorials.messageBox = box;
         tutorials.profileTarget = screen.btnProfile;
         tutorials.cloudTarget = screen.btnSettings;
         tutorials.careerTarget = careerScreen.btnHelp;

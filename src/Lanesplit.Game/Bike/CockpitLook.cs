@@ -36,4 +36,10 @@ public sealed record CockpitLook
 
     /// <summary>Sports, hyper and adventure bikes carry a fairing round the clocks; the others a bare lamp and bars.</summary>
     public bool HasFairing => Family is BikeFamily.Sport or BikeFamily.Hyper or BikeFamily.Adventure;
+
+    /// <summary>Sports and hyper bikes have clip-on bars under the top yoke; the others a one-piece bar over it.</summary>
+    public bool HasClipOns => Family is BikeFamily.Sport or BikeFamily.Hyper;
+
+    /// <summary>Where the bars are clip-ons the mirrors stand on the fairing, not on the bars.</summary>
+    public bool MirrorsOnFairing => HasClipOns;
 }

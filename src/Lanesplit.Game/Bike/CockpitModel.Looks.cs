@@ -135,9 +135,9 @@ public static partial class CockpitModel
             b.Color = Color32.White;
             if (look.HasFairing)
             {
-                // On the fairing's flanks either side of the clocks, the nearest painted panels in sight.
+                // Inside the fairing's edge either side of the clocks, the nearest paint in sight.
                 foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-                    FlatDecal(b, new Vector3(side * 0.29f, 1.025f, 1.13f), 0.16f, 0.07f, side < 0);
+                    ShoulderDecal(b, side * 1.35f, 0.12f, 0.05f, side < 0);
             }
             else if (look.Family == BikeFamily.Cruiser)
             {
@@ -152,15 +152,9 @@ public static partial class CockpitModel
         {
             b.Clear();
             b.Color = Color32.White;
-            // On the cowl's top ahead of the screen.
+            // Inside the nose either side of the clocks, seen through the screen.
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-            {
-                var c = new Vector3(side * 0.2f, 1.05f, 1.2f);
-                var along = Vector3.Normalize(new Vector3(0f, 0.05f, 1f)) * 0.07f;
-                var across = new Vector3(0.05f, 0f, 0f);
-                b.Quad(c - along - across, c - along + across, c + along + across, c + along - across, Vector3.UnitY,
-                    new Vector2(0, 1), new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1));
-            }
+                ShoulderDecal(b, side * 0.75f, 0.09f, 0.045f, side < 0);
             Attach(scene, root, "NoseDecal", b.ToMesh("cockpit-nose-decal"), DecalMaterial("CockpitNoseDecal", nose), Vector3.Zero, Vector3.Zero);
         }
     }

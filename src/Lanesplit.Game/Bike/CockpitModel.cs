@@ -50,8 +50,7 @@ public static partial class CockpitModel
             // Curved tinted screen rising from the fairing's lip, with a dark rim.
             float lift = look.ScreenHeight * 0.5f;
             b.Clear();
-            b.Color = new Color32(60, 80, 100, 110);
-            Screen(b, 0.004f, 0f, lift);
+            Screen(b, lift);
             var glass = new Material("CockpitScreen") { Blend = BlendMode.Alpha, Gloss = 0.9f, DoubleSided = true };
             Attach(scene, root.Transform, "Screen", b.ToMesh("cockpit-screen"), glass, Vector3.Zero, Vector3.Zero);
             b.Clear();
@@ -68,7 +67,7 @@ public static partial class CockpitModel
             case InstrumentStyle.TankDial: SingleDial(bike, scene, root.Transform, material, glow, b, onTank: true); break;
             default: ScreenClocks(bike, scene, root.Transform, material, glow, b, look.Instruments); break;
         }
-        Handlebar(bike, scene, root.Transform, material, b, look.Glove);
+        Handlebar(bike, scene, root.Transform, material, b, look);
 
         // Head lamp low on the nose, aimed a little down the road.
         var lampObj = scene.Create("HeadLamp", parent: root.Transform);
@@ -80,87 +79,6 @@ public static partial class CockpitModel
         lamp.Color = Palette.Hex(0xfff2d8);
         lamp.Enabled = false;
         bike.spotLightScript = lamp;
-    }
-
-    /// <summary>The upper fairing: a nose cowl narrowing to the front and sloping up to the screen, with side panels.</summary>
-    private static void Fairing(MeshBuilder b, Color32 colour)
-    {
-        // Cross-sections from the rear (by the clocks) to the nose: half width low, half width high, low y, high y, z.
-        ReadOnlySpan<Vector4> rings =
-        [
-            new(0.34f, 0.22f, 0.80f, 1.02f),
-            new(0.33f, 0.20f, 0.80f, 1.06f),
-            new(0.27f, 0.15f, 0.78f, 1.09f),
-            new(0.16f, 0.08f, 0.76f, 1.03f),
-        ];
-        ReadOnlySpan<float> zs = [1.06f, 1.2f, 1.36f, 1.5f];
-        var shade = Palette.Shade(colour, 0.82f);
-        for (int i = 0; i + 1 < rings.Length; i++)
-        {
-            var r0 = rings[i];
-            var r1 = rings[i + 1];
-            float z0 = zs[i], z1 = zs[i + 1];
-            for (int side = -1; side <= 1; side += 2)
-            {
-                var lo0 = new Vector3(side * r0.X, r0.Z, z0);
-                var hi0 = new Vector3(side * r0.Y, r0.W, z0);
-                var lo1 = new Vector3(side * r1.X, r1.Z, z1);
-                var hi1 = new Vector3(side * r1.Y, r1.W, z1);
-                b.Color = shade;
-                b.QuadFacing(lo0, hi0, hi1, lo1, new Vector3(side, 0.3f, 0.2f));
-            }
-            b.Color = colour;
-            b.QuadFacing(new Vector3(-r0.Y, r0.W, z0), new Vector3(r0.Y, r0.W, z0), new Vector3(r1.Y, r1.W, z1),
-                new Vector3(-r1.Y, r1.W, z1), Vector3.UnitY);
-        }
-        // A dark inner lining behind the clocks, so the cowl reads as a shell and not a solid block.
-        b.Color = Palette.Hex(0x2a2c31);
-        var r = rings[0];
-        b.QuadFacing(new Vector3(-r.X, r.Z, zs[0]), new Vector3(-r.Y, r.W, zs[0]), new Vector3(r.Y, r.W, zs[0]),
-            new Vector3(r.X, r.Z, zs[0]), -Vector3.UnitZ);
-        // Nose lamp cluster under the lip.
-        b.Color = Palette.Hex(0x2a2c30);
-        b.BevelBox(new Vector3(0f, 0.86f, 1.46f), new Vector3(0.2f, 0.07f, 0.05f), 0.02f);
-    }
-
-    private const int ScreenSteps = 8;
-
-    /// <summary>A screen curved across and leaning back, from the fairing's upper edge.</summary>
-    private static void Screen(MeshBuilder b, float thickness, float inset, float lift = 0f)
-    {
-        for (int i = 0; i < ScreenSteps; i++)
-        {
-            var (a0, c0) = ScreenEdge(i / (float)ScreenSteps, inset, lift);
-            var (a1, c1) = ScreenEdge((i + 1) / (float)ScreenSteps, inset, lift);
-            b.QuadFacing(a0, c0, c1, a1, new Vector3(0f, 0.5f, 1f));
-            if (thickness > 0f)
-            {
-                var t = new Vector3(0f, -thickness, -thickness);
-                b.QuadFacing(a0 + t, c0 + t, c1 + t, a1 + t, new Vector3(0f, -0.5f, -1f));
-            }
-        }
-    }
-
-    /// <summary>Bottom and top of the screen at <paramref name="u"/> across (0 left, 1 right).</summary>
-    private static (Vector3 Bottom, Vector3 Top) ScreenEdge(float u, float inset, float lift = 0f)
-    {
-        float x = (u - 0.5f) * 0.46f;
-        // Bowed back at the sides.
-        float bow = 0.09f * (2f * (u - 0.5f)) * (2f * (u - 0.5f));
-        var bottom = new Vector3(x, 1.08f + inset, 1.36f - bow);
-        var top = new Vector3(x * 0.86f, 1.3f + lift - inset - bow * 0.6f, 1.26f - lift * 0.35f - bow);
-        return (bottom, top);
-    }
-
-    private static void ScreenRim(MeshBuilder b, float lift = 0f)
-    {
-        for (int i = 0; i < ScreenSteps; i++)
-        {
-            var (_, t0) = ScreenEdge(i / (float)ScreenSteps, 0f, lift);
-            var (_, t1) = ScreenEdge((i + 1) / (float)ScreenSteps, 0f, lift);
-            var down = new Vector3(0f, -0.012f, 0.004f);
-            b.QuadFacing(t0 + down, t0, t1, t1 + down, new Vector3(0f, 0.5f, -1f));
-        }
     }
 
     private static void Binnacle(MotorMover bike, Scene scene, Transform root, Material material, Material glow, MeshBuilder b)
@@ -217,21 +135,25 @@ public static partial class CockpitModel
         bike.analogSpeedIndicatorAngleAtMax = bike.analogRpmIndicatorAngleAtMax = DialFaces.AngleAtMax;
     }
 
-    private static void Handlebar(MotorMover bike, Scene scene, Transform root, Material material, MeshBuilder b, int gloveIndex)
+    private static void Handlebar(MotorMover bike, Scene scene, Transform root, Material material, MeshBuilder b, CockpitLook look)
     {
         var bar = scene.Create("Handlebar", parent: root);
         bar.Transform.LocalPosition = SteeringHead;
         b.Clear();
-        b.Color = Palette.Hex(0x9a9ea4);
-        b.Cylinder(new Vector3(0f, 0.05f, -0.12f), 0.012f, 0.62f, 10, Axis.X);
-        // Two clamps hold the bar, each with its pair of bolts facing the rider.
-        foreach (float x in (ReadOnlySpan<float>)[-0.06f, 0.06f])
+        if (look.HasClipOns) ClipOns(b);
+        else
         {
-            b.Color = Palette.Hex(0x8e9399);
-            b.BevelBox(new Vector3(x, 0.05f, -0.12f), new Vector3(0.045f, 0.036f, 0.04f), 0.008f);
-            b.Color = Palette.Hex(0x2b2d31);
-            foreach (float bx in (ReadOnlySpan<float>)[-0.013f, 0.013f])
-                b.Cylinder(new Vector3(x + bx, 0.05f, -0.141f), 0.005f, 0.004f, 6, Axis.Z);
+            b.Color = Palette.Hex(0x9a9ea4);
+            b.Cylinder(new Vector3(0f, 0.05f, -0.12f), 0.012f, 0.62f, 10, Axis.X);
+            // Two clamps hold the bar, each with its pair of bolts facing the rider.
+            foreach (float x in (ReadOnlySpan<float>)[-0.06f, 0.06f])
+            {
+                b.Color = Palette.Hex(0x8e9399);
+                b.BevelBox(new Vector3(x, 0.05f, -0.12f), new Vector3(0.045f, 0.036f, 0.04f), 0.008f);
+                b.Color = Palette.Hex(0x2b2d31);
+                foreach (float bx in (ReadOnlySpan<float>)[-0.013f, 0.013f])
+                    b.Cylinder(new Vector3(x + bx, 0.05f, -0.141f), 0.005f, 0.004f, 6, Axis.Z);
+            }
         }
         for (int side = -1; side <= 1; side += 2)
         {
@@ -243,6 +165,7 @@ public static partial class CockpitModel
             b.BevelBox(new Vector3(side * 0.27f, 0.055f, -0.12f), new Vector3(0.05f, 0.045f, 0.05f), 0.012f);
             b.Color = Palette.Hex(0xb8bcc2);
             b.Box(new Vector3(x - side * 0.02f, 0.055f, -0.06f), new Vector3(0.16f, 0.012f, 0.012f));
+            if (look.MirrorsOnFairing) continue;
             // Mirror on a stalk, out wide so it frames the road rather than hiding it.
             b.Color = Palette.Hex(0x2b2d31);
             b.PushTransform(Matrix4x4.CreateRotationZ(-side * 0.5f) * Matrix4x4.CreateTranslation(side * 0.33f, 0.15f, -0.08f));
@@ -252,23 +175,33 @@ public static partial class CockpitModel
             b.BevelBox(mc + new Vector3(0f, 0f, 0.022f), new Vector3(MirrorSize.X + 0.02f, MirrorSize.Y + 0.018f, 0.04f), 0.016f);
         }
         Attach(scene, bar.Transform, "HandlebarMesh", b.ToMesh("cockpit-handlebar"), material, Vector3.Zero, Vector3.Zero);
-        Mirrors(bike, scene, bar.Transform, b);
-        Hands(bike, scene, bar.Transform, b, gloveIndex);
+        if (look.MirrorsOnFairing)
+        {
+            // Fairing mirrors stay put when the bars turn.
+            b.Clear();
+            FairingMirrorHousings(b);
+            Attach(scene, root, "MirrorHousings", b.ToMesh("cockpit-mirror-housings"), material, Vector3.Zero, Vector3.Zero);
+            Mirrors(bike, scene, root, b, FairingMirrorCentre);
+        }
+        else Mirrors(bike, scene, bar.Transform, b, MirrorCentre);
+        Hands(bike, scene, bar.Transform, b, look.Glove);
         bike.handleWheelTrans = bar.Transform;
         bike.rotateHandleAroundZ = false;
     }
 
     /// <summary>Each mirror: its glass, and a camera behind it looking back down the road into the glass's picture.</summary>
-    private static void Mirrors(MotorMover bike, Scene scene, Transform bar, MeshBuilder b)
+    private static void Mirrors(MotorMover bike, Scene scene, Transform bar, MeshBuilder b, Vector3 centre)
     {
         bike.hasMirror = true;
-        var tint = new Material("_Mirror") { Color = Palette.Hex(0x2a3340), Gloss = 0.95f };
+        // Without a live picture the glass still reads as a mirror: pale sky over a dark road, not a flat card, and
+        // only a moderate shine, so a lamp or the moon behind does not turn the whole glass white.
+        var tint = new Material("_Mirror") { Color = Palette.Hex(0x56627a), Gloss = 0.55f, Texture = MirrorTint() };
         tint.SetFloat(MotorMover.FresnelPowerParameter, 2.5f);
         tint.SetFloat(MotorMover.EmissionFactorParameter, 0.08f);
         bike.mirrorMat = tint;
         for (int side = -1; side <= 1; side += 2)
         {
-            var mc = new Vector3(side * MirrorCentre.X, MirrorCentre.Y, MirrorCentre.Z);
+            var mc = new Vector3(side * centre.X, centre.Y, centre.Z);
             var half = new Vector3(MirrorSize.X / 2f, MirrorSize.Y / 2f, 0f);
             b.Clear();
             b.Color = Color32.White;
@@ -292,6 +225,24 @@ public static partial class CockpitModel
             var shown = new Material(name + "View") { Texture = picture, Unlit = true, ReceivesFog = false, TextureScale = new Vector2(-1f, 1f), TextureOffset = new Vector2(1f, 0f) };
             bike.mirrors.Add((glassObj.GetComponent<MeshRenderer>()!, camera, shown));
         }
+    }
+
+    private static Texture? _mirrorTint;
+
+    /// <summary>A blurred reflection for glass that shows no picture: sky above a horizon, the road below, darker at the foot.</summary>
+    private static Texture MirrorTint()
+    {
+        if (_mirrorTint is { } made) return made;
+        const int w = 8, h = 32;
+        var tex = new Texture("MirrorTint", w, h);
+        for (int y = 0; y < h; y++)
+        {
+            float v = (y + 0.5f) / h;
+            float k = v < 0.45f ? 0.95f - 0.25f * v : 0.5f - 0.3f * (v - 0.45f);
+            byte g = (byte)(k * 255f);
+            for (int x = 0; x < w; x++) tex.SetPixel(x, y, new Color32(g, g, (byte)Math.Min(255, g + 10)));
+        }
+        return _mirrorTint = tex;
     }
 
     private static void Hands(MotorMover bike, Scene scene, Transform bar, MeshBuilder b, int gloveIndex)

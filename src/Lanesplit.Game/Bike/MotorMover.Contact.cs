@@ -18,6 +18,11 @@ public sealed partial class MotorMover
     public bool isCrashed;
     /// <summary>A border hit is armed; cleared by a border hit and re-armed once the bike is well inside the road.</summary>
     public bool canPlayHit = true;
+    /// <summary>
+    /// The bike was held at a border this frame. Only this cuts the throttle: the hit stays disarmed until the
+    /// bike is well inside, and a throttle cut that long left a bike riding along the edge stuck at 20 km/h.
+    /// </summary>
+    public bool isAgainstBorder;
     public bool hasHitVehicle;
     public HitLocation vehicleHitLocation = HitLocation.Back;
     public float vehicleHitTimer;

@@ -51,7 +51,7 @@ public sealed partial class MotorMover
             vertical = -1f;
             curSpeed = MathF.Max(curSpeed - braking * dt * (wheeling ? 0.1f : 1f), baseSpeed);
         }
-        else if (!GasPressed || changingGear || !canPlayHit || hasHitVehicle)
+        else if (!GasPressed || changingGear || isAgainstBorder || hasHitVehicle)
         {
             vertical = 0f;
         }

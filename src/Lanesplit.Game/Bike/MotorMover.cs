@@ -146,6 +146,7 @@ public sealed partial class MotorMover : SceneSingleton<MotorMover>, IBikeComman
         if (!canPlayHit && pos.X > left + 2f * halfWidth && pos.X < right - 2f * halfWidth) canPlayHit = true;
 
         bool scrapeLeft = false, scrapeRight = false;
+        isAgainstBorder = false;
         if (pos.X > right - quarterWidth)
         {
             if (GetSpeedKmh() > GameStateManager.minOvertakeSpeed && GameStateManager.motorState == MotorState.Going)
@@ -155,6 +156,7 @@ public sealed partial class MotorMover : SceneSingleton<MotorMover>, IBikeComman
             }
             EndWheelie();
             trans.LocalPosition = new Vector3(right - quarterWidth, 0f, pos.Z);
+            isAgainstBorder = true;
             BorderHit();
             scrapeRight = tilt > 0f && !GameStateManager.isInCrossroad;
         }
@@ -167,6 +169,7 @@ public sealed partial class MotorMover : SceneSingleton<MotorMover>, IBikeComman
             }
             EndWheelie();
             trans.LocalPosition = new Vector3(left + quarterWidth, 0f, pos.Z);
+            isAgainstBorder = true;
             BorderHit();
             scrapeLeft = tilt < 0f && !GameStateManager.isInCrossroad;
         }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
@@ -62,10 +61,10 @@ public sealed class HudCountdown
             _hud.motorMover?.BlinkMotor();
             blinkMotorAfterCountdown = false;
         }
-        if (_hud.gameManager is { isOnFirstCountdown: true } gm)
+        if (_hud.gameManager is { IsOnFirstCountdown: true } gm)
         {
             _hud.OnFirstCountdownEnded();
-            gm.isOnFirstCountdown = false;
+            gm.EndFirstCountdown();
         }
     }
 }

@@ -1,8 +1,7 @@
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
+using Lanesplit.Game.Widgets;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
@@ -110,7 +109,7 @@ public sealed class HudFeatureButtons
         btnLookRightLeftMover.isInside = look && inverted;
         btnLookLeftRightMover.isInside = look && !inverted;
         btnLookRightRightMover.isInside = look && !inverted;
-        bool gears = ControllerStates.gearType == GearType.Manual && (_hud.motorMover?.hasRevLimiter ?? false);
+        bool gears = ControllerStates.gearType == GearType.Manual && (_hud.motorMover?.HasRevLimiter ?? false);
         btnGearUpLeftMover.isInside = gears && !inverted;
         btnGearDownRightMover.isInside = gears && !inverted;
         btnGearDownLeftMover.isInside = gears && inverted;
@@ -118,17 +117,17 @@ public sealed class HudFeatureButtons
     }
 
     /// <summary>The wheelie charge on both gauges, coloured by whether it is charging.</summary>
-    public void UpdateGauges(MotorMover bike)
+    public void UpdateGauges(IHudBike bike)
     {
-        if (bike.wheelieState != oldWheelieState)
+        if (bike.WheelieState != oldWheelieState)
         {
-            var c = bike.wheelieState == WheelieState.Charging ? wheelieChargingColor : wheelieNormalColor;
+            var c = bike.WheelieState == WheelieState.Charging ? wheelieChargingColor : wheelieNormalColor;
             wheelieProgressLeft.FillColor = c;
             wheelieProgressRight.FillColor = c;
-            oldWheelieState = bike.wheelieState;
+            oldWheelieState = bike.WheelieState;
         }
-        wheelieProgressLeft.Value = bike.curWheelieCharge * 0.75f;
-        wheelieProgressRight.Value = bike.curWheelieCharge * 0.75f;
+        wheelieProgressLeft.Value = bike.WheelieCharge * 0.75f;
+        wheelieProgressRight.Value = bike.WheelieCharge * 0.75f;
     }
 
     public void OnWheeliePressed() { if (FeatureGate.CanWheelie) _hud.motorMover?.StartWheelie(); }

@@ -2,11 +2,9 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Widgets;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
@@ -126,7 +124,7 @@ public sealed class HudMissionPanel
     }
 
     /// <summary>One fixed step of a running career ride, once the progress line is up.</summary>
-    public void UpdateProgress(GameManager gm, MotorMover bike)
+    public void UpdateProgress(IRideReadouts gm, IHudBike bike)
     {
         if (!isMissionValueLabelReady || currentMission is not { } mission) return;
         float z = bike.GetPosZ();
@@ -138,16 +136,16 @@ public sealed class HudMissionPanel
             };
             return;
         }
-        var text = HudReadouts.MissionValue(mission.missionType, mission.targetCount, gm.overtakeCount, gm.combo, mission.totalDistanceInMeters, z, Globals.speedUnit);
+        var text = HudReadouts.MissionValue(mission.missionType, mission.targetCount, gm.OvertakeCount, gm.Combo, mission.totalDistanceInMeters, z, Globals.speedUnit);
         if (text is not null && missionValueLabel.Text != text) missionValueLabel.Text = text;
     }
 
     /// <summary>At noon the track turns white inside a tunnel and back outside it.</summary>
-    public void HandleTunnelColours(MotorMover? bike)
+    public void HandleTunnelColours(IHudBike? bike)
     {
         if (GameStateManager.timeOfDay != TimeOfDay.Noon || bike is null) return;
-        if (bike.isMotorInTunnel == isMotorInTunnel) return;
-        isMotorInTunnel = bike.isMotorInTunnel;
+        if (bike.IsMotorInTunnel == isMotorInTunnel) return;
+        isMotorInTunnel = bike.IsMotorInTunnel;
         var c = isMotorInTunnel ? missionSpriteNightColor : missionSpriteDayColor;
         missionMotorSprite.Color = c;
         missionTrackSprite.Color = c;

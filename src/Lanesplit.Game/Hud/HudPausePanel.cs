@@ -1,7 +1,7 @@
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
+using Lanesplit.Game.Widgets;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
@@ -64,7 +64,7 @@ public sealed class HudPausePanel : IHudLayer
             AudioManager.Instance.PlayButtonClick();
         }
         if (GameStateManager.gameState == GameState.Finished || Utility.IsGamePaused()) return;
-        if (_hud.gameManager is { isOnFirstCountdown: true }) return;
+        if (_hud.gameManager is { IsOnFirstCountdown: true }) return;
         Utility.PauseGame(true);
         _hud.Dimmers.SetModalBackground1Enabled(true);
         panelPauseTweener.isInside = true;

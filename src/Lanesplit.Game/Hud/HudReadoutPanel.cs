@@ -2,10 +2,8 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Widgets;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
@@ -138,31 +136,31 @@ public sealed class HudReadoutPanel
     public void HideBadges() => scoreOneBoost.Active = scoreTwoBoost.Active = scoreWheelieBoost.Active = false;
 
     /// <summary>One fixed step of a running ride.</summary>
-    public void UpdateReadouts(GameManager gm, MotorMover bike, in HudColours colours)
+    public void UpdateReadouts(IRideReadouts gm, IHudBike bike, in HudColours colours)
     {
         var mode = GameStateManager.gameMode;
         var unit = Globals.speedUnit;
         float v = bike.GetSpeedKmh();
         Span<char> buffer = stackalloc char[32];
         SetIfChanged(lblScoreValue, ref _lastScore, HudReadouts.ScoreText(gm.GetScore(), buffer));
-        SetIfChanged(lblDistanceValue, ref _lastDistance, HudReadouts.DistanceText(gm.distanceInMeters, unit, buffer));
+        SetIfChanged(lblDistanceValue, ref _lastDistance, HudReadouts.DistanceText(gm.DistanceInMeters, unit, buffer));
         SetIfChanged(lblSpeedValue, ref _lastSpeed, SpeedText(HudReadouts.DisplayedSpeed(v, unit)));
 
-        comboMover.isInside = HudReadouts.ShowsCombo(mode, gm.combo);
+        comboMover.isInside = HudReadouts.ShowsCombo(mode, gm.Combo);
         highSpeedMover.isInside = HudReadouts.ShowsHighSpeed(mode, v, GameStateManager.minOvertakeSpeed);
-        opposingLaneMover.isInside = HudReadouts.ShowsOppositeLane(mode, bike.isOnOppositeLane, v);
-        if (highSpeedMover.isInside) SetIfChanged(lblHighSpeedValue, ref _lastHighSpeed, HudReadouts.SecondsText(gm.curHighSpeedTimer, buffer));
-        if (opposingLaneMover.isInside) SetIfChanged(lblOpposingLaneValue, ref _lastOpposite, HudReadouts.SecondsText(gm.curOpposingLaneTimer, buffer));
-        if (timeLeftMover.isInside) SetIfChanged(lblTimeValue, ref _lastTime, HudReadouts.SecondsText(gm.timeLeft, buffer));
-        if (comboMover.isInside) sldComboProgress.Value = gm.comboTimer * HudReadouts.ComboBarPerSecond;
+        opposingLaneMover.isInside = HudReadouts.ShowsOppositeLane(mode, bike.IsOnOppositeLane, v);
+        if (highSpeedMover.isInside) SetIfChanged(lblHighSpeedValue, ref _lastHighSpeed, HudReadouts.SecondsText(gm.HighSpeedTimer, buffer));
+        if (opposingLaneMover.isInside) SetIfChanged(lblOpposingLaneValue, ref _lastOpposite, HudReadouts.SecondsText(gm.OpposingLaneTimer, buffer));
+        if (timeLeftMover.isInside) SetIfChanged(lblTimeValue, ref _lastTime, HudReadouts.SecondsText(gm.TimeLeft, buffer));
+        if (comboMover.isInside) sldComboProgress.Value = gm.ComboTimer * HudReadouts.ComboBarPerSecond;
 
-        if (mode != GameMode.Career && (int)gm.scoreBoostState != oldScoreBoostState)
+        if (mode != GameMode.Career && (int)gm.ScoreBoostState != oldScoreBoostState)
         {
-            scoreOneBoost.Active = gm.scoreBoostState == ScoreBoostState.One;
-            scoreTwoBoost.Active = gm.scoreBoostState == ScoreBoostState.Two;
-            scoreWheelieBoost.Active = gm.scoreBoostState == ScoreBoostState.Wheelie;
-            lblScoreValue.Color = HudReadouts.ScoreColour(gm.scoreBoostState, colours);
-            oldScoreBoostState = (int)gm.scoreBoostState;
+            scoreOneBoost.Active = gm.ScoreBoostState == ScoreBoostState.One;
+            scoreTwoBoost.Active = gm.ScoreBoostState == ScoreBoostState.Two;
+            scoreWheelieBoost.Active = gm.ScoreBoostState == ScoreBoostState.Wheelie;
+            lblScoreValue.Color = HudReadouts.ScoreColour(gm.ScoreBoostState, colours);
+            oldScoreBoostState = (int)gm.ScoreBoostState;
         }
     }
 
@@ -186,11 +184,11 @@ public sealed class HudReadoutPanel
     }
 
     /// <summary>The last ten seconds of a timed ride: the clock ticks louder and the time pulses toward red.</summary>
-    public void HandleTimeLeftWarning(GameManager gm, bool pausePanelOpen, in HudColours c, Vector3 textScaleVec)
+    public void HandleTimeLeftWarning(IRideReadouts gm, bool pausePanelOpen, in HudColours c, Vector3 textScaleVec)
     {
         var mode = GameStateManager.gameMode;
         if (!HudReadouts.ShowsTimeLeft(mode)) return;
-        isTimerAtCriticValue = HudReadouts.IsTimerCritical(mode, gm.timeLeft, GameStateManager.gameState);
+        isTimerAtCriticValue = HudReadouts.IsTimerCritical(mode, gm.TimeLeft, GameStateManager.gameState);
         if (isTimerAtCriticValue != oldIsTimerAtCriticValue)
         {
             oldIsTimerAtCriticValue = isTimerAtCriticValue;
@@ -209,8 +207,8 @@ public sealed class HudReadoutPanel
             }
         }
         if (!isTimerAtCriticValue) return;
-        if (AudioManager.Exists) AudioManager.Instance.SetClockTickVolume(HudReadouts.TickVolume(gm.timeLeft, pausePanelOpen));
-        float p = HudReadouts.PulsePhase(gm.timeLeft);
+        if (AudioManager.Exists) AudioManager.Instance.SetClockTickVolume(HudReadouts.TickVolume(gm.TimeLeft, pausePanelOpen));
+        float p = HudReadouts.PulsePhase(gm.TimeLeft);
         var text = Color32.Lerp(c.textOrangeColor, c.textRedColor, p);
         lblTimeValue.Color = text;
         lblTimeSeconds.Color = text;

@@ -5,9 +5,9 @@ using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
 using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Text;
+using Lanesplit.Game.Widgets;
 
 namespace Lanesplit.Game.Hud;
 

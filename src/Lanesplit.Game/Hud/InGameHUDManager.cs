@@ -3,10 +3,7 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
-using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
-using Lanesplit.Game.Ride;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
@@ -37,11 +34,11 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     public string extentionStr = "_Android";
 
     // Links found at start.
-    public MotorMover? motorMover;
+    public IHudBike? motorMover;
     public ICameraLook? cameraMover;
     public IOnScreenControls? controllerGUIManager;
     public IRiderInput? inputController;
-    public GameManager? gameManager;
+    public IRideReadouts? gameManager;
 
     /// <summary>Set at the first fixed step; before it the settings handlers ignore changes.</summary>
     public bool settingsInitialized;
@@ -77,7 +74,9 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     private UiCanvas _canvas = null!;
     private HudBuilder _builder = null!;
     /// <summary>Tells the player about their progress file before the countdown; none in a watched demo.</summary>
-    public StorageNoticeTeller? noticeTeller;
+    public IRideNotice? noticeTeller;
+    /// <summary>The message box up over the ride, if any (one is made only when there is something to tell).</summary>
+    public Func<IMessageBox?>? messageBox;
     /// <summary>This ride's pause (its back key and lost focus ask it), handed over by the scene builder.</summary>
     public IPauseRequests? ridePause;
     private readonly List<UiCanvasComponent> _canvases = new();
@@ -148,6 +147,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         Wiring.Require(this, motorMover);
         Wiring.Require(this, cameraMover);
         Wiring.Require(this, gameManager);
+        Wiring.Require(this, messageBox);
         SettingsPanel.ApplyRideSteering();
         AdjustControls();
         Readouts.StartOutside();
@@ -307,9 +307,9 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     /// <summary>The back key closes the topmost thing open (a message box, then the newest panel), or pauses a running ride.</summary>
     public void HandleBackKey()
     {
-        if (MenuMessageManager.Exists && MenuMessageManager.Instance.IsActive())
+        if (OpenMessageBox() is { } box)
         {
-            if (MenuMessageManager.Instance.canBeClosed) MenuMessageManager.Instance.OnCloseButtonClicked();
+            if (box.CanBeClosed()) box.OnCloseButtonClicked();
             return;
         }
         if (Back.Back()) return;
@@ -317,7 +317,9 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         if (GameStateManager.gameState == GameState.Running && !Utility.IsGamePaused()) OnPauseButtonClicked();
     }
 
-    /// <summary>The ride asks to end; what happens then is the end of the ride's (<see cref="RideEnd"/>).</summary>
+    private IMessageBox? OpenMessageBox() => Wiring.Require(this, messageBox)() is { } box && box.IsActive() ? box : null;
+
+    /// <summary>The ride asks to end; what happens then is the end of the ride's.</summary>
     public void HandleGameOver()
     {
         // The end message has the screen to itself.
@@ -329,5 +331,5 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     /// <summary>The bike rode into the reward zone: the offer of twice the power for a video.</summary>
     public void ShowMotoUpReward() => RideEnd.ShowMotoUpReward();
 
-    private RideEnd RideEnd => rideEnd ?? throw new InvalidOperationException("The ride's end is not wired: the ride scene must attach it to the HUD.");
+    private IRideEnd RideEnd => Wiring.Require(this, rideEnd);
 }

@@ -4,6 +4,7 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Text;
+using Lanesplit.Game.Widgets;
 
 namespace Lanesplit.Game.Menu;
 
@@ -15,6 +16,8 @@ public sealed class MenuRightInfoPanelManager : SceneSingleton<MenuRightInfoPane
 {
     public UiImage? imgBike;
     public UiLabel? lblBikeName;
+    /// <summary>The garage's strip, whose pictures the column shows.</summary>
+    public MenuThumbnailManager? thumbnails;
     /// <summary>Indexed by <see cref="GameMode"/>, <see cref="DifficultyMode"/>, <see cref="Location"/> and <see cref="TimeOfDay"/>.</summary>
     public MenuItemMover[] gameModePanels = [];
     public MenuItemMover[] difficultyModePanels = [];
@@ -23,9 +26,7 @@ public sealed class MenuRightInfoPanelManager : SceneSingleton<MenuRightInfoPane
 
     private readonly List<(UiLabel Label, Func<string> Text)> _texts = new();
 
-    public void SetBikeImage(string str) => imgBike?.Texture = MenuThumbnailManager.Exists
-        ? MenuThumbnailManager.Instance.thumbnailSprites(str)
-        : null;
+    public void SetBikeImage(string str) => imgBike?.Texture = Wiring.Require(this, thumbnails).thumbnailSprites(str);
 
     public void SetBikeName(string str) => lblBikeName?.Text = str ?? "";
 

@@ -5,6 +5,7 @@ using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Text;
+using Lanesplit.Game.Widgets;
 
 namespace Lanesplit.Game.Menu;
 
@@ -31,6 +32,8 @@ public sealed class MenuTutorialManager : SceneSingleton<MenuTutorialManager>
     public UiCanvas canvas { get; private set; } = null!;
     /// <summary>The menu's canvas, deaf while a hint is open.</summary>
     public UiCanvasComponent? menuCanvas;
+    /// <summary>The menu's message box: a hint waits while it shows.</summary>
+    public MenuMessageManager? messageBox;
     public UiElement panelTutorialMask { get; private set; } = null!;
     public TutorialMask imgTutorialMask { get; private set; } = null!;
     /// <summary>The clear window: a press (or Enter while it has the focus) does the button's action.</summary>
@@ -163,7 +166,7 @@ public sealed class MenuTutorialManager : SceneSingleton<MenuTutorialManager>
     /// <summary>A panel or box is open over the menu.</summary>
     public bool MenuBusy =>
         MenuGlobals.isModalBackgroundLevel1Active || MenuGlobals.isModalBackgroundLevel2Active || MenuGlobals.isModalBackgroundLevel3Active
-        || menuCanvas?.Canvas.TopModal is not null || (MenuMessageManager.Exists && MenuMessageManager.Instance.IsActive());
+        || menuCanvas?.Canvas.TopModal is not null || Wiring.Require(this, messageBox).IsActive();
 
     // ---- opening and closing ----
 

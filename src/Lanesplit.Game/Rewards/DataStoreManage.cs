@@ -21,16 +21,12 @@ public sealed class DataStoreManage : Component
 
     public static DataStoreManage? Instance { get; private set; }
 
-    /// <summary>The shared one; made on a new object that survives scene changes when none exists.</summary>
-    public static DataStoreManage Shared
+    /// <summary>The shared one of <paramref name="engine"/>; made on a new object that survives scene changes when none exists.</summary>
+    public static DataStoreManage Shared(Lanesplit.Engine.Engine engine)
     {
-        get
-        {
-            if (Instance is { IsDestroyed: false } live) return live;
-            var engine = Lanesplit.Engine.Engine.Current
-                ?? throw new InvalidOperationException("DataStoreManage needs a running engine to live on.");
-            return engine.Scenes.Persistent.Create(nameof(DataStoreManage)).AddComponent<DataStoreManage>();
-        }
+        ArgumentNullException.ThrowIfNull(engine);
+        if (Instance is { IsDestroyed: false } live && live.Engine == engine) return live;
+        return engine.Scenes.Persistent.Create(nameof(DataStoreManage)).AddComponent<DataStoreManage>();
     }
 
     /// <summary>The store written; the game's bound store unless set.</summary>
@@ -40,7 +36,8 @@ public sealed class DataStoreManage : Component
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        // One per engine: a test's earlier engine may still hold its own.
+        if (Instance is { IsDestroyed: false } other && other != this && other.Engine == Engine)
         {
             GameObject.Destroy();
             return;

@@ -2,6 +2,7 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Rewards;
 
@@ -87,5 +88,8 @@ public sealed class LoadingShow : Component
 /// <summary>A button that brings the loading curtain up and leaves it there until the next scene change.</summary>
 public sealed class LoadingShow_Button : Component
 {
-    public void OpenLoding() => LoadingShow.Instance?.ActivateAndHideWithProgress(LoadingShow.ButtonSpeed, false);
+    /// <summary>The run's one curtain.</summary>
+    public LoadingShow? curtain;
+
+    public void OpenLoding() => Wiring.Require(this, curtain).ActivateAndHideWithProgress(LoadingShow.ButtonSpeed, false);
 }

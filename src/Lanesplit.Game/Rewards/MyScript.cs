@@ -3,6 +3,7 @@ using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Rewards;
 
@@ -27,8 +28,7 @@ public sealed class MyScript : Component
     protected override void Start()
     {
         Log.Write("MyScript Start method executed.");
-        _subscribed = events ?? EventManager.Instance;
-        if (_subscribed is null) return;
+        _subscribed = Wiring.Require(this, events);
         _subscribed.onTriggerEvent += OnTrigger;
         if (!OpenTip) return;
         _subscribed.onTipPopupEvent += OnTip;

@@ -2,7 +2,7 @@ using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
-using Lanesplit.Game.Services;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Rewards;
 
@@ -17,14 +17,16 @@ public sealed class NeedGuide : Component
     /// <summary>The stored flag's name.</summary>
     public string key = "Guide";
     public UiElement? guide;
-    /// <summary>The plain entries; the shared one unless set.</summary>
+    /// <summary>The plain entries, which outlive the scene (the run's shared keeper).</summary>
     public DataStoreManage? store;
+    /// <summary>Told the guide's screen state when it is made.</summary>
+    public IChannel? channel;
 
-    private DataStoreManage Store => store ??= DataStoreManage.Shared;
+    private DataStoreManage Store => Wiring.Require(this, store);
 
     protected override void Awake()
     {
-        if (Constant.instance is { IsDestroyed: false } channel) channel.changeState(2);
+        Wiring.Require(this, channel).changeState(2);
         Log.Write("Start");
         Store.DeleteData(key);
     }

@@ -39,7 +39,11 @@ public sealed class RewardGetCar : Component
         if (shop is not null) Refresh();
     }
 
-    protected override void Start() => Refresh();
+    protected override void Start()
+    {
+        Wiring.Require(this, shop);
+        Refresh();
+    }
 
     /// <summary>Hides each button whose video would have nothing to give.</summary>
     public void Refresh()

@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Rewards;
 
@@ -32,12 +33,14 @@ public sealed class OV_or_TT : Component
 public sealed class VideoUIToChanel : Component
 {
     public UiImage? image;
+    /// <summary>The run's channel choice.</summary>
+    public OV_or_TT? channel;
     public Texture? OV;
     public Texture? TT;
 
     protected override void OnEnable()
     {
         if (image is null) return;
-        image.Texture = OV_or_TT.Instance is { IsDestroyed: false, channel: not 0 } ? TT : OV;
+        image.Texture = Wiring.Require(this, channel).channel != 0 ? TT : OV;
     }
 }

@@ -219,6 +219,26 @@ public sealed class MotorDynamicsTests
     }
 
     [Fact]
+    public void After_a_border_hit_the_throttle_pulls_again_as_soon_as_the_bike_leaves_the_edge()
+    {
+        // A player who grazed the edge and rides on beside it, still too close for the hit to re-arm.
+        using var rig = Rig(throttle: ThrottleType.Manual);
+        rig.Input.Press(Lanesplit.Engine.Input.Key.W);
+        rig.Bike.trans.LocalPosition = rig.Bike.lastLocalPos = new System.Numerics.Vector3(8.95f, 0f, 0f);
+        rig.SetSpeedKmh(50f);
+        rig.Input.Press(Lanesplit.Engine.Input.Key.D);
+        rig.Seconds(1f);
+        Assert.False(rig.Bike.canPlayHit);
+        float pressed = rig.Bike.GetSpeedKmh();
+        Assert.True(pressed < 37f, $"steering into the edge still pulled: {pressed} km/h");
+
+        rig.Input.Release(Lanesplit.Engine.Input.Key.D);
+        rig.Seconds(4f);
+        Assert.False(rig.Bike.canPlayHit);
+        Assert.True(rig.Bike.GetSpeedKmh() > pressed + 15f, $"stuck at {rig.Bike.GetSpeedKmh()} km/h beside the edge");
+    }
+
+    [Fact]
     public void A_bike_going_nowhere_is_put_back_in_its_lane_blinking()
     {
         using var rig = Rig(throttle: ThrottleType.Manual);

@@ -172,7 +172,7 @@ public sealed class RideSceneTests : IDisposable
         Assert.Equal(1, zone.OffersMade);
 
         // The offer is up with the ride paused; the video's reward, then the countdown back into the ride.
-        var end = ((Lanesplit.Game.Hud.InGameHUDManager)game.hud).rideEnd!;
+        var end = Assert.IsType<Lanesplit.Game.Results.RideEnd>(((Lanesplit.Game.Hud.InGameHUDManager)game.hud).rideEnd);
         Assert.True(end.isPanelMotoUpActive);
         Assert.True(Lanesplit.Game.Tests.Hud.RideEndDriver.Until(_engine, () => Lanesplit.Game.Core.MenuGlobals.isButtonsReady, 0.02f));
         end.GetMotoUpReward();

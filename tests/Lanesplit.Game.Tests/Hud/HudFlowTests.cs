@@ -398,7 +398,7 @@ public sealed class HudFlowTests
         var hud = ride.Hud;
         ControllerStates.gearType = gears;
         ControllerStates.invertControls = inverted;
-        hud.motorMover!.hasRevLimiter = limiter;
+        ride.Game.Motor().hasRevLimiter = limiter;
         hud.ActivateButtons();
         Assert.Equal((upLeft, downRight, downLeft, upRight),
             (hud.FeatureButtons.btnGearUpLeftMover.isInside, hud.FeatureButtons.btnGearDownRightMover.isInside, hud.FeatureButtons.btnGearDownLeftMover.isInside, hud.FeatureButtons.btnGearUpRightMover.isInside));

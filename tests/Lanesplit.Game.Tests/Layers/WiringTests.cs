@@ -74,6 +74,120 @@ public sealed class WiringTests
         Lanesplit.Game.Tests.Core.RideFixture.ResetStatics();
     }
 
+    /// <summary>A menu or channel component made without one partner, and the first thing that needs it.</summary>
+    public sealed record Unbound(string Component, string Field, Action<HeadlessHost> Use)
+    {
+        public override string ToString() => $"{Component}.{Field}";
+    }
+
+    public static TheoryData<Unbound> MenuAndChannelPartners() => new()
+    {
+        new("RewardGetCar", "shop", h => { Make<Lanesplit.Game.Rewards.RewardGetCar>(h); h.Frame(); }),
+        new("RewardLevelLock", "shop", h =>
+        {
+            GameStateManager.gameMode = GameMode.Endless;
+            Lanesplit.Game.Rewards.RewardLevelLock.Shared(h.Engine).RewardToTwo();
+        }),
+        new("MyScript", "events", h => { Make<Lanesplit.Game.Rewards.MyScript>(h); h.Frame(); }),
+        new("LoadingShow_Button", "curtain", h => Make<Lanesplit.Game.Rewards.LoadingShow_Button>(h).OpenLoding()),
+        new("VideoUIToChanel", "channel", h =>
+        {
+            var go = h.Engine.Scenes.Active.Create("VideoButton");
+            go.SetActive(false);
+            go.AddComponent<Lanesplit.Game.Rewards.VideoUIToChanel>().image = new UiImage("imgVideo");
+            go.SetActive(true);
+        }),
+        new("NeedGuide", "store", h =>
+        {
+            var go = h.Engine.Scenes.Active.Create("Guide");
+            go.SetActive(false);
+            go.AddComponent<Lanesplit.Game.Rewards.NeedGuide>().channel = new QuietChannel();
+            go.SetActive(true);
+        }),
+        new("NeedGuide", "channel", h => Make<Lanesplit.Game.Rewards.NeedGuide>(h)),
+        new("OldUIButtonChangeState", "channel", h => Make<Lanesplit.Game.Rewards.OldUIButtonChangeState>(h).ChangeState1()),
+        new("PanelShaker", "channel", h =>
+        {
+            var shaker = Make<Lanesplit.Game.Rewards.PanelShaker>(h);
+            shaker.Enabled = false;
+            shaker.Enabled = true;
+        }),
+        new("MenuRightInfoPanelManager", "thumbnails", h =>
+        {
+            var info = Make<MenuRightInfoPanelManager>(h);
+            info.imgBike = new UiImage("imgBike");
+            info.SetBikeImage("bike0");
+        }),
+        new("MenuTutorialManager", "messageBox", h => _ = Make<MenuTutorialManager>(h).MenuBusy),
+    };
+
+    /// <summary>A channel that hears the state reports and plays no video.</summary>
+    private sealed class QuietChannel : IChannel
+    {
+        public void openVideo(Action call, Action<string>? notWatched = null) { }
+        public void changeState(int n) { }
+    }
+
+    private static T Make<T>(HeadlessHost host) where T : Component, new() =>
+        host.Engine.Scenes.Active.Create(typeof(T).Name).AddComponent<T>();
+
+    [Theory]
+    [MemberData(nameof(MenuAndChannelPartners))]
+    public void A_menu_or_channel_component_without_its_partner_names_it_when_first_used(Unbound row)
+    {
+        MenuGlobals.Reset();
+        MenuRightInfoPanelManager.ResetInstance();
+        MenuTutorialManager.ResetInstance();
+        try
+        {
+            using var host = new HeadlessHost();
+            var e = Assert.Throws<UnboundException>(() => row.Use(host));
+            Assert.Contains(row.Component, e.Message);
+            Assert.Contains(row.Field, e.Message);
+        }
+        finally
+        {
+            MenuRightInfoPanelManager.ResetInstance();
+            MenuTutorialManager.ResetInstance();
+            GameStateManager.ResetToDefaults();
+        }
+    }
+
+    [Theory]
+    [InlineData("bikes")]
+    [InlineData("standParent")]
+    [InlineData("cameraTweener")]
+    [InlineData("thumbnails")]
+    [InlineData("shop")]
+    [InlineData("messageBox")]
+    [InlineData("screen")]
+    public void A_garage_with_one_partner_unbound_stops_when_the_menu_opens(string field)
+    {
+        Lanesplit.Game.Tests.Core.RideFixture.ResetStatics();
+        using var host = new HeadlessHost();
+        Assert.True(GameBootstrap.Start(host.Engine, new LaunchOptions { Scene = "empty" }));
+        host.RunUntilLoaded();
+        host.Engine.Scenes.Register("probe", Probe);
+        IEnumerable<float> Probe(Scene scene)
+        {
+            foreach (float step in MenuScene.Build(scene)) yield return step;
+            var garage = scene.FindObjectOfType<Lanesplit.Game.Garage.MenuGarageManager>()!;
+            var member = garage.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)!;
+            Assert.NotNull(member.GetValue(garage));
+            member.SetValue(garage, null);
+        }
+
+        host.Engine.Scenes.LoadAsync("probe");
+        var e = Assert.Throws<UnboundException>(() =>
+        {
+            host.RunUntilLoaded();
+            host.RunFrames(2);
+        });
+        Assert.Contains("MenuGarageManager", e.Message);
+        Assert.Contains(field, e.Message);
+        Lanesplit.Game.Tests.Core.RideFixture.ResetStatics();
+    }
+
     [Fact]
     public void A_message_box_with_neither_widgets_nor_a_canvas_says_so_when_asked_to_show()
     {

@@ -1,5 +1,7 @@
+using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Menu;
+using Lanesplit.Game.Widgets;
 
 namespace Lanesplit.Game.Tests.Menu;
 
@@ -50,5 +52,11 @@ public sealed class RightInfoPanelTests
         Assert.Equal(0, m.locationPanels[(int)GameStateManager.location].state);
         m.SetBikeName("Vireo 250");
         Assert.Equal("Vireo 250", m.lblBikeName!.Text);
+        // The picture is the garage strip's own for that bike.
+        var picture = new Texture("thumbVireo", 2, 2);
+        m.thumbnails = MenuThumbnailManager.Instance;
+        m.thumbnails.thumbnailSprites = name => name == "thumbVireo" ? picture : null;
+        m.SetBikeImage("thumbVireo");
+        Assert.Same(picture, m.imgBike!.Texture);
     }
 }

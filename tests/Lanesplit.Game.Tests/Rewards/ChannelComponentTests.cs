@@ -23,6 +23,7 @@ public sealed class ChannelComponentTests : IDisposable
     private readonly HeadlessHost _host;
     private readonly ScriptedChannel _channel = new();
     private readonly List<string> _log = new();
+    private readonly Constant _bridge;
     private readonly Action<string> _oldSink = Log.Sink;
 
     public ChannelComponentTests()
@@ -30,9 +31,9 @@ public sealed class ChannelComponentTests : IDisposable
         _wall = SaveTestState.Fresh(_store);
         _host = new HeadlessHost(frameSeconds: 0.02f, store: _store);
         Constant.instance = null;
-        var bridge = _host.Engine.Scenes.Persistent.Create("Constant").AddComponent<Constant>();
-        bridge.isTest = false;
-        bridge.sdk = _channel;
+        _bridge = _host.Engine.Scenes.Persistent.Create("Constant").AddComponent<Constant>();
+        _bridge.isTest = false;
+        _bridge.sdk = _channel;
         for (int i = 0; i < 3; i++) _host.Engine.Scenes.Register("scene" + i, static _ => [1f]);
         _host.Engine.Scenes.Register(LoadingShow.PrivacyScene, static _ => [1f]);
         Log.Sink = _log.Add;
@@ -67,6 +68,7 @@ public sealed class ChannelComponentTests : IDisposable
     public void Each_state_button_reports_its_own_number_to_the_channel(string handler, int number)
     {
         var buttons = Active.Create("Buttons").AddComponent<OldUIButtonChangeState>();
+        buttons.channel = _bridge;
         typeof(OldUIButtonChangeState).GetMethod(handler)!.Invoke(buttons, null);
         Assert.Equal([number], _channel.States);
     }
@@ -115,13 +117,15 @@ public sealed class ChannelComponentTests : IDisposable
     [Fact]
     public void The_guide_comes_back_at_every_scene_load_and_freezes_the_game_until_confirmed()
     {
-        // No plain-entry keeper is placed: the guide makes the shared one, which outlives the scene loads.
+        // Every guide is handed the run's shared keeper, which outlives the scene loads.
         NeedGuide MakeGuide()
         {
             var go = Active.Create("Guide");
             go.SetActive(false);
             var guide = go.AddComponent<NeedGuide>();
             guide.guide = new UiPanel("guide") { Active = false };
+            guide.store = DataStoreManage.Shared(_host.Engine);
+            guide.channel = _bridge;
             go.SetActive(true);
             return guide;
         }
@@ -213,6 +217,7 @@ public sealed class ChannelComponentTests : IDisposable
         go.Transform.Position = new Vector3(1f, 2f, 3f);
         var shaker = go.AddComponent<PanelShaker>();
         shaker.panel = new UiPanel("panelResults") { Position = new Vector2(40f, -10f) };
+        shaker.channel = _bridge;
         _host.Frame();
         shaker.Shake();
         float furthest = 0f;
@@ -279,7 +284,9 @@ public sealed class ChannelComponentTests : IDisposable
     {
         Load("scene0");
         var show = Curtain();
-        Active.Create("Button").AddComponent<LoadingShow_Button>().OpenLoding();
+        var button = Active.Create("Button").AddComponent<LoadingShow_Button>();
+        button.curtain = show;
+        button.OpenLoding();
         _host.RunFrames(300);
         Assert.True(show.objectToActivate!.Active);
         Load("scene1");
@@ -292,6 +299,7 @@ public sealed class ChannelComponentTests : IDisposable
     {
         var hub = Active.Create("Events").AddComponent<EventManager>();
         var tip = Active.Create("Tip").AddComponent<MyScript>();
+        tip.events = hub;
         tip.panel = new UiPanel("panelTip");
         tip.lblTip = tip.panel.Add(new UiLabel("lblTip"));
         _host.Frame();
@@ -342,16 +350,17 @@ public sealed class ChannelComponentTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "ov")]
     [InlineData(0, "ov")]
     [InlineData(1, "tt")]
-    public void A_video_button_shows_the_artwork_of_its_channel(int? channel, string expected)
+    public void A_video_button_shows_the_artwork_of_its_channel(int channel, string expected)
     {
-        if (channel is { } c) _host.Engine.Scenes.Persistent.Create("OV_or_TT").AddComponent<OV_or_TT>().channel = c;
+        var choice = _host.Engine.Scenes.Persistent.Create("OV_or_TT").AddComponent<OV_or_TT>();
+        choice.channel = channel;
         var go = Active.Create("VideoButton");
         go.SetActive(false);
         var art = go.AddComponent<VideoUIToChanel>();
         (art.image, art.OV, art.TT) = (new UiImage("imgVideo"), new Texture("ov", 2, 2), new Texture("tt", 2, 2));
+        art.channel = choice;
         go.SetActive(true);
         Assert.Equal(expected, art.image.Texture?.Name);
     }

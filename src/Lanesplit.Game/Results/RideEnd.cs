@@ -4,46 +4,22 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
-using Lanesplit.Game.Bike;
-using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Results;
-using Lanesplit.Game.Menu;
-using Lanesplit.Game.Ride;
 using static Lanesplit.Game.Text.LanguageHelper;
 
-namespace Lanesplit.Game.Hud;
-
-/// <summary>What the end of a ride asks of the HUD around it.</summary>
-public interface IRideEndHud
-{
-    UiCanvas Canvas { get; }
-    /// <summary>Slides the readouts, the pause button, the mission group and the feature buttons out, and hides the controls.</summary>
-    void HideRideControls();
-    /// <summary>Brings back what the ride's mode shows while riding.</summary>
-    void ShowRideControls();
-    /// <summary>The ride has really ended (continue offer or results): a bike that did not crash rides on under it.</summary>
-    void SetGameOverPanelShown(bool shown);
-    /// <summary>The big line over the road while the ride stands still ("Crashed"); null takes it away.</summary>
-    void ShowEndMessage(string? text);
-    void HideCrashOverlays();
-    /// <summary>3, 2, 1, go, then riding; with <paramref name="blink"/> the bike blinks when it starts.</summary>
-    void RunStartCountdown(bool blink);
-    /// <summary>Leaves the ride for the menu, or for the same ride again.</summary>
-    void LeaveRide(bool toMenu);
-}
+namespace Lanesplit.Game.Results;
 
 /// <summary>
 /// The end of a ride: whether it really ends (a crash with time left, or in Relax, puts the bike back), the
 /// continue offered for a rewarded video, and the results with everything they pay, credited and stored before
 /// they are shown, then counted up, the level bar filled and the reward cards one after another.
 /// </summary>
-public sealed class RideEnd : Component
+public sealed class RideEnd : Component, IRideEnd
 {
     // Wired by the composition root.
     public IRideEndHud hud = null!;
-    public GameManager game = null!;
-    public MotorMover? motor;
+    public IRideOutcome game = null!;
+    public IRideEndBike? motor;
     public MissionManager? missions;
     public IReadOnlyList<MotorProperties> bikes = [];
     public IProgressSaves saves = null!;
@@ -190,9 +166,9 @@ public sealed class RideEnd : Component
         isGameOverAvailable = false;
         isHandlingGameOver = true;
         var mode = GameStateManager.gameMode;
-        var plan = GameOverRules.Decide(mode, game.timeLeft);
+        var plan = GameOverRules.Decide(mode, game.TimeLeft);
         hud.HideRideControls();
-        bool crashed = motor is { isCrashed: true };
+        bool crashed = motor is { IsCrashed: true };
         if (plan.WaitSeconds > 0f && crashed) hud.ShowEndMessage(GetTextFromKey("Crashed"));
         // Pause-proof: a ride left paused when it ended still comes to its end.
         for (float t = 0f; t < plan.WaitSeconds;)
@@ -212,11 +188,11 @@ public sealed class RideEnd : Component
             yield break;
         }
         hud.SetGameOverPanelShown(true);
-        if (GameOverRules.OffersContinue(mode, game.isMissionCompleted, IdleTimeout)) ShowContinueReward();
+        if (GameOverRules.OffersContinue(mode, game.IsMissionCompleted, IdleTimeout)) ShowContinueReward();
         else ShowGameOverScreen();
     }
 
-    private bool IdleTimeout => game.endlessNonThrottleTime >= GameManager.EndlessIdleLimit;
+    private bool IdleTimeout => game.IdleTimedOut;
 
     /// <summary>Offers to ride on for a rewarded video.</summary>
     public void ShowContinueReward()
@@ -300,7 +276,7 @@ public sealed class RideEnd : Component
     /// <summary>Runs the choosing clock down; at its end the ride's results, as if there were no continue.</summary>
     public void HandleContinue(float dt)
     {
-        if (!isContinueActive || isFreeVideoPending || (MenuMessageManager.Exists && MenuMessageManager.Instance.IsActive())) return;
+        if (!isContinueActive || isFreeVideoPending || hud.IsMessageBoxOpen) return;
         if (_freeStripWait > 0f && (_freeStripWait -= dt) <= 0f) panelContinuePopup.ShowFree();
         continueTimer -= dt;
         panelContinuePopup.SetTimeLeft(continueTimer / maxContinueTime);
@@ -378,8 +354,8 @@ public sealed class RideEnd : Component
         saves.SaveAllGameData();
         hud.HideCrashOverlays();
         var mode = GameStateManager.gameMode;
-        int seconds = GameOverRules.ContinueSeconds(mode, game.currentMission?.missionType, reward);
-        if (seconds > 0) game.timeLeft = MathF.Max(game.timeLeft, 0f) + seconds;
+        int seconds = GameOverRules.ContinueSeconds(mode, game.CurrentMission?.missionType, reward);
+        if (seconds > 0) game.TimeLeft = MathF.Max(game.TimeLeft, 0f) + seconds;
         hud.SetGameOverPanelShown(false);
         hud.ShowRideControls();
         if (mode == GameMode.Endless)
@@ -417,7 +393,7 @@ public sealed class RideEnd : Component
             slot = new CareerSlot(missions.selectedWorldIndex, missions.selectedMissionIndex, selected, missions.GetNextMission());
         }
         // The description is taken before the mission's state changes.
-        string? missionText = mission is null ? null : HudMissionPanel.MissionDescription(mission, Globals.speedUnit);
+        string? missionText = mission is null ? null : hud.DescribeMission(mission);
         var earned = RideSettlement.Settle(ride, slot, bikes);
         earnings = earned;
         // Everything is stored before a single figure counts: a player who quits now keeps all of it.
@@ -442,29 +418,7 @@ public sealed class RideEnd : Component
         StartRoutine(RunRewardChain(missionDone));
     }
 
-    private RideSummary Summary() => new()
-    {
-        Mode = GameStateManager.gameMode,
-        Road = GameStateManager.difficultyMode,
-        Location = GameStateManager.location,
-        TimeOfDay = GameStateManager.timeOfDay,
-        Points = game.GetScore(),
-        DistanceInMeters = game.distanceInMeters,
-        OvertakeCount = game.overtakeCount,
-        OvertakeCountOver200 = game.overtakeCountOver200,
-        MaxCombo = game.maxCombo,
-        TotalHighSpeedTimer = game.totalHighSpeedTimer,
-        TotalOpposingLaneTimer = game.totalOpposingLaneTimer,
-        TotalWheelieTimer = game.totalWheelieTimer,
-        CatwalkerTimer = game.catwalkerTimer,
-        GamePlayTime = game.gamePlayTime,
-        MaxSpeedAchieved = game.maxSpeedAchieved,
-        SpeedOnCrash = game.speedOnCrash,
-        IdleTimeout = IdleTimeout,
-        TopTierBike = topTierBike,
-        MissionCompleted = game.isMissionCompleted,
-        MissionCompletedWithStar = game.isMissionCompletedWithStar,
-    };
+    private RideSummary Summary() => game.Summary() with { TopTierBike = topTierBike };
 
     /// <summary>Pause-proof seconds, so the chain moves on under a paused ride too.</summary>
     private static Wait Pause(float seconds)
@@ -695,7 +649,7 @@ public sealed class RideEnd : Component
     public void StartPromotions()
     {
         var mission = missions?.GetSelectedMission();
-        bool completed = game.isMissionCompleted;
+        bool completed = game.IsMissionCompleted;
         bool last = missions?.IsSelectedMissionLastMission() ?? true;
         promotion = RewardGrants.ChoosePromotion(PlayerStats.lifetimePlayCount, Globals.gamesPlayed, videoCompleteEventRegistered,
             isVideoAwardPermitted, GameStateManager.gameMode, mission, completed, last);
@@ -805,7 +759,7 @@ public sealed class RideEnd : Component
     {
         // The bot is not offered it: a demo rides on, unpaused, on the bike it chose. Nor is a ride still being
         // built or counting down to its start: its zone can touch the bike before the road is laid out.
-        if (botRiding() || !_started || game.isOnFirstCountdown || Utility.IsGamePaused() || isPanelMotoUpActive
+        if (botRiding() || !_started || game.IsOnFirstCountdown || Utility.IsGamePaused() || isPanelMotoUpActive
             || GameStateManager.gameState != GameState.Running) return;
         Utility.PauseGame(true);
         var card = panelMotoUpReward;
