@@ -1,7 +1,7 @@
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
+using Lanesplit.Game.Widgets;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
@@ -59,11 +59,8 @@ public sealed class HudPausePanel : IHudLayer
     public void Open()
     {
         if (!MenuGlobals.isButtonsReady) return;
-        if (AudioManager.Exists)
-        {
-            AudioManager.Instance.SetClockTickVolume(0f);
-            AudioManager.Instance.PlayButtonClick();
-        }
+        _hud.Sounds.SetClockTickVolume(0f);
+        _hud.Sounds.PlayButtonClick();
         if (GameStateManager.gameState == GameState.Finished || Utility.IsGamePaused()) return;
         if (_hud.gameManager is { IsOnFirstCountdown: true }) return;
         Utility.PauseGame(true);
@@ -78,7 +75,7 @@ public sealed class HudPausePanel : IHudLayer
     public void Resume()
     {
         if (!MenuGlobals.isButtonsReady) return;
-        if (AudioManager.Exists) AudioManager.Instance.PlayButtonClick();
+        _hud.Sounds.PlayButtonClick();
         _hud.StartRoutine(_hud.Countdown.StartCountdownAndRun());
         _hud.Dimmers.SetModalBackground1Enabled(false);
         panelPauseTweener.isInside = false;
