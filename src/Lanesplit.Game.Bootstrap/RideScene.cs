@@ -69,6 +69,8 @@ public static class RideScene
         game.saveAdStats = Save.SaveManager.SaveAdStats;
         var hud = scene.Create("InGameHUDManager").AddComponent<Hud.InGameHUDManager>();
         game.hud = hud;
+        // A ride's message box is made only when there is something to tell (the notice teller's).
+        hud.messageBox = static () => Menu.MenuMessageManager.Exists ? Menu.MenuMessageManager.Instance : null;
         // A watched demo has nobody to press OK; its log has the same news.
         if (!options.Autoplay)
         {
@@ -101,6 +103,8 @@ public static class RideScene
         hud.inputController = rig.Input;
         hud.ridePause = rig.Pause;
         hud.gameManager = game;
+        hud.sounds = AudioManager.Instance;
+        hud.missions = missions;
         game.bike = MotorRideBike.Link(motor, game);
         traffic.motorMover = motor;
         var rideAudio = motor.AddComponent<RideAudio>();

@@ -82,6 +82,24 @@ public sealed class UiCanvas : IOverlay
     public static float ScaleFor(int width, int height) =>
         MathF.Max(0.01f, MathF.Min(width / ReferenceWidth, height / ReferenceHeight));
 
+    /// <summary>How much larger than the scale fitting texts may grow (see <see cref="TextBoostFor"/>).</summary>
+    public float TextBoost { get; private set; } = 1f;
+
+    /// <summary>The most a text may grow beyond the canvas scale.</summary>
+    public const float MaxTextBoost = 1.5f;
+
+    /// <summary>
+    /// A tall window scales the reference width down to its narrow side, which leaves text far smaller than the
+    /// short side would give it: from 4:3 towards 3:4 fitting texts may grow by up to that shortfall.
+    /// </summary>
+    public static float TextBoostFor(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return 1f;
+        float shortfall = MathF.Min(width, height) / ReferenceHeight / ScaleFor(width, height);
+        float t = Math.Clamp((4f / 3f - (float)width / height) / (4f / 3f - 3f / 4f), 0f, 1f);
+        return 1f + (Math.Clamp(shortfall, 1f, MaxTextBoost) - 1f) * t;
+    }
+
     /// <summary>Back (Escape, B) with nothing else to close calls the most recently added handler.</summary>
     public void PushBackHandler(Action onBack) => _backHandlers.Add(onBack);
 
@@ -125,6 +143,7 @@ public sealed class UiCanvas : IOverlay
         _width = Math.Max(1, width);
         _height = Math.Max(1, height);
         Scale = ScaleFor(_width, _height);
+        TextBoost = TextBoostFor(_width, _height);
         var full = new Vector4(0, 0, _width, _height);
         _root.Layout(full, Scale, 1f, Vector4.Zero);
         PopupLayer.Layout(full, Scale, 1f, Vector4.Zero);

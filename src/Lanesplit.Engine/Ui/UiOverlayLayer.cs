@@ -35,8 +35,7 @@ public sealed class UiOverlayLayer
 
     public UiPanel AddPanel(string name, float w, float h)
     {
-        var p = Area.Add(new UiPanel(name) { Gradient = true, Radius = 22f, Color = new Color32(48, 56, 82, 252), ColorBottom = new Color32(24, 28, 44, 252), BlocksPointer = true });
-        p.At(0.5f, 0.5f, 0, 0, w, h);
+        var p = UiKit.Modal(Area, name, w, h, 252);
         p.Active = false;
         return p;
     }

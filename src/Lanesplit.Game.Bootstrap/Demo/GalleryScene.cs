@@ -7,6 +7,7 @@ using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Text;
 using Lanesplit.Game.Menu;
+using Lanesplit.Game.Widgets;
 
 namespace Lanesplit.Game.Bootstrap;
 

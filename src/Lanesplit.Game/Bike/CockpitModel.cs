@@ -193,7 +193,9 @@ public static partial class CockpitModel
     private static void Mirrors(MotorMover bike, Scene scene, Transform bar, MeshBuilder b, Vector3 centre)
     {
         bike.hasMirror = true;
-        var tint = new Material("_Mirror") { Color = Palette.Hex(0x2a3340), Gloss = 0.95f };
+        // Without a live picture the glass still reads as a mirror: pale sky over a dark road, not a flat card, and
+        // only a moderate shine, so a lamp or the moon behind does not turn the whole glass white.
+        var tint = new Material("_Mirror") { Color = Palette.Hex(0x56627a), Gloss = 0.55f, Texture = MirrorTint() };
         tint.SetFloat(MotorMover.FresnelPowerParameter, 2.5f);
         tint.SetFloat(MotorMover.EmissionFactorParameter, 0.08f);
         bike.mirrorMat = tint;
@@ -223,6 +225,24 @@ public static partial class CockpitModel
             var shown = new Material(name + "View") { Texture = picture, Unlit = true, ReceivesFog = false, TextureScale = new Vector2(-1f, 1f), TextureOffset = new Vector2(1f, 0f) };
             bike.mirrors.Add((glassObj.GetComponent<MeshRenderer>()!, camera, shown));
         }
+    }
+
+    private static Texture? _mirrorTint;
+
+    /// <summary>A blurred reflection for glass that shows no picture: sky above a horizon, the road below, darker at the foot.</summary>
+    private static Texture MirrorTint()
+    {
+        if (_mirrorTint is { } made) return made;
+        const int w = 8, h = 32;
+        var tex = new Texture("MirrorTint", w, h);
+        for (int y = 0; y < h; y++)
+        {
+            float v = (y + 0.5f) / h;
+            float k = v < 0.45f ? 0.95f - 0.25f * v : 0.5f - 0.3f * (v - 0.45f);
+            byte g = (byte)(k * 255f);
+            for (int x = 0; x < w; x++) tex.SetPixel(x, y, new Color32(g, g, (byte)Math.Min(255, g + 10)));
+        }
+        return _mirrorTint = tex;
     }
 
     private static void Hands(MotorMover bike, Scene scene, Transform bar, MeshBuilder b, int gloveIndex)

@@ -69,10 +69,11 @@ public static class DialFaces
     private static void Number(Texture t, int x0, float share, int value, Color32 c)
     {
         string text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // Tall, narrow digits just inside the ticks: three-figure speeds then keep clear of each other and of the hub.
-        const int sx = 4, sy = 6, gap = 2;
+        // Digits as big as the gaps between numbers allow, so they read on a dial a hundred pixels across; inside
+        // the ticks and clear of the hub.
+        const int sx = 5, sy = 8, gap = 3;
         int w = text.Length * 3 * sx + (text.Length - 1) * gap, h = 5 * sy;
-        var centre = Direction(share) * (text.Length > 2 ? 0.54f : 0.56f);
+        var centre = Direction(share) * (text.Length > 2 ? 0.44f : 0.52f);
         int cx = x0 + (int)((centre.X + 1f) * 0.5f * FaceSize), cy = (int)((1f - centre.Y) * 0.5f * FaceSize);
         int left = cx - w / 2, top = cy - h / 2;
         for (int i = 0; i < text.Length; i++)

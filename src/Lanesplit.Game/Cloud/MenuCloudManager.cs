@@ -128,7 +128,7 @@ public sealed class MenuCloudManager : Component
         lblFolder.At(0f, 0f, 40, 100, 880, 30);
         lblFolderWarning = p.Add(new UiLabel("lblFolderWarning", "", 18f) { Align = TextAlign.Left, Color = new Color32(255, 140, 90), Wrap = true });
         lblFolderWarning.At(0f, 0f, 40, 130, 880, 28);
-        btnCloudNew = p.Add(new UiButton("btnCloudNew", "", 22f) { Color = Green, ColorBottom = GreenDark });
+        btnCloudNew = p.Add(new UiButton("btnCloudNew", "", 22f) { Color = UiTheme.Go, ColorBottom = UiTheme.GoDark });
         btnCloudNew.At(0f, 0f, 40, 164, 280, 60);
         btnCloudFolder = p.Add(new UiButton("btnCloudFolder", "", 22f));
         btnCloudFolder.At(0f, 0f, 340, 164, 280, 60);
@@ -146,7 +146,7 @@ public sealed class MenuCloudManager : Component
         }
         lblNoSaves = p.Add(new UiLabel("lblNoSaves", "", 24f) { Color = UiTheme.TextDim });
         lblNoSaves.At(0.5f, 0f, 0, 360, 880, 40);
-        btnCloudListClose = CloseButton(p, "btnCloudListClose");
+        btnCloudListClose = UiKit.CloseButton(p, "btnCloudListClose");
         btnCloudNew.Clicked += OnCloudNewClicked;
         btnCloudFolder.Clicked += OnCloudFolderClicked;
         btnCloudDefaultFolder.Clicked += OnCloudDefaultFolderClicked;
@@ -254,9 +254,9 @@ public sealed class MenuCloudManager : Component
         btnCloudDelete.At(0.5f, 1f, -280, -30, 250, 70);
         btnCloudSave = p.Add(new UiButton("btnCloudSave", "", 24f));
         btnCloudSave.At(0.5f, 1f, 0, -30, 250, 70);
-        btnCloudLoad = p.Add(new UiButton("btnCloudLoad", "", 24f) { Color = Green, ColorBottom = GreenDark });
+        btnCloudLoad = p.Add(new UiButton("btnCloudLoad", "", 24f) { Color = UiTheme.Go, ColorBottom = UiTheme.GoDark });
         btnCloudLoad.At(0.5f, 1f, 280, -30, 250, 70);
-        btnCloudClose = CloseButton(p, "btnCloudClose");
+        btnCloudClose = UiKit.CloseButton(p, "btnCloudClose");
         btnCloudDelete.Clicked += OnCloudDeleteClicked;
         btnCloudSave.Clicked += OnCloudSaveClicked;
         btnCloudLoad.Clicked += OnCloudLoadClicked;
@@ -309,7 +309,7 @@ public sealed class MenuCloudManager : Component
         imgArrow.At(0.5f, 0f, 0, 270, 56, 56);
         btnCloudInfoConfirm = p.Add(new UiButton("btnCloudInfoConfirm", "", 26f) { Color = UiTheme.Accent, ColorBottom = UiTheme.AccentDark });
         btnCloudInfoConfirm.At(0.5f, 1f, 0, -30, 300, 72);
-        btnCloudInfoClose = CloseButton(p, "btnCloudInfoClose");
+        btnCloudInfoClose = UiKit.CloseButton(p, "btnCloudInfoClose");
         btnCloudInfoConfirm.Clicked += OnCloudInfoConfirmClicked;
         btnCloudInfoClose.Clicked += OnCloudInfoCloseClicked;
     }
@@ -410,9 +410,9 @@ public sealed class MenuCloudManager : Component
         lblCloudFolderHint.At(0.5f, 0f, 0, 152, 820, 50);
         lblCloudFolderProblem = p.Add(new UiLabel("lblCloudFolderProblem", "", 19f) { Wrap = true, Color = new Color32(255, 140, 90) });
         lblCloudFolderProblem.At(0.5f, 0f, 0, 204, 820, 70);
-        btnCloudFolderOk = p.Add(new UiButton("btnCloudFolderOk", "", 26f) { Color = Green, ColorBottom = GreenDark });
+        btnCloudFolderOk = p.Add(new UiButton("btnCloudFolderOk", "", 26f) { Color = UiTheme.Go, ColorBottom = UiTheme.GoDark });
         btnCloudFolderOk.At(0.5f, 1f, 0, -28, 260, 70);
-        btnCloudFolderClose = CloseButton(p, "btnCloudFolderClose");
+        btnCloudFolderClose = UiKit.CloseButton(p, "btnCloudFolderClose");
         txtCloudFolder.Clicked += OnCloudFolderOkClicked;
         btnCloudFolderOk.Clicked += OnCloudFolderOkClicked;
         btnCloudFolderClose.Clicked += OnCloudFolderCloseClicked;
@@ -528,21 +528,6 @@ public sealed class MenuCloudManager : Component
         return new SummaryColumn { panel = panel, lblTitle = title, lblLines = lines };
     }
 
-    private static UiLabel Title(UiElement panel, string name)
-    {
-        var t = panel.Add(new UiLabel(name, "", 32f) { Bold = true });
-        t.At(0.5f, 0f, 0, 18, 700, 46);
-        return t;
-    }
+    private static UiLabel Title(UiElement panel, string name) => UiKit.Title(panel, name, 700f, 18f);
 
-    private static readonly Color32 Green = new(46, 184, 92);
-    private static readonly Color32 GreenDark = new(28, 130, 62);
-
-    private static UiButton CloseButton(UiElement panel, string name)
-    {
-        var b = panel.Add(new UiButton(name));
-        b.At(1f, 0f, -14, 14, 56, 56);
-        b.SetIcon(Sprites.Icon(IconKind.Close, 64), 24f);
-        return b;
-    }
 }

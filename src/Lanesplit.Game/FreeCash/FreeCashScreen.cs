@@ -32,8 +32,8 @@ public sealed class DailyBonusCard
 /// </summary>
 public sealed class FreeCashScreen
 {
-    public static readonly Color32 Green = new(46, 184, 92);
-    public static readonly Color32 GreenDark = new(28, 130, 62);
+    public static readonly Color32 Green = UiTheme.Go;
+    public static readonly Color32 GreenDark = UiTheme.GoDark;
     public static readonly Color32 Gold = new(255, 200, 60);
     public static readonly Color32 BadgeRed = new(226, 48, 40);
 
@@ -102,13 +102,13 @@ public sealed class FreeCashScreen
         }
         var more = panel.Add(new UiButton("btnMoreGames", "", 20f) { Radius = 12f });
         more.At(0.5f, 1f, 0, -18, 300, 52);
-        var close = CloseButton(panel, "btnFreeCashClose");
+        var close = UiKit.CloseButton(panel, "btnFreeCashClose");
 
         var dailyPanel = Modal(modalArea, "panelDailyBonus", 1040, 440);
         var dailyTitle = Title(dailyPanel, "lblDailyBonusTitle");
         var cards = new DailyBonusCard[DailyBonus.DayCount];
         for (int d = 0; d < cards.Length; d++) cards[d] = Card(dailyPanel, d + 1);
-        var dailyClose = CloseButton(dailyPanel, "btnDailyBonusClose");
+        var dailyClose = UiKit.CloseButton(dailyPanel, "btnDailyBonusClose");
 
         var ratePanel = Modal(modalArea, "panelRateMe", 660, 400);
         var rateTitle = Title(ratePanel, "lblRateMeTitle");
@@ -121,7 +121,7 @@ public sealed class FreeCashScreen
         rateBody.At(0.5f, 0f, 0, 166, 560, 100);
         var rateNow = ratePanel.Add(new UiButton("btnRateNow", "", 28f) { Color = Green, ColorBottom = GreenDark, Radius = 16f });
         rateNow.At(0.5f, 1f, 0, -30, 300, 76);
-        var rateClose = CloseButton(ratePanel, "btnRateMeClose");
+        var rateClose = UiKit.CloseButton(ratePanel, "btnRateMeClose");
 
         foreach (var p in new UiElement[] { panel, dailyPanel, ratePanel, freeCash, daily, rate, freeBadge, dailyPoint, ratePoint }) p.Active = false;
         return new FreeCashScreen
@@ -211,27 +211,9 @@ public sealed class FreeCashScreen
         return new DailyBonusCard { card = card, lblDay = lblDay, lblCash = lblCash, lblGold = lblGold, btnTake = take, lblCountDown = countDown, imgThick = tick };
     }
 
-    private static UiPanel Modal(UiElement area, string name, float w, float h)
-    {
-        var p = area.Add(new UiPanel(name) { Gradient = true, Radius = 22f, Color = new Color32(48, 56, 82, 250), ColorBottom = new Color32(24, 28, 44, 250), BlocksPointer = true });
-        p.At(0.5f, 0.5f, 0, 0, w, h);
-        return p;
-    }
+    private static UiPanel Modal(UiElement area, string name, float w, float h) => UiKit.Modal(area, name, w, h, 250);
 
-    private static UiLabel Title(UiElement panel, string name)
-    {
-        var t = panel.Add(new UiLabel(name, "", 32f) { Bold = true });
-        t.At(0.5f, 0f, 0, 20, 600, 46);
-        return t;
-    }
-
-    private static UiButton CloseButton(UiElement panel, string name)
-    {
-        var b = panel.Add(new UiButton(name));
-        b.At(1f, 0f, -14, 14, 56, 56);
-        b.SetIcon(Sprites.Icon(IconKind.Close, 64), 24f);
-        return b;
-    }
+    private static UiLabel Title(UiElement panel, string name) => UiKit.Title(panel, name, 600f, 20f);
 
     /// <summary>A side button's place when it is in; out is off the screen's left edge.</summary>
     public static Vector2 InPosition(UiElement button) => new(0f, button.Position.Y);

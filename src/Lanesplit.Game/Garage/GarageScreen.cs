@@ -43,8 +43,8 @@ public sealed class DecalRow
 /// </summary>
 public sealed class GarageScreen
 {
-    public static readonly Color32 Green = new(46, 184, 92);
-    public static readonly Color32 GreenDark = new(28, 130, 62);
+    public static readonly Color32 Green = UiTheme.Go;
+    public static readonly Color32 GreenDark = UiTheme.GoDark;
     public static readonly Color32 Video = new(120, 80, 220);
     public static readonly Color32 VideoDark = new(84, 52, 170);
     public static readonly Color32 CashTint = new(255, 200, 60);
@@ -277,8 +277,7 @@ public sealed class GarageScreen
 
         // The offer panel, over everything of the garage.
         var modalArea = modalParent ?? band;
-        var offer = modalArea.Add(new UiPanel("panelOffer") { Gradient = true, Radius = 22f, Color = new Color32(48, 56, 82, 250), ColorBottom = new Color32(24, 28, 44, 250), BlocksPointer = true });
-        offer.At(0.5f, 0.5f, 0, 0, 600, 330);
+        var offer = UiKit.Modal(modalArea, "panelOffer", 600, 330, 250);
         var offerTitle = offer.Add(new UiLabel("lblOfferTitle", "", 30f) { Bold = true });
         offerTitle.At(0.5f, 0f, 0, 20, 520, 44);
         var offerText = offer.Add(new UiLabel("lblOfferText", "", 22f) { Wrap = true, Color = UiTheme.TextDim });

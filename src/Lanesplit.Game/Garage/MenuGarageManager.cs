@@ -66,27 +66,28 @@ public sealed partial class MenuGarageManager : SceneSingleton<MenuGarageManager
 
     protected override void Start()
     {
-        if (shop is not null) shop.Granted += OnGranted;
-        if (messageBox is not null)
-        {
-            messageBox.ApplyPaintConfirmed += OnGaragePaintConfirmClicked;
-            messageBox.ApplyPaintCancelled += OnGaragePaintCancelClicked;
-        }
-        if (screen is not null) Wire(screen);
+        Wiring.Require(this, bikes);
+        Wiring.Require(this, standParent);
+        Wiring.Require(this, cameraTweener);
+        var strip = Wiring.Require(this, thumbnails);
+        var store = Wiring.Require(this, shop);
+        var box = Wiring.Require(this, messageBox);
+        var panels = Wiring.Require(this, screen);
+        store.Granted += OnGranted;
+        box.ApplyPaintConfirmed += OnGaragePaintConfirmClicked;
+        box.ApplyPaintCancelled += OnGaragePaintCancelClicked;
+        Wire(panels);
         // A ride that earned the ultimate bike hands it over now.
-        if (shop?.HandOverUltimateBike() is { Succeeded: true } handed)
+        if (store.HandOverUltimateBike() is { Succeeded: true } handed)
             Say(LanguageHelper.GetBikeIsYoursText(Bikes[handed.BikeIndex].nickName));
         if (ShownBike is { isOwned: false }) GameStateManager.selectedMotorIndex = FirstOwned();
         lastSelectableMotorIndex = ShownIndex;
-        if (screen is not null && thumbnails is not null)
-        {
-            var sv = thumbnails.Build(screen.stripArea, Bikes, name => ThumbnailArt.For(Bikes, name));
-            sv.At(0.5f, 0.5f, 0, 0, 1224, 170);
-            var helper = screen.stripArea.Add(new UiElement("StripSizeHelper"));
-            helper.Fill();
-            thumbnails.FitTo(helper);
-            thumbnails.ThumbnailClicked += OnGarageThumbnailClicked;
-        }
+        var sv = strip.Build(panels.stripArea, Bikes, name => ThumbnailArt.For(Bikes, name));
+        sv.At(0.5f, 0.5f, 0, 0, 1224, 170);
+        var helper = panels.stripArea.Add(new UiElement("StripSizeHelper"));
+        helper.Fill();
+        strip.FitTo(helper);
+        strip.ThumbnailClicked += OnGarageThumbnailClicked;
         LoadSelectedMotor();
         ApplyTexts();
         RefreshOffers();

@@ -1,6 +1,5 @@
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
 
 namespace Lanesplit.Game.Hud;
 

@@ -4,7 +4,7 @@ using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
+using Lanesplit.Game.Widgets;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
@@ -70,9 +70,9 @@ public sealed class HudMissionPanel
     }
 
     /// <summary>The selected mission of a career ride; the line waits outside until the first countdown ends.</summary>
-    public void TakeMission()
+    public void TakeMission(MissionManager missions)
     {
-        currentMission = GameStateManager.gameMode == GameMode.Career ? MissionManager.Instance.GetSelectedMission() : null;
+        currentMission = GameStateManager.gameMode == GameMode.Career ? missions.GetSelectedMission() : null;
         missionGroupMover.isInside = false;
     }
 

@@ -2,11 +2,11 @@ using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Hud;
 
-/// <summary>The HUD's side of the end of a ride; the flow itself is <see cref="RideEnd"/>.</summary>
+/// <summary>The HUD's side of the end of a ride; the flow itself is the ride end the ride scene attaches (<see cref="IRideEnd"/>).</summary>
 public sealed partial class InGameHUDManager : IRideEndHud
 {
     /// <summary>The end of the ride, wired by the ride scene.</summary>
-    public RideEnd? rideEnd;
+    public IRideEnd? rideEnd;
 
     public void HideRideControls()
     {
@@ -44,6 +44,10 @@ public sealed partial class InGameHUDManager : IRideEndHud
     }
 
     public void HideCrashOverlays() => HideCrashEffects();
+
+    public bool IsMessageBoxOpen => OpenMessageBox() is not null;
+
+    public string DescribeMission(Mission mission) => HudMissionPanel.MissionDescription(mission, Globals.speedUnit);
 
     public void RunStartCountdown(bool blink)
     {

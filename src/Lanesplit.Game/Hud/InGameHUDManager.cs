@@ -4,7 +4,6 @@ using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Menu;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Hud;
@@ -40,6 +39,10 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     public IOnScreenControls? controllerGUIManager;
     public IRiderInput? inputController;
     public IRideReadouts? gameManager;
+    /// <summary>The sound board: the ride's music, clicks and the last seconds' clock.</summary>
+    public AudioManager? sounds;
+    /// <summary>The career ladder: the mission a career ride rides.</summary>
+    public MissionManager? missions;
 
     /// <summary>Set at the first fixed step; before it the settings handlers ignore changes.</summary>
     public bool settingsInitialized;
@@ -75,7 +78,9 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     private UiCanvas _canvas = null!;
     private HudBuilder _builder = null!;
     /// <summary>Tells the player about their progress file before the countdown; none in a watched demo.</summary>
-    public StorageNoticeTeller? noticeTeller;
+    public IRideNotice? noticeTeller;
+    /// <summary>The message box up over the ride, if any (one is made only when there is something to tell).</summary>
+    public Func<IMessageBox?>? messageBox;
     /// <summary>This ride's pause (its back key and lost focus ask it), handed over by the scene builder.</summary>
     public IPauseRequests? ridePause;
     private readonly List<UiCanvasComponent> _canvases = new();
@@ -91,6 +96,8 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     }
 
     public UiCanvas Canvas => _canvas;
+    internal AudioManager Sounds => Wiring.Require(this, sounds);
+    internal MissionManager Missions => Wiring.Require(this, missions);
     public bool IsGameOverPanelShown => isPanelGameOverActive;
     private HudColours Colours => new(textOrangeColor, textGreenColor, textWheelieColor, textRedColor, textGrayColor);
 
@@ -146,14 +153,18 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         Wiring.Require(this, motorMover);
         Wiring.Require(this, cameraMover);
         Wiring.Require(this, gameManager);
+        Wiring.Require(this, messageBox);
+        Wiring.Require(this, sounds);
+        Wiring.Require(this, missions);
+        Wiring.Require(this, rideEnd);
         SettingsPanel.ApplyRideSteering();
         AdjustControls();
         Readouts.StartOutside();
         PausePanel.btnPauseMover.isInside = false;
         CrashOverlays.HideCrashEffects();
         CloseCalls.Reset();
-        if (AudioManager.Exists) AudioManager.Instance.PlayInGameMusic();
-        Mission.TakeMission();
+        Sounds.PlayInGameMusic();
+        Mission.TakeMission(Missions);
         FeatureButtons.Bind();
         PausePanel.Bind();
         SettingsPanel.Bind();
@@ -197,7 +208,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
             Tutorials.FixedStep(bike.GetSpeedKmh());
         }
         CrashOverlays.HandleCrashEffects(Time.FixedDeltaTime);
-        if (gameManager is { } ride) Readouts.HandleTimeLeftWarning(ride, isPanelPauseActive, Colours, textScaleVec);
+        if (gameManager is { } ride) Readouts.HandleTimeLeftWarning(ride, Sounds, isPanelPauseActive, Colours, textScaleVec);
         Mission.HandleTunnelColours(motorMover);
     }
 
@@ -276,7 +287,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
 
     private void LeaveRide()
     {
-        if (AudioManager.Exists) AudioManager.Instance.PlayButtonClick();
+        Sounds.PlayButtonClick();
         Dimmers.BlackOut();
         Utility.ResumeGame();
     }
@@ -305,9 +316,9 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     /// <summary>The back key closes the topmost thing open (a message box, then the newest panel), or pauses a running ride.</summary>
     public void HandleBackKey()
     {
-        if (MenuMessageManager.Exists && MenuMessageManager.Instance.IsActive())
+        if (OpenMessageBox() is { } box)
         {
-            if (MenuMessageManager.Instance.canBeClosed) MenuMessageManager.Instance.OnCloseButtonClicked();
+            if (box.CanBeClosed()) box.OnCloseButtonClicked();
             return;
         }
         if (Back.Back()) return;
@@ -315,7 +326,9 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         if (GameStateManager.gameState == GameState.Running && !Utility.IsGamePaused()) OnPauseButtonClicked();
     }
 
-    /// <summary>The ride asks to end; what happens then is the end of the ride's (<see cref="RideEnd"/>).</summary>
+    private IMessageBox? OpenMessageBox() => Wiring.Require(this, messageBox)() is { } box && box.IsActive() ? box : null;
+
+    /// <summary>The ride asks to end; what happens then is the end of the ride's.</summary>
     public void HandleGameOver()
     {
         // The end message has the screen to itself.
@@ -327,5 +340,5 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     /// <summary>The bike rode into the reward zone: the offer of twice the power for a video.</summary>
     public void ShowMotoUpReward() => RideEnd.ShowMotoUpReward();
 
-    private RideEnd RideEnd => rideEnd ?? throw new InvalidOperationException("The ride's end is not wired: the ride scene must attach it to the HUD.");
+    private IRideEnd RideEnd => Wiring.Require(this, rideEnd);
 }

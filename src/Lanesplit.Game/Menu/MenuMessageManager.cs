@@ -4,6 +4,7 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Text;
+using Lanesplit.Game.Widgets;
 
 namespace Lanesplit.Game.Menu;
 
@@ -19,7 +20,7 @@ public enum MessageBoxType { Info, ApplyPaint, GPGS }
 /// at once, since code shows it to be updated ("please wait", then the result).
 /// </para>
 /// </summary>
-public sealed class MenuMessageManager : SceneSingleton<MenuMessageManager>, IGarageMessages
+public sealed class MenuMessageManager : SceneSingleton<MenuMessageManager>, IGarageMessages, IMessageBox
 {
     /// <summary>True in the menu scene, false in a ride.</summary>
     public bool isMenu = true;

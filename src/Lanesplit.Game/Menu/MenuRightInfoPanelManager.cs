@@ -4,6 +4,7 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Text;
+using Lanesplit.Game.Widgets;
 
 namespace Lanesplit.Game.Menu;
 

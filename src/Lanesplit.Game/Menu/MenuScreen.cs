@@ -37,8 +37,8 @@ public sealed class OptionCard
 /// </summary>
 public sealed class MenuScreen
 {
-    public static readonly Color32 PlayGreen = new(46, 184, 92);
-    public static readonly Color32 PlayGreenDark = new(28, 130, 62);
+    public static readonly Color32 PlayGreen = UiTheme.Go;
+    public static readonly Color32 PlayGreenDark = UiTheme.GoDark;
     public static readonly Color32 Grey = new(96, 100, 110);
     public static readonly Color32 GreyDark = new(66, 70, 80);
 
@@ -146,15 +146,15 @@ public sealed class MenuScreen
         bikeName.At(0.5f, 0f, 0, 92, 700, 50);
 
         // Bottom: the four main buttons on the left, back and next/play on the right.
-        var bottom = root.Add(new UiElement("panelBottom"));
+        var bottom = root.Add(new MainButtonBar("panelBottom"));
         bottom.AnchorMin = new Vector2(0f, 1f);
         bottom.AnchorMax = new Vector2(1f, 1f);
         bottom.Pivot = new Vector2(0.5f, 1f);
         bottom.Size = new Vector2(0f, 110f);
-        var settings = MainButton(bottom, "btnSettings", IconKind.Gear, 0);
-        var store = MainButton(bottom, "btnStore", IconKind.Coin, 1);
-        var social = MainButton(bottom, "btnSocial", IconKind.Star, 2);
-        var garage = MainButton(bottom, "btnGarage", IconKind.Bike, 3);
+        var settings = MainButton(bottom, "btnSettings", IconKind.Gear);
+        var store = MainButton(bottom, "btnStore", IconKind.Coin);
+        var social = MainButton(bottom, "btnSocial", IconKind.Star);
+        var garage = MainButton(bottom, "btnGarage", IconKind.Bike);
         var play = root.Add(new UiButton("btnPlay", "", 34f) { Color = PlayGreen, ColorBottom = PlayGreenDark, Radius = 18f });
         play.At(1f, 1f, -24, -22, 256, 84);
         play.SetIcon(Sprites.Icon(IconKind.ChevronRight, 64), 34f);
@@ -222,14 +222,14 @@ public sealed class MenuScreen
         // The panels sit in their own reference area over the dimmed layer, so the dimming never covers them.
         var modals = root.Add(new UiElement("ModalArea") { Size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight) });
 
-        var socialPanel = Modal(modals, "panelSocial", 560, 420);
+        var socialPanel = UiKit.Modal(modals, "panelSocial", 560, 420);
         var socialTitle = Title(socialPanel, "lblSocialTitle");
         var leaderboards = PanelButton(socialPanel, "btnLeaderboards", IconKind.Star, 100);
         var achievements = PanelButton(socialPanel, "btnAchievements", IconKind.Check, 190);
         var signIn = PanelButton(socialPanel, "btnSignIn", IconKind.ChevronRight, 280);
-        var socialClose = CloseButton(socialPanel, "btnSocialClose");
+        var socialClose = UiKit.CloseButton(socialPanel, "btnSocialClose");
 
-        var profilePanel = Modal(modals, "panelProfile", 820, 520);
+        var profilePanel = UiKit.Modal(modals, "panelProfile", 820, 520);
         var profileTitle = Title(profilePanel, "lblProfileTitle");
         var profileName = profilePanel.Add(new UiLabel("lblProfileName", "", 24f) { Color = UiTheme.TextDim });
         profileName.At(0.5f, 0f, 0, 66, 600, 32);
@@ -251,23 +251,23 @@ public sealed class MenuScreen
         grade.At(0f, 0f, 628, 100 + 6 * 46, 170, 52);
         var profileBar = profilePanel.Add(new UiProgressBar("sldProfileLevel", 0f));
         profileBar.At(0.5f, 1f, 0, -40, 740, 14);
-        var profileClose = CloseButton(profilePanel, "btnProfileClose");
+        var profileClose = UiKit.CloseButton(profilePanel, "btnProfileClose");
         var profileNameButton = profilePanel.Add(new UiButton("btnProfileName", "", 18f) { Radius = 12f });
         profileNameButton.At(0f, 0f, 16, 16, 190, 48);
         profileNameButton.Active = false;
 
-        var exitTop = Modal(modals, "panelExitTop", 640, 170);
+        var exitTop = UiKit.Modal(modals, "panelExitTop", 640, 170);
         exitTop.Position = new Vector2(0, -110);
         var exitMessage = exitTop.Add(new UiLabel("lblExitMessage", "", 32f) { Bold = true, Wrap = true });
         exitMessage.Fill(20f);
-        var exitBottom = Modal(modals, "panelExitBottom", 640, 130);
+        var exitBottom = UiKit.Modal(modals, "panelExitBottom", 640, 130);
         exitBottom.Position = new Vector2(0, 60);
         var yes = exitBottom.Add(new UiButton("btnExitYes", "", 28f) { Color = new Color32(200, 60, 50), ColorBottom = new Color32(150, 36, 30) });
         yes.At(0.5f, 0.5f, -150, 0, 250, 76);
         var no = exitBottom.Add(new UiButton("btnExitNo", "", 28f) { Color = PlayGreen, ColorBottom = PlayGreenDark });
         no.At(0.5f, 0.5f, 150, 0, 250, 76);
 
-        var density = Modal(modals, "panelTrafficDensity", 640, 330);
+        var density = UiKit.Modal(modals, "panelTrafficDensity", 640, 330);
         var densityTitle = Title(density, "lblTrafficDensityTitle");
         var slider = density.Add(new UiSlider("sldTrafficDensity", 0f, 1f, 0.3f) { Step = 0.05f });
         slider.At(0.5f, 0f, -50, 130, 440, 48);
@@ -275,7 +275,7 @@ public sealed class MenuScreen
         densityValue.At(0.5f, 0f, 230, 130, 120, 48);
         var densityPlay = density.Add(new UiButton("btnTrafficDensityPlay", "", 30f) { Color = PlayGreen, ColorBottom = PlayGreenDark });
         densityPlay.At(0.5f, 1f, 0, -28, 280, 76);
-        var densityClose = CloseButton(density, "btnTrafficDensityClose");
+        var densityClose = UiKit.CloseButton(density, "btnTrafficDensityClose");
 
         foreach (var p in new UiElement[] { modePage, locPage, socialPanel, profilePanel, exitTop, exitBottom, density, back }) p.Active = false;
         return new MenuScreen
@@ -310,11 +310,12 @@ public sealed class MenuScreen
         return label;
     }
 
-    private static UiButton MainButton(UiElement bottom, string name, IconKind icon, int slot)
+    private static UiButton MainButton(UiElement bottom, string name, IconKind icon)
     {
-        var b = bottom.Add(new UiButton(name, "", 20f) { Radius = 16f });
-        b.At(0f, 1f, 24 + slot * 178, -22, 166, 84);
+        // The bar places them; a caption of two words takes two lines, so long words keep a readable size.
+        var b = bottom.Add(new UiButton(name, "", MainButtonBar.Caption) { Radius = 16f });
         b.SetIcon(Sprites.Icon(icon, 64), 30f);
+        b.Label.Wrap = true;
         return b;
     }
 
@@ -332,16 +333,22 @@ public sealed class MenuScreen
         lockPanel.At(0.5f, 1f, 0, 0, w, 64);
         var lockIcon = lockPanel.Add(new UiImage(name + "LockIcon", Sprites.Icon(IconKind.Lock, 64)) { Color = new Color32(255, 214, 120), PreserveAspect = true });
         lockIcon.At(0f, 0.5f, 8, 0, 24, 24);
+        // The button's caption ("Free with a video") is the longer text: it gets the larger share and two lines.
+        const float share = 0.58f;
         var lblLock = lockPanel.Add(new UiLabel(name + "LockText", "", 18f) { Align = TextAlign.Left, Wrap = true, Color = UiTheme.TextDim });
-        lblLock.At(0f, 0.5f, 36, 0, w * 0.5f - 36, 60);
-        var unlock = lockPanel.Add(new UiButton(name + "Unlock", "", 18f) { Color = UiTheme.Accent, ColorBottom = UiTheme.AccentDark, Radius = 10f });
-        unlock.At(1f, 0.5f, -6, 0, w * 0.5f - 6, 54);
+        lblLock.At(0f, 0.5f, 36, 0, w * (1f - share) - 40, 60);
+        var unlock = lockPanel.Add(new UiButton(name + "Unlock", "", 17f) { Color = UiTheme.Accent, ColorBottom = UiTheme.AccentDark, Radius = 10f });
+        unlock.At(1f, 0.5f, -6, 0, w * share - 6, 60);
+        unlock.Label.Wrap = true;
+        unlock.LabelInset = 4f;
         UiButton? buy = null;
         if (withBuy)
         {
             buy = lockPanel.Add(new UiButton(name + "Buy", "", 18f) { Color = PlayGreen, ColorBottom = PlayGreenDark, Radius = 10f });
-            buy.At(1f, 0.5f, -6, 0, w * 0.5f - 6, 54);
+            buy.At(1f, 0.5f, -6, 0, w * share - 6, 60);
             buy.SetIcon(Sprites.Icon(IconKind.Coin, 64), 20f);
+            buy.Label.Wrap = true;
+            buy.LabelInset = 4f;
         }
         UiLabel? extra = null;
         if (withBuy)
@@ -354,33 +361,13 @@ public sealed class MenuScreen
         return made;
     }
 
-    private static UiPanel Modal(UiElement area, string name, float w, float h)
-    {
-        var p = area.Add(new UiPanel(name) { Gradient = true, Radius = 22f, Color = new Color32(48, 56, 82), ColorBottom = new Color32(24, 28, 44), BlocksPointer = true });
-        p.At(0.5f, 0.5f, 0, 0, w, h);
-        return p;
-    }
-
-    private static UiLabel Title(UiElement panel, string name)
-    {
-        var t = panel.Add(new UiLabel(name, "", 32f) { Bold = true });
-        t.At(0.5f, 0f, 0, 20, 560, 46);
-        return t;
-    }
+    private static UiLabel Title(UiElement panel, string name) => UiKit.Title(panel, name, 560f, 20f);
 
     private static UiButton PanelButton(UiElement panel, string name, IconKind icon, float y)
     {
         var b = panel.Add(new UiButton(name, "", 26f));
         b.At(0.5f, 0f, 0, y, 420, 72);
         b.SetIcon(Sprites.Icon(icon, 64), 28f);
-        return b;
-    }
-
-    private static UiButton CloseButton(UiElement panel, string name)
-    {
-        var b = panel.Add(new UiButton(name));
-        b.At(1f, 0f, -14, 14, 56, 56);
-        b.SetIcon(Sprites.Icon(IconKind.Close, 64), 24f);
         return b;
     }
 }

@@ -5,6 +5,7 @@ using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Text;
+using Lanesplit.Game.Widgets;
 
 namespace Lanesplit.Game.Menu;
 

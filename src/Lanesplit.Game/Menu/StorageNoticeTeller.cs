@@ -14,7 +14,7 @@ namespace Lanesplit.Game.Menu;
 /// or the menu. Each notice is told once per run; ones that come later (a save failing mid-ride) are told at
 /// the next such scene.
 /// </summary>
-public sealed class StorageNoticeTeller : Component
+public sealed class StorageNoticeTeller : Component, IRideNotice
 {
     /// <summary>The scene's message box, when it has one (the menu); otherwise the teller builds its own on <see cref="canvas"/>.</summary>
     public MenuMessageManager? box;

@@ -3,7 +3,6 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Services;
 
 namespace Lanesplit.Game.Rewards;
 
@@ -20,12 +19,14 @@ public sealed class NeedGuide : Component
     public UiElement? guide;
     /// <summary>The plain entries, which outlive the scene (the run's shared keeper).</summary>
     public DataStoreManage? store;
+    /// <summary>Told the guide's screen state when it is made.</summary>
+    public IChannel? channel;
 
     private DataStoreManage Store => Wiring.Require(this, store);
 
     protected override void Awake()
     {
-        if (Constant.instance is { IsDestroyed: false } channel) channel.changeState(2);
+        Wiring.Require(this, channel).changeState(2);
         Log.Write("Start");
         Store.DeleteData(key);
     }

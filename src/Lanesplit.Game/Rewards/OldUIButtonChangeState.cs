@@ -1,5 +1,5 @@
 using Lanesplit.Engine.Scenes;
-using Lanesplit.Game.Services;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Rewards;
 
@@ -9,10 +9,9 @@ public sealed class OldUIButtonChangeState : Component
     /// <summary>The number each handler reports, first handler first; the channel's own numbering, repeats included.</summary>
     public static readonly IReadOnlyList<int> States = [1, 6, 4, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13];
 
-    private static void Report(int handler)
-    {
-        if (Constant.instance is { IsDestroyed: false } channel) channel.changeState(States[handler - 1]);
-    }
+    public IChannel? channel;
+
+    private void Report(int handler) => Wiring.Require(this, channel).changeState(States[handler - 1]);
 
     public void ChangeState1() => Report(1);
     public void ChangeState2() => Report(2);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
-using Lanesplit.Game.Services;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Rewards;
 
@@ -16,6 +16,8 @@ public sealed class PanelShaker : Component
     public float shakeDecay = 0.18f;
     public UiElement? panel;
     public float pixelsPerUnit = 360f;
+    /// <summary>Told each time the panel comes back.</summary>
+    public IChannel? channel;
 
     private Vector3 _origin;
     private Vector2 _panelOrigin;
@@ -33,7 +35,7 @@ public sealed class PanelShaker : Component
 
     protected override void OnEnable()
     {
-        if (_enabledBefore && Constant.instance is { IsDestroyed: false } channel) channel.changeState(3);
+        if (_enabledBefore) Wiring.Require(this, channel).changeState(3);
         _enabledBefore = true;
     }
 

@@ -135,7 +135,7 @@ public sealed class SettingsScreen
         var safe = layer.Add(new UiElement("SettingsSafe") { Size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight) });
 
         // ---- main ----
-        var main = Panel(safe, "panelSettings", 760f, 624f);
+        var main = UiKit.Modal(safe, "panelSettings", 760f, 624f);
         var title = Title(main, "lblSettingsTitle");
         float y = 96f;
         var lblLanguage = Caption(main, "lblLanguage", y, 280f);
@@ -160,10 +160,10 @@ public sealed class SettingsScreen
         y += 92f;
         var cloud = Door(main, "btnSettingsCloud", IconKind.ChevronRight, Side, y);
         cloud.Size = new Vector2(760f - 2f * Side, 76f);
-        var mainClose = CloseButton(main, "btnSettingsClose");
+        var mainClose = UiKit.CloseButton(main, "btnSettingsClose");
 
         // ---- graphics and display ----
-        var adv = Panel(safe, "panelAdvanced", 900f, 660f);
+        var adv = UiKit.Modal(safe, "panelAdvanced", 900f, 660f);
         var advTitle = Title(adv, "lblAdvancedTitle");
         var rows = new RowMaker(adv, 86f);
         var lblGraphics = rows.Caption("lblComboGraphics");
@@ -184,10 +184,10 @@ public sealed class SettingsScreen
         var cbVSync = rows.Toggle("cbVSync");
         var lblCap = rows.Caption("lblFrameCap");
         var comboCap = rows.Popup("comboFrameCap");
-        var advClose = CloseButton(adv, "btnAdvancedClose");
+        var advClose = UiKit.CloseButton(adv, "btnAdvancedClose");
 
         // ---- controls ----
-        var ctl = Panel(safe, "panelControls", 900f, 660f);
+        var ctl = UiKit.Modal(safe, "panelControls", 900f, 660f);
         var ctlTitle = Title(ctl, "lblControlsTitle");
         rows = new RowMaker(ctl, 86f);
         var lblSteering = rows.Caption("lblComboSteering");
@@ -212,10 +212,15 @@ public sealed class SettingsScreen
         reset.At(0.5f, 1f, -195f, -26f, 370f, 58f);
         var hints = ctl.Add(new UiButton("btnShowHintsAgain", "", 22f));
         hints.At(0.5f, 1f, 195f, -26f, 370f, 58f);
-        var ctlClose = CloseButton(ctl, "btnControlsClose");
+        // Its caption turns into a sentence once pressed ("Hints will be shown again."): two lines, not tiny ones.
+        hints.Label.Wrap = true;
+        hints.LabelInset = 5f;
+        reset.Label.Wrap = true;
+        reset.LabelInset = 5f;
+        var ctlClose = UiKit.CloseButton(ctl, "btnControlsClose");
 
         // ---- calibration ----
-        var cal = Panel(safe, "panelCalibration", 700f, 420f);
+        var cal = UiKit.Modal(safe, "panelCalibration", 700f, 420f);
         var calTitle = Title(cal, "lblCalibrationTitle");
         var calDesc = cal.Add(new UiLabel("lblCalibrationDescription", "", 22f) { Wrap = true });
         calDesc.At(0.5f, 0f, 0f, 100f, 600f, 140f);
@@ -227,10 +232,10 @@ public sealed class SettingsScreen
         calCalibrate.At(0.5f, 1f, -140f, -36f, 250f, 64f);
         var calResetBtn = cal.Add(new UiButton("btnCalibrationReset", "", 24f));
         calResetBtn.At(0.5f, 1f, 140f, -36f, 250f, 64f);
-        var calClose = CloseButton(cal, "btnCalibrationClose");
+        var calClose = UiKit.CloseButton(cal, "btnCalibrationClose");
 
         // ---- key bindings ----
-        var keysPanel = Panel(safe, "panelKeys", 1000f, 690f);
+        var keysPanel = UiKit.Modal(safe, "panelKeys", 1000f, 690f);
         var keysTitle = Title(keysPanel, "lblKeysTitle");
         const float rowH = 44f, top = 118f, colKey = 380f, colKeyW = 170f, colPad = 758f, colPadW = 200f;
         var keysHeader = keysPanel.Add(new UiLabel("lblKeysHeader", "", 20f) { Color = UiTheme.TextDim });
@@ -258,10 +263,10 @@ public sealed class SettingsScreen
         notice.At(0.5f, 1f, -130f, -30f, 680f, 56f);
         var resetKeys = keysPanel.Add(new UiButton("btnResetKeys", "", 22f));
         resetKeys.At(1f, 1f, -Side, -28f, 230f, 56f);
-        var keysClose = CloseButton(keysPanel, "btnKeysClose");
+        var keysClose = UiKit.CloseButton(keysPanel, "btnKeysClose");
 
         // ---- view comfort ----
-        var cmf = Panel(safe, "panelComfort", 900f, 440f);
+        var cmf = UiKit.Modal(safe, "panelComfort", 900f, 440f);
         var cmfTitle = Title(cmf, "lblComfortTitle");
         var cmfNote = cmf.Add(new UiLabel("lblComfortNote", "", 20f) { Wrap = true, Color = UiTheme.TextDim });
         cmfNote.At(0.5f, 0f, 0f, 80f, 900f - 2 * Side, 60f);
@@ -272,7 +277,7 @@ public sealed class SettingsScreen
         var (sldShake, lblShakeValue) = rows.SliderWithValue("sldCameraShake", 0f, 1f, 0.1f);
         var lblHead = rows.Caption("lblHeadMovement");
         var (sldHead, lblHeadValue) = rows.SliderWithValue("sldHeadMovement", 0f, 1f, 0.1f);
-        var cmfClose = CloseButton(cmf, "btnComfortClose");
+        var cmfClose = UiKit.CloseButton(cmf, "btnComfortClose");
 
         var screen = new SettingsScreen
         {
@@ -350,23 +355,8 @@ public sealed class SettingsScreen
         }
     }
 
-    private static UiPanel Panel(UiElement parent, string name, float w, float h)
-    {
-        var p = parent.Add(new UiPanel(name)
-        {
-            Gradient = true, Radius = 22f, BlocksPointer = true,
-            Color = new Color32(48, 56, 82), ColorBottom = new Color32(24, 28, 44),
-        });
-        p.At(0.5f, 0.5f, 0f, 0f, w, h);
-        return p;
-    }
-
-    private static UiLabel Title(UiPanel panel, string name)
-    {
-        var t = panel.Add(new UiLabel(name, "", 34f) { Bold = true });
-        t.At(0.5f, 0f, 0f, 22f, panel.Size.X - 180f, 50f);
-        return t;
-    }
+    // Clear of the close cross on both sides.
+    private static UiLabel Title(UiPanel panel, string name) => UiKit.Title(panel, name, panel.Size.X - 180f, 22f, 34f, 50f);
 
     private static UiLabel Caption(UiPanel panel, string name, float y, float w)
     {
@@ -381,14 +371,6 @@ public sealed class SettingsScreen
         var b = panel.Add(new UiButton(name, "", 22f) { Radius = 16f });
         b.At(0f, 0f, x, y, 760f / 2f - Side - 8f, 76f);
         b.SetIcon(Sprites.Icon(icon, 64), 28f);
-        return b;
-    }
-
-    private static UiButton CloseButton(UiPanel panel, string name)
-    {
-        var b = panel.Add(new UiButton(name));
-        b.At(1f, 0f, -14f, 14f, 56f, 56f);
-        b.SetIcon(Sprites.Icon(IconKind.Close, 64), 24f);
         return b;
     }
 }

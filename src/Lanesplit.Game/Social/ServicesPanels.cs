@@ -135,7 +135,7 @@ public sealed class ServicesPanels : Component
         lblNoRides.At(0.5f, 0f, 0, 300, 900, 40);
         lblLeaderboardsHint = p.Add(new UiLabel("lblLeaderboardsHint", "", 20f) { Color = new Color32(255, 214, 120) });
         lblLeaderboardsHint.At(0.5f, 1f, 0, -18, 1000, 32);
-        btnLeaderboardsClose = CloseButton(p, "btnLeaderboardsClose");
+        btnLeaderboardsClose = UiKit.CloseButton(p, "btnLeaderboardsClose");
         btnLeaderboardsClose.Clicked += CloseLeaderboards;
     }
 
@@ -248,7 +248,7 @@ public sealed class ServicesPanels : Component
             progress.At(1f, 0f, -24, 10, 320, 32);
             achievementRows[i] = new AchievementRow { info = all[i], row = row, icon = icon, lblName = name, lblDescription = desc, sldProgress = bar, lblProgress = progress };
         }
-        btnAchievementsClose = CloseButton(p, "btnAchievementsClose");
+        btnAchievementsClose = UiKit.CloseButton(p, "btnAchievementsClose");
         btnAchievementsClose.Clicked += CloseAchievements;
     }
 
@@ -295,9 +295,9 @@ public sealed class ServicesPanels : Component
         txtName.At(0.5f, 0f, 0, 90, 600, 64);
         lblNameHint = p.Add(new UiLabel("lblPlayerNameHint", "", 19f) { Color = UiTheme.TextDim, Wrap = true });
         lblNameHint.At(0.5f, 0f, 0, 164, 640, 56);
-        btnNameOk = p.Add(new UiButton("btnPlayerNameOk", "", 26f) { Color = Green, ColorBottom = GreenDark });
+        btnNameOk = p.Add(new UiButton("btnPlayerNameOk", "", 26f) { Color = UiTheme.Go, ColorBottom = UiTheme.GoDark });
         btnNameOk.At(0.5f, 1f, 0, -24, 260, 70);
-        btnNameClose = CloseButton(p, "btnPlayerNameClose");
+        btnNameClose = UiKit.CloseButton(p, "btnPlayerNameClose");
         txtName.Clicked += KeepName;
         btnNameOk.Clicked += KeepName;
         btnNameClose.Clicked += CloseName;
@@ -353,21 +353,6 @@ public sealed class ServicesPanels : Component
             if (focused == btnBoards[i] && BoardOrder[i] != _board) ShowBoard(BoardOrder[i]);
     }
 
-    private static UiLabel Title(UiElement panel, string name)
-    {
-        var t = panel.Add(new UiLabel(name, "", 32f) { Bold = true });
-        t.At(0.5f, 0f, 0, 18, 800, 46);
-        return t;
-    }
+    private static UiLabel Title(UiElement panel, string name) => UiKit.Title(panel, name, 800f, 18f);
 
-    private static readonly Color32 Green = new(46, 184, 92);
-    private static readonly Color32 GreenDark = new(28, 130, 62);
-
-    private static UiButton CloseButton(UiElement panel, string name)
-    {
-        var b = panel.Add(new UiButton(name));
-        b.At(1f, 0f, -14, 14, 56, 56);
-        b.SetIcon(Sprites.Icon(IconKind.Close, 64), 24f);
-        return b;
-    }
 }

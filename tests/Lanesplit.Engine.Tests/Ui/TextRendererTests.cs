@@ -61,6 +61,9 @@ public sealed class TextRendererTests
     [InlineData("字。", 1, false)]       // a full stop never starts a line
     [InlineData("「字", 1, false)]       // an opening bracket never ends one
     [InlineData("かっ", 1, false)]       // nor does a small kana start one
+    [InlineData("Gratis-Belohnung", 7, true)]   // after a hyphen between words
+    [InlineData("-5", 1, false)]        // not after a minus sign
+    [InlineData("10-20", 3, false)]     // nor inside a range of numbers
     public void BreakOpportunities(string text, int index, bool expected)
     {
         Assert.Equal(expected, TextLayout.CanBreakBefore(text, index));
@@ -78,6 +81,25 @@ public sealed class TextRendererTests
         Assert.Equal(40, Text.Measure("Play", new TextStyle("ja", 40, MaxWidth: 300, MaxHeight: 30, Fit: true)).PixelSize);
         var wrapped = Text.Measure("Ride ten kilometres before the time runs out", new TextStyle("en", 30, MaxWidth: 260, MaxHeight: 80, Wrap: true, Fit: true));
         Assert.True(wrapped.Height <= 80 && wrapped.Lines >= 2, $"{wrapped.Lines} lines, {wrapped.Height} px at {wrapped.PixelSize}");
+    }
+
+    [Fact]
+    public void TextAskedLargerGrowsOnlyWhileItFitsAndNeverEndsBelowItsNaturalSize()
+    {
+        // Room to spare both ways: the larger size is kept.
+        Assert.Equal(36, Text.Measure("Garage", new TextStyle("en", 36, MaxWidth: 400, MaxHeight: 80, Fit: true, NaturalSize: 24)).PixelSize);
+        // The box holds the natural size on one line but not the larger one: back to the natural size exactly.
+        var natural = Text.Measure("Settings", new TextStyle("en", 24, Bold: true)).Width;
+        var tight = Text.Measure("Settings", new TextStyle("en", 36, Bold: true, MaxWidth: natural + 2, MaxHeight: 80, Fit: true, NaturalSize: 24));
+        Assert.Equal(24, tight.PixelSize);
+        // Narrow enough, but in a short box: it grows only until its em fills the box, where a natural-size line
+        // may overhang any box.
+        var shortBox = Text.Measure("Go", new TextStyle("en", 48, MaxWidth: 400, MaxHeight: 30, Fit: true, NaturalSize: 24));
+        Assert.InRange(shortBox.PixelSize, 25, 30);
+        Assert.Equal(24, Text.Measure("Go", new TextStyle("en", 48, MaxWidth: 400, MaxHeight: 20, Fit: true, NaturalSize: 24)).PixelSize);
+        // Too wide even at the natural size: it shrinks on, to half the natural size at most.
+        var hopeless = Text.Measure("An extremely long caption that cannot possibly fit", new TextStyle("en", 36, MaxWidth: 100, Fit: true, NaturalSize: 24));
+        Assert.Equal(12, hopeless.PixelSize);
     }
 
     [Fact]

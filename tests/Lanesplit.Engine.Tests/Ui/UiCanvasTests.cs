@@ -87,6 +87,19 @@ public sealed class UiCanvasTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f, 1f)]      // the reference shape and wider: text at the canvas scale
+    [InlineData(2560, 1080, 1f, 1f)]
+    [InlineData(1024, 768, 1f, 1f)]      // 4:3 still reads well at its scale
+    [InlineData(720, 1280, 1.5f, 1.5f)]  // portrait: the short side would give 1.78, held to the most allowed
+    [InlineData(600, 1000, 1.5f, 1.5f)]
+    [InlineData(800, 800, 1.2f, 1.35f)]  // square: part way
+    public void TallWindowsLetTextGrowTowardsWhatTheShortSideGives(int w, int h, float min, float max)
+    {
+        float boost = UiCanvas.TextBoostFor(w, h);
+        Assert.InRange(boost, min - 0.001f, max + 0.001f);
+    }
+
     [Fact]
     public void ArrowsMoveFocusToTheNearestWidgetAndEnterPresses()
     {

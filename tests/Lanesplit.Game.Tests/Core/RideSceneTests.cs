@@ -20,7 +20,8 @@ public sealed class RideSceneTests : IDisposable
     public RideSceneTests()
     {
         RideFixture.ResetStatics();
-        _host = new HeadlessHost(frameSeconds: 0.02f);
+        // The engine runs on the profile the fixture bound, so what a test stores before the start is read back.
+        _host = new HeadlessHost(frameSeconds: 0.02f, store: SaveHelper.Store);
         _engine = _host.Engine;
     }
 
@@ -171,7 +172,7 @@ public sealed class RideSceneTests : IDisposable
         Assert.Equal(1, zone.OffersMade);
 
         // The offer is up with the ride paused; the video's reward, then the countdown back into the ride.
-        var end = ((Lanesplit.Game.Hud.InGameHUDManager)game.hud).rideEnd!;
+        var end = Assert.IsType<Lanesplit.Game.Results.RideEnd>(((Lanesplit.Game.Hud.InGameHUDManager)game.hud).rideEnd);
         Assert.True(end.isPanelMotoUpActive);
         Assert.True(Lanesplit.Game.Tests.Hud.RideEndDriver.Until(_engine, () => Lanesplit.Game.Core.MenuGlobals.isButtonsReady, 0.02f));
         end.GetMotoUpReward();

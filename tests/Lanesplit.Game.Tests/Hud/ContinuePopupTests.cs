@@ -2,6 +2,7 @@ using Lanesplit.Engine.Input;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Hud;
 using Lanesplit.Game.Save;
+using Lanesplit.Game.Results;
 
 namespace Lanesplit.Game.Tests.Hud;
 
@@ -9,7 +10,7 @@ namespace Lanesplit.Game.Tests.Hud;
 [Collection("GlobalState")]
 public sealed class ContinuePopupTests
 {
-    private static RideEnd End(HudRide ride) => ride.Hud.rideEnd!;
+    private static RideEnd End(HudRide ride) => ride.End;
 
     private static void Key(HudRide ride, Key key)
     {

@@ -9,6 +9,7 @@ using Lanesplit.Game.Bootstrap;
 using Lanesplit.Game.Input;
 using Lanesplit.Game.Text;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Results;
 
 namespace Lanesplit.Game.Tests.Hud;
 
@@ -58,6 +59,8 @@ internal sealed class HudRide : IDisposable
 
     public InGameHUDManager Hud { get; private set; }
     public GameManager Game { get; private set; }
+    /// <summary>The ride's end the scene attached to the HUD.</summary>
+    public RideEnd End => Assert.IsType<RideEnd>(Hud.rideEnd);
     public bool Paused => Utility.IsGamePaused();
 
     /// <summary>Every ride hint counts as shown, in memory only.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lanesplit.Engine.Ui;
-using Lanesplit.Game.Hud;
+using Lanesplit.Game.Results;
 using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Tests.Hud;

@@ -1,4 +1,5 @@
 using Lanesplit.Game.Hud;
+using Lanesplit.Game.Results;
 
 namespace Lanesplit.Game.Tests.Hud;
 
@@ -19,7 +20,7 @@ internal static class RideEndDriver
     /// <summary>From a ride that was asked to end to the results with their cards all closed.</summary>
     public static RideEnd ToResults(Lanesplit.Engine.Engine engine, InGameHUDManager hud, float dt)
     {
-        var end = hud.rideEnd ?? throw new InvalidOperationException("no ride end wired");
+        var end = hud.rideEnd as RideEnd ?? throw new InvalidOperationException("no ride end wired");
         Assert.True(Until(engine, () => end.isPanelContinueActive || end.isPanelGameOverActive, dt), "neither a continue offer nor the results came");
         if (end.isPanelContinueActive) end.CloseContinueReward();
         Assert.True(end.isPanelGameOverActive);

@@ -5,6 +5,7 @@ using Lanesplit.Game.Hud;
 using Lanesplit.Game.Save;
 using Lanesplit.Game.Services;
 using Lanesplit.Game.Tests.Core;
+using Lanesplit.Game.Results;
 
 namespace Lanesplit.Game.Tests.Hud;
 
@@ -24,7 +25,7 @@ public sealed class RideEndFlowTests
         public void clickYS() { }
     }
 
-    private static RideEnd End(HudRide ride) => ride.Hud.rideEnd!;
+    private static RideEnd End(HudRide ride) => ride.End;
 
     private static void Drive(HudRide ride, float seconds)
     {

@@ -5,7 +5,7 @@ namespace Lanesplit.Game.Tests.Layers;
 
 /// <summary>
 /// Feature folders reach each other only through Lanesplit.Game.Core; what they all use (sound board, content,
-/// save, text, platform services) sits in the shared tier below them, which the compiler keeps from reaching up.
+/// save, text, platform services, the sliding and tweening widgets) sits in the shared tier below them, which the compiler keeps from reaching up.
 /// The uses that remain are listed here, so a new one cannot come in without a word: read from the compiled game
 /// (signatures and method bodies, lambdas and routines included), not from its using lines.
 /// </summary>
@@ -14,8 +14,6 @@ public sealed class FeatureEdgeTests
     /// <summary>What a feature still takes from another's classes; each one is to go behind a Core interface.</summary>
     private static readonly string[] Remaining =
     [
-        "Hud -> Menu",
-        "Hud -> Results",
     ];
 
     [Fact]
@@ -46,7 +44,7 @@ public sealed class FeatureEdgeTests
     {
         // A feature file declaring a tier namespace would split it over two layers and hide its uses from the list.
         var shared = TopFolders(typeof(Lanesplit.Game.Save.SaveManager).Assembly);
-        Assert.Equal(["Audio", "Content", "Save", "Services", "Text"], shared);
+        Assert.Equal(["Audio", "Content", "Save", "Services", "Text", "Widgets"], shared);
         var both = TopFolders(typeof(Lanesplit.Game.Bike.MotorMover).Assembly).Intersect(shared).ToList();
         Assert.True(both.Count == 0, "declared in both the features and the shared tier: " + string.Join(", ", both));
     }

@@ -43,6 +43,15 @@ public sealed class WiringTests
 
     [Theory]
     [InlineData("InGameHUDManager", "ridePause")]
+    [InlineData("InGameHUDManager", "motorMover")]
+    [InlineData("InGameHUDManager", "gameManager")]
+    [InlineData("InGameHUDManager", "controllerGUIManager")]
+    [InlineData("InGameHUDManager", "inputController")]
+    [InlineData("InGameHUDManager", "messageBox")]
+    [InlineData("InGameHUDManager", "sounds")]
+    [InlineData("InGameHUDManager", "missions")]
+    [InlineData("InGameHUDManager", "rideEnd")]
+    [InlineData("RideEnd", "sounds")]
     [InlineData("MotoUpDetector", "hud")]
     [InlineData("MotoUpDetector", "motorMover")]
     [InlineData("RideAudio", "board")]
@@ -97,7 +106,21 @@ public sealed class WiringTests
             go.AddComponent<Lanesplit.Game.Rewards.VideoUIToChanel>().image = new UiImage("imgVideo");
             go.SetActive(true);
         }),
-        new("NeedGuide", "store", h => Make<Lanesplit.Game.Rewards.NeedGuide>(h)),
+        new("NeedGuide", "store", h =>
+        {
+            var go = h.Engine.Scenes.Active.Create("Guide");
+            go.SetActive(false);
+            go.AddComponent<Lanesplit.Game.Rewards.NeedGuide>().channel = new QuietChannel();
+            go.SetActive(true);
+        }),
+        new("NeedGuide", "channel", h => Make<Lanesplit.Game.Rewards.NeedGuide>(h)),
+        new("OldUIButtonChangeState", "channel", h => Make<Lanesplit.Game.Rewards.OldUIButtonChangeState>(h).ChangeState1()),
+        new("PanelShaker", "channel", h =>
+        {
+            var shaker = Make<Lanesplit.Game.Rewards.PanelShaker>(h);
+            shaker.Enabled = false;
+            shaker.Enabled = true;
+        }),
         new("MenuRightInfoPanelManager", "thumbnails", h =>
         {
             var info = Make<MenuRightInfoPanelManager>(h);
@@ -106,6 +129,13 @@ public sealed class WiringTests
         }),
         new("MenuTutorialManager", "messageBox", h => _ = Make<MenuTutorialManager>(h).MenuBusy),
     };
+
+    /// <summary>A channel that hears the state reports and plays no video.</summary>
+    private sealed class QuietChannel : IChannel
+    {
+        public void openVideo(Action call, Action<string>? notWatched = null) { }
+        public void changeState(int n) { }
+    }
 
     private static T Make<T>(HeadlessHost host) where T : Component, new() =>
         host.Engine.Scenes.Active.Create(typeof(T).Name).AddComponent<T>();
@@ -130,6 +160,41 @@ public sealed class WiringTests
             MenuTutorialManager.ResetInstance();
             GameStateManager.ResetToDefaults();
         }
+    }
+
+    [Theory]
+    [InlineData("bikes")]
+    [InlineData("standParent")]
+    [InlineData("cameraTweener")]
+    [InlineData("thumbnails")]
+    [InlineData("shop")]
+    [InlineData("messageBox")]
+    [InlineData("screen")]
+    public void A_garage_with_one_partner_unbound_stops_when_the_menu_opens(string field)
+    {
+        Lanesplit.Game.Tests.Core.RideFixture.ResetStatics();
+        using var host = new HeadlessHost();
+        Assert.True(GameBootstrap.Start(host.Engine, new LaunchOptions { Scene = "empty" }));
+        host.RunUntilLoaded();
+        host.Engine.Scenes.Register("probe", Probe);
+        IEnumerable<float> Probe(Scene scene)
+        {
+            foreach (float step in MenuScene.Build(scene)) yield return step;
+            var garage = scene.FindObjectOfType<Lanesplit.Game.Garage.MenuGarageManager>()!;
+            var member = garage.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)!;
+            Assert.NotNull(member.GetValue(garage));
+            member.SetValue(garage, null);
+        }
+
+        host.Engine.Scenes.LoadAsync("probe");
+        var e = Assert.Throws<UnboundException>(() =>
+        {
+            host.RunUntilLoaded();
+            host.RunFrames(2);
+        });
+        Assert.Contains("MenuGarageManager", e.Message);
+        Assert.Contains(field, e.Message);
+        Lanesplit.Game.Tests.Core.RideFixture.ResetStatics();
     }
 
     [Fact]
@@ -163,10 +228,13 @@ public sealed class WiringTests
     }
 
     [Fact]
-    public void A_date_or_a_menu_sound_asked_before_the_root_bound_them_names_what_is_missing()
+    public void A_date_a_menu_sound_or_a_profile_asked_before_the_root_bound_them_names_what_is_missing()
     {
         var clock = GameClock.Unbind();
         var sounds = MenuSounds.Unbind();
+        var profile = Lanesplit.Game.Save.SaveHelper.BoundStore;
+        var channelProfile = Lanesplit.Game.Text.LocalizationManager.UnbindStore();
+        Lanesplit.Game.Save.SaveHelper.Reset();
         try
         {
             GameClock.Reset();
@@ -175,11 +243,20 @@ public sealed class WiringTests
             Assert.Contains("GameWiring", date.Message);
             var click = Assert.Throws<UnboundException>(MenuSounds.PlayClick);
             Assert.Contains("MenuSounds", click.Message);
+            var save = Assert.Throws<UnboundException>(() => Lanesplit.Game.Save.SaveManager.SaveLanguage("English"));
+            Assert.Contains("SaveHelper: Store", save.Message);
+            var channel = Assert.Throws<UnboundException>(() => Lanesplit.Game.Text.LocalizationManager.GetInstance);
+            Assert.Contains("LocalizationManager: store", channel.Message);
+            // Bound to a save store that is itself unbound, the channel screens still refuse rather than keep it in memory.
+            GameWiring.BindRecords();
+            Assert.Throws<UnboundException>(() => Lanesplit.Game.Text.LocalizationManager.GetInstance);
         }
         finally
         {
             GameClock.Bind(clock!);
             MenuSounds.Bind(sounds!);
+            if (profile is not null) Lanesplit.Game.Save.SaveHelper.Store = profile;
+            if (channelProfile is not null) Lanesplit.Game.Text.LocalizationManager.BindStore(channelProfile);
         }
     }
 

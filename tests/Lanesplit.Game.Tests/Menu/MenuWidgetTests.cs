@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Menu;
+using Lanesplit.Game.Widgets;
 
 namespace Lanesplit.Game.Tests.Menu;
 

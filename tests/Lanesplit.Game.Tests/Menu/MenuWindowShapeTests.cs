@@ -2,6 +2,7 @@ using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Menu;
+using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Tests.Menu;
 
@@ -96,6 +97,38 @@ public sealed class MenuWindowShapeTests
         rig.Choose(rig.Screen.btnPlay);
         Check("times", rig.Screen.timeCards);
         Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
+    public void The_main_buttons_captions_keep_a_readable_size_in_long_languages(int width, int height)
+    {
+        using var rig = new MenuRig();
+        rig.Press(Key.Enter);
+        rig.Seconds(0.6f);
+        var s = rig.Screen;
+        var problems = new List<string>();
+        foreach (var language in new[] { "German", "Russian", "Polish", "French", "English" })
+        {
+            LanguageHelper.CurrentLanguage = language;
+            rig.Menu.OnChangeLanguage();
+            rig.Canvas.Draw(new UiDrawList(), width, height);
+            foreach (var b in new[] { s.btnSettings, s.btnStore, s.btnSocial, s.btnGarage })
+            {
+                var sprite = b.Label.Sprite!;
+                // Shrunk by a tenth at most from the size the window gives a caption, and never below 11 px.
+                int natural = (int)MathF.Round(b.Label.FontSize * rig.Canvas.Scale);
+                if (sprite.PixelSize < Math.Max(11, natural * 0.9f))
+                    problems.Add($"{language} {b.Name} \"{b.Text}\": {sprite.PixelSize} px (natural {natural} px)");
+                var (l, r) = (b.Label.ScreenRect, b.ScreenRect);
+                if (sprite.Width - 2 * TextRenderer.Padding > l.Z + 1f || r.Y + r.W > height || r.X + r.Z > s.btnPlay.ScreenRect.X)
+                    problems.Add($"{language} {b.Name} runs out of its place");
+            }
+        }
+        Assert.True(problems.Count == 0, $"{width}x{height}:\n" + string.Join('\n', problems));
     }
 
     /// <summary>What shows: active, visible widgets (a scroll view stands for what it scrolls).</summary>

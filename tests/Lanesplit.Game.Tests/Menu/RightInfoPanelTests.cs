@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Menu;
+using Lanesplit.Game.Widgets;
 
 namespace Lanesplit.Game.Tests.Menu;
 

@@ -23,6 +23,7 @@ public sealed class ChannelComponentTests : IDisposable
     private readonly HeadlessHost _host;
     private readonly ScriptedChannel _channel = new();
     private readonly List<string> _log = new();
+    private readonly Constant _bridge;
     private readonly Action<string> _oldSink = Log.Sink;
 
     public ChannelComponentTests()
@@ -30,9 +31,9 @@ public sealed class ChannelComponentTests : IDisposable
         _wall = SaveTestState.Fresh(_store);
         _host = new HeadlessHost(frameSeconds: 0.02f, store: _store);
         Constant.instance = null;
-        var bridge = _host.Engine.Scenes.Persistent.Create("Constant").AddComponent<Constant>();
-        bridge.isTest = false;
-        bridge.sdk = _channel;
+        _bridge = _host.Engine.Scenes.Persistent.Create("Constant").AddComponent<Constant>();
+        _bridge.isTest = false;
+        _bridge.sdk = _channel;
         for (int i = 0; i < 3; i++) _host.Engine.Scenes.Register("scene" + i, static _ => [1f]);
         _host.Engine.Scenes.Register(LoadingShow.PrivacyScene, static _ => [1f]);
         Log.Sink = _log.Add;
@@ -67,6 +68,7 @@ public sealed class ChannelComponentTests : IDisposable
     public void Each_state_button_reports_its_own_number_to_the_channel(string handler, int number)
     {
         var buttons = Active.Create("Buttons").AddComponent<OldUIButtonChangeState>();
+        buttons.channel = _bridge;
         typeof(OldUIButtonChangeState).GetMethod(handler)!.Invoke(buttons, null);
         Assert.Equal([number], _channel.States);
     }
@@ -123,6 +125,7 @@ public sealed class ChannelComponentTests : IDisposable
             var guide = go.AddComponent<NeedGuide>();
             guide.guide = new UiPanel("guide") { Active = false };
             guide.store = DataStoreManage.Shared(_host.Engine);
+            guide.channel = _bridge;
             go.SetActive(true);
             return guide;
         }
@@ -214,6 +217,7 @@ public sealed class ChannelComponentTests : IDisposable
         go.Transform.Position = new Vector3(1f, 2f, 3f);
         var shaker = go.AddComponent<PanelShaker>();
         shaker.panel = new UiPanel("panelResults") { Position = new Vector2(40f, -10f) };
+        shaker.channel = _bridge;
         _host.Frame();
         shaker.Shake();
         float furthest = 0f;

@@ -17,7 +17,7 @@ public sealed class RideGateTests
         using var ride = new HudRide();
         ride.Input.Press(Key.W);
         ride.Seconds(4f);
-        var end = ride.Hud.rideEnd!;
+        var end = ride.End;
         ride.Game.Motor().Crash();
         ride.Seconds(2.2f);
         Assert.True(end.isPanelContinueActive);

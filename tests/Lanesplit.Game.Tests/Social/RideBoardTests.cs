@@ -47,7 +47,7 @@ public sealed class RideBoardTests
         try
         {
             EndRide(ride, mode);
-            var end = ride.Hud.rideEnd!;
+            var end = ride.End;
             var button = end.results.btnGameOverLeaderboard;
             Assert.True(button.Active && button.Interactable);
             var canvas = ride.Hud.Canvas;
@@ -83,7 +83,7 @@ public sealed class RideBoardTests
     {
         using var ride = new HudRide(before: () => Assert.True(CareerWiring.ChooseMission(1)));
         EndRide(ride, GameMode.Career);
-        var results = ride.Hud.rideEnd!.results;
+        var results = ride.End.results;
         Assert.False(results.btnGameOverLeaderboard.Active);
         // The buttons left stay side by side around the middle.
         Assert.True(results.btnGameOverMissionNext.Active);
@@ -113,7 +113,7 @@ public sealed class RideBoardTests
             ride.Game.Motor().Crash();
             var toast = ride.Hud.GameObject.GetComponent<AchievementToast>();
             Assert.NotNull(toast);
-            var end = ride.Hud.rideEnd!;
+            var end = ride.End;
             Assert.True(RideEndDriver.Until(ride.Engine, () => end.isPanelContinueActive || end.isPanelGameOverActive, HudRide.Dt));
             if (end.isPanelContinueActive) end.CloseContinueReward();
             // Not over the cards of the chain: it waits for them.

@@ -25,16 +25,23 @@ internal sealed class TextLayout
     public void Run(TextShaper shaper, FontLibrary fonts, string text, in TextStyle style)
     {
         int size = Math.Max(1, style.PixelSize);
-        int minSize = Math.Max(1, size / 2);
+        int natural = style.NaturalSize > 0 ? Math.Min(style.NaturalSize, size) : size;
+        int minSize = Math.Max(1, natural / 2);
         while (true)
         {
             LayoutAt(shaper, fonts, text, style, size);
+            bool boosted = size > natural;
             bool fits = !style.Fit
                         || ((style.MaxWidth <= 0 || Width <= style.MaxWidth)
-                            // One line may overhang a short box (glyphs rarely fill the line box); wrapped text may not.
-                            && (style.MaxHeight <= 0 || Lines.Count <= 1 || Lines.Count * LineHeight <= style.MaxHeight));
+                            // One line may overhang a short box (glyphs rarely fill the line box), made larger than
+                            // its natural size only while its em still fits the box; wrapped text may not overhang.
+                            && (style.MaxHeight <= 0
+                                || (Lines.Count <= 1 ? !boosted || size <= style.MaxHeight
+                                    : Lines.Count * LineHeight <= style.MaxHeight)));
             if (fits || size <= minSize) return;
-            size = Math.Max(minSize, (int)(size * 0.9f));
+            int next = Math.Max(minSize, (int)(size * 0.9f));
+            // Never step past the natural size on the way down: it is the size that fitted before any wish.
+            size = boosted && next < natural ? natural : next;
         }
     }
 
@@ -141,6 +148,8 @@ internal sealed class TextLayout
         if (char.IsWhiteSpace(c)) return false;
         if (char.IsWhiteSpace(prev)) return true;
         if (char.IsLowSurrogate(c)) return false;
+        // A hyphen between two words ends a line ("Gratis-" / "Belohnung").
+        if (prev == '-' && i >= 2 && char.IsLetter(text[i - 2]) && char.IsLetter(c)) return true;
         if (NoBreakBefore(c) || NoBreakAfter(prev)) return false;
         return IsCjk(c) || IsCjk(prev);
     }

@@ -7,7 +7,9 @@ public enum TextVAlign : byte { Top, Middle, Bottom }
 /// <summary>
 /// How a text is laid out, in window pixels. <see cref="MaxWidth"/> 0 means no limit. With <see cref="Wrap"/>
 /// lines break at spaces (and between CJK characters); with <see cref="Fit"/> the size shrinks (to half at most)
-/// until the text fits <see cref="MaxWidth"/> x <see cref="MaxHeight"/>.
+/// until the text fits <see cref="MaxWidth"/> x <see cref="MaxHeight"/>. A <see cref="PixelSize"/> above
+/// <see cref="NaturalSize"/> is a wish for larger text where there is room: it is kept only while the text fits both
+/// ways, one line included, and the shrinking goes on down to half the natural size.
 /// </summary>
 public readonly record struct TextStyle(
     string Language,
@@ -17,7 +19,8 @@ public readonly record struct TextStyle(
     int MaxHeight = 0,
     bool Wrap = false,
     bool Fit = false,
-    TextAlign Align = TextAlign.Left);
+    TextAlign Align = TextAlign.Left,
+    int NaturalSize = 0);
 
 /// <summary>A laid-out, rasterised text: where its pixels are in the shared atlas and how big it came out.</summary>
 public sealed class TextSprite

@@ -24,6 +24,22 @@ public class UiButton : UiPanel
     }
 
     public UiLabel Label { get; }
+
+    /// <summary>Room between the edge and the caption, in reference units; small buttons give their caption more.</summary>
+    public float LabelInset
+    {
+        get => _labelInset;
+        set
+        {
+            _labelInset = value;
+            Label.Fill(value);
+            // With an icon, the caption's place is made again beside it.
+            _iconWithText = !(Label.Text.Length > 0);
+            BeforeLayout();
+        }
+    }
+
+    private float _labelInset = 10f;
     public UiImage? Icon { get; private set; }
     public event Action? Clicked;
     /// <summary>The pointer went down on the button (held controls: throttle, brake).</summary>
@@ -66,8 +82,8 @@ public class UiButton : UiPanel
             return;
         }
         Icon.At(0f, 0.5f, 16f, 0, size, size);
-        Label.Fill(10f);
-        Label.Size = new Vector2(-20f - size - 16f, -20f);
+        Label.Fill(_labelInset);
+        Label.Size = new Vector2(-2f * _labelInset - size - 16f, -2f * _labelInset);
         Label.Position = new Vector2((size + 16f) * 0.5f, 0);
     }
 

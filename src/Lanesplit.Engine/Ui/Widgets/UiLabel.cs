@@ -57,9 +57,11 @@ public class UiLabel : UiElement
         // label that pops in by scale is not re-rasterised every frame.
         float tweenScale = MathF.Max(0.01f, PixelScale / canvas.Scale);
         int px = Math.Max(4, (int)MathF.Round(FontSize * canvas.Scale));
+        // Text that shrinks to its box may also grow where the window's shape leaves it small and the box has room.
+        int wish = Fit ? Math.Max(px, (int)MathF.Round(FontSize * canvas.Scale * canvas.TextBoost)) : px;
         int maxW = (int)(r.Z / tweenScale);
         int maxH = (int)(r.W / tweenScale);
-        var style = new TextStyle(Language ?? canvas.Language, px, Bold, maxW, maxH, Wrap, Fit, Align);
+        var style = new TextStyle(Language ?? canvas.Language, wish, Bold, maxW, maxH, Wrap, Fit, Align, px);
         if (_sprite is null || _sprite.Generation != canvas.Text.Generation || !ReferenceEquals(_spriteText, _text) || _spriteStyle != style)
         {
             _sprite = canvas.Text.Get(_text, style);

@@ -17,4 +17,9 @@ public static class UiTheme
     public static readonly Color32 Track = new(255, 255, 255, 40);
     public static readonly Color32 Good = new(70, 200, 110);
     public static readonly Color32 Disabled = new(90, 92, 100);
+    public static readonly Color32 ModalTop = new(48, 56, 82);
+    public static readonly Color32 ModalBottom = new(24, 28, 44);
+    /// <summary>Buttons that spend or confirm.</summary>
+    public static readonly Color32 Go = new(46, 184, 92);
+    public static readonly Color32 GoDark = new(28, 130, 62);
 }

@@ -4,7 +4,7 @@ using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using static Lanesplit.Game.Text.LanguageHelper;
 
-namespace Lanesplit.Game.Hud;
+namespace Lanesplit.Game.Results;
 
 /// <summary>
 /// The continue for gold: why the ride stopped, the price, a bar running down the seconds left to choose, yes and

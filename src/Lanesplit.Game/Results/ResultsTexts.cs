@@ -1,6 +1,6 @@
 using Lanesplit.Game.Text;
 
-namespace Lanesplit.Game.Hud;
+namespace Lanesplit.Game.Results;
 
 /// <summary>Texts of the end of a ride that the shared table does not have, in the 19 languages, in its order.</summary>
 public static class ResultsTexts

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 
-namespace Lanesplit.Game.Hud;
+namespace Lanesplit.Game.Results;
 
 /// <summary>
 /// A burst of little stars that fly out, fall a little, turn and fade: the sparkle of a high score, a new level

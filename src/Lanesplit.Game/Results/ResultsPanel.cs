@@ -3,10 +3,9 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Results;
 using static Lanesplit.Game.Text.LanguageHelper;
 
-namespace Lanesplit.Game.Hud;
+namespace Lanesplit.Game.Results;
 
 /// <summary>
 /// The results of a ride: the headline, the score, each line's figure and cash counting up, the total with its

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 
-namespace Lanesplit.Game.Menu;
+namespace Lanesplit.Game.Widgets;
 
 /// <summary>
 /// A speech bubble: a light rounded panel with a wrapped text and a tail on its top or bottom edge that points at

@@ -4,39 +4,17 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Audio;
-using Lanesplit.Game.Career;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Results;
-using Lanesplit.Game.Menu;
 using static Lanesplit.Game.Text.LanguageHelper;
 
-namespace Lanesplit.Game.Hud;
-
-/// <summary>What the end of a ride asks of the HUD around it.</summary>
-public interface IRideEndHud
-{
-    UiCanvas Canvas { get; }
-    /// <summary>Slides the readouts, the pause button, the mission group and the feature buttons out, and hides the controls.</summary>
-    void HideRideControls();
-    /// <summary>Brings back what the ride's mode shows while riding.</summary>
-    void ShowRideControls();
-    /// <summary>The ride has really ended (continue offer or results): a bike that did not crash rides on under it.</summary>
-    void SetGameOverPanelShown(bool shown);
-    /// <summary>The big line over the road while the ride stands still ("Crashed"); null takes it away.</summary>
-    void ShowEndMessage(string? text);
-    void HideCrashOverlays();
-    /// <summary>3, 2, 1, go, then riding; with <paramref name="blink"/> the bike blinks when it starts.</summary>
-    void RunStartCountdown(bool blink);
-    /// <summary>Leaves the ride for the menu, or for the same ride again.</summary>
-    void LeaveRide(bool toMenu);
-}
+namespace Lanesplit.Game.Results;
 
 /// <summary>
 /// The end of a ride: whether it really ends (a crash with time left, or in Relax, puts the bike back), the
 /// continue offered for a rewarded video, and the results with everything they pay, credited and stored before
 /// they are shown, then counted up, the level bar filled and the reward cards one after another.
 /// </summary>
-public sealed class RideEnd : Component
+public sealed class RideEnd : Component, IRideEnd
 {
     // Wired by the composition root.
     public IRideEndHud hud = null!;
@@ -48,6 +26,8 @@ public sealed class RideEnd : Component
     public IGameServices services = null!;
     /// <summary>Plays the rewarded videos; the reward is granted in the action it is handed.</summary>
     public IChannel? channel;
+    /// <summary>The sound board: coins, hits, clicks and the rewards' fanfares.</summary>
+    public AudioManager? sounds;
     /// <summary>Whether a bot rides: while it does it takes every continue, so a demo keeps riding.</summary>
     public Func<bool> botRiding = static () => false;
     /// <summary>The chosen bike is at or above the catalogue's top-tier mark.</summary>
@@ -103,6 +83,7 @@ public sealed class RideEnd : Component
 
     protected override void Start()
     {
+        Wiring.Require(this, sounds);
         var canvas = hud.Canvas;
         results = new ResultsPanel(canvas);
         results.Coin += () => Sound(a => a.PlayCoinCounter());
@@ -298,7 +279,7 @@ public sealed class RideEnd : Component
     /// <summary>Runs the choosing clock down; at its end the ride's results, as if there were no continue.</summary>
     public void HandleContinue(float dt)
     {
-        if (!isContinueActive || isFreeVideoPending || (MenuMessageManager.Exists && MenuMessageManager.Instance.IsActive())) return;
+        if (!isContinueActive || isFreeVideoPending || hud.IsMessageBoxOpen) return;
         if (_freeStripWait > 0f && (_freeStripWait -= dt) <= 0f) panelContinuePopup.ShowFree();
         continueTimer -= dt;
         panelContinuePopup.SetTimeLeft(continueTimer / maxContinueTime);
@@ -415,7 +396,7 @@ public sealed class RideEnd : Component
             slot = new CareerSlot(missions.selectedWorldIndex, missions.selectedMissionIndex, selected, missions.GetNextMission());
         }
         // The description is taken before the mission's state changes.
-        string? missionText = mission is null ? null : HudMissionPanel.MissionDescription(mission, Globals.speedUnit);
+        string? missionText = mission is null ? null : hud.DescribeMission(mission);
         var earned = RideSettlement.Settle(ride, slot, bikes);
         earnings = earned;
         // Everything is stored before a single figure counts: a player who quits now keeps all of it.
@@ -825,8 +806,5 @@ public sealed class RideEnd : Component
         hud.RunStartCountdown(blink: false);
     }
 
-    private static void Sound(Action<AudioManager> play)
-    {
-        if (AudioManager.Exists) play(AudioManager.Instance);
-    }
+    private void Sound(Action<AudioManager> play) => play(Wiring.Require(this, sounds));
 }

@@ -3,10 +3,9 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Results;
 using static Lanesplit.Game.Text.LanguageHelper;
 
-namespace Lanesplit.Game.Hud;
+namespace Lanesplit.Game.Results;
 
 /// <summary>
 /// One modal card over the results: a title, a body, reward figures and its buttons. It takes the keys while it

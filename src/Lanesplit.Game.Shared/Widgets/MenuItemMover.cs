@@ -3,7 +3,7 @@ using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 
-namespace Lanesplit.Game.Menu;
+namespace Lanesplit.Game.Widgets;
 
 /// <summary>The side a panel leaves the screen by.</summary>
 public enum ScreenOrientation { Left, Right, Top, Bottom }

@@ -4,7 +4,7 @@ using Lanesplit.Engine.Timing;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 
-namespace Lanesplit.Game.Menu;
+namespace Lanesplit.Game.Widgets;
 
 /// <summary>
 /// Base of the tween-driven panel animators: each animates one <see cref="panel"/> on its canvas's tweens, which

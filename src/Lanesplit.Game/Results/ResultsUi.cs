@@ -2,7 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 
-namespace Lanesplit.Game.Hud;
+namespace Lanesplit.Game.Results;
 
 /// <summary>The look shared by the end-of-ride screens: dark glass cards, gold for money, warm headlines.</summary>
 internal static class ResultsUi
