@@ -3,6 +3,7 @@ using Lanesplit.Desktop.Demo;
 using Lanesplit.Desktop.Platform;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Engine.Diagnostics;
+using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Storage;
@@ -28,6 +29,8 @@ public sealed class DesktopHost : IDisposable
     private bool _captureFailed;
     private readonly ScriptedInput _scripted = new();
     private bool _scriptFailed;
+    // Only a run with a fixed frame step has one: its wall clock moves with the frames, not with the machine.
+    private readonly ManualClock? _steppedClock;
 
     /// <summary>Runs the game with <paramref name="options"/> and returns the process exit code.</summary>
     public static int Launch(HostOptions options)
@@ -61,10 +64,17 @@ public sealed class DesktopHost : IDisposable
         _renderer = new WindowRenderer(_window, options.Width, options.Height);
         IInputSource input = new WindowInput(_window);
         if (options.InputScript is not null) input = new OverlaidInput(input, _scripted);
-        _engine = new Engine.Engine(_renderer, _audio, input, OpenStore(), new SystemClock(),
-            new RealTimeBuildBudget(), options.Seed);
+        // A fixed frame step promises frame N is the same on any machine, so nothing may follow the real clock:
+        // a load counted in real time would end a few frames later on a busy machine and start the ride later.
+        bool fixedStep = FixedStep(options);
+        if (fixedStep) _steppedClock = new ManualClock(DateTime.UtcNow);
+        _engine = new Engine.Engine(_renderer, _audio, input, OpenStore(), _steppedClock ?? (IClock)new SystemClock(),
+            fixedStep ? new StepCountBuildBudget(HeadlessHost.DefaultBuildStepsPerFrame) : new RealTimeBuildBudget(), options.Seed);
         _renderer.CaptureFinished += OnCaptureFinished;
     }
+
+    /// <summary>Whether every frame of this run is <see cref="FixedFrameSeconds"/> of game time.</summary>
+    public static bool FixedStep(HostOptions options) => options.Frames is not null || options.Bench;
 
     public int Run()
     {
@@ -133,6 +143,7 @@ public sealed class DesktopHost : IDisposable
                 }
                 break;
             }
+            _steppedClock?.Advance(TimeSpan.FromSeconds(dt));
             _engine.Frame(dt);
             _window.RestWhileMinimised();
             frame++;
@@ -143,6 +154,8 @@ public sealed class DesktopHost : IDisposable
             _renderer.RequestCapture(lastPath);
             _engine.Frame(FixedFrameSeconds);
         }
+        // What a scripted ride reached, for comparing two runs: the same flags and seed give the same line.
+        if (limit is not null && _options.Autoplay && RideDigest.Describe(_engine) is { } state) Console.WriteLine(state);
     }
 
     private int _displayRevision;
