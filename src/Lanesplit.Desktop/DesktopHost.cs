@@ -3,7 +3,6 @@ using Lanesplit.Desktop.Demo;
 using Lanesplit.Desktop.Platform;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Engine.Diagnostics;
-using Lanesplit.Engine.Hosting;
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Storage;
@@ -19,6 +18,12 @@ public sealed class DesktopHost : IDisposable
 {
     /// <summary>Game time per frame when a frame count is given, so a run of N frames shows the same moment anywhere.</summary>
     public const float FixedFrameSeconds = 1f / 60f;
+
+    /// <summary>
+    /// Scene-build steps per frame when frames, not the wall clock, keep the time: a load then ends on the same
+    /// frame on any machine, as its first frames' pictures and a ride's traffic need.
+    /// </summary>
+    public const int FrameClockedBuildSteps = 8;
 
     private readonly HostOptions _options;
     private readonly GameWindow _window = new();
@@ -64,17 +69,12 @@ public sealed class DesktopHost : IDisposable
         _renderer = new WindowRenderer(_window, options.Width, options.Height);
         IInputSource input = new WindowInput(_window);
         if (options.InputScript is not null) input = new OverlaidInput(input, _scripted);
-        // A fixed frame step promises frame N is the same on any machine, so nothing may follow the real clock:
-        // a load counted in real time would end a few frames later on a busy machine and start the ride later.
-        bool fixedStep = FixedStep(options);
-        if (fixedStep) _steppedClock = new ManualClock(DateTime.UtcNow);
+        // Frames keep the time in a frame-clocked run, so the game's wall clock (timers, countdowns) moves with them too.
+        if (options.FrameClocked) _steppedClock = new ManualClock(DateTime.UtcNow);
         _engine = new Engine.Engine(_renderer, _audio, input, OpenStore(), _steppedClock ?? (IClock)new SystemClock(),
-            fixedStep ? new StepCountBuildBudget(HeadlessHost.DefaultBuildStepsPerFrame) : new RealTimeBuildBudget(), options.Seed);
+            options.FrameClocked ? new StepCountBuildBudget(FrameClockedBuildSteps) : new RealTimeBuildBudget(), options.Seed);
         _renderer.CaptureFinished += OnCaptureFinished;
     }
-
-    /// <summary>Whether every frame of this run is <see cref="FixedFrameSeconds"/> of game time.</summary>
-    public static bool FixedStep(HostOptions options) => options.Frames is not null || options.Bench;
 
     public int Run()
     {
@@ -132,7 +132,7 @@ public sealed class DesktopHost : IDisposable
                 captured = true;
             }
             double now = clock.Elapsed.TotalSeconds;
-            float dt = limit is null ? (float)(now - last) : FixedFrameSeconds;
+            float dt = _options.FrameClocked ? FixedFrameSeconds : (float)(now - last);
             last = now;
             if (_options.InputScript is { } script && !script.Step(dt, _engine, _scripted, _renderer.RequestCapture))
             {
@@ -155,7 +155,7 @@ public sealed class DesktopHost : IDisposable
             _engine.Frame(FixedFrameSeconds);
         }
         // What a scripted ride reached, for comparing two runs: the same flags and seed give the same line.
-        if (limit is not null && _options.Autoplay && RideDigest.Describe(_engine) is { } state) Console.WriteLine(state);
+        if (_options.FrameClocked && _options.Autoplay && RideDigest.Describe(_engine) is { } state) Console.WriteLine(state);
     }
 
     private int _displayRevision;

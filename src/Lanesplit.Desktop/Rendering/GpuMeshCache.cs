@@ -42,6 +42,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         if (gpu.Version != mesh.Version)
         {
+            // The renderer leaves the last mesh's vertex array bound between draws; binding an index buffer to
+            // send new data would rewire that array to it.
+            Rlgl.DisableVertexArray();
             if (CanUpdateInPlace(mesh, gpu))
             {
                 UpdateInPlace(mesh, gpu);
