@@ -69,8 +69,10 @@ public sealed class DesktopHost : IDisposable
         _renderer = new WindowRenderer(_window, options.Width, options.Height);
         IInputSource input = new WindowInput(_window);
         if (options.InputScript is not null) input = new OverlaidInput(input, _scripted);
-        // Frames keep the time in a frame-clocked run, so the game's wall clock (timers, countdowns) moves with them too.
-        if (options.FrameClocked) _steppedClock = new ManualClock(DateTime.UtcNow);
+        // A counted run's wall clock (timers, countdowns) moves with its frames too. It ends where the real clock
+        // started, so it never runs ahead of it: a later time seen would hold the next real run's clock still.
+        if (options.Frames is int frames && !options.Bench)
+            _steppedClock = new ManualClock(DateTime.UtcNow - TimeSpan.FromSeconds(frames * (double)FixedFrameSeconds));
         _engine = new Engine.Engine(_renderer, _audio, input, OpenStore(), _steppedClock ?? (IClock)new SystemClock(),
             options.FrameClocked ? new StepCountBuildBudget(FrameClockedBuildSteps) : new RealTimeBuildBudget(), options.Seed);
         _renderer.CaptureFinished += OnCaptureFinished;
