@@ -86,6 +86,9 @@ public static class RideScene
         // The lane layout comes first: the bike, the road and the traffic are all laid out on it.
         var traffic = TrafficManager.AddTo(scene, RideLayout.GetLaneLayoutName(location, GameStateManager.difficultyMode));
         var lanes = ToLaneLayout(traffic.GetTrafficSegment()) ?? StandInLanes(GameStateManager.difficultyMode);
+        // A bike asked for on the command line is ridden, engine sound and all, without being owned; the garage
+        // stores a selection only for a bike the player owns.
+        if (options.Bike is { } asked) GameStateManager.selectedMotorIndex = Math.Clamp(asked, 0, MotorManager.Instance.GetMotorCount() - 1);
         var record = MotorManager.Instance.GetMotorBySelectionIndex(GameStateManager.selectedMotorIndex);
         var rig = BikeRig.Place(scene, new BikeRigOptions
         {
