@@ -23,6 +23,10 @@ public static class CommandLine
             HelpName = "N",
             CustomParser = r => WholeNumber(r, 1, int.MaxValue),
         };
+        var fixedStep = new Option<bool>("--fixed-step")
+        {
+            Description = "Advance game time 1/60 s per frame however long a frame takes, so a ride goes the same on any machine (tests)",
+        };
         var screenshot = Text("--screenshot", "PATH", "Write the last frame to PATH as PNG before quitting");
         var seed = Number("--seed", "N", "Seed of the game's random numbers", 1, int.MinValue, int.MaxValue);
         var bench = new Option<bool>("--bench") { Description = "Print frame-time percentiles of the scene against an empty frame" };
@@ -86,7 +90,7 @@ public static class CommandLine
 
         var root = new RootCommand("Lanesplit: a first-person motorbike ride on an endless road full of traffic.")
         {
-            autoplay, scene, frames, screenshot, seed, bench, width, height, fullscreen, language, mission, inputScript, quality,
+            autoplay, scene, frames, fixedStep, screenshot, seed, bench, width, height, fullscreen, language, mission, inputScript, quality,
         };
 
         var result = root.Parse(args);
@@ -113,6 +117,7 @@ public static class CommandLine
             Autoplay = result.GetValue(autoplay),
             Scene = result.GetValue(scene),
             Frames = result.GetValue(frames),
+            FixedStep = result.GetValue(fixedStep),
             Screenshot = result.GetValue(screenshot),
             Seed = result.GetValue(seed),
             Bench = result.GetValue(bench),

@@ -19,6 +19,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Game time per frame when a frame count is given, so a run of N frames shows the same moment anywhere.</summary>
     public const float FixedFrameSeconds = 1f / 60f;
 
+    /// <summary>
+    /// Scene-build steps per frame when frames, not the wall clock, keep the time: a load then ends on the same
+    /// frame on any machine, as its first frames' pictures and a ride's traffic need.
+    /// </summary>
+    public const int FrameClockedBuildSteps = 8;
+
     private readonly HostOptions _options;
     private readonly GameWindow _window = new();
     private readonly WindowRenderer _renderer;
@@ -62,7 +68,7 @@ public sealed class DesktopHost : IDisposable
         IInputSource input = new WindowInput(_window);
         if (options.InputScript is not null) input = new OverlaidInput(input, _scripted);
         _engine = new Engine.Engine(_renderer, _audio, input, OpenStore(), new SystemClock(),
-            new RealTimeBuildBudget(), options.Seed);
+            options.FrameClocked ? new StepCountBuildBudget(FrameClockedBuildSteps) : new RealTimeBuildBudget(), options.Seed);
         _renderer.CaptureFinished += OnCaptureFinished;
     }
 
@@ -122,7 +128,7 @@ public sealed class DesktopHost : IDisposable
                 captured = true;
             }
             double now = clock.Elapsed.TotalSeconds;
-            float dt = limit is null ? (float)(now - last) : FixedFrameSeconds;
+            float dt = _options.FrameClocked ? FixedFrameSeconds : (float)(now - last);
             last = now;
             if (_options.InputScript is { } script && !script.Step(dt, _engine, _scripted, _renderer.RequestCapture))
             {

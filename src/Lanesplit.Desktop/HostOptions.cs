@@ -7,6 +7,10 @@ public sealed record HostOptions
     public string? Scene { get; init; }
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
+    /// <summary>Game time advances a fixed step per frame, as with a frame count, but without one.</summary>
+    public bool FixedStep { get; init; }
+    /// <summary>A frame count or a fixed step: game time and scene builds go by frames, never by the wall clock.</summary>
+    public bool FrameClocked => (FixedStep || Frames is not null) && !Bench;
     /// <summary>Where the last frame goes as a PNG before quitting.</summary>
     public string? Screenshot { get; init; }
     public int Seed { get; init; } = 1;

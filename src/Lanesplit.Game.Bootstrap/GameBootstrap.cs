@@ -17,6 +17,8 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         GameWiring.BindRecords();
+        // Saves go to the profile of the engine being started, whichever thread finishes them.
+        SaveHelper.Store = engine.Store;
         foreach (var register in Registrations) register(engine, options);
         if (engine.Scenes.Persistent.FindObjectOfType<MainManager>() is null)
         {

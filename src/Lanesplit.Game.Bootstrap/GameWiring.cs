@@ -17,6 +17,7 @@ public sealed class GameWiring : IRecordHooks
         MenuSounds.Bind(new BoardMenuSounds());
         LanguageHelper.BindStore(static () => SaveManager.LoadLanguage(), SaveManager.SaveLanguage);
         LocalizationManager.BindChannel(static () => Services.Constant.instance?.getChannel() ?? "");
+        LocalizationManager.BindStore(static () => SaveHelper.Store);
     }
 
     /// <summary>

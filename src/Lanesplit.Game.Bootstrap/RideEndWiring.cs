@@ -1,4 +1,5 @@
 using Lanesplit.Engine.Scenes;
+using Lanesplit.Game.Audio;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Hud;
@@ -38,6 +39,7 @@ public static class RideEndWiring
         end.saves = new SaveCatalogueSaves();
         end.services = Services;
         end.channel = Constant.Of(scene.Engine);
+        end.sounds = AudioManager.Instance;
         // A video closed early leaves its offer open, saying why nothing came.
         if (Constant.Of(scene.Engine) is { } channel)
             channel.tellNotWatched = _ => { if (!end.IsDestroyed) end.TellVideoNotWatched(Rewards.RewardTexts.VideoNotWatched()); };

@@ -103,6 +103,8 @@ public static class RideScene
         hud.inputController = rig.Input;
         hud.ridePause = rig.Pause;
         hud.gameManager = game;
+        hud.sounds = AudioManager.Instance;
+        hud.missions = missions;
         game.bike = MotorRideBike.Link(motor, game);
         traffic.motorMover = motor;
         var rideAudio = motor.AddComponent<RideAudio>();

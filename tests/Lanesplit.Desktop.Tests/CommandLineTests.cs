@@ -13,12 +13,12 @@ public sealed class CommandLineTests
     public void Every_option_reaches_the_host_options()
     {
         var (o, code, _) = Parse("--autoplay", "--scene", "hostDemo", "--frames", "12", "--screenshot", "out/a.png",
-            "--seed", "-42", "--bench", "--width", "800", "--height", "600", "--fullscreen");
+            "--seed", "-42", "--bench", "--width", "800", "--height", "600", "--fullscreen", "--fixed-step");
         Assert.Equal(0, code);
         Assert.Equal(new HostOptions
         {
             Autoplay = true, Scene = "hostDemo", Frames = 12, Screenshot = "out/a.png", Seed = -42, Bench = true,
-            Width = 800, Height = 600, Fullscreen = true,
+            Width = 800, Height = 600, Fullscreen = true, FixedStep = true,
         }, o);
     }
 

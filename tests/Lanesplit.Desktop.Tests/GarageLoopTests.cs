@@ -74,7 +74,8 @@ public sealed class GarageLoopTests
         Seed(profile);
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = profile };
 
-        var run = HostRun.Start(TimeSpan.FromSeconds(300), env, "--autoplay", "--scene", "menuScene", "--input-script", first);
+        // On the frame clock the bot's first seconds of the mission, and where the pause finds it, are the same on any machine.
+        var run = HostRun.Start(TimeSpan.FromSeconds(600), env, "--autoplay", "--fixed-step", "--scene", "menuScene", "--input-script", first);
         Assert.True(run.ExitCode == 0, run.ToString());
         foreach (var shot in new[] { "garage-upgraded", "garage-painted", "career", "ride", "career-again" })
             PngCheck.AssertLooksRendered(Path.Combine(shots, shot + ".png"), 1280, 720);

@@ -125,6 +125,8 @@ public sealed class HostProcessTests
             "--scene", "hostDemo", "--bench", "--frames", "10", "--width", "320", "--height", "200");
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Single(run.StandardError.Split('\n'), l => l.Contains("No sound device found", StringComparison.Ordinal));
+        // The sound library's own probing would otherwise fill the player's terminal.
+        Assert.DoesNotContain("ALSA lib", run.StandardError, StringComparison.Ordinal);
         Assert.Contains("sound  none, 0 underruns", run.StandardOutput, StringComparison.Ordinal);
     }
 

@@ -11,7 +11,8 @@ namespace Lanesplit.Desktop.Tests;
 [Collection("DesktopHost")]
 public sealed partial class ResultsScreenshotTests
 {
-    private static readonly TimeSpan RideTimeout = TimeSpan.FromMinutes(6);
+    // Only a guard against a hung host: on the frame clock a loaded machine rides the same mission, slower.
+    private static readonly TimeSpan RideTimeout = TimeSpan.FromMinutes(15);
 
     [GeneratedRegex(@"Ride results: Career, (\d+) points, (\d+) cash, level (\d+), wallet (\d+) cash (\d+) gold")]
     private static partial Regex ResultsLine();
@@ -26,8 +27,10 @@ public sealed partial class ResultsScreenshotTests
         {
             ["HOME"] = home, ["XDG_CONFIG_HOME"] = Path.Combine(home, ".config"), ["XDG_DATA_HOME"] = data,
         };
-        // Ten overtakes in 100 s: the bot does it on the first bike.
-        using var host = LiveHost.Start(environment, "--language", "en", "--autoplay", "--mission", "5", "--width", $"{W}", "--height", $"{H}");
+        // Ten overtakes in 100 s: the bot does it on the first bike. On the frame clock the bot's ride is the same
+        // on any machine; in real time a slow frame rate made it steer late, crash and run out of time.
+        using var host = LiveHost.Start(environment, "--language", "en", "--autoplay", "--mission", "5", "--fixed-step", "--quality", "Low",
+            "--width", $"{W}", "--height", $"{H}");
         using var x = XDisplay.Open();
         var window = x.WaitForWindowOf(host.Process, TimeSpan.FromSeconds(60)) ?? throw new Xunit.Sdk.XunitException($"no window\n{host.Output}");
         Assert.True(host.WaitForLine("Ride results", RideTimeout), $"the mission was not completed\n{host.Output}");

@@ -49,10 +49,13 @@ internal sealed unsafe class DeviceAudioOutput : IAudioOutput
     public static IAudioOutput Open(int sampleRate = 44100)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        AlsaMessages.Quiet();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Write("No sound device found; running without sound");
+            Log.Write(AlsaMessages.Count > 0
+                ? $"No sound device found ({AlsaMessages.Count} ALSA messages while looking); running without sound"
+                : "No sound device found; running without sound");
             return new NullAudioOutput(sampleRate);
         }
         return new DeviceAudioOutput(sampleRate);

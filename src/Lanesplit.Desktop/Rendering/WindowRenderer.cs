@@ -111,6 +111,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         _sceneDrawn = started;
         var stats = new RenderStats();
         _appliedMaterial = null;
+        _boundProgram = 0;
         _preset = PresetOverride ?? QualityPreset.For(snapshot.Quality);
 
         Raylib.BeginDrawing();
@@ -390,7 +391,9 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         Rlgl.DisableColorBlend();
         Raylib.DrawMesh(_skyQuad, _skyMaterial, Matrix4x4.Identity);
         Rlgl.EnableDepthMask();
+        // The library's mesh call has unbound the program and texture.
         _appliedMaterial = null;
+        _boundProgram = 0;
     }
 
     private void SetFrameUniforms(RenderSnapshot snap, in Eye eye, in Frustum frustum, ref RenderStats stats)
@@ -488,6 +491,8 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     {
         var items = snap.Items;
         int lightMask = -1;
+        var lit = _shaders!.Lit;
+        BeginMeshes(lit);
         for (int q = from; q < to; q++)
         {
             ref readonly var it = ref items[queue[q].Index];
@@ -503,12 +508,12 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
                 _appliedMaterial = it.Material;
                 ApplyMaterial(it.Material);
             }
-            var world = Matrix4x4.Transpose(it.World);
             var parts = gpu.Parts;
+            bool shaded = !it.Material.Unlit;
             for (int k = 0; k < parts.Length; k++)
             {
                 if (parts.Length > 1 && !it.AlwaysDraw && !frustum.Intersects(gpu.PartBounds[k].Min, gpu.PartBounds[k].Max, it.World)) continue;
-                Raylib.DrawMesh(parts[k], _litMaterial, world);
+                DrawPart(parts[k], lit, it.World, shaded);
                 stats.DrawCalls++;
                 stats.Triangles += parts[k].TriangleCount;
             }
@@ -531,6 +536,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             _depthMaterial.Shader = s.Depth;
         }
         var items = snap.Items;
+        BeginMeshes(s.Depth);
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthMask();
@@ -552,12 +558,11 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
                     Rlgl.SetCullFace(0);
                 }
             }
-            var world = Matrix4x4.Transpose(it.World);
             var parts = gpu.Parts;
             for (int k = 0; k < parts.Length; k++)
             {
                 if (parts.Length > 1 && !it.AlwaysDraw && !frustum.Intersects(gpu.PartBounds[k].Min, gpu.PartBounds[k].Max, it.World)) continue;
-                Raylib.DrawMesh(parts[k], _depthMaterial, world);
+                DrawPart(parts[k], s.Depth, it.World, lit: false);
                 stats.DrawCalls++;
             }
         }
@@ -593,23 +598,23 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     {
         var s = _shaders!;
         var lit = s.Lit;
-        var maps = _litMaterial.Maps;
-        maps[0].Color = new RlColor(m.Color.R, m.Color.G, m.Color.B, m.Color.A);
         var uv = new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y);
+        uint texture;
         if (m.Texture is null)
         {
-            maps[0].Texture = _white;
+            texture = _white.Id;
         }
         else if (m.Texture.IsRenderTarget && _targets.TryGet(m.Texture, out var target))
         {
-            maps[0].Texture = target;
+            texture = target.Id;
             // Render targets are stored bottom row first.
             uv = new Vector4(uv.X, -uv.Y, uv.Z, 1f - uv.W);
         }
         else
         {
-            maps[0].Texture = _textures.Get(m.Texture, _frame);
+            texture = _textures.Get(m.Texture, _frame).Id;
         }
+        ShaderFamily.Set(lit, lit.Locs[(int)ShaderLocationIndex.ColorDiffuse], m.Color.ToVector4());
         var e = m.Emission.ToVector4();
         var emission = new Vector3(e.X, e.Y, e.Z) * MathF.Max(0f, m.EmissionStrength);
         // Tinted glass: a sheen at grazing angles, and a faint glow of its own (it catches the lamps behind).
@@ -654,10 +659,14 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
                 Rlgl.DisableDepthMask();
                 break;
         }
+        // Last: a change of blend mode draws the library's own batch, which unbinds the program and the texture.
+        Rlgl.EnableShader(lit.Id);
+        BindTexture(texture);
     }
 
-    private static void RestoreDefaultState()
+    private void RestoreDefaultState()
     {
+        EndMeshes();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Lanesplit.Engine.Storage;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Save;
 
@@ -17,21 +18,21 @@ public static class SaveHelper
     private static readonly ConcurrentDictionary<string, (string Primary, string Control)> StoreKeys = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// The store entries go to: the one set here, else the running engine's. With neither, a save would go
-    /// nowhere, so asking is a wiring fault and throws. (A profile that could not be opened is the host's
-    /// business: it hands the engine a store in memory and tells the player.)
+    /// The store entries go to, bound by the composition root when it starts an engine (a host that reads a
+    /// profile before that binds its own). The same on every thread, so a save finished off the frame thread
+    /// lands where the frame's would. Unbound, a save would go nowhere, so asking throws. (A profile that could
+    /// not be opened is the host's business: it hands the engine a store in memory and tells the player.)
     /// </summary>
     public static IPreferenceStore Store
     {
-        get => _store ?? Lanesplit.Engine.Engine.Current?.Store ?? throw new InvalidOperationException(
-            "No preference store is bound: the composition root binds the engine's store at start-up, tests bind their own.");
-        set => _store = value;
+        get => Wiring.Require(nameof(SaveHelper), _store, nameof(Store));
+        set => _store = value ?? throw new ArgumentNullException(nameof(value), "Forget a store with Reset, never by binding null.");
     }
 
     /// <summary>The store entries go to now, or null when none is bound.</summary>
-    public static IPreferenceStore? BoundStore => _store ?? Lanesplit.Engine.Engine.Current?.Store;
+    public static IPreferenceStore? BoundStore => _store;
 
-    /// <summary>Forgets an explicitly set store (tests).</summary>
+    /// <summary>Forgets the bound store (tests, or an engine that ended).</summary>
     public static void Reset()
     {
         _store = null;

@@ -29,6 +29,7 @@ public sealed class LocalizationManager
     private LocalizationManager(IPreferenceStore store) => _store = store;
 
     private static Func<string>? _channelName;
+    private static Func<IPreferenceStore>? _profile;
 
     /// <summary>Where the channel's name comes from (its texts differ by channel); the composition root binds it.</summary>
     public static void BindChannel(Func<string> channelName)
@@ -37,18 +38,32 @@ public sealed class LocalizationManager
         _channelName = channelName;
     }
 
-    /// <summary>The one instance, made on first use with the running engine's store and the channel bridge.</summary>
+    /// <summary>Where the chosen language is kept: the player's profile, which the composition root binds.</summary>
+    public static void BindStore(Func<IPreferenceStore> profile)
+    {
+        ArgumentNullException.ThrowIfNull(profile);
+        _profile = profile;
+    }
+
+    /// <summary>Forgets the bound profile and the instance made on it (tests); returns the binding it had.</summary>
+    public static Func<IPreferenceStore>? UnbindStore()
+    {
+        var had = _profile;
+        _profile = null;
+        _instance = null;
+        return had;
+    }
+
+    /// <summary>
+    /// The one instance on the bound profile, made on first use; a profile bound since (a new engine) gets one of
+    /// its own, so a choice never lands in the profile of a game that has ended.
+    /// </summary>
     public static LocalizationManager GetInstance
     {
         get
         {
-            if (_instance is not null) return _instance;
-            var store = Lanesplit.Engine.Engine.Current?.Store;
-            if (store is null)
-            {
-                Log.WriteOnce("lang:nostore", "No preference store for the channel texts; the choice is not kept");
-                store = new MemoryPreferenceStore();
-            }
+            var store = Wiring.Require(nameof(LocalizationManager), _profile, "store")();
+            if (_instance is not null && ReferenceEquals(_instance._store, store)) return _instance;
             var channel = Wiring.Require(nameof(LocalizationManager), _channelName, "channel");
             _instance = Create(store, channel, ReadLines(Path.Combine(AppContext.BaseDirectory, RelativePath)));
             return _instance;

@@ -70,9 +70,9 @@ public sealed class HudMissionPanel
     }
 
     /// <summary>The selected mission of a career ride; the line waits outside until the first countdown ends.</summary>
-    public void TakeMission()
+    public void TakeMission(MissionManager missions)
     {
-        currentMission = GameStateManager.gameMode == GameMode.Career ? MissionManager.Instance.GetSelectedMission() : null;
+        currentMission = GameStateManager.gameMode == GameMode.Career ? missions.GetSelectedMission() : null;
         missionGroupMover.isInside = false;
     }
 

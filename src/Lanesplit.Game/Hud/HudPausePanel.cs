@@ -35,13 +35,14 @@ public sealed class HudPausePanel : IHudLayer
         var title = panel.Add(new UiLabel("lblPaused", GetTextFromKey("Paused"), 44f) { Bold = true });
         title.At(0.5f, 0f, 0f, 50f, 500f, 60f);
         btnPauseContinue = panel.Add(new UiButton("btnPauseContinue", GetTextFromKey("Resume"), 28f));
-        btnPauseContinue.At(0.5f, 0f, 0f, 140f, 380f, 64f);
+        // The middle row's two captions ("Einstellungen") need most of the panel's width between them.
+        btnPauseContinue.At(0.5f, 0f, 0f, 140f, 472f, 64f);
         btnPauseRestart = panel.Add(new UiButton("btnPauseRestart", GetTextFromKey("Restart"), 26f));
-        btnPauseRestart.At(0.5f, 0f, -100f, 228f, 180f, 60f);
+        btnPauseRestart.At(0.5f, 0f, -121f, 228f, 230f, 60f);
         btnPauseSettings = panel.Add(new UiButton("btnPauseSettings", GetTextFromKey("Settings"), 26f));
-        btnPauseSettings.At(0.5f, 0f, 100f, 228f, 180f, 60f);
+        btnPauseSettings.At(0.5f, 0f, 121f, 228f, 230f, 60f);
         btnPauseHome = panel.Add(new UiButton("btnPauseHome", GetTextFromKey("Home"), 26f));
-        btnPauseHome.At(0.5f, 0f, 0f, 316f, 380f, 60f);
+        btnPauseHome.At(0.5f, 0f, 0f, 316f, 472f, 60f);
         panelPauseTweener = b.PanelMover(panel, ScreenOrientation.Top);
     }
 
@@ -58,11 +59,8 @@ public sealed class HudPausePanel : IHudLayer
     public void Open()
     {
         if (!MenuGlobals.isButtonsReady) return;
-        if (AudioManager.Exists)
-        {
-            AudioManager.Instance.SetClockTickVolume(0f);
-            AudioManager.Instance.PlayButtonClick();
-        }
+        _hud.Sounds.SetClockTickVolume(0f);
+        _hud.Sounds.PlayButtonClick();
         if (GameStateManager.gameState == GameState.Finished || Utility.IsGamePaused()) return;
         if (_hud.gameManager is { IsOnFirstCountdown: true }) return;
         Utility.PauseGame(true);
@@ -77,7 +75,7 @@ public sealed class HudPausePanel : IHudLayer
     public void Resume()
     {
         if (!MenuGlobals.isButtonsReady) return;
-        if (AudioManager.Exists) AudioManager.Instance.PlayButtonClick();
+        _hud.Sounds.PlayButtonClick();
         _hud.StartRoutine(_hud.Countdown.StartCountdownAndRun());
         _hud.Dimmers.SetModalBackground1Enabled(false);
         panelPauseTweener.isInside = false;

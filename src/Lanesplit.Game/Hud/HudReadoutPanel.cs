@@ -184,7 +184,7 @@ public sealed class HudReadoutPanel
     }
 
     /// <summary>The last ten seconds of a timed ride: the clock ticks louder and the time pulses toward red.</summary>
-    public void HandleTimeLeftWarning(IRideReadouts gm, bool pausePanelOpen, in HudColours c, Vector3 textScaleVec)
+    public void HandleTimeLeftWarning(IRideReadouts gm, AudioManager sounds, bool pausePanelOpen, in HudColours c, Vector3 textScaleVec)
     {
         var mode = GameStateManager.gameMode;
         if (!HudReadouts.ShowsTimeLeft(mode)) return;
@@ -194,7 +194,7 @@ public sealed class HudReadoutPanel
             oldIsTimerAtCriticValue = isTimerAtCriticValue;
             if (isTimerAtCriticValue)
             {
-                if (AudioManager.Exists) AudioManager.Instance.PlayClockTick();
+                sounds.PlayClockTick();
             }
             else
             {
@@ -203,11 +203,11 @@ public sealed class HudReadoutPanel
                 bckTimeImg.Color = c.textGrayColor;
                 lblTimeValue.Scale = Vector2.One;
                 lblTimeSeconds.Scale = Vector2.One;
-                if (AudioManager.Exists) AudioManager.Instance.StopClockTick();
+                sounds.StopClockTick();
             }
         }
         if (!isTimerAtCriticValue) return;
-        if (AudioManager.Exists) AudioManager.Instance.SetClockTickVolume(HudReadouts.TickVolume(gm.TimeLeft, pausePanelOpen));
+        sounds.SetClockTickVolume(HudReadouts.TickVolume(gm.TimeLeft, pausePanelOpen));
         float p = HudReadouts.PulsePhase(gm.TimeLeft);
         var text = Color32.Lerp(c.textOrangeColor, c.textRedColor, p);
         lblTimeValue.Color = text;

@@ -83,8 +83,9 @@ public sealed class HudSettingsPanel : IHudLayer
     /// <summary>The controls take the stored values, without telling their listeners.</summary>
     public void ReadSettingsIntoControls()
     {
-        cbMusic.SetWithoutNotify(!(AudioManager.Exists && AudioManager.Instance.MusicMute));
-        cbSound.SetWithoutNotify(!(AudioManager.Exists && AudioManager.Instance.SfxMute));
+        // The stored values: the sound board keeps them, and it may not be made yet.
+        cbMusic.SetWithoutNotify(!SoundSettings.musicMute);
+        cbSound.SetWithoutNotify(!SoundSettings.sfxMute);
         comboSteering.SetItems(SteeringNames.Select(GetTextFromKey), (int)ControllerStates.steeringType);
         comboThrottle.SetItems(ThrottleNames.Select(GetTextFromKey), (int)ControllerStates.throttleType);
         comboGear.SetItems(GearNames.Select(GetTextFromKey), (int)ControllerStates.gearType);
@@ -216,21 +217,18 @@ public sealed class HudSettingsPanel : IHudLayer
     public void OnCbMusicValueChanged(bool value)
     {
         if (!_hud.settingsInitialized) return;
-        if (AudioManager.Exists) AudioManager.Instance.MusicMute = !value;
+        _hud.Sounds.MusicMute = !value;
         Click();
     }
 
     public void OnCbSoundFXValueChanged(bool value)
     {
         if (!_hud.settingsInitialized) return;
-        if (AudioManager.Exists) AudioManager.Instance.SfxMute = !value;
+        _hud.Sounds.SfxMute = !value;
         Click();
     }
 
-    private static void Click()
-    {
-        if (AudioManager.Exists) AudioManager.Instance.PlayButtonClick();
-    }
+    private void Click() => _hud.Sounds.PlayButtonClick();
 
     public void UpdateControlsWrtSteering()
     {

@@ -160,8 +160,8 @@ public sealed class HudTutorials : IHudLayer
     {
         if (_hud.isPanelTutorialHighSpeedActive || _hud.isPanelTutorialOvertakeActive) return;
         if (_hud.isPanelGameOverActive || Utility.IsGamePaused() || _hud.Back.Count > 0 || Watched) return;
-        bool firstOvertake = GameStateManager.gameMode == GameMode.Career && MissionManager.Exists
-            && MissionManager.Instance.IsSelectedMissionFirstOvertakeMission();
+        bool firstOvertake = GameStateManager.gameMode == GameMode.Career
+            && _hud.Missions.IsSelectedMissionFirstOvertakeMission();
         if (PausingHintDue(kmh, GameStateManager.gameMode, firstOvertake) is not { } hint) return;
         Utility.PauseGame(false);
         var (bubble, shower) = BubbleOf(hint);
@@ -197,7 +197,7 @@ public sealed class HudTutorials : IHudLayer
 
     private IEnumerator<Wait> OkClickedInner(MenuItemShower shower)
     {
-        if (AudioManager.Exists) AudioManager.Instance.PlayButtonClick();
+        _hud.Sounds.PlayButtonClick();
         _hud.Back.Closed(this);
         shower.Close();
         for (float t = 0f; t < OkWait;)

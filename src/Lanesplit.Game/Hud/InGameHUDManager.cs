@@ -39,6 +39,10 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     public IOnScreenControls? controllerGUIManager;
     public IRiderInput? inputController;
     public IRideReadouts? gameManager;
+    /// <summary>The sound board: the ride's music, clicks and the last seconds' clock.</summary>
+    public AudioManager? sounds;
+    /// <summary>The career ladder: the mission a career ride rides.</summary>
+    public MissionManager? missions;
 
     /// <summary>Set at the first fixed step; before it the settings handlers ignore changes.</summary>
     public bool settingsInitialized;
@@ -92,6 +96,8 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     }
 
     public UiCanvas Canvas => _canvas;
+    internal AudioManager Sounds => Wiring.Require(this, sounds);
+    internal MissionManager Missions => Wiring.Require(this, missions);
     public bool IsGameOverPanelShown => isPanelGameOverActive;
     private HudColours Colours => new(textOrangeColor, textGreenColor, textWheelieColor, textRedColor, textGrayColor);
 
@@ -148,14 +154,17 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         Wiring.Require(this, cameraMover);
         Wiring.Require(this, gameManager);
         Wiring.Require(this, messageBox);
+        Wiring.Require(this, sounds);
+        Wiring.Require(this, missions);
+        Wiring.Require(this, rideEnd);
         SettingsPanel.ApplyRideSteering();
         AdjustControls();
         Readouts.StartOutside();
         PausePanel.btnPauseMover.isInside = false;
         CrashOverlays.HideCrashEffects();
         CloseCalls.Reset();
-        if (AudioManager.Exists) AudioManager.Instance.PlayInGameMusic();
-        Mission.TakeMission();
+        Sounds.PlayInGameMusic();
+        Mission.TakeMission(Missions);
         FeatureButtons.Bind();
         PausePanel.Bind();
         SettingsPanel.Bind();
@@ -199,7 +208,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
             Tutorials.FixedStep(bike.GetSpeedKmh());
         }
         CrashOverlays.HandleCrashEffects(Time.FixedDeltaTime);
-        if (gameManager is { } ride) Readouts.HandleTimeLeftWarning(ride, isPanelPauseActive, Colours, textScaleVec);
+        if (gameManager is { } ride) Readouts.HandleTimeLeftWarning(ride, Sounds, isPanelPauseActive, Colours, textScaleVec);
         Mission.HandleTunnelColours(motorMover);
     }
 
@@ -278,7 +287,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
 
     private void LeaveRide()
     {
-        if (AudioManager.Exists) AudioManager.Instance.PlayButtonClick();
+        Sounds.PlayButtonClick();
         Dimmers.BlackOut();
         Utility.ResumeGame();
     }

@@ -26,6 +26,8 @@ public sealed class RideEnd : Component, IRideEnd
     public IGameServices services = null!;
     /// <summary>Plays the rewarded videos; the reward is granted in the action it is handed.</summary>
     public IChannel? channel;
+    /// <summary>The sound board: coins, hits, clicks and the rewards' fanfares.</summary>
+    public AudioManager? sounds;
     /// <summary>Whether a bot rides: while it does it takes every continue, so a demo keeps riding.</summary>
     public Func<bool> botRiding = static () => false;
     /// <summary>The chosen bike is at or above the catalogue's top-tier mark.</summary>
@@ -81,6 +83,7 @@ public sealed class RideEnd : Component, IRideEnd
 
     protected override void Start()
     {
+        Wiring.Require(this, sounds);
         var canvas = hud.Canvas;
         results = new ResultsPanel(canvas);
         results.Coin += () => Sound(a => a.PlayCoinCounter());
@@ -803,8 +806,5 @@ public sealed class RideEnd : Component, IRideEnd
         hud.RunStartCountdown(blink: false);
     }
 
-    private static void Sound(Action<AudioManager> play)
-    {
-        if (AudioManager.Exists) play(AudioManager.Instance);
-    }
+    private void Sound(Action<AudioManager> play) => play(Wiring.Require(this, sounds));
 }

@@ -212,6 +212,11 @@ public sealed class SettingsScreen
         reset.At(0.5f, 1f, -195f, -26f, 370f, 58f);
         var hints = ctl.Add(new UiButton("btnShowHintsAgain", "", 22f));
         hints.At(0.5f, 1f, 195f, -26f, 370f, 58f);
+        // Its caption turns into a sentence once pressed ("Hints will be shown again."): two lines, not tiny ones.
+        hints.Label.Wrap = true;
+        hints.LabelInset = 5f;
+        reset.Label.Wrap = true;
+        reset.LabelInset = 5f;
         var ctlClose = UiKit.CloseButton(ctl, "btnControlsClose");
 
         // ---- calibration ----

@@ -92,9 +92,11 @@ public sealed class TextRendererTests
         var natural = Text.Measure("Settings", new TextStyle("en", 24, Bold: true)).Width;
         var tight = Text.Measure("Settings", new TextStyle("en", 36, Bold: true, MaxWidth: natural + 2, MaxHeight: 80, Fit: true, NaturalSize: 24));
         Assert.Equal(24, tight.PixelSize);
-        // Narrow enough, but in a short box: the larger size may not overhang it as a natural-size line may.
+        // Narrow enough, but in a short box: it grows only until its em fills the box, where a natural-size line
+        // may overhang any box.
         var shortBox = Text.Measure("Go", new TextStyle("en", 48, MaxWidth: 400, MaxHeight: 30, Fit: true, NaturalSize: 24));
-        Assert.Equal(24, shortBox.PixelSize);
+        Assert.InRange(shortBox.PixelSize, 25, 30);
+        Assert.Equal(24, Text.Measure("Go", new TextStyle("en", 48, MaxWidth: 400, MaxHeight: 20, Fit: true, NaturalSize: 24)).PixelSize);
         // Too wide even at the natural size: it shrinks on, to half the natural size at most.
         var hopeless = Text.Measure("An extremely long caption that cannot possibly fit", new TextStyle("en", 36, MaxWidth: 100, Fit: true, NaturalSize: 24));
         Assert.Equal(12, hopeless.PixelSize);

@@ -20,7 +20,8 @@ public sealed class RideSceneTests : IDisposable
     public RideSceneTests()
     {
         RideFixture.ResetStatics();
-        _host = new HeadlessHost(frameSeconds: 0.02f);
+        // The engine runs on the profile the fixture bound, so what a test stores before the start is read back.
+        _host = new HeadlessHost(frameSeconds: 0.02f, store: SaveHelper.Store);
         _engine = _host.Engine;
     }
 

@@ -43,6 +43,15 @@ public sealed class WiringTests
 
     [Theory]
     [InlineData("InGameHUDManager", "ridePause")]
+    [InlineData("InGameHUDManager", "motorMover")]
+    [InlineData("InGameHUDManager", "gameManager")]
+    [InlineData("InGameHUDManager", "controllerGUIManager")]
+    [InlineData("InGameHUDManager", "inputController")]
+    [InlineData("InGameHUDManager", "messageBox")]
+    [InlineData("InGameHUDManager", "sounds")]
+    [InlineData("InGameHUDManager", "missions")]
+    [InlineData("InGameHUDManager", "rideEnd")]
+    [InlineData("RideEnd", "sounds")]
     [InlineData("MotoUpDetector", "hud")]
     [InlineData("MotoUpDetector", "motorMover")]
     [InlineData("RideAudio", "board")]
@@ -220,10 +229,13 @@ public sealed class WiringTests
     }
 
     [Fact]
-    public void A_date_or_a_menu_sound_asked_before_the_root_bound_them_names_what_is_missing()
+    public void A_date_a_menu_sound_or_a_profile_asked_before_the_root_bound_them_names_what_is_missing()
     {
         var clock = GameClock.Unbind();
         var sounds = MenuSounds.Unbind();
+        var profile = Lanesplit.Game.Save.SaveHelper.BoundStore;
+        var channelProfile = Lanesplit.Game.Text.LocalizationManager.UnbindStore();
+        Lanesplit.Game.Save.SaveHelper.Reset();
         try
         {
             GameClock.Reset();
@@ -232,11 +244,20 @@ public sealed class WiringTests
             Assert.Contains("GameWiring", date.Message);
             var click = Assert.Throws<UnboundException>(MenuSounds.PlayClick);
             Assert.Contains("MenuSounds", click.Message);
+            var save = Assert.Throws<UnboundException>(() => Lanesplit.Game.Save.SaveManager.SaveLanguage("English"));
+            Assert.Contains("SaveHelper: Store", save.Message);
+            var channel = Assert.Throws<UnboundException>(() => Lanesplit.Game.Text.LocalizationManager.GetInstance);
+            Assert.Contains("LocalizationManager: store", channel.Message);
+            // Bound to a save store that is itself unbound, the channel screens still refuse rather than keep it in memory.
+            GameWiring.BindRecords();
+            Assert.Throws<UnboundException>(() => Lanesplit.Game.Text.LocalizationManager.GetInstance);
         }
         finally
         {
             GameClock.Bind(clock!);
             MenuSounds.Bind(sounds!);
+            if (profile is not null) Lanesplit.Game.Save.SaveHelper.Store = profile;
+            if (channelProfile is not null) Lanesplit.Game.Text.LocalizationManager.BindStore(channelProfile);
         }
     }
 

@@ -4,6 +4,7 @@ using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;
 using Lanesplit.Engine.Storage;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Save;
 
 namespace Lanesplit.Game.Tests.Save;
@@ -16,15 +17,19 @@ public sealed class SaveHelperTests
     public SaveHelperTests() => SaveTestState.Fresh(_store);
 
     [Fact]
-    public void A_save_with_no_store_bound_and_no_engine_is_refused_not_kept_in_memory()
+    public void A_save_with_no_store_bound_is_refused_even_beside_a_running_engine()
     {
         SaveHelper.Reset();
         try
         {
-            Assert.Null(Lanesplit.Engine.Engine.Current);
-            var e = Assert.Throws<InvalidOperationException>(() => SaveHelper.SaveInt("cash", 5));
-            Assert.Contains("No preference store is bound", e.Message, StringComparison.Ordinal);
-            Assert.Throws<InvalidOperationException>(() => SaveHelper.LoadInt("cash", 0));
+            var e = Assert.Throws<UnboundException>(() => SaveHelper.SaveInt("cash", 5));
+            Assert.Contains("SaveHelper: Store", e.Message, StringComparison.Ordinal);
+            // An engine on this thread is no stand-in: its profile is the root's to bind, not the save's to guess.
+            using var host = new HeadlessHost();
+            Assert.Same(host.Engine, Lanesplit.Engine.Engine.Current);
+            Assert.Throws<UnboundException>(() => SaveHelper.LoadInt("cash", 0));
+            Assert.Throws<ArgumentNullException>(() => SaveHelper.Store = null!);
+            Assert.False(host.Store.HasKey(StringEncryptor.EncryptStr("cash")));
         }
         finally
         {

@@ -3,6 +3,7 @@ using Lanesplit.Game.Text;
 
 namespace Lanesplit.Game.Tests.Text;
 
+[Collection("GlobalState")]
 public sealed class LocalizationManagerTests
 {
     private static readonly string[] Lines = ["claim=领取=Claim", "close=关闭=Close", "bad line", "a=b=c=d", "", "title=骑行奖励=Ride rewards"];
@@ -67,5 +68,39 @@ public sealed class LocalizationManagerTests
         var lines = File.ReadAllLines(path);
         Assert.NotEmpty(lines);
         Assert.All(lines, l => Assert.Equal(3, l.Split('=').Length));
+    }
+
+    [Fact]
+    public void The_shared_instance_keeps_the_choice_in_the_bound_profile_and_follows_a_new_one()
+    {
+        var had = LocalizationManager.UnbindStore();
+        var first = new MemoryPreferenceStore();
+        var second = new MemoryPreferenceStore();
+        second.SetString("lang", "en");
+        IPreferenceStore bound = first;
+        try
+        {
+            Lanesplit.Game.Bootstrap.GameWiring.BindRecords();
+            LocalizationManager.BindStore(() => bound);
+            var m = LocalizationManager.GetInstance;
+            m.setLang("zh");
+            Assert.Same(m, LocalizationManager.GetInstance);
+            Assert.Equal("zh", first.GetString("lang"));
+
+            bound = second;
+            var n = LocalizationManager.GetInstance;
+            Assert.NotSame(m, n);
+            Assert.Equal("en", n.language);
+            n.ToggleLanguage();
+            Assert.Equal(("zh", "zh"), (second.GetString("lang"), first.GetString("lang")));
+            m.ToggleLanguage();
+            Assert.Equal(("en", "zh"), (first.GetString("lang"), second.GetString("lang")));
+            Assert.False(string.IsNullOrEmpty(n.GetValue(n.dic1.Keys.First())), "the shipped table was read for the new profile");
+        }
+        finally
+        {
+            LocalizationManager.UnbindStore();
+            if (had is not null) LocalizationManager.BindStore(had);
+        }
     }
 }

@@ -33,11 +33,11 @@ internal sealed class TextLayout
             bool boosted = size > natural;
             bool fits = !style.Fit
                         || ((style.MaxWidth <= 0 || Width <= style.MaxWidth)
-                            // One line may overhang a short box (glyphs rarely fill the line box); wrapped text may
-                            // not, and text made larger than its natural size may overhang only a little.
+                            // One line may overhang a short box (glyphs rarely fill the line box), made larger than
+                            // its natural size only while its em still fits the box; wrapped text may not overhang.
                             && (style.MaxHeight <= 0
-                                || (boosted ? Lines.Count * LineHeight <= style.MaxHeight * 1.15f
-                                    : Lines.Count <= 1 || Lines.Count * LineHeight <= style.MaxHeight)));
+                                || (Lines.Count <= 1 ? !boosted || size <= style.MaxHeight
+                                    : Lines.Count * LineHeight <= style.MaxHeight)));
             if (fits || size <= minSize) return;
             int next = Math.Max(minSize, (int)(size * 0.9f));
             // Never step past the natural size on the way down: it is the size that fitted before any wish.
