@@ -60,7 +60,7 @@ public static class RideScene
         var engine = scene.Engine;
         _ = MotorManager.Instance;
         var missions = CareerWiring.Missions();
-        if (Constant.instance is null || Constant.instance.IsDestroyed) engine.Scenes.Persistent.Create("Constant").AddComponent<Constant>();
+        if (Constant.Of(engine) is null) engine.Scenes.Persistent.Create("Constant").AddComponent<Constant>();
         // The game's sounds take a while to synthesise the first time: start them now, the rest is built meanwhile.
         if (!AudioManager.Exists) _ = Task.Run(() => GameSounds.For(engine.Audio.SampleRate));
         yield return 0.05f;
