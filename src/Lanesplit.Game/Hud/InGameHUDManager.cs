@@ -33,7 +33,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     public int skipMissionPrice = 1;
     public string extentionStr = "_Android";
 
-    // Links found at start.
+    // Partners the ride scene hands over.
     public IHudBike? motorMover;
     public ICameraLook? cameraMover;
     public IOnScreenControls? controllerGUIManager;
