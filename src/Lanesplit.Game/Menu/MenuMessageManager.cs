@@ -87,11 +87,13 @@ public sealed class MenuMessageManager : SceneSingleton<MenuMessageManager>, IGa
         modalBackground.Active = false;
         // On the root after the dim layer, so it draws over everything the screens put in the safe area.
         var box = on.Root.Add(new UiPanel("MessageBox") { Gradient = true, Radius = 22f, Color = new Color32(48, 56, 80, 250), ColorBottom = new Color32(24, 28, 42, 250) });
-        box.At(0.5f, 0.5f, 0, -20, 720, 330);
+        // Message, small print and button each keep a band of their own: a five-line message in a long language
+        // otherwise ran into the folder line under it.
+        box.At(0.5f, 0.5f, 0, -20, 720, 350);
         lblMessage = box.Add(new UiLabel("lblMessage", "", 30f) { Wrap = true, Fit = true });
-        lblMessage.At(0.5f, 0f, 0, 34, 640, 170);
+        lblMessage.At(0.5f, 0f, 0, 34, 640, 166);
         lblPassiveMessage = box.Add(new UiLabel("lblPassiveMessage", "", 22f) { Color = UiTheme.TextDim, Wrap = true });
-        lblPassiveMessage.At(0.5f, 0f, 0, 196, 640, 40);
+        lblPassiveMessage.At(0.5f, 0f, 0, 204, 640, 36);
         btnMessageOK = box.Add(new UiButton("btnMessageOK", "", 28f) { Color = UiTheme.Accent, ColorBottom = UiTheme.AccentDark });
         btnMessageOK.At(0.5f, 1f, 0, -26, 260, 70);
         lblMessageOK = btnMessageOK.Label;

@@ -53,6 +53,21 @@ public sealed class StorageNoticeTests : IDisposable
     }
 
     [Fact]
+    public void The_notice_its_folder_line_and_its_button_do_not_overlap()
+    {
+        using var profile = DamagedProfile();
+        using var ride = new HudRide(language: "German", throughCountdown: false, profile: profile);
+        ride.Step(2);
+        var box = Assert.IsType<MenuMessageManager>(ride.Engine.Scenes.Active.FindObjectOfType<MenuMessageManager>());
+        Assert.True(box.IsActive());
+        var message = box.lblMessage!.ScreenRect;
+        var folder = box.lblPassiveMessage!.ScreenRect;
+        var ok = box.btnMessageOK!.ScreenRect;
+        Assert.True(message.Y + message.W <= folder.Y, $"message ends at {message.Y + message.W}, folder starts at {folder.Y}");
+        Assert.True(folder.Y + folder.W <= ok.Y, $"folder ends at {folder.Y + folder.W}, button starts at {ok.Y}");
+    }
+
+    [Fact]
     public void A_restored_profile_is_told_in_the_players_language_and_the_countdown_waits_for_ok()
     {
         using var profile = DamagedProfile();
