@@ -300,7 +300,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         UseCockpit(cockpitProj);
         Draw(snap, _cockpitQueue, 0, cockpitOpaque, cockpitFrustum, ref stats);
         UseWorld(proj);
-        if (_preset.DepthPrepass) DrawDepth(snap, _worldQueue, worldOpaque, frustum, ref stats);
+        if (_preset.DepthPrepass || (_preset.DepthPrepassWithLamps && _lightCount > 0)) DrawDepth(snap, _worldQueue, worldOpaque, frustum, ref stats);
         Draw(snap, _worldQueue, 0, worldOpaque, frustum, ref stats);
         DrawSky(snap, eye, aspect);
         Draw(snap, _worldQueue, worldOpaque, worldCount, frustum, ref stats);
