@@ -241,9 +241,10 @@ public sealed class MenuScreen
             int row = i < 7 ? i : i - 7;
             float x = 36 + col * 392, y = 106 + row * 46;
             captions[i] = profilePanel.Add(new UiLabel("lblProfileCaption" + i, "", 22f) { Align = TextAlign.Left, Color = UiTheme.TextDim });
-            captions[i].At(0f, 0f, x, y, 200, 40);
+            // Values are short ("00:00:00"); captions are the long texts ("Höchstgeschwindigkeit").
+            captions[i].At(0f, 0f, x, y, 244, 40);
             values[i] = profilePanel.Add(new UiLabel("lblProfileValue" + i, "", 22f) { Align = TextAlign.Right, Bold = true });
-            values[i].At(0f, 0f, x + 200, y, 170, 40);
+            values[i].At(0f, 0f, x + 244, y, 126, 40);
         }
         var gradeCaption = profilePanel.Add(new UiLabel("lblGradeCaption", "", 24f) { Align = TextAlign.Left, Color = UiTheme.TextDim });
         gradeCaption.At(0f, 0f, 428, 106 + 6 * 46, 200, 40);
