@@ -43,6 +43,8 @@ public sealed class HudPausePanel : IHudLayer
         btnPauseSettings.At(0.5f, 0f, 121f, 228f, 230f, 60f);
         btnPauseHome = panel.Add(new UiButton("btnPauseHome", GetTextFromKey("Home"), 26f));
         btnPauseHome.At(0.5f, 0f, 0f, 316f, 472f, 60f);
+        var buttons = new UiTextGroup();
+        foreach (var button in new[] { btnPauseContinue, btnPauseRestart, btnPauseSettings, btnPauseHome }) button.Label.SizeGroup = buttons;
         panelPauseTweener = b.PanelMover(panel, ScreenOrientation.Top);
     }
 
