@@ -20,6 +20,9 @@ errors=$(grep -cE 'error [A-Z]+[0-9]+|Build FAILED' "$log")
 # A test host that crashed (killed for memory, say) reports no counts of its own: each such run is a failure.
 aborted=$(grep -c 'Test Run Aborted' "$log")
 failed=$((failed + aborted))
+# A run stopped before its summary still printed each failure as it happened.
+listed=$(grep -c '\[FAIL\]' "$log")
+[ "$listed" -gt "$failed" ] && failed=$listed
 rm -f "$log"
 [ "$errors" -gt 0 ] && [ "$failed" -eq 0 ] && failed=1
 echo "$passed passed, $failed failed"

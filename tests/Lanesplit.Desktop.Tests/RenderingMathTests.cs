@@ -55,6 +55,45 @@ public sealed class MeshSplitterTests
     [Fact]
     public void An_empty_mesh_has_no_chunks() => Assert.Empty(MeshSplitter.Split(5, []));
 
+    /// <summary>A strip of ground <paramref name="length"/> metres long along z, in 1 m squares.</summary>
+    private static (System.Numerics.Vector3[] Positions, int[] Indices) Strip(int width, int length)
+    {
+        var positions = new List<System.Numerics.Vector3>();
+        for (int z = 0; z <= length; z++)
+            for (int x = 0; x <= width; x++) positions.Add(new System.Numerics.Vector3(x, 0f, z));
+        var idx = new List<int>();
+        for (int z = 0; z < length; z++)
+            for (int x = 0; x < width; x++)
+            {
+                int i = z * (width + 1) + x;
+                idx.AddRange([i, i + width + 1, i + width + 2, i, i + width + 2, i + 1]);
+            }
+        return (positions.ToArray(), idx.ToArray());
+    }
+
+    [Theory]
+    // width, length, cell size, pieces expected
+    [InlineData(20, 90, 45f, 2)]    // a road piece: two halves
+    [InlineData(40, 90, 30f, 6)]    // two across, three along
+    [InlineData(20, 400, 45f, 4)]   // never more than four along a side
+    [InlineData(40, 40, 45f, 1)]    // fits in one cell: left whole
+    [InlineData(4, 90, 45f, 1)]     // too few triangles to be worth cutting
+    public void A_large_mesh_is_cut_by_place_keeping_every_triangle_once(int width, int length, float cell, int pieces)
+    {
+        var (positions, indices) = Strip(width, length);
+        var chunks = MeshSplitter.SplitByPlace(positions, indices, cell);
+        Assert.Equal(pieces, chunks.Count);
+        Assert.Equal(Triangles(indices).Order(), Rebuild(chunks).Order());
+        foreach (var c in chunks)
+        {
+            // Each piece carries only its own vertices, so its bounds (and the culling) are tight.
+            var used = c.Indices.Select(i => (int)i).Distinct().Count();
+            Assert.Equal(c.SourceVertices.Length, used);
+            float zMin = c.SourceVertices.Min(v => positions[v].Z), zMax = c.SourceVertices.Max(v => positions[v].Z);
+            if (pieces > 1) Assert.True(zMax - zMin <= Math.Max(cell, length / 4f) + 1f, $"a piece spans {zMin}..{zMax}");
+        }
+    }
+
     [FsCheck.Xunit.Property(MaxTest = 200)]
     public Property Any_triangle_soup_survives_splitting_into_tiny_chunks(PositiveInt vertexCount, int[] picks, PositiveInt limit)
     {

@@ -51,8 +51,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
             else
             {
+                // A mesh that changes after its first upload is rewritten as it moves (particles): one piece, updated in place.
+                bool firstUpload = gpu.Version == int.MinValue;
                 Unload(gpu);
-                Upload(mesh, gpu);
+                Upload(mesh, gpu, byPlace: firstUpload);
             }
             UploadsThisFrame++;
         }
@@ -94,7 +96,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         gpu.Version = mesh.Version;
     }
 
-    private static void Upload(EngineMesh mesh, GpuMesh gpu)
+    /// <summary>
+    /// Metres across the ground of one piece of a large mesh cut up for culling. Half a road piece: at 30 the
+    /// software rasteriser's main thread saved no more, and each piece is one more draw for a real graphics card.
+    /// </summary>
+    public const float CellSize = 45f;
+
+    private static void Upload(EngineMesh mesh, GpuMesh gpu, bool byPlace)
     {
         gpu.Version = mesh.Version;
         gpu.Triangles = mesh.TriangleCount;
@@ -106,7 +114,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             gpu.PartBounds = [];
             return;
         }
-        if (mesh.Positions.Length <= MeshSplitter.MaxChunkVertices)
+        byPlace &= mesh.TriangleCount >= MeshSplitter.PlaceSplitTriangles;
+        if (mesh.Positions.Length <= MeshSplitter.MaxChunkVertices && !byPlace)
         {
             // One part with the vertices as they are: no index maps, so road pieces streamed in mid-ride make no garbage.
             var m = NewPart(mesh, null, mesh.Positions.Length, mesh.Indices.Length, out var b);
@@ -117,7 +126,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             gpu.PartBounds = [b];
             return;
         }
-        var chunks = MeshSplitter.Split(mesh.Positions.Length, mesh.Indices);
+        var chunks = byPlace ? MeshSplitter.SplitByPlace(mesh.Positions, mesh.Indices, CellSize) : MeshSplitter.Split(mesh.Positions.Length, mesh.Indices);
         var parts = new RlMesh[chunks.Count];
         var bounds = new (System.Numerics.Vector3, System.Numerics.Vector3)[chunks.Count];
         for (int c = 0; c < chunks.Count; c++)

@@ -126,21 +126,27 @@ public sealed class GarageScreen
         for (int i = 0; i < 4; i++)
         {
             var glow = band.Add(new UiImage(tabNames[i] + "Glow", Sprites.Glow(128)) { Color = UiTheme.Accent.WithAlpha(0.6f) });
-            glow.At(0f, 0f, 20 + i * 112 - 12, 88 - 12, 128, 80);
+            glow.At(0f, 0f, 20 + i * 134 - 12, 88 - 12, 152, 80);
             glow.Active = false;
             glows[i] = glow;
-            var t = band.Add(new UiButton(tabNames[i], "", 18f) { Radius = 14f });
-            t.At(0f, 0f, 20 + i * 112, 88, 104, 56);
+            // As wide as the row left of the info panel allows: long one-word captions ("Handschuhe") stay readable.
+            var t = band.Add(new UiButton(tabNames[i], "", 18f) { Radius = 14f, LabelInset = 6f });
+            t.At(0f, 0f, 20 + i * 134, 88, 128, 56);
             tabs[i] = t;
         }
 
-        // Offers beside the tabs.
-        var gift = band.Add(new UiButton("btnGift", "", 18f) { Color = Video, ColorBottom = VideoDark, Radius = 14f });
-        gift.At(0f, 0f, 480, 88, 150, 56);
+        // Offers beside the tabs; a caption of two words takes two lines.
+        var gift = band.Add(new UiButton("btnGift", "", 17f) { Color = Video, ColorBottom = VideoDark, Radius = 14f });
+        gift.At(0f, 0f, 562, 88, 142, 56);
         gift.SetIcon(Sprites.Icon(IconKind.Star, 64), 22f);
-        var free = band.Add(new UiButton("btnFreeBike", "", 18f) { Color = Video, ColorBottom = VideoDark, Radius = 14f });
-        free.At(0f, 0f, 640, 88, 150, 56);
+        var free = band.Add(new UiButton("btnFreeBike", "", 17f) { Color = Video, ColorBottom = VideoDark, Radius = 14f });
+        free.At(0f, 0f, 712, 88, 142, 56);
         free.SetIcon(Sprites.Icon(IconKind.Bike, 64), 22f);
+        foreach (var videoButton in new[] { gift, free })
+        {
+            videoButton.Label.Wrap = true;
+            videoButton.LabelInset = 4f;
+        }
 
         // The bike's figures and the lock panel on the right.
         var info = band.Add(new UiPanel("panelInfo") { Gradient = true, Radius = 20f, Color = new Color32(30, 36, 54, 225), ColorBottom = new Color32(16, 19, 30, 225) });

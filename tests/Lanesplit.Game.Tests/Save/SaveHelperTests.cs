@@ -37,6 +37,35 @@ public sealed class SaveHelperTests
         }
     }
 
+    [Fact]
+    public void A_save_finished_off_the_frame_thread_lands_in_the_profile_of_the_started_engine()
+    {
+        Lanesplit.Game.Tests.Core.RideFixture.ResetStatics();
+        using var host = new HeadlessHost();
+        Assert.True(Lanesplit.Game.Bootstrap.GameBootstrap.Start(host.Engine, new LaunchOptions { Scene = "empty" }));
+        Exception? failed = null;
+        bool sawEngine = true;
+        var worker = new Thread(() =>
+        {
+            sawEngine = Lanesplit.Engine.Engine.Current is not null;
+            try
+            {
+                SaveHelper.SaveInt("cash", 77);
+            }
+            catch (InvalidOperationException e)
+            {
+                failed = e;
+            }
+        });
+        worker.Start();
+        worker.Join();
+        Assert.False(sawEngine, "the worker thread should have no engine of its own");
+        Assert.Null(failed);
+        Assert.Same(host.Store, SaveHelper.BoundStore);
+        Assert.Equal(77, SaveHelper.LoadInt("cash", 0));
+        Lanesplit.Game.Tests.Core.RideFixture.ResetStatics();
+    }
+
     [Property(MaxTest = 200)]
     public Property Ints_round_trip(int value)
     {
