@@ -88,9 +88,16 @@ public static class CommandLine
             },
         };
 
+        var bike = new Option<int?>("--bike")
+        {
+            Description = $"Ride catalogue bike N this run, owned or not (0 to {Lanesplit.Game.Bike.BikeCatalogue.Count - 1})",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, 0, Lanesplit.Game.Bike.BikeCatalogue.Count - 1),
+        };
+
         var root = new RootCommand("Lanesplit: a first-person motorbike ride on an endless road full of traffic.")
         {
-            autoplay, scene, frames, fixedStep, screenshot, seed, bench, width, height, fullscreen, language, mission, inputScript, quality,
+            autoplay, scene, frames, fixedStep, screenshot, seed, bench, width, height, fullscreen, language, mission, inputScript, quality, bike,
         };
 
         var result = root.Parse(args);
@@ -128,6 +135,7 @@ public static class CommandLine
             InputScript = result.GetValue(inputScript),
             Mission = result.GetValue(mission),
             Quality = result.GetValue(quality),
+            Bike = result.GetValue(bike),
         }, 0);
     }
 

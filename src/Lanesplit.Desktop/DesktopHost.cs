@@ -34,6 +34,8 @@ public sealed class DesktopHost : IDisposable
     private bool _captureFailed;
     private readonly ScriptedInput _scripted = new();
     private bool _scriptFailed;
+    // Only a run with a fixed frame step has one: its wall clock moves with the frames, not with the machine.
+    private readonly ManualClock? _steppedClock;
 
     /// <summary>Runs the game with <paramref name="options"/> and returns the process exit code.</summary>
     public static int Launch(HostOptions options)
@@ -67,7 +69,11 @@ public sealed class DesktopHost : IDisposable
         _renderer = new WindowRenderer(_window, options.Width, options.Height);
         IInputSource input = new WindowInput(_window);
         if (options.InputScript is not null) input = new OverlaidInput(input, _scripted);
-        _engine = new Engine.Engine(_renderer, _audio, input, OpenStore(), new SystemClock(),
+        // A counted run's wall clock (timers, countdowns) moves with its frames too. It ends where the real clock
+        // started, so it never runs ahead of it: a later time seen would hold the next real run's clock still.
+        if (options.Frames is int frames && !options.Bench)
+            _steppedClock = new ManualClock(DateTime.UtcNow - TimeSpan.FromSeconds(frames * (double)FixedFrameSeconds));
+        _engine = new Engine.Engine(_renderer, _audio, input, OpenStore(), _steppedClock ?? (IClock)new SystemClock(),
             options.FrameClocked ? new StepCountBuildBudget(FrameClockedBuildSteps) : new RealTimeBuildBudget(), options.Seed);
         _renderer.CaptureFinished += OnCaptureFinished;
     }
@@ -76,7 +82,7 @@ public sealed class DesktopHost : IDisposable
     {
         HostDemoScene.Register(_engine);
         ReferenceScene.Register(_engine);
-        var launch = new LaunchOptions { Autoplay = _options.Autoplay, Scene = _options.Scene, Seed = _options.Seed, Mission = _options.Mission, Quality = _options.Quality };
+        var launch = new LaunchOptions { Autoplay = _options.Autoplay, Scene = _options.Scene, Seed = _options.Seed, Mission = _options.Mission, Quality = _options.Quality, Bike = _options.Bike };
         if (!GameBootstrap.Start(_engine, launch))
         {
             var names = GameBootstrap.SceneNames(_engine).Order(StringComparer.Ordinal);
@@ -139,6 +145,7 @@ public sealed class DesktopHost : IDisposable
                 }
                 break;
             }
+            _steppedClock?.Advance(TimeSpan.FromSeconds(dt));
             _engine.Frame(dt);
             _window.RestWhileMinimised();
             frame++;
@@ -149,6 +156,8 @@ public sealed class DesktopHost : IDisposable
             _renderer.RequestCapture(lastPath);
             _engine.Frame(FixedFrameSeconds);
         }
+        // What a scripted ride reached, for comparing two runs: the same flags and seed give the same line.
+        if (_options.FrameClocked && _options.Autoplay && RideDigest.Describe(_engine) is { } state) Console.WriteLine(state);
     }
 
     private int _displayRevision;

@@ -26,4 +26,6 @@ public sealed record HostOptions
     public int? Mission { get; init; }
     /// <summary>Graphics level this run; null draws at the stored one.</summary>
     public Lanesplit.Game.Core.GraphicsQuality? Quality { get; init; }
+    /// <summary>Catalogue bike to ride this run (screenshots of each cockpit); null rides the chosen one.</summary>
+    public int? Bike { get; init; }
 }

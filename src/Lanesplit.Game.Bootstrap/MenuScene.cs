@@ -34,7 +34,7 @@ public static class MenuScene
     {
         var engine = scene.Engine;
         var bikes = MotorManager.Instance;
-        if (Constant.instance is null || Constant.instance.IsDestroyed) engine.Scenes.Persistent.Create("Constant").AddComponent<Constant>();
+        if (Constant.Of(engine) is null) engine.Scenes.Persistent.Create("Constant").AddComponent<Constant>();
         // The sounds are made off the main thread the first time; the menu plays without them until they are there.
         if (!AudioManager.Exists) scene.Create(nameof(SoundBoardStarter)).AddComponent<SoundBoardStarter>();
         yield return 0.1f;
@@ -92,9 +92,9 @@ public static class MenuScene
         var garageManager = scene.Create(nameof(MenuGarageManager)).AddComponent<MenuGarageManager>();
         garageManager.screen = garageScreen;
         garageManager.bikes = bikes;
-        garageManager.channel = Constant.instance;
+        garageManager.channel = Constant.Of(engine);
         // A video that ends early says why nothing came, in the menu's message box.
-        if (Constant.instance is { } channel) channel.tellNotWatched = _ => box.ShowInfo(RewardTexts.VideoNotWatched());
+        if (Constant.Of(engine) is { } channel) channel.tellNotWatched = _ => box.ShowInfo(RewardTexts.VideoNotWatched());
         static void PlayVideo(Action reward) => Constant.instance?.openVideo(reward);
         garageManager.shop = new GarageShop(bikes, PlayVideo, engine.Random);
         garageManager.shop.Granted += _ => ServicesWiring.Services.PostMenuAchievements();

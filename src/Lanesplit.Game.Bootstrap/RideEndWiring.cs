@@ -38,10 +38,10 @@ public static class RideEndWiring
         end.bikes = MotorManager.Instance.motorProperties;
         end.saves = new SaveCatalogueSaves();
         end.services = Services;
-        end.channel = Constant.instance;
+        end.channel = Constant.Of(scene.Engine);
         end.sounds = AudioManager.Instance;
         // A video closed early leaves its offer open, saying why nothing came.
-        if (Constant.instance is { } channel)
+        if (Constant.Of(scene.Engine) is { } channel)
             channel.tellNotWatched = _ => { if (!end.IsDestroyed) end.TellVideoNotWatched(Rewards.RewardTexts.VideoNotWatched()); };
         end.topTierBike = GameStateManager.selectedMotorIndex >= MotorManager.indexOrizzonte;
         end.hasMenu = scene.Engine.Scenes.IsRegistered(RideFlow.MenuScene);

@@ -60,7 +60,7 @@ public static class RideScene
         var engine = scene.Engine;
         _ = MotorManager.Instance;
         var missions = CareerWiring.Missions();
-        if (Constant.instance is null || Constant.instance.IsDestroyed) engine.Scenes.Persistent.Create("Constant").AddComponent<Constant>();
+        if (Constant.Of(engine) is null) engine.Scenes.Persistent.Create("Constant").AddComponent<Constant>();
         // The game's sounds take a while to synthesise the first time: start them now, the rest is built meanwhile.
         if (!AudioManager.Exists) _ = Task.Run(() => GameSounds.For(engine.Audio.SampleRate));
         yield return 0.05f;
@@ -86,6 +86,9 @@ public static class RideScene
         // The lane layout comes first: the bike, the road and the traffic are all laid out on it.
         var traffic = TrafficManager.AddTo(scene, RideLayout.GetLaneLayoutName(location, GameStateManager.difficultyMode));
         var lanes = ToLaneLayout(traffic.GetTrafficSegment()) ?? StandInLanes(GameStateManager.difficultyMode);
+        // A bike asked for on the command line is ridden, engine sound and all, without being owned; the garage
+        // stores a selection only for a bike the player owns.
+        if (options.Bike is { } asked) GameStateManager.selectedMotorIndex = Math.Clamp(asked, 0, MotorManager.Instance.GetMotorCount() - 1);
         var record = MotorManager.Instance.GetMotorBySelectionIndex(GameStateManager.selectedMotorIndex);
         var rig = BikeRig.Place(scene, new BikeRigOptions
         {

@@ -12,4 +12,6 @@ public sealed record LaunchOptions
     public int? Mission { get; init; }
     /// <summary>Graphics level this run (benchmarks, screenshots) in place of the stored one.</summary>
     public GraphicsQuality? Quality { get; init; }
+    /// <summary>Catalogue bike (0 the first) that every ride of this run is ridden on, owned or not; null for the chosen one.</summary>
+    public int? Bike { get; init; }
 }

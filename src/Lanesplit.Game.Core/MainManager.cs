@@ -7,7 +7,7 @@ namespace Lanesplit.Game.Core;
 public sealed class MainManager : Component
 {
     /// <summary>Real seconds elapsed over the last frame, unaffected by the time scale.</summary>
-    public static float realtime;
+    public static float realtime { get; private set; }
 
     public double lastRealTime;
 

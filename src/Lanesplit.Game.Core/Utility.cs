@@ -10,7 +10,7 @@ public static partial class Utility
     public const string LoadingScene = "loadingScene";
 
     /// <summary>The last pause also faded the music.</summary>
-    public static bool hasFadeOutMusic;
+    public static bool hasFadeOutMusic { get; private set; }
 
     /// <summary>Raised on pause (true) and resume (false); the flag says whether music fades as well as effects.</summary>
     public static event Action<bool, bool>? PauseChanged;

@@ -39,6 +39,9 @@ public sealed class CommandLineTests
     [InlineData("--mission", "0")]
     [InlineData("--mission", "79")]
     [InlineData("--mission", "first")]
+    [InlineData("--bike", "-1")]
+    [InlineData("--bike", "25")]
+    [InlineData("--bike", "sport")]
     public void Values_out_of_range_are_refused(string option, string value)
     {
         var (o, code, err) = Parse(option, value);
@@ -56,6 +59,16 @@ public sealed class CommandLineTests
         var (o, code, _) = Parse("--mission", value);
         Assert.Equal(0, code);
         Assert.Equal(number, o!.Mission);
+    }
+
+    [Theory]
+    [InlineData("0", 0)]
+    [InlineData("24", 24)]
+    public void A_bike_is_asked_for_by_its_place_in_the_catalogue(string value, int index)
+    {
+        var (o, code, _) = Parse("--bike", value, "--scene", "gameCityNight");
+        Assert.Equal(0, code);
+        Assert.Equal(index, o!.Bike);
     }
 
     [Fact]

@@ -22,7 +22,8 @@ internal static class HostDemoScene
     /// <remarks>Placed so the world's wider field of view puts it across the middle of the dial on screen.</remarks>
     public static readonly Vector3 CowlPosition = new(0f, DialPosition.Y / DialPosition.Z * 0.35f * MathF.Tan(32.5f * MathF.PI / 180f) / MathF.Tan(30f * MathF.PI / 180f), 0.35f);
     public static readonly Vector3 CowlSize = new(0.16f, 0.04f, 0.005f);
-    public const float CameraHeight = 1.35f;
+    /// <summary>The camera looks from where a rider's eyes would be.</summary>
+    public const float CameraHeight = Lanesplit.Game.Core.RiderView.EyeHeight;
     /// <summary>The mirror glass (cockpit layer, camera frame): centre and size. It shows a camera looking back.</summary>
     public static readonly Vector3 MirrorPosition = new(-0.42f, 0.12f, 0.9f);
     public static readonly Vector2 MirrorSize = new(0.26f, 0.12f);

@@ -9,9 +9,9 @@ namespace Lanesplit.Game.Core;
 public sealed class MotorProperties
 {
     /// <summary>The rating that fills a garage rating bar completely.</summary>
-    public static int maxUpgrade = 330;
+    public const int maxUpgrade = 330;
     /// <summary>Rating points per upgrade step.</summary>
-    public static int perUpgradeIncrement = 5;
+    public const int perUpgradeIncrement = 5;
 
     public string nickName = "";
     public int uniqueId;

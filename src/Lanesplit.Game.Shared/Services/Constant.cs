@@ -11,7 +11,11 @@ namespace Lanesplit.Game.Services;
 /// </summary>
 public sealed class Constant : Component, IChannel
 {
-    public static Constant? instance;
+    /// <summary>The running engine's bridge, or null.</summary>
+    public static Constant? instance => OnePerEngine<Constant>.Current;
+
+    /// <summary>The bridge of <paramref name="engine"/>, or null.</summary>
+    public static Constant? Of(Lanesplit.Engine.Engine engine) => OnePerEngine<Constant>.Of(engine);
 
     /// <summary>Test mode: no channel behind the bridge (every desktop build).</summary>
     public bool isTest = true;
@@ -35,19 +39,15 @@ public sealed class Constant : Component, IChannel
 
     protected override void Awake()
     {
-        if (instance is not null && !instance.IsDestroyed && instance != this)
+        if (!OnePerEngine<Constant>.Claim(this))
         {
             GameObject.Destroy();
             return;
         }
-        instance = this;
         Engine.Scenes.MakePersistent(GameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => OnePerEngine<Constant>.Release(this);
 
     /// <summary>
     /// Plays a rewarded video; <paramref name="call"/> grants the reward when it has been watched. A new request

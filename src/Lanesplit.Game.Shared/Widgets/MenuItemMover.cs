@@ -32,9 +32,9 @@ public class MenuItemMover : Component
     public Vector3 upVec = new(0, 1, 0);
     public bool startOutside;
     public bool isAffectedByNotch;
-    /// <summary>How far right a notch pushes affected panels; desktop windows have none.</summary>
-    public static float notchShift;
-    public static bool deviceHasNotch;
+    /// <summary>How far right a notch pushes affected panels; a desktop window has no notch, so nothing sets these.</summary>
+    public static readonly float notchShift;
+    public static readonly bool deviceHasNotch;
 
     private bool _recorded;
     private Vector2 _start;

@@ -33,7 +33,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     public int skipMissionPrice = 1;
     public string extentionStr = "_Android";
 
-    // Links found at start.
+    // Partners the ride scene hands over.
     public IHudBike? motorMover;
     public ICameraLook? cameraMover;
     public IOnScreenControls? controllerGUIManager;
@@ -146,8 +146,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
 
     protected override void Start()
     {
-        // The ride shows the on-screen steering buttons; the player's stored scheme is left as it is.
-        SettingsPanel.rideSteeringOverride = SteeringType.Buttons;
+        // The ride steers with the scheme the player chose in the menu: forcing buttons made that choice do nothing.
         Wiring.Require(this, controllerGUIManager);
         Wiring.Require(this, inputController);
         Wiring.Require(this, motorMover);

@@ -83,6 +83,11 @@ public sealed class RideEnd : Component, IRideEnd
 
     protected override void Start()
     {
+        Wiring.Require(this, hud);
+        Wiring.Require(this, game);
+        Wiring.Require(this, saves);
+        Wiring.Require(this, services);
+        Wiring.Require(this, random);
         Wiring.Require(this, sounds);
         var canvas = hud.Canvas;
         results = new ResultsPanel(canvas);

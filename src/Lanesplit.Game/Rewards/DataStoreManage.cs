@@ -2,7 +2,7 @@ using System.Globalization;
 using Lanesplit.Engine.Diagnostics;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Engine.Storage;
-using Lanesplit.Game.Save;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Rewards;
 
@@ -19,37 +19,44 @@ public sealed class DataStoreManage : Component
     /// <summary>Where the names of the entries written through here are kept, so clearing finds them after a restart.</summary>
     public const string KeysEntry = "DataStoreManage.Keys";
 
-    public static DataStoreManage? Instance { get; private set; }
+    /// <summary>The running engine's shared keeper, or null.</summary>
+    public static DataStoreManage? Instance => OnePerEngine<DataStoreManage>.Current;
 
-    /// <summary>The shared one of <paramref name="engine"/>; made on a new object that survives scene changes when none exists.</summary>
-    public static DataStoreManage Shared(Lanesplit.Engine.Engine engine)
+    /// <summary>
+    /// The shared one of <paramref name="engine"/>, writing to <paramref name="store"/>; made on a new object that
+    /// survives scene changes when none exists.
+    /// </summary>
+    public static DataStoreManage Shared(Lanesplit.Engine.Engine engine, IPreferenceStore store)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (Instance is { IsDestroyed: false } live && live.Engine == engine) return live;
-        return engine.Scenes.Persistent.Create(nameof(DataStoreManage)).AddComponent<DataStoreManage>();
+        ArgumentNullException.ThrowIfNull(store);
+        if (OnePerEngine<DataStoreManage>.Of(engine) is { } live)
+        {
+            if (!ReferenceEquals(live.store, store))
+                throw new InvalidOperationException("The shared DataStoreManage is bound to another store.");
+            return live;
+        }
+        var made = engine.Scenes.Persistent.Create(nameof(DataStoreManage)).AddComponent<DataStoreManage>();
+        made.store = store;
+        return made;
     }
 
-    /// <summary>The store written; the game's bound store unless set.</summary>
+    /// <summary>The store written, handed over by whoever makes this; unset, every read and write stops with the field named.</summary>
     public IPreferenceStore? store;
 
-    private IPreferenceStore Store => store ?? SaveHelper.Store;
+    private IPreferenceStore Store => Wiring.Require(this, store);
 
     protected override void Awake()
     {
-        // One per engine: a test's earlier engine may still hold its own.
-        if (Instance is { IsDestroyed: false } other && other != this && other.Engine == Engine)
+        if (!OnePerEngine<DataStoreManage>.Claim(this))
         {
             GameObject.Destroy();
             return;
         }
-        Instance = this;
         Engine.Scenes.MakePersistent(GameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => OnePerEngine<DataStoreManage>.Release(this);
 
     public void SetIntData(string keyName, int value) => Write(keyName, s => s.SetInt(keyName, value));
     public void SetFloatData(string keyName, float value) => Write(keyName, s => s.SetFloat(keyName, value));

@@ -8,25 +8,22 @@ namespace Lanesplit.Game.Rewards;
 /// </summary>
 public sealed class EventManager : Component
 {
-    public static EventManager? Instance { get; private set; }
+    /// <summary>The running engine's hub, or null.</summary>
+    public static EventManager? Instance => OnePerEngine<EventManager>.Current;
 
     public event Action<string, int>? onTriggerEvent;
     public event Action<string, string, Action?>? onTipPopupEvent;
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!OnePerEngine<EventManager>.Claim(this))
         {
             GameObject.Destroy();
             return;
         }
-        Instance = this;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => OnePerEngine<EventManager>.Release(this);
 
     public void TriggerEvent(string eventName, int eventData) => onTriggerEvent?.Invoke(eventName, eventData);
 

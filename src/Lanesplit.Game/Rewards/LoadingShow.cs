@@ -18,7 +18,8 @@ public sealed class LoadingShow : Component
     public const float Step = 0.03f;
     public const float HoldAtFull = 0.5f;
 
-    public static LoadingShow? Instance { get; private set; }
+    /// <summary>The running engine's curtain, or null.</summary>
+    public static LoadingShow? Instance => OnePerEngine<LoadingShow>.Current;
 
     public UiElement? objectToActivate;
     public UiImage? imageToReplace;
@@ -33,19 +34,15 @@ public sealed class LoadingShow : Component
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!OnePerEngine<LoadingShow>.Claim(this))
         {
             GameObject.Destroy();
             return;
         }
-        Instance = this;
         Engine.Scenes.MakePersistent(GameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => OnePerEngine<LoadingShow>.Release(this);
 
     protected override void Start() => _sceneName = Engine.Scenes.Active.Name;
 

@@ -13,22 +13,19 @@ public sealed class PopupAddManager : Component
 {
     public const int numGamesToBePlayedToShowAd = 2;
 
-    public static PopupAddManager? Instance { get; private set; }
+    /// <summary>The running engine's hooks, or null.</summary>
+    public static PopupAddManager? Instance => OnePerEngine<PopupAddManager>.Current;
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!OnePerEngine<PopupAddManager>.Claim(this))
         {
             GameObject.Destroy();
             return;
         }
-        Instance = this;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => OnePerEngine<PopupAddManager>.Release(this);
 
     public void Init() => NoAdverts();
 

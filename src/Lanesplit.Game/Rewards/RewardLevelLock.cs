@@ -10,14 +10,12 @@ namespace Lanesplit.Game.Rewards;
 /// </summary>
 public sealed class RewardLevelLock : Component
 {
-    private static RewardLevelLock? _instance;
-
     /// <summary>The shared one of <paramref name="engine"/>; made on a new object "RewardLevelLock" that survives scene changes when none exists.</summary>
     public static RewardLevelLock Shared(Lanesplit.Engine.Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (_instance is { IsDestroyed: false } live && live.Engine == engine) return live;
-        return _instance = engine.Scenes.Persistent.Create(nameof(RewardLevelLock)).AddComponent<RewardLevelLock>();
+        return OnePerEngine<RewardLevelLock>.Of(engine)
+               ?? engine.Scenes.Persistent.Create(nameof(RewardLevelLock)).AddComponent<RewardLevelLock>();
     }
 
     /// <summary>The ride options' unlock, its videos played through the channel.</summary>
@@ -28,20 +26,15 @@ public sealed class RewardLevelLock : Component
 
     protected override void Awake()
     {
-        // One per engine: a test's earlier engine may still hold its own.
-        if (_instance is { IsDestroyed: false } other && other != this && other.Engine == Engine)
+        if (!OnePerEngine<RewardLevelLock>.Claim(this))
         {
             GameObject.Destroy();
             return;
         }
-        _instance = this;
         Engine.Scenes.MakePersistent(GameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => OnePerEngine<RewardLevelLock>.Release(this);
 
     private IRideOptionVideos Shop => Wiring.Require(this, shop);
 

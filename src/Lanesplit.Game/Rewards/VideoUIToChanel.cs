@@ -8,25 +8,22 @@ namespace Lanesplit.Game.Rewards;
 /// <summary>Which publisher channel the build is for, chosen in the scene: 0 or 1. One lives for the whole run.</summary>
 public sealed class OV_or_TT : Component
 {
-    public static OV_or_TT? Instance { get; private set; }
+    /// <summary>The running engine's channel choice, or null.</summary>
+    public static OV_or_TT? Instance => OnePerEngine<OV_or_TT>.Current;
 
     public int channel;
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this)
+        if (!OnePerEngine<OV_or_TT>.Claim(this))
         {
             GameObject.Destroy();
             return;
         }
-        Instance = this;
         Engine.Scenes.MakePersistent(GameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => OnePerEngine<OV_or_TT>.Release(this);
 }
 
 /// <summary>A video button's artwork, in the look of the channel the build is for.</summary>

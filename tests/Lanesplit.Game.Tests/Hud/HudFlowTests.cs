@@ -248,31 +248,34 @@ public sealed class HudFlowTests
     }
 
     [Fact]
-    public void A_stored_tilt_survives_a_ride_whose_settings_were_opened_and_closed()
+    public void A_stored_handlebar_steers_the_ride_and_survives_its_settings_being_opened_and_closed()
     {
         using var ride = new HudRide(before: () =>
         {
-            ControllerStates.steeringType = SteeringType.Tilt;
+            ControllerStates.steeringType = SteeringType.Handlebar;
+            ControllerStates.throttleType = ThrottleType.Auto;
             SaveManager.SaveControllerStates();
         });
         var hud = ride.Hud;
-        // The ride itself steers with the on-screen buttons.
-        Assert.Equal(SteeringType.Buttons, ControllerStates.steeringType);
+        // The scheme chosen in the menu is the one the ride shows: the handlebar, not the arrow buttons.
+        Assert.Equal(SteeringType.Handlebar, ControllerStates.steeringType);
+        var shown = ControlGroups.Visible();
+        Assert.True((shown & ControlGroup.LeftHandle) != 0, shown.ToString());
+        Assert.Equal(ControlGroup.None, shown & (ControlGroup.LeftArrowLeft | ControlGroup.RightArrowRight | ControlGroup.BottomBrake));
 
         hud.OnPauseButtonClicked();
         ride.Seconds(1f);
         hud.OnSettingsButtonClicked();
         ride.Seconds(1f);
-        // The panel shows the ride's own steering, and the player changes something else.
-        Assert.Equal((int)SteeringType.Buttons, hud.SettingsPanel.comboSteering.SelectedIndex);
+        Assert.Equal((int)SteeringType.Handlebar, hud.SettingsPanel.comboSteering.SelectedIndex);
         hud.SettingsPanel.OnCbInvertControlsValueChanged(true);
         hud.OnSettingsCloseButtonClicked();
-        Assert.Equal(SteeringType.Buttons, ControllerStates.steeringType);
+        Assert.Equal(SteeringType.Handlebar, ControllerStates.steeringType);
 
-        Assert.Equal((SteeringType.Tilt, true), Stored());
+        Assert.Equal((SteeringType.Handlebar, true), Stored());
         ride.Engine.Scenes.Load("empty");
         ride.Step(2);
-        Assert.Equal(SteeringType.Tilt, ControllerStates.steeringType);
+        Assert.Equal(SteeringType.Handlebar, ControllerStates.steeringType);
     }
 
     [Fact]

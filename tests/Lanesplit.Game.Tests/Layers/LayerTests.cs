@@ -49,6 +49,44 @@ public sealed partial class LayerTests
     }
 
     [Fact]
+    public void Every_partial_method_in_the_product_states_its_access_so_the_compiler_demands_its_body()
+    {
+        // A partial method with no access modifier is the one form the compiler drops without a word when its
+        // body is missing; one that states its access must have a body (CS8795), here or from a generator.
+        var root = RepoRoot();
+        var files = Directory.EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Split(Path.DirectorySeparatorChar).Any(d => d is "obj" or "bin"))
+            .Select(f => (Path.GetRelativePath(root, f), File.ReadAllText(f)))
+            .ToList();
+        Assert.Contains(files, f => f.Item1.Contains("Lanesplit.Engine", StringComparison.Ordinal));
+        var found = DroppablePartials(files);
+        Assert.True(found.Count == 0, "partial methods without an access modifier (write private partial ...):\n" + string.Join("\n", found));
+    }
+
+    [Theory]
+    [InlineData("partial void Hook();", true)]
+    [InlineData("    static partial void Hook(ref int lives);", true)]
+    [InlineData("partial void Hook() { }", true)]
+    [InlineData("private partial void Hook();", false)]
+    [InlineData("[LibraryImport(X11)]\n    private static partial IntPtr XOpenDisplay(string? name);", false)]
+    [InlineData("    [GeneratedRegex(@\"a\")] internal static partial Regex A();", false)]
+    [InlineData("public sealed partial class Hook { }", false)]
+    [InlineData("// partial void Hook();", false)]
+    public void The_access_check_tells_a_droppable_partial(string source, bool reported)
+    {
+        Assert.Equal(reported, DroppablePartials([("X.cs", source)]).Count > 0);
+    }
+
+    private static List<string> DroppablePartials(IEnumerable<(string Path, string Text)> files)
+    {
+        var found = new List<string>();
+        foreach (var (path, text) in files)
+            foreach (Match m in PartialMethodWithModifiers().Matches(StripComments(text)))
+                if (!AccessModifier().IsMatch(m.Groups[1].Value)) found.Add($"{path}: {m.Value.Trim()}");
+        return found;
+    }
+
+    [Fact]
     public void No_feature_component_looks_its_partners_up_on_its_own()
     {
         string[] above = [Path.Combine("src", "Lanesplit.Game") + Path.DirectorySeparatorChar,
@@ -201,6 +239,13 @@ public sealed partial class LayerTests
     // search for one partner by kind or tag (listing every vehicle in sight is sensing, not wiring).
     [GeneratedRegex(@"\?\?=[^;]*?\b(FindObjectOfType|FindObjectsOfType|\w+\.Instance\b)[^;]*;|\b(FindObjectOfType<|FindWithTag\()[^;]*;")]
     private static partial Regex SelfWiring();
+
+    // The modifiers before "partial" on a line (attributes aside), and the method's name and opening bracket.
+    [GeneratedRegex(@"^[ \t]*(?:\[[^\]\n]*\][ \t]*)*((?:\w+[ \t]+)*?)partial[ \t]+(?!class\b|struct\b|record\b|interface\b)[\w<>\[\]?,.]+[ \t]+\w+[ \t]*\(", RegexOptions.Multiline)]
+    private static partial Regex PartialMethodWithModifiers();
+
+    [GeneratedRegex(@"\b(public|private|protected|internal)\b")]
+    private static partial Regex AccessModifier();
 
     [GeneratedRegex(@"//[^\n]*")]
     private static partial Regex LineComment();

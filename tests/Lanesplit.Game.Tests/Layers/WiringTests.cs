@@ -51,6 +51,11 @@ public sealed class WiringTests
     [InlineData("InGameHUDManager", "sounds")]
     [InlineData("InGameHUDManager", "missions")]
     [InlineData("InGameHUDManager", "rideEnd")]
+    [InlineData("RideEnd", "hud")]
+    [InlineData("RideEnd", "game")]
+    [InlineData("RideEnd", "saves")]
+    [InlineData("RideEnd", "services")]
+    [InlineData("RideEnd", "random")]
     [InlineData("RideEnd", "sounds")]
     [InlineData("MotoUpDetector", "hud")]
     [InlineData("MotoUpDetector", "motorMover")]
@@ -114,6 +119,7 @@ public sealed class WiringTests
             go.SetActive(true);
         }),
         new("NeedGuide", "channel", h => Make<Lanesplit.Game.Rewards.NeedGuide>(h)),
+        new("DataStoreManage", "store", h => Make<Lanesplit.Game.Rewards.DataStoreManage>(h).SetIntData("coins", 1)),
         new("OldUIButtonChangeState", "channel", h => Make<Lanesplit.Game.Rewards.OldUIButtonChangeState>(h).ChangeState1()),
         new("PanelShaker", "channel", h =>
         {

@@ -30,7 +30,6 @@ public sealed class ChannelComponentTests : IDisposable
     {
         _wall = SaveTestState.Fresh(_store);
         _host = new HeadlessHost(frameSeconds: 0.02f, store: _store);
-        Constant.instance = null;
         _bridge = _host.Engine.Scenes.Persistent.Create("Constant").AddComponent<Constant>();
         _bridge.isTest = false;
         _bridge.sdk = _channel;
@@ -43,7 +42,6 @@ public sealed class ChannelComponentTests : IDisposable
     {
         Log.Sink = _oldSink;
         _host.Dispose();
-        Constant.instance = null;
         SaveHelper.Reset();
         SaveManager.Reset();
     }
@@ -124,7 +122,7 @@ public sealed class ChannelComponentTests : IDisposable
             go.SetActive(false);
             var guide = go.AddComponent<NeedGuide>();
             guide.guide = new UiPanel("guide") { Active = false };
-            guide.store = DataStoreManage.Shared(_host.Engine);
+            guide.store = DataStoreManage.Shared(_host.Engine, _store);
             guide.channel = _bridge;
             go.SetActive(true);
             return guide;
@@ -154,6 +152,13 @@ public sealed class ChannelComponentTests : IDisposable
         Assert.Same(_host.Engine.Scenes.Persistent, DataStoreManage.Instance?.Scene);
     }
 
+    private DataStoreManage Keeper(string name)
+    {
+        var keeper = Active.Create(name).AddComponent<DataStoreManage>();
+        keeper.store = _store;
+        return keeper;
+    }
+
     [Theory]
     [InlineData(null, false, false)]
     [InlineData(null, true, true)]
@@ -163,7 +168,7 @@ public sealed class ChannelComponentTests : IDisposable
     [InlineData(2, true, true)]
     public void A_stored_flag_reads_as_the_channel_expects(int? stored, bool initValue, bool expected)
     {
-        var data = Active.Create("Store").AddComponent<DataStoreManage>();
+        var data = Keeper("Store");
         if (stored is { } v) _store.SetInt("flag", v);
         Assert.Equal(expected, data.GetBoolData_Auto("flag", initValue));
         Assert.Equal(stored ?? (initValue ? 1 : 0), _store.GetInt("flag", -1));
@@ -173,7 +178,7 @@ public sealed class ChannelComponentTests : IDisposable
     [Fact]
     public void Missing_entries_read_as_defaults_and_the_auto_getters_create_them()
     {
-        var data = Active.Create("Store").AddComponent<DataStoreManage>();
+        var data = Keeper("Store");
         Assert.Equal(0, data.GetIntData("n"));
         Assert.Null(data.GetStringData("s"));
         Assert.False(_store.HasKey("n"));
@@ -192,14 +197,14 @@ public sealed class ChannelComponentTests : IDisposable
         PlayerStats.totalGold = 1234;
         SaveManager.SavePlayerStats();
         SaveManager.SavePlainString(SaveConstants.LastPopupDate, "2026-05-01");
-        var data = Active.Create("Store").AddComponent<DataStoreManage>();
+        var data = Keeper("Store");
         data.SetIntData("coins", 5);
         data.SetBoolData("Guide", true);
 
         // Entries written in an earlier run are cleared too.
         data.Destroy();
         _host.Frame();
-        var later = Active.Create("Store2").AddComponent<DataStoreManage>();
+        var later = Keeper("Store2");
         later.DataDeleteAll();
 
         Assert.False(_store.HasKey("coins"));

@@ -41,7 +41,6 @@ internal sealed class GateFixture : IDisposable
         SaveTestState.Fresh(_store);
         Globals.InitializeSettings();
         _host = new HeadlessHost(store: _store);
-        Constant.instance = null;
         Bridge = _host.Engine.Scenes.Active.Create("Constant").AddComponent<Constant>();
         Bridge.isTest = false;
         Bridge.sdk = Channel;
@@ -97,7 +96,6 @@ internal sealed class GateFixture : IDisposable
 
     public void Dispose()
     {
-        Constant.instance = null;
         _host.Dispose();
         _store.Dispose();
         SaveHelper.Reset();

@@ -12,7 +12,6 @@ public sealed class ChannelBridgeTests : IDisposable
 
     public ChannelBridgeTests()
     {
-        Constant.instance = null;
         Log.Sink = _log.Add;
     }
 
@@ -20,7 +19,6 @@ public sealed class ChannelBridgeTests : IDisposable
     {
         Log.Sink = _oldSink;
         _host.Dispose();
-        Constant.instance = null;
     }
 
     private Constant Bridge() => _host.Engine.Scenes.Active.Create("Channel").AddComponent<Constant>();
