@@ -37,6 +37,9 @@ public sealed class InputScript
     private readonly List<GamepadButton> _heldButtons = new();
     private readonly List<GamepadAxis> _heldAxes = new();
 
+    private readonly HashSet<string> _loadedSinceUntil = new(StringComparer.Ordinal);
+    private Lanesplit.Engine.Scenes.SceneManager? _watched;
+
     private InputScript(List<(int, string, string[])> steps) => _steps = steps;
 
     /// <summary>Why the script stopped early, or null.</summary>
@@ -106,6 +109,11 @@ public sealed class InputScript
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(into);
         ArgumentNullException.ThrowIfNull(capture);
+        if (_watched != engine.Scenes)
+        {
+            _watched = engine.Scenes;
+            _watched.SceneLoaded += scene => _loadedSinceUntil.Add(scene.Name);
+        }
         if (_holdFrames > 0 && --_holdFrames == 0)
         {
             // The frame of the release is its own, so two presses in a row read as two.
@@ -129,10 +137,12 @@ public sealed class InputScript
                     return true;
                 case "until":
                     if (_untilLeft <= 0f) _untilLeft = args.Length > 1 ? Seconds(args[1])!.Value : 30f;
-                    // A scene is on screen once built, so the name alone tells (the loading screen is on while it loads the next).
-                    if (engine.Scenes.Active.Name == args[0])
+                    // A scene is on screen once built, so the name alone tells (the loading screen is on while it loads the next);
+                    // one that came and went inside a single frame (a quick load) was reached all the same.
+                    if (engine.Scenes.Active.Name == args[0] || _loadedSinceUntil.Contains(args[0]))
                     {
                         _untilLeft = 0f;
+                        _loadedSinceUntil.Clear();
                         _next++;
                         continue;
                     }

@@ -62,8 +62,9 @@ public sealed class MenuLoopTests
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = profile };
 
         // A time trial's whole clock is ridden out: the longest desktop test, drawn at the lowest quality to spare a
-        // loaded machine; the waits are generous because the game's clock slows with the frame rate below 10 frames a second.
-        var run = HostRun.Start(TimeSpan.FromSeconds(900), env, "--autoplay", "--quality", "Low", "--scene", "logoScene", "--input-script", first);
+        // loaded machine. On the frame clock the bot's start and the crawl to the power boost go the same on any
+        // machine (a stop before the boost would close it), only slower in real time on a slow one.
+        var run = HostRun.Start(TimeSpan.FromSeconds(1500), env, "--autoplay", "--fixed-step", "--quality", "Low", "--scene", "logoScene", "--input-script", first);
         Assert.True(run.ExitCode == 0, run.ToString());
         PngCheck.AssertLooksRendered(Path.Combine(shots, "start.png"), 1280, 720);
         PngCheck.AssertLooksRendered(Path.Combine(shots, "location.png"), 1280, 720);

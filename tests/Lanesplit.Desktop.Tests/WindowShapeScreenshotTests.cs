@@ -56,7 +56,7 @@ public sealed class WindowShapeScreenshotTests
 
         float scale = MathF.Min(w / 1280f, h / 720f);
         NoPanelShows(PngCheck.AssertLooksRendered(ride, w, h), "during the ride");
-        var pauseBox = WholePanel(PngCheck.AssertLooksRendered(pause, w, h), 560 * scale, 430 * scale, "the pause panel");
+        var pauseBox = WholePanel(PngCheck.AssertLooksRendered(pause, w, h), 640 * scale, 430 * scale, "the pause panel");
         var settingsBox = WholePanel(PngCheck.AssertLooksRendered(settings, w, h), 860 * scale, 580 * scale, "the settings panel");
         var listImage = PngCheck.AssertLooksRendered(list, w, h);
         WholePanel(listImage, 860 * scale, 580 * scale, "the settings panel under its open list");

@@ -300,7 +300,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         UseCockpit(cockpitProj);
         Draw(snap, _cockpitQueue, 0, cockpitOpaque, cockpitFrustum, ref stats);
         UseWorld(proj);
-        if (_preset.DepthPrepass) DrawDepth(snap, _worldQueue, worldOpaque, frustum, ref stats);
+        if (_preset.DepthPrepass || (_preset.DepthPrepassWithLamps && _lightCount > 0)) DrawDepth(snap, _worldQueue, worldOpaque, frustum, ref stats);
         Draw(snap, _worldQueue, 0, worldOpaque, frustum, ref stats);
         DrawSky(snap, eye, aspect);
         Draw(snap, _worldQueue, worldOpaque, worldCount, frustum, ref stats);
@@ -424,7 +424,9 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             float cone = l.Type == LightType.Spot ? Math.Clamp(l.CosHalfAngle, -1f, 0.9999f) : -2f;
             _lightDirCone[i] = new Vector4(SafeNormalize(l.Direction, Vector3.UnitZ), cone);
             _lightColor[i] = l.Color;
-            _lightShape[i] = new Vector4(Math.Clamp(l.Focus, 0f, 1f), 0f, 0f, 0f);
+            float range2 = l.Range * l.Range;
+            _lightShape[i] = new Vector4(Math.Clamp(l.Focus, 0f, 1f), range2 > 0f ? 1f / range2 : float.MaxValue, range2 * 0.2f,
+                cone > -1.5f ? 1f / (1f - cone) : 0f);
         }
         _lightCount = n;
         for (int i = 0; i < n; i++) _lightSpheres[i] = (_lightPosRange[i].AsVector3(), _lightPosRange[i].W);

@@ -29,7 +29,9 @@ uniform int lightCount;   // only the lamps that reach this object, so every tur
 uniform vec4 lightPosRange[MAX_LIGHTS];  // position, range
 uniform vec4 lightDirCone[MAX_LIGHTS];   // direction, cosine of half the cone (-2 for point lights)
 uniform vec3 lightColor[MAX_LIGHTS];
-uniform vec4 lightShape[MAX_LIGHTS];     // focus towards the cone's axis
+// Focus towards the cone's axis, 1 / range², the near radius² of the falloff, 1 / (1 - cosine of half the cone):
+// worked out once per lamp on the CPU rather than in every pixel.
+uniform vec4 lightShape[MAX_LIGHTS];
 uniform float wetness;
 
 // What one lamp can add to a surface, as a share of full white: a lamp close to a pale wall or a white lorry
@@ -84,19 +86,18 @@ void main()
             // early only makes the others wait; out of range or facing away simply weighs nothing.
             vec3 d = lightPosRange[i].xyz - fragPosition;
             float d2 = dot(d, d);
-            float range = lightPosRange[i].w;
             float inv = inversesqrt(max(d2, 1e-8));
             vec3 ld = d * inv;
             float ndl = max((dot(n, ld) + Wrap) / (1.0 + Wrap), 0.0);
             // Smooth window: full strength near the lamp, easing to nothing at its range, and thinning with
             // distance on the way as real light does, so a lamp far down the road no longer lights the rider.
-            float fall = max(1.0 - d2 / (range * range), 0.0);
-            float near2 = range * range * 0.2;
+            float fall = max(1.0 - d2 * lightShape[i].y, 0.0);
+            float near2 = lightShape[i].z;
             float att = fall * fall * (near2 / (near2 + d2));
             float cosHalf = lightDirCone[i].w;
             if (cosHalf > -1.5)
             {
-                float t = clamp((dot(-ld, lightDirCone[i].xyz) - cosHalf) / (1.0 - cosHalf), 0.0, 1.0);
+                float t = clamp((dot(-ld, lightDirCone[i].xyz) - cosHalf) * lightShape[i].w, 0.0, 1.0);
                 float focus = lightShape[i].x;
                 att *= smoothstep(0.0, 0.3, t) * mix(1.0, t * t * t, focus);
             }

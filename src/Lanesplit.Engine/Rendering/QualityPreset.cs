@@ -40,11 +40,13 @@ public readonly record struct QualityPreset(
     int MsaaSamples,
     // A screen-space pass smooths the edges when there is no multisampling.
     bool EdgeSmoothing,
-    // The opaque world's depth is laid down first, so each pixel is shaded about once. Off in every preset:
-    // the near-to-far order already spares most hidden pixels, and under a software rasteriser the second pass
-    // over the roadside's triangles cost the main thread 1.5-2.5 ms a frame while its threads waited, for no
-    // measurable saving in their shading.
-    bool DepthPrepass = false)
+    // The opaque world's depth is laid down first, so each pixel is shaded about once. Under a software
+    // rasteriser the second pass over the roadside's triangles costs the main thread 1.5-2.5 ms a frame while
+    // the rasteriser's threads wait: by day, with the pixels cheap, the near-to-far order spares enough and it
+    // does not pay; with lamps lit every pixel runs the lamp loop, and the hidden ones it spares (a fifth of
+    // the shading in the City and Winter at night) are worth the pass.
+    bool DepthPrepass = false,
+    bool DepthPrepassWithLamps = false)
 {
     public const int MaxLights = 8;
 
@@ -54,11 +56,11 @@ public readonly record struct QualityPreset(
 
     public static readonly QualityPreset Medium = new(QualityLevel.Medium, DrawDistance: 320f, ParticleScale: 0.5f, MirrorMode.Reduced,
         MirrorInterval: 6, MirrorResolution: 0.5f, Lights: 6, LightsPerObject: 3, LightPools: true,
-        RenderScale: 0.75f, MsaaSamples: 0, EdgeSmoothing: true);
+        RenderScale: 0.75f, MsaaSamples: 0, EdgeSmoothing: true, DepthPrepassWithLamps: true);
 
     public static readonly QualityPreset Low = new(QualityLevel.Low, DrawDistance: 200f, ParticleScale: 0.25f, MirrorMode.Off,
         MirrorInterval: 0, MirrorResolution: 0f, Lights: 3, LightsPerObject: 2, LightPools: false,
-        RenderScale: 0.6f, MsaaSamples: 0, EdgeSmoothing: false);
+        RenderScale: 0.6f, MsaaSamples: 0, EdgeSmoothing: false, DepthPrepassWithLamps: true);
 
     /// <summary>The plain reference picture frame budgets are measured against: full resolution, 4x multisampling.</summary>
     public static readonly QualityPreset Reference = High with { MsaaSamples = 4, RenderScale = 1f };

@@ -174,9 +174,13 @@ public sealed class UiCanvas : IOverlay
         if (Focused is not null && !IsUsable(Focused)) SetFocus(null);
     }
 
+    /// <summary>Counts the draws, so labels of a size group know which frame they report to.</summary>
+    public int DrawFrame { get; private set; }
+
     public void Draw(UiDrawList list, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(list);
+        DrawFrame++;
         Layout(width, height);
         _ctx.List = list;
         _root.DrawTree(_ctx);

@@ -31,18 +31,20 @@ public sealed class HudPausePanel : IHudLayer
 
     public void BuildPanel(HudBuilder b)
     {
-        var panel = b.Panel("panelPause", 560f, 430f);
+        var panel = b.Panel("panelPause", 640f, 430f);
         var title = panel.Add(new UiLabel("lblPaused", GetTextFromKey("Paused"), 44f) { Bold = true });
         title.At(0.5f, 0f, 0f, 50f, 500f, 60f);
         btnPauseContinue = panel.Add(new UiButton("btnPauseContinue", GetTextFromKey("Resume"), 28f));
-        // The middle row's two captions ("Einstellungen") need most of the panel's width between them.
-        btnPauseContinue.At(0.5f, 0f, 0f, 140f, 472f, 64f);
+        // Room for the middle row's two captions ("Einstellungen") side by side.
+        btnPauseContinue.At(0.5f, 0f, 0f, 140f, 470f, 64f);
         btnPauseRestart = panel.Add(new UiButton("btnPauseRestart", GetTextFromKey("Restart"), 26f));
-        btnPauseRestart.At(0.5f, 0f, -121f, 228f, 230f, 60f);
+        btnPauseRestart.At(0.5f, 0f, -120f, 228f, 230f, 60f);
         btnPauseSettings = panel.Add(new UiButton("btnPauseSettings", GetTextFromKey("Settings"), 26f));
-        btnPauseSettings.At(0.5f, 0f, 121f, 228f, 230f, 60f);
+        btnPauseSettings.At(0.5f, 0f, 120f, 228f, 230f, 60f);
         btnPauseHome = panel.Add(new UiButton("btnPauseHome", GetTextFromKey("Home"), 26f));
-        btnPauseHome.At(0.5f, 0f, 0f, 316f, 472f, 60f);
+        btnPauseHome.At(0.5f, 0f, 0f, 316f, 470f, 60f);
+        var buttons = new UiTextGroup();
+        foreach (var button in new[] { btnPauseContinue, btnPauseRestart, btnPauseSettings, btnPauseHome }) button.Label.SizeGroup = buttons;
         panelPauseTweener = b.PanelMover(panel, ScreenOrientation.Top);
     }
 

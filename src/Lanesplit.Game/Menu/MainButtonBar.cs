@@ -15,6 +15,9 @@ public sealed class MainButtonBar : UiElement
 
     public MainButtonBar(string name) : base(name) { }
 
+    /// <summary>The captions read at one size.</summary>
+    public UiTextGroup Captions { get; } = new();
+
     /// <summary>Whether the bar stands two by two (the window is taller than wide).</summary>
     public bool Stacked { get; private set; }
 
@@ -35,7 +38,9 @@ public sealed class MainButtonBar : UiElement
             var b = Children[i];
             int row = rows - 1 - i / perRow, col = i % perRow;
             b.At(0f, 1f, Margin + col * (width + Gap), -Bottom - row * (Height + Gap), width, Height);
-            if (b is UiButton button) button.Label.FontSize = Stacked ? TallCaption : Caption;
+            if (b is not UiButton button) continue;
+            button.Label.FontSize = Stacked ? TallCaption : Caption;
+            button.Label.SizeGroup = Captions;
         }
     }
 }

@@ -185,14 +185,16 @@ public sealed class MenuScreen
         modePage.At(0.5f, 0f, -20, 150, 1120, 430);
         var modeTitle = modePage.Add(new UiLabel("lblGameModeTitle", "", 28f) { Bold = true, Align = TextAlign.Left });
         modeTitle.At(0f, 0f, 28, 14, 600, 40);
+        // Each row of cards reads at one size, whatever the length of its captions.
+        UiTextGroup modeRow = new(), dirRow = new(), dirStrips = new(), locRow = new(), timeRow = new(), timeStrips = new();
         var modes = new OptionCard[4];
-        for (int i = 0; i < 4; i++) modes[i] = Card(modePage, "btnGameMode" + RideOptions.Modes[i], 28 + i * 268, 60, 252, 120, withLock: false, withBuy: false);
+        for (int i = 0; i < 4; i++) modes[i] = Card(modePage, "btnGameMode" + RideOptions.Modes[i], 28 + i * 268, 60, 252, 120, withLock: false, withBuy: false, modeRow);
         var direction = modePage.Add(new UiElement("panelDirection"));
         direction.At(0f, 0f, 0, 200, 1120, 230);
         var dirTitle = direction.Add(new UiLabel("lblDirectionTitle", "", 26f) { Bold = true, Align = TextAlign.Left });
         dirTitle.At(0f, 0f, 28, 0, 500, 38);
         var dirs = new OptionCard[2];
-        for (int i = 0; i < 2; i++) dirs[i] = Card(direction, "btnDifficulty" + RideOptions.Directions[i], 28 + i * 350, 44, 334, 170, withLock: true, withBuy: false);
+        for (int i = 0; i < 2; i++) dirs[i] = Card(direction, "btnDifficulty" + RideOptions.Directions[i], 28 + i * 350, 44, 334, 170, withLock: true, withBuy: false, dirRow, dirStrips);
         var hsCaption = direction.Add(new UiLabel("lblHighScore", "", 24f) { Align = TextAlign.Left, Color = UiTheme.TextDim });
         hsCaption.At(0f, 0f, 760, 70, 330, 36);
         var hsValue = direction.Add(new UiLabel("lblDifficultyModeHighScoreValue", "---", 40f) { Bold = true, Align = TextAlign.Left, Color = new Color32(255, 214, 120) });
@@ -204,13 +206,13 @@ public sealed class MenuScreen
         var locTitle = locPage.Add(new UiLabel("lblLocationTitle", "", 28f) { Bold = true, Align = TextAlign.Left });
         locTitle.At(0f, 0f, 28, 14, 600, 40);
         var locs = new OptionCard[4];
-        for (int i = 0; i < 4; i++) locs[i] = Card(locPage, "btnLocation" + RideFlow.Locations[i], 28 + i * 268, 60, 252, 120, withLock: false, withBuy: false);
+        for (int i = 0; i < 4; i++) locs[i] = Card(locPage, "btnLocation" + RideFlow.Locations[i], 28 + i * 268, 60, 252, 120, withLock: false, withBuy: false, locRow);
         var times = locPage.Add(new UiElement("panelTimeOfDay"));
         times.At(0f, 0f, 0, 200, 1120, 230);
         var timeTitle = times.Add(new UiLabel("lblTimeOfDayTitle", "", 26f) { Bold = true, Align = TextAlign.Left });
         timeTitle.At(0f, 0f, 28, 0, 500, 38);
         var timeCards = new OptionCard[3];
-        for (int i = 0; i < 3; i++) timeCards[i] = Card(times, "btnTimeOfDay" + RideOptions.Times[i], 28 + i * 357, 44, 341, 170, withLock: true, withBuy: true);
+        for (int i = 0; i < 3; i++) timeCards[i] = Card(times, "btnTimeOfDay" + RideOptions.Times[i], 28 + i * 357, 44, 341, 170, withLock: true, withBuy: true, timeRow, timeStrips);
         timeCards[1].lblExtra!.Text = "+15%";
         timeCards[2].lblExtra!.Text = "+30%";
 
@@ -241,9 +243,10 @@ public sealed class MenuScreen
             int row = i < 7 ? i : i - 7;
             float x = 36 + col * 392, y = 106 + row * 46;
             captions[i] = profilePanel.Add(new UiLabel("lblProfileCaption" + i, "", 22f) { Align = TextAlign.Left, Color = UiTheme.TextDim });
-            captions[i].At(0f, 0f, x, y, 200, 40);
+            // Values are short ("00:00:00"); captions are the long texts ("Höchstgeschwindigkeit").
+            captions[i].At(0f, 0f, x, y, 244, 40);
             values[i] = profilePanel.Add(new UiLabel("lblProfileValue" + i, "", 22f) { Align = TextAlign.Right, Bold = true });
-            values[i].At(0f, 0f, x + 200, y, 170, 40);
+            values[i].At(0f, 0f, x + 244, y, 126, 40);
         }
         var gradeCaption = profilePanel.Add(new UiLabel("lblGradeCaption", "", 24f) { Align = TextAlign.Left, Color = UiTheme.TextDim });
         gradeCaption.At(0f, 0f, 428, 106 + 6 * 46, 200, 40);
@@ -319,13 +322,14 @@ public sealed class MenuScreen
         return b;
     }
 
-    private static OptionCard Card(UiElement parent, string name, float x, float y, float w, float h, bool withLock, bool withBuy)
+    private static OptionCard Card(UiElement parent, string name, float x, float y, float w, float h, bool withLock, bool withBuy, UiTextGroup row, UiTextGroup? strips = null)
     {
         var card = parent.Add(new UiPanel(name + "Card") { Radius = 16f, Color = new Color32(255, 255, 255, 14), Edge = new Color32(255, 255, 255, 30) });
         card.At(0f, 0f, x, y, w, h);
         float buttonH = withLock ? h - OptionCard.LockStrip : h;
         var button = card.Add(new UiButton(name, "", 26f) { Radius = 14f });
         button.At(0.5f, 0f, 0, 0, w, buttonH);
+        button.Label.SizeGroup = row;
         var marker = card.Add(new UiImage(name + "Marker", Sprites.Icon(IconKind.Check, 64)) { Color = UiTheme.Accent, PreserveAspect = true });
         marker.At(1f, 0f, -10, 8, 26, 26);
         marker.Active = false;
@@ -341,6 +345,7 @@ public sealed class MenuScreen
         unlock.At(1f, 0.5f, -6, 0, w * share - 6, 60);
         unlock.Label.Wrap = true;
         unlock.LabelInset = 4f;
+        unlock.Label.SizeGroup = strips;
         UiButton? buy = null;
         if (withBuy)
         {

@@ -31,7 +31,8 @@ internal static class ResultsUi
         var p = parent.Add(new UiPanel(name)
         {
             Gradient = true, Radius = 20f, BlocksPointer = true,
-            Color = new Color32(40, 48, 70, 246), ColorBottom = new Color32(18, 22, 36, 246),
+            // Solid: the level and reward cards stack over the score card, whose figures must not show through.
+            Color = new Color32(40, 48, 70), ColorBottom = new Color32(18, 22, 36),
         });
         p.At(ax, ay, x, y, w, h);
         return p;

@@ -101,6 +101,30 @@ public sealed class UiCanvasTests
     }
 
     [Fact]
+    public void LabelsOfOneSizeGroupDrawAtTheSizeTheLongestFitsAt()
+    {
+        var c = new UiCanvas();
+        var group = new UiTextGroup();
+        var shortOne = c.Safe.Add(new UiLabel("short", "Lack", 30f) { SizeGroup = group });
+        shortOne.At(0, 0, 100, 100, 160, 50);
+        var longOne = c.Safe.Add(new UiLabel("long", "Handschuhe und Helme", 30f) { SizeGroup = group });
+        longOne.At(0, 0, 300, 100, 160, 50);
+        var alone = c.Safe.Add(new UiLabel("alone", "Lack", 30f));
+        alone.At(0, 0, 500, 100, 160, 50);
+        var list = new UiDrawList();
+        c.Draw(list, 1280, 720);
+        Assert.True(longOne.Sprite!.PixelSize < 30, "the long caption shrinks to its box");
+        c.Draw(list, 1280, 720);
+        Assert.Equal(longOne.Sprite!.PixelSize, shortOne.Sprite!.PixelSize);
+        Assert.Equal(30, alone.Sprite!.PixelSize);
+        // Hidden, the long one no longer holds the others down.
+        longOne.Active = false;
+        c.Draw(list, 1280, 720);
+        c.Draw(list, 1280, 720);
+        Assert.Equal(30, shortOne.Sprite!.PixelSize);
+    }
+
+    [Fact]
     public void ArrowsMoveFocusToTheNearestWidgetAndEnterPresses()
     {
         var c = new UiCanvas();

@@ -187,27 +187,30 @@ public sealed class RideSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_upgrade_reward_zone_sleeps_while_the_ride_stands_and_offers_once_it_runs_again()
+    public void A_ride_that_stopped_before_the_upgrade_reward_zone_rides_over_it_without_an_offer()
     {
-        // A crash being put right, or a continue's countdown, leaves the ride standing for a while: the zone must
-        // still be there afterwards.
-        var game = LoadRide();
+        // The first ride ends; the next one must not inherit its stop.
+        LoadRide();
+        var first = (Lanesplit.Game.Hud.InGameHUDManager)GameManager.Instance.hud;
+        first.HandleGameOver();
+        Lanesplit.Game.Tests.Hud.RideEndDriver.EndAndRestart(_engine, first, 0.02f);
+        Assert.True(Lanesplit.Game.Tests.Hud.RideEndDriver.Until(_engine, () => GameManager.Instance.hud != first && _engine.Scenes.Loading is not { IsDone: false }, 0.02f));
+        _host.RunFrames(100);
         var zone = _engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Bike.MotoUpDetector>()!;
-        float z = zone.Transform.Position.Z;
-        var motor = game.Motor();
-        GameStateManager.gameState = GameState.Finished;
-        _host.RunFrames(10);
-        PutBikeAt(motor, z - 1f);
-        _host.RunFrames(3);
-        Assert.Equal(0, zone.OffersMade);
-        Assert.True(zone.Enabled);
+        Assert.True(zone.Enabled, "a fresh ride's zone waits through its start");
 
+        // A crash being put right, or the clock run out and continued: the ride stands, and the offer is gone.
+        var motor = GameManager.Instance.Motor();
+        float z = zone.Transform.Position.Z;
+        GameStateManager.gameState = GameState.Finished;
+        _host.RunFrames(3);
         PutBikeAt(motor, z - 30f);
         GameStateManager.gameState = GameState.Running;
         _host.RunFrames(2);
         PutBikeAt(motor, z - 1f);
         _host.RunFrames(3);
-        Assert.Equal(1, zone.OffersMade);
+        Assert.Equal(0, zone.OffersMade);
+        Assert.False(zone.Enabled);
     }
 
     [Fact]

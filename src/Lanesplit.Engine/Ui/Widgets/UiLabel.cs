@@ -41,16 +41,24 @@ public class UiLabel : UiElement
     public Color32 OutlineColor = new(20, 14, 4);
     /// <summary>BCP-47 tag for this label alone; null uses the canvas's language.</summary>
     public string? Language;
+    /// <summary>Labels of one row draw at one size: the smallest any of them fits at.</summary>
+    public UiTextGroup? SizeGroup;
+
+    private TextSprite? _evenSprite;
+    private TextStyle _evenStyle;
+    private string? _evenText;
 
     /// <summary>The sprite drawn last frame (null before the first draw or for an empty text).</summary>
-    public TextSprite? Sprite => _sprite;
+    public TextSprite? Sprite => _drawn;
+
+    private TextSprite? _drawn;
 
     private static readonly Vector2[] OutlineOffsets =
         [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
 
     protected override void OnDraw(UiDrawContext ctx)
     {
-        if (_text.Length == 0) return;
+        if (_text.Length == 0) { _drawn = null; return; }
         var canvas = ctx.Canvas;
         var r = ScreenRect;
         // Element scales are for animation: text is rasterised at the canvas scale and the quad is scaled, so a
@@ -69,6 +77,23 @@ public class UiLabel : UiElement
             _spriteStyle = style;
         }
         var s = _sprite;
+        if (SizeGroup is { } group)
+        {
+            group.Report(canvas.DrawFrame, s.PixelSize);
+            int even = group.Even(canvas.DrawFrame);
+            if (even < s.PixelSize)
+            {
+                var evenStyle = style with { PixelSize = even, NaturalSize = even };
+                if (_evenSprite is null || _evenSprite.Generation != canvas.Text.Generation || !ReferenceEquals(_evenText, _text) || _evenStyle != evenStyle)
+                {
+                    _evenSprite = canvas.Text.Get(_text, evenStyle);
+                    _evenText = _text;
+                    _evenStyle = evenStyle;
+                }
+                s = _evenSprite;
+            }
+        }
+        _drawn = s;
         float w = s.Width * tweenScale, h = s.Height * tweenScale;
         float x = Align switch
         {

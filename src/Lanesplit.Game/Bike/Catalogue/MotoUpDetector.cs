@@ -7,10 +7,10 @@ using Lanesplit.Game.Core;
 namespace Lanesplit.Game.Bike;
 
 /// <summary>
-/// A zone across the road that offers the upgrade reward (twice the bike's performance for the rest of the ride)
-/// when the bike rides into it while the ride runs. It switches itself off for good once the bike has the reward;
-/// while the ride stands (a crash being put right, a continue's countdown, a pause) it only sleeps, so the offer
-/// is still there when riding resumes.
+/// A zone across the road, laid once at the ride's start, that offers the upgrade reward (twice the bike's
+/// performance for the rest of the ride) when the bike rides into it: once a ride, and only on a clean start. It
+/// switches itself off for good once the bike has the reward or the ride has stopped running (a crash, the clock
+/// run out), so a ride that was put right or continued rides over it without an offer. A pause is no stop.
 /// </summary>
 public sealed class MotoUpDetector : Component
 {
@@ -29,7 +29,7 @@ public sealed class MotoUpDetector : Component
 
     protected override void FixedUpdate()
     {
-        if (motorMover is { motoUpped: true }) Enabled = false;
+        if (motorMover is { motoUpped: true } || GameStateManager.gameState != GameState.Running) Enabled = false;
     }
 
     protected override void OnTriggerEnter(Collider other)
