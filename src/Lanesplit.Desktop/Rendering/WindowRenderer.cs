@@ -24,7 +24,6 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private readonly GameWindow _window;
     private readonly (int Width, int Height) _requested;
     private ShaderFamily? _shaders;
-    private RlMaterial _litMaterial;
     private RlMaterial _skyMaterial;
     private RlMesh _skyQuad;
     private Texture2D _white;
@@ -81,8 +80,6 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     public void Initialize()
     {
         _shaders = ShaderFamily.Load();
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _shaders.Lit;
         _skyMaterial = Raylib.LoadMaterialDefault();
         _skyMaterial.Shader = _shaders.Sky;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -514,15 +511,13 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             bool shaded = !it.Material.Unlit;
             for (int k = 0; k < parts.Length; k++)
             {
-                if (parts.Length > 1 && !it.AlwaysDraw && !frustum.Intersects(gpu.PartBounds[k].Min, gpu.PartBounds[k].Max, it.World)) continue;
+                if (PartHidden(gpu, k, it, frustum)) continue;
                 DrawPart(parts[k], lit, it.World, shaded);
                 stats.DrawCalls++;
                 stats.Triangles += parts[k].TriangleCount;
             }
         }
     }
-
-    private RlMaterial _depthMaterial;
 
     /// <summary>
     /// Depth only, no colour, for the opaque items of <paramref name="queue"/>: the shaded pass that follows
@@ -532,11 +527,6 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private void DrawDepth(RenderSnapshot snap, DrawRef[] queue, int count, in Frustum frustum, ref RenderStats stats)
     {
         var s = _shaders!;
-        if (_depthMaterial.Shader.Id != s.Depth.Id)
-        {
-            _depthMaterial = Raylib.LoadMaterialDefault();
-            _depthMaterial.Shader = s.Depth;
-        }
         var items = snap.Items;
         BeginMeshes(s.Depth);
         Rlgl.ColorMask(false, false, false, false);
@@ -563,7 +553,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             var parts = gpu.Parts;
             for (int k = 0; k < parts.Length; k++)
             {
-                if (parts.Length > 1 && !it.AlwaysDraw && !frustum.Intersects(gpu.PartBounds[k].Min, gpu.PartBounds[k].Max, it.World)) continue;
+                if (PartHidden(gpu, k, it, frustum)) continue;
                 DrawPart(parts[k], s.Depth, it.World, lit: false);
                 stats.DrawCalls++;
             }
@@ -571,6 +561,10 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         Rlgl.ColorMask(true, true, true, true);
         _appliedMaterial = null;
     }
+
+    /// <summary>A piece of a mesh cut on upload that lies outside the view; a whole mesh was culled as one already.</summary>
+    private static bool PartHidden(GpuMesh gpu, int part, in DrawItem it, in Frustum frustum) =>
+        gpu.Parts.Length > 1 && !it.AlwaysDraw && !frustum.Intersects(gpu.PartBounds[part].Min, gpu.PartBounds[part].Max, it.World);
 
     /// <summary>The lamps of <paramref name="mask"/>, nearest the camera first, up to the preset's share per object.</summary>
     private void UploadLights(int mask)

@@ -429,7 +429,6 @@ public sealed class UiCanvas : IOverlay
         return PopupLayer.Children.Count > 0 ? e.IsDescendantOf(PopupLayer) || e.IsDescendantOf(Scope) : e.IsDescendantOf(Scope);
     }
 
-
     // ---- pop-ups ----
 
     private readonly List<Action?> _popupClosed = new();

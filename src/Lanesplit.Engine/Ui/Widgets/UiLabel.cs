@@ -11,9 +11,7 @@ namespace Lanesplit.Engine.Ui;
 public class UiLabel : UiElement
 {
     private string _text;
-    private TextSprite? _sprite;
-    private TextStyle _spriteStyle;
-    private string? _spriteText;
+    private SpriteSlot _natural;
 
     public UiLabel(string name = "", string text = "", float fontSize = 24f) : base(name)
     {
@@ -43,10 +41,8 @@ public class UiLabel : UiElement
     public string? Language;
     /// <summary>Labels of one row draw at one size: the smallest any of them fits at.</summary>
     public UiTextGroup? SizeGroup;
-
-    private TextSprite? _evenSprite;
-    private TextStyle _evenStyle;
-    private string? _evenText;
+    // The same text at the group's size, kept apart so a row that evens out does not re-rasterise every frame.
+    private SpriteSlot _even;
 
     /// <summary>The sprite drawn last frame (null before the first draw or for an empty text).</summary>
     public TextSprite? Sprite => _drawn;
@@ -70,28 +66,12 @@ public class UiLabel : UiElement
         int maxW = (int)(r.Z / tweenScale);
         int maxH = (int)(r.W / tweenScale);
         var style = new TextStyle(Language ?? canvas.Language, wish, Bold, maxW, maxH, Wrap, Fit, Align, px);
-        if (_sprite is null || _sprite.Generation != canvas.Text.Generation || !ReferenceEquals(_spriteText, _text) || _spriteStyle != style)
-        {
-            _sprite = canvas.Text.Get(_text, style);
-            _spriteText = _text;
-            _spriteStyle = style;
-        }
-        var s = _sprite;
+        var s = _natural.Get(canvas.Text, _text, style);
         if (SizeGroup is { } group)
         {
             group.Report(canvas.DrawFrame, s.PixelSize);
             int even = group.Even(canvas.DrawFrame);
-            if (even < s.PixelSize)
-            {
-                var evenStyle = style with { PixelSize = even, NaturalSize = even };
-                if (_evenSprite is null || _evenSprite.Generation != canvas.Text.Generation || !ReferenceEquals(_evenText, _text) || _evenStyle != evenStyle)
-                {
-                    _evenSprite = canvas.Text.Get(_text, evenStyle);
-                    _evenText = _text;
-                    _evenStyle = evenStyle;
-                }
-                s = _evenSprite;
-            }
+            if (even < s.PixelSize) s = _even.Get(canvas.Text, _text, style with { PixelSize = even, NaturalSize = even });
         }
         _drawn = s;
         float w = s.Width * tweenScale, h = s.Height * tweenScale;
@@ -131,5 +111,24 @@ public class UiLabel : UiElement
             ctx.Image(this, s.Texture, new Vector4(x + o, y + o, w, h), s.Source, new Color32(0, 0, 0, (byte)(Color.A * 0.6f)));
         }
         ctx.Image(this, s.Texture, new Vector4(x, y, w, h), s.Source, Color);
+    }
+
+    /// <summary>One rasterised text, made again only when the text, its style or the text atlas changed.</summary>
+    private struct SpriteSlot
+    {
+        private TextSprite? _sprite;
+        private TextStyle _style;
+        private string? _text;
+
+        public TextSprite Get(TextRenderer renderer, string text, in TextStyle style)
+        {
+            if (_sprite is null || _sprite.Generation != renderer.Generation || !ReferenceEquals(_text, text) || _style != style)
+            {
+                _sprite = renderer.Get(text, style);
+                _text = text;
+                _style = style;
+            }
+            return _sprite;
+        }
     }
 }
