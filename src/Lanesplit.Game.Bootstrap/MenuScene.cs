@@ -130,6 +130,7 @@ public static class MenuScene
         garageManager.back = menu.OnBackButtonClicked;
         garageManager.bikeChanged = menu.OnBikeChanged;
         menu.quit = engine.Quit;
+        menu.startRide = ChannelWiring.WithCurtain(scene, Utility.StartGame);
         var career = scene.Create(nameof(MenuCareerManager)).AddComponent<MenuCareerManager>();
         career.screen = careerScreen;
         career.missions = ladder;
@@ -141,6 +142,9 @@ public static class MenuScene
         career.showMessage = text => box.ShowInfo(text);
         menu.career = career;
         WireFreeCash(scene, canvas, freeCashScreen, menu, box, ladder);
+        ChannelWiring.DailyPress(scene, freeCashScreen.btnDailyBonus.Parent!);
+        ChannelWiring.VideoArtwork(scene, garageScreen.btnVideo);
+        ChannelWiring.VideoArtwork(scene, garageScreen.btnOfferWatch, 26f);
         var settings = scene.Create(nameof(MenuSettingsManager)).AddComponent<MenuSettingsManager>();
         settings.screen = settingsScreen;
         settings.canvasComponent = canvasComponent;
