@@ -114,4 +114,24 @@ public static class ChannelWiring
         popup.root = sideButtons;
         return popup;
     }
+
+    /// <summary>
+    /// The option cards' video unlocks go through the channel's shared unlock, handed this menu's options and
+    /// answering to this menu (it outlives the menu, so each new menu binds it again).
+    /// </summary>
+    public static RewardLevelLock OptionUnlocks(Lanesplit.Game.Menu.MenuManager menu)
+    {
+        ArgumentNullException.ThrowIfNull(menu);
+        var locks = RewardLevelLock.Shared(menu.Engine);
+        locks.shop = menu.Shop;
+        locks.answered = menu.OnOptionUnlocked;
+        menu.videoUnlockDirection = road => (road == DifficultyMode.TwoWay ? (Action)locks.RewardToTwo : locks.RewardToOne)();
+        menu.videoUnlockTime = time => (time switch
+        {
+            TimeOfDay.Noon => (Action)locks.RewardToNoon,
+            TimeOfDay.Evening => locks.RewardToEvening,
+            _ => locks.RewardToNigth,
+        })();
+        return locks;
+    }
 }

@@ -131,6 +131,7 @@ public static class MenuScene
         garageManager.bikeChanged = menu.OnBikeChanged;
         menu.quit = engine.Quit;
         menu.startRide = ChannelWiring.WithCurtain(scene, Utility.StartGame);
+        ChannelWiring.OptionUnlocks(menu);
         var career = scene.Create(nameof(MenuCareerManager)).AddComponent<MenuCareerManager>();
         career.screen = careerScreen;
         career.missions = ladder;

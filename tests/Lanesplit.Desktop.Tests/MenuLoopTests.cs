@@ -23,7 +23,7 @@ public sealed class MenuLoopTests
             $"{go} btnAccept", ok,
             "until loadingScene 30", "until menuScene 60", "wait 1.2", $"shot {shots}/start.png",
             // The first start of the day presses the daily bonus: its panel comes once the start screen is passed.
-            ok, "wait 1", "expect btnDailyBonusClose", back, "wait 0.8", ok, "wait 0.8",
+            ok, "wait 1", "expect btnDailyBonusClose", back, "wait 0.8", $"{go} btnPlay", ok, "wait 0.8",
             $"{go} btnGameModeTimeTrial", ok, "wait 0.6",
             $"{go} btnDifficultyOneWayUnlock", ok, "wait 0.6",
             $"{go} btnPlay", ok, "wait 0.8",

@@ -131,6 +131,38 @@ public sealed class ChannelPlacementTests : IDisposable
         Assert.NotSame(art.OV, art.TT);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_option_cards_open_a_locked_direction_through_the_channel_unlock_only_when_no_key_is_left(int keys)
+    {
+        using var rig = new MenuRig(_store);
+        var locks = RewardLevelLock.Shared(rig.Engine);
+        Assert.Same(rig.Menu.Shop, locks.shop);
+        var answers = new List<UnlockResult>();
+        var menuAnswer = locks.answered;
+        locks.answered = r =>
+        {
+            answers.Add(r);
+            menuAnswer(r);
+        };
+        PlayerStats.totalKeys = keys;
+        var s = rig.Screen;
+        rig.Press(Lanesplit.Engine.Input.Key.Enter);                     // start screen
+        rig.Press(Lanesplit.Engine.Input.Key.Enter);                     // next: the mode page
+        rig.Choose(s.modeCards[1].button);                               // Endless, both ways locked at level 1
+        rig.Choose(s.directionCards[1].btnUnlock);
+
+        Assert.True(LockInfo.endlessTwoWayLevelOwned);
+        Assert.Equal(DifficultyMode.TwoWay, GameStateManager.difficultyMode);
+        // A key is spent by the card itself; without one the channel's unlock plays the video and answers the menu.
+        Assert.Equal(keys == 1 ? 0 : 1, answers.Count(a => a.Succeeded));
+        Assert.Equal(0, (int)PlayerStats.totalKeys);
+        Assert.False(s.directionCards[1].lockPanel.Active);
+        SaveManager.LoadLockInfo();
+        Assert.True(LockInfo.endlessTwoWayLevelOwned);
+    }
+
     private static UiElement? Find(UiElement root, string name)
     {
         if (root.Name == name) return root;
