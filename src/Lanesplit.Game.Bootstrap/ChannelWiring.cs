@@ -134,4 +134,32 @@ public static class ChannelWiring
         })();
         return locks;
     }
+
+    /// <summary>
+    /// Whether the menu being built is met by a rider who has never ridden: no ride counted, the ride's first
+    /// hint never shown, and the first menu of the run. Only then does the guide go in, so it never freezes a
+    /// later menu or any ride.
+    /// </summary>
+    public static bool IsNewRider() =>
+        PlayerStats.lifetimePlayCount <= 0 && !PlayerStats.everShownTutorialThrottle && !MenuGlobals.hasShownStartScreen;
+
+    /// <summary>The new rider's guide over the menu: the ride's main keys, three seconds in, until confirmed.</summary>
+    public static NeedGuide Guide(Scene scene, UiCanvas canvas)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(canvas);
+        var engine = scene.Engine;
+        var card = GuideCard.Build(canvas);
+        var go = scene.Create(nameof(NeedGuide));
+        go.SetActive(false);
+        var guide = go.AddComponent<NeedGuide>();
+        guide.guide = card.panelGuide;
+        guide.store = DataStoreManage.Shared(engine, engine.Store);
+        guide.channel = Lanesplit.Game.Services.Constant.Of(engine);
+        var modal = go.AddComponent<GuideModal>();
+        (modal.canvas, modal.card, modal.guide) = (canvas, card, guide);
+        card.btnGuideOk.Clicked += guide.BtnYes;
+        go.SetActive(true);
+        return guide;
+    }
 }

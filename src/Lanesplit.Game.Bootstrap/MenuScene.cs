@@ -169,6 +169,7 @@ public static class MenuScene
         menu.tutorials = tutorials;
         career.tutorials = tutorials;
         menu.languageChanged += tutorials.RefreshTexts;
+        if (ChannelWiring.IsNewRider()) ChannelWiring.Guide(scene, canvas);
         // A message raised from any panel above shows over it.
         box.BringToFront();
         yield return 1f;

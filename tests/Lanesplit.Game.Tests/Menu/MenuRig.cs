@@ -52,6 +52,8 @@ internal sealed class MenuRig : IDisposable
     {
         PlayerStats.everShownTutorialProfile = PlayerStats.everShownTutorialCloud = PlayerStats.everShownTutorialCareer = true;
         PlayerStats.everShownTutorialImpossibleMission = PlayerStats.everShownTutorialPowerUpgradeOnMission = true;
+        // The ride's first hint too, which keeps the guide of a rider who never rode away.
+        PlayerStats.everShownTutorialThrottle = true;
     }
 
     public Lanesplit.Engine.Engine Engine => Host.Engine;

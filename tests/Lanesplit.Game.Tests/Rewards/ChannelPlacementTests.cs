@@ -163,6 +163,48 @@ public sealed class ChannelPlacementTests : IDisposable
         Assert.True(LockInfo.endlessTwoWayLevelOwned);
     }
 
+    [Fact]
+    public void A_rider_who_never_rode_is_shown_the_controls_in_the_menu_and_the_game_waits_for_the_answer()
+    {
+        using var rig = new MenuRig(_store, hints: true);
+        var guide = rig.Engine.Scenes.Active.FindObjectOfType<NeedGuide>();
+        Assert.NotNull(guide);
+        Assert.True(rig.Host.RunUntil(() => guide.guide!.Active, (int)(NeedGuide.ShowDelay / MenuRig.Dt) + 10) >= 0, "the guide never came");
+        Assert.True(rig.Engine.Time.IsPaused);
+        var ok = Assert.IsType<UiButton>(Find(rig.Canvas.Root, "btnGuideOk"));
+        Assert.Same(ok, rig.Canvas.Focused);
+
+        rig.Tap(Lanesplit.Engine.Input.Key.Enter);
+        Assert.False(guide.guide!.Active);
+        Assert.False(rig.Engine.Time.IsPaused);
+        Assert.Equal(1, _store.GetInt(guide.key));
+        // The press went to the guide alone: the start screen is still waiting for its own.
+        Assert.True(MenuGlobals.isOnStartingScreen);
+        rig.Seconds(5f);
+        Assert.False(guide.guide.Active);
+    }
+
+    public static TheoryData<int, bool, bool> Riders() => new()
+    {
+        { 0, false, true },                                              // never rode, first menu of the run
+        { 1, false, false },                                             // one ride counted
+        { 0, true, false },                                              // back in the menu later in the run
+    };
+
+    [Theory]
+    [MemberData(nameof(Riders))]
+    public void Only_a_rider_who_never_rode_meets_the_guide_and_only_in_the_first_menu_of_the_run(int rides, bool menuSeen, bool placed)
+    {
+        using var rig = new MenuRig(_store, hints: true, before: () =>
+        {
+            PlayerStats.lifetimePlayCount = rides;
+            MenuGlobals.hasShownStartScreen = menuSeen;
+        });
+        Assert.Equal(placed, rig.Engine.Scenes.Active.FindObjectOfType<NeedGuide>() is not null);
+        rig.Seconds(NeedGuide.ShowDelay + 1f);
+        Assert.Equal(placed, rig.Engine.Time.IsPaused);
+    }
+
     private static UiElement? Find(UiElement root, string name)
     {
         if (root.Name == name) return root;
