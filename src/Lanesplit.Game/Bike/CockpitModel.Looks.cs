@@ -190,22 +190,29 @@ public static partial class CockpitModel
 
         var marks = new Material("CockpitDialMarks")
         {
-            Texture = DialFaces.Texture(), Blend = BlendMode.Alpha, Unlit = true, ReceivesFog = false, Color = InstrumentDay,
+            Texture = DialFaces.Texture(Globals.speedUnit), Blend = BlendMode.Alpha, Unlit = true, ReceivesFog = false, Color = InstrumentDay,
         };
         b.Clear();
         b.Color = Color32.White;
         var c = new Vector3(0f, 0f, -0.0105f);
-        b.Quad(c + new Vector3(-radius, -radius, 0f), c + new Vector3(-radius, radius, 0f), c + new Vector3(radius, radius, 0f),
-            c + new Vector3(radius, -radius, 0f), -Vector3.UnitZ, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
+        DialQuad(b, c, radius, DialFaces.SpeedFace);
         Attach(scene, holder.Transform, "DialMarks", b.ToMesh("cockpit-single-marks"), marks, Vector3.Zero, Vector3.Zero);
         bike.instrumentMaterial = marks;
         bike.digitalIndicatorColorDay = InstrumentDay;
         bike.digitalIndicatorColorNight = InstrumentNight;
         bike.analogSpeedIndicator = Attach(scene, holder.Transform, "SpeedNeedle", Needle(b), glow, new Vector3(0f, 0f, -0.013f), Vector3.Zero).Transform;
         bike.analogRpmIndicator = null;
-        bike.maxAnalogSpeedIndicatorValue = DialFaces.SpeedMax;
+        bike.ShowSpeedIn(Globals.speedUnit);
         bike.analogSpeedIndicatorAngleAtZero = DialFaces.AngleAtZero;
         bike.analogSpeedIndicatorAngleAtMax = DialFaces.AngleAtMax;
+    }
+
+    /// <summary>A square facing the rider at <paramref name="c"/> showing one face of the dial picture.</summary>
+    private static void DialQuad(MeshBuilder b, Vector3 c, float radius, int face)
+    {
+        var (u0, u1) = DialFaces.FaceSpan(face);
+        b.Quad(c + new Vector3(-radius, -radius, 0f), c + new Vector3(-radius, radius, 0f), c + new Vector3(radius, radius, 0f),
+            c + new Vector3(radius, -radius, 0f), -Vector3.UnitZ, new Vector2(u0, 1f), new Vector2(u0, 0f), new Vector2(u1, 0f), new Vector2(u1, 1f));
     }
 
     private static Mesh Needle(MeshBuilder b)
@@ -270,14 +277,13 @@ public static partial class CockpitModel
         // The rev counter's needle sweeping a half dial over the screen.
         var marks = new Material("CockpitDialMarks")
         {
-            Texture = DialFaces.Texture(), Blend = BlendMode.Alpha, Unlit = true, ReceivesFog = false, Color = InstrumentDay,
+            Texture = DialFaces.Texture(Globals.speedUnit), Blend = BlendMode.Alpha, Unlit = true, ReceivesFog = false, Color = InstrumentDay,
         };
         const float radius = 0.06f;
         var dc = new Vector3(0f, 0.055f, -0.0105f);
         b.Clear();
         b.Color = Color32.White;
-        b.Quad(dc + new Vector3(-radius, -radius, 0f), dc + new Vector3(-radius, radius, 0f), dc + new Vector3(radius, radius, 0f),
-            dc + new Vector3(radius, -radius, 0f), -Vector3.UnitZ, new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f));
+        DialQuad(b, dc, radius, DialFaces.CompactRevFace);
         Attach(scene, holder.Transform, "DialMarks", b.ToMesh("cockpit-rev-marks"), marks, Vector3.Zero, Vector3.Zero);
         bike.instrumentMaterial = marks;
         bike.digitalIndicatorColorDay = InstrumentDay;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Content;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Bike;
 
@@ -104,17 +105,14 @@ public static partial class CockpitModel
         // Numbers and ticks: white by day, glowing amber after dark, drawn over the faces.
         var marks = new Material("CockpitDialMarks")
         {
-            Texture = DialFaces.Texture(), Blend = BlendMode.Alpha, Unlit = true, ReceivesFog = false, Color = InstrumentDay,
+            Texture = DialFaces.Texture(Globals.speedUnit), Blend = BlendMode.Alpha, Unlit = true, ReceivesFog = false, Color = InstrumentDay,
         };
         b.Clear();
         b.Color = Color32.White;
         for (int side = -1; side <= 1; side += 2)
         {
             var c = new Vector3(side * spacing, 0f, -0.0105f);
-            float u0 = side < 0 ? 0f : 0.5f;
-            b.Quad(c + new Vector3(-radius, -radius, 0f), c + new Vector3(-radius, radius, 0f), c + new Vector3(radius, radius, 0f),
-                c + new Vector3(radius, -radius, 0f), -Vector3.UnitZ,
-                new Vector2(u0, 1f), new Vector2(u0, 0f), new Vector2(u0 + 0.5f, 0f), new Vector2(u0 + 0.5f, 1f));
+            DialQuad(b, c, radius, side < 0 ? DialFaces.SpeedFace : DialFaces.RevFace);
         }
         Attach(scene, binnacle.Transform, "DialMarks", b.ToMesh("cockpit-dial-marks"), marks, Vector3.Zero, Vector3.Zero);
         bike.instrumentMaterial = marks;
@@ -129,7 +127,7 @@ public static partial class CockpitModel
         var needleMesh = b.ToMesh("cockpit-needle");
         bike.analogSpeedIndicator = Attach(scene, binnacle.Transform, "SpeedNeedle", needleMesh, glow, new Vector3(-spacing, 0f, -0.013f), Vector3.Zero).Transform;
         bike.analogRpmIndicator = Attach(scene, binnacle.Transform, "RpmNeedle", needleMesh, glow, new Vector3(spacing, 0f, -0.013f), Vector3.Zero).Transform;
-        bike.maxAnalogSpeedIndicatorValue = DialFaces.SpeedMax;
+        bike.ShowSpeedIn(Globals.speedUnit);
         bike.maxAnalogRpmIndicatorValue = DialFaces.RpmMax;
         bike.analogSpeedIndicatorAngleAtZero = bike.analogRpmIndicatorAngleAtZero = DialFaces.AngleAtZero;
         bike.analogSpeedIndicatorAngleAtMax = bike.analogRpmIndicatorAngleAtMax = DialFaces.AngleAtMax;
