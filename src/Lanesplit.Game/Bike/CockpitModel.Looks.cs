@@ -121,6 +121,11 @@ public static partial class CockpitModel
         return (low, mid, high);
     }
 
+    private static readonly Vector3 TankDialCentre = new(0f, 1.065f, 0.68f);
+
+    /// <summary>How far a cruiser's bars stand above the yoke on their risers, so the tank's dial shows under them.</summary>
+    private static float BarRise(CockpitLook look) => look.Family == BikeFamily.Cruiser && look.Instruments == InstrumentStyle.TankDial ? 0.1f : 0f;
+
     private static readonly Vector3 FlyscreenCentre = new(0f, 1.17f, 1.3f);
 
     /// <summary>Naked and commuter bikes carry a small flyscreen above the lamp; a cruiser has its tall screen or none.</summary>
@@ -178,12 +183,14 @@ public static partial class CockpitModel
     private static void SingleDial(MotorMover bike, Scene scene, Transform root, Material material, Material glow, MeshBuilder b, bool onTank)
     {
         var holder = scene.Create("Binnacle", parent: root);
-        holder.Transform.LocalPosition = onTank ? new Vector3(0f, 0.975f, 0.7f) : new Vector3(0f, 1.1f, 1.08f);
-        holder.Transform.LocalEulerAngles = new Vector3(onTank ? 62f : 30f, 0f, 0f);
-        const float radius = 0.085f;
+        // The tank's dial stands on a pod high enough, and near enough, that the rider sees all of it over the
+        // tank, below the raised bars and in front of their clamps.
+        holder.Transform.LocalPosition = onTank ? TankDialCentre : new Vector3(0f, 1.1f, 1.08f);
+        holder.Transform.LocalEulerAngles = new Vector3(onTank ? 58f : 30f, 0f, 0f);
+        float radius = onTank ? 0.075f : 0.085f;
         b.Clear();
         b.Color = onTank ? Palette.Hex(0xc8ccd2) : Palette.Hex(0x111214);
-        b.Frustum(new Vector3(0f, 0f, 0.03f), radius + 0.012f, radius + 0.02f, 0.07f, 28, Axis.Z);
+        b.Frustum(new Vector3(0f, 0f, onTank ? 0.05f : 0.03f), radius + 0.012f, radius + 0.02f, onTank ? 0.11f : 0.07f, 28, Axis.Z);
         b.Color = Palette.Hex(0x060607);
         b.Disc(new Vector3(0f, 0f, -0.0095f), radius, 28, -Vector3.UnitZ);
         Attach(scene, holder.Transform, "BinnacleBody", b.ToMesh("cockpit-single-dial"), material, Vector3.Zero, Vector3.Zero);

@@ -136,11 +136,13 @@ public static partial class CockpitModel
     private static void Handlebar(MotorMover bike, Scene scene, Transform root, Material material, MeshBuilder b, CockpitLook look)
     {
         var bar = scene.Create("Handlebar", parent: root);
-        bar.Transform.LocalPosition = SteeringHead;
+        float rise = BarRise(look);
+        bar.Transform.LocalPosition = SteeringHead + new Vector3(0f, rise, 0f);
         b.Clear();
         if (look.HasClipOns) ClipOns(b);
         else
         {
+            if (rise > 0f) Risers(b, rise);
             b.Color = Palette.Hex(0x9a9ea4);
             b.Cylinder(new Vector3(0f, 0.05f, -0.12f), 0.012f, 0.62f, 10, Axis.X);
             // Two clamps hold the bar, each with its pair of bolts facing the rider.
@@ -185,6 +187,22 @@ public static partial class CockpitModel
         Hands(bike, scene, bar.Transform, b, look.Glove);
         bike.handleWheelTrans = bar.Transform;
         bike.rotateHandleAroundZ = false;
+    }
+
+    /// <summary>Two chrome risers from the top yoke up and back to the bar's clamps, in the bar's frame.</summary>
+    private static void Risers(MeshBuilder b, float rise)
+    {
+        b.Color = Palette.Hex(0xc8ccd2);
+        foreach (float x in (ReadOnlySpan<float>)[-0.06f, 0.06f])
+        {
+            var foot = new Vector3(x, 0.035f - rise, 0.1f);
+            var top = new Vector3(x, 0.035f, -0.12f);
+            var dir = Vector3.Normalize(top - foot);
+            b.PushTransform(Matrix4x4.CreateFromYawPitchRoll(MathF.Atan2(dir.X, dir.Z), MathF.Asin(-dir.Y), 0f)
+                            * Matrix4x4.CreateTranslation((foot + top) / 2f));
+            b.Cylinder(Vector3.Zero, 0.014f, Vector3.Distance(foot, top), 10, Axis.Z);
+            b.PopTransform();
+        }
     }
 
     /// <summary>Each mirror: its glass, and a camera behind it looking back down the road into the glass's picture.</summary>

@@ -27,12 +27,13 @@ public static class DialFaces
     /// <summary>Where the ticks begin, as a share of the face's radius; numbers stay inside it.</summary>
     public const float TickInner = 0.72f;
 
-    public static readonly DialScale Kmh = new(SpeedMax, Tick: 10, LongTick: 50, NumberEvery: 100, Divisor: 1, RedFrom: float.MaxValue, DigitWidth: 6, DigitHeight: 10);
+    public static readonly DialScale Kmh = new(SpeedMax, Tick: 10, LongTick: 50, NumberEvery: 100, Divisor: 1, RedFrom: float.MaxValue, DigitWidth: 5, DigitHeight: 10);
     // 200 mph is a little over the km/h dial's 300, so the needle reaches the same place at the same speed's end.
-    public static readonly DialScale Mph = new(200f, Tick: 10, LongTick: 50, NumberEvery: 50, Divisor: 1, RedFrom: float.MaxValue, DigitWidth: 4, DigitHeight: 9);
-    public static readonly DialScale Revs = new(RpmMax, Tick: 500, LongTick: 1000, NumberEvery: 2000, Divisor: 1000, RedFrom: 10000f, DigitWidth: 4, DigitHeight: 8);
-    // The small dial over a screen: a number every four thousand, each twice the size of the big counter's.
-    public static readonly DialScale CompactRevs = new(RpmMax, Tick: 1000, LongTick: 2000, NumberEvery: 4000, Divisor: 1000, RedFrom: 10000f, DigitWidth: 8, DigitHeight: 12);
+    public static readonly DialScale Mph = new(200f, Tick: 10, LongTick: 50, NumberEvery: 50, Divisor: 1, RedFrom: float.MaxValue, DigitWidth: 4, DigitHeight: 8);
+    // A number every three thousand: seven of them left the figures round the red zone touching at a glance.
+    public static readonly DialScale Revs = new(RpmMax, Tick: 500, LongTick: 1000, NumberEvery: 3000, Divisor: 1000, RedFrom: 10000f, DigitWidth: 6, DigitHeight: 10);
+    // The small dial over a screen: a number every four thousand, each bigger again, so they read at its size.
+    public static readonly DialScale CompactRevs = new(RpmMax, Tick: 1000, LongTick: 2000, NumberEvery: 4000, Divisor: 1000, RedFrom: 10000f, DigitWidth: 8, DigitHeight: 11);
 
     private static readonly Texture?[] Painted = new Texture?[2];
 

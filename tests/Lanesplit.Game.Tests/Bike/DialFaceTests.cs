@@ -13,7 +13,7 @@ public sealed class DialFaceTests
     {
         { nameof(DialFaces.Kmh), [0, 100, 200, 300] },
         { nameof(DialFaces.Mph), [0, 50, 100, 150, 200] },
-        { nameof(DialFaces.Revs), [0, 2, 4, 6, 8, 10, 12] },
+        { nameof(DialFaces.Revs), [0, 3, 6, 9, 12] },
         { nameof(DialFaces.CompactRevs), [0, 4, 8, 12] },
     };
 
@@ -32,7 +32,8 @@ public sealed class DialFaceTests
         var scale = Scale(name);
         Assert.Equal(expected, DialFaces.Numbers(scale));
         var boxes = DialFaces.NumberBoxes(scale).ToList();
-        const int margin = 3;
+        // Several texels apart: a face is drawn about a hundred pixels across, so a hairline gap closes up on screen.
+        const int margin = 10;
         for (int i = 0; i < boxes.Count; i++)
         {
             var a = boxes[i];
