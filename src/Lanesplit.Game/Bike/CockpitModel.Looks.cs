@@ -248,8 +248,9 @@ public static partial class CockpitModel
         float screenY = style switch { InstrumentStyle.Portrait => -0.04f, InstrumentStyle.NeedleOverScreen => -0.045f, _ => 0f };
         b.Clear();
         b.Color = Palette.Hex(0x111214);
-        float housingH = style switch { InstrumentStyle.Portrait => h + 0.13f, InstrumentStyle.NeedleOverScreen => h + 0.12f, _ => h + 0.03f };
-        float housingY = style is InstrumentStyle.Portrait or InstrumentStyle.NeedleOverScreen ? 0.02f : 0f;
+        // A rev dial over the screen gets a taller housing, so its face can be big enough to read.
+        float housingH = style switch { InstrumentStyle.Portrait => h + 0.13f, InstrumentStyle.NeedleOverScreen => h + 0.15f, _ => h + 0.03f };
+        float housingY = style switch { InstrumentStyle.Portrait => 0.02f, InstrumentStyle.NeedleOverScreen => 0.035f, _ => 0f };
         b.BevelBox(new Vector3(0f, housingY, 0.03f), new Vector3(w + 0.04f, housingH, 0.06f), 0.02f);
         if (style == InstrumentStyle.Portrait)
         {
@@ -286,8 +287,8 @@ public static partial class CockpitModel
         {
             Texture = DialFaces.Texture(Globals.speedUnit), Blend = BlendMode.Alpha, Unlit = true, ReceivesFog = false, Color = InstrumentDay,
         };
-        const float radius = 0.06f;
-        var dc = new Vector3(0f, 0.055f, -0.0105f);
+        const float radius = 0.07f;
+        var dc = new Vector3(0f, 0.07f, -0.0105f);
         b.Clear();
         b.Color = Color32.White;
         DialQuad(b, dc, radius, DialFaces.CompactRevFace);
@@ -296,7 +297,7 @@ public static partial class CockpitModel
         bike.digitalIndicatorColorDay = InstrumentDay;
         bike.digitalIndicatorColorNight = InstrumentNight;
         bike.analogRpmIndicator = Attach(scene, holder.Transform, "RpmNeedle", Needle(b), glow, dc + new Vector3(0f, 0f, -0.003f), Vector3.Zero).Transform;
-        bike.analogRpmIndicator.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        bike.analogRpmIndicator.LocalScale = new Vector3(0.9f, 0.9f, 1f);
         bike.maxAnalogRpmIndicatorValue = DialFaces.RpmMax;
         bike.analogRpmIndicatorAngleAtZero = DialFaces.AngleAtZero;
         bike.analogRpmIndicatorAngleAtMax = DialFaces.AngleAtMax;
