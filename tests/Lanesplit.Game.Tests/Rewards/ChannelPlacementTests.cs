@@ -205,6 +205,29 @@ public sealed class ChannelPlacementTests : IDisposable
         Assert.Equal(placed, rig.Engine.Time.IsPaused);
     }
 
+    [Fact]
+    public void A_menu_opened_on_the_garage_keeps_the_days_press_until_the_daily_button_is_on_screen()
+    {
+        // As the end of a ride sends the player to the garage, on the first start of a UTC day.
+        using var rig = new MenuRig(_store, dailyPress: true, before: () =>
+        {
+            MenuGlobals.hasShownStartScreen = true;
+            MenuGlobals.isOnStartingScreen = false;
+            MenuGlobals.willOpenGarageMenu = true;
+        });
+        var popup = rig.Engine.Scenes.Active.FindObjectOfType<DailyPopupManager>()!;
+        rig.Seconds(2f);
+        Assert.True(MenuGlobals.isGarageActive);
+        Assert.False(MenuGlobals.isDailyBonusActive);
+        Assert.True(popup.IsPressPending);
+
+        rig.Press(Lanesplit.Engine.Input.Key.Escape);                    // out of the garage, onto the main screen
+        rig.Seconds(1f);
+        Assert.False(MenuGlobals.isGarageActive);
+        Assert.True(MenuGlobals.isDailyBonusActive);
+        Assert.False(popup.IsPressPending);
+    }
+
     private static UiElement? Find(UiElement root, string name)
     {
         if (root.Name == name) return root;
