@@ -12,7 +12,7 @@ namespace Lanesplit.Desktop.Tests;
 /// profile's latest time seen stands far ahead, so the guarded clock holds there and the pictures never
 /// depend on today's date; the game runs on the frame clock (--fixed-step), so the script's waits are frames and
 /// every panel has finished sliding when it is shot, however busy the machine. The ready and the countdown
-/// profiles are played at once, in two games of their own.
+/// profiles are played at once, in two games of their own, at the lowest quality: these are pictures of panels.
 /// </summary>
 [Collection("DesktopHost")]
 public sealed class FreeCashScreenshotTests
@@ -80,7 +80,7 @@ public sealed class FreeCashScreenshotTests
         string w = width.ToString(CultureInfo.InvariantCulture), h = height.ToString(CultureInfo.InvariantCulture);
         HostResult Play(string home, string path) => HostRun.Start(TimeSpan.FromSeconds(180),
             new Dictionary<string, string?> { ["XDG_DATA_HOME"] = home, ["XDG_CONFIG_HOME"] = home },
-            "--fixed-step", "--scene", "menuScene", "--width", w, "--height", h, "--input-script", path);
+            "--fixed-step", "--quality", "Low", "--scene", "menuScene", "--width", w, "--height", h, "--input-script", path);
         var later = Task.Run(() => Play(countdown, countdownScript));
 
         var run = Play(profile, script);
