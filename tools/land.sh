@@ -5,7 +5,7 @@ set -uo pipefail
 main_dir=/work/main
 branch=$(git rev-parse --abbrev-ref HEAD)
 [ "$branch" != main ] || { echo "land: run from a helper worktree, not main"; exit 1; }
-[ -z "$(git status --porcelain)" ] || { echo "land: commit or stash first"; exit 1; }
+[ -z "$(git status --porcelain)" ] || { echo "land: commit first (never git stash: the stash is shared)"; exit 1; }
 exec 9>/work/wt/.land.lock
 flock 9
 git merge --no-edit main || { echo "land: merge conflict with main; resolve, commit, run again"; exit 1; }

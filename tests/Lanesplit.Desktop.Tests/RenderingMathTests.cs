@@ -94,6 +94,57 @@ public sealed class MeshSplitterTests
         }
     }
 
+    /// <summary>A row of round crowns along z, each of its own <paramref name="segments"/>, a tree every 6 m.</summary>
+    private static Mesh Crowns(int segments, int rings, int count)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < count; i++)
+        {
+            b.Box(new Vector3(3f, 0.5f, i * 6f), new Vector3(0.3f, 1f, 0.3f));
+            b.Sphere(new Vector3(3f, 3f, i * 6f), 2.5f, segments, rings);
+        }
+        return b.ToMesh("crowns");
+    }
+
+    [Fact]
+    public void Versions_cut_together_put_each_shape_and_its_twin_whole_in_the_same_cell()
+    {
+        var near = Crowns(16, 12, 30);
+        var far = Crowns(5, 3, 30);
+        Assert.True(near.TriangleCount >= MeshSplitter.PlaceSplitTriangles);
+        var cells = MeshSplitter.SplitShared([(near.Positions, near.Indices), (far.Positions, far.Indices)], 45f);
+        Assert.NotNull(cells);
+        var (n, f) = (cells[0], cells[1]);
+        Assert.Equal(n.Count, f.Count);
+        Assert.True(n.Count >= 3, $"{n.Count} cells");
+        // Every triangle once, and each tree (trunk and crown) whole in one cell, the same cell in both versions.
+        Assert.Equal(near.TriangleCount, n.Sum(c => c?.Indices.Length / 3 ?? 0));
+        Assert.Equal(far.TriangleCount, f.Sum(c => c?.Indices.Length / 3 ?? 0));
+        int Tree(Mesh m, int vertex) => (int)MathF.Round(m.Positions[vertex].Z / 6f);
+        for (int c = 0; c < n.Count; c++)
+        {
+            var nearTrees = n[c]!.SourceVertices.Select(v => Tree(near, v)).ToHashSet();
+            var farTrees = f[c]!.SourceVertices.Select(v => Tree(far, v)).ToHashSet();
+            Assert.Equal(nearTrees, farTrees);
+            foreach (int t in nearTrees)
+                Assert.Equal(near.Indices.Distinct().Count(v => Tree(near, v) == t), n[c]!.SourceVertices.Count(v => Tree(near, v) == t));
+        }
+    }
+
+    [Fact]
+    public void A_cell_one_version_leaves_empty_is_null_there_and_a_small_mesh_is_one_cell()
+    {
+        var near = Crowns(16, 12, 30);
+        var farOnlyFirstHalf = Crowns(5, 3, 10);
+        var cells = MeshSplitter.SplitShared([(near.Positions, near.Indices), (farOnlyFirstHalf.Positions, farOnlyFirstHalf.Indices)], 45f)!;
+        Assert.Contains(cells[1], c => c is null);
+        Assert.All(cells[0], c => Assert.NotNull(c));
+        var small = Crowns(6, 3, 2);
+        var one = MeshSplitter.SplitShared([(small.Positions, small.Indices), (small.Positions, small.Indices)], 45f)!;
+        Assert.Single(one[0]);
+        Assert.Single(one[1]);
+    }
+
     [FsCheck.Xunit.Property(MaxTest = 200)]
     public Property Any_triangle_soup_survives_splitting_into_tiny_chunks(PositiveInt vertexCount, int[] picks, PositiveInt limit)
     {

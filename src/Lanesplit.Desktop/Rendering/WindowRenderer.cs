@@ -57,6 +57,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private bool _msaaRefused;
     private int _maxSamples;
     private long _frame;
+    private bool _inView;
     private string? _capturePath;
     private bool _disposed;
 
@@ -286,6 +287,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         var frustum = Frustum.FromMatrix(eye.View * proj);
 
         Begin3D(eye, proj);
+        _eyePosition = eye.Position;
         SetFrameUniforms(snap, eye, frustum, ref stats);
         var cockpitProj = Projection.Perspective(snap.CockpitFieldOfView, aspect, CockpitNear, CockpitFar);
         var cockpitFrustum = Frustum.FromMatrix(eye.View * cockpitProj);
@@ -328,6 +330,8 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             var proj = Projection.Perspective(eye.FieldOfView, aspect, eye.Near, eye.Far);
             var frustum = Frustum.FromMatrix(eye.View * proj);
             Begin3D(eye, proj);
+            _eyePosition = eye.Position;
+            _inView = true;
             var scratch = new RenderStats();
             SetFrameUniforms(snap, eye, frustum, ref scratch);
             int count = Queue(snap, eye, RenderLayer.World, frustum, ref _viewQueue, ref _viewKeys, ref scratch, out int opaque);
@@ -335,6 +339,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             Draw(snap, _viewQueue, 0, opaque, frustum, ref stats);
             DrawSky(snap, eye, aspect);
             Draw(snap, _viewQueue, opaque, count, frustum, ref stats);
+            _inView = false;
             RestoreDefaultState();
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
@@ -495,7 +500,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         for (int q = from; q < to; q++)
         {
             ref readonly var it = ref items[queue[q].Index];
-            var gpu = _meshes.Get(it.Mesh, _frame);
+            var gpu = _meshes.Get(it.Mesh, it.Ahead, it.Far, _frame);
             if (gpu is null) continue;
             if (queue[q].LightMask != lightMask && !it.Material.Unlit)
             {
@@ -507,16 +512,40 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
                 _appliedMaterial = it.Material;
                 ApplyMaterial(it.Material);
             }
-            var parts = gpu.Parts;
             bool shaded = !it.Material.Unlit;
-            for (int k = 0; k < parts.Length; k++)
+            var eye = LocalEye(it, gpu);
+            for (int k = 0; k < gpu.Parts.Length; k++)
             {
                 if (PartHidden(gpu, k, it, frustum)) continue;
-                DrawPart(parts[k], lit, it.World, shaded);
+                var version = VersionOf(gpu, k, it, eye);
+                ref readonly var part = ref Part(gpu, k, version);
+                if (part.VaoId == 0) continue;
+                DrawPart(part, lit, it.World, shaded);
                 stats.DrawCalls++;
-                stats.Triangles += parts[k].TriangleCount;
+                stats.Triangles += part.TriangleCount;
+                if (Tally is { } tally) Count(tally, it, part.TriangleCount, version);
             }
         }
+    }
+
+    /// <summary>Triangles and draws by kind of mesh over the frames drawn while set (the frame benchmark's split).</summary>
+    public Dictionary<string, (long Triangles, long Calls)>? Tally { get; set; }
+
+    private void Count(Dictionary<string, (long Triangles, long Calls)> tally, in DrawItem it, int triangles, Version version)
+    {
+        var key = (_inView ? "mirror " : "") + MeshKind(it.Layer, it.Mesh.Name) + (version == Version.Near ? "" : " (" + version.ToString().ToLowerInvariant() + ")");
+        tally.TryGetValue(key, out var had);
+        tally[key] = (had.Triangles + triangles, had.Calls + 1);
+    }
+
+    /// <summary>A mesh's name without its numbers, so the pieces and vehicles of one kind add up.</summary>
+    internal static string MeshKind(RenderLayer layer, string name)
+    {
+        var b = new System.Text.StringBuilder(name.Length + 8);
+        b.Append(layer == RenderLayer.Cockpit ? "cockpit " : "");
+        foreach (char c in name)
+            if (!char.IsAsciiDigit(c)) b.Append(c);
+        return b.ToString();
     }
 
     /// <summary>
@@ -536,7 +565,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         for (int q = 0; q < count; q++)
         {
             ref readonly var it = ref items[queue[q].Index];
-            var gpu = _meshes.Get(it.Mesh, _frame);
+            var gpu = _meshes.Get(it.Mesh, it.Ahead, it.Far, _frame);
             if (gpu is null) continue;
             var m = it.Material;
             if (!ReferenceEquals(m, applied))
@@ -550,16 +579,46 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
                     Rlgl.SetCullFace(0);
                 }
             }
-            var parts = gpu.Parts;
-            for (int k = 0; k < parts.Length; k++)
+            var eye = LocalEye(it, gpu);
+            for (int k = 0; k < gpu.Parts.Length; k++)
             {
                 if (PartHidden(gpu, k, it, frustum)) continue;
-                DrawPart(parts[k], s.Depth, it.World, lit: false);
+                // The same version as the shaded pass, or the two would not meet in depth.
+                ref readonly var part = ref Part(gpu, k, VersionOf(gpu, k, it, eye));
+                if (part.VaoId == 0) continue;
+                DrawPart(part, s.Depth, it.World, lit: false);
                 stats.DrawCalls++;
             }
         }
         Rlgl.ColorMask(true, true, true, true);
         _appliedMaterial = null;
+    }
+
+    /// <summary>Where the camera drawing now stands, for the choice between near and far versions.</summary>
+    private Vector3 _eyePosition;
+
+    /// <summary>The camera in the item's own space when it has other versions to choose from, else null.</summary>
+    private Vector3? LocalEye(in DrawItem it, GpuMesh gpu) =>
+        it.Far is not null && gpu.FarParts.Length == gpu.Parts.Length && gpu.FarParts.Length > 0 && Matrix4x4.Invert(it.World, out var inverse)
+            ? Vector3.Transform(_eyePosition, inverse)
+            : null;
+
+    private enum Version : byte { Near, Ahead, Far }
+
+    /// <summary>Which version part <paramref name="k"/> draws from here, as the item's far view allows.</summary>
+    private Version VersionOf(GpuMesh gpu, int k, in DrawItem it, Vector3? localEye)
+    {
+        if (localEye is not { } e) return Version.Near;
+        float minZ = gpu.PartBounds[k].Min.Z;
+        if (it.FarView.UsesFar(e, minZ, _preset.FarDetailFrom)) return Version.Far;
+        return it.FarView.SeesFromAhead(e, minZ) ? Version.Ahead : Version.Near;
+    }
+
+    private static ref readonly RlMesh Part(GpuMesh gpu, int k, Version version)
+    {
+        if (version == Version.Far) return ref gpu.FarParts[k];
+        if (version == Version.Ahead) return ref gpu.AheadParts[k];
+        return ref gpu.Parts[k];
     }
 
     /// <summary>A piece of a mesh cut on upload that lies outside the view; a whole mesh was culled as one already.</summary>

@@ -63,6 +63,18 @@ public sealed partial class RoadPieceBuilder
     /// <summary>Fresh snow lies on the shoulders and verges (it is snowing).</summary>
     public bool SnowCover { get; init; }
 
+    /// <summary>
+    /// Builds the far version of each piece: the same things in the same places (the same seed draws the same
+    /// random numbers), round ones with fewer sides and the sub-pixel details (reflectors, single sleepers) left out.
+    /// </summary>
+    public bool Far { get; init; }
+
+    /// <summary>
+    /// Where the far version may stand in: eyes on the asphalt, at riding height, at least the nearest switch
+    /// distance before a piece (the far meshes keep only the faces those eyes can see).
+    /// </summary>
+    public FarView FarView => new(QualityPreset.FarDetailDistance, SurfaceLeft - 1f, SurfaceRight + 1f, -1f, 4f);
+
     /// <summary>The highway's one-way road shows the opposite carriageway, mirrored about this x, beyond a median.</summary>
     private bool HasMirroredCarriageway => _location == Location.Highway && !_twoWay;
     private const float MedianCentre = -1.7f;
@@ -428,6 +440,7 @@ public sealed partial class RoadPieceBuilder
         for (float z = -HalfLength + postSpacing * 0.5f; z < HalfLength; z += postSpacing)
             _solid.Box(new Vector3(x + side * 0.08f, 0.42f, z), new Vector3(0.12f, 0.84f, 0.16f), BoxFaces.NoBottom);
         // Reflectors on every other post catch the head lamp at night.
+        if (Far) return;
         _solid.Color = side > 0 ? Palette.Hex(0xff8a1a) : Palette.Hex(0xf0f0f0);
         for (float z = -HalfLength + postSpacing * 0.5f; z < HalfLength; z += postSpacing * 2f)
             _solid.Box(new Vector3(x - side * 0.1f, 0.75f, z), new Vector3(0.03f, 0.07f, 0.07f), BoxFaces.Back | BoxFaces.Top);
@@ -457,12 +470,12 @@ public sealed partial class RoadPieceBuilder
         var glow = _lampsOn ? Palette.Hex(0xffe2b0) : Palette.Hex(0xc9ccd0);
         int dir = x > _xs.Lanes[0] ? 1 : -1;
         PushBoth(_solid, _lamp, new Vector3(x, ground, z), dir > 0 ? 0f : 180f);
-        SceneryParts.LampPost(_solid, _lamp, height, arm, pole, glow);
+        SceneryParts.LampPost(_solid, _lamp, height, arm, pole, glow, Far);
         PopBoth(_solid, _lamp);
         if (twin)
         {
             PushBoth(_solid, _lamp, new Vector3(x, ground, z), dir > 0 ? 180f : 0f);
-            SceneryParts.LampPost(_solid, _lamp, height, arm, pole, glow);
+            SceneryParts.LampPost(_solid, _lamp, height, arm, pole, glow, Far);
             PopBoth(_solid, _lamp);
         }
         if (!_night) return;

@@ -31,6 +31,17 @@ public static partial class LanguageHelper
     /// <summary>How much cash a purchase lacks, in the player's number format.</summary>
     public static string GetNotEnoughCashText(string missing) => Fill("NotEnoughCash", missing);
 
+    /// <summary>Next on a time or road the player has reached but not bought.</summary>
+    public static string GetLockedBuyText(string price) => Fill("LockedBuy", price);
+
+    /// <summary>Next on a time of day above the player's level: a key and the price, or a video.</summary>
+    public static string GetLockedTimeText(int level, string price) => Fill("LockedTime", Plain(level), price);
+
+    /// <summary>Next on a road direction above the player's level: a key, or a video.</summary>
+    public static string GetLockedRoadText(int level) => Fill("LockedRoad", Plain(level));
+
+    public static string GetBikeNotOwnedText() => GetTextFromKey("BikeNotOwned");
+
     /// <summary>Why an unlock was given back: the store's own words go in the brackets.</summary>
     public static string GetSaveFailedText(string reason) => Fill("SaveFailed", reason);
 }

@@ -231,7 +231,9 @@ public sealed class AutoRider : Component
     {
         if (bike.laneLayout is { } road)
         {
-            if (!ReferenceEquals(_lanes, road.lanes)) _lanes = road.lanes;
+            // Left-hand traffic on a two-way road rides the other carriageway's lanes.
+            var own = Globals.driveOnLeft && road.hasOppositeLanes ? road.oppositeLanes : road.lanes;
+            if (!ReferenceEquals(_lanes, own)) _lanes = own;
             _laneWidth = road.laneWidth;
             return;
         }

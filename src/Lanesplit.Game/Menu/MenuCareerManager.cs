@@ -342,6 +342,24 @@ public sealed class MenuCareerManager : SceneSingleton<MenuCareerManager>
         return selectedBike() is not { } bike || CareerAdvice.Warning(mission, bike) == CareerWarning.None;
     }
 
+    /// <summary>
+    /// Why play does not start the chosen mission, as the box on the page says it, and the button that answers it
+    /// (the upgrade or garage shortcut); null when it may be played.
+    /// </summary>
+    public (string Text, UiElement? Answer)? WhyNotPlayable()
+    {
+        if (Missions is not { } m || m.GetSelectedMission() is not { } mission) return null;
+        if (!CareerAdvice.IsReached(mission))
+            return (LanguageHelper.GetMissionNotReachedText(MissionLadder.MissionNumber(m.selectedWorldIndex, m.selectedMissionIndex) - 1), null);
+        if (selectedBike() is not { } bike) return null;
+        var warning = CareerAdvice.Warning(mission, bike);
+        if (warning == CareerWarning.None) return null;
+        bool needed = warning is CareerWarning.UpgradeNeeded or CareerWarning.NewBikeNeeded;
+        bool upgrade = CareerAdvice.ProposesUpgrade(warning);
+        UiElement? answer = screen is { } s ? (upgrade ? s.btnMissionWarningUpgrade : s.btnMissionWarningGarage) : null;
+        return (LanguageHelper.GetCareerWarningText(!upgrade, needed), answer);
+    }
+
     public void OnPlayAnywayClicked()
     {
         if (!MenuGlobals.IsButtonsReady() || Missions is not { } m || m.GetSelectedMission() is not { } mission) return;

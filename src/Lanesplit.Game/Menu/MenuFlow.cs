@@ -24,6 +24,17 @@ public enum MenuStep
     AskExit,
 }
 
+/// <summary>What keeps next/play from going on; the menu says which and what opens it.</summary>
+public enum NextBlock
+{
+    None,
+    BikeNotOwned,
+    DirectionLocked,
+    TimeLocked,
+    /// <summary>The chosen mission is not reached yet, or the bike is too weak for it.</summary>
+    MissionNotReady,
+}
+
 /// <summary>Where the menu stands, as far as next/play and back care.</summary>
 public readonly record struct MenuPosition
 {
@@ -85,6 +96,20 @@ public static class MenuFlow
             MenuMode.Location => p.Mode == GameMode.Relax ? MenuStep.OpenTrafficDensity : MenuStep.StartRide,
             MenuMode.Career => MenuStep.StartRide,
             _ => MenuStep.None,
+        };
+    }
+
+    /// <summary>Why next goes nowhere: None when it goes on, or when the start screen or a paint preview answers it.</summary>
+    public static NextBlock Blocker(in MenuPosition p)
+    {
+        if (p.OnStartScreen || p.PaintPreview || IsPlayEnabled(p)) return NextBlock.None;
+        if (!p.BikeOwned) return NextBlock.BikeNotOwned;
+        return p.Page switch
+        {
+            MenuMode.GameMode => NextBlock.DirectionLocked,
+            MenuMode.Location => NextBlock.TimeLocked,
+            MenuMode.Career => NextBlock.MissionNotReady,
+            _ => NextBlock.None,
         };
     }
 

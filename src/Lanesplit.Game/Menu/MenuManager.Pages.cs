@@ -37,7 +37,11 @@ public sealed partial class MenuManager
     {
         if (!Ready() || _rideStarting) return;
         var step = MenuFlow.Next(Position());
-        if (step == MenuStep.None) return;
+        if (step == MenuStep.None)
+        {
+            SayWhyNotNext();
+            return;
+        }
         Click();
         switch (step)
         {
@@ -68,6 +72,43 @@ public sealed partial class MenuManager
                 ReturnToCareerPage();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Next on a choice the player does not own says so and what opens it, and leaves the focus on the button that
+    /// does, so Enter after OK answers it.
+    /// </summary>
+    private void SayWhyNotNext()
+    {
+        var s = screen;
+        var p = Position();
+        string? text = null;
+        UiElement? answer = null;
+        switch (MenuFlow.Blocker(p))
+        {
+            case NextBlock.BikeNotOwned:
+                text = LanguageHelper.GetBikeNotOwnedText();
+                break;
+            case NextBlock.DirectionLocked:
+                var road = GameStateManager.difficultyMode;
+                text = LockedChoice.Road(p.Mode, road);
+                if (s is not null && (uint)road < (uint)s.directionCards.Length) answer = s.directionCards[(int)road].btnUnlock;
+                break;
+            case NextBlock.TimeLocked:
+                var time = GameStateManager.timeOfDay;
+                text = LockedChoice.Time(GameStateManager.location, time, PlayerStats.level);
+                if (s is not null && (uint)time < (uint)s.timeCards.Length)
+                    answer = s.timeCards[(int)time].btnBuy is { Active: true } buy ? buy : s.timeCards[(int)time].btnUnlock;
+                break;
+            case NextBlock.MissionNotReady:
+                if (career?.WhyNotPlayable() is { } why) (text, answer) = why;
+                break;
+        }
+        if (text is null) return;
+        Click();
+        // The box gives the focus back to what had it when it opened.
+        if (s is not null && answer is { ActiveInHierarchy: true, Interactable: true }) s.canvas.SetFocus(answer);
+        Box?.ShowInfo(text);
     }
 
     /// <summary>The back button: one page back.</summary>

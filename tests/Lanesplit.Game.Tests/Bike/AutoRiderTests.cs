@@ -89,6 +89,35 @@ public sealed class AutoRiderTests
         Assert.False(rig.Bike.isCrashed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_a_two_way_road_the_bot_keeps_to_its_own_carriageway(bool driveOnLeft)
+    {
+        RideRig.ResetGlobals();
+        Globals.driveOnLeft = driveOnLeft;
+        GameStateManager.difficultyMode = DifficultyMode.TwoWay;
+        var lanes = new LaneLayout([1.5f, 4.5f], [-1.5f, -4.5f], 3f);
+        GameStateManager.terrainLeftBorder = -6.2f;
+        GameStateManager.terrainRightBorder = 6.2f;
+        using var rig = new RideRig(new BikeRigOptions { WithCockpit = false, Autoplay = true, Lanes = lanes }, resetGlobals: false);
+        float own = driveOnLeft ? -1f : 1f;
+        float wrongSide = 0f, oppositeSeconds = 0f, minX = float.MaxValue, maxX = float.MinValue;
+        // Long enough for the empty-road weave to try both of its lanes.
+        for (int f = 0; f < 60 * 40; f++)
+        {
+            rig.Step();
+            float x = rig.Bike.GetPosX();
+            if (x * own < 0f) wrongSide = x;
+            if (rig.Bike.isOnOppositeLane) oppositeSeconds += 1f / 60f;
+            minX = MathF.Min(minX, x);
+            maxX = MathF.Max(maxX, x);
+        }
+        Assert.True(wrongSide == 0f, $"the bot rode into the oncoming carriageway at x = {wrongSide} ({minX}..{maxX})");
+        Assert.Equal(0f, oppositeSeconds);
+        Assert.True(maxX - minX > 2.5f, $"it should still use both of its lanes: {minX}..{maxX}");
+    }
+
     [Fact]
     public void After_a_crash_the_bot_gets_back_on()
     {
