@@ -224,7 +224,8 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
         if (MenuGlobals.isOnStartingScreen)
         {
             touchToStartLabelTimer += dt;
-            s.lblTouchToStart.Alpha = 0.35f + 0.65f * MathF.Abs(MathF.Sin(2f * touchToStartLabelTimer));
+            // It pulses, but never so faint that it stops reading.
+            s.lblTouchToStart.Alpha = 0.6f + 0.4f * MathF.Abs(MathF.Sin(2f * touchToStartLabelTimer));
         }
     }
 

@@ -259,6 +259,40 @@ public sealed class UiCanvasTests
         Assert.Equal(1, backs);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(720, 1280, 2f)]
+    [InlineData(600, 1000, 1.6f)]
+    public void AZoomedPageIsLaidOutDrawnAndOpensItsListsAtTheZoomedSize(int w, int h, float zoom)
+    {
+        var c = new UiCanvas();
+        var page = c.Safe.Add(new UiPanel("page"));
+        page.At(0.5f, 0f, 0f, 100f, 300f, 200f);
+        page.Zoom = zoom;
+        var label = page.Add(new UiLabel("label", "Steering", 20f) { Fit = false });
+        label.At(0f, 0f, 10f, 10f, 200f, 40f);
+        var list = page.Add(new UiPopupList("list", 20f));
+        list.At(0f, 0f, 10f, 80f, 260f, 50f);
+        list.SetItems(["Buttons", "Tilt"]);
+        c.Draw(new UiDrawList(), w, h);
+
+        float px = c.Scale * zoom;
+        var p = page.ScreenRect;
+        Assert.Equal(300f * px, p.Z, 1);
+        Assert.Equal(c.Safe.ScreenRect.Y + 100f * c.Scale, p.Y, 1);      // the pivot stays where it was
+        Assert.Equal(p.X + 10f * px, label.ScreenRect.X, 1);
+        // Made at the zoomed size, not stretched from the unzoomed one.
+        Assert.Equal((int)MathF.Round(20f * px), label.Sprite!.PixelSize);
+
+        list.Open();
+        c.Draw(new UiDrawList(), w, h);
+        var rows = c.PopupLayer.Children[0];
+        Assert.Equal(list.ScreenRect.Z, rows.ScreenRect.Z, 1);
+        Assert.Equal(44f * px, rows.Children[0].ScreenRect.W, 1);
+        // Rows may grow further where a tall window lets fitting text grow, never less than the zoom.
+        Assert.InRange(((UiButton)rows.Children[0]).Label.Sprite!.PixelSize, (int)MathF.Round(20f * px), (int)MathF.Round(20f * px * UiCanvas.MaxTextBoost));
+    }
+
     [Fact]
     public void SliderFollowsDragAndStepsWithArrowsWhileFocused()
     {

@@ -74,19 +74,23 @@ public class UiPopupList : UiButton
         float rowH = 48f;
         var r = ScreenRect;
         float k = canvas.Scale;
+        // A list opened from a zoomed page is zoomed alike: its rows read at the size of the button they came from.
+        float z = MathF.Max(0.01f, RasterScale / k);
         // Opaque: the rows under an open list must not show through it.
         _list = new UiPanel(Name + ".List") { Gradient = true, Radius = 10f, Color = UiTheme.PanelTop.WithAlpha(1f), ColorBottom = UiTheme.PanelBottom.WithAlpha(1f) };
         // Placed in window pixels through a top-left anchor, below the button (above when there is no room).
         float height = rowH * _items.Count + 12f;
-        float top = r.Y + r.W + 4f * k;
-        if (top + height * k > canvas.Height) top = MathF.Max(0f, r.Y - 4f * k - height * k);
-        _list.At(0, 0, r.X / k, top / k, r.Z / k, height);
+        float px = k * z;
+        float top = r.Y + r.W + 4f * px;
+        if (top + height * px > canvas.Height) top = MathF.Max(0f, r.Y - 4f * px - height * px);
+        _list.At(0, 0, r.X / k, top / k, r.Z / px, height);
+        _list.Zoom = z;
         for (int i = 0; i < _items.Count; i++)
         {
             int index = i;
             var row = _list.Add(new UiButton(Name + ".Item" + i, _items[i], Label.FontSize) { Gradient = false, Radius = 8f });
             row.Color = i == _selected ? UiTheme.AccentDark : new Color32(255, 255, 255, 0);
-            row.At(0.5f, 0, 0, 6f + i * rowH, r.Z / k - 12f, rowH - 4f);
+            row.At(0.5f, 0, 0, 6f + i * rowH, r.Z / px - 12f, rowH - 4f);
             row.Clicked += () => Choose(index);
         }
         canvas.OpenPopup(_list, () => _list = null);
