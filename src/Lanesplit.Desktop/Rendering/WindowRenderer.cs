@@ -20,6 +20,8 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     // Clip-z scale and offset: the world uses window depth 0.01..1, the cockpit 0..0.01, so the cockpit is always in front.
     private static readonly Vector2 WorldSlice = new(0.99f, 0.01f);
     private static readonly Vector2 CockpitSlice = new(0.01f, -0.99f);
+    // The street's lamps light the cockpit from far above and ahead, past the rider's own shade: a part of their light.
+    private const float CockpitLampGain = 0.45f;
 
     private readonly GameWindow _window;
     private readonly (int Width, int Height) _requested;
@@ -440,12 +442,14 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     {
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         ShaderFamily.Set(_shaders!.Lit, _shaders.DepthSlice, CockpitSlice);
+        ShaderFamily.Set(_shaders.Lit, _shaders.LampGain, CockpitLampGain);
     }
 
     private void UseWorld(in Matrix4x4 projection)
     {
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         ShaderFamily.Set(_shaders!.Lit, _shaders.DepthSlice, WorldSlice);
+        ShaderFamily.Set(_shaders.Lit, _shaders.LampGain, 1f);
         ShaderFamily.Set(_shaders.Depth, _shaders.DepthOnlySlice, WorldSlice);
     }
 
@@ -682,7 +686,8 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         ShaderFamily.Set(lit, s.Emission, emission);
         ShaderFamily.Set(lit, s.Fresnel, new Vector2(Math.Clamp(fresnelPower, 0f, 16f), fresnelPower > 0f ? 1f : 0f));
         ShaderFamily.Set(lit, s.Unlit, m.Unlit ? 1f : 0f);
-        ShaderFamily.Set(lit, s.ReceivesFog, m.ReceivesFog ? 1f : 0f);
+        // Haze over an added glow would add the haze's colour, so glows keep to their own fading.
+        ShaderFamily.Set(lit, s.ReceivesFog, m.ReceivesFog && m.Blend != BlendMode.Additive ? 1f : 0f);
         ShaderFamily.Set(lit, s.Gloss, Math.Clamp(m.Gloss, 0f, 1f));
         ShaderFamily.Set(lit, s.ShowsWet, m.ShowsWet ? 1f : 0f);
         ShaderFamily.Set(lit, s.DepthBias, Math.Clamp(m.DepthBias, 0f, 0.001f));
