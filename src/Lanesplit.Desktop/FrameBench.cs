@@ -53,6 +53,14 @@ internal static class FrameBench
             if (!LoadFully(engine, window, out _, out _)) return 1;
             Measure(engine, renderer, window, n, emptyPhase);
         }
+        // Where the scene's triangles come from, over frames of their own (the split allocates as it counts).
+        var tally = new Dictionary<string, (long Triangles, long Calls)>();
+        engine.Scenes.LoadAsync(scene);
+        if (!LoadFully(engine, window, out _, out _)) return 1;
+        renderer.Tally = tally;
+        int tallyFrames = Math.Min(frames, TallyFrames);
+        for (int n = 0; n < tallyFrames && !window.CloseRequested; n++) engine.Frame(DesktopHost.FixedFrameSeconds);
+        renderer.Tally = null;
         var sceneTimes = scenePhase.Sorted(out var sceneRender);
         var refTimes = refPhase.Sorted(out var refRender);
         var emptyTimes = emptyPhase.Sorted(out var emptyRender);
@@ -69,9 +77,10 @@ internal static class FrameBench
         Line(output, "scene", sceneTimes);
         Line(output, "  draw", sceneRender);
         Picture(output, sceneStats);
-        output.WriteLine(string.Format(inv, "       draw calls {0}, triangles {1}, items {2} ({3} culled), lights {4}, mirrors drawn {5}, ui quads {6}",
-            sceneStats.DrawCalls, sceneStats.Triangles, sceneStats.Items, sceneStats.Culled, sceneStats.Lights, sceneStats.Views, sceneStats.UiQuads));
+        output.WriteLine(string.Format(inv, "       draw calls {0}, triangles {1}, items {2} ({3} culled), lights {4}, mirrors drawn {5}, ui quads {6}, depth pass triangles {7}",
+            sceneStats.DrawCalls, sceneStats.Triangles, sceneStats.Items, sceneStats.Culled, sceneStats.Lights, sceneStats.Views, sceneStats.UiQuads, sceneStats.DepthTriangles));
         output.WriteLine(string.Format(inv, "       managed allocation {0:F0} bytes per frame", sceneAlloc));
+        Kinds(output, tally, tallyFrames);
         Phases(output, "scene", scenePhase);
         Line(output, "ref", refTimes);
         Line(output, "  draw", refRender);
@@ -119,6 +128,19 @@ internal static class FrameBench
         }
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "       {0} sample{1} per pixel, 3D at {2:F0} % of the window{3}",
             stats.Samples, stats.Samples == 1 ? "" : "s", stats.Scale * 100f, stats.EdgeSmoothed ? ", edges smoothed" : ""));
+    }
+
+    public const int TallyFrames = 120;
+
+    /// <summary>Triangles and draws per frame of each kind of mesh, most triangles first.</summary>
+    private static void Kinds(TextWriter output, Dictionary<string, (long Triangles, long Calls)> tally, int frames)
+    {
+        if (frames <= 0) return;
+        var inv = CultureInfo.InvariantCulture;
+        var rows = tally.OrderByDescending(static kv => kv.Value.Triangles).ToList();
+        output.WriteLine(string.Format(inv, "       by mesh, per frame over {0} frames: triangles, draws", frames));
+        foreach (var (kind, (tris, calls)) in rows)
+            output.WriteLine(string.Format(inv, "         {0,8:F0} {1,5:F1}  {2}", tris / (double)frames, calls / (double)frames, kind));
     }
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>

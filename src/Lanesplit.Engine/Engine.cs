@@ -236,7 +236,8 @@ public sealed class Engine : IDisposable
         foreach (var r in Renderers)
         {
             if (r.Mesh is null || r.Material is null || !r.IsActiveAndEnabled) continue;
-            snap.AddItem(new DrawItem { Mesh = r.Mesh, Material = r.Material, World = r.Transform.LocalToWorld, Layer = r.Layer, AlwaysDraw = r.AlwaysDraw });
+            snap.AddItem(new DrawItem { Mesh = r.Mesh, Material = r.Material, World = r.Transform.LocalToWorld, Layer = r.Layer, AlwaysDraw = r.AlwaysDraw,
+                Ahead = r.AheadMesh, Far = r.FarMesh, FarView = r.FarView });
         }
         if (snap.HasCamera)
         {

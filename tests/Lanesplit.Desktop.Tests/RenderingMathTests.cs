@@ -94,6 +94,57 @@ public sealed class MeshSplitterTests
         }
     }
 
+    /// <summary>A row of round crowns along z, each of its own <paramref name="segments"/>, a tree every 6 m.</summary>
+    private static Mesh Crowns(int segments, int rings, int count)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < count; i++)
+        {
+            b.Box(new Vector3(3f, 0.5f, i * 6f), new Vector3(0.3f, 1f, 0.3f));
+            b.Sphere(new Vector3(3f, 3f, i * 6f), 2.5f, segments, rings);
+        }
+        return b.ToMesh("crowns");
+    }
+
+    [Fact]
+    public void Versions_cut_together_put_each_shape_and_its_twin_whole_in_the_same_cell()
+    {
+        var near = Crowns(16, 12, 30);
+        var far = Crowns(5, 3, 30);
+        Assert.True(near.TriangleCount >= MeshSplitter.PlaceSplitTriangles);
+        var cells = MeshSplitter.SplitShared([(near.Positions, near.Indices), (far.Positions, far.Indices)], 45f);
+        Assert.NotNull(cells);
+        var (n, f) = (cells[0], cells[1]);
+        Assert.Equal(n.Count, f.Count);
+        Assert.True(n.Count >= 3, $"{n.Count} cells");
+        // Every triangle once, and each tree (trunk and crown) whole in one cell, the same cell in both versions.
+        Assert.Equal(near.TriangleCount, n.Sum(c => c?.Indices.Length / 3 ?? 0));
+        Assert.Equal(far.TriangleCount, f.Sum(c => c?.Indices.Length / 3 ?? 0));
+        int Tree(Mesh m, int vertex) => (int)MathF.Round(m.Positions[vertex].Z / 6f);
+        for (int c = 0; c < n.Count; c++)
+        {
+            var nearTrees = n[c]!.SourceVertices.Select(v => Tree(near, v)).ToHashSet();
+            var farTrees = f[c]!.SourceVertices.Select(v => Tree(far, v)).ToHashSet();
+            Assert.Equal(nearTrees, farTrees);
+            foreach (int t in nearTrees)
+                Assert.Equal(near.Indices.Distinct().Count(v => Tree(near, v) == t), n[c]!.SourceVertices.Count(v => Tree(near, v) == t));
+        }
+    }
+
+    [Fact]
+    public void A_cell_one_version_leaves_empty_is_null_there_and_a_small_mesh_is_one_cell()
+    {
+        var near = Crowns(16, 12, 30);
+        var farOnlyFirstHalf = Crowns(5, 3, 10);
+        var cells = MeshSplitter.SplitShared([(near.Positions, near.Indices), (farOnlyFirstHalf.Positions, farOnlyFirstHalf.Indices)], 45f)!;
+        Assert.Contains(cells[1], c => c is null);
+        Assert.All(cells[0], c => Assert.NotNull(c));
+        var small = Crowns(6, 3, 2);
+        var one = MeshSplitter.SplitShared([(small.Positions, small.Indices), (small.Positions, small.Indices)], 45f)!;
+        Assert.Single(one[0]);
+        Assert.Single(one[1]);
+    }
+
     [FsCheck.Xunit.Property(MaxTest = 200)]
     public Property Any_triangle_soup_survives_splitting_into_tiny_chunks(PositiveInt vertexCount, int[] picks, PositiveInt limit)
     {
@@ -191,6 +242,8 @@ public sealed class LightPickerTests
         int n = LightPicker.Pick(lights, Vector3.Zero, view, chosen, dist);
         Assert.Equal(3, n);
         Assert.Equal([1, 7, 4], chosen.ToArray());
+        // A preset with no lamps picks none rather than reading before its list.
+        Assert.Equal(0, LightPicker.Pick(lights, Vector3.Zero, view, Span<int>.Empty, Span<float>.Empty));
     }
 
     // A lamp at the origin shining along +z, its cone 60 degrees across (cos 30 = 0.866), reaching 20 m.
@@ -209,4 +262,23 @@ public sealed class LightPickerTests
     [Fact]
     public void A_point_light_reaches_every_side() =>
         Assert.True(LightPicker.ConeReaches(new Vector4(0f, 0f, 0f, 5f), new Vector4(0f, 0f, 1f, -2f), new Vector3(0f, 0f, -3f), 0.1f));
+}
+
+public sealed class DepthPassTests
+{
+    // The camera at the origin; boxes given by centre and half size.
+    [Theory]
+    [InlineData(0f, 0f, 8f, 2f, true)]       // a lorry alongside
+    [InlineData(0f, 0f, 40f, 8f, true)]      // a house front down the road
+    [InlineData(0f, 0f, 50f, 100f, true)]    // a roadside piece the camera stands in
+    [InlineData(0f, 0f, 10f, 0.3f, false)]   // a post: hides next to nothing
+    [InlineData(0f, 0f, 120f, 30f, false)]   // big, but beyond the reach
+    [InlineData(0f, 0f, 150f, 100f, true)]   // its near end reaches the camera's surroundings
+    public void Only_big_pieces_near_the_camera_are_laid_down(float x, float y, float z, float half, bool laid) =>
+        Assert.Equal(laid, DrawOrder.WorthDepthPass(new Vector3(x, y, z), new Vector3(half), Vector3.Zero));
+
+    [Fact]
+    public void The_reach_covers_the_road_the_lamps_light() =>
+        // The head lamp's beam reaches 60-85 m; hidden pixels under it are the costly ones.
+        Assert.InRange(DrawOrder.DepthPassReach, 40f, 100f);
 }

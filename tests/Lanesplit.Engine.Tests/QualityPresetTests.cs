@@ -38,6 +38,16 @@ public sealed class QualityPresetTests
         Assert.Equal(1f, QualityPreset.Reference.RenderScale);
     }
 
+    [Fact]
+    public void Scenery_turns_to_its_far_version_no_nearer_than_it_was_made_for_and_high_keeps_detail_further()
+    {
+        foreach (var p in new[] { QualityPreset.Medium, QualityPreset.Low })
+            Assert.Equal(QualityPreset.FarDetailDistance, p.FarDetailFrom);
+        Assert.True(QualityPreset.High.FarDetailFrom >= 2f * QualityPreset.FarDetailDistance);
+        // The far version stands in well inside the view, where there is something to save.
+        Assert.True(QualityPreset.FarDetailDistance < QualityPreset.Low.DrawDistance);
+    }
+
     [Theory]
     [InlineData(QualityLevel.High)]
     [InlineData(QualityLevel.Medium)]

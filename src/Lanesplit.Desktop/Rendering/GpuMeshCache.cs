@@ -9,6 +9,12 @@ namespace Lanesplit.Desktop.Rendering;
 internal sealed class GpuMesh
 {
     public RlMesh[] Parts = [];
+    /// <summary>
+    /// The versions seen only from ahead and from far away, cut on the same cells as <see cref="Parts"/>, one
+    /// part each (VaoId 0 where a version has no triangles in a cell); empty when the mesh has none.
+    /// </summary>
+    public RlMesh[] AheadParts = [], FarParts = [];
+    public (int Id, int Version) Ahead, Far;
     /// <summary>Local bounds of each part, so the pieces of a big mesh are culled one by one.</summary>
     public (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max)[] PartBounds = [];
     public int Version;
@@ -33,14 +39,25 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public int Count => _meshes.Count;
     public int UploadsThisFrame { get; private set; }
 
-    public GpuMesh? Get(EngineMesh mesh, long frame)
+    public GpuMesh? Get(EngineMesh mesh, long frame) => Get(mesh, null, null, frame);
+
+    /// <summary>The uploaded copy of <paramref name="mesh"/>, with its other versions cut on the same cells when it has them.</summary>
+    public GpuMesh? Get(EngineMesh mesh, EngineMesh? ahead, EngineMesh? far, long frame)
     {
         if (!_meshes.TryGetValue(mesh.Id, out var gpu))
         {
             gpu = new GpuMesh { Version = int.MinValue };
             _meshes.Add(mesh.Id, gpu);
         }
-        if (gpu.Version != mesh.Version)
+        if (ahead is not null && far is not null
+            && (gpu.Version != mesh.Version || gpu.Ahead != (ahead.Id, ahead.Version) || gpu.Far != (far.Id, far.Version)))
+        {
+            Rlgl.DisableVertexArray();
+            Unload(gpu);
+            UploadShared(mesh, ahead, far, gpu);
+            UploadsThisFrame++;
+        }
+        else if (gpu.Version != mesh.Version)
         {
             // The renderer leaves the last mesh's vertex array bound between draws; binding an index buffer to
             // send new data would rewire that array to it.
@@ -140,6 +157,53 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         gpu.PartBounds = bounds;
     }
 
+    /// <summary>
+    /// A mesh and its other versions on one set of cells; when they cannot share cells (a cell too big for one
+    /// chunk) the mesh goes up alone and is always drawn as it is.
+    /// </summary>
+    private static void UploadShared(EngineMesh mesh, EngineMesh ahead, EngineMesh far, GpuMesh gpu)
+    {
+        gpu.Ahead = (ahead.Id, ahead.Version);
+        gpu.Far = (far.Id, far.Version);
+        var cells = MeshSplitter.SplitShared([(mesh.Positions, mesh.Indices), (ahead.Positions, ahead.Indices), (far.Positions, far.Indices)], CellSize);
+        if (cells is null)
+        {
+            Upload(mesh, gpu, byPlace: true);
+            return;
+        }
+        gpu.Version = mesh.Version;
+        gpu.Triangles = mesh.TriangleCount;
+        gpu.VertexCount = mesh.Positions.Length;
+        gpu.IndexCount = mesh.Indices.Length;
+        int n = cells[0].Count;
+        var parts = new RlMesh[n];
+        var aheadParts = new RlMesh[n];
+        var farParts = new RlMesh[n];
+        var bounds = new (System.Numerics.Vector3, System.Numerics.Vector3)[n];
+        for (int c = 0; c < n; c++)
+        {
+            var box = (Min: new System.Numerics.Vector3(float.MaxValue), Max: new System.Numerics.Vector3(float.MinValue));
+            parts[c] = Part(mesh, cells[0][c], ref box);
+            aheadParts[c] = Part(ahead, cells[1][c], ref box);
+            farParts[c] = Part(far, cells[2][c], ref box);
+            bounds[c] = box;
+        }
+        gpu.Parts = parts;
+        gpu.AheadParts = aheadParts;
+        gpu.FarParts = farParts;
+        gpu.PartBounds = bounds;
+    }
+
+    /// <summary>One cell's part, its bounds added to <paramref name="box"/>; a cell with nothing in it gets an empty part.</summary>
+    private static RlMesh Part(EngineMesh mesh, MeshChunk? chunk, ref (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max) box)
+    {
+        if (chunk is null) return default;
+        var m = NewPart(mesh, chunk.SourceVertices, chunk.SourceVertices.Length, chunk.Indices.Length, out var b);
+        chunk.Indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
+        box = (System.Numerics.Vector3.Min(box.Min, b.Min), System.Numerics.Vector3.Max(box.Max, b.Max));
+        return Finish(ref m);
+    }
+
     /// <summary>A CPU-side part with the mesh's vertices copied in (through <paramref name="source"/> when given); indices left to the caller.</summary>
     private static RlMesh NewPart(EngineMesh mesh, int[]? source, int vertexCount, int indexCount,
         out (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max) bounds)
@@ -189,8 +253,16 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private static void Unload(GpuMesh gpu)
     {
-        foreach (var m in gpu.Parts) Raylib.UnloadMesh(m);
+        foreach (var m in gpu.Parts)
+            if (m.VaoId != 0) Raylib.UnloadMesh(m);
+        foreach (var m in gpu.AheadParts)
+            if (m.VaoId != 0) Raylib.UnloadMesh(m);
+        foreach (var m in gpu.FarParts)
+            if (m.VaoId != 0) Raylib.UnloadMesh(m);
         gpu.Parts = [];
+        gpu.AheadParts = [];
+        gpu.FarParts = [];
+        gpu.Ahead = gpu.Far = default;
     }
 
     public void Dispose()

@@ -20,6 +20,8 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     // Clip-z scale and offset: the world uses window depth 0.01..1, the cockpit 0..0.01, so the cockpit is always in front.
     private static readonly Vector2 WorldSlice = new(0.99f, 0.01f);
     private static readonly Vector2 CockpitSlice = new(0.01f, -0.99f);
+    // The street's lamps light the cockpit from far above and ahead, past the rider's own shade: a part of their light.
+    private const float CockpitLampGain = 0.45f;
 
     private readonly GameWindow _window;
     private readonly (int Width, int Height) _requested;
@@ -57,6 +59,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private bool _msaaRefused;
     private int _maxSamples;
     private long _frame;
+    private bool _inView;
     private string? _capturePath;
     private bool _disposed;
 
@@ -109,7 +112,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         var stats = new RenderStats();
         _appliedMaterial = null;
         _boundProgram = 0;
-        _preset = PresetOverride ?? QualityPreset.For(snapshot.Quality);
+        _preset = PresetOverride ?? AbToggles.Apply(QualityPreset.For(snapshot.Quality));
 
         Raylib.BeginDrawing();
         if (snapshot.ViewCount > 0 && _preset.Mirrors != MirrorMode.Off) DrawViews(snapshot, ref stats);
@@ -286,6 +289,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         var frustum = Frustum.FromMatrix(eye.View * proj);
 
         Begin3D(eye, proj);
+        _eyePosition = eye.Position;
         SetFrameUniforms(snap, eye, frustum, ref stats);
         var cockpitProj = Projection.Perspective(snap.CockpitFieldOfView, aspect, CockpitNear, CockpitFar);
         var cockpitFrustum = Frustum.FromMatrix(eye.View * cockpitProj);
@@ -299,7 +303,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         UseWorld(proj);
         if (_preset.DepthPrepass || (_preset.DepthPrepassWithLamps && _lightCount > 0)) DrawDepth(snap, _worldQueue, worldOpaque, frustum, ref stats);
         Draw(snap, _worldQueue, 0, worldOpaque, frustum, ref stats);
-        DrawSky(snap, eye, aspect);
+        if (!AbNoSky) DrawSky(snap, eye, aspect);
         Draw(snap, _worldQueue, worldOpaque, worldCount, frustum, ref stats);
         if (cockpitCount > cockpitOpaque)
         {
@@ -328,6 +332,8 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             var proj = Projection.Perspective(eye.FieldOfView, aspect, eye.Near, eye.Far);
             var frustum = Frustum.FromMatrix(eye.View * proj);
             Begin3D(eye, proj);
+            _eyePosition = eye.Position;
+            _inView = true;
             var scratch = new RenderStats();
             SetFrameUniforms(snap, eye, frustum, ref scratch);
             int count = Queue(snap, eye, RenderLayer.World, frustum, ref _viewQueue, ref _viewKeys, ref scratch, out int opaque);
@@ -335,6 +341,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             Draw(snap, _viewQueue, 0, opaque, frustum, ref stats);
             DrawSky(snap, eye, aspect);
             Draw(snap, _viewQueue, opaque, count, frustum, ref stats);
+            _inView = false;
             RestoreDefaultState();
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
@@ -431,16 +438,20 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         stats.Lights = n;
     }
 
+    private static readonly bool AbNoAdditive = AbToggles.Int("additive", 1) == 0, AbNoSky = AbToggles.Int("sky", 1) == 0;
+
     private void UseCockpit(in Matrix4x4 projection)
     {
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         ShaderFamily.Set(_shaders!.Lit, _shaders.DepthSlice, CockpitSlice);
+        ShaderFamily.Set(_shaders.Lit, _shaders.LampGain, CockpitLampGain);
     }
 
     private void UseWorld(in Matrix4x4 projection)
     {
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         ShaderFamily.Set(_shaders!.Lit, _shaders.DepthSlice, WorldSlice);
+        ShaderFamily.Set(_shaders.Lit, _shaders.LampGain, 1f);
         ShaderFamily.Set(_shaders.Depth, _shaders.DepthOnlySlice, WorldSlice);
     }
 
@@ -455,6 +466,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         {
             ref readonly var it = ref items[i];
             if (it.Layer != layer) continue;
+            if (AbNoAdditive && it.Material.Blend == BlendMode.Additive) continue;
             stats.Items++;
             var b = it.Mesh.Bounds;
             Frustum.WorldBox(b.Min, b.Max, it.World, out var centre, out var extents);
@@ -495,7 +507,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         for (int q = from; q < to; q++)
         {
             ref readonly var it = ref items[queue[q].Index];
-            var gpu = _meshes.Get(it.Mesh, _frame);
+            var gpu = _meshes.Get(it.Mesh, it.Ahead, it.Far, _frame);
             if (gpu is null) continue;
             if (queue[q].LightMask != lightMask && !it.Material.Unlit)
             {
@@ -507,16 +519,40 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
                 _appliedMaterial = it.Material;
                 ApplyMaterial(it.Material);
             }
-            var parts = gpu.Parts;
             bool shaded = !it.Material.Unlit;
-            for (int k = 0; k < parts.Length; k++)
+            var eye = LocalEye(it, gpu);
+            for (int k = 0; k < gpu.Parts.Length; k++)
             {
                 if (PartHidden(gpu, k, it, frustum)) continue;
-                DrawPart(parts[k], lit, it.World, shaded);
+                var version = VersionOf(gpu, k, it, eye);
+                ref readonly var part = ref Part(gpu, k, version);
+                if (part.VaoId == 0) continue;
+                DrawPart(part, lit, it.World, shaded);
                 stats.DrawCalls++;
-                stats.Triangles += parts[k].TriangleCount;
+                stats.Triangles += part.TriangleCount;
+                if (Tally is { } tally) Count(tally, it, part.TriangleCount, version);
             }
         }
+    }
+
+    /// <summary>Triangles and draws by kind of mesh over the frames drawn while set (the frame benchmark's split).</summary>
+    public Dictionary<string, (long Triangles, long Calls)>? Tally { get; set; }
+
+    private void Count(Dictionary<string, (long Triangles, long Calls)> tally, in DrawItem it, int triangles, Version version)
+    {
+        var key = (_inView ? "mirror " : "") + MeshKind(it.Layer, it.Mesh.Name) + (version == Version.Near ? "" : " (" + version.ToString().ToLowerInvariant() + ")");
+        tally.TryGetValue(key, out var had);
+        tally[key] = (had.Triangles + triangles, had.Calls + 1);
+    }
+
+    /// <summary>A mesh's name without its numbers, so the pieces and vehicles of one kind add up.</summary>
+    internal static string MeshKind(RenderLayer layer, string name)
+    {
+        var b = new System.Text.StringBuilder(name.Length + 8);
+        b.Append(layer == RenderLayer.Cockpit ? "cockpit " : "");
+        foreach (char c in name)
+            if (!char.IsAsciiDigit(c)) b.Append(c);
+        return b.ToString();
     }
 
     /// <summary>
@@ -533,33 +569,70 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthMask();
         EngineMaterial? applied = null;
+        var camera = snap.CameraPosition;
         for (int q = 0; q < count; q++)
         {
             ref readonly var it = ref items[queue[q].Index];
-            var gpu = _meshes.Get(it.Mesh, _frame);
+            var gpu = _meshes.Get(it.Mesh, it.Ahead, it.Far, _frame);
             if (gpu is null) continue;
-            var m = it.Material;
-            if (!ReferenceEquals(m, applied))
-            {
-                applied = m;
-                ShaderFamily.Set(s.Depth, s.DepthOnlyBias, Math.Clamp(m.DepthBias, 0f, 0.001f));
-                if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-                else
-                {
-                    Rlgl.EnableBackfaceCulling();
-                    Rlgl.SetCullFace(0);
-                }
-            }
-            var parts = gpu.Parts;
-            for (int k = 0; k < parts.Length; k++)
+            var eye = LocalEye(it, gpu);
+            for (int k = 0; k < gpu.Parts.Length; k++)
             {
                 if (PartHidden(gpu, k, it, frustum)) continue;
-                DrawPart(parts[k], s.Depth, it.World, lit: false);
+                var (min, max) = gpu.Parts.Length > 1 ? gpu.PartBounds[k] : (it.Mesh.Bounds.Min, it.Mesh.Bounds.Max);
+                Frustum.WorldBox(min, max, it.World, out var centre, out var extents);
+                if (!DrawOrder.WorthDepthPass(centre, extents, camera)) continue;
+                // The same version as the shaded pass, or the two would not meet in depth.
+                ref readonly var part = ref Part(gpu, k, VersionOf(gpu, k, it, eye));
+                if (part.VaoId == 0) continue;
+                ApplyDepthMaterial(it.Material, ref applied);
+                DrawPart(part, s.Depth, it.World, lit: false);
                 stats.DrawCalls++;
+                stats.DepthTriangles += part.TriangleCount;
             }
         }
         Rlgl.ColorMask(true, true, true, true);
         _appliedMaterial = null;
+    }
+
+    private void ApplyDepthMaterial(EngineMaterial m, ref EngineMaterial? applied)
+    {
+        if (ReferenceEquals(m, applied)) return;
+        applied = m;
+        ShaderFamily.Set(_shaders!.Depth, _shaders.DepthOnlyBias, Math.Clamp(m.DepthBias, 0f, 0.001f));
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
+        }
+    }
+
+    /// <summary>Where the camera drawing now stands, for the choice between near and far versions.</summary>
+    private Vector3 _eyePosition;
+
+    /// <summary>The camera in the item's own space when it has other versions to choose from, else null.</summary>
+    private Vector3? LocalEye(in DrawItem it, GpuMesh gpu) =>
+        it.Far is not null && gpu.FarParts.Length == gpu.Parts.Length && gpu.FarParts.Length > 0 && Matrix4x4.Invert(it.World, out var inverse)
+            ? Vector3.Transform(_eyePosition, inverse)
+            : null;
+
+    private enum Version : byte { Near, Ahead, Far }
+
+    /// <summary>Which version part <paramref name="k"/> draws from here, as the item's far view allows.</summary>
+    private Version VersionOf(GpuMesh gpu, int k, in DrawItem it, Vector3? localEye)
+    {
+        if (localEye is not { } e) return Version.Near;
+        float minZ = gpu.PartBounds[k].Min.Z;
+        if (it.FarView.UsesFar(e, minZ, _preset.FarDetailFrom)) return Version.Far;
+        return it.FarView.SeesFromAhead(e, minZ) ? Version.Ahead : Version.Near;
+    }
+
+    private static ref readonly RlMesh Part(GpuMesh gpu, int k, Version version)
+    {
+        if (version == Version.Far) return ref gpu.FarParts[k];
+        if (version == Version.Ahead) return ref gpu.AheadParts[k];
+        return ref gpu.Parts[k];
     }
 
     /// <summary>A piece of a mesh cut on upload that lies outside the view; a whole mesh was culled as one already.</summary>
@@ -623,7 +696,8 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         ShaderFamily.Set(lit, s.Emission, emission);
         ShaderFamily.Set(lit, s.Fresnel, new Vector2(Math.Clamp(fresnelPower, 0f, 16f), fresnelPower > 0f ? 1f : 0f));
         ShaderFamily.Set(lit, s.Unlit, m.Unlit ? 1f : 0f);
-        ShaderFamily.Set(lit, s.ReceivesFog, m.ReceivesFog ? 1f : 0f);
+        // Haze over an added glow would add the haze's colour, so glows keep to their own fading.
+        ShaderFamily.Set(lit, s.ReceivesFog, m.ReceivesFog && m.Blend != BlendMode.Additive ? 1f : 0f);
         ShaderFamily.Set(lit, s.Gloss, Math.Clamp(m.Gloss, 0f, 1f));
         ShaderFamily.Set(lit, s.ShowsWet, m.ShowsWet ? 1f : 0f);
         ShaderFamily.Set(lit, s.DepthBias, Math.Clamp(m.DepthBias, 0f, 0.001f));

@@ -41,26 +41,35 @@ public readonly record struct QualityPreset(
     // A screen-space pass smooths the edges when there is no multisampling.
     bool EdgeSmoothing,
     // The opaque world's depth is laid down first, so each pixel is shaded about once. Under a software
-    // rasteriser the second pass over the roadside's triangles costs the main thread 1.5-2.5 ms a frame while
-    // the rasteriser's threads wait: by day, with the pixels cheap, the near-to-far order spares enough and it
-    // does not pay; with lamps lit every pixel runs the lamp loop, and the hidden ones it spares (a fifth of
-    // the shading in the City and Winter at night) are worth the pass.
+    // rasteriser every triangle drawn twice costs the main thread again while the rasteriser's threads wait:
+    // by day, with the pixels cheap, the near-to-far order spares enough and it does not pay; with lamps lit
+    // every pixel runs the lamp loop, and laying down the big pieces near the camera (the renderer leaves out
+    // the far and the small ones) spares the most hidden shading for a fifth of the triangles.
     bool DepthPrepass = false,
-    bool DepthPrepassWithLamps = false)
+    bool DepthPrepassWithLamps = false,
+    // Metres before a piece of scenery from which its far version stands in (0: never). High, with its sharper
+    // picture, keeps full detail twice as far.
+    float FarDetailFrom = 0f)
 {
     public const int MaxLights = 8;
+    /// <summary>
+    /// Nearest distance at which scenery switches to its far version: there the 3D view of Medium draws a metre
+    /// in about five pixels, so what the far version gives up (sub-pixel details, round shapes with fewer sides)
+    /// differs by under a pixel or two.
+    /// </summary>
+    public const float FarDetailDistance = 130f;
 
     public static readonly QualityPreset High = new(QualityLevel.High, DrawDistance: 500f, ParticleScale: 1f, MirrorMode.Live,
         MirrorInterval: 1, MirrorResolution: 1f, Lights: MaxLights, LightsPerObject: MaxLights, LightPools: true,
-        RenderScale: 1f, MsaaSamples: 4, EdgeSmoothing: false);
+        RenderScale: 1f, MsaaSamples: 4, EdgeSmoothing: false, FarDetailFrom: FarDetailDistance * 2f);
 
     public static readonly QualityPreset Medium = new(QualityLevel.Medium, DrawDistance: 320f, ParticleScale: 0.5f, MirrorMode.Reduced,
         MirrorInterval: 6, MirrorResolution: 0.5f, Lights: 6, LightsPerObject: 3, LightPools: true,
-        RenderScale: 0.75f, MsaaSamples: 0, EdgeSmoothing: true, DepthPrepassWithLamps: true);
+        RenderScale: 0.75f, MsaaSamples: 0, EdgeSmoothing: true, DepthPrepassWithLamps: true, FarDetailFrom: FarDetailDistance);
 
     public static readonly QualityPreset Low = new(QualityLevel.Low, DrawDistance: 200f, ParticleScale: 0.25f, MirrorMode.Off,
         MirrorInterval: 0, MirrorResolution: 0f, Lights: 3, LightsPerObject: 2, LightPools: false,
-        RenderScale: 0.6f, MsaaSamples: 0, EdgeSmoothing: false, DepthPrepassWithLamps: true);
+        RenderScale: 0.6f, MsaaSamples: 0, EdgeSmoothing: false, DepthPrepassWithLamps: true, FarDetailFrom: FarDetailDistance);
 
     /// <summary>The plain reference picture frame budgets are measured against: full resolution, 4x multisampling.</summary>
     public static readonly QualityPreset Reference = High with { MsaaSamples = 4, RenderScale = 1f };

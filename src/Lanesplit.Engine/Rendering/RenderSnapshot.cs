@@ -11,6 +11,9 @@ public struct DrawItem
     public RenderLayer Layer;
     /// <summary>Drawn even when its bounds look outside the view (the renderer skips culling it).</summary>
     public bool AlwaysDraw;
+    /// <summary>The cheaper versions of <see cref="Mesh"/> drawn where <see cref="FarView"/> allows them; null for none.</summary>
+    public Mesh? Ahead, Far;
+    public FarView FarView;
 }
 
 public struct LightItem

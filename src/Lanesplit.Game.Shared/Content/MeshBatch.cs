@@ -71,6 +71,36 @@ public sealed class MeshBatch
         return renderers;
     }
 
+    /// <summary>Share of its near version's triangles a far version may keep and still be worth its own upload.</summary>
+    public const float FarWorthShare = 0.85f;
+
+    /// <summary>
+    /// Like <see cref="AttachTo(GameObject, string, RenderLayer)"/>, each renderer also given the cheaper versions
+    /// <paramref name="view"/> allows: its own mesh trimmed to what eyes before it can see, and the same material's
+    /// mesh of <paramref name="far"/> trimmed to what eyes far before it can see, where that saves enough.
+    /// Two-sided materials have none: they have no back faces to trim.
+    /// </summary>
+    public List<MeshRenderer> AttachTo(GameObject parent, string name, MeshBatch far, FarView view, RenderLayer layer = RenderLayer.World)
+    {
+        ArgumentNullException.ThrowIfNull(far);
+        var renderers = AttachTo(parent, name, layer);
+        foreach (var r in renderers)
+        {
+            var material = r.Material!;
+            if (material.DoubleSided) continue;
+            MeshBuilder? builder = null;
+            foreach (var (m, b) in far._parts)
+                if (ReferenceEquals(m, material)) builder = b;
+            if (builder is null) continue;
+            var farMesh = view.Trim(builder.ToMesh(r.Mesh!.Name + "/far"), r.Mesh.Name + "/far", view.Distance);
+            if (farMesh.TriangleCount > r.Mesh.TriangleCount * FarWorthShare) continue;
+            r.AheadMesh = view.Trim(r.Mesh, r.Mesh.Name + "/ahead", 0f);
+            r.FarMesh = farMesh;
+            r.FarView = view;
+        }
+        return renderers;
+    }
+
     public void Clear()
     {
         foreach (var (_, b) in _parts) b.Clear();

@@ -28,9 +28,9 @@ public sealed partial class RoadPieceBuilder
 
         var leaves = _look.Leaves;
         var trunk = _look.Trunk;
-        void Tree(MeshBuilder b, float s) => SceneryParts.Tree(b, _rng, s, leaves, trunk);
-        void Bush(MeshBuilder b, float s) => SceneryParts.Bush(b, _rng, s, leaves);
-        void Conifer(MeshBuilder b, float s) => SceneryParts.Pine(b, _rng, s, Palette.Hex(0x2d5a2a), trunk, false);
+        void Tree(MeshBuilder b, float s) => SceneryParts.Tree(b, _rng, s, leaves, trunk, Far);
+        void Bush(MeshBuilder b, float s) => SceneryParts.Bush(b, _rng, s, leaves, Far);
+        void Conifer(MeshBuilder b, float s) => SceneryParts.Pine(b, _rng, s, Palette.Hex(0x2d5a2a), trunk, false, Far);
         int trees = _kind switch
         {
             RoadPieceKind.Dense => 34,
@@ -132,8 +132,8 @@ public sealed partial class RoadPieceBuilder
     {
         var stone = _look.Rock;
         void Rock(MeshBuilder b, float s) => SceneryParts.Rock(b, _rng, s, stone);
-        void Cactus(MeshBuilder b, float s) => SceneryParts.Cactus(b, _rng, s, Palette.Hex(0x5a7d3c));
-        void Scrub(MeshBuilder b, float s) => SceneryParts.Bush(b, _rng, s, Palette.Hex(0x8a8a4e));
+        void Cactus(MeshBuilder b, float s) => SceneryParts.Cactus(b, _rng, s, Palette.Hex(0x5a7d3c), Far);
+        void Scrub(MeshBuilder b, float s) => SceneryParts.Bush(b, _rng, s, Palette.Hex(0x8a8a4e), Far);
         int n = _kind == RoadPieceKind.Dense ? 2 : 1;
         for (int side = -1; side <= 1; side += 2)
         {
@@ -166,6 +166,7 @@ public sealed partial class RoadPieceBuilder
             _solid.Box(new Vector3(x, y + 0.5f, z), new Vector3(0.12f, 1.0f, 0.12f), BoxFaces.NoBottom);
             _solid.Color = Palette.Hex(0x1c1c1c);
             _solid.Box(new Vector3(x, y + 0.85f, z - 0.061f), new Vector3(0.12f, 0.2f, 0.004f), BoxFaces.Back);
+            if (Far) continue;
             _solid.Color = side > 0 ? Palette.Hex(0xff8a1a) : Palette.Hex(0xf2f2f2);
             _solid.Box(new Vector3(x, y + 0.85f, z - 0.064f), new Vector3(0.06f, 0.1f, 0.004f), BoxFaces.Back);
         }
@@ -178,7 +179,7 @@ public sealed partial class RoadPieceBuilder
         for (float z = -HalfLength + spacing * 0.5f; z < HalfLength; z += spacing)
         {
             _solid.PushTranslation(new Vector3(x, LandHeight(1, x - SurfaceRight, z) - 0.3f, z));
-            SceneryParts.TelegraphPole(_solid, _rng, height, _look.Trunk);
+            SceneryParts.TelegraphPole(_solid, _rng, height, _look.Trunk, Far);
             _solid.PopTransform();
         }
         _solid.Color = Palette.Hex(0x2a2a2a);
@@ -251,7 +252,7 @@ public sealed partial class RoadPieceBuilder
             }
             if (!crossroad && !InCutting)
             {
-                void Tree(MeshBuilder b, float s) => SceneryParts.Tree(b, _rng, s, _look.Leaves, _look.Trunk);
+                void Tree(MeshBuilder b, float s) => SceneryParts.Tree(b, _rng, s, _look.Leaves, _look.Trunk, Far);
                 for (float z = -37.5f; z < HalfLength; z += 15f)
                 {
                     if (_rng.NextDouble() < 0.35) continue;
@@ -391,7 +392,7 @@ public sealed partial class RoadPieceBuilder
                     _solid.PopTransform();
                 }
         }
-        void Pine(MeshBuilder b, float s) => SceneryParts.Pine(b, _rng, s, _look.Leaves, _look.Trunk, true);
+        void Pine(MeshBuilder b, float s) => SceneryParts.Pine(b, _rng, s, _look.Leaves, _look.Trunk, true, Far);
         int trees = _kind switch { RoadPieceKind.Dense => 40, RoadPieceKind.Feature => 10, RoadPieceKind.Cutting => 6, _ => 22 };
         for (int side = -1; side <= 1; side += 2)
         {
@@ -441,8 +442,15 @@ public sealed partial class RoadPieceBuilder
         Span<Vector2> ballast = [new(x + 2.2f, 0.95f), new(x + 1.6f, 1.1f), new(x - 1.6f, 1.1f), new(x - 2.2f, 0.95f)];
         _solid.Extrude(ballast, -HalfLength, HalfLength);
         _solid.Color = Palette.Hex(0x5a4a3c);
-        for (float z = -HalfLength + 0.3f; z < HalfLength; z += 0.6f)
-            _solid.Box(new Vector3(x, 1.14f, z), new Vector3(2.5f, 0.08f, 0.24f), BoxFaces.Top | BoxFaces.Front | BoxFaces.Back);
+        if (Far)
+        {
+            // Sleepers 0.6 m apart are under two pixels apart from afar: one strip of their blend with the ballast.
+            _solid.Color = Palette.Mix(Palette.Hex(0x77716a), Palette.Hex(0x5a4a3c), 0.45f);
+            _solid.Box(new Vector3(x, 1.14f, 0f), new Vector3(2.5f, 0.08f, PieceLength), BoxFaces.Top);
+        }
+        else
+            for (float z = -HalfLength + 0.3f; z < HalfLength; z += 0.6f)
+                _solid.Box(new Vector3(x, 1.14f, z), new Vector3(2.5f, 0.08f, 0.24f), BoxFaces.Top | BoxFaces.Front | BoxFaces.Back);
         _metal.Color = Palette.Hex(0xa7a9ab);
         for (int s = -1; s <= 1; s += 2)
             _metal.Box(new Vector3(x + s * 0.72f, (1.18f + RailTop) * 0.5f, 0f), new Vector3(0.08f, RailTop - 1.18f, PieceLength), BoxFaces.Top | BoxFaces.Left | BoxFaces.Right);

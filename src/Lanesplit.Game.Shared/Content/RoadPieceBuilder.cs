@@ -63,6 +63,18 @@ public sealed partial class RoadPieceBuilder
     /// <summary>Fresh snow lies on the shoulders and verges (it is snowing).</summary>
     public bool SnowCover { get; init; }
 
+    /// <summary>
+    /// Builds the far version of each piece: the same things in the same places (the same seed draws the same
+    /// random numbers), round ones with fewer sides and the sub-pixel details (reflectors, single sleepers) left out.
+    /// </summary>
+    public bool Far { get; init; }
+
+    /// <summary>
+    /// Where the far version may stand in: eyes on the asphalt, at riding height, at least the nearest switch
+    /// distance before a piece (the far meshes keep only the faces those eyes can see).
+    /// </summary>
+    public FarView FarView => new(QualityPreset.FarDetailDistance, SurfaceLeft - 1f, SurfaceRight + 1f, -1f, 4f);
+
     /// <summary>The highway's one-way road shows the opposite carriageway, mirrored about this x, beyond a median.</summary>
     private bool HasMirroredCarriageway => _location == Location.Highway && !_twoWay;
     private const float MedianCentre = -1.7f;
@@ -162,18 +174,30 @@ public sealed partial class RoadPieceBuilder
             for (int i = 0; i < centres.Count; i++)
             {
                 float c = centres[i];
+                float next = i + 1 < centres.Count ? centres[i + 1] : c + _xs.LaneWidth;
                 if (SnowCover)
                 {
-                    Mark(c - 0.6f, c + 0.6f, Palette.Mix(_look.Asphalt, _look.Verge, 0.38f));
-                    float next = i + 1 < centres.Count ? centres[i + 1] : c + _xs.LaneWidth;
-                    Mark(c + 1.05f, next - 1.05f, Palette.Mix(_look.Asphalt, _look.Verge, 0.5f));
-                    if (i == 0) Mark(c - _xs.LaneWidth * 0.5f, c - 1.05f, Palette.Mix(_look.Asphalt, _look.Verge, 0.5f));
+                    // Packed snow over the whole lane; the wheel tracks only a shade greyer where tyres press it
+                    // down, their edges soft, so they read as a trodden road and not as painted stripes.
+                    Color32 Pack(float share) => Palette.Mix(_look.Asphalt, _look.Verge, share);
+                    Mark(c - 0.6f, c + 0.6f, Pack(0.5f));
+                    Mark(c + 1.05f, next - 1.05f, Pack(0.54f));
+                    if (i == 0) Mark(c - _xs.LaneWidth * 0.5f, c - 1.05f, Pack(0.54f));
+                    foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+                    {
+                        Mark(c + s * 0.6f, c + s * 0.7f, Pack(0.47f));
+                        Mark(c + s * 0.7f, c + s * 0.95f, Pack(0.43f));
+                        Mark(c + s * 0.95f, c + s * 1.05f, Pack(0.47f));
+                    }
                 }
-                foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+                else
                 {
-                    Mark(c + s * 0.6f, c + s * 0.7f, wornEdge);
-                    Mark(c + s * 0.7f, c + s * 0.95f, worn);
-                    Mark(c + s * 0.95f, c + s * 1.05f, wornEdge);
+                    foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+                    {
+                        Mark(c + s * 0.6f, c + s * 0.7f, wornEdge);
+                        Mark(c + s * 0.7f, c + s * 0.95f, worn);
+                        Mark(c + s * 0.95f, c + s * 1.05f, wornEdge);
+                    }
                 }
                 if (i + 1 < centres.Count)
                 {
@@ -245,11 +269,18 @@ public sealed partial class RoadPieceBuilder
             float x0 = _cuts[i], x1 = _cuts[i + 1];
             if (x1 - x0 < 1e-3f) continue;
             float mid = (x0 + x1) * 0.5f;
-            Band? zone = null, mark = null;
+            Band? zone = null, mark = null, under = null;
             foreach (var z in _zones) if (mid > z.X0 && mid < z.X1) zone = z;
             if (zone is null) continue;
-            foreach (var m in _marks) if (mid > m.X0 && mid < m.X1) mark = m;
+            foreach (var m in _marks)
+            {
+                if (!(mid > m.X0 && mid < m.X1)) continue;
+                if (m.Dash <= 0f) under = m;
+                mark = m;
+            }
             var baseColor = Palette.Vary(zone.Value.Color, _rng, 0.015f);
+            // Between dashes shows what lies under the line (packed snow), not the bare zone.
+            if (under is { } u && mark is { Dash: > 0f }) baseColor = u.Color;
             if (mark is null || mark.Value.Dash <= 0f)
             {
                 _road.Color = mark?.Color ?? baseColor;
@@ -281,6 +312,8 @@ public sealed partial class RoadPieceBuilder
             float w = Rand(0.8f, 2.4f), len = Rand(1.5f, 9f);
             float x = c + Rand(-0.5f, 0.5f) * (_xs.LaneWidth - w), z = Rand(-HalfLength + 2f, HalfLength - 2f - len);
             _road.Color = Palette.Shade(_look.Asphalt, _rng.NextDouble() < 0.5 ? 0.84f : 1.1f);
+            // Under snow a patch is only a slushier stretch of the packed lane, not a dark hole in it.
+            if (SnowCover) _road.Color = Palette.Mix(_look.Asphalt, _look.Verge, 0.45f);
             RoadQuad(x - w * 0.5f, x + w * 0.5f, z, z + len, OnRoad);
         }
         int cracks = _rng.Next(3);
@@ -288,7 +321,9 @@ public sealed partial class RoadPieceBuilder
         {
             float x = Rand(_xs.LeftEdge + 0.5f, _xs.RightEdge - 0.5f), z = Rand(-HalfLength + 2f, HalfLength - 20f);
             _road.Color = Palette.Shade(_look.Asphalt, 0.62f);
-            RoadQuad(x - 0.03f, x + 0.03f, z, z + Rand(6f, 18f), OnRoad);
+            // Cracks hide under snow; the dice are drawn all the same, so the rest of the piece stays as it was.
+            float crack = Rand(6f, 18f);
+            if (!SnowCover) RoadQuad(x - 0.03f, x + 0.03f, z, z + crack, OnRoad);
         }
     }
 
@@ -428,6 +463,7 @@ public sealed partial class RoadPieceBuilder
         for (float z = -HalfLength + postSpacing * 0.5f; z < HalfLength; z += postSpacing)
             _solid.Box(new Vector3(x + side * 0.08f, 0.42f, z), new Vector3(0.12f, 0.84f, 0.16f), BoxFaces.NoBottom);
         // Reflectors on every other post catch the head lamp at night.
+        if (Far) return;
         _solid.Color = side > 0 ? Palette.Hex(0xff8a1a) : Palette.Hex(0xf0f0f0);
         for (float z = -HalfLength + postSpacing * 0.5f; z < HalfLength; z += postSpacing * 2f)
             _solid.Box(new Vector3(x - side * 0.1f, 0.75f, z), new Vector3(0.03f, 0.07f, 0.07f), BoxFaces.Back | BoxFaces.Top);
@@ -457,12 +493,12 @@ public sealed partial class RoadPieceBuilder
         var glow = _lampsOn ? Palette.Hex(0xffe2b0) : Palette.Hex(0xc9ccd0);
         int dir = x > _xs.Lanes[0] ? 1 : -1;
         PushBoth(_solid, _lamp, new Vector3(x, ground, z), dir > 0 ? 0f : 180f);
-        SceneryParts.LampPost(_solid, _lamp, height, arm, pole, glow);
+        SceneryParts.LampPost(_solid, _lamp, height, arm, pole, glow, Far);
         PopBoth(_solid, _lamp);
         if (twin)
         {
             PushBoth(_solid, _lamp, new Vector3(x, ground, z), dir > 0 ? 180f : 0f);
-            SceneryParts.LampPost(_solid, _lamp, height, arm, pole, glow);
+            SceneryParts.LampPost(_solid, _lamp, height, arm, pole, glow, Far);
             PopBoth(_solid, _lamp);
         }
         if (!_night) return;

@@ -6,16 +6,18 @@ namespace Lanesplit.Game.Content;
 /// <summary>
 /// Things that stand beside the road, each drawn at the builder's current frame with its foot at the origin.
 /// Sizes are true to life; the random source varies each one so rows of them do not look stamped.
+/// With <c>far</c> a shape is made with fewer sides, for a far version seen from over a hundred metres: it
+/// draws the same random numbers, so it stands where the near one does and keeps its size.
 /// </summary>
 public static class SceneryParts
 {
     private static float Range(Random r, float lo, float hi) => lo + (float)r.NextDouble() * (hi - lo);
 
     /// <summary>A broadleaf tree: trunk and a crown of a few overlapping blobs.</summary>
-    public static void Tree(MeshBuilder b, Random r, float height, Color32 leaves, Color32 trunk)
+    public static void Tree(MeshBuilder b, Random r, float height, Color32 leaves, Color32 trunk, bool far = false)
     {
         b.Color = trunk;
-        b.Frustum(new Vector3(0, height * 0.22f, 0), height * 0.045f, height * 0.03f, height * 0.44f, 5, Axis.Y, caps: false);
+        b.Frustum(new Vector3(0, height * 0.22f, 0), height * 0.045f, height * 0.03f, height * 0.44f, far ? 3 : 5, Axis.Y, caps: false);
         int blobs = 2 + r.Next(3);
         for (int i = 0; i < blobs; i++)
         {
@@ -23,16 +25,18 @@ public static class SceneryParts
             float rad = height * Range(r, 0.22f, 0.32f);
             var c = new Vector3(Range(r, -0.15f, 0.15f) * height, height * Range(r, 0.55f, 0.75f), Range(r, -0.15f, 0.15f) * height);
             b.PushTransform(Matrix4x4.CreateScale(1f, Range(r, 0.8f, 1.15f), 1f) * Matrix4x4.CreateTranslation(c));
-            b.Sphere(Vector3.Zero, rad, 7, 4);
+            if (far) b.Sphere(Vector3.Zero, rad, 6, 3);
+            else b.Sphere(Vector3.Zero, rad, 7, 4);
             b.PopTransform();
         }
     }
 
     /// <summary>A conifer of stacked cones; with <paramref name="snow"/> each tier carries a white cap.</summary>
-    public static void Pine(MeshBuilder b, Random r, float height, Color32 needles, Color32 trunk, bool snow)
+    public static void Pine(MeshBuilder b, Random r, float height, Color32 needles, Color32 trunk, bool snow, bool far = false)
     {
         b.Color = trunk;
-        b.Cylinder(new Vector3(0, height * 0.12f, 0), height * 0.035f, height * 0.24f, 5);
+        b.Cylinder(new Vector3(0, height * 0.12f, 0), height * 0.035f, height * 0.24f, far ? 3 : 5, Axis.Y, caps: !far);
+        int sides = far ? 6 : 7;
         int tiers = 3 + r.Next(2);
         float baseR = height * Range(r, 0.2f, 0.27f);
         for (int t = 0; t < tiers; t++)
@@ -42,29 +46,30 @@ public static class SceneryParts
             float h = height * (0.42f - 0.16f * k);
             float rad = baseR * (1f - 0.6f * k);
             b.Color = Palette.Vary(needles, r, 0.1f);
-            b.Frustum(new Vector3(0, bottom + h * 0.5f, 0), rad, 0f, h, 7, Axis.Y, caps: t == 0);
+            b.Frustum(new Vector3(0, bottom + h * 0.5f, 0), rad, 0f, h, sides, Axis.Y, caps: t == 0);
             if (snow)
             {
                 b.Color = Palette.Hex(0xf2f6fa);
-                b.Frustum(new Vector3(0, bottom + h * 0.78f, 0), rad * 0.45f, 0f, h * 0.45f, 7, Axis.Y, caps: false);
+                b.Frustum(new Vector3(0, bottom + h * 0.78f, 0), rad * 0.45f, 0f, h * 0.45f, sides, Axis.Y, caps: false);
             }
         }
     }
 
-    public static void Bush(MeshBuilder b, Random r, float size, Color32 leaves)
+    public static void Bush(MeshBuilder b, Random r, float size, Color32 leaves, bool far = false)
     {
         b.Color = Palette.Vary(leaves, r, 0.15f);
         b.PushTransform(Matrix4x4.CreateScale(Range(r, 1f, 1.6f), 0.6f, Range(r, 1f, 1.4f)));
-        b.Sphere(new Vector3(0, size * 0.35f, 0), size * 0.6f, 6, 3);
+        b.Sphere(new Vector3(0, size * 0.35f, 0), size * 0.6f, far ? 5 : 6, far ? 2 : 3);
         b.PopTransform();
     }
 
-    public static void Cactus(MeshBuilder b, Random r, float height, Color32 skin)
+    public static void Cactus(MeshBuilder b, Random r, float height, Color32 skin, bool far = false)
     {
         b.Color = Palette.Vary(skin, r, 0.1f);
         float rad = height * 0.08f;
-        b.Cylinder(new Vector3(0, height * 0.5f, 0), rad, height, 7);
-        b.Sphere(new Vector3(0, height, 0), rad, 7, 3);
+        int sides = far ? 4 : 7, arm = far ? 4 : 6;
+        b.Cylinder(new Vector3(0, height * 0.5f, 0), rad, height, sides, Axis.Y, caps: !far);
+        b.Sphere(new Vector3(0, height, 0), rad, sides, far ? 2 : 3);
         int arms = r.Next(3);
         for (int i = 0; i < arms; i++)
         {
@@ -72,9 +77,9 @@ public static class SceneryParts
             float y = height * Range(r, 0.35f, 0.6f);
             float reach = height * 0.22f;
             float up = height * Range(r, 0.18f, 0.3f);
-            b.Cylinder(new Vector3(side * reach * 0.5f, y, 0), rad * 0.7f, reach, 6, Axis.X, caps: false);
-            b.Cylinder(new Vector3(side * reach, y + up * 0.5f, 0), rad * 0.7f, up, 6);
-            b.Sphere(new Vector3(side * reach, y + up, 0), rad * 0.7f, 6, 3);
+            b.Cylinder(new Vector3(side * reach * 0.5f, y, 0), rad * 0.7f, reach, arm, Axis.X, caps: false);
+            b.Cylinder(new Vector3(side * reach, y + up * 0.5f, 0), rad * 0.7f, up, arm, Axis.Y, caps: !far);
+            b.Sphere(new Vector3(side * reach, y + up, 0), rad * 0.7f, arm, far ? 2 : 3);
         }
     }
 
@@ -94,21 +99,22 @@ public static class SceneryParts
     /// A street lamp whose arm reaches towards −x (turn the frame to face the road). The glowing head goes into
     /// <paramref name="light"/> so it can be drawn with an emissive material.
     /// </summary>
-    public static void LampPost(MeshBuilder b, MeshBuilder light, float height, float arm, Color32 pole, Color32 glow)
+    public static void LampPost(MeshBuilder b, MeshBuilder light, float height, float arm, Color32 pole, Color32 glow, bool far = false)
     {
         b.Color = pole;
-        b.Frustum(new Vector3(0, height * 0.5f, 0), 0.11f, 0.07f, height, 6, Axis.Y, caps: false);
+        b.Frustum(new Vector3(0, height * 0.5f, 0), 0.11f, 0.07f, height, far ? 3 : 6, Axis.Y, caps: false);
         b.Box(new Vector3(-arm * 0.5f, height - 0.05f, 0), new Vector3(arm, 0.1f, 0.1f));
-        b.BevelBox(new Vector3(-arm, height - 0.1f, 0), new Vector3(0.7f, 0.18f, 0.32f), 0.04f);
+        if (far) b.Box(new Vector3(-arm, height - 0.1f, 0), new Vector3(0.7f, 0.18f, 0.32f));
+        else b.BevelBox(new Vector3(-arm, height - 0.1f, 0), new Vector3(0.7f, 0.18f, 0.32f), 0.04f);
         light.Color = glow;
         light.Box(new Vector3(-arm, height - 0.2f, 0), new Vector3(0.6f, 0.04f, 0.24f), BoxFaces.Bottom | BoxFaces.Left | BoxFaces.Right);
     }
 
-    public static void TelegraphPole(MeshBuilder b, Random r, float height, Color32 wood)
+    public static void TelegraphPole(MeshBuilder b, Random r, float height, Color32 wood, bool far = false)
     {
         b.Color = Palette.Vary(wood, r, 0.1f);
         b.PushTransform(Matrix4x4.CreateRotationZ(Range(r, -0.03f, 0.03f)));
-        b.Cylinder(new Vector3(0, height * 0.5f, 0), 0.12f, height, 6, Axis.Y, caps: false);
+        b.Cylinder(new Vector3(0, height * 0.5f, 0), 0.12f, height, far ? 3 : 6, Axis.Y, caps: false);
         b.Box(new Vector3(0, height - 0.5f, 0), new Vector3(0.12f, 0.12f, 1.8f));
         b.Color = Palette.Hex(0xd8d8d0);
         for (int i = -1; i <= 1; i += 2) b.Box(new Vector3(0, height - 0.38f, i * 0.75f), new Vector3(0.08f, 0.14f, 0.08f));

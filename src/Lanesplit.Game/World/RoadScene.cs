@@ -85,6 +85,9 @@ public sealed class RoadScene
         ArgumentNullException.ThrowIfNull(scene);
         var materials = Materials;
         var builder = new RoadPieceBuilder(materials, _location, _xs, _time) { SnowCover = SnowCover };
+        var farBuilder = new RoadPieceBuilder(materials, _location, _xs, _time) { SnowCover = SnowCover, Far = true };
+        var farBatch = new MeshBatch();
+        var farLights = new List<LightSpot>();
         var plans = Plans();
         int total = 0;
         foreach (var p in plans) total += p.Inner.Length + 2;
@@ -105,10 +108,14 @@ public sealed class RoadScene
         {
             batch.Clear();
             lights.Clear();
-            builder.Build(batch, kind, _seed * 7919 + built * 104729, lights);
+            int seed = _seed * 7919 + built * 104729;
+            builder.Build(batch, kind, seed, lights);
+            farBatch.Clear();
+            farLights.Clear();
+            farBuilder.Build(farBatch, kind, seed, farLights);
             var go = scene.Create(name, parent: root.Transform);
             PieceTriangles += batch.TriangleCount;
-            batch.AttachTo(go, name);
+            batch.AttachTo(go, name, farBatch, builder.FarView);
             AddLights(scene, go, lights);
             built++;
             return go;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
@@ -114,7 +115,7 @@ public sealed class RoadPieceTests
     private static float Luma(Color32 c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
     [Fact]
-    public void Falling_snow_lies_on_the_shoulders_and_leaves_the_wheel_tracks_dark()
+    public void Falling_snow_lies_on_the_shoulders_and_packs_on_the_lanes_with_only_faint_wheel_tracks()
     {
         var look = LocationLook.For(Location.Winter);
         // Mean brightness of the road triangles whose middle lies between x0 and x1.
@@ -137,8 +138,10 @@ public sealed class RoadPieceTests
         Assert.True(Band(Road(true), shoulder0, shoulder1) > Band(Road(false), shoulder0, shoulder1) + 60f);
 
         float lane = xs.Lanes[0];
-        Assert.True(Band(Road(true), lane + 0.72f, lane + 0.93f) < Luma(look.Asphalt) + 8f, "the wheel tracks stay the colour of the road");
-        Assert.True(Band(Road(true), lane - 0.5f, lane + 0.5f) > Luma(look.Asphalt) + 20f, "snow lies between the tracks");
+        float tracks = Band(Road(true), lane + 0.72f, lane + 0.93f), between = Band(Road(true), lane - 0.5f, lane + 0.5f);
+        Assert.True(tracks > Luma(look.Asphalt) + 40f, "packed snow covers the wheel tracks too");
+        // A shade greyer where the tyres run, not a dark stripe: stripes of bare road read as paint at eye level.
+        Assert.InRange(between - tracks, 3f, 25f);
     }
 
     [Fact]
@@ -158,5 +161,72 @@ public sealed class RoadPieceTests
         // Out in the country the cutting stays an earth and rock bank.
         var highway = Piece(Location.Highway, RoadPieceKind.Cutting, false, out var hm).Single(p => p.Material == hm.Ground).Mesh;
         Assert.True(highway.Bounds.Max.Y > 10f);
+    }
+}
+
+public sealed class RoadPieceFarVersionTests
+{
+    public static TheoryData<Location, RoadPieceKind> Pieces() => new()
+    {
+        { Location.Highway, RoadPieceKind.Dense },
+        { Location.Highway, RoadPieceKind.Rail },
+        { Location.Desert, RoadPieceKind.Landmark },
+        { Location.City, RoadPieceKind.Feature },
+        { Location.Winter, RoadPieceKind.Dense },
+    };
+
+    private static List<(Material Material, Mesh Mesh)> Build(Location location, RoadPieceKind kind, bool far, out RoadMaterials materials)
+    {
+        materials = new RoadMaterials();
+        var batch = new MeshBatch();
+        var xs = RoadCrossSection.For(location, DifficultyMode.TwoWay);
+        new RoadPieceBuilder(materials, location, xs, TimeOfDay.Night) { Far = far }.Build(batch, kind, 11, new List<LightSpot>());
+        return batch.Build("piece");
+    }
+
+    [Theory]
+    [MemberData(nameof(Pieces))]
+    public void The_far_version_of_a_piece_stands_where_the_near_one_does_with_fewer_triangles(Location location, RoadPieceKind kind)
+    {
+        var near = Build(location, kind, far: false, out var nm);
+        var far = Build(location, kind, far: true, out _);
+        // Same things in the same places: every material keeps its footprint, to the half metre a crown with
+        // fewer sides gives up at its widest (a pixel or two from where the far version is drawn).
+        Assert.Equal(near.Select(p => p.Material.Name), far.Select(p => p.Material.Name));
+        for (int i = 0; i < near.Count; i++)
+        {
+            var (a, b) = (near[i].Mesh.Bounds, far[i].Mesh.Bounds);
+            Assert.True(Vector3.Distance(a.Min, b.Min) < 0.6f && Vector3.Distance(a.Max, b.Max) < 0.6f,
+                $"{near[i].Material.Name}: {a.Min}..{a.Max} near, {b.Min}..{b.Max} far");
+        }
+        var solid = near.Single(p => p.Material == nm.Solid).Mesh;
+        var farSolid = far.Single(p => p.Material.Name == nm.Solid.Name).Mesh;
+        Assert.True(farSolid.TriangleCount < solid.TriangleCount * 0.9f, $"{farSolid.TriangleCount} of {solid.TriangleCount}");
+    }
+
+    [Fact]
+    public void A_ride_s_pieces_get_far_versions_where_they_save_and_made_for_eyes_on_the_road()
+    {
+        using var host = new Lanesplit.Engine.Hosting.HeadlessHost();
+        var scene = host.Engine.Scenes.Active;
+        var road = new Lanesplit.Game.World.RoadScene(Location.Highway, TimeOfDay.Noon, DifficultyMode.OneWay);
+        foreach (var _ in road.Build(scene)) { }
+        var all = new List<MeshRenderer>();
+        scene.FindObjectsOfType(all, includeInactive: true);
+        // The pieces' renderers: the tunnel, the train and the horizon are not laid along the road the same way.
+        var renderers = all.Where(r => r.Mesh!.Name.Contains('.')).ToList();
+        Assert.NotEmpty(renderers);
+        var xs = RoadCrossSection.For(Location.Highway, DifficultyMode.OneWay);
+        foreach (var r in renderers)
+        {
+            Assert.Equal(r.FarMesh is null, r.AheadMesh is null);
+            if (r.FarMesh is null) continue;
+            Assert.True(r.FarMesh.TriangleCount < r.Mesh!.TriangleCount && r.AheadMesh!.TriangleCount <= r.Mesh.TriangleCount);
+            Assert.Equal(QualityPreset.FarDetailDistance, r.FarView.Distance);
+            Assert.True(r.FarView.MinX <= xs.LeftEdge && r.FarView.MaxX >= xs.RightEdge);
+        }
+        // The scenery standing beside the road has them; the road, which every eye sees all of, does not.
+        Assert.Contains(renderers, r => r.Material!.Name == "solid" && r.FarMesh is not null);
+        Assert.DoesNotContain(renderers, r => r.Material!.Name == "asphalt" && r.FarMesh is not null);
     }
 }
