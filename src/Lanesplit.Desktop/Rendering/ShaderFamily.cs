@@ -20,7 +20,7 @@ internal sealed unsafe class ShaderFamily : IDisposable
     // Lit, per material.
     public int Emission, Fresnel, Unlit, ReceivesFog, Gloss, ShowsWet, DepthBias, UvTransform, DepthSlice;
     // Lit, per frame.
-    public int ViewPos, SunDir, SunColor, Ambient, FogColor, FogParams, LightCount, LightPosRange, LightDirCone, LightColor, LightShape, Wetness;
+    public int ViewPos, SunDir, SunColor, Ambient, FogColor, FogParams, LightCount, LightPosRange, LightDirCone, LightColor, LightShape, Wetness, LampGain;
     // Sky.
     public int SkyForward, SkyRight, SkyUp, SkyTop, SkyHorizon, SkyGround, Stars, Flash, ToSun, SunDisc, SunSize, SunGlow, ToMoon, MoonColor, Clouds, SkyTime;
 
@@ -48,6 +48,8 @@ internal sealed unsafe class ShaderFamily : IDisposable
         f.DepthBias = Raylib.GetShaderLocation(s, "depthBias");
         f.LightShape = Raylib.GetShaderLocation(s, "lightShape");
         f.Wetness = Raylib.GetShaderLocation(s, "wetness");
+        f.LampGain = Raylib.GetShaderLocation(s, "lampGain");
+        Set(s, f.LampGain, 1f);
         f.UvTransform = Raylib.GetShaderLocation(s, "uvTransform");
         f.DepthSlice = Raylib.GetShaderLocation(s, "depthSlice");
         f.ViewPos = Raylib.GetShaderLocation(s, "viewPos");

@@ -20,6 +20,8 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     // Clip-z scale and offset: the world uses window depth 0.01..1, the cockpit 0..0.01, so the cockpit is always in front.
     private static readonly Vector2 WorldSlice = new(0.99f, 0.01f);
     private static readonly Vector2 CockpitSlice = new(0.01f, -0.99f);
+    // The street's lamps light the cockpit from far above and ahead, past the rider's own shade: a part of their light.
+    private const float CockpitLampGain = 0.45f;
 
     private readonly GameWindow _window;
     private readonly (int Width, int Height) _requested;
@@ -110,7 +112,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         var stats = new RenderStats();
         _appliedMaterial = null;
         _boundProgram = 0;
-        _preset = PresetOverride ?? QualityPreset.For(snapshot.Quality);
+        _preset = PresetOverride ?? AbToggles.Apply(QualityPreset.For(snapshot.Quality));
 
         Raylib.BeginDrawing();
         if (snapshot.ViewCount > 0 && _preset.Mirrors != MirrorMode.Off) DrawViews(snapshot, ref stats);
@@ -301,7 +303,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         UseWorld(proj);
         if (_preset.DepthPrepass || (_preset.DepthPrepassWithLamps && _lightCount > 0)) DrawDepth(snap, _worldQueue, worldOpaque, frustum, ref stats);
         Draw(snap, _worldQueue, 0, worldOpaque, frustum, ref stats);
-        DrawSky(snap, eye, aspect);
+        if (!AbNoSky) DrawSky(snap, eye, aspect);
         Draw(snap, _worldQueue, worldOpaque, worldCount, frustum, ref stats);
         if (cockpitCount > cockpitOpaque)
         {
@@ -436,16 +438,20 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         stats.Lights = n;
     }
 
+    private static readonly bool AbNoAdditive = AbToggles.Int("additive", 1) == 0, AbNoSky = AbToggles.Int("sky", 1) == 0;
+
     private void UseCockpit(in Matrix4x4 projection)
     {
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         ShaderFamily.Set(_shaders!.Lit, _shaders.DepthSlice, CockpitSlice);
+        ShaderFamily.Set(_shaders.Lit, _shaders.LampGain, CockpitLampGain);
     }
 
     private void UseWorld(in Matrix4x4 projection)
     {
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         ShaderFamily.Set(_shaders!.Lit, _shaders.DepthSlice, WorldSlice);
+        ShaderFamily.Set(_shaders.Lit, _shaders.LampGain, 1f);
         ShaderFamily.Set(_shaders.Depth, _shaders.DepthOnlySlice, WorldSlice);
     }
 
@@ -460,6 +466,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         {
             ref readonly var it = ref items[i];
             if (it.Layer != layer) continue;
+            if (AbNoAdditive && it.Material.Blend == BlendMode.Additive) continue;
             stats.Items++;
             var b = it.Mesh.Bounds;
             Frustum.WorldBox(b.Min, b.Max, it.World, out var centre, out var extents);
@@ -562,36 +569,43 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthMask();
         EngineMaterial? applied = null;
+        var camera = snap.CameraPosition;
         for (int q = 0; q < count; q++)
         {
             ref readonly var it = ref items[queue[q].Index];
             var gpu = _meshes.Get(it.Mesh, it.Ahead, it.Far, _frame);
             if (gpu is null) continue;
-            var m = it.Material;
-            if (!ReferenceEquals(m, applied))
-            {
-                applied = m;
-                ShaderFamily.Set(s.Depth, s.DepthOnlyBias, Math.Clamp(m.DepthBias, 0f, 0.001f));
-                if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-                else
-                {
-                    Rlgl.EnableBackfaceCulling();
-                    Rlgl.SetCullFace(0);
-                }
-            }
             var eye = LocalEye(it, gpu);
             for (int k = 0; k < gpu.Parts.Length; k++)
             {
                 if (PartHidden(gpu, k, it, frustum)) continue;
+                var (min, max) = gpu.Parts.Length > 1 ? gpu.PartBounds[k] : (it.Mesh.Bounds.Min, it.Mesh.Bounds.Max);
+                Frustum.WorldBox(min, max, it.World, out var centre, out var extents);
+                if (!DrawOrder.WorthDepthPass(centre, extents, camera)) continue;
                 // The same version as the shaded pass, or the two would not meet in depth.
                 ref readonly var part = ref Part(gpu, k, VersionOf(gpu, k, it, eye));
                 if (part.VaoId == 0) continue;
+                ApplyDepthMaterial(it.Material, ref applied);
                 DrawPart(part, s.Depth, it.World, lit: false);
                 stats.DrawCalls++;
+                stats.DepthTriangles += part.TriangleCount;
             }
         }
         Rlgl.ColorMask(true, true, true, true);
         _appliedMaterial = null;
+    }
+
+    private void ApplyDepthMaterial(EngineMaterial m, ref EngineMaterial? applied)
+    {
+        if (ReferenceEquals(m, applied)) return;
+        applied = m;
+        ShaderFamily.Set(_shaders!.Depth, _shaders.DepthOnlyBias, Math.Clamp(m.DepthBias, 0f, 0.001f));
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
+        }
     }
 
     /// <summary>Where the camera drawing now stands, for the choice between near and far versions.</summary>
@@ -682,7 +696,8 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         ShaderFamily.Set(lit, s.Emission, emission);
         ShaderFamily.Set(lit, s.Fresnel, new Vector2(Math.Clamp(fresnelPower, 0f, 16f), fresnelPower > 0f ? 1f : 0f));
         ShaderFamily.Set(lit, s.Unlit, m.Unlit ? 1f : 0f);
-        ShaderFamily.Set(lit, s.ReceivesFog, m.ReceivesFog ? 1f : 0f);
+        // Haze over an added glow would add the haze's colour, so glows keep to their own fading.
+        ShaderFamily.Set(lit, s.ReceivesFog, m.ReceivesFog && m.Blend != BlendMode.Additive ? 1f : 0f);
         ShaderFamily.Set(lit, s.Gloss, Math.Clamp(m.Gloss, 0f, 1f));
         ShaderFamily.Set(lit, s.ShowsWet, m.ShowsWet ? 1f : 0f);
         ShaderFamily.Set(lit, s.DepthBias, Math.Clamp(m.DepthBias, 0f, 0.001f));

@@ -33,6 +33,9 @@ uniform vec3 lightColor[MAX_LIGHTS];
 // worked out once per lamp on the CPU rather than in every pixel.
 uniform vec4 lightShape[MAX_LIGHTS];
 uniform float wetness;
+// Share of the lamps' light a pass takes: the cockpit sits in the rider's own shade, so a street lamp overhead
+// warms it rather than bleaching it.
+uniform float lampGain;
 
 // What one lamp can add to a surface, as a share of full white: a lamp close to a pale wall or a white lorry
 // lights it well without burning it out, and its own post does not glow.
@@ -80,6 +83,8 @@ void main()
             spec += sunColor * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength;
         // Lamps' highlights on near-matt stuff (walls, trees) are too faint to see; only shinier surfaces pay for them.
         bool lampSpec = specStrength > 0.05;
+        vec3 lamps = vec3(0.0);
+        vec3 lampSpecular = vec3(0.0);
         for (int i = 0; i < lightCount; i++)
         {
             // No early outs: the rasteriser shades several pixels at once, and a lane that leaves the loop
@@ -101,10 +106,12 @@ void main()
                 float focus = lightShape[i].x;
                 att *= smoothstep(0.0, 0.3, t) * mix(1.0, t * t * t, focus);
             }
-            diffuse += Capped(lightColor[i] * (ndl * att));
+            lamps += Capped(lightColor[i] * (ndl * att));
             if (lampSpec)
-                spec += Capped(lightColor[i] * (ndl > 0.0 ? att : 0.0)) * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * specStrength);
+                lampSpecular += Capped(lightColor[i] * (ndl > 0.0 ? att : 0.0)) * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * specStrength);
         }
+        diffuse += lamps * lampGain;
+        spec += lampSpecular * lampGain;
         color = albedo * diffuse + spec;
         if (glassFresnel.y > 0.0)
             color += mix(fogColor, ambient, 0.35) * (pow(1.0 - abs(dot(n, v)), glassFresnel.x) * glassFresnel.y);
@@ -115,12 +122,13 @@ void main()
             color = mix(color, fogColor * 1.3 + 0.02, fresnel * wet * 0.6);
         }
         color = Shoulder(color);
-        if (fogParams.z > 0.5 && receivesFog > 0.5)
-        {
-            float dist = length(viewPos - fragPosition);
-            float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
-            color = mix(color, fogColor, f);
-        }
+    }
+    // Unlit surfaces too (lit windows, far lamp bodies): a lit window a street away fades into the haze with its wall.
+    if (fogParams.z > 0.5 && receivesFog > 0.5)
+    {
+        float dist = length(viewPos - fragPosition);
+        float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
+        color = mix(color, fogColor, f);
     }
     // Lamps and tail lights glow through darkness and haze alike.
     color += emission;

@@ -27,8 +27,9 @@ public sealed class Material
     /// <summary>Light the surface gives off regardless of lighting (lamps, lit windows, tail lights).</summary>
     public Color32 Emission { get; set; } = Color32.Black;
     public float EmissionStrength { get; set; } = 1f;
-    /// <summary>Ignores lights and fog (sky, HUD-like world parts).</summary>
+    /// <summary>Ignores lights (sky, lit windows, HUD-like world parts); fog still follows <see cref="ReceivesFog"/>.</summary>
     public bool Unlit { get; set; }
+    /// <summary>Fades into the fog with distance; an additive glow never takes the fog's colour.</summary>
     public bool ReceivesFog { get; set; } = true;
     public bool DoubleSided { get; set; }
     public BlendMode Blend { get; set; } = BlendMode.Opaque;

@@ -145,8 +145,8 @@ public sealed class UiCanvas : IOverlay
         Scale = ScaleFor(_width, _height);
         TextBoost = TextBoostFor(_width, _height);
         var full = new Vector4(0, 0, _width, _height);
-        _root.Layout(full, Scale, 1f, Vector4.Zero);
-        PopupLayer.Layout(full, Scale, 1f, Vector4.Zero);
+        _root.Layout(full, Scale, 1f, Vector4.Zero, Scale);
+        PopupLayer.Layout(full, Scale, 1f, Vector4.Zero, Scale);
     }
 
     /// <summary>The back command of the last update closed a popup or went to a back handler.</summary>

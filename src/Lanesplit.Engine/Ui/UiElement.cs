@@ -31,6 +31,12 @@ public class UiElement
     public Vector2 Position;
     public Vector2 Size = new(100f, 40f);
     public Vector2 Scale = Vector2.One;
+    /// <summary>
+    /// Magnifies the element and everything in it, like <see cref="Scale"/> about the pivot, but for layout rather
+    /// than animation: text and panels are made at the magnified size, so a page a tall window gives more room
+    /// reads as sharp as at 1.
+    /// </summary>
+    public float Zoom = 1f;
     /// <summary>Multiplies the alpha of this element and all below it.</summary>
     public float Alpha = 1f;
     public Color32 Color = Color32.White;
@@ -59,6 +65,8 @@ public class UiElement
     public Vector4 ScreenRect { get; internal set; }
     /// <summary>Reference units to window pixels for this element, the canvas scale times every parent's scale.</summary>
     public float PixelScale { get; internal set; } = 1f;
+    /// <summary>The pixel size text and panels are made at: the canvas scale times every <see cref="Zoom"/> down to here.</summary>
+    public float RasterScale { get; internal set; } = 1f;
     internal float DrawAlpha;
     internal Vector4 DrawClip;
 
@@ -130,25 +138,27 @@ public class UiElement
         return this;
     }
 
-    internal void Layout(Vector4 parentRect, float parentScale, float parentAlpha, Vector4 clip)
+    internal void Layout(Vector4 parentRect, float parentScale, float parentAlpha, Vector4 clip, float parentRaster)
     {
         BeforeLayout();
+        float zoom = Zoom > 0.01f && float.IsFinite(Zoom) ? Zoom : 1f;
         var pmin = new Vector2(parentRect.X, parentRect.Y);
         var psize = new Vector2(parentRect.Z, parentRect.W);
         var amin = pmin + psize * AnchorMin;
         var amax = pmin + psize * AnchorMax;
-        var size = (amax - amin) + Size * parentScale;
+        var size = ((amax - amin) + Size * parentScale) * zoom;
         var pivotPoint = amin + (amax - amin) * Pivot + Position * parentScale;
         var scaled = size * Scale;
         var min = pivotPoint - Pivot * scaled;
         ScreenRect = new Vector4(min.X, min.Y, scaled.X, scaled.Y);
-        PixelScale = parentScale * MathF.Max(0.0001f, MathF.Min(Scale.X, Scale.Y));
+        PixelScale = parentScale * zoom * MathF.Max(0.0001f, MathF.Min(Scale.X, Scale.Y));
+        RasterScale = parentRaster * zoom;
         DrawAlpha = parentAlpha * Math.Clamp(Alpha, 0f, 1f);
         DrawClip = clip;
         var childClip = ClipChildren ? Intersect(clip, ScreenRect) : clip;
-        var childScale = parentScale * Scale.X;
+        var childScale = parentScale * zoom * Scale.X;
         foreach (var c in _children)
-            if (c._active) c.Layout(ScreenRect, childScale, DrawAlpha, childClip);
+            if (c._active) c.Layout(ScreenRect, childScale, DrawAlpha, childClip, RasterScale);
     }
 
     internal void DrawTree(UiDrawContext ctx)

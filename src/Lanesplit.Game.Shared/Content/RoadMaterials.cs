@@ -26,7 +26,8 @@ public sealed class RoadMaterials
         WhiteLight = new Material("whiteLight") { Emission = new Color32(255, 246, 220) };
         Horizon = new Material("horizon") { Unlit = true, ReceivesFog = false };
         // The tube lies over the road pieces of its cutting: its floor, walls and walkways win over them at any distance.
-        TunnelInterior = new Material("tunnelInterior") { Unlit = true, Texture = grain, TextureScale = new Vector2(0.35f, 0.35f), DepthBias = 2e-6f };
+        // No haze inside: its far end stays a dark mouth rather than glowing in the outside air's colour.
+        TunnelInterior = new Material("tunnelInterior") { Unlit = true, ReceivesFog = false, Texture = grain, TextureScale = new Vector2(0.35f, 0.35f), DepthBias = 2e-6f };
         TunnelLight = new Material("tunnelLight") { Emission = new Color32(255, 214, 150), EmissionStrength = 2f };
     }
 

@@ -174,18 +174,30 @@ public sealed partial class RoadPieceBuilder
             for (int i = 0; i < centres.Count; i++)
             {
                 float c = centres[i];
+                float next = i + 1 < centres.Count ? centres[i + 1] : c + _xs.LaneWidth;
                 if (SnowCover)
                 {
-                    Mark(c - 0.6f, c + 0.6f, Palette.Mix(_look.Asphalt, _look.Verge, 0.38f));
-                    float next = i + 1 < centres.Count ? centres[i + 1] : c + _xs.LaneWidth;
-                    Mark(c + 1.05f, next - 1.05f, Palette.Mix(_look.Asphalt, _look.Verge, 0.5f));
-                    if (i == 0) Mark(c - _xs.LaneWidth * 0.5f, c - 1.05f, Palette.Mix(_look.Asphalt, _look.Verge, 0.5f));
+                    // Packed snow over the whole lane; the wheel tracks only a shade greyer where tyres press it
+                    // down, their edges soft, so they read as a trodden road and not as painted stripes.
+                    Color32 Pack(float share) => Palette.Mix(_look.Asphalt, _look.Verge, share);
+                    Mark(c - 0.6f, c + 0.6f, Pack(0.5f));
+                    Mark(c + 1.05f, next - 1.05f, Pack(0.54f));
+                    if (i == 0) Mark(c - _xs.LaneWidth * 0.5f, c - 1.05f, Pack(0.54f));
+                    foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+                    {
+                        Mark(c + s * 0.6f, c + s * 0.7f, Pack(0.47f));
+                        Mark(c + s * 0.7f, c + s * 0.95f, Pack(0.43f));
+                        Mark(c + s * 0.95f, c + s * 1.05f, Pack(0.47f));
+                    }
                 }
-                foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+                else
                 {
-                    Mark(c + s * 0.6f, c + s * 0.7f, wornEdge);
-                    Mark(c + s * 0.7f, c + s * 0.95f, worn);
-                    Mark(c + s * 0.95f, c + s * 1.05f, wornEdge);
+                    foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+                    {
+                        Mark(c + s * 0.6f, c + s * 0.7f, wornEdge);
+                        Mark(c + s * 0.7f, c + s * 0.95f, worn);
+                        Mark(c + s * 0.95f, c + s * 1.05f, wornEdge);
+                    }
                 }
                 if (i + 1 < centres.Count)
                 {
@@ -257,11 +269,18 @@ public sealed partial class RoadPieceBuilder
             float x0 = _cuts[i], x1 = _cuts[i + 1];
             if (x1 - x0 < 1e-3f) continue;
             float mid = (x0 + x1) * 0.5f;
-            Band? zone = null, mark = null;
+            Band? zone = null, mark = null, under = null;
             foreach (var z in _zones) if (mid > z.X0 && mid < z.X1) zone = z;
             if (zone is null) continue;
-            foreach (var m in _marks) if (mid > m.X0 && mid < m.X1) mark = m;
+            foreach (var m in _marks)
+            {
+                if (!(mid > m.X0 && mid < m.X1)) continue;
+                if (m.Dash <= 0f) under = m;
+                mark = m;
+            }
             var baseColor = Palette.Vary(zone.Value.Color, _rng, 0.015f);
+            // Between dashes shows what lies under the line (packed snow), not the bare zone.
+            if (under is { } u && mark is { Dash: > 0f }) baseColor = u.Color;
             if (mark is null || mark.Value.Dash <= 0f)
             {
                 _road.Color = mark?.Color ?? baseColor;
@@ -293,6 +312,8 @@ public sealed partial class RoadPieceBuilder
             float w = Rand(0.8f, 2.4f), len = Rand(1.5f, 9f);
             float x = c + Rand(-0.5f, 0.5f) * (_xs.LaneWidth - w), z = Rand(-HalfLength + 2f, HalfLength - 2f - len);
             _road.Color = Palette.Shade(_look.Asphalt, _rng.NextDouble() < 0.5 ? 0.84f : 1.1f);
+            // Under snow a patch is only a slushier stretch of the packed lane, not a dark hole in it.
+            if (SnowCover) _road.Color = Palette.Mix(_look.Asphalt, _look.Verge, 0.45f);
             RoadQuad(x - w * 0.5f, x + w * 0.5f, z, z + len, OnRoad);
         }
         int cracks = _rng.Next(3);
@@ -300,7 +321,9 @@ public sealed partial class RoadPieceBuilder
         {
             float x = Rand(_xs.LeftEdge + 0.5f, _xs.RightEdge - 0.5f), z = Rand(-HalfLength + 2f, HalfLength - 20f);
             _road.Color = Palette.Shade(_look.Asphalt, 0.62f);
-            RoadQuad(x - 0.03f, x + 0.03f, z, z + Rand(6f, 18f), OnRoad);
+            // Cracks hide under snow; the dice are drawn all the same, so the rest of the piece stays as it was.
+            float crack = Rand(6f, 18f);
+            if (!SnowCover) RoadQuad(x - 0.03f, x + 0.03f, z, z + crack, OnRoad);
         }
     }
 

@@ -121,6 +121,11 @@ public static partial class CockpitModel
         return (low, mid, high);
     }
 
+    private static readonly Vector3 TankDialCentre = new(0f, 1.065f, 0.68f);
+
+    /// <summary>How far a cruiser's bars stand above the yoke on their risers, so the tank's dial shows under them.</summary>
+    private static float BarRise(CockpitLook look) => look.Family == BikeFamily.Cruiser && look.Instruments == InstrumentStyle.TankDial ? 0.1f : 0f;
+
     private static readonly Vector3 FlyscreenCentre = new(0f, 1.17f, 1.3f);
 
     /// <summary>Naked and commuter bikes carry a small flyscreen above the lamp; a cruiser has its tall screen or none.</summary>
@@ -178,34 +183,43 @@ public static partial class CockpitModel
     private static void SingleDial(MotorMover bike, Scene scene, Transform root, Material material, Material glow, MeshBuilder b, bool onTank)
     {
         var holder = scene.Create("Binnacle", parent: root);
-        holder.Transform.LocalPosition = onTank ? new Vector3(0f, 0.975f, 0.7f) : new Vector3(0f, 1.1f, 1.08f);
-        holder.Transform.LocalEulerAngles = new Vector3(onTank ? 62f : 30f, 0f, 0f);
-        const float radius = 0.085f;
+        // The tank's dial stands on a pod high enough, and near enough, that the rider sees all of it over the
+        // tank, below the raised bars and in front of their clamps.
+        holder.Transform.LocalPosition = onTank ? TankDialCentre : new Vector3(0f, 1.1f, 1.08f);
+        holder.Transform.LocalEulerAngles = new Vector3(onTank ? 58f : 30f, 0f, 0f);
+        float radius = onTank ? 0.075f : 0.085f;
         b.Clear();
         b.Color = onTank ? Palette.Hex(0xc8ccd2) : Palette.Hex(0x111214);
-        b.Frustum(new Vector3(0f, 0f, 0.03f), radius + 0.012f, radius + 0.02f, 0.07f, 28, Axis.Z);
+        b.Frustum(new Vector3(0f, 0f, onTank ? 0.05f : 0.03f), radius + 0.012f, radius + 0.02f, onTank ? 0.11f : 0.07f, 28, Axis.Z);
         b.Color = Palette.Hex(0x060607);
         b.Disc(new Vector3(0f, 0f, -0.0095f), radius, 28, -Vector3.UnitZ);
         Attach(scene, holder.Transform, "BinnacleBody", b.ToMesh("cockpit-single-dial"), material, Vector3.Zero, Vector3.Zero);
 
         var marks = new Material("CockpitDialMarks")
         {
-            Texture = DialFaces.Texture(), Blend = BlendMode.Alpha, Unlit = true, ReceivesFog = false, Color = InstrumentDay,
+            Texture = DialFaces.Texture(Globals.speedUnit), Blend = BlendMode.Alpha, Unlit = true, ReceivesFog = false, Color = InstrumentDay,
         };
         b.Clear();
         b.Color = Color32.White;
         var c = new Vector3(0f, 0f, -0.0105f);
-        b.Quad(c + new Vector3(-radius, -radius, 0f), c + new Vector3(-radius, radius, 0f), c + new Vector3(radius, radius, 0f),
-            c + new Vector3(radius, -radius, 0f), -Vector3.UnitZ, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
+        DialQuad(b, c, radius, DialFaces.SpeedFace);
         Attach(scene, holder.Transform, "DialMarks", b.ToMesh("cockpit-single-marks"), marks, Vector3.Zero, Vector3.Zero);
         bike.instrumentMaterial = marks;
         bike.digitalIndicatorColorDay = InstrumentDay;
         bike.digitalIndicatorColorNight = InstrumentNight;
         bike.analogSpeedIndicator = Attach(scene, holder.Transform, "SpeedNeedle", Needle(b), glow, new Vector3(0f, 0f, -0.013f), Vector3.Zero).Transform;
         bike.analogRpmIndicator = null;
-        bike.maxAnalogSpeedIndicatorValue = DialFaces.SpeedMax;
+        bike.ShowSpeedIn(Globals.speedUnit);
         bike.analogSpeedIndicatorAngleAtZero = DialFaces.AngleAtZero;
         bike.analogSpeedIndicatorAngleAtMax = DialFaces.AngleAtMax;
+    }
+
+    /// <summary>A square facing the rider at <paramref name="c"/> showing one face of the dial picture.</summary>
+    private static void DialQuad(MeshBuilder b, Vector3 c, float radius, int face)
+    {
+        var (u0, u1) = DialFaces.FaceSpan(face);
+        b.Quad(c + new Vector3(-radius, -radius, 0f), c + new Vector3(-radius, radius, 0f), c + new Vector3(radius, radius, 0f),
+            c + new Vector3(radius, -radius, 0f), -Vector3.UnitZ, new Vector2(u0, 1f), new Vector2(u0, 0f), new Vector2(u1, 0f), new Vector2(u1, 1f));
     }
 
     private static Mesh Needle(MeshBuilder b)
@@ -234,8 +248,9 @@ public static partial class CockpitModel
         float screenY = style switch { InstrumentStyle.Portrait => -0.04f, InstrumentStyle.NeedleOverScreen => -0.045f, _ => 0f };
         b.Clear();
         b.Color = Palette.Hex(0x111214);
-        float housingH = style switch { InstrumentStyle.Portrait => h + 0.13f, InstrumentStyle.NeedleOverScreen => h + 0.12f, _ => h + 0.03f };
-        float housingY = style is InstrumentStyle.Portrait or InstrumentStyle.NeedleOverScreen ? 0.02f : 0f;
+        // A rev dial over the screen gets a taller housing, so its face can be big enough to read.
+        float housingH = style switch { InstrumentStyle.Portrait => h + 0.13f, InstrumentStyle.NeedleOverScreen => h + 0.15f, _ => h + 0.03f };
+        float housingY = style switch { InstrumentStyle.Portrait => 0.02f, InstrumentStyle.NeedleOverScreen => 0.035f, _ => 0f };
         b.BevelBox(new Vector3(0f, housingY, 0.03f), new Vector3(w + 0.04f, housingH, 0.06f), 0.02f);
         if (style == InstrumentStyle.Portrait)
         {
@@ -270,20 +285,19 @@ public static partial class CockpitModel
         // The rev counter's needle sweeping a half dial over the screen.
         var marks = new Material("CockpitDialMarks")
         {
-            Texture = DialFaces.Texture(), Blend = BlendMode.Alpha, Unlit = true, ReceivesFog = false, Color = InstrumentDay,
+            Texture = DialFaces.Texture(Globals.speedUnit), Blend = BlendMode.Alpha, Unlit = true, ReceivesFog = false, Color = InstrumentDay,
         };
-        const float radius = 0.06f;
-        var dc = new Vector3(0f, 0.055f, -0.0105f);
+        const float radius = 0.07f;
+        var dc = new Vector3(0f, 0.07f, -0.0105f);
         b.Clear();
         b.Color = Color32.White;
-        b.Quad(dc + new Vector3(-radius, -radius, 0f), dc + new Vector3(-radius, radius, 0f), dc + new Vector3(radius, radius, 0f),
-            dc + new Vector3(radius, -radius, 0f), -Vector3.UnitZ, new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f));
+        DialQuad(b, dc, radius, DialFaces.CompactRevFace);
         Attach(scene, holder.Transform, "DialMarks", b.ToMesh("cockpit-rev-marks"), marks, Vector3.Zero, Vector3.Zero);
         bike.instrumentMaterial = marks;
         bike.digitalIndicatorColorDay = InstrumentDay;
         bike.digitalIndicatorColorNight = InstrumentNight;
         bike.analogRpmIndicator = Attach(scene, holder.Transform, "RpmNeedle", Needle(b), glow, dc + new Vector3(0f, 0f, -0.003f), Vector3.Zero).Transform;
-        bike.analogRpmIndicator.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        bike.analogRpmIndicator.LocalScale = new Vector3(0.9f, 0.9f, 1f);
         bike.maxAnalogRpmIndicatorValue = DialFaces.RpmMax;
         bike.analogRpmIndicatorAngleAtZero = DialFaces.AngleAtZero;
         bike.analogRpmIndicatorAngleAtMax = DialFaces.AngleAtMax;

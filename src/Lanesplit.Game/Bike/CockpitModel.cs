@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Content;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Bike;
 
@@ -104,17 +105,14 @@ public static partial class CockpitModel
         // Numbers and ticks: white by day, glowing amber after dark, drawn over the faces.
         var marks = new Material("CockpitDialMarks")
         {
-            Texture = DialFaces.Texture(), Blend = BlendMode.Alpha, Unlit = true, ReceivesFog = false, Color = InstrumentDay,
+            Texture = DialFaces.Texture(Globals.speedUnit), Blend = BlendMode.Alpha, Unlit = true, ReceivesFog = false, Color = InstrumentDay,
         };
         b.Clear();
         b.Color = Color32.White;
         for (int side = -1; side <= 1; side += 2)
         {
             var c = new Vector3(side * spacing, 0f, -0.0105f);
-            float u0 = side < 0 ? 0f : 0.5f;
-            b.Quad(c + new Vector3(-radius, -radius, 0f), c + new Vector3(-radius, radius, 0f), c + new Vector3(radius, radius, 0f),
-                c + new Vector3(radius, -radius, 0f), -Vector3.UnitZ,
-                new Vector2(u0, 1f), new Vector2(u0, 0f), new Vector2(u0 + 0.5f, 0f), new Vector2(u0 + 0.5f, 1f));
+            DialQuad(b, c, radius, side < 0 ? DialFaces.SpeedFace : DialFaces.RevFace);
         }
         Attach(scene, binnacle.Transform, "DialMarks", b.ToMesh("cockpit-dial-marks"), marks, Vector3.Zero, Vector3.Zero);
         bike.instrumentMaterial = marks;
@@ -129,7 +127,7 @@ public static partial class CockpitModel
         var needleMesh = b.ToMesh("cockpit-needle");
         bike.analogSpeedIndicator = Attach(scene, binnacle.Transform, "SpeedNeedle", needleMesh, glow, new Vector3(-spacing, 0f, -0.013f), Vector3.Zero).Transform;
         bike.analogRpmIndicator = Attach(scene, binnacle.Transform, "RpmNeedle", needleMesh, glow, new Vector3(spacing, 0f, -0.013f), Vector3.Zero).Transform;
-        bike.maxAnalogSpeedIndicatorValue = DialFaces.SpeedMax;
+        bike.ShowSpeedIn(Globals.speedUnit);
         bike.maxAnalogRpmIndicatorValue = DialFaces.RpmMax;
         bike.analogSpeedIndicatorAngleAtZero = bike.analogRpmIndicatorAngleAtZero = DialFaces.AngleAtZero;
         bike.analogSpeedIndicatorAngleAtMax = bike.analogRpmIndicatorAngleAtMax = DialFaces.AngleAtMax;
@@ -138,11 +136,13 @@ public static partial class CockpitModel
     private static void Handlebar(MotorMover bike, Scene scene, Transform root, Material material, MeshBuilder b, CockpitLook look)
     {
         var bar = scene.Create("Handlebar", parent: root);
-        bar.Transform.LocalPosition = SteeringHead;
+        float rise = BarRise(look);
+        bar.Transform.LocalPosition = SteeringHead + new Vector3(0f, rise, 0f);
         b.Clear();
         if (look.HasClipOns) ClipOns(b);
         else
         {
+            if (rise > 0f) Risers(b, rise);
             b.Color = Palette.Hex(0x9a9ea4);
             b.Cylinder(new Vector3(0f, 0.05f, -0.12f), 0.012f, 0.62f, 10, Axis.X);
             // Two clamps hold the bar, each with its pair of bolts facing the rider.
@@ -187,6 +187,22 @@ public static partial class CockpitModel
         Hands(bike, scene, bar.Transform, b, look.Glove);
         bike.handleWheelTrans = bar.Transform;
         bike.rotateHandleAroundZ = false;
+    }
+
+    /// <summary>Two chrome risers from the top yoke up and back to the bar's clamps, in the bar's frame.</summary>
+    private static void Risers(MeshBuilder b, float rise)
+    {
+        b.Color = Palette.Hex(0xc8ccd2);
+        foreach (float x in (ReadOnlySpan<float>)[-0.06f, 0.06f])
+        {
+            var foot = new Vector3(x, 0.035f - rise, 0.1f);
+            var top = new Vector3(x, 0.035f, -0.12f);
+            var dir = Vector3.Normalize(top - foot);
+            b.PushTransform(Matrix4x4.CreateFromYawPitchRoll(MathF.Atan2(dir.X, dir.Z), MathF.Asin(-dir.Y), 0f)
+                            * Matrix4x4.CreateTranslation((foot + top) / 2f));
+            b.Cylinder(Vector3.Zero, 0.014f, Vector3.Distance(foot, top), 10, Axis.Z);
+            b.PopTransform();
+        }
     }
 
     /// <summary>Each mirror: its glass, and a camera behind it looking back down the road into the glass's picture.</summary>

@@ -1,22 +1,41 @@
 using System.Numerics;
 using Lanesplit.Engine.Rendering;
+using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Bike;
 
 /// <summary>
-/// The markings of the two clocks, painted once into one picture: the speedometer on the left half (0 to 300,
-/// numbered every 100 so the numbers stay big enough to read at a glance), the rev counter on the right (0 to 12 thousand, numbered every 2, red from 10). Marks are
-/// white on clear, so the material's tint gives them the day or night colour and the black faces show through.
+/// The markings of the clocks, painted once per speed unit into one picture of three faces side by side: the
+/// speedometer in that unit, the rev counter, and a rev counter with fewer, bigger numbers for the small dial that
+/// sits over a screen. Marks are white on clear, so the material's tint gives them the day or night colour and the
+/// black faces show through.
 /// </summary>
 public static class DialFaces
 {
-    public const float SpeedMax = 300f;
-    public const float RpmMax = 12000f;
     /// <summary>Needle angles in degrees at zero and at the top of the scale.</summary>
     public const float AngleAtZero = 120f, AngleAtMax = -120f;
     public const int FaceSize = 256;
+    public const int SpeedFace = 0, RevFace = 1, CompactRevFace = 2;
+    private const int Faces = 3;
 
-    private static Texture? _texture;
+    /// <summary>Revs of every rev counter, in rpm.</summary>
+    public const float RpmMax = 12000f;
+
+    /// <summary>The top of the km/h scale; bikes top out under it.</summary>
+    public const float SpeedMax = 300f;
+
+    /// <summary>Where the ticks begin, as a share of the face's radius; numbers stay inside it.</summary>
+    public const float TickInner = 0.72f;
+
+    public static readonly DialScale Kmh = new(SpeedMax, Tick: 10, LongTick: 50, NumberEvery: 100, Divisor: 1, RedFrom: float.MaxValue, DigitWidth: 5, DigitHeight: 10);
+    // 200 mph is a little over the km/h dial's 300, so the needle reaches the same place at the same speed's end.
+    public static readonly DialScale Mph = new(200f, Tick: 10, LongTick: 50, NumberEvery: 50, Divisor: 1, RedFrom: float.MaxValue, DigitWidth: 4, DigitHeight: 8);
+    // A number every three thousand: seven of them left the figures round the red zone touching at a glance.
+    public static readonly DialScale Revs = new(RpmMax, Tick: 500, LongTick: 1000, NumberEvery: 3000, Divisor: 1000, RedFrom: 10000f, DigitWidth: 6, DigitHeight: 10);
+    // The small dial over a screen: a number every four thousand, each bigger again, so they read at its size.
+    public static readonly DialScale CompactRevs = new(RpmMax, Tick: 1000, LongTick: 2000, NumberEvery: 4000, Divisor: 1000, RedFrom: 10000f, DigitWidth: 8, DigitHeight: 11);
+
+    private static readonly Texture?[] Painted = new Texture?[2];
 
     // Digits 0-9 in a 3 x 5 grid, one row per three bits, top row first.
     private static readonly ushort[] Glyphs =
@@ -25,7 +44,18 @@ public static class DialFaces
         0b111_100_111_001_111, 0b111_100_111_101_111, 0b111_001_001_001_001, 0b111_101_111_101_111, 0b111_101_111_001_111,
     ];
 
-    public static Texture Texture() => _texture ??= Paint();
+    /// <summary>The speedometer's scale for the player's unit.</summary>
+    public static DialScale Speed(SpeedUnit unit) => unit == SpeedUnit.Mph ? Mph : Kmh;
+
+    /// <summary>The three faces with the speedometer in <paramref name="unit"/>.</summary>
+    public static Texture Texture(SpeedUnit unit)
+    {
+        int i = unit == SpeedUnit.Mph ? 1 : 0;
+        return Painted[i] ??= Paint(unit);
+    }
+
+    /// <summary>Texture coordinates across (left, right) of face <paramref name="face"/>.</summary>
+    public static (float U0, float U1) FaceSpan(int face) => (face / (float)Faces, (face + 1) / (float)Faces);
 
     /// <summary>Where on a face (-1..1, y up) the scale's share <paramref name="t"/> (0..1) points.</summary>
     public static Vector2 Direction(float t)
@@ -34,30 +64,60 @@ public static class DialFaces
         return new Vector2(-MathF.Sin(a), MathF.Cos(a));
     }
 
-    private static Texture Paint()
+    /// <summary>The figures printed round a face, in order, as the rider reads them (thousands on a rev counter).</summary>
+    public static IReadOnlyList<int> Numbers(DialScale scale)
     {
-        var t = new Texture("CockpitDialFaces", FaceSize * 2, FaceSize);
-        var white = new Color32(255, 255, 255, 255);
-        var red = new Color32(255, 60, 40, 255);
-        // Speed: a tick every 10, long every 50, numbered every 100.
-        for (int v = 0; v <= (int)SpeedMax; v += 10)
+        ArgumentNullException.ThrowIfNull(scale);
+        var list = new List<int>();
+        for (int v = 0; v <= (int)scale.Max; v += scale.NumberEvery) list.Add(v / scale.Divisor);
+        return list;
+    }
+
+    /// <summary>Each printed figure and the box its digits fill, in pixels of one face (y down).</summary>
+    public static IEnumerable<(int Value, int Left, int Top, int Width, int Height)> NumberBoxes(DialScale scale)
+    {
+        ArgumentNullException.ThrowIfNull(scale);
+        for (int v = 0; v <= (int)scale.Max; v += scale.NumberEvery)
         {
-            bool major = v % 50 == 0;
-            Tick(t, 0, v / SpeedMax, major ? 0.72f : 0.8f, major ? 3.2f : 1.8f, white);
-            if (v % 100 == 0) Number(t, 0, v / SpeedMax, v, white);
+            int value = v / scale.Divisor;
+            int digits = value.ToString(System.Globalization.CultureInfo.InvariantCulture).Length;
+            int gap = Math.Max(2, scale.DigitWidth / 2);
+            int w = digits * 3 * scale.DigitWidth + (digits - 1) * gap, h = 5 * scale.DigitHeight;
+            // Each number as far out as the ring of ticks allows, its outer corner just inside the ring, so big
+            // figures keep clear of each other and of the hub.
+            var d = Direction(v / scale.Max);
+            var corner = new Vector2(d.X >= 0f ? w / 2f : -w / 2f, d.Y >= 0f ? h / 2f : -h / 2f);
+            float ring = (TickInner - 0.04f) * FaceSize / 2f, dc = Vector2.Dot(d, corner);
+            float r = -dc + MathF.Sqrt(MathF.Max(dc * dc - corner.LengthSquared() + ring * ring, 0f));
+            yield return (value, (int)(FaceSize / 2f + d.X * r - w / 2f), (int)(FaceSize / 2f - d.Y * r - h / 2f), w, h);
         }
-        // Revs: a tick every 500, long every 1000, numbered every 2000, red from 10000.
-        for (int v = 0; v <= (int)RpmMax; v += 500)
-        {
-            bool major = v % 1000 == 0;
-            var c = v >= 10000 ? red : white;
-            Tick(t, FaceSize, v / RpmMax, major ? 0.72f : 0.8f, major ? 3.2f : 1.8f, c);
-            if (v % 2000 == 0) Number(t, FaceSize, v / RpmMax, v / 1000, c);
-        }
-        for (float s = 10000f / RpmMax; s <= 1f; s += 0.004f)
-            Tick(t, FaceSize, s, 0.9f, 2.2f, red);
+    }
+
+    private static Texture Paint(SpeedUnit unit)
+    {
+        var t = new Texture(unit == SpeedUnit.Mph ? "CockpitDialFacesMph" : "CockpitDialFaces", FaceSize * Faces, FaceSize);
+        Face(t, SpeedFace * FaceSize, Speed(unit));
+        Face(t, RevFace * FaceSize, Revs);
+        Face(t, CompactRevFace * FaceSize, CompactRevs);
         t.MarkChanged();
         return t;
+    }
+
+    private static void Face(Texture t, int x0, DialScale s)
+    {
+        var white = new Color32(255, 255, 255, 255);
+        var red = new Color32(255, 60, 40, 255);
+        float bold = s.DigitWidth >= 6 ? 1.3f : 1f;
+        for (int v = 0; v <= (int)s.Max; v += s.Tick)
+        {
+            bool major = v % s.LongTick == 0;
+            Tick(t, x0, v / s.Max, major ? TickInner : 0.8f, (major ? 3.2f : 1.8f) * bold, v >= s.RedFrom ? red : white);
+        }
+        foreach (var (value, left, top, _, _) in NumberBoxes(s))
+            Number(t, x0, left, top, value, s, value * s.Divisor >= s.RedFrom ? red : white);
+        if (s.RedFrom < s.Max)
+            for (float share = s.RedFrom / s.Max; share <= 1f; share += 0.004f)
+                Tick(t, x0, share, 0.9f, 2.2f * bold, red);
     }
 
     private static void Tick(Texture t, int x0, float share, float inner, float width, Color32 c)
@@ -66,16 +126,10 @@ public static class DialFaces
         for (float r = inner; r <= 0.93f; r += 0.01f) Stamp(t, x0, d * r, width, c);
     }
 
-    private static void Number(Texture t, int x0, float share, int value, Color32 c)
+    private static void Number(Texture t, int x0, int left, int top, int value, DialScale s, Color32 c)
     {
         string text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // Digits as big as the gaps between numbers allow, so they read on a dial a hundred pixels across; inside
-        // the ticks and clear of the hub.
-        const int sx = 5, sy = 8, gap = 3;
-        int w = text.Length * 3 * sx + (text.Length - 1) * gap, h = 5 * sy;
-        var centre = Direction(share) * (text.Length > 2 ? 0.44f : 0.52f);
-        int cx = x0 + (int)((centre.X + 1f) * 0.5f * FaceSize), cy = (int)((1f - centre.Y) * 0.5f * FaceSize);
-        int left = cx - w / 2, top = cy - h / 2;
+        int sx = s.DigitWidth, sy = s.DigitHeight, gap = Math.Max(2, sx / 2);
         for (int i = 0; i < text.Length; i++)
         {
             ushort g = Glyphs[text[i] - '0'];
@@ -85,7 +139,7 @@ public static class DialFaces
                     if ((g >> (14 - (row * 3 + col)) & 1) == 0) continue;
                     for (int y = 0; y < sy; y++)
                         for (int x = 0; x < sx; x++)
-                            Set(t, left + i * (3 * sx + gap) + col * sx + x, top + row * sy + y, x0, c);
+                            Set(t, x0 + left + i * (3 * sx + gap) + col * sx + x, top + row * sy + y, x0, c);
                 }
         }
     }

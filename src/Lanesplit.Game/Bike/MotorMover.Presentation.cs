@@ -17,6 +17,8 @@ public sealed partial class MotorMover
     public float analogSpeedIndicatorAngleAtZero = 120f;
     public float analogSpeedIndicatorAngleAtMax = -120f;
     public bool isAnalogSpeedIndicatorMph;
+    /// <summary>The unit our painted speedometer reads in, or null without one; it follows the stored setting.</summary>
+    public SpeedUnit? speedDialUnit;
     public Transform? analogRpmIndicator;
     public float maxAnalogRpmIndicatorValue = 12000f;
     public float analogRpmIndicatorAngleAtZero = 120f;
@@ -33,6 +35,7 @@ public sealed partial class MotorMover
                 ? new Vector3(0f, 0f, handleRotateAmount)
                 : new Vector3(0f, handleRotateAmount, 0f);
         }
+        if (speedDialUnit is { } unit && unit != Globals.speedUnit) ShowSpeedIn(Globals.speedUnit);
         if (analogSpeedIndicator is not null)
         {
             float kmh = GetSpeedKmh();
@@ -47,6 +50,15 @@ public sealed partial class MotorMover
                       * (analogRpmIndicatorAngleAtMax - analogRpmIndicatorAngleAtZero) / maxAnalogRpmIndicatorValue;
             analogRpmIndicator.LocalEulerAngles = new Vector3(0f, 0f, a);
         }
+    }
+
+    /// <summary>Paints the speedometer's face in <paramref name="unit"/> and scales its needle to match.</summary>
+    public void ShowSpeedIn(SpeedUnit unit)
+    {
+        isAnalogSpeedIndicatorMph = unit == SpeedUnit.Mph;
+        maxAnalogSpeedIndicatorValue = DialFaces.Speed(unit).Max;
+        if (instrumentMaterial is { } marks) marks.Texture = DialFaces.Texture(unit);
+        speedDialUnit = unit;
     }
 
     /// <summary>The speed the digital instruments show: whole km/h or mph by the player's unit.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Widgets;
 
 namespace Lanesplit.Game.Menu;
 
@@ -73,6 +74,8 @@ public sealed class CareerScreen
     public const float PinSpacing = 104f;
     public const float MapHeight = 380f;
     public const float MapWidth = 740f;
+    /// <summary>The page's width in a tall window, the map's and a margin each side, before the zoom.</summary>
+    public const float TallWidth = MapWidth + 8f + 32f;
 
     public static readonly Color32 EasyColor = new(70, 200, 110);
     public static readonly Color32 NormalColor = new(255, 150, 30);
@@ -123,11 +126,14 @@ public sealed class CareerScreen
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(missionsPerWorld);
-        var page = canvas.Safe.Add(new UiPanel("pageCareer")
+        // A tall window puts the mission's box under the map and zooms the page into its room (TallFrame).
+        var frame = canvas.Safe.Add(new TallFrame("frameCareer") { TallSize = new Vector2(TallWidth, 72f + MapHeight + 8f + 16f + 474f + 16f), TopClear = MenuScreen.TallTopClear })
+            .Wide(0.5f, 0f, 0f, 92f, 1232f, 506f);
+        var page = frame.Add(new UiPanel("pageCareer")
         {
             Gradient = true, Radius = 22f, Color = new Color32(30, 36, 54, 230), ColorBottom = new Color32(16, 19, 30, 230),
         });
-        page.At(0.5f, 0f, 0f, 92f, 1232f, 506f);
+        page.Fill();
 
         var mapFrame = page.Add(new UiPanel("scrollViewContainer") { Radius = 16f, Color = new Color32(18, 26, 24, 255), ColorBottom = new Color32(10, 16, 14, 255), Gradient = true });
         mapFrame.At(0f, 0f, 16f, 72f, MapWidth + 8f, MapHeight + 8f);
@@ -141,7 +147,11 @@ public sealed class CareerScreen
 
         // The information box of the chosen mission.
         var info = page.Add(new UiPanel("panelMissionInfo") { Radius = 16f, Color = new Color32(44, 52, 76, 255), ColorBottom = new Color32(28, 32, 48, 255), Gradient = true });
-        info.At(1f, 0f, -16f, 16f, 448f, 474f);
+        frame.Arrange = tall =>
+        {
+            if (tall) info.At(0f, 0f, 16f, 72f + MapHeight + 8f + 16f, TallWidth - 32f, 474f);
+            else info.At(1f, 0f, -16f, 16f, 448f, 474f);
+        };
         var header = Label(info, "lblMissionInfoHeader", 30f, 18f, 10f, 270f, 42f, bold: true);
         var scoreHeader = Label(info, "lblMissionInfoHighestScoreHeader", 17f, 0f, 8f, 150f, 22f, align: TextAlign.Right, color: UiTheme.TextDim, right: true);
         var scoreValue = Label(info, "lblMissionInfoHighestScoreValue", 24f, 0f, 30f, 150f, 30f, bold: true, align: TextAlign.Right, color: new Color32(255, 214, 120), right: true);

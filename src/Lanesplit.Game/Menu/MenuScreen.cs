@@ -3,6 +3,7 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Text;
+using Lanesplit.Game.Widgets;
 
 namespace Lanesplit.Game.Menu;
 
@@ -21,6 +22,31 @@ public sealed class OptionCard
 
     /// <summary>Height of the lock strip under the button.</summary>
     public const float LockStrip = 70f;
+
+    /// <summary>The caption of the lock strip's button takes the larger share: "Free with a video" is the longer text.</summary>
+    private const float ButtonShare = 0.58f;
+
+    /// <summary>Puts the card at its place in its parent and lays its button and lock strip out for its width.</summary>
+    public void Place(float x, float y, float w, float h)
+    {
+        card.At(0f, 0f, x, y, w, h);
+        button.At(0.5f, 0f, 0, 0, w, h);
+        lockPanel.At(0.5f, 1f, 0, 0, w, 64);
+        lblLock.At(0f, 0.5f, 36, 0, w * (1f - ButtonShare) - 40, 60);
+        btnUnlock.At(1f, 0.5f, -6, 0, w * ButtonShare - 6, 60);
+        btnBuy?.At(1f, 0.5f, -6, 0, w * ButtonShare - 6, 60);
+        // A wide card has room for the bonus beside its caption rather than under it.
+        if (w > 400f) lblExtra?.At(1f, 0.5f, -44, 0, 110, 28);
+        else lblExtra?.At(0.5f, 1f, 0, -4, 200, 28);
+        if (lblExtra is not null)
+        {
+            // The caption keeps clear of the bonus: above it in a narrow card, beside it in a wide one.
+            button.Label.Fill(10f);
+            button.Label.Size = w > 400f ? new Vector2(-2f * (10f + 130f), -20f) : new Vector2(-20f, -20f - 26f);
+            button.Label.Position = w > 400f ? Vector2.Zero : new Vector2(0f, -13f);
+        }
+        ShowLock(lockPanel.Active);
+    }
 
     /// <summary>Shows or hides the lock strip; without one the button takes the whole card, leaving no empty strip.</summary>
     public void ShowLock(bool shown)
@@ -111,6 +137,22 @@ public sealed class MenuScreen
     public required UiButton btnTrafficDensityPlay;
     public required UiButton btnTrafficDensityClose;
 
+    /// <summary>Width of a page in a tall window, before the zoom that fits it to the window.</summary>
+    public const float TallWidth = 620f;
+
+    /// <summary>Room a tall window's pages leave at the top for the bar's two rows.</summary>
+    public const float TallTopClear = (8 + 60 + 8 + 48 + 10) * TopBar.MaxZoom + 16f;
+
+    /// <summary>Four choices in a row, or two by two in a tall window.</summary>
+    private static void ArrangeChoices(OptionCard[] cards, bool tall)
+    {
+        for (int i = 0; i < cards.Length; i++)
+        {
+            if (tall) cards[i].Place(20 + i % 2 * 296, 60 + i / 2 * 132, 284, 120);
+            else cards[i].Place(28 + i * 268, 60, 252, 120);
+        }
+    }
+
     /// <summary>Number of lines of the profile panel.</summary>
     public const int ProfileLines = 13;
 
@@ -121,7 +163,7 @@ public sealed class MenuScreen
         var safe = c.Safe;
 
         // Top bar: across the whole window, so money and the exit sit in the corners of any shape.
-        var top = root.Add(new UiPanel("panelTop") { Gradient = true, Radius = 0f, Color = new Color32(10, 12, 18, 200), ColorBottom = new Color32(10, 12, 18, 110), Edge = default });
+        var top = root.Add(new TopBar("panelTop") { Gradient = true, Radius = 0f, Color = new Color32(10, 12, 18, 200), ColorBottom = new Color32(10, 12, 18, 110), Edge = default });
         top.AnchorMin = new Vector2(0f, 0f);
         top.AnchorMax = new Vector2(1f, 0f);
         top.Pivot = new Vector2(0.5f, 0f);
@@ -141,6 +183,7 @@ public sealed class MenuScreen
         var exit = top.Add(new UiButton("btnExit"));
         exit.At(1f, 0.5f, -16, 0, 60, 60);
         exit.SetIcon(Sprites.Icon(IconKind.Close, 64), 26f);
+        (top.Avatar, top.Exit, top.Money) = (profile, exit, [cash.Parent!, gold.Parent!, keys.Parent!]);
 
         var bikeName = safe.Add(new UiLabel("lblBikeName", "", 34f) { Bold = true, Shadow = true });
         bikeName.At(0.5f, 0f, 0, 92, 700, 50);
@@ -175,44 +218,65 @@ public sealed class MenuScreen
         }
         var word = wordSafe.Add(new UiLabel("Wordmark", "LANESPLIT", 72f) { Bold = true, Shadow = true, Language = "en" });
         word.At(0.5f, 0f, 0, 204, 800, 90);
-        var hint = wordSafe.Add(new UiLabel("lblTouchToStart", "", 32f) { Bold = true, Shadow = true, Color = new Color32(255, 214, 120) });
-        hint.At(0.5f, 1f, 0, -70, 900, 56);
+        // Over the turntable's lit rim: a dark band and a rim round the letters keep it readable.
+        var hint = new UiLabel("lblTouchToStart", "", 32f) { Bold = true, Outline = true, Color = new Color32(255, 222, 140) };
+        hint.At(0.5f, 1f, 0, -70, 900 - 2 * PromptBacking.Margin, 56);
+        PromptBacking.For(wordSafe, hint);
+        wordSafe.Add(hint);
         var language = start.Add(new LanguageButton("btnLanguage", globe));
         language.At(1f, 0f, -24, 24, 250, 60);
 
-        // The mode page: four modes, then the road direction with its locks and best score.
-        var modePage = safe.Add(new UiPanel("pageGameMode") { Gradient = true, Radius = 22f, Color = new Color32(30, 36, 54, 225), ColorBottom = new Color32(16, 19, 30, 225) });
-        modePage.At(0.5f, 0f, -20, 150, 1120, 430);
+        // The mode page: four modes, then the road direction with its locks and best score. A tall window stands
+        // the cards two by two and zooms the page into the room it has (TallFrame).
+        var modeFrame = safe.Add(new TallFrame("frameGameMode") { TallSize = new Vector2(TallWidth, 630), TopClear = TallTopClear }).Wide(0.5f, 0f, -20, 150, 1120, 430);
+        var modePage = modeFrame.Add(new UiPanel("pageGameMode") { Gradient = true, Radius = 22f, Color = new Color32(30, 36, 54, 225), ColorBottom = new Color32(16, 19, 30, 225) });
+        modePage.Fill();
         var modeTitle = modePage.Add(new UiLabel("lblGameModeTitle", "", 28f) { Bold = true, Align = TextAlign.Left });
-        modeTitle.At(0f, 0f, 28, 14, 600, 40);
+        modeTitle.At(0f, 0f, 28, 14, 560, 40);
         // Each row of cards reads at one size, whatever the length of its captions.
         UiTextGroup modeRow = new(), dirRow = new(), dirStrips = new(), locRow = new(), timeRow = new(), timeStrips = new();
         var modes = new OptionCard[4];
-        for (int i = 0; i < 4; i++) modes[i] = Card(modePage, "btnGameMode" + RideOptions.Modes[i], 28 + i * 268, 60, 252, 120, withLock: false, withBuy: false, modeRow);
+        for (int i = 0; i < 4; i++) modes[i] = Card(modePage, "btnGameMode" + RideOptions.Modes[i], 28 + i * 268, 60, 252, 120, withBuy: false, modeRow);
         var direction = modePage.Add(new UiElement("panelDirection"));
-        direction.At(0f, 0f, 0, 200, 1120, 230);
         var dirTitle = direction.Add(new UiLabel("lblDirectionTitle", "", 26f) { Bold = true, Align = TextAlign.Left });
         dirTitle.At(0f, 0f, 28, 0, 500, 38);
         var dirs = new OptionCard[2];
-        for (int i = 0; i < 2; i++) dirs[i] = Card(direction, "btnDifficulty" + RideOptions.Directions[i], 28 + i * 350, 44, 334, 170, withLock: true, withBuy: false, dirRow, dirStrips);
+        for (int i = 0; i < 2; i++) dirs[i] = Card(direction, "btnDifficulty" + RideOptions.Directions[i], 28 + i * 350, 44, 334, 170, withBuy: false, dirRow, dirStrips);
         var hsCaption = direction.Add(new UiLabel("lblHighScore", "", 24f) { Align = TextAlign.Left, Color = UiTheme.TextDim });
-        hsCaption.At(0f, 0f, 760, 70, 330, 36);
         var hsValue = direction.Add(new UiLabel("lblDifficultyModeHighScoreValue", "---", 40f) { Bold = true, Align = TextAlign.Left, Color = new Color32(255, 214, 120) });
-        hsValue.At(0f, 0f, 760, 110, 330, 56);
+        modeFrame.Arrange = tall =>
+        {
+            ArrangeChoices(modes, tall);
+            direction.At(0f, 0f, 0, tall ? 336 : 200, tall ? TallWidth : 1120, tall ? 294 : 230);
+            for (int i = 0; i < 2; i++)
+                dirs[i].Place(tall ? 20 + i * 296 : 28 + i * 350, 44, tall ? 284 : 334, 170);
+            hsCaption.At(0f, 0f, tall ? 28 : 760, tall ? 232 : 70, tall ? 290 : 330, tall ? 50 : 36);
+            hsValue.At(0f, 0f, tall ? 330 : 760, tall ? 226 : 110, tall ? 262 : 330, 56);
+        };
 
-        // The location page: four places, then the time of day with prices and locks.
-        var locPage = safe.Add(new UiPanel("pageLocation") { Gradient = true, Radius = 22f, Color = new Color32(30, 36, 54, 225), ColorBottom = new Color32(16, 19, 30, 225) });
-        locPage.At(0.5f, 0f, -20, 150, 1120, 430);
+        // The location page: four places, then the time of day with prices and locks (one under another when tall).
+        var locFrame = safe.Add(new TallFrame("frameLocation") { TallSize = new Vector2(TallWidth, 812), TopClear = TallTopClear }).Wide(0.5f, 0f, -20, 150, 1120, 430);
+        var locPage = locFrame.Add(new UiPanel("pageLocation") { Gradient = true, Radius = 22f, Color = new Color32(30, 36, 54, 225), ColorBottom = new Color32(16, 19, 30, 225) });
+        locPage.Fill();
         var locTitle = locPage.Add(new UiLabel("lblLocationTitle", "", 28f) { Bold = true, Align = TextAlign.Left });
-        locTitle.At(0f, 0f, 28, 14, 600, 40);
+        locTitle.At(0f, 0f, 28, 14, 560, 40);
         var locs = new OptionCard[4];
-        for (int i = 0; i < 4; i++) locs[i] = Card(locPage, "btnLocation" + RideFlow.Locations[i], 28 + i * 268, 60, 252, 120, withLock: false, withBuy: false, locRow);
+        for (int i = 0; i < 4; i++) locs[i] = Card(locPage, "btnLocation" + RideFlow.Locations[i], 28 + i * 268, 60, 252, 120, withBuy: false, locRow);
         var times = locPage.Add(new UiElement("panelTimeOfDay"));
-        times.At(0f, 0f, 0, 200, 1120, 230);
         var timeTitle = times.Add(new UiLabel("lblTimeOfDayTitle", "", 26f) { Bold = true, Align = TextAlign.Left });
         timeTitle.At(0f, 0f, 28, 0, 500, 38);
         var timeCards = new OptionCard[3];
-        for (int i = 0; i < 3; i++) timeCards[i] = Card(times, "btnTimeOfDay" + RideOptions.Times[i], 28 + i * 357, 44, 341, 170, withLock: true, withBuy: true, timeRow, timeStrips);
+        for (int i = 0; i < 3; i++) timeCards[i] = Card(times, "btnTimeOfDay" + RideOptions.Times[i], 28 + i * 357, 44, 341, 170, withBuy: true, timeRow, timeStrips);
+        locFrame.Arrange = tall =>
+        {
+            ArrangeChoices(locs, tall);
+            times.At(0f, 0f, 0, tall ? 336 : 200, tall ? TallWidth : 1120, tall ? 476 : 230);
+            for (int i = 0; i < 3; i++)
+            {
+                if (tall) timeCards[i].Place(20, 44 + i * 144, TallWidth - 40, 134);
+                else timeCards[i].Place(28 + i * 357, 44, 341, 170);
+            }
+        };
         timeCards[1].lblExtra!.Text = "+15%";
         timeCards[2].lblExtra!.Text = "+30%";
 
@@ -322,47 +386,35 @@ public sealed class MenuScreen
         return b;
     }
 
-    private static OptionCard Card(UiElement parent, string name, float x, float y, float w, float h, bool withLock, bool withBuy, UiTextGroup row, UiTextGroup? strips = null)
+    private static OptionCard Card(UiElement parent, string name, float x, float y, float w, float h, bool withBuy, UiTextGroup row, UiTextGroup? strips = null)
     {
         var card = parent.Add(new UiPanel(name + "Card") { Radius = 16f, Color = new Color32(255, 255, 255, 14), Edge = new Color32(255, 255, 255, 30) });
-        card.At(0f, 0f, x, y, w, h);
-        float buttonH = withLock ? h - OptionCard.LockStrip : h;
         var button = card.Add(new UiButton(name, "", 26f) { Radius = 14f });
-        button.At(0.5f, 0f, 0, 0, w, buttonH);
         button.Label.SizeGroup = row;
         var marker = card.Add(new UiImage(name + "Marker", Sprites.Icon(IconKind.Check, 64)) { Color = UiTheme.Accent, PreserveAspect = true });
         marker.At(1f, 0f, -10, 8, 26, 26);
         marker.Active = false;
         var lockPanel = card.Add(new UiElement(name + "Lock"));
-        lockPanel.At(0.5f, 1f, 0, 0, w, 64);
         var lockIcon = lockPanel.Add(new UiImage(name + "LockIcon", Sprites.Icon(IconKind.Lock, 64)) { Color = new Color32(255, 214, 120), PreserveAspect = true });
         lockIcon.At(0f, 0.5f, 8, 0, 24, 24);
-        // The button's caption ("Free with a video") is the longer text: it gets the larger share and two lines.
-        const float share = 0.58f;
         var lblLock = lockPanel.Add(new UiLabel(name + "LockText", "", 18f) { Align = TextAlign.Left, Wrap = true, Color = UiTheme.TextDim });
-        lblLock.At(0f, 0.5f, 36, 0, w * (1f - share) - 40, 60);
         var unlock = lockPanel.Add(new UiButton(name + "Unlock", "", 17f) { Color = UiTheme.Accent, ColorBottom = UiTheme.AccentDark, Radius = 10f });
-        unlock.At(1f, 0.5f, -6, 0, w * share - 6, 60);
         unlock.Label.Wrap = true;
         unlock.LabelInset = 4f;
         unlock.Label.SizeGroup = strips;
         UiButton? buy = null;
-        if (withBuy)
-        {
-            buy = lockPanel.Add(new UiButton(name + "Buy", "", 18f) { Color = PlayGreen, ColorBottom = PlayGreenDark, Radius = 10f });
-            buy.At(1f, 0.5f, -6, 0, w * share - 6, 60);
-            buy.SetIcon(Sprites.Icon(IconKind.Coin, 64), 20f);
-            buy.Label.Wrap = true;
-            buy.LabelInset = 4f;
-        }
         UiLabel? extra = null;
         if (withBuy)
         {
+            buy = lockPanel.Add(new UiButton(name + "Buy", "", 18f) { Color = PlayGreen, ColorBottom = PlayGreenDark, Radius = 10f });
+            buy.SetIcon(Sprites.Icon(IconKind.Coin, 64), 20f);
+            buy.Label.Wrap = true;
+            buy.LabelInset = 4f;
             extra = button.Add(new UiLabel(name + "Bonus", "", 20f) { Bold = true, Color = new Color32(255, 214, 120) });
-            extra.At(0.5f, 1f, 0, -4, 200, 28);
         }
         var made = new OptionCard { card = card, button = button, marker = marker, lockPanel = lockPanel, lblLock = lblLock, btnUnlock = unlock, btnBuy = buy, lblExtra = extra };
-        made.ShowLock(false);
+        lockPanel.Active = false;
+        made.Place(x, y, w, h);
         return made;
     }
 

@@ -3,6 +3,7 @@ using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Scenes;
 using Lanesplit.Game.Bike;
 using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.CameraRig;
 using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
 
@@ -97,6 +98,28 @@ public sealed class CockpitSightTests
             var others = blockers.Where(b => b.Owner != face.Owner);
             string? hit = Blocker(eye, point, others);
             Assert.True(hit is null, $"{hit} hides {face.Owner.Name} at {point}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Fronts))]
+    public void The_whole_of_every_clock_lies_inside_the_riders_view(BikeFamily family, InstrumentStyle style)
+    {
+        using var rig = Rig(family, style);
+        var eye = rig.Bike.GameObject.Transform.TransformPoint(new Vector3(0f, RiderView.EyeHeight, 0f));
+        // The cockpit is drawn with the standing field of view; a little room is left at the window's foot.
+        float halfView = CameraMover.BaseFieldOfView / 2f - 1.5f;
+        foreach (var face in Parts(rig.Scene).Where(p => p.Owner.Name is "DialMarks" or "ClockScreen"))
+        {
+            // The middle of each edge of each face's square: the dial's rim at its top, bottom and sides.
+            var w = face.World;
+            for (int q = 0; q + 3 < w.Length; q += 4)
+            for (int k = 0; k < 4; k++)
+            {
+                var p = (w[q + k] + w[q + (k + 1) % 4]) / 2f;
+                float down = MathF.Atan2(eye.Y - p.Y, p.Z - eye.Z) * 180f / MathF.PI;
+                Assert.True(MathF.Abs(down) < halfView, $"{face.Owner.Name} at {p} is {down:0.0} degrees off the view's middle");
+            }
         }
     }
 

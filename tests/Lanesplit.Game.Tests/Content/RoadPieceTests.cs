@@ -115,7 +115,7 @@ public sealed class RoadPieceTests
     private static float Luma(Color32 c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
     [Fact]
-    public void Falling_snow_lies_on_the_shoulders_and_leaves_the_wheel_tracks_dark()
+    public void Falling_snow_lies_on_the_shoulders_and_packs_on_the_lanes_with_only_faint_wheel_tracks()
     {
         var look = LocationLook.For(Location.Winter);
         // Mean brightness of the road triangles whose middle lies between x0 and x1.
@@ -138,8 +138,10 @@ public sealed class RoadPieceTests
         Assert.True(Band(Road(true), shoulder0, shoulder1) > Band(Road(false), shoulder0, shoulder1) + 60f);
 
         float lane = xs.Lanes[0];
-        Assert.True(Band(Road(true), lane + 0.72f, lane + 0.93f) < Luma(look.Asphalt) + 8f, "the wheel tracks stay the colour of the road");
-        Assert.True(Band(Road(true), lane - 0.5f, lane + 0.5f) > Luma(look.Asphalt) + 20f, "snow lies between the tracks");
+        float tracks = Band(Road(true), lane + 0.72f, lane + 0.93f), between = Band(Road(true), lane - 0.5f, lane + 0.5f);
+        Assert.True(tracks > Luma(look.Asphalt) + 40f, "packed snow covers the wheel tracks too");
+        // A shade greyer where the tyres run, not a dark stripe: stripes of bare road read as paint at eye level.
+        Assert.InRange(between - tracks, 3f, 25f);
     }
 
     [Fact]

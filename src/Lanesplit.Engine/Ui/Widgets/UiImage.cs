@@ -24,7 +24,7 @@ public class UiImage : UiElement
         var r = ScreenRect;
         if (SliceBorder > 0f)
         {
-            ctx.NineSlice(this, Texture, r, SliceBorder, ctx.Canvas.Scale, Color);
+            ctx.NineSlice(this, Texture, r, SliceBorder, RasterScale, Color);
             return;
         }
         if (PreserveAspect && src.W > 0 && r.W > 0)

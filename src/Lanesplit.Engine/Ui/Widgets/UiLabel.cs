@@ -59,10 +59,11 @@ public class UiLabel : UiElement
         var r = ScreenRect;
         // Element scales are for animation: text is rasterised at the canvas scale and the quad is scaled, so a
         // label that pops in by scale is not re-rasterised every frame.
-        float tweenScale = MathF.Max(0.01f, PixelScale / canvas.Scale);
-        int px = Math.Max(4, (int)MathF.Round(FontSize * canvas.Scale));
+        float raster = RasterScale;
+        float tweenScale = MathF.Max(0.01f, PixelScale / raster);
+        int px = Math.Max(4, (int)MathF.Round(FontSize * raster));
         // Text that shrinks to its box may also grow where the window's shape leaves it small and the box has room.
-        int wish = Fit ? Math.Max(px, (int)MathF.Round(FontSize * canvas.Scale * canvas.TextBoost)) : px;
+        int wish = Fit ? Math.Max(px, (int)MathF.Round(FontSize * raster * canvas.TextBoost)) : px;
         int maxW = (int)(r.Z / tweenScale);
         int maxH = (int)(r.W / tweenScale);
         var style = new TextStyle(Language ?? canvas.Language, wish, Bold, maxW, maxH, Wrap, Fit, Align, px);
@@ -97,7 +98,7 @@ public class UiLabel : UiElement
         }
         if (Outline)
         {
-            float o = MathF.Max(1f, MathF.Round(canvas.Scale * 2f));
+            float o = MathF.Max(1f, MathF.Round(raster * 2f));
             var rim = OutlineColor.WithAlpha(OutlineColor.A / 255f * Color.A / 255f * 0.9f);
             for (int i = 0; i < OutlineOffsets.Length; i++)
             {
@@ -107,7 +108,7 @@ public class UiLabel : UiElement
         }
         if (Shadow)
         {
-            float o = MathF.Max(1f, MathF.Round(canvas.Scale * 1.5f));
+            float o = MathF.Max(1f, MathF.Round(raster * 1.5f));
             ctx.Image(this, s.Texture, new Vector4(x + o, y + o, w, h), s.Source, new Color32(0, 0, 0, (byte)(Color.A * 0.6f)));
         }
         ctx.Image(this, s.Texture, new Vector4(x, y, w, h), s.Source, Color);

@@ -43,13 +43,13 @@ public class UiPanel : UiElement
         var c = ctx.Canvas;
         // Scales are for animation: the texture is made at the unscaled pixel size and stretched while a panel
         // (or a parent) pops in by scale, so it is not remade every frame.
-        float k = MathF.Max(0.01f, PixelScale / c.Scale);
+        float k = MathF.Max(0.01f, PixelScale / RasterScale);
         int w = (int)MathF.Round(r.Z / k), h = (int)MathF.Round(r.W / k);
         if (w <= 0 || h <= 0) return;
         if (_texture is null || _texture.Width != w || _texture.Height != h || _madeTop != Color || _madeBottom != ColorBottom)
         {
             // Colour tweens on a gradient panel remake it each frame: tween alpha, or use a flat panel, instead.
-            _texture = Sprites.Panel(w, h, Radius * c.Scale, Color, ColorBottom, Edge, MathF.Max(1f, EdgeWidth * c.Scale));
+            _texture = Sprites.Panel(w, h, Radius * RasterScale, Color, ColorBottom, Edge, MathF.Max(1f, EdgeWidth * RasterScale));
             _madeTop = Color;
             _madeBottom = ColorBottom;
         }

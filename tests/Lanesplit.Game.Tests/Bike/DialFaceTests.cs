@@ -1,0 +1,94 @@
+using Lanesplit.Game.Bike;
+using Lanesplit.Game.Bootstrap;
+using Lanesplit.Game.Content;
+using Lanesplit.Game.Core;
+
+namespace Lanesplit.Game.Tests.Bike;
+
+/// <summary>What the clocks print and where their needles point, in the player's speed unit.</summary>
+[Collection("GlobalState")]
+public sealed class DialFaceTests
+{
+    public static TheoryData<string, int[]> Scales() => new()
+    {
+        { nameof(DialFaces.Kmh), [0, 100, 200, 300] },
+        { nameof(DialFaces.Mph), [0, 50, 100, 150, 200] },
+        { nameof(DialFaces.Revs), [0, 3, 6, 9, 12] },
+        { nameof(DialFaces.CompactRevs), [0, 4, 8, 12] },
+    };
+
+    private static DialScale Scale(string name) => name switch
+    {
+        nameof(DialFaces.Kmh) => DialFaces.Kmh,
+        nameof(DialFaces.Mph) => DialFaces.Mph,
+        nameof(DialFaces.Revs) => DialFaces.Revs,
+        _ => DialFaces.CompactRevs,
+    };
+
+    [Theory]
+    [MemberData(nameof(Scales))]
+    public void Each_face_prints_its_numbers_apart_and_inside_the_ticks(string name, int[] expected)
+    {
+        var scale = Scale(name);
+        Assert.Equal(expected, DialFaces.Numbers(scale));
+        var boxes = DialFaces.NumberBoxes(scale).ToList();
+        // Several texels apart: a face is drawn about a hundred pixels across, so a hairline gap closes up on screen.
+        const int margin = 10;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var a = boxes[i];
+            // Every corner within the ring where the ticks begin, so no tick cuts a digit.
+            float half = DialFaces.FaceSize / 2f, inner = DialFaces.TickInner * half;
+            foreach (var (x, y) in new[] { (a.Left, a.Top), (a.Left + a.Width, a.Top), (a.Left, a.Top + a.Height), (a.Left + a.Width, a.Top + a.Height) })
+                Assert.True(MathF.Sqrt((x - half) * (x - half) + (y - half) * (y - half)) < inner, $"{a.Value} reaches the ticks");
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var b = boxes[j];
+                bool apart = a.Left + a.Width + margin <= b.Left || b.Left + b.Width + margin <= a.Left
+                             || a.Top + a.Height + margin <= b.Top || b.Top + b.Height + margin <= a.Top;
+                Assert.True(apart, $"{a.Value} and {b.Value} crowd each other");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(SpeedUnit.Kmh, 150f, InstrumentStyle.TwinRound)]
+    [InlineData(SpeedUnit.Mph, 160.934f, InstrumentStyle.TwinRound)]
+    [InlineData(SpeedUnit.Mph, 160.934f, InstrumentStyle.TankDial)]
+    public void The_speed_needle_points_at_the_printed_figure_in_the_players_unit(SpeedUnit unit, float kmh, InstrumentStyle style)
+    {
+        // 150 km/h and 100 mph are each the middle of their dial: the needle stands straight up.
+        RideRig.ResetGlobals();
+        Globals.speedUnit = unit;
+        using var rig = new RideRig(new BikeRigOptions { Look = new CockpitLook { Instruments = style } }, resetGlobals: false);
+        rig.SetSpeedKmh(kmh);
+        rig.Step();
+        Assert.Equal(unit == SpeedUnit.Mph, rig.Bike.isAnalogSpeedIndicatorMph);
+        Assert.Same(DialFaces.Texture(unit), rig.Bike.instrumentMaterial!.Texture);
+        Assert.InRange(NeedleAngle(rig), -1.5f, 1.5f);
+    }
+
+    [Fact]
+    public void Changing_the_unit_mid_ride_repaints_the_face_and_moves_the_needle()
+    {
+        RideRig.ResetGlobals();
+        using var rig = new RideRig(new BikeRigOptions { Look = new CockpitLook { Instruments = InstrumentStyle.SingleRound } }, resetGlobals: false);
+        rig.SetSpeedKmh(160.934f);
+        rig.Step();
+        float kmhAngle = NeedleAngle(rig);
+        Globals.speedUnit = SpeedUnit.Mph;
+        rig.SetSpeedKmh(160.934f);
+        rig.Step();
+        Assert.Same(DialFaces.Texture(SpeedUnit.Mph), rig.Bike.instrumentMaterial!.Texture);
+        // 160.9 of 300 on the km/h dial is past the middle; 100 of 200 on the mph dial is the middle.
+        Assert.True(kmhAngle < -5f, $"km/h needle at {kmhAngle}");
+        Assert.InRange(NeedleAngle(rig), -1.5f, 1.5f);
+        Assert.NotSame(DialFaces.Texture(SpeedUnit.Kmh), DialFaces.Texture(SpeedUnit.Mph));
+    }
+
+    private static float NeedleAngle(RideRig rig)
+    {
+        float a = rig.Bike.analogSpeedIndicator!.LocalEulerAngles.Z;
+        return a > 180f ? a - 360f : a;
+    }
+}
