@@ -31,6 +31,8 @@ public sealed class FreeCashScreenshotTests
             SaveHelper.SaveDate(C.nextDailyBonusTime, ready ? Mark.AddHours(-4) : Mark.AddHours(5));
             SaveHelper.SaveDate(C.timeForNextDailyVideoAward, Mark.AddHours(-1));
             SaveHelper.SaveBool(C.everFollowedInstagram, true);
+            // Not ready: today's daily press was had already, so the panel opens only from its button.
+            if (!ready) store.SetString(C.LastPopupDate, Mark.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
             SaveHelper.SaveInt(C.notificationMissedYouId, 3);
             SaveHelper.SaveDate(C.notificationMissedYouTime, Mark.AddDays(-2));
             // The first world's thirteenth mission done: the rate-me button is earned.

@@ -25,6 +25,8 @@ public sealed class GarageLoopTests
 
     private static string Loop(string shots) => string.Join('\n',
         "until menuScene 60", "wait 1.5", "press Enter", "wait 1",
+        // The first start of the day presses the daily bonus.
+        "expect btnDailyBonusClose", "press Escape", "wait 0.8",
         "go btnGarage", "press Enter", "wait 1",
         // The second bike: 3,000 cash from level 2.
         "go btnGarageRight", "press Enter", "wait 0.6", "expect btnGarageBuy", "go btnGarageBuy", "press Enter", "wait 0.8",
