@@ -32,7 +32,7 @@ public sealed class FreeCashScreenshotTests
             SaveHelper.SaveDate(C.timeForNextDailyVideoAward, Mark.AddHours(-1));
             SaveHelper.SaveBool(C.everFollowedInstagram, true);
             // Not ready: today's daily press was had already, so the panel opens only from its button.
-            if (!ready) store.SetString(C.LastPopupDate, Mark.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+            if (!ready) SaveHelper.Store.SetString(C.LastPopupDate, Mark.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
             SaveHelper.SaveInt(C.notificationMissedYouId, 3);
             SaveHelper.SaveDate(C.notificationMissedYouTime, Mark.AddDays(-2));
             // The first world's thirteenth mission done: the rate-me button is earned.
