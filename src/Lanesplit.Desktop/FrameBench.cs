@@ -77,8 +77,8 @@ internal static class FrameBench
         Line(output, "scene", sceneTimes);
         Line(output, "  draw", sceneRender);
         Picture(output, sceneStats);
-        output.WriteLine(string.Format(inv, "       draw calls {0}, triangles {1}, items {2} ({3} culled), lights {4}, mirrors drawn {5}, ui quads {6}",
-            sceneStats.DrawCalls, sceneStats.Triangles, sceneStats.Items, sceneStats.Culled, sceneStats.Lights, sceneStats.Views, sceneStats.UiQuads));
+        output.WriteLine(string.Format(inv, "       draw calls {0}, triangles {1}, items {2} ({3} culled), lights {4}, mirrors drawn {5}, ui quads {6}, depth pass triangles {7}",
+            sceneStats.DrawCalls, sceneStats.Triangles, sceneStats.Items, sceneStats.Culled, sceneStats.Lights, sceneStats.Views, sceneStats.UiQuads, sceneStats.DepthTriangles));
         output.WriteLine(string.Format(inv, "       managed allocation {0:F0} bytes per frame", sceneAlloc));
         Kinds(output, tally, tallyFrames);
         Phases(output, "scene", scenePhase);

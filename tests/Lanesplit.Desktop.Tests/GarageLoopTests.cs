@@ -35,6 +35,8 @@ public sealed class GarageLoopTests
 
     private static string Loop(string shots) => string.Join('\n',
         "until menuScene 60", "wait 1.5", "press Enter", "wait 1",
+        // The first start of the day presses the daily bonus.
+        "expect btnDailyBonusClose", "press Escape", "wait 0.8",
         "go btnGarage", "press Enter", "wait 1",
         // The second bike: 3,000 cash from level 2.
         "go btnGarageRight", "press Enter", "wait 0.6", "expect btnGarageBuy", "go btnGarageBuy", "press Enter", "wait 0.8",
@@ -80,7 +82,7 @@ public sealed class GarageLoopTests
         foreach (var shot in new[] { "garage-upgraded", "garage-painted", "career", "ride", "career-again" })
             PngCheck.AssertLooksRendered(Path.Combine(shots, shot + ".png"), 1280, 720);
 
-        var again = HostRun.Start(TimeSpan.FromSeconds(180), env, "--scene", "menuScene", "--input-script", second);
+        var again = HostRun.Start(TimeSpan.FromSeconds(180), env, "--fixed-step", "--scene", "menuScene", "--input-script", second);
         Assert.True(again.ExitCode == 0, again.ToString());
         PngCheck.AssertLooksRendered(Path.Combine(shots, "garage-restarted.png"), 1280, 720);
 

@@ -22,7 +22,10 @@ public sealed class MenuLoopTests
             $"{go} btnLanguage", ok, "wait 0.1", ok, "wait 0.1", ok, "wait 0.4",
             $"{go} btnAccept", ok,
             "until loadingScene 30", "until menuScene 60", "wait 1.2", $"shot {shots}/start.png",
-            ok, "wait 1", ok, "wait 0.8",
+            // A rider who never rode is shown the controls first, and the game waits for the answer.
+            "expect btnGuideOk 5", $"shot {shots}/guide.png", ok, "wait 0.5",
+            // The first start of the day presses the daily bonus: its panel comes once the start screen is passed.
+            ok, "wait 1", "expect btnDailyBonusClose", back, "wait 0.8", $"{go} btnPlay", ok, "wait 0.8",
             $"{go} btnGameModeTimeTrial", ok, "wait 0.6",
             $"{go} btnDifficultyOneWayUnlock", ok, "wait 0.6",
             $"{go} btnPlay", ok, "wait 0.8",
@@ -71,7 +74,7 @@ public sealed class MenuLoopTests
         PngCheck.AssertLooksRendered(Path.Combine(shots, "ride.png"), 1280, 720);
         PngCheck.AssertLooksRendered(Path.Combine(shots, "results.png"), 1280, 720);
 
-        var again = HostRun.Start(TimeSpan.FromSeconds(180), env, "--input-script", second);
+        var again = HostRun.Start(TimeSpan.FromSeconds(180), env, "--fixed-step", "--quality", "Low", "--input-script", second);
         Assert.True(again.ExitCode == 0, again.ToString());
     }
 
