@@ -146,8 +146,9 @@ public static class DialFaces
                 for (int col = 0; col < 5; col++)
                 {
                     if ((g[row] >> (4 - col) & 1) == 0) continue;
+                    // A pixel wider than the cell: upright strokes as bold as the flat ones look, counters still open.
                     for (int y = 0; y < sy; y++)
-                        for (int x = 0; x < sx; x++)
+                        for (int x = 0; x <= sx; x++)
                             Set(t, x0 + left + i * (5 * sx + gap) + col * sx + x, top + row * sy + y, x0, c);
                 }
         }
