@@ -39,6 +39,7 @@ public static class FlowScenes
     private static IEnumerable<float> BuildMain(Scene scene)
     {
         scene.Create("MainSceneStarter").AddComponent<MainSceneStarter>();
+        ChannelWiring.Curtain(scene.Engine);
         yield return 1f;
     }
 

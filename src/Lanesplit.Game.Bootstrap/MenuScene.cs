@@ -130,6 +130,8 @@ public static class MenuScene
         garageManager.back = menu.OnBackButtonClicked;
         garageManager.bikeChanged = menu.OnBikeChanged;
         menu.quit = engine.Quit;
+        menu.startRide = ChannelWiring.WithCurtain(scene, Utility.StartGame);
+        ChannelWiring.OptionUnlocks(menu);
         var career = scene.Create(nameof(MenuCareerManager)).AddComponent<MenuCareerManager>();
         career.screen = careerScreen;
         career.missions = ladder;
@@ -141,6 +143,9 @@ public static class MenuScene
         career.showMessage = text => box.ShowInfo(text);
         menu.career = career;
         WireFreeCash(scene, canvas, freeCashScreen, menu, box, ladder);
+        ChannelWiring.DailyPress(scene, freeCashScreen.btnDailyBonus.Parent!);
+        ChannelWiring.VideoArtwork(scene, garageScreen.btnVideo);
+        ChannelWiring.VideoArtwork(scene, garageScreen.btnOfferWatch, 26f);
         var settings = scene.Create(nameof(MenuSettingsManager)).AddComponent<MenuSettingsManager>();
         settings.screen = settingsScreen;
         settings.canvasComponent = canvasComponent;
@@ -164,6 +169,7 @@ public static class MenuScene
         menu.tutorials = tutorials;
         career.tutorials = tutorials;
         menu.languageChanged += tutorials.RefreshTexts;
+        if (ChannelWiring.IsNewRider()) ChannelWiring.Guide(scene, canvas);
         // A message raised from any panel above shows over it.
         box.BringToFront();
         yield return 1f;

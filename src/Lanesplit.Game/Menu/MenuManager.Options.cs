@@ -107,7 +107,8 @@ public sealed partial class MenuManager
     {
         if (!Ready()) return;
         Click();
-        Shop.UnlockDirection(GameStateManager.gameMode, road, r => AfterUnlock(r, modePage: true));
+        if (PlayerStats.totalKeys < 1 && videoUnlockDirection is { } video) video(road);
+        else Shop.UnlockDirection(GameStateManager.gameMode, road, r => AfterUnlock(r, modePage: true));
     }
 
     public void OnTimeOfDayBuyNoonClicked() => OnTimeOfDayBuyClicked(TimeOfDay.Noon);
@@ -129,8 +130,14 @@ public sealed partial class MenuManager
     {
         if (!Ready()) return;
         Click();
-        Shop.UnlockTime(GameStateManager.location, time, r => AfterUnlock(r, modePage: false));
+        var place = GameStateManager.location;
+        bool key = PlayerStats.totalKeys >= 1 && PlayerStats.totalCash >= LockInfo.GetLocationPrice(place, time);
+        if (!key && videoUnlockTime is { } video) video(time);
+        else Shop.UnlockTime(place, time, r => AfterUnlock(r, modePage: false));
     }
+
+    /// <summary>An unlock made for this menu elsewhere (the channel's) has answered: the page on show is refreshed.</summary>
+    public void OnOptionUnlocked(UnlockResult result) => AfterUnlock(result, modePage: MenuGlobals.menuMode != MenuMode.Location);
 
     /// <summary>Refreshes the group an unlock touched, and tells the player why when nothing was bought.</summary>
     private void AfterUnlock(UnlockResult result, bool modePage)

@@ -43,6 +43,10 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     public Action? quit;
     /// <summary>Stores the choices, progress and locks of an unlock; null when that reached the disk, else why not.</summary>
     public Func<string?>? commitUnlock;
+    /// <summary>The channel's video unlock of a direction of the current mode, used when no key is left; unset, the options' own.</summary>
+    public Action<DifficultyMode>? videoUnlockDirection;
+    /// <summary>The channel's video unlock of a time of the current location, used without a key and the price; unset, the options' own.</summary>
+    public Action<TimeOfDay>? videoUnlockTime;
     /// <summary>The garage's panels; without one the garage answers "coming soon".</summary>
     public IMenuGarage? garage;
     /// <summary>Runs after the menu's texts were set again in a new language (the garage's own texts).</summary>

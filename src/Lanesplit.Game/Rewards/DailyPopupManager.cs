@@ -7,7 +7,8 @@ namespace Lanesplit.Game.Rewards;
 
 /// <summary>
 /// Presses one button by itself, a second after its scene starts, at most once per UTC day of the guarded
-/// clock (so setting the computer's clock back never presses it twice). The day is stored before the press.
+/// clock (so setting the computer's clock back never presses it twice). The day is stored before the press, which
+/// waits for the button to be on screen.
 /// </summary>
 public sealed class DailyPopupManager : Component
 {
@@ -28,6 +29,9 @@ public sealed class DailyPopupManager : Component
     private IEnumerator<Wait> PressSoon(UiButton button)
     {
         yield return Wait.Seconds(1f);
+        // Pressed as a player would press it: once it is on screen and the menu takes presses, so a menu opened
+        // on another page (the garage after a ride) keeps the day's press until its button is there.
+        while (!button.ActiveInHierarchy || !button.Interactable || !MenuGlobals.IsButtonsReady()) yield return Wait.Frame;
         IsPressPending = false;
         button.PerformClick();
     }

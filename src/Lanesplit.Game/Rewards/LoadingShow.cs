@@ -25,6 +25,11 @@ public sealed class LoadingShow : Component
     public UiImage? imageToReplace;
     public Texture[] randomSprites = [];
     public UiProgressBar? progressBar;
+    /// <summary>
+    /// How far the scene change under way has got (0 to 1), or null when none is. Bound, the bar shows the real
+    /// build while it runs and the curtain stays up until the new scene is there.
+    /// </summary>
+    public Func<float?>? loadProgress;
 
     private string _sceneName = "";
     private Routine? _running;
@@ -58,25 +63,36 @@ public sealed class LoadingShow : Component
     public void ActivateAndHideWithProgress(float speed, bool autoHide)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(speed);
-        // A new curtain restarts the bar rather than racing a second one against it.
-        if (_running is { IsRunning: true }) _running.Stop();
-        _running = StartRoutine(Curtain(speed, autoHide));
+        // A curtain already up goes on from where its bar is, with the same picture: one change, one curtain.
+        bool up = IsShowing;
+        _running?.Stop();
+        _running = StartRoutine(Curtain(speed, autoHide, up));
     }
 
-    private IEnumerator<Wait> Curtain(float speed, bool autoHide)
+    /// <summary>Whether the curtain is up now.</summary>
+    public bool IsShowing => _running is { IsRunning: true } || objectToActivate is { Active: true };
+
+    private IEnumerator<Wait> Curtain(float speed, bool autoHide, bool goOn)
     {
         if (objectToActivate is not null) objectToActivate.Active = true;
-        if (imageToReplace is not null && randomSprites.Length > 0)
-            imageToReplace.Texture = randomSprites[Engine.Random.Next(randomSprites.Length)];
-        Progress = 0f;
-        if (progressBar is not null) progressBar.Value = 0f;
-        while (Progress <= 1f)
+        if (!goOn)
         {
-            yield return Wait.Seconds(Step);
-            Progress += speed;
-            if (progressBar is not null) progressBar.Value = Math.Min(Progress, 1f);
+            if (imageToReplace is not null && randomSprites.Length > 0)
+                imageToReplace.Texture = randomSprites[Engine.Random.Next(randomSprites.Length)];
+            Progress = 0f;
         }
-        yield return Wait.Seconds(HoldAtFull);
+        if (progressBar is not null) progressBar.Value = Math.Min(Progress, 1f);
+        while (true)
+        {
+            // Real seconds: a change made from a paused ride must not freeze its curtain.
+            yield return Wait.RealSeconds(Step);
+            float? load = loadProgress?.Invoke();
+            // While the new scene is built the bar shows how far it has got; after that it fills at its own pace.
+            Progress = load is { } built ? Math.Max(Progress, Math.Min(built, 1f)) : Progress + speed;
+            if (progressBar is not null) progressBar.Value = Math.Min(Progress, 1f);
+            if (Progress > 1f && load is null) break;
+        }
+        yield return Wait.RealSeconds(HoldAtFull);
         if (autoHide && objectToActivate is not null) objectToActivate.Active = false;
         if (progressBar is not null) progressBar.Value = 0f;
     }

@@ -38,9 +38,9 @@ public sealed class FreeCashPageTests
     }
 
     /// <summary>A rider of a few rides whose second day is ready since 03:00; the clock at 10:00.</summary>
-    private static MenuRig ReadyRider(IPreferenceStore store, DateTime? now = null, DateTime? next = null)
+    private static MenuRig ReadyRider(IPreferenceStore store, DateTime? now = null, DateTime? next = null, bool dailyPress = false)
     {
-        var rig = new MenuRig(store, before: () =>
+        var rig = new MenuRig(store, dailyPress: dailyPress, startAt: dailyPress ? now : null, before: () =>
         {
             PlayerStats.lifetimePlayCount = 4;
             PlayerStats.lastTakenDailyBonusDay = 1;
@@ -180,9 +180,11 @@ public sealed class FreeCashPageTests
         var store = new MemoryPreferenceStore();
         bool Opened(DateTime now)
         {
-            using var rig = ReadyRider(store, now, next: Day.AddDays(2));
-            var popup = rig.Engine.Scenes.Active.Create(nameof(DailyPopupManager)).AddComponent<DailyPopupManager>();
-            popup.root = Page(rig).screen!.panelButtons;
+            // The menu's own press, on the side buttons' first: the daily bonus.
+            using var rig = ReadyRider(store, now, next: Day.AddDays(2), dailyPress: true);
+            var popup = rig.Engine.Scenes.Active.FindObjectOfType<DailyPopupManager>();
+            Assert.NotNull(popup);
+            Assert.Same(Page(rig).screen!.btnDailyBonus, DailyPopupManager.FirstButton(popup.root));
             rig.Seconds(1.5f);
             rig.Press(Key.Enter);
             rig.Seconds(1f);

@@ -138,6 +138,38 @@ public sealed class MenuReadabilityTests
     }
 
     [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    public void A_small_window_keeps_the_garage_upgrade_buttons_readable_in_every_language(int w, int h)
+    {
+        using var rig = new MenuRig();
+        rig.Press(Key.Enter);
+        rig.Menu.OnMainGarageButtonClicked();
+        rig.Seconds(1.5f);
+        var panel = rig.GarageScreen.panelUpgrade;
+        Assert.True(panel.ActiveInHierarchy, "the upgrade panel did not open with the garage");
+        var problems = new List<string>();
+        foreach (var language in LanguageHelper.Languages)
+        {
+            LanguageHelper.CurrentLanguage = language;
+            rig.Menu.OnChangeLanguage();
+            rig.Garage.ApplyTexts();
+            Draw(rig, w, h);
+            foreach (var row in rig.GarageScreen.upgrades)
+                foreach (var b in new[] { row.btnStep, row.btnFull })
+                {
+                    // Eleven pixels is as small as a caption of the menu gets; the price and the video read alike.
+                    if (b.Label.Sprite is { } sprite && sprite.PixelSize < 11)
+                        problems.Add($"{language}: {b.Name} \"{b.Text}\" at {sprite.PixelSize} px");
+                    var (l, r) = (Drawn(b.Label), b.ScreenRect);
+                    if (l.X < r.X || l.X + l.Z > r.X + r.Z)
+                        problems.Add($"{language}: {b.Name} \"{b.Text}\" runs out of its button");
+                }
+        }
+        Assert.True(problems.Count == 0, $"{w}x{h}:\n" + string.Join('\n', problems));
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
     [InlineData(720, 1280)]

@@ -18,7 +18,8 @@ internal sealed class MenuRig : IDisposable
     public readonly HeadlessHost Host;
     public readonly IPreferenceStore Store;
 
-    public MenuRig(IPreferenceStore? store = null, Action? before = null, bool freshProcess = true, bool hints = false)
+    public MenuRig(IPreferenceStore? store = null, Action? before = null, bool freshProcess = true, bool hints = false, bool dailyPress = false,
+                   DateTime? startAt = null)
     {
         if (freshProcess) HudRide.ResetStatics();
         // Saves go to this run's own store, never to one an earlier test set by hand.
@@ -29,21 +30,30 @@ internal sealed class MenuRig : IDisposable
         MenuThumbnailManager.ResetInstance();
         Store = store ?? new MemoryPreferenceStore();
         Host = new HeadlessHost(seed: 3, frameSeconds: Dt, store: Store);
+        if (startAt is { } start) Host.Clock.UtcNow = start;
         Assert.True(GameBootstrap.Start(Host.Engine, new LaunchOptions { Scene = RideFlow.MenuScene }));
         Lanesplit.Game.Text.LanguageHelper.CurrentLanguage = "English";
         // Most menus are of a player who has seen the one-time hints, so none of them covers the page.
         if (!hints) SeenAllHints();
+        // Most menus are also of a player who has had today's daily press, so its panel does not open over the page.
+        if (!dailyPress) SeenTodaysPress(Host.Engine);
         before?.Invoke();
         Assert.True(Host.RunUntil(() => Host.Engine.Scenes.Active.Name == RideFlow.MenuScene && Host.Engine.Scenes.Loading is not { IsDone: false }, 600) >= 0,
             "the menu did not load");
         Seconds(0.5f);
     }
 
+    /// <summary>Today's daily press counts as done, as after an earlier start the same UTC day.</summary>
+    public static void SeenTodaysPress(Lanesplit.Engine.Engine engine) =>
+        SaveManager.SavePlainString(SaveConstants.LastPopupDate, engine.Clock.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>Every menu hint counts as shown, in memory only.</summary>
     public static void SeenAllHints()
     {
         PlayerStats.everShownTutorialProfile = PlayerStats.everShownTutorialCloud = PlayerStats.everShownTutorialCareer = true;
         PlayerStats.everShownTutorialImpossibleMission = PlayerStats.everShownTutorialPowerUpgradeOnMission = true;
+        // The ride's first hint too, which keeps the guide of a rider who never rode away.
+        PlayerStats.everShownTutorialThrottle = true;
     }
 
     public Lanesplit.Engine.Engine Engine => Host.Engine;
