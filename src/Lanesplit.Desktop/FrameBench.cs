@@ -57,9 +57,13 @@ internal static class FrameBench
         var tally = new Dictionary<string, (long Triangles, long Calls)>();
         engine.Scenes.LoadAsync(scene);
         if (!LoadFully(engine, window, out _, out _)) return 1;
-        renderer.Tally = tally;
-        int tallyFrames = Math.Min(frames, TallyFrames);
-        for (int n = 0; n < tallyFrames && !window.CloseRequested; n++) engine.Frame(DesktopHost.FixedFrameSeconds);
+        // Over the end of a round's worth of frames, when the traffic has filled in as it had in the rounds.
+        int roundFrames = frames / rounds, tallyFrames = Math.Min(roundFrames, TallyFrames);
+        for (int n = 0; n < roundFrames && !window.CloseRequested; n++)
+        {
+            if (n == roundFrames - tallyFrames) renderer.Tally = tally;
+            engine.Frame(DesktopHost.FixedFrameSeconds);
+        }
         renderer.Tally = null;
         var sceneTimes = scenePhase.Sorted(out var sceneRender);
         var refTimes = refPhase.Sorted(out var refRender);

@@ -103,6 +103,22 @@ public sealed class RoadPieceTests
         }
     }
 
+    [Theory]
+    [InlineData(Location.Highway)]
+    [InlineData(Location.Desert)]
+    [InlineData(Location.Winter)]
+    public void Under_a_tunnel_the_land_stays_below_the_walkways_all_across_the_bore(Location location)
+    {
+        var parts = Piece(location, RoadPieceKind.Cutting, false, out var m);
+        var xs = RoadCrossSection.For(location, DifficultyMode.TwoWay);
+        var road = new RoadPieceBuilder(m, location, xs, TimeOfDay.Noon);
+        // The bore's walls stand 0.3 m beyond the asphalt; its walkways are 0.24 m high.
+        float left = road.SurfaceLeft - 0.3f, right = road.SurfaceRight + 0.3f;
+        foreach (var p in parts.Where(p => p.Material == m.Ground).SelectMany(p => p.Mesh.Positions))
+            if (p.X > left && p.X < right)
+                Assert.True(p.Y < 0.24f, $"land at x {p.X:F1}, z {p.Z:F1} rises to {p.Y:F2} m inside the bore");
+    }
+
     private static List<(Material Material, Mesh Mesh)> Piece(Location location, RoadPieceKind kind, bool snow, out RoadMaterials materials, TimeOfDay time = TimeOfDay.Noon)
     {
         materials = new RoadMaterials();
@@ -142,6 +158,19 @@ public sealed class RoadPieceTests
         Assert.True(tracks > Luma(look.Asphalt) + 40f, "packed snow covers the wheel tracks too");
         // A shade greyer where the tyres run, not a dark stripe: stripes of bare road read as paint at eye level.
         Assert.InRange(between - tracks, 3f, 25f);
+    }
+
+    [Fact]
+    public void The_town_s_flat_land_reaches_as_far_as_the_country_s_with_far_fewer_triangles()
+    {
+        var town = Piece(Location.City, RoadPieceKind.Plain, false, out var tm).Single(p => p.Material == tm.Ground).Mesh;
+        var country = Piece(Location.Desert, RoadPieceKind.Plain, false, out var cm).Single(p => p.Material == cm.Ground).Mesh;
+        Assert.All(town.Positions, p => Assert.Equal(0f, p.Y));
+        Assert.Equal(-RoadPieceBuilder.HalfLength, town.Bounds.Min.Z, 3);
+        Assert.Equal(RoadPieceBuilder.HalfLength, town.Bounds.Max.Z, 3);
+        var xs = RoadCrossSection.For(Location.City, DifficultyMode.TwoWay);
+        Assert.True(town.Bounds.Max.X >= xs.RightEdge + RoadPieceBuilder.LandReach && town.Bounds.Min.X <= xs.LeftEdge - RoadPieceBuilder.LandReach);
+        Assert.True(town.TriangleCount * 2 < country.TriangleCount, $"{town.TriangleCount} against {country.TriangleCount}");
     }
 
     [Fact]
