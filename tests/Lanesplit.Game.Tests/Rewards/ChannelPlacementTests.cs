@@ -215,17 +215,19 @@ public sealed class ChannelPlacementTests : IDisposable
             MenuGlobals.isOnStartingScreen = false;
             MenuGlobals.willOpenGarageMenu = true;
         });
-        var popup = rig.Engine.Scenes.Active.FindObjectOfType<DailyPopupManager>()!;
         rig.Seconds(2f);
         Assert.True(MenuGlobals.isGarageActive);
         Assert.False(MenuGlobals.isDailyBonusActive);
-        Assert.True(popup.IsPressPending);
 
         rig.Press(Lanesplit.Engine.Input.Key.Escape);                    // out of the garage, onto the main screen
         rig.Seconds(1f);
         Assert.False(MenuGlobals.isGarageActive);
         Assert.True(MenuGlobals.isDailyBonusActive);
-        Assert.False(popup.IsPressPending);
+
+        // Closed, it stays closed: the day's press has had its panel.
+        rig.Press(Lanesplit.Engine.Input.Key.Escape);
+        rig.Seconds(2f);
+        Assert.False(MenuGlobals.isDailyBonusActive);
     }
 
     private static UiElement? Find(UiElement root, string name)
