@@ -3,7 +3,11 @@
 # Safe to run again: it only asks apt for what is not there.
 set -u
 need=()
-have() { dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q "install ok installed"; }
+# A name that newer releases only provide (libasound2 became libasound2t64) counts when what provides it is installed.
+have() {
+  dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q "install ok installed" ||
+    dpkg-query -W -f='${Status}|${Provides}\n' 2>/dev/null | grep "^install ok installed|" | grep -qE "[|, ]$1( |,|$)"
+}
 for p in "$@"; do have "$p" || need+=("$p"); done
 [ ${#need[@]} -eq 0 ] && exit 0
 if [ "$(id -u)" -eq 0 ]; then SUDO=""; elif command -v sudo >/dev/null 2>&1; then SUDO="sudo"; else

@@ -57,9 +57,13 @@ internal static class FrameBench
         var tally = new Dictionary<string, (long Triangles, long Calls)>();
         engine.Scenes.LoadAsync(scene);
         if (!LoadFully(engine, window, out _, out _)) return 1;
-        renderer.Tally = tally;
-        int tallyFrames = Math.Min(frames, TallyFrames);
-        for (int n = 0; n < tallyFrames && !window.CloseRequested; n++) engine.Frame(DesktopHost.FixedFrameSeconds);
+        // Over the end of a round's worth of frames, when the traffic has filled in as it had in the rounds.
+        int roundFrames = frames / rounds, tallyFrames = Math.Min(roundFrames, TallyFrames);
+        for (int n = 0; n < roundFrames && !window.CloseRequested; n++)
+        {
+            if (n == roundFrames - tallyFrames) renderer.Tally = tally;
+            engine.Frame(DesktopHost.FixedFrameSeconds);
+        }
         renderer.Tally = null;
         var sceneTimes = scenePhase.Sorted(out var sceneRender);
         var refTimes = refPhase.Sorted(out var refRender);
@@ -77,8 +81,8 @@ internal static class FrameBench
         Line(output, "scene", sceneTimes);
         Line(output, "  draw", sceneRender);
         Picture(output, sceneStats);
-        output.WriteLine(string.Format(inv, "       draw calls {0}, triangles {1}, items {2} ({3} culled), lights {4}, mirrors drawn {5}, ui quads {6}",
-            sceneStats.DrawCalls, sceneStats.Triangles, sceneStats.Items, sceneStats.Culled, sceneStats.Lights, sceneStats.Views, sceneStats.UiQuads));
+        output.WriteLine(string.Format(inv, "       draw calls {0}, triangles {1}, items {2} ({3} culled), lights {4}, mirrors drawn {5}, ui quads {6}, depth pass triangles {7}",
+            sceneStats.DrawCalls, sceneStats.Triangles, sceneStats.Items, sceneStats.Culled, sceneStats.Lights, sceneStats.Views, sceneStats.UiQuads, sceneStats.DepthTriangles));
         output.WriteLine(string.Format(inv, "       managed allocation {0:F0} bytes per frame", sceneAlloc));
         Kinds(output, tally, tallyFrames);
         Phases(output, "scene", scenePhase);

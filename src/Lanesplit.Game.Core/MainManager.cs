@@ -32,6 +32,8 @@ public sealed class MainManager : Component
     {
         Engine.Scenes.MakePersistent(GameObject);
         lastRealTime = Time.RealTime;
+        // A new root has no frame behind it; another engine's last frame is not this one's.
+        realtime = 0f;
     }
 
     protected override void Update()

@@ -10,7 +10,9 @@ namespace Lanesplit.Desktop.Tests;
 /// The free-cash pages in the real game under Xvfb, driven by keys: a notice that fell due while the game was
 /// closed, the daily bonus ready and taken, the countdowns, the free-cash panel and the rate-me panel. The
 /// profile's latest time seen stands far ahead, so the guarded clock holds there and the pictures never
-/// depend on today's date.
+/// depend on today's date; the game runs on the frame clock (--fixed-step), so the script's waits are frames and
+/// every panel has finished sliding when it is shot, however busy the machine. The ready and the countdown
+/// profiles are played at once, in two games of their own, at the lowest quality: these are pictures of panels.
 /// </summary>
 [Collection("DesktopHost")]
 public sealed class FreeCashScreenshotTests
@@ -65,7 +67,7 @@ public sealed class FreeCashScreenshotTests
     [Theory]
     [InlineData("English", 1280, 720)]
     [InlineData("German", 1024, 768)]
-    public void The_free_cash_pages_show_a_due_notice_a_ready_bonus_the_rewards_and_the_rate_me_panel(string language, int width, int height)
+    public async Task The_free_cash_pages_show_a_due_notice_a_ready_bonus_the_rewards_and_the_rate_me_panel(string language, int width, int height)
     {
         string profile = HostRun.TempProfile();
         string shots = Path.Combine(Path.GetDirectoryName(HostRun.TempPng("free-cash"))!, "free-cash-" + language);
@@ -73,36 +75,41 @@ public sealed class FreeCashScreenshotTests
         string script = Path.Combine(profile, "ready.txt");
         File.WriteAllText(script, ReadyScript(shots));
         Seed(profile, language, ready: true);
-        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = profile, ["XDG_CONFIG_HOME"] = profile };
+        string countdown = HostRun.TempProfile();
+        string countdownScript = Path.Combine(countdown, "countdown.txt");
+        File.WriteAllText(countdownScript, CountdownScript(shots));
+        Seed(countdown, language, ready: false);
         string w = width.ToString(CultureInfo.InvariantCulture), h = height.ToString(CultureInfo.InvariantCulture);
+        HostResult Play(string home, string path) => HostRun.Start(TimeSpan.FromSeconds(180),
+            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = home, ["XDG_CONFIG_HOME"] = home },
+            "--fixed-step", "--quality", "Low", "--scene", "menuScene", "--width", w, "--height", h, "--input-script", path);
+        var later = Task.Run(() => Play(countdown, countdownScript));
 
-        var run = HostRun.Start(TimeSpan.FromSeconds(180), env, "--scene", "menuScene", "--width", w, "--height", h, "--input-script", script);
+        var run = Play(profile, script);
         Assert.True(run.ExitCode == 0, run.ToString());
         foreach (var shot in new[] { "notice", "daily-ready", "daily-taken", "freecash", "video-paid", "rateme" })
             PngCheck.AssertLooksRendered(Path.Combine(shots, shot + ".png"), width, height);
 
         // Day 3 of the streak (2,000 cash and a gold) and the day's gold video, stored by the time the game closed;
         // the notice was taken off the schedule and a new one made.
-        using var store = FilePreferenceStore.Open(Path.Combine(profile, AppFolders.AppName));
-        try
+        using (var store = FilePreferenceStore.Open(Path.Combine(profile, AppFolders.AppName)))
         {
-            SaveHelper.Store = store;
-            Assert.Equal(3, SaveHelper.LoadInt(C.lastTakenDailyBonusDay, 0));
-            Assert.Equal(4200 + 2000, SaveHelper.LoadInt(C.totalCash, 0));
-            Assert.Equal(1 + 2, SaveHelper.LoadInt(C.totalGold, 0));
-            Assert.Equal(1 + 2, SaveHelper.LoadInt(C.lifetimeGold, 0));
-            Assert.True(SaveHelper.LoadBool(C.everClickedRateMeButton, false));
-        }
-        finally
-        {
-            SaveHelper.Reset();
+            try
+            {
+                SaveHelper.Store = store;
+                Assert.Equal(3, SaveHelper.LoadInt(C.lastTakenDailyBonusDay, 0));
+                Assert.Equal(4200 + 2000, SaveHelper.LoadInt(C.totalCash, 0));
+                Assert.Equal(1 + 2, SaveHelper.LoadInt(C.totalGold, 0));
+                Assert.Equal(1 + 2, SaveHelper.LoadInt(C.lifetimeGold, 0));
+                Assert.True(SaveHelper.LoadBool(C.everClickedRateMeButton, false));
+            }
+            finally
+            {
+                SaveHelper.Reset();
+            }
         }
 
-        File.WriteAllText(script, CountdownScript(shots));
-        var countdown = HostRun.TempProfile();
-        Seed(countdown, language, ready: false);
-        env["XDG_DATA_HOME"] = countdown;
-        run = HostRun.Start(TimeSpan.FromSeconds(180), env, "--scene", "menuScene", "--width", w, "--height", h, "--input-script", script);
+        run = await later;
         Assert.True(run.ExitCode == 0, run.ToString());
         PngCheck.AssertLooksRendered(Path.Combine(shots, "daily-countdown.png"), width, height);
     }

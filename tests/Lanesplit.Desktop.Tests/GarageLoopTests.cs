@@ -82,7 +82,7 @@ public sealed class GarageLoopTests
         foreach (var shot in new[] { "garage-upgraded", "garage-painted", "career", "ride", "career-again" })
             PngCheck.AssertLooksRendered(Path.Combine(shots, shot + ".png"), 1280, 720);
 
-        var again = HostRun.Start(TimeSpan.FromSeconds(180), env, "--scene", "menuScene", "--input-script", second);
+        var again = HostRun.Start(TimeSpan.FromSeconds(180), env, "--fixed-step", "--scene", "menuScene", "--input-script", second);
         Assert.True(again.ExitCode == 0, again.ToString());
         PngCheck.AssertLooksRendered(Path.Combine(shots, "garage-restarted.png"), 1280, 720);
 

@@ -124,9 +124,11 @@ public sealed class HostProcessTests
         var run = HostRun.Start(HostRun.DefaultTimeout, new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = noDevices },
             "--scene", "hostDemo", "--bench", "--frames", "10", "--width", "320", "--height", "200");
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Single(run.StandardError.Split('\n'), l => l.Contains("No sound device found", StringComparison.Ordinal));
-        // The sound library's own probing would otherwise fill the player's terminal.
+        string line = Assert.Single(run.StandardError.Split('\n'), l => l.Contains("No sound device found", StringComparison.Ordinal));
+        // The sound libraries' own words would otherwise stand beside it in the player's terminal.
         Assert.DoesNotContain("ALSA lib", run.StandardError, StringComparison.Ordinal);
+        Assert.DoesNotContain("WARNING:", run.StandardError, StringComparison.Ordinal);
+        Assert.DoesNotContain("playback device", run.StandardError.Replace(line, "", StringComparison.Ordinal), StringComparison.Ordinal);
         Assert.Contains("sound  none, 0 underruns", run.StandardOutput, StringComparison.Ordinal);
     }
 

@@ -74,7 +74,7 @@ public sealed class MenuLoopTests
         PngCheck.AssertLooksRendered(Path.Combine(shots, "ride.png"), 1280, 720);
         PngCheck.AssertLooksRendered(Path.Combine(shots, "results.png"), 1280, 720);
 
-        var again = HostRun.Start(TimeSpan.FromSeconds(180), env, "--input-script", second);
+        var again = HostRun.Start(TimeSpan.FromSeconds(180), env, "--fixed-step", "--quality", "Low", "--input-script", second);
         Assert.True(again.ExitCode == 0, again.ToString());
     }
 

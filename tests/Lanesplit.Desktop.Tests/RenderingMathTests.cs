@@ -242,6 +242,8 @@ public sealed class LightPickerTests
         int n = LightPicker.Pick(lights, Vector3.Zero, view, chosen, dist);
         Assert.Equal(3, n);
         Assert.Equal([1, 7, 4], chosen.ToArray());
+        // A preset with no lamps picks none rather than reading before its list.
+        Assert.Equal(0, LightPicker.Pick(lights, Vector3.Zero, view, Span<int>.Empty, Span<float>.Empty));
     }
 
     // A lamp at the origin shining along +z, its cone 60 degrees across (cos 30 = 0.866), reaching 20 m.
@@ -260,4 +262,23 @@ public sealed class LightPickerTests
     [Fact]
     public void A_point_light_reaches_every_side() =>
         Assert.True(LightPicker.ConeReaches(new Vector4(0f, 0f, 0f, 5f), new Vector4(0f, 0f, 1f, -2f), new Vector3(0f, 0f, -3f), 0.1f));
+}
+
+public sealed class DepthPassTests
+{
+    // The camera at the origin; boxes given by centre and half size.
+    [Theory]
+    [InlineData(0f, 0f, 8f, 2f, true)]       // a lorry alongside
+    [InlineData(0f, 0f, 40f, 8f, true)]      // a house front down the road
+    [InlineData(0f, 0f, 50f, 100f, true)]    // a roadside piece the camera stands in
+    [InlineData(0f, 0f, 10f, 0.3f, false)]   // a post: hides next to nothing
+    [InlineData(0f, 0f, 120f, 30f, false)]   // big, but beyond the reach
+    [InlineData(0f, 0f, 150f, 100f, true)]   // its near end reaches the camera's surroundings
+    public void Only_big_pieces_near_the_camera_are_laid_down(float x, float y, float z, float half, bool laid) =>
+        Assert.Equal(laid, DrawOrder.WorthDepthPass(new Vector3(x, y, z), new Vector3(half), Vector3.Zero));
+
+    [Fact]
+    public void The_reach_covers_the_road_the_lamps_light() =>
+        // The head lamp's beam reaches 60-85 m; hidden pixels under it are the costly ones.
+        Assert.InRange(DrawOrder.DepthPassReach, 40f, 100f);
 }

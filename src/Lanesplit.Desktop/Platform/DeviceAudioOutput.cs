@@ -48,17 +48,33 @@ internal sealed unsafe class DeviceAudioOutput : IAudioOutput
     /// <summary>Opens the default sound device, or a silent output with one log line when there is none.</summary>
     public static IAudioOutput Open(int sampleRate = 44100)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         AlsaMessages.Quiet();
-        Raylib.InitAudioDevice();
+        var warnings = RaylibLog.Holding(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Write(AlsaMessages.Count > 0
-                ? $"No sound device found ({AlsaMessages.Count} ALSA messages while looking); running without sound"
-                : "No sound device found; running without sound");
+            // The library's warnings then only say what this line says.
+            Log.Write(NoDeviceLine(AlsaMessages.Count, warnings));
             return new NullAudioOutput(sampleRate);
         }
+        foreach (var text in warnings) Log.Write(RaylibLog.Line(TraceLogLevel.Warning, text));
         return new DeviceAudioOutput(sampleRate);
+    }
+
+    /// <summary>The one line a machine without sound gets: what the sound library said, in short, and how much ALSA said.</summary>
+    internal static string NoDeviceLine(int alsaMessages, IEnumerable<string> libraryWarnings)
+    {
+        var why = new List<string>();
+        // "AUDIO: Failed to initialize playback device" reads "failed to initialize playback device".
+        foreach (var text in libraryWarnings.Distinct(StringComparer.Ordinal))
+        {
+            string t = text.StartsWith("AUDIO: ", StringComparison.Ordinal) ? text["AUDIO: ".Length..] : text;
+            if (t.Length > 0) why.Add(char.ToLowerInvariant(t[0]) + t[1..]);
+        }
+        if (alsaMessages > 0) why.Add($"{alsaMessages} ALSA messages while looking");
+        return why.Count > 0
+            ? $"No sound device found ({string.Join("; ", why)}); running without sound"
+            : "No sound device found; running without sound";
     }
 
     public bool IsAudible => true;

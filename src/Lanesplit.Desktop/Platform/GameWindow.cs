@@ -21,7 +21,7 @@ internal sealed class GameWindow : IDisposable
     {
         using var display = DisplayCheck.Open(out string? problem)
                             ?? throw new InvalidOperationException($"Cannot open a window: {problem}.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         // Left to itself the window library stops inside its own wait while the window is minimised, and a close
         // from the task bar is then never seen; the host keeps its frames going and rests between them instead.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (vsync ? ConfigFlags.VSyncHint : 0);

@@ -10,6 +10,7 @@ internal static class LightPicker
     public static int Pick(ReadOnlySpan<LightItem> lights, Vector3 camera, in Frustum view, Span<int> chosen, Span<float> distances)
     {
         int n = 0;
+        if (chosen.Length == 0) return 0;
         for (int i = 0; i < lights.Length; i++)
         {
             ref readonly var l = ref lights[i];

@@ -7,6 +7,8 @@ public struct RenderStats
     public int Culled;
     public int DrawCalls;
     public int Triangles;
+    /// <summary>Triangles drawn again in the depth pass, not counted in <see cref="Triangles"/>.</summary>
+    public int DepthTriangles;
     public int Lights;
     public int UiQuads;
     /// <summary>Pictures drawn into textures (mirrors) before the frame.</summary>

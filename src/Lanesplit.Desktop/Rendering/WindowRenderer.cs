@@ -112,7 +112,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         var stats = new RenderStats();
         _appliedMaterial = null;
         _boundProgram = 0;
-        _preset = PresetOverride ?? QualityPreset.For(snapshot.Quality);
+        _preset = PresetOverride ?? AbToggles.Apply(QualityPreset.For(snapshot.Quality));
 
         Raylib.BeginDrawing();
         if (snapshot.ViewCount > 0 && _preset.Mirrors != MirrorMode.Off) DrawViews(snapshot, ref stats);
@@ -303,7 +303,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         UseWorld(proj);
         if (_preset.DepthPrepass || (_preset.DepthPrepassWithLamps && _lightCount > 0)) DrawDepth(snap, _worldQueue, worldOpaque, frustum, ref stats);
         Draw(snap, _worldQueue, 0, worldOpaque, frustum, ref stats);
-        DrawSky(snap, eye, aspect);
+        if (!AbNoSky) DrawSky(snap, eye, aspect);
         Draw(snap, _worldQueue, worldOpaque, worldCount, frustum, ref stats);
         if (cockpitCount > cockpitOpaque)
         {
@@ -438,6 +438,8 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         stats.Lights = n;
     }
 
+    private static readonly bool AbNoAdditive = AbToggles.Int("additive", 1) == 0, AbNoSky = AbToggles.Int("sky", 1) == 0;
+
     private void UseCockpit(in Matrix4x4 projection)
     {
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
@@ -464,6 +466,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         {
             ref readonly var it = ref items[i];
             if (it.Layer != layer) continue;
+            if (AbNoAdditive && it.Material.Blend == BlendMode.Additive) continue;
             stats.Items++;
             var b = it.Mesh.Bounds;
             Frustum.WorldBox(b.Min, b.Max, it.World, out var centre, out var extents);
@@ -566,36 +569,43 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthMask();
         EngineMaterial? applied = null;
+        var camera = snap.CameraPosition;
         for (int q = 0; q < count; q++)
         {
             ref readonly var it = ref items[queue[q].Index];
             var gpu = _meshes.Get(it.Mesh, it.Ahead, it.Far, _frame);
             if (gpu is null) continue;
-            var m = it.Material;
-            if (!ReferenceEquals(m, applied))
-            {
-                applied = m;
-                ShaderFamily.Set(s.Depth, s.DepthOnlyBias, Math.Clamp(m.DepthBias, 0f, 0.001f));
-                if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-                else
-                {
-                    Rlgl.EnableBackfaceCulling();
-                    Rlgl.SetCullFace(0);
-                }
-            }
             var eye = LocalEye(it, gpu);
             for (int k = 0; k < gpu.Parts.Length; k++)
             {
                 if (PartHidden(gpu, k, it, frustum)) continue;
+                var (min, max) = gpu.Parts.Length > 1 ? gpu.PartBounds[k] : (it.Mesh.Bounds.Min, it.Mesh.Bounds.Max);
+                Frustum.WorldBox(min, max, it.World, out var centre, out var extents);
+                if (!DrawOrder.WorthDepthPass(centre, extents, camera)) continue;
                 // The same version as the shaded pass, or the two would not meet in depth.
                 ref readonly var part = ref Part(gpu, k, VersionOf(gpu, k, it, eye));
                 if (part.VaoId == 0) continue;
+                ApplyDepthMaterial(it.Material, ref applied);
                 DrawPart(part, s.Depth, it.World, lit: false);
                 stats.DrawCalls++;
+                stats.DepthTriangles += part.TriangleCount;
             }
         }
         Rlgl.ColorMask(true, true, true, true);
         _appliedMaterial = null;
+    }
+
+    private void ApplyDepthMaterial(EngineMaterial m, ref EngineMaterial? applied)
+    {
+        if (ReferenceEquals(m, applied)) return;
+        applied = m;
+        ShaderFamily.Set(_shaders!.Depth, _shaders.DepthOnlyBias, Math.Clamp(m.DepthBias, 0f, 0.001f));
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
+        }
     }
 
     /// <summary>Where the camera drawing now stands, for the choice between near and far versions.</summary>

@@ -41,10 +41,10 @@ public readonly record struct QualityPreset(
     // A screen-space pass smooths the edges when there is no multisampling.
     bool EdgeSmoothing,
     // The opaque world's depth is laid down first, so each pixel is shaded about once. Under a software
-    // rasteriser the second pass over the roadside's triangles costs the main thread 1.5-2.5 ms a frame while
-    // the rasteriser's threads wait: by day, with the pixels cheap, the near-to-far order spares enough and it
-    // does not pay; with lamps lit every pixel runs the lamp loop, and the hidden ones it spares (a fifth of
-    // the shading in the City and Winter at night) are worth the pass.
+    // rasteriser every triangle drawn twice costs the main thread again while the rasteriser's threads wait:
+    // by day, with the pixels cheap, the near-to-far order spares enough and it does not pay; with lamps lit
+    // every pixel runs the lamp loop, and laying down the big pieces near the camera (the renderer leaves out
+    // the far and the small ones) spares the most hidden shading for a fifth of the triangles.
     bool DepthPrepass = false,
     bool DepthPrepassWithLamps = false,
     // Metres before a piece of scenery from which its far version stands in (0: never). High, with its sharper

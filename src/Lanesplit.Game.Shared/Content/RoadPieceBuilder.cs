@@ -420,7 +420,34 @@ public sealed partial class RoadPieceBuilder
                 _gridColors[j * cols + i] = LandColor(d, z, h, j, i);
             }
         }
-        _ground.Grid(cols, GroundRows, _gridPoints, _gridColors);
+        if (_location == Location.City) FlatTownLand(cols);
+        else _ground.Grid(cols, GroundRows, _gridPoints, _gridColors);
+    }
+
+    /// <summary>Reach beyond which the town's land lies behind its blocks, seen only over their roofs.</summary>
+    private const float TownBlocksReach = 26f;
+
+    /// <summary>
+    /// The town's land is flat and almost all of it lies under the pavement and the blocks: every other row of
+    /// the grid, and one strip beyond the blocks' depth, draw the same ground with a third of the triangles.
+    /// </summary>
+    private void FlatTownLand(int cols)
+    {
+        int kept = 0;
+        Span<int> columns = stackalloc int[cols];
+        for (int i = 0; i < cols; i++)
+            if (GroundColumns[i] <= TownBlocksReach || i == cols - 1) columns[kept++] = i;
+        int rows = (GroundRows + 1) / 2;
+        var points = new Vector3[kept * rows];
+        var colors = new Color32[kept * rows];
+        for (int j = 0; j < rows; j++)
+            for (int k = 0; k < kept; k++)
+            {
+                int from = Math.Min(j * 2, GroundRows - 1) * cols + columns[k];
+                points[j * kept + k] = _gridPoints[from];
+                colors[j * kept + k] = _gridColors[from];
+            }
+        _ground.Grid(kept, rows, points, colors);
     }
 
     private Color32 LandColor(float d, float z, float h, int row, int col)

@@ -207,14 +207,18 @@ public sealed class GarageScreen
         {
             float y = 52 + i * 72;
             var n = upgrade.Add(new UiLabel("lblUpgrade" + i, "", 20f) { Align = TextAlign.Left, Bold = true });
-            n.At(0f, 0f, 18, y, 150, 30);
+            n.At(0f, 0f, 18, y, 140, 30);
             var steps = upgrade.Add(new UiLabel("lblUpgradeSteps" + i, "", 18f) { Align = TextAlign.Left, Color = UiTheme.Accent });
-            steps.At(0f, 0f, 18, y + 30, 150, 26);
+            steps.At(0f, 0f, 18, y + 30, 140, 26);
             var step = upgrade.Add(new UiButton("btnUpgradeStep" + i, "", 18f) { Color = Green, ColorBottom = GreenDark, Radius = 12f });
-            step.At(0f, 0f, 172, y + 4, 120, 54);
+            step.At(0f, 0f, 162, y + 2, 110, 60);
             step.SetIcon(Sprites.Icon(IconKind.Coin, 64), 20f);
-            var full = upgrade.Add(new UiButton("btnUpgradeFull" + i, "", 15f) { Color = Video, ColorBottom = VideoDark, Radius = 12f });
-            full.At(0f, 0f, 300, y + 4, 112, 54);
+            // The video's caption is as large as the price beside it, on two lines where a language needs them:
+            // a small window otherwise left it the smallest text of the garage.
+            var full = upgrade.Add(new UiButton("btnUpgradeFull" + i, "", 18f) { Color = Video, ColorBottom = VideoDark, Radius = 12f });
+            full.At(0f, 0f, 278, y + 2, 136, 60);
+            full.Label.Wrap = true;
+            full.LabelInset = 6f;
             var fullLabel = full.Label;
             rows[i] = new UpgradeRow { lblName = n, lblSteps = steps, btnStep = step, btnFull = full, lblFull = fullLabel };
         }

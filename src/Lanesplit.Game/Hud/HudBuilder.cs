@@ -41,11 +41,11 @@ public sealed class HudBuilder
     public static UiLabel CaptionLabel(string key, float size) =>
         new("caption." + key, GetTextFromKey(key), size) { Color = Caption, Align = TextAlign.Left, BlocksPointer = false };
 
-    public static UiElement Badge(UiElement parent, string text, Color32 colour)
+    public static UiElement Badge(UiElement parent, string name, string text, Color32 colour)
     {
-        var b = parent.Add(new UiPanel("badge" + text) { Color = colour.WithAlpha(0.9f), ColorBottom = colour.Scaled(0.7f), Gradient = true, Radius = 10f });
-        b.At(1f, 0.5f, -36f, 8f, 52f, 34f);
-        b.Add(new UiLabel("badge" + text + ".Label", text, 22f) { Bold = true, Color = new Color32(20, 20, 20) }).Fill();
+        var b = parent.Add(new UiPanel(name) { Color = colour.WithAlpha(0.9f), ColorBottom = colour.Scaled(0.7f), Gradient = true, Radius = 10f });
+        b.At(1f, 0.5f, -36f, 8f, 64f, 34f);
+        b.Add(new UiLabel(name + ".Label", text, 22f) { Bold = true, Color = new Color32(20, 20, 20) }).Fill();
         b.Active = false;
         return b;
     }

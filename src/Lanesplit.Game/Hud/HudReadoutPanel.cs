@@ -26,6 +26,9 @@ public sealed class HudReadoutPanel
     public MenuItemMover scoreGroupMover = null!, timeLeftMover = null!, opposingLaneMover = null!, highSpeedMover = null!,
         comboMover = null!, speedGroupMover = null!, distanceGroupMover = null!;
 
+    public UiLabel lblWheelieBoost = null!;
+    private float _wheelieMultiplier = -1f;
+
     public int oldScoreBoostState = -1;
     public bool isTimerAtCriticValue;
     public bool oldIsTimerAtCriticValue;
@@ -52,9 +55,11 @@ public sealed class HudReadoutPanel
         score.Add(HudBuilder.CaptionLabel("Score", 18f)).At(0f, 0f, 16f, 6f, 200f, 24f);
         lblScoreValue = score.Add(new UiLabel("lblScoreValue", "0", 40f) { Bold = true, Align = TextAlign.Left, Shadow = true, Color = c.textOrangeColor });
         lblScoreValue.At(0f, 0f, 16f, 28f, 270f, 50f);
-        scoreOneBoost = HudBuilder.Badge(score, "x2", c.textGreenColor);
-        scoreTwoBoost = HudBuilder.Badge(score, "x3", c.textGreenColor);
-        scoreWheelieBoost = HudBuilder.Badge(score, "x4", c.textWheelieColor);
+        // Each badge says what the points are multiplied by; a wheelie's figure follows speed and lane.
+        scoreOneBoost = HudBuilder.Badge(score, "scoreOneBoost", ScoreBoosts.BadgeText(ScoreBoosts.Multiplier(ScoreBoostState.One, false, false)), c.textGreenColor);
+        scoreTwoBoost = HudBuilder.Badge(score, "scoreTwoBoost", ScoreBoosts.BadgeText(ScoreBoosts.Multiplier(ScoreBoostState.Two, false, false)), c.textGreenColor);
+        scoreWheelieBoost = HudBuilder.Badge(score, "scoreWheelieBoost", ScoreBoosts.BadgeText(ScoreBoosts.Multiplier(ScoreBoostState.Wheelie, false, false)), c.textWheelieColor);
+        lblWheelieBoost = scoreWheelieBoost.Children.OfType<UiLabel>().First();
         scoreGroupMover = b.Mover(score, ScreenOrientation.Left);
 
         // Combo, high speed and opposite lane stack under the score, each in a slot that closes up when one is out.
@@ -161,6 +166,12 @@ public sealed class HudReadoutPanel
             scoreWheelieBoost.Active = gm.ScoreBoostState == ScoreBoostState.Wheelie;
             lblScoreValue.Color = HudReadouts.ScoreColour(gm.ScoreBoostState, colours);
             oldScoreBoostState = (int)gm.ScoreBoostState;
+        }
+        if (scoreWheelieBoost.Active)
+        {
+            float m = ScoreBoosts.Multiplier(ScoreBoostState.Wheelie, v >= GameStateManager.minOvertakeSpeed, bike.IsOnOppositeLane);
+            if (m != _wheelieMultiplier) lblWheelieBoost.Text = ScoreBoosts.BadgeText(m);
+            _wheelieMultiplier = m;
         }
     }
 

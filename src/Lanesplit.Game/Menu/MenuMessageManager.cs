@@ -86,7 +86,10 @@ public sealed class MenuMessageManager : SceneSingleton<MenuMessageManager>, IGa
         modalBackground.Fill();
         modalBackground.Active = false;
         // On the root after the dim layer, so it draws over everything the screens put in the safe area.
-        var box = on.Root.Add(new UiPanel("MessageBox") { Gradient = true, Radius = 22f, Color = new Color32(48, 56, 80, 250), ColorBottom = new Color32(24, 28, 42, 250) });
+        // In a frame a tall window zooms to its width, so the message reads at the size a wide window gives it.
+        var frame = on.Root.Add(new TallFrame("MessageBoxFrame") { TallSize = new Vector2(720f, 390f), TopClear = 24f, BottomClear = 24f })
+            .Wide(0.5f, 0.5f, 0f, 0f, UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
+        var box = frame.Add(new UiPanel("MessageBox") { Gradient = true, Radius = 22f, Color = new Color32(48, 56, 80, 250), ColorBottom = new Color32(24, 28, 42, 250) });
         // Message, small print and button each keep a band of their own: a five-line message in a long language
         // otherwise ran into the folder line under it.
         box.At(0.5f, 0.5f, 0, -20, 720, 350);
@@ -117,7 +120,7 @@ public sealed class MenuMessageManager : SceneSingleton<MenuMessageManager>, IGa
     {
         if (canvas is null) return;
         if (modalBackground is not null) canvas.Root.BringToFront(modalBackground);
-        if (_box is not null) canvas.Root.BringToFront(_box);
+        if (_box?.Parent is { } frame) canvas.Root.BringToFront(frame);
     }
 
     public void Show(MessageBoxType mbType, string message, string lblButton, bool hasOkButton = true, bool hasCloseButton = false, string passiveMsg = "")

@@ -194,13 +194,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     }
 
     /// <summary>Score multiplier of a boost tier; a wheelie's depends on speed and lane as well.</summary>
-    public static float GetMultiplier(ScoreBoostState boost, bool high, bool opp) => boost switch
-    {
-        ScoreBoostState.One => 1.4f,
-        ScoreBoostState.Two => 1.8f,
-        ScoreBoostState.Wheelie => high && opp ? 4.0f : high || opp ? 2.4f : 1.4f,
-        _ => 1.0f,
-    };
+    public static float GetMultiplier(ScoreBoostState boost, bool high, bool opp) => ScoreBoosts.Multiplier(boost, high, opp);
 
     /// <summary>One fixed step of the ride of <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)

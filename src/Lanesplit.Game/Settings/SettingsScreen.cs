@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
+using Lanesplit.Game.Widgets;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Text;
 
@@ -132,7 +133,9 @@ public sealed class SettingsScreen
         var dim = layer.Add(new UiPanel("settingsDim") { Radius = 0f, Color = new Color32(0, 0, 0, 255), Edge = default, BlocksPointer = true });
         dim.Fill();
         dim.Alpha = 0f;
-        var safe = layer.Add(new UiElement("SettingsSafe") { Size = new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight) });
+        // A tall window zooms the panels (and the lists they open) to its width; the largest panel sets the zoom.
+        var safe = layer.Add(new TallFrame("SettingsSafe") { TallSize = new Vector2(900f, 660f), TopClear = 24f, BottomClear = 24f })
+            .Wide(0.5f, 0.5f, 0f, 0f, UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
 
         // ---- main ----
         var main = UiKit.Modal(safe, "panelSettings", 760f, 624f);

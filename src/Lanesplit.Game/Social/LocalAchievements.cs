@@ -12,8 +12,21 @@ public sealed class LocalAchievements
     private const string BestsKey = "LocalAchievementBests";
     private Dictionary<string, DateTime>? _unlocked;
     private Dictionary<AchievementMetric, double>? _bests;
+    // What was read from one profile is never written into another one bound since.
+    private object? _readFrom;
 
-    private Dictionary<string, DateTime> Unlocked => _unlocked ??= Decode(SaveHelper.LoadString(Key, ""));
+    private Dictionary<string, DateTime> Unlocked => FromBoundStore()._unlocked ??= Decode(SaveHelper.LoadString(Key, ""));
+
+    private LocalAchievements FromBoundStore()
+    {
+        if (!ReferenceEquals(_readFrom, SaveHelper.BoundStore))
+        {
+            _unlocked = null;
+            _bests = null;
+            _readFrom = SaveHelper.BoundStore;
+        }
+        return this;
+    }
 
     public bool IsUnlocked(string name) => Unlocked.ContainsKey(name);
 
@@ -40,7 +53,7 @@ public sealed class LocalAchievements
         return fresh;
     }
 
-    private Dictionary<AchievementMetric, double> Bests => _bests ??= DecodeBests(SaveHelper.LoadString(BestsKey, ""));
+    private Dictionary<AchievementMetric, double> Bests => FromBoundStore()._bests ??= DecodeBests(SaveHelper.LoadString(BestsKey, ""));
 
     /// <summary>The best single ride of a ride measure so far, for the progress bars.</summary>
     public double Best(AchievementMetric metric) => Bests.TryGetValue(metric, out double v) ? v : 0;

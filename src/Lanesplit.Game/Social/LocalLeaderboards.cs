@@ -19,6 +19,7 @@ public sealed class LocalLeaderboards
 
     private const string KeyPrefix = "LocalBoard";
     private readonly Dictionary<Leaderboard, List<BoardEntry>> _boards = new();
+    private object? _readFrom;
 
     public static IReadOnlyList<Leaderboard> Boards { get; } = Enum.GetValues<Leaderboard>();
 
@@ -44,6 +45,12 @@ public sealed class LocalLeaderboards
 
     private List<BoardEntry> Get(Leaderboard board)
     {
+        // What was read from one profile is never written into another one bound since.
+        if (!ReferenceEquals(_readFrom, SaveHelper.BoundStore))
+        {
+            _boards.Clear();
+            _readFrom = SaveHelper.BoundStore;
+        }
         if (!_boards.TryGetValue(board, out var list))
         {
             list = Decode(SaveHelper.LoadString(KeyPrefix + (int)board, ""));

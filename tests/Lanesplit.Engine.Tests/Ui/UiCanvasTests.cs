@@ -286,11 +286,39 @@ public sealed class UiCanvasTests
 
         list.Open();
         c.Draw(new UiDrawList(), w, h);
-        var rows = c.PopupLayer.Children[0];
+        var rows = c.PopupLayer.Children[^1];
         Assert.Equal(list.ScreenRect.Z, rows.ScreenRect.Z, 1);
         Assert.Equal(44f * px, rows.Children[0].ScreenRect.W, 1);
         // Rows may grow further where a tall window lets fitting text grow, never less than the zoom.
         Assert.InRange(((UiButton)rows.Children[0]).Label.Sprite!.PixelSize, (int)MathF.Round(20f * px), (int)MathF.Round(20f * px * UiCanvas.MaxTextBoost));
+    }
+
+    [Theory]
+    [InlineData(240f, false)]   // the list's bottom edge would cut through the toggle: it reaches past it
+    [InlineData(400f, false)]   // well below the list: left as it is
+    [InlineData(60f, true)]     // opening upward, its top edge would cut through one above
+    public void AnOpenListCoversWholeAControlItsEdgeWouldCutThrough(float toggleY, bool upward)
+    {
+        var c = new UiCanvas();
+        float listY = upward ? 560f : 100f;
+        var list = c.Safe.Add(new UiPopupList("list"));
+        list.At(0, 0, 100, listY, 260, 50);
+        list.SetItems(["Buttons", "Tilt"]);
+        var toggle = c.Safe.Add(new UiToggle("toggle", ""));
+        toggle.At(0, 0, 200, upward ? listY - 110f - toggleY / 10f : toggleY, 80, 40);
+        c.Draw(new UiDrawList(), 1280, 720);
+        list.Open();
+        c.Draw(new UiDrawList(), 1280, 720);
+
+        var rows = c.PopupLayer.Children[^1].ScreenRect;
+        var t = toggle.ScreenRect;
+        bool cut = (rows.Y > t.Y && rows.Y < t.Y + t.W) || (rows.Y + rows.W > t.Y && rows.Y + rows.W < t.Y + t.W);
+        Assert.False(cut, $"the list {rows} cuts through the toggle {t}");
+        if (toggleY >= 400f) Assert.True(rows.Y + rows.W < t.Y, "a list grew over a control it did not touch");
+        // Everything else is shaded while it is open, and the shade goes with it.
+        Assert.Equal(2, c.PopupLayer.Children.Count);
+        list.Close();
+        Assert.Empty(c.PopupLayer.Children);
     }
 
     [Fact]

@@ -28,15 +28,9 @@ public sealed class RideRig : IDisposable
 
     public static void ResetGlobals()
     {
-        GameStateManager.ResetToDefaults();
-        Globals.Reset();
-        ControllerStates.Reset();
-        KeyBindings.ResetToDefaults();
-        CameraComfort.Reset();
-        Lanesplit.Game.Core.PlayerStats.Reset();
-        MotorMover.ResetInstance();
-        InputController.ResetInstance();
-        RidePause.ResetInstance();
+        Lanesplit.Game.Tests.Hud.HudRide.ResetStatics();
+        // The bike reads and saves its stats in a store of the test's own, never in one left by another test.
+        Lanesplit.Game.Save.SaveHelper.Store = new Lanesplit.Engine.Storage.MemoryPreferenceStore();
     }
 
     public HeadlessHost Host { get; }

@@ -145,6 +145,19 @@ public sealed class RoadPieceTests
     }
 
     [Fact]
+    public void The_town_s_flat_land_reaches_as_far_as_the_country_s_with_far_fewer_triangles()
+    {
+        var town = Piece(Location.City, RoadPieceKind.Plain, false, out var tm).Single(p => p.Material == tm.Ground).Mesh;
+        var country = Piece(Location.Desert, RoadPieceKind.Plain, false, out var cm).Single(p => p.Material == cm.Ground).Mesh;
+        Assert.All(town.Positions, p => Assert.Equal(0f, p.Y));
+        Assert.Equal(-RoadPieceBuilder.HalfLength, town.Bounds.Min.Z, 3);
+        Assert.Equal(RoadPieceBuilder.HalfLength, town.Bounds.Max.Z, 3);
+        var xs = RoadCrossSection.For(Location.City, DifficultyMode.TwoWay);
+        Assert.True(town.Bounds.Max.X >= xs.RightEdge + RoadPieceBuilder.LandReach && town.Bounds.Min.X <= xs.LeftEdge - RoadPieceBuilder.LandReach);
+        Assert.True(town.TriangleCount * 2 < country.TriangleCount, $"{town.TriangleCount} against {country.TriangleCount}");
+    }
+
+    [Fact]
     public void In_town_the_road_goes_down_to_the_tunnel_between_retaining_walls_not_earth_banks()
     {
         var parts = Piece(Location.City, RoadPieceKind.Cutting, false, out var m);

@@ -52,14 +52,8 @@ internal sealed class RideFixture
 
     public static void ResetStatics()
     {
-        Globals.Reset();
-        ControllerStates.Reset();
-        KeyBindings.ResetToDefaults();
-        CameraComfort.Reset();
-        GameStateManager.ResetToDefaults();
-        Lanesplit.Game.Core.PlayerStats.Reset();
+        Lanesplit.Game.Tests.Hud.HudRide.ResetStatics();
         // Saves made by the ride loop go to a store of the test's own, never to one left by another test.
-        Lanesplit.Game.Save.SaveHelper.Reset();
         Lanesplit.Game.Save.SaveHelper.Store = new Lanesplit.Engine.Storage.MemoryPreferenceStore();
     }
 

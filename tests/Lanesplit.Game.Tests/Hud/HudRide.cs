@@ -70,6 +70,10 @@ internal sealed class HudRide : IDisposable
         PlayerStats.everShownTutorialWheelie = PlayerStats.everShownTutorialHighSpeed = PlayerStats.everShownTutorialOvertake = true;
     }
 
+    /// <summary>
+    /// Every process-wide record back as a fresh process has it, so a ride plays the same whatever ran before it
+    /// (a clock or a guard left by a save test, display or sound settings, a pending bike choice).
+    /// </summary>
     public static void ResetStatics()
     {
         GameStateManager.ResetToDefaults();
@@ -77,6 +81,11 @@ internal sealed class HudRide : IDisposable
         ControllerStates.Reset();
         KeyBindings.ResetToDefaults();
         CameraComfort.Reset();
+        DisplaySettings.Reset();
+        SoundSettings.Reset();
+        MaskedValue.ResetDetection();
+        Lanesplit.Game.Save.SaveHelper.Reset();
+        Lanesplit.Game.Save.SaveManager.Reset();
         Lanesplit.Game.Core.PlayerStats.Reset();
         Lanesplit.Game.Core.LockInfo.Reset();
         MenuGlobals.Reset();

@@ -70,6 +70,40 @@ public sealed class MenuReadabilityTests
     }
 
     [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(600, 1000)]
+    public void A_tall_window_draws_the_settings_their_open_list_and_the_message_box_at_a_readable_size(int w, int h)
+    {
+        using var rig = new MenuRig();
+        rig.Press(Key.Enter);
+        var settings = rig.Engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Settings.MenuSettingsManager>()!;
+        rig.Menu.OnMainSettingsButtonClicked();
+        rig.Seconds(0.6f);
+        settings.OnSettingsControlsButtonClicked();
+        rig.Seconds(0.6f);
+        var s = settings.screen!;
+        Draw(rig, w, h);
+        s.comboSteering.Open();
+        Draw(rig, w, h);
+        var problems = new List<string>();
+        float unit = UiCanvas.ScaleFor(h, w) * 0.8f;
+        void Check(string what, UiElement root)
+        {
+            foreach (var label in Labels(root))
+                if (label.Sprite is { } sprite && sprite.PixelSize < (int)(label.FontSize * unit))
+                    problems.Add($"{what}: {label.Name} \"{label.Text}\" at {sprite.PixelSize} px, under {(int)(label.FontSize * unit)} px");
+        }
+        Check("controls", s.panelControls);
+        Check("steering list", rig.Canvas.PopupLayer.Children[^1]);
+        s.comboSteering.Close();
+        rig.Menu.messageBox!.ShowInfo(LanguageHelper.GetBikeNotOwnedText());
+        rig.Seconds(0.6f);
+        Draw(rig, w, h);
+        Check("message box", rig.Menu.messageBox!.lblMessage!.Parent!);
+        Assert.True(problems.Count == 0, $"{w}x{h}:\n" + string.Join('\n', problems));
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
     [InlineData(1920, 1080)]
@@ -101,6 +135,38 @@ public sealed class MenuReadabilityTests
             }
         }
         Assert.True(problems.Count == 0, $"{w}x{h}:\n" + string.Join('\n', problems.Distinct()));
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    public void A_small_window_keeps_the_garage_upgrade_buttons_readable_in_every_language(int w, int h)
+    {
+        using var rig = new MenuRig();
+        rig.Press(Key.Enter);
+        rig.Menu.OnMainGarageButtonClicked();
+        rig.Seconds(1.5f);
+        var panel = rig.GarageScreen.panelUpgrade;
+        Assert.True(panel.ActiveInHierarchy, "the upgrade panel did not open with the garage");
+        var problems = new List<string>();
+        foreach (var language in LanguageHelper.Languages)
+        {
+            LanguageHelper.CurrentLanguage = language;
+            rig.Menu.OnChangeLanguage();
+            rig.Garage.ApplyTexts();
+            Draw(rig, w, h);
+            foreach (var row in rig.GarageScreen.upgrades)
+                foreach (var b in new[] { row.btnStep, row.btnFull })
+                {
+                    // Eleven pixels is as small as a caption of the menu gets; the price and the video read alike.
+                    if (b.Label.Sprite is { } sprite && sprite.PixelSize < 11)
+                        problems.Add($"{language}: {b.Name} \"{b.Text}\" at {sprite.PixelSize} px");
+                    var (l, r) = (Drawn(b.Label), b.ScreenRect);
+                    if (l.X < r.X || l.X + l.Z > r.X + r.Z)
+                        problems.Add($"{language}: {b.Name} \"{b.Text}\" runs out of its button");
+                }
+        }
+        Assert.True(problems.Count == 0, $"{w}x{h}:\n" + string.Join('\n', problems));
     }
 
     [Theory]

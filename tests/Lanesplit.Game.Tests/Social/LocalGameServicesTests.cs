@@ -81,6 +81,28 @@ public sealed class LocalGameServicesTests : IDisposable
         Assert.Equal(e, Assert.Single(again.Leaderboards.Entries(Leaderboard.TimeTrialOneWay)));
     }
 
+    [Fact]
+    public void What_one_profile_holds_stays_out_of_another_bound_later_and_is_there_again_when_it_comes_back()
+    {
+        var s = Create();
+        var first = SaveHelper.Store;
+        s.PostScores(new RideSummary { Mode = GameMode.Endless, Road = DifficultyMode.OneWay, Points = 500f, DistanceInMeters = 100f });
+        s.PostInGameAchievements(new RideSummary { Mode = GameMode.Career, MaxSpeedAchieved = 120f, SpeedOnCrash = -1f });
+        Assert.True(s.Achievements.IsUnlocked("GAG_IT"));
+
+        SaveHelper.Store = new MemoryPreferenceStore();
+        Assert.Equal(0, s.Achievements.Count);
+        Assert.Empty(s.Leaderboards.Entries(Leaderboard.EndlessOneWay));
+        s.PostInGameAchievements(new RideSummary { Mode = GameMode.Career, DistanceInMeters = 25000f, SpeedOnCrash = -1f });
+        // The second profile keeps its own unlock and best only.
+        Assert.Equal(["POSER"], GameServiceReports.AllAchievements.Where(new LocalAchievements().IsUnlocked));
+        Assert.Equal(0, new LocalAchievements().Best(AchievementMetric.RideSpeed));
+
+        SaveHelper.Store = first;
+        Assert.Equal(["GAG_IT"], GameServiceReports.AllAchievements.Where(s.Achievements.IsUnlocked));
+        Assert.Equal(500, Assert.Single(s.Leaderboards.Entries(Leaderboard.EndlessOneWay)).Value);
+    }
+
     /// <summary>Values posted in order, one minute apart; the board as "value@minute" from the top.</summary>
     [Theory]
     [InlineData("5 9 7", "9@1 7@2 5@0")]

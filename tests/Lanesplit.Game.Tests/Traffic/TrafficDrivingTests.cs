@@ -201,6 +201,30 @@ public sealed class TrafficDrivingTests
     }
 
     [Theory]
+    // bike units a second, oncoming: closing in at up to a car's length and more each fixed step
+    [InlineData(50f, false)]
+    [InlineData(50f, true)]
+    [InlineData(120f, true)]
+    [InlineData(240f, false)]   // a boosted top bike
+    [InlineData(240f, true)]
+    public void A_close_pass_counts_however_fast_the_two_close_in(float bikeSpeed, bool oncoming)
+    {
+        GameStateManager.gameMode = GameMode.Endless;
+        // Every phase of the fixed step against the vehicle's place.
+        for (float offset = 0f; offset < 6f; offset += 0.7f)
+        {
+            using var rig = new TrafficRig(TrafficLayouts.GenericTwoWay);
+            int reports = 0;
+            rig.Traffic.CloseOvertake += (_, _) => reports++;
+            rig.Bike.x = oncoming ? -0.6f : 2.4f;
+            rig.Bike.speed = bikeSpeed;
+            rig.Place(0, 0, 60f + offset, 20f, oncoming);
+            rig.Seconds(3f);
+            Assert.True(reports == 1, $"{reports} reports at {bikeSpeed}/s, offset {offset}");
+        }
+    }
+
+    [Theory]
     [InlineData(TimeOfDay.Noon, false)]
     [InlineData(TimeOfDay.Evening, true)]
     [InlineData(TimeOfDay.Night, true)]

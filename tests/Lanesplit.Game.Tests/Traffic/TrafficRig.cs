@@ -99,11 +99,7 @@ public sealed class TrafficRig : IDisposable
 
     public static void ResetState()
     {
-        Globals.Reset();
-        GameStateManager.ResetToDefaults();
-        ControllerStates.Reset();
-        KeyBindings.ResetToDefaults();
-        CameraComfort.Reset();
+        Lanesplit.Game.Tests.Hud.HudRide.ResetStatics();
         GameStateManager.trafficWarmedUp = true;
     }
 

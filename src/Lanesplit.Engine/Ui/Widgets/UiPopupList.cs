@@ -82,7 +82,21 @@ public class UiPopupList : UiButton
         float height = rowH * _items.Count + 12f;
         float px = k * z;
         float top = r.Y + r.W + 4f * px;
-        if (top + height * px > canvas.Height) top = MathF.Max(0f, r.Y - 4f * px - height * px);
+        bool down = top + height * px <= canvas.Height;
+        if (!down) top = MathF.Max(0f, r.Y - 4f * px - height * px);
+        // A control the list's edge would cut through is covered whole, so no sliver of it peeks out from under the list.
+        float y0 = top, y1 = top + height * px;
+        for (int pass = 0; pass < 4; pass++)
+        {
+            float n0 = y0, n1 = y1;
+            Cover(canvas.Root, r.X, r.X + r.Z, ref n0, ref n1, 4f * px);
+            n0 = MathF.Max(0f, n0);
+            n1 = MathF.Min(canvas.Height, n1);
+            if (n0 == y0 && n1 == y1) break;
+            (y0, y1) = (n0, n1);
+        }
+        top = y0;
+        height = (y1 - y0) / px;
         _list.At(0, 0, r.X / k, top / k, r.Z / px, height);
         _list.Zoom = z;
         for (int i = 0; i < _items.Count; i++)
@@ -93,8 +107,33 @@ public class UiPopupList : UiButton
             row.At(0.5f, 0, 0, 6f + i * rowH, r.Z / px - 12f, rowH - 4f);
             row.Clicked += () => Choose(index);
         }
-        canvas.OpenPopup(_list, () => _list = null);
+        // Everything else is shaded while the list is open, so a control the list half covers does not read as a
+        // sliver of its own under the list's edge.
+        var shade = new UiPanel(Name + ".Shade") { Radius = 0f, Color = new Color32(0, 0, 0, 140), Edge = default, BlocksPointer = false };
+        shade.AnchorMin = Vector2.Zero;
+        shade.AnchorMax = Vector2.One;
+        shade.Size = Vector2.Zero;
+        canvas.OpenPopup(shade);
+        canvas.OpenPopup(_list, () =>
+        {
+            _list = null;
+            canvas.ClosePopup(shade);
+        });
         canvas.SetFocus(_list.Children[_selected]);
+    }
+
+    /// <summary>Moves an edge of the span [y0, y1] past any usable control (not this list) it cuts through between x0 and x1.</summary>
+    private void Cover(UiElement e, float x0, float x1, ref float y0, ref float y1, float margin)
+    {
+        if (!e.Active || e.DrawAlpha <= 0.01f || e == this) return;
+        if (e.Focusable && e.Interactable)
+        {
+            var c = e.ScreenRect;
+            bool across = c.X < x1 && c.X + c.Z > x0;
+            if (across && c.Y < y1 && c.Y + c.W > y1 && c.Y >= y0) y1 = c.Y + c.W + margin;
+            if (across && c.Y < y0 && c.Y + c.W > y0 && c.Y + c.W <= y1) y0 = c.Y - margin;
+        }
+        foreach (var child in e.Children) Cover(child, x0, x1, ref y0, ref y1, margin);
     }
 
     public void Close()

@@ -183,11 +183,15 @@ public sealed partial class TrafficMover
             _passReported = true;
             manager.RaisePassed(this, MathF.Abs(x - bike.GetPosX()));
         }
+        float last = _lastGap;
+        _lastGap = d;
         if (hasGivenOvertakeScore || d >= -2f) return;
         if (GameStateManager.motorState != MotorState.Going || GameStateManager.gameMode == GameMode.Relax) return;
         if (bike.GetSpeedKmh() <= GameStateManager.minOvertakeSpeed) return;
         float bx = bike.GetPosX();
-        if (MathF.Abs(x - bx) >= halfWidth + motorHalfWidth + 1f || d + frontLength <= -3.5f) return;
+        // Just passed: a few metres behind, or, closing in faster than that window is long, past it since the last step.
+        bool justPassed = d + frontLength > -3.5f || last >= -2f;
+        if (MathF.Abs(x - bx) >= halfWidth + motorHalfWidth + 1f || !justPassed) return;
         hasGivenOvertakeScore = true;
         manager.RaiseCloseOvertake(this, x - bx < 0f);
     }

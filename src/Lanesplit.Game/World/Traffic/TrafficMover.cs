@@ -72,6 +72,8 @@ public sealed partial class TrafficMover : Component, ITrafficVehicle
     private float _wheelAngle;
     private bool _hitReported;
     private bool _passReported;
+    // The gap to the bike a fixed step ago (NaN on a fresh activation).
+    private float _lastGap = float.NaN;
     private bool _brakeLightsOn;
     // Tells a flash routine that the vehicle was recycled while it waited.
     private int _activation;
@@ -186,6 +188,7 @@ public sealed partial class TrafficMover : Component, ITrafficVehicle
         isSignalingLeft = isSignalingRight = signalBlink = false;
         signalBlinkTimer = 0f;
         _hitReported = _passReported = false;
+        _lastGap = float.NaN;
 
         trans.LocalPosition = pos;
         trans.LocalRotation = isOppositeLane ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
