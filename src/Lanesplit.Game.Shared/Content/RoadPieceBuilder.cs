@@ -389,7 +389,8 @@ public sealed partial class RoadPieceBuilder
         float cut = CuttingFactor(z);
         // In town the road goes down between retaining walls (see CitySides), not through an earth cutting.
         if (cut <= 0f || _location == Location.City) return h;
-        float wall = 26f * Smooth(2.5f, 16f, d) + 6f * Smooth(16f, 60f, d) + 1.5f * ends * MathF.Sin(z * 0.21f + d * 0.3f + _phase3);
+        // The wobble stays off the bank's foot: next to the road it lifted the verge through a tunnel's walkways.
+        float wall = 26f * Smooth(2.5f, 16f, d) + 6f * Smooth(16f, 60f, d) + 1.5f * ends * Smooth(2.5f, 8f, d) * MathF.Sin(z * 0.21f + d * 0.3f + _phase3);
         return float.Lerp(h, MathF.Max(h, wall), cut);
     }
 

@@ -27,21 +27,30 @@ public static class DialFaces
     /// <summary>Where the ticks begin, as a share of the face's radius; numbers stay inside it.</summary>
     public const float TickInner = 0.72f;
 
-    public static readonly DialScale Kmh = new(SpeedMax, Tick: 10, LongTick: 50, NumberEvery: 100, Divisor: 1, RedFrom: float.MaxValue, DigitWidth: 5, DigitHeight: 10);
-    // 200 mph is a little over the km/h dial's 300, so the needle reaches the same place at the same speed's end.
-    public static readonly DialScale Mph = new(200f, Tick: 10, LongTick: 50, NumberEvery: 50, Divisor: 1, RedFrom: float.MaxValue, DigitWidth: 4, DigitHeight: 8);
+    public static readonly DialScale Kmh = new(SpeedMax, Tick: 10, LongTick: 50, NumberEvery: 100, Divisor: 1, RedFrom: float.MaxValue, DigitWidth: 3, DigitHeight: 7);
+    // 180 mph is about the km/h dial's 300; numbered every 60, as the km/h dial every 100, so the figures keep their size.
+    public static readonly DialScale Mph = new(180f, Tick: 10, LongTick: 30, NumberEvery: 60, Divisor: 1, RedFrom: float.MaxValue, DigitWidth: 3, DigitHeight: 7);
     // A number every three thousand: seven of them left the figures round the red zone touching at a glance.
-    public static readonly DialScale Revs = new(RpmMax, Tick: 500, LongTick: 1000, NumberEvery: 3000, Divisor: 1000, RedFrom: 10000f, DigitWidth: 6, DigitHeight: 10);
+    public static readonly DialScale Revs = new(RpmMax, Tick: 500, LongTick: 1000, NumberEvery: 3000, Divisor: 1000, RedFrom: 10000f, DigitWidth: 4, DigitHeight: 7);
     // The small dial over a screen: a number every four thousand, each bigger again, so they read at its size.
-    public static readonly DialScale CompactRevs = new(RpmMax, Tick: 1000, LongTick: 2000, NumberEvery: 4000, Divisor: 1000, RedFrom: 10000f, DigitWidth: 8, DigitHeight: 11);
+    public static readonly DialScale CompactRevs = new(RpmMax, Tick: 1000, LongTick: 2000, NumberEvery: 4000, Divisor: 1000, RedFrom: 10000f, DigitWidth: 5, DigitHeight: 8);
 
     private static readonly Texture?[] Painted = new Texture?[2];
 
-    // Digits 0-9 in a 3 x 5 grid, one row per three bits, top row first.
-    private static readonly ushort[] Glyphs =
+    // Digits 0-9 in a 5 x 7 grid, one row of five bits each, top row first: strokes one cell wide leave the
+    // counters open, so a figure a dozen pixels high on screen still reads.
+    private static readonly byte[][] Glyphs =
     [
-        0b111_101_101_101_111, 0b010_110_010_010_111, 0b111_001_111_100_111, 0b111_001_111_001_111, 0b101_101_111_001_001,
-        0b111_100_111_001_111, 0b111_100_111_101_111, 0b111_001_001_001_001, 0b111_101_111_101_111, 0b111_101_111_001_111,
+        [0b01110, 0b10001, 0b10001, 0b10001, 0b10001, 0b10001, 0b01110],
+        [0b00100, 0b01100, 0b00100, 0b00100, 0b00100, 0b00100, 0b01110],
+        [0b01110, 0b10001, 0b00001, 0b00010, 0b00100, 0b01000, 0b11111],
+        [0b11110, 0b00001, 0b00001, 0b01110, 0b00001, 0b00001, 0b11110],
+        [0b00010, 0b00110, 0b01010, 0b10010, 0b11111, 0b00010, 0b00010],
+        [0b11111, 0b10000, 0b11110, 0b00001, 0b00001, 0b10001, 0b01110],
+        [0b00110, 0b01000, 0b10000, 0b11110, 0b10001, 0b10001, 0b01110],
+        [0b11111, 0b00001, 0b00010, 0b00100, 0b01000, 0b01000, 0b01000],
+        [0b01110, 0b10001, 0b10001, 0b01110, 0b10001, 0b10001, 0b01110],
+        [0b01110, 0b10001, 0b10001, 0b01111, 0b00001, 0b00010, 0b01100],
     ];
 
     /// <summary>The speedometer's scale for the player's unit.</summary>
@@ -81,8 +90,8 @@ public static class DialFaces
         {
             int value = v / scale.Divisor;
             int digits = value.ToString(System.Globalization.CultureInfo.InvariantCulture).Length;
-            int gap = Math.Max(2, scale.DigitWidth / 2);
-            int w = digits * 3 * scale.DigitWidth + (digits - 1) * gap, h = 5 * scale.DigitHeight;
+            int gap = scale.DigitWidth;
+            int w = digits * 5 * scale.DigitWidth + (digits - 1) * gap, h = 7 * scale.DigitHeight;
             // Each number as far out as the ring of ticks allows, its outer corner just inside the ring, so big
             // figures keep clear of each other and of the hub.
             var d = Direction(v / scale.Max);
@@ -107,7 +116,7 @@ public static class DialFaces
     {
         var white = new Color32(255, 255, 255, 255);
         var red = new Color32(255, 60, 40, 255);
-        float bold = s.DigitWidth >= 6 ? 1.3f : 1f;
+        float bold = s.DigitWidth >= 5 ? 1.3f : 1f;
         for (int v = 0; v <= (int)s.Max; v += s.Tick)
         {
             bool major = v % s.LongTick == 0;
@@ -129,17 +138,18 @@ public static class DialFaces
     private static void Number(Texture t, int x0, int left, int top, int value, DialScale s, Color32 c)
     {
         string text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        int sx = s.DigitWidth, sy = s.DigitHeight, gap = Math.Max(2, sx / 2);
+        int sx = s.DigitWidth, sy = s.DigitHeight, gap = sx;
         for (int i = 0; i < text.Length; i++)
         {
-            ushort g = Glyphs[text[i] - '0'];
-            for (int row = 0; row < 5; row++)
-                for (int col = 0; col < 3; col++)
+            var g = Glyphs[text[i] - '0'];
+            for (int row = 0; row < 7; row++)
+                for (int col = 0; col < 5; col++)
                 {
-                    if ((g >> (14 - (row * 3 + col)) & 1) == 0) continue;
+                    if ((g[row] >> (4 - col) & 1) == 0) continue;
+                    // A pixel wider than the cell: upright strokes as bold as the flat ones look, counters still open.
                     for (int y = 0; y < sy; y++)
-                        for (int x = 0; x < sx; x++)
-                            Set(t, x0 + left + i * (3 * sx + gap) + col * sx + x, top + row * sy + y, x0, c);
+                        for (int x = 0; x <= sx; x++)
+                            Set(t, x0 + left + i * (5 * sx + gap) + col * sx + x, top + row * sy + y, x0, c);
                 }
         }
     }

@@ -12,7 +12,7 @@ public sealed class DialFaceTests
     public static TheoryData<string, int[]> Scales() => new()
     {
         { nameof(DialFaces.Kmh), [0, 100, 200, 300] },
-        { nameof(DialFaces.Mph), [0, 50, 100, 150, 200] },
+        { nameof(DialFaces.Mph), [0, 60, 120, 180] },
         { nameof(DialFaces.Revs), [0, 3, 6, 9, 12] },
         { nameof(DialFaces.CompactRevs), [0, 4, 8, 12] },
     };
@@ -53,11 +53,11 @@ public sealed class DialFaceTests
 
     [Theory]
     [InlineData(SpeedUnit.Kmh, 150f, InstrumentStyle.TwinRound)]
-    [InlineData(SpeedUnit.Mph, 160.934f, InstrumentStyle.TwinRound)]
-    [InlineData(SpeedUnit.Mph, 160.934f, InstrumentStyle.TankDial)]
+    [InlineData(SpeedUnit.Mph, 144.841f, InstrumentStyle.TwinRound)]
+    [InlineData(SpeedUnit.Mph, 144.841f, InstrumentStyle.TankDial)]
     public void The_speed_needle_points_at_the_printed_figure_in_the_players_unit(SpeedUnit unit, float kmh, InstrumentStyle style)
     {
-        // 150 km/h and 100 mph are each the middle of their dial: the needle stands straight up.
+        // 150 km/h and 90 mph are each the middle of their dial: the needle stands straight up.
         RideRig.ResetGlobals();
         Globals.speedUnit = unit;
         using var rig = new RideRig(new BikeRigOptions { Look = new CockpitLook { Instruments = style } }, resetGlobals: false);
@@ -73,16 +73,15 @@ public sealed class DialFaceTests
     {
         RideRig.ResetGlobals();
         using var rig = new RideRig(new BikeRigOptions { Look = new CockpitLook { Instruments = InstrumentStyle.SingleRound } }, resetGlobals: false);
-        rig.SetSpeedKmh(160.934f);
+        rig.SetSpeedKmh(150f);
         rig.Step();
-        float kmhAngle = NeedleAngle(rig);
+        Assert.InRange(NeedleAngle(rig), -1.5f, 1.5f);
         Globals.speedUnit = SpeedUnit.Mph;
-        rig.SetSpeedKmh(160.934f);
+        rig.SetSpeedKmh(150f);
         rig.Step();
         Assert.Same(DialFaces.Texture(SpeedUnit.Mph), rig.Bike.instrumentMaterial!.Texture);
-        // 160.9 of 300 on the km/h dial is past the middle; 100 of 200 on the mph dial is the middle.
-        Assert.True(kmhAngle < -5f, $"km/h needle at {kmhAngle}");
-        Assert.InRange(NeedleAngle(rig), -1.5f, 1.5f);
+        // 150 km/h is 93.2 mph: 124.3 of the mph dial's 240 degrees, a little past straight up.
+        Assert.InRange(NeedleAngle(rig), -5.3f, -3.3f);
         Assert.NotSame(DialFaces.Texture(SpeedUnit.Kmh), DialFaces.Texture(SpeedUnit.Mph));
     }
 

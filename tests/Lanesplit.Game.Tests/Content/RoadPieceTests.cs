@@ -103,6 +103,22 @@ public sealed class RoadPieceTests
         }
     }
 
+    [Theory]
+    [InlineData(Location.Highway)]
+    [InlineData(Location.Desert)]
+    [InlineData(Location.Winter)]
+    public void Under_a_tunnel_the_land_stays_below_the_walkways_all_across_the_bore(Location location)
+    {
+        var parts = Piece(location, RoadPieceKind.Cutting, false, out var m);
+        var xs = RoadCrossSection.For(location, DifficultyMode.TwoWay);
+        var road = new RoadPieceBuilder(m, location, xs, TimeOfDay.Noon);
+        // The bore's walls stand 0.3 m beyond the asphalt; its walkways are 0.24 m high.
+        float left = road.SurfaceLeft - 0.3f, right = road.SurfaceRight + 0.3f;
+        foreach (var p in parts.Where(p => p.Material == m.Ground).SelectMany(p => p.Mesh.Positions))
+            if (p.X > left && p.X < right)
+                Assert.True(p.Y < 0.24f, $"land at x {p.X:F1}, z {p.Z:F1} rises to {p.Y:F2} m inside the bore");
+    }
+
     private static List<(Material Material, Mesh Mesh)> Piece(Location location, RoadPieceKind kind, bool snow, out RoadMaterials materials, TimeOfDay time = TimeOfDay.Noon)
     {
         materials = new RoadMaterials();
