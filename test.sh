@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
-# Runs every test. On a fresh Debian machine it first installs what the tests need
-# (a virtual X screen, Mesa's software GL, fonts, sox; kill and chattr, which minimal images lack, for the signal
-# and locked-file tests). Ends with "N passed, N failed".
+# Runs every test. On a fresh Debian machine it first installs what the tests need: a virtual X screen, Mesa's
+# software GL, fonts (DejaVu for the missing-font tests), sox, and kill and chattr, which minimal images lack, for
+# the signal and locked-file tests. Ends with "N passed, N failed".
 set -u
 cd "$(dirname "$0")"
 tools/setup-debian.sh xvfb xauth libgl1 libgl1-mesa-dri libegl1 libasound2 libx11-6 libxrandr2 libxi6 libxtst6 libxcursor1 libxinerama1 \
-  fonts-noto-core fonts-noto-cjk fontconfig sox procps e2fsprogs
+  fonts-noto-core fonts-noto-cjk fonts-dejavu-core fontconfig sox procps e2fsprogs
 # Sound goes to ALSA's null device so the real output path runs silently.
 export ALSA_CONFIG_PATH="$PWD/tools/alsa-null.conf"
 log=$(mktemp)

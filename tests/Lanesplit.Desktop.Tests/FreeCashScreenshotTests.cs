@@ -20,12 +20,8 @@ public sealed class FreeCashScreenshotTests
     private static readonly DateTime Mark = new(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     /// <summary>A rider with two days of the streak taken; the third is ready (or five hours off), a notice due.</summary>
-    private static void Seed(string profile, string language, bool ready)
-    {
-        using var store = FilePreferenceStore.Open(Path.Combine(profile, AppFolders.AppName));
-        try
+    private static void Seed(string profile, string language, bool ready) => Profiles.With(Path.Combine(profile, AppFolders.AppName), () =>
         {
-            SaveHelper.Store = store;
             SaveHelper.SaveBool(C.hasAgreedTerms, true);
             SaveHelper.SaveString(C.language, language);
             SaveHelper.SaveInt(C.lifetimePlayCount, 3);
@@ -36,7 +32,7 @@ public sealed class FreeCashScreenshotTests
             SaveHelper.SaveDate(C.timeForNextDailyVideoAward, Mark.AddHours(-1));
             SaveHelper.SaveBool(C.everFollowedInstagram, true);
             // Not ready: today's daily press was had already, so the panel opens only from its button.
-            if (!ready) store.SetString(C.LastPopupDate, Mark.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+            if (!ready) SaveHelper.Store.SetString(C.LastPopupDate, Mark.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
             SaveHelper.SaveInt(C.notificationMissedYouId, 3);
             SaveHelper.SaveDate(C.notificationMissedYouTime, Mark.AddDays(-2));
             // The first world's thirteenth mission done: the rate-me button is earned.
@@ -44,12 +40,7 @@ public sealed class FreeCashScreenshotTests
             for (int i = 0; i <= 12; i++)
                 SaveHelper.SaveInt(C.mission + "_0_" + i.ToString(CultureInfo.InvariantCulture), (int)Lanesplit.Game.Core.MissionState.Completed);
             SaveHelper.WriteToDisc();
-        }
-        finally
-        {
-            SaveHelper.Reset();
-        }
-    }
+        });
 
     private static string ReadyScript(string shots) => string.Join('\n',
         "until menuScene 60", "wait 1.5", "press Enter", "wait 1.2",
@@ -92,22 +83,14 @@ public sealed class FreeCashScreenshotTests
 
         // Day 3 of the streak (2,000 cash and a gold) and the day's gold video, stored by the time the game closed;
         // the notice was taken off the schedule and a new one made.
-        using (var store = FilePreferenceStore.Open(Path.Combine(profile, AppFolders.AppName)))
+        Profiles.With(Path.Combine(profile, AppFolders.AppName), () =>
         {
-            try
-            {
-                SaveHelper.Store = store;
-                Assert.Equal(3, SaveHelper.LoadInt(C.lastTakenDailyBonusDay, 0));
-                Assert.Equal(4200 + 2000, SaveHelper.LoadInt(C.totalCash, 0));
-                Assert.Equal(1 + 2, SaveHelper.LoadInt(C.totalGold, 0));
-                Assert.Equal(1 + 2, SaveHelper.LoadInt(C.lifetimeGold, 0));
-                Assert.True(SaveHelper.LoadBool(C.everClickedRateMeButton, false));
-            }
-            finally
-            {
-                SaveHelper.Reset();
-            }
-        }
+            Assert.Equal(3, SaveHelper.LoadInt(C.lastTakenDailyBonusDay, 0));
+            Assert.Equal(4200 + 2000, SaveHelper.LoadInt(C.totalCash, 0));
+            Assert.Equal(1 + 2, SaveHelper.LoadInt(C.totalGold, 0));
+            Assert.Equal(1 + 2, SaveHelper.LoadInt(C.lifetimeGold, 0));
+            Assert.True(SaveHelper.LoadBool(C.everClickedRateMeButton, false));
+        });
 
         run = await later;
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -11,27 +11,17 @@ namespace Lanesplit.Desktop.Tests;
 /// it, paints it, puts a decal on it and buys gloves, rides a career mission on it (the bot at the bars) and comes
 /// back to the career page; the program is started again and everything bought is still there.
 /// </summary>
-[Collection("DesktopHost")]
 public sealed class GarageLoopTests
 {
     /// <summary>A profile of a player at level 10 with 20,000 cash, who has accepted the terms and plays in English.</summary>
-    private static void Seed(string profile)
+    private static void Seed(string profile) => Profiles.With(Path.Combine(profile, AppFolders.AppName), () =>
     {
-        using var store = FilePreferenceStore.Open(Path.Combine(profile, AppFolders.AppName));
-        try
-        {
-            SaveHelper.Store = store;
-            SaveHelper.SaveInt(C.totalCash, 20000);
-            SaveHelper.SaveInt(C.level, 10);
-            SaveHelper.SaveBool(C.hasAgreedTerms, true);
-            SaveHelper.SaveString(C.language, "English");
-            SaveHelper.WriteToDisc();
-        }
-        finally
-        {
-            SaveHelper.Reset();
-        }
-    }
+        SaveHelper.SaveInt(C.totalCash, 20000);
+        SaveHelper.SaveInt(C.level, 10);
+        SaveHelper.SaveBool(C.hasAgreedTerms, true);
+        SaveHelper.SaveString(C.language, "English");
+        SaveHelper.WriteToDisc();
+    });
 
     private static string Loop(string shots) => string.Join('\n',
         "until menuScene 60", "wait 1.5", "press Enter", "wait 1",
@@ -69,7 +59,9 @@ public sealed class GarageLoopTests
     public void A_bike_bought_upgraded_and_painted_rides_a_mission_and_is_all_still_there_after_a_restart()
     {
         string profile = HostRun.TempProfile();
-        string shots = Path.GetDirectoryName(HostRun.TempPng("garage-loop"))!;
+        // A folder of its own: the menu loops beside it shoot a ride.png too.
+        string shots = Path.Combine(Path.GetDirectoryName(HostRun.TempPng("garage-loop"))!, "garage-loop");
+        Directory.CreateDirectory(shots);
         string first = Path.Combine(profile, "garage.txt"), second = Path.Combine(profile, "again.txt");
         File.WriteAllText(first, Loop(shots));
         File.WriteAllText(second, Restarted(shots));
@@ -88,10 +80,8 @@ public sealed class GarageLoopTests
 
         // What the store holds after both runs: the bike, its two power steps and one braking step, the paint
         // of the fourth swatch, the second decal on the tank, the third gloves, and the money they cost.
-        using var store = FilePreferenceStore.Open(Path.Combine(profile, AppFolders.AppName));
-        try
+        Profiles.With(Path.Combine(profile, AppFolders.AppName), () =>
         {
-            SaveHelper.Store = store;
             Assert.True(SaveHelper.LoadBool(C.motorIsOwned + "1", false));
             Assert.Equal(2, SaveHelper.LoadInt(C.motorPowerUpgradeCur + "1", 0));
             Assert.Equal(1, SaveHelper.LoadInt(C.motorBrakingUpgradeCur + "1", 0));
@@ -102,10 +92,6 @@ public sealed class GarageLoopTests
             Assert.Equal(1, SaveHelper.LoadInt(C.lastSelectedMotorId, 0));
             // 20,000 − 3,000 bike − 400 − 600 power − 400 braking − 500 paint − 100 decal − 1,500 gloves, plus what the ride paid.
             Assert.True(SaveHelper.LoadInt(C.totalCash, 0) >= 13500, $"cash {SaveHelper.LoadInt(C.totalCash, 0)}");
-        }
-        finally
-        {
-            SaveHelper.Reset();
-        }
+        });
     }
 }

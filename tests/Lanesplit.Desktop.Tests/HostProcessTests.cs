@@ -5,7 +5,11 @@ using Lanesplit.Desktop.Tests.Harness;
 
 namespace Lanesplit.Desktop.Tests;
 
-[CollectionDefinition("DesktopHost", DisableParallelization = true)]
+/// <summary>
+/// The shorter runs of the real host, one at a time, while the long rides (each a collection of its own) run
+/// beside them.
+/// </summary>
+[CollectionDefinition("DesktopHost")]
 public sealed class DesktopHostCollection;
 
 /// <summary>The real program under Xvfb: what it draws and how it refuses bad command lines.</summary>

@@ -27,7 +27,7 @@ public sealed class HostWindowTests
     public void A_key_tapped_between_two_frames_is_seen()
     {
         using var host = LiveHost.Start(OwnHome(out string home), "--fixed-step", "--scene", "hostDemo");
-        using var x = XDisplay.Open();
+        using var x = XDisplay.Open(host.Display);
         var window = WindowOf(x, host);
         x.TapKey(window, XDisplay.KeySym.F9);
         Assert.True(host.WaitForLine(ScreenshotSaved, ReactTimeout), $"the F9 tap was lost\n{host.Output}");
@@ -46,7 +46,7 @@ public sealed class HostWindowTests
         File.WriteAllText(script, $"until logoScene 30\nwait 1\nshot {ready}\nuntil loadingScene 30\nquit\n");
         using var host = LiveHost.Start(new Dictionary<string, string?> { ["XDG_DATA_HOME"] = profile },
             "--fixed-step", "--width", "1280", "--height", "720", "--input-script", script);
-        using var x = XDisplay.Open();
+        using var x = XDisplay.Open(host.Display);
         var window = WindowOf(x, host);
         Assert.True(host.WaitForLine(ScreenshotSaved, WindowTimeout), $"the terms screen never came\n{host.Output}");
         x.TapMouse(window, 640, 552);
@@ -100,7 +100,7 @@ public sealed class HostWindowTests
         environment["XDG_DATA_HOME"] = profile;
         string[] args = scene.Length == 0 ? ["--fixed-step", "--language", "en"] : ["--fixed-step", "--language", "en", "--scene", scene, "--autoplay"];
         using var host = LiveHost.Start(environment, args);
-        using var x = XDisplay.Open();
+        using var x = XDisplay.Open(host.Display);
         var window = WindowOf(x, host);
         if (moment is Moment.Riding or Moment.Minimised)
         {

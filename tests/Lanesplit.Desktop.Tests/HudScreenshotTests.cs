@@ -3,7 +3,6 @@ using Lanesplit.Desktop.Tests.Harness;
 namespace Lanesplit.Desktop.Tests;
 
 /// <summary>The ride's HUD as the player sees it, and the option that picks the language it speaks.</summary>
-[Collection("DesktopHost")]
 public sealed class HudScreenshotTests
 {
     [Theory]

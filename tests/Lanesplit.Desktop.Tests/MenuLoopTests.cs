@@ -6,9 +6,9 @@ namespace Lanesplit.Desktop.Tests;
 /// The loop a player lives in, played into the real game's input under Xvfb: a first start, the terms, the
 /// loading screen, the menu, a ride chosen, ridden by the bot and taken over by the player until the
 /// clock runs out, its results, back to the menu, and the choices still there
-/// after the program is started again. Keyboard alone, then the pad alone.
+/// after the program is started again. Keyboard alone here, the pad alone in <see cref="MenuLoopPadTests"/>: two
+/// classes, so the two long rides run side by side.
 /// </summary>
-[Collection("DesktopHost")]
 public sealed class MenuLoopTests
 {
     private static string Loop(bool pad, string shots)
@@ -52,13 +52,15 @@ public sealed class MenuLoopTests
         pad ? "padgo btnPlay" : "go btnPlay", pad ? "press pad:South" : "press Enter", "wait 0.8",
         "expect btnLocationDesertMarker", "expect btnTimeOfDayEveningMarker", "quit");
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_ride_chosen_and_ridden_comes_back_to_the_menu_and_its_choices_outlive_the_program(bool pad)
+    [Fact]
+    public void A_ride_chosen_and_ridden_by_keyboard_comes_back_to_the_menu_and_its_choices_outlive_the_program() => RideTheLoop(pad: false);
+
+    internal static void RideTheLoop(bool pad)
     {
         string profile = HostRun.TempProfile();
-        string shots = Path.GetDirectoryName(HostRun.TempPng("loop"))!;
+        // A folder of each loop's own: the keyboard's and the pad's run at once.
+        string shots = Path.Combine(Path.GetDirectoryName(HostRun.TempPng("loop"))!, pad ? "loop-pad" : "loop-keys");
+        Directory.CreateDirectory(shots);
         string first = Path.Combine(profile, "loop.txt"), second = Path.Combine(profile, "again.txt");
         File.WriteAllText(first, Loop(pad, shots));
         File.WriteAllText(second, Restarted(pad));
@@ -106,4 +108,12 @@ public sealed class MenuLoopTests
         Assert.Contains("line 2", err.ToString(), StringComparison.Ordinal);
         Assert.Contains(reason, err.ToString(), StringComparison.Ordinal);
     }
+}
+
+/// <summary>The menu loop of <see cref="MenuLoopTests"/> played with the pad alone.</summary>
+public sealed class MenuLoopPadTests
+{
+    [Fact]
+    public void A_ride_chosen_and_ridden_by_pad_comes_back_to_the_menu_and_its_choices_outlive_the_program() =>
+        MenuLoopTests.RideTheLoop(pad: true);
 }

@@ -13,7 +13,12 @@ public sealed class RaylibLogTests
     {
         var lines = new List<string>();
         var before = Log.Sink;
-        Log.Sink = l => { lock (lines) lines.Add(l); };
+        // Only the library's lines: the long desktop tests beside this one may log through the same sink.
+        Log.Sink = l =>
+        {
+            if (l.StartsWith(RaylibLog.Prefix, StringComparison.Ordinal))
+                lock (lines) lines.Add(l);
+        };
         IReadOnlyList<string> held;
         try
         {

@@ -9,7 +9,6 @@ namespace Lanesplit.Desktop.Tests;
 /// A ride with a frame count is a replay: the same flags and seed reach the same state at the same frame, on a
 /// quiet machine and on one so busy that every frame takes several times as long.
 /// </summary>
-[Collection("DesktopHost")]
 public sealed class ReplayTests
 {
     private const int Frames = 300;
@@ -49,7 +48,8 @@ public sealed class ReplayTests
     /// </summary>
     private static Outcome Run(string[] args, bool busy)
     {
-        var psi = HostRun.StartInfo(null, args);
+        var psi = HostRun.StartInfo(null, args, out var screen);
+        using var ownScreen = screen;
         var spinners = new List<Process>();
         if (busy)
         {

@@ -8,7 +8,6 @@ using Lanesplit.Game.Save;
 namespace Lanesplit.Desktop.Tests;
 
 /// <summary>The end of a real ride in the real window: the results as the player sees them, and what was stored.</summary>
-[Collection("DesktopHost")]
 public sealed partial class ResultsScreenshotTests
 {
     // Only a guard against a hung host: on the frame clock a loaded machine rides the same mission, slower.
@@ -31,7 +30,7 @@ public sealed partial class ResultsScreenshotTests
         // on any machine; in real time a slow frame rate made it steer late, crash and run out of time.
         using var host = LiveHost.Start(environment, "--language", "en", "--autoplay", "--mission", "5", "--fixed-step", "--quality", "Low",
             "--width", $"{W}", "--height", $"{H}");
-        using var x = XDisplay.Open();
+        using var x = XDisplay.Open(host.Display);
         var window = x.WaitForWindowOf(host.Process, TimeSpan.FromSeconds(60)) ?? throw new Xunit.Sdk.XunitException($"no window\n{host.Output}");
         Assert.True(host.WaitForLine("Ride results", RideTimeout), $"the mission was not completed\n{host.Output}");
 
@@ -49,9 +48,8 @@ public sealed partial class ResultsScreenshotTests
         Assert.True(wallet > 0);
 
         // Everything the results show was stored before they started to count.
-        using (var store = FilePreferenceStore.Open(Path.Combine(data, "lanesplit")))
+        Profiles.With(Path.Combine(data, "lanesplit"), () =>
         {
-            SaveHelper.Store = store;
             PlayerStats.Reset();
             SaveManager.LoadPlayerStats();
             Assert.Equal((wallet, gold, 1), ((int)PlayerStats.totalCash, (int)PlayerStats.totalGold, (int)PlayerStats.lifetimePlayCount));
@@ -59,7 +57,7 @@ public sealed partial class ResultsScreenshotTests
             SaveManager.LoadMissions(ladder);
             Assert.True(ladder[0][4].IsCompleted());
             Assert.Equal(MissionState.ReadyNormal, ladder[0][5].missionState);
-        }
+        });
 
         string shot = Path.Combine(home, "Pictures", "screenshot1.png");
         var img = PngCheck.AssertLooksRendered(shot, W, H);

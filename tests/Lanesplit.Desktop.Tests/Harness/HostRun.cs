@@ -48,7 +48,8 @@ public static class HostRun
     private static HostResult RunOnce(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, string[] args,
         (string ReadyText, string Signal, Action? WhileRunning)? signalWhenReady)
     {
-        var psi = StartInfo(environment, args);
+        var psi = StartInfo(environment, args, out var screen);
+        using var ownScreen = screen;
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
 #pragma warning disable RS0030 // How long the real host ran, for the failure message only; nothing waits on it.
@@ -80,8 +81,14 @@ public static class HostRun
         return new HostResult(p.ExitCode, stdout.ToString(), stderr.ToString(), shot is not null && File.Exists(shot) ? shot : null, sw.Elapsed);
     }
 
-    /// <summary>How the host is started: its own fresh profile, silent sound, then <paramref name="environment"/> (a null value removes a variable).</summary>
-    internal static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?>? environment, string[] args)
+    /// <summary>
+    /// How the host is started: its own fresh profile, silent sound, an X screen of its own in
+    /// <paramref name="screen"/> (for the caller to stop once the host has ended), then <paramref name="environment"/>
+    /// (a null value removes a variable). Hosts run side by side, and on one shared screen a window mapped by
+    /// another test takes the focus, which pauses a ride, or lies over the place a click goes; an environment that
+    /// names a DISPLAY keeps it.
+    /// </summary>
+    internal static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?>? environment, string[] args, out XvfbServer? screen)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -97,6 +104,9 @@ public static class HostRun
         // The real sound path runs silently against ALSA's null device when the repository provides it.
         string alsa = Path.Combine(RepositoryRoot ?? "", "tools", "alsa-null.conf");
         if (Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is null && File.Exists(alsa)) psi.Environment["ALSA_CONFIG_PATH"] = alsa;
+
+        screen = environment?.ContainsKey("DISPLAY") != true && XvfbServer.Available ? XvfbServer.Start("-screen", "0", "1920x1080x24") : null;
+        if (screen is not null) psi.Environment["DISPLAY"] = screen.Display;
 
         if (environment is not null)
             foreach (var (key, value) in environment)

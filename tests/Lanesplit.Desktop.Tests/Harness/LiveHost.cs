@@ -10,12 +10,21 @@ namespace Lanesplit.Desktop.Tests.Harness;
 public sealed class LiveHost : IDisposable
 {
     private readonly Process _process;
+    private readonly XvfbServer? _screen;
     private readonly List<string> _lines = [];
     private readonly StringBuilder _all = new();
 
-    private LiveHost(Process process) => _process = process;
+    private LiveHost(Process process, XvfbServer? screen, string? display)
+    {
+        _process = process;
+        _screen = screen;
+        Display = display;
+    }
 
     public Process Process => _process;
+
+    /// <summary>The X display the host's window is on, for <see cref="XDisplay.Open"/>; null for the inherited one.</summary>
+    public string? Display { get; }
 
     public string Output
     {
@@ -24,8 +33,9 @@ public sealed class LiveHost : IDisposable
 
     public static LiveHost Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
-        var process = new Process { StartInfo = HostRun.StartInfo(environment, args) };
-        var host = new LiveHost(process);
+        var info = HostRun.StartInfo(environment, args, out var screen);
+        var process = new Process { StartInfo = info };
+        var host = new LiveHost(process, screen, info.Environment.TryGetValue("DISPLAY", out var d) ? d : null);
         process.OutputDataReceived += (_, e) => host.Add(e.Data);
         process.ErrorDataReceived += (_, e) => host.Add(e.Data);
         process.Start();
@@ -79,5 +89,6 @@ public sealed class LiveHost : IDisposable
             _process.WaitForExit();
         }
         _process.Dispose();
+        _screen?.Dispose();
     }
 }

@@ -31,11 +31,11 @@ public sealed partial class XDisplay : IDisposable
         _ = XSelectInput(display, _root, SubstructureNotifyMask);
     }
 
-    /// <summary>Opens $DISPLAY.</summary>
-    public static XDisplay Open()
+    /// <summary>Opens <paramref name="name"/> (such as ":12"), or $DISPLAY.</summary>
+    public static XDisplay Open(string? name = null)
     {
-        var display = XOpenDisplay(null);
-        if (display == IntPtr.Zero) throw new InvalidOperationException($"cannot open the X display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"");
+        var display = XOpenDisplay(name);
+        if (display == IntPtr.Zero) throw new InvalidOperationException($"cannot open the X display \"{name ?? Environment.GetEnvironmentVariable("DISPLAY")}\"");
         return new XDisplay(display);
     }
 
