@@ -282,3 +282,63 @@ public sealed class DepthPassTests
         // The head lamp's beam reaches 60-85 m; hidden pixels under it are the costly ones.
         Assert.InRange(DrawOrder.DepthPassReach, 40f, 100f);
 }
+
+public sealed class LitVariantTests
+{
+    private static Material Surface(float gloss = 0f, bool wets = false, bool unlit = false) =>
+        new("test") { Gloss = gloss, ShowsWet = wets, Unlit = unlit };
+
+    // What each surface pays for: lamps, their highlights, rain, glass.
+    [Theory]
+    [InlineData(0.05f, false, false, 3, 0f, 3, false, false)]   // a matt wall under lamps: no highlights
+    [InlineData(0.45f, false, false, 2, 0f, 2, true, false)]    // a car's paint catches them
+    [InlineData(0.15f, true, false, 3, 0f, 3, true, false)]     // dry asphalt (gloss 0.15)
+    [InlineData(0.05f, true, false, 1, 0.8f, 1, true, true)]    // the same road in the rain shines
+    [InlineData(0.05f, true, false, 0, 0.8f, 0, false, true)]   // by day in the rain: wet, no lamps to shine
+    [InlineData(0.05f, false, false, 12, 0f, 8, false, false)]  // never more lamps than the shader holds
+    [InlineData(0.9f, true, true, 3, 1f, 0, false, false)]      // unlit: nothing at all
+    public void A_surface_gets_the_program_of_what_it_uses(float gloss, bool wets, bool unlit, int lamps, float wetness,
+        int wantLamps, bool wantSpecular, bool wantWet)
+    {
+        var v = LitVariant.For(Surface(gloss, wets, unlit), lamps, wetness, glass: false);
+        Assert.Equal((unlit, wantLamps, wantSpecular, wantWet), (v.Unlit, v.Lamps, v.LampSpecular, v.Wet));
+    }
+
+    [Fact]
+    public void Each_variant_has_its_own_program_and_switches()
+    {
+        var keys = new HashSet<int>();
+        foreach (bool spec in new[] { false, true })
+        foreach (bool wet in new[] { false, true })
+        foreach (bool glass in new[] { false, true })
+            for (int lamps = 0; lamps <= ShaderFamily.MaxLights; lamps++)
+                Assert.True(keys.Add(new LitVariant(false, lamps, spec, wet, glass).Key));
+        Assert.True(keys.Add(LitVariant.For(Surface(unlit: true), 0, 0f, false).Key));
+
+        string source = new LitVariant(false, 3, true, false, true).Source("#version 330\nvoid main() {}\n");
+        Assert.StartsWith("#version 330\n#define LAMPS 3\n", source);
+        Assert.Contains("#define LAMP_SPECULAR 1\n", source);
+        Assert.Contains("#define WET 0\n", source);
+        Assert.Contains("#define GLASS 1\n", source);
+        Assert.EndsWith("void main() {}\n", source);
+    }
+
+    [Fact]
+    public void The_reference_picture_keeps_the_general_program()
+    {
+        Assert.False(QualityPreset.Reference.LeanShaders);
+        Assert.True(QualityPreset.High.LeanShaders && QualityPreset.Medium.LeanShaders && QualityPreset.Low.LeanShaders);
+        var general = LitVariant.General(Surface(0.05f), 2);
+        Assert.Equal((2, true, true, true), (general.Lamps, general.LampSpecular, general.Wet, general.Glass));
+    }
+
+    // Lamps are numbered nearest the camera first; an object keeps the nearest that reach it, up to its share.
+    [Theory]
+    [InlineData(0b1011_0110, 3, 0b0001_0110)]
+    [InlineData(0b1011_0110, 1, 0b0000_0010)]
+    [InlineData(0b0000_0101, 3, 0b0000_0101)]
+    [InlineData(0b1111_1111, 0, 0)]
+    [InlineData(0, 3, 0)]
+    public void An_object_keeps_its_nearest_lamps(int mask, int cap, int kept) =>
+        Assert.Equal(kept, WindowRenderer.LampsFor(mask, cap));
+}

@@ -8,7 +8,6 @@ internal sealed unsafe class ShaderFamily : IDisposable
 {
     public const int MaxLights = Lanesplit.Engine.Rendering.QualityPreset.MaxLights;
 
-    public Shader Lit;
     public Shader Sky;
     /// <summary>Edge smoothing of a picture drawn without multisampling, as it is stretched over the window.</summary>
     public Shader Edge;
@@ -17,12 +16,20 @@ internal sealed unsafe class ShaderFamily : IDisposable
     public Shader Depth;
     public int DepthOnlySlice, DepthOnlyBias;
 
-    // Lit, per material.
-    public int Emission, Fresnel, Unlit, ReceivesFog, Gloss, ShowsWet, DepthBias, UvTransform, DepthSlice;
-    // Lit, per frame.
-    public int ViewPos, SunDir, SunColor, Ambient, FogColor, FogParams, LightCount, LightPosRange, LightDirCone, LightColor, LightShape, Wetness, LampGain;
     // Sky.
     public int SkyForward, SkyRight, SkyUp, SkyTop, SkyHorizon, SkyGround, Stars, Flash, ToSun, SunDisc, SunSize, SunGlow, ToMoon, MoonColor, Clouds, SkyTime;
+
+    private string _litVertex = "", _litFragment = "";
+    private readonly Dictionary<int, LitProgram> _lit = new();
+
+    /// <summary>The lit program of <paramref name="variant"/>, compiled the first time it is asked for.</summary>
+    public LitProgram Lit(LitVariant variant)
+    {
+        if (_lit.TryGetValue(variant.Key, out var program)) return program;
+        program = new LitProgram(Compile("lit", _litVertex, variant.Source(_litFragment)));
+        _lit.Add(variant.Key, program);
+        return program;
+    }
 
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "Shaders");
 
@@ -30,7 +37,8 @@ internal sealed unsafe class ShaderFamily : IDisposable
     {
         var f = new ShaderFamily
         {
-            Lit = LoadPair("lit"),
+            _litVertex = Read("lit.vs"),
+            _litFragment = Read("lit.fs"),
             Sky = LoadPair("sky"),
             Edge = LoadFragment("edge"),
             Depth = LoadPair("lit", "depth"),
@@ -38,30 +46,9 @@ internal sealed unsafe class ShaderFamily : IDisposable
         f.DepthOnlySlice = Raylib.GetShaderLocation(f.Depth, "depthSlice");
         f.DepthOnlyBias = Raylib.GetShaderLocation(f.Depth, "depthBias");
         f.EdgeTexel = Raylib.GetShaderLocation(f.Edge, "texel");
-        var s = f.Lit;
-        f.Emission = Raylib.GetShaderLocation(s, "emission");
-        f.Unlit = Raylib.GetShaderLocation(s, "unlit");
-        f.Fresnel = Raylib.GetShaderLocation(s, "glassFresnel");
-        f.ReceivesFog = Raylib.GetShaderLocation(s, "receivesFog");
-        f.Gloss = Raylib.GetShaderLocation(s, "gloss");
-        f.ShowsWet = Raylib.GetShaderLocation(s, "showsWet");
-        f.DepthBias = Raylib.GetShaderLocation(s, "depthBias");
-        f.LightShape = Raylib.GetShaderLocation(s, "lightShape");
-        f.Wetness = Raylib.GetShaderLocation(s, "wetness");
-        f.LampGain = Raylib.GetShaderLocation(s, "lampGain");
-        Set(s, f.LampGain, 1f);
-        f.UvTransform = Raylib.GetShaderLocation(s, "uvTransform");
-        f.DepthSlice = Raylib.GetShaderLocation(s, "depthSlice");
-        f.ViewPos = Raylib.GetShaderLocation(s, "viewPos");
-        f.SunDir = Raylib.GetShaderLocation(s, "sunDir");
-        f.SunColor = Raylib.GetShaderLocation(s, "sunColor");
-        f.Ambient = Raylib.GetShaderLocation(s, "ambient");
-        f.FogColor = Raylib.GetShaderLocation(s, "fogColor");
-        f.FogParams = Raylib.GetShaderLocation(s, "fogParams");
-        f.LightCount = Raylib.GetShaderLocation(s, "lightCount");
-        f.LightPosRange = Raylib.GetShaderLocation(s, "lightPosRange");
-        f.LightDirCone = Raylib.GetShaderLocation(s, "lightDirCone");
-        f.LightColor = Raylib.GetShaderLocation(s, "lightColor");
+        // Every branch a variant can switch on compiles now, not halfway through a ride.
+        f.Lit(LitVariant.Fullest);
+        f.Lit(default(LitVariant) with { Unlit = true });
         var k = f.Sky;
         f.SkyForward = Raylib.GetShaderLocation(k, "skyForward");
         f.SkyRight = Raylib.GetShaderLocation(k, "skyRight");
@@ -84,8 +71,11 @@ internal sealed unsafe class ShaderFamily : IDisposable
 
     private static Shader LoadPair(string name, string? fragment = null)
     {
-        string vs = Read(name + ".vs");
-        string fs = Read((fragment ?? name) + ".fs");
+        return Compile(name, Read(name + ".vs"), Read((fragment ?? name) + ".fs"));
+    }
+
+    private static Shader Compile(string name, string vs, string fs)
+    {
         var shader = Raylib.LoadShaderFromMemory(vs, fs);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"The {name} shader did not compile (see the lines above).");
@@ -149,9 +139,97 @@ internal sealed unsafe class ShaderFamily : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(Lit);
+        foreach (var p in _lit.Values) Raylib.UnloadShader(p.Shader);
+        _lit.Clear();
         Raylib.UnloadShader(Sky);
         Raylib.UnloadShader(Edge);
         Raylib.UnloadShader(Depth);
+    }
+}
+
+/// <summary>Which of the lit shader's features one program is compiled with.</summary>
+internal readonly record struct LitVariant(bool Unlit, int Lamps, bool LampSpecular, bool Wet, bool Glass)
+{
+    /// <summary>Every feature at once: compiling it checks every branch of the source.</summary>
+    public static readonly LitVariant Fullest = new(false, ShaderFamily.MaxLights, true, true, true);
+
+    /// <summary>
+    /// The program a surface of <paramref name="m"/> lit by <paramref name="lamps"/> lamps needs with the road
+    /// <paramref name="wetness"/> wet; <paramref name="glass"/> when the material has a fresnel sheen.
+    /// </summary>
+    public static LitVariant For(Lanesplit.Engine.Rendering.Material m, int lamps, float wetness, bool glass)
+    {
+        if (m.Unlit) return new LitVariant(true, 0, false, false, false);
+        lamps = Math.Clamp(lamps, 0, ShaderFamily.MaxLights);
+        bool wet = m.ShowsWet && wetness > 0f;
+        // The shader leaves out lamp highlights weaker than 0.05 (a gloss of 0.6 x 0.05 / 0.6): near-matt walls
+        // and trees pay nothing for them.
+        bool specular = lamps > 0 && (wet || Math.Clamp(m.Gloss, 0f, 1f) * 0.6f > 0.05f);
+        return new LitVariant(false, lamps, specular, wet, glass);
+    }
+
+    /// <summary>
+    /// The one general program every surface drew with before there were variants: rain and glass compiled in
+    /// whether used or not, the lamps as many as reach (the reference picture's yardstick).
+    /// </summary>
+    public static LitVariant General(Lanesplit.Engine.Rendering.Material m, int lamps) =>
+        m.Unlit ? new LitVariant(true, 0, false, false, false) : new LitVariant(false, Math.Clamp(lamps, 0, ShaderFamily.MaxLights), lamps > 0, true, true);
+
+    public int Key => Unlit ? -1 : Lamps | (LampSpecular ? 16 : 0) | (Wet ? 32 : 0) | (Glass ? 64 : 0);
+
+    /// <summary><paramref name="fragment"/> with this variant's switches set after its version line.</summary>
+    public string Source(string fragment)
+    {
+        string defines = $"#define LAMPS {(Unlit ? 0 : Lamps)}\n#define UNLIT {B(Unlit)}\n#define LAMP_SPECULAR {B(LampSpecular)}\n" +
+                         $"#define WET {B(Wet)}\n#define GLASS {B(Glass)}\n";
+        int line = fragment.IndexOf('\n');
+        return line < 0 ? defines + fragment : fragment[..(line + 1)] + defines + fragment[(line + 1)..];
+    }
+
+    private static int B(bool b) => b ? 1 : 0;
+}
+
+/// <summary>
+/// One compiled lit program, its uniforms' places, and what it was last given: uniforms belong to each
+/// program, so a switch back to one sends only what changed since.
+/// </summary>
+internal sealed class LitProgram
+{
+    public readonly Shader Shader;
+    // Per material.
+    public readonly int Emission, Fresnel, ReceivesFog, Gloss, ShowsWet, DepthBias, UvTransform, ColorDiffuse;
+    // Per pass.
+    public readonly int DepthSlice, LampGain, ViewPos, SunDir, SunColor, Ambient, FogColor, FogParams, Wetness;
+    // Per object.
+    public readonly int LightPosRange, LightDirCone, LightColor, LightShape;
+
+    public int FrameVersion = -1;
+    public Lanesplit.Engine.Rendering.Material? Material;
+    public int LightMask = -1;
+
+    public LitProgram(Shader s)
+    {
+        Shader = s;
+        Emission = Raylib.GetShaderLocation(s, "emission");
+        Fresnel = Raylib.GetShaderLocation(s, "glassFresnel");
+        ReceivesFog = Raylib.GetShaderLocation(s, "receivesFog");
+        Gloss = Raylib.GetShaderLocation(s, "gloss");
+        ShowsWet = Raylib.GetShaderLocation(s, "showsWet");
+        DepthBias = Raylib.GetShaderLocation(s, "depthBias");
+        UvTransform = Raylib.GetShaderLocation(s, "uvTransform");
+        ColorDiffuse = Raylib.GetShaderLocation(s, "colDiffuse");
+        DepthSlice = Raylib.GetShaderLocation(s, "depthSlice");
+        LampGain = Raylib.GetShaderLocation(s, "lampGain");
+        ViewPos = Raylib.GetShaderLocation(s, "viewPos");
+        SunDir = Raylib.GetShaderLocation(s, "sunDir");
+        SunColor = Raylib.GetShaderLocation(s, "sunColor");
+        Ambient = Raylib.GetShaderLocation(s, "ambient");
+        FogColor = Raylib.GetShaderLocation(s, "fogColor");
+        FogParams = Raylib.GetShaderLocation(s, "fogParams");
+        Wetness = Raylib.GetShaderLocation(s, "wetness");
+        LightPosRange = Raylib.GetShaderLocation(s, "lightPosRange");
+        LightDirCone = Raylib.GetShaderLocation(s, "lightDirCone");
+        LightColor = Raylib.GetShaderLocation(s, "lightColor");
+        LightShape = Raylib.GetShaderLocation(s, "lightShape");
     }
 }

@@ -53,6 +53,16 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private readonly Vector3[] _objectColor = new Vector3[ShaderFamily.MaxLights];
     private readonly Vector4[] _objectShape = new Vector4[ShaderFamily.MaxLights];
     private int _lightCount;
+    // What every lit program gets for the pass being drawn, and a count bumped on each change of it.
+    private PassUniforms _pass = new() { DepthSlice = WorldSlice, LampGain = 1f };
+    private int _passVersion;
+
+    private struct PassUniforms
+    {
+        public Vector3 ViewPos, SunDir, SunColor, Ambient, FogColor, FogParams;
+        public float Wetness, LampGain;
+        public Vector2 DepthSlice;
+    }
     private QualityPreset _preset = QualityPreset.Medium;
     private (uint Fbo, uint Color, uint Depth)? _msaa;
     private (int Width, int Height, int Samples) _msaaSize;
@@ -402,20 +412,19 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
 
     private void SetFrameUniforms(RenderSnapshot snap, in Eye eye, in Frustum frustum, ref RenderStats stats)
     {
-        var s = _shaders!;
-        var lit = s.Lit;
         var settings = snap.Settings;
-        var sunDir = SafeNormalize(snap.SunDirection, -Vector3.UnitY);
         float flash = Math.Clamp(settings.Flash, 0f, 1f);
-        ShaderFamily.Set(lit, s.ViewPos, eye.Position);
-        ShaderFamily.Set(lit, s.SunDir, sunDir);
-        ShaderFamily.Set(lit, s.SunColor, snap.SunColor);
-        ShaderFamily.Set(lit, s.Ambient, Rgb(settings.Ambient) + new Vector3(flash * 0.6f));
-        ShaderFamily.Set(lit, s.FogColor, Rgb(settings.FogColor));
+        _pass.ViewPos = eye.Position;
+        _pass.SunDir = SafeNormalize(snap.SunDirection, -Vector3.UnitY);
+        _pass.SunColor = snap.SunColor;
+        _pass.Ambient = Rgb(settings.Ambient) + new Vector3(flash * 0.6f);
+        _pass.FogColor = Rgb(settings.FogColor);
         // The fog closes in before the view ends, so nothing pops out of the distance at the lower presets.
         float fogEnd = MathF.Min(settings.FogEnd, eye.Far * 0.95f);
         float fogStart = MathF.Min(settings.FogStart, fogEnd * 0.6f);
-        ShaderFamily.Set(lit, s.FogParams, new Vector3(fogStart, fogEnd, settings.FogEnabled ? 1f : 0f));
+        _pass.FogParams = new Vector3(fogStart, fogEnd, settings.FogEnabled ? 1f : 0f);
+        _pass.Wetness = Math.Clamp(settings.Wetness, 0f, 1f);
+        _passVersion++;
 
         // Each light costs every lit pixel; the presets keep only the nearest few.
         int max = Math.Clamp(_preset.Lights, 0, ShaderFamily.MaxLights);
@@ -434,7 +443,6 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         }
         _lightCount = n;
         for (int i = 0; i < n; i++) _lightSpheres[i] = (_lightPosRange[i].AsVector3(), _lightPosRange[i].W);
-        ShaderFamily.Set(lit, s.Wetness, Math.Clamp(settings.Wetness, 0f, 1f));
         stats.Lights = n;
     }
 
@@ -443,16 +451,18 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private void UseCockpit(in Matrix4x4 projection)
     {
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        ShaderFamily.Set(_shaders!.Lit, _shaders.DepthSlice, CockpitSlice);
-        ShaderFamily.Set(_shaders.Lit, _shaders.LampGain, CockpitLampGain);
+        _pass.DepthSlice = CockpitSlice;
+        _pass.LampGain = CockpitLampGain;
+        _passVersion++;
     }
 
     private void UseWorld(in Matrix4x4 projection)
     {
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        ShaderFamily.Set(_shaders!.Lit, _shaders.DepthSlice, WorldSlice);
-        ShaderFamily.Set(_shaders.Lit, _shaders.LampGain, 1f);
-        ShaderFamily.Set(_shaders.Depth, _shaders.DepthOnlySlice, WorldSlice);
+        _pass.DepthSlice = WorldSlice;
+        _pass.LampGain = 1f;
+        _passVersion++;
+        ShaderFamily.Set(_shaders!.Depth, _shaders.DepthOnlySlice, WorldSlice);
     }
 
     /// <summary>Culls one layer into <paramref name="queue"/>: opaque items near to far, then blended ones far to near.</summary>
@@ -501,24 +511,33 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private void Draw(RenderSnapshot snap, DrawRef[] queue, int from, int to, in Frustum frustum, ref RenderStats stats)
     {
         var items = snap.Items;
-        int lightMask = -1;
-        var lit = _shaders!.Lit;
-        BeginMeshes(lit);
+        var shaders = _shaders!;
+        LitProgram? current = null;
+        int cap = Math.Clamp(_preset.LightsPerObject, 0, ShaderFamily.MaxLights);
         for (int q = from; q < to; q++)
         {
             ref readonly var it = ref items[queue[q].Index];
             var gpu = _meshes.Get(it.Mesh, it.Ahead, it.Far, _frame);
             if (gpu is null) continue;
-            if (queue[q].LightMask != lightMask && !it.Material.Unlit)
+            var m = it.Material;
+            int mask = m.Unlit ? 0 : LampsFor(queue[q].LightMask, cap);
+            int lamps = System.Numerics.BitOperations.PopCount((uint)mask);
+            var program = shaders.Lit(_preset.LeanShaders
+                ? LitVariant.For(m, lamps, _pass.Wetness, m.GetFloat(FresnelPowerName) > 0f)
+                : LitVariant.General(m, lamps));
+            bool newMaterial = !ReferenceEquals(m, _appliedMaterial);
+            // First: a change of blend mode draws the library's own batch, which unbinds the program and the texture.
+            uint texture = 0;
+            if (newMaterial)
             {
-                lightMask = queue[q].LightMask;
-                UploadLights(lightMask);
+                _appliedMaterial = m;
+                texture = ApplyState(m);
             }
-            if (!ReferenceEquals(it.Material, _appliedMaterial))
-            {
-                _appliedMaterial = it.Material;
-                ApplyMaterial(it.Material);
-            }
+            if (!ReferenceEquals(program, current) || newMaterial) Use(program, ref current);
+            if (newMaterial) BindTexture(texture);
+            if (!ReferenceEquals(program.Material, m)) SetMaterial(program, m);
+            if (program.LightMask != mask) UploadLights(program, mask);
+            var lit = program.Shader;
             bool shaded = !it.Material.Unlit;
             var eye = LocalEye(it, gpu);
             for (int k = 0; k < gpu.Parts.Length; k++)
@@ -623,9 +642,9 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private Version VersionOf(GpuMesh gpu, int k, in DrawItem it, Vector3? localEye)
     {
         if (localEye is not { } e) return Version.Near;
-        float minZ = gpu.PartBounds[k].Min.Z;
-        if (it.FarView.UsesFar(e, minZ, _preset.FarDetailFrom)) return Version.Far;
-        return it.FarView.SeesFromAhead(e, minZ) ? Version.Ahead : Version.Near;
+        var (min, max) = gpu.PartBounds[k];
+        if (it.FarView.UsesFar(e, min, max, _preset.FarDetailFrom)) return Version.Far;
+        return gpu.AheadParts.Length > 0 && it.FarView.SeesFromAhead(e, min.Z) ? Version.Ahead : Version.Near;
     }
 
     private static ref readonly RlMesh Part(GpuMesh gpu, int k, Version version)
@@ -639,12 +658,47 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private static bool PartHidden(GpuMesh gpu, int part, in DrawItem it, in Frustum frustum) =>
         gpu.Parts.Length > 1 && !it.AlwaysDraw && !frustum.Intersects(gpu.PartBounds[part].Min, gpu.PartBounds[part].Max, it.World);
 
-    /// <summary>The lamps of <paramref name="mask"/>, nearest the camera first, up to the preset's share per object.</summary>
-    private void UploadLights(int mask)
+    /// <summary>The lamps of <paramref name="mask"/> an object is lit by: the nearest the camera first, up to <paramref name="cap"/>.</summary>
+    internal static int LampsFor(int mask, int cap)
     {
-        var s = _shaders!;
-        int k = 0, cap = Math.Clamp(_preset.LightsPerObject, 0, ShaderFamily.MaxLights);
-        for (int i = 0; i < _lightCount && k < cap; i++)
+        int kept = 0;
+        for (int n = 0; n < cap && mask != 0; n++)
+        {
+            int lowest = mask & -mask;
+            kept |= lowest;
+            mask &= ~lowest;
+        }
+        return kept;
+    }
+
+    /// <summary>Binds <paramref name="program"/>, and brings its uniforms for the pass up to date if they are stale.</summary>
+    private void Use(LitProgram program, ref LitProgram? current)
+    {
+        BeginMeshes(program.Shader);
+        current = program;
+        if (program.FrameVersion == _passVersion) return;
+        program.FrameVersion = _passVersion;
+        var s = program.Shader;
+        ShaderFamily.Set(s, program.ViewPos, _pass.ViewPos);
+        ShaderFamily.Set(s, program.SunDir, _pass.SunDir);
+        ShaderFamily.Set(s, program.SunColor, _pass.SunColor);
+        ShaderFamily.Set(s, program.Ambient, _pass.Ambient);
+        ShaderFamily.Set(s, program.FogColor, _pass.FogColor);
+        ShaderFamily.Set(s, program.FogParams, _pass.FogParams);
+        ShaderFamily.Set(s, program.Wetness, _pass.Wetness);
+        ShaderFamily.Set(s, program.DepthSlice, _pass.DepthSlice);
+        ShaderFamily.Set(s, program.LampGain, _pass.LampGain);
+        // The lamp list may have been picked again since, and a material changed (a light pool fades).
+        program.LightMask = -1;
+        program.Material = null;
+    }
+
+    /// <summary>The lamps of <paramref name="mask"/> (bits of the frame's picked lamps), nearest the camera first.</summary>
+    private void UploadLights(LitProgram program, int mask)
+    {
+        program.LightMask = mask;
+        int k = 0;
+        for (int i = 0; i < _lightCount; i++)
         {
             if ((mask & (1 << i)) == 0) continue;
             _objectPosRange[k] = _lightPosRange[i];
@@ -653,37 +707,25 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             _objectShape[k] = _lightShape[i];
             k++;
         }
-        ShaderFamily.Set(s.Lit, s.LightCount, k);
-        ShaderFamily.SetArray(s.Lit, s.LightPosRange, _objectPosRange.AsSpan(0, k));
-        ShaderFamily.SetArray(s.Lit, s.LightDirCone, _objectDirCone.AsSpan(0, k));
-        ShaderFamily.SetArray(s.Lit, s.LightColor, _objectColor.AsSpan(0, k));
-        ShaderFamily.SetArray(s.Lit, s.LightShape, _objectShape.AsSpan(0, k));
+        var s = program.Shader;
+        ShaderFamily.SetArray(s, program.LightPosRange, _objectPosRange.AsSpan(0, k));
+        ShaderFamily.SetArray(s, program.LightDirCone, _objectDirCone.AsSpan(0, k));
+        ShaderFamily.SetArray(s, program.LightColor, _objectColor.AsSpan(0, k));
+        ShaderFamily.SetArray(s, program.LightShape, _objectShape.AsSpan(0, k));
     }
 
     /// <summary>Material parameters of tinted glass (mirrors without a picture).</summary>
     public const string FresnelPowerName = "_FresnelPower", EmissionFactorName = "_EmissionFactor";
 
-    private void ApplyMaterial(EngineMaterial m)
+    /// <summary>The material's uniforms in <paramref name="program"/>.</summary>
+    private void SetMaterial(LitProgram program, EngineMaterial m)
     {
-        var s = _shaders!;
-        var lit = s.Lit;
+        program.Material = m;
+        var lit = program.Shader;
         var uv = new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y);
-        uint texture;
-        if (m.Texture is null)
-        {
-            texture = _white.Id;
-        }
-        else if (m.Texture.IsRenderTarget && _targets.TryGet(m.Texture, out var target))
-        {
-            texture = target.Id;
-            // Render targets are stored bottom row first.
-            uv = new Vector4(uv.X, -uv.Y, uv.Z, 1f - uv.W);
-        }
-        else
-        {
-            texture = _textures.Get(m.Texture, _frame).Id;
-        }
-        ShaderFamily.Set(lit, lit.Locs[(int)ShaderLocationIndex.ColorDiffuse], m.Color.ToVector4());
+        // Render targets are stored bottom row first.
+        if (m.Texture is { IsRenderTarget: true } && _targets.TryGet(m.Texture, out _)) uv = new Vector4(uv.X, -uv.Y, uv.Z, 1f - uv.W);
+        ShaderFamily.Set(lit, program.ColorDiffuse, m.Color.ToVector4());
         var e = m.Emission.ToVector4();
         var emission = new Vector3(e.X, e.Y, e.Z) * MathF.Max(0f, m.EmissionStrength);
         // Tinted glass: a sheen at grazing angles, and a faint glow of its own (it catches the lamps behind).
@@ -693,16 +735,23 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             var c = m.Color.ToVector4();
             emission += new Vector3(c.X, c.Y, c.Z) * Math.Clamp(m.GetFloat(EmissionFactorName), 0f, 4f);
         }
-        ShaderFamily.Set(lit, s.Emission, emission);
-        ShaderFamily.Set(lit, s.Fresnel, new Vector2(Math.Clamp(fresnelPower, 0f, 16f), fresnelPower > 0f ? 1f : 0f));
-        ShaderFamily.Set(lit, s.Unlit, m.Unlit ? 1f : 0f);
+        ShaderFamily.Set(lit, program.Emission, emission);
+        ShaderFamily.Set(lit, program.Fresnel, new Vector2(Math.Clamp(fresnelPower, 0f, 16f), fresnelPower > 0f ? 1f : 0f));
         // Haze over an added glow would add the haze's colour, so glows keep to their own fading.
-        ShaderFamily.Set(lit, s.ReceivesFog, m.ReceivesFog && m.Blend != BlendMode.Additive ? 1f : 0f);
-        ShaderFamily.Set(lit, s.Gloss, Math.Clamp(m.Gloss, 0f, 1f));
-        ShaderFamily.Set(lit, s.ShowsWet, m.ShowsWet ? 1f : 0f);
-        ShaderFamily.Set(lit, s.DepthBias, Math.Clamp(m.DepthBias, 0f, 0.001f));
-        ShaderFamily.Set(lit, s.UvTransform, uv);
+        ShaderFamily.Set(lit, program.ReceivesFog, m.ReceivesFog && m.Blend != BlendMode.Additive ? 1f : 0f);
+        ShaderFamily.Set(lit, program.Gloss, Math.Clamp(m.Gloss, 0f, 1f));
+        ShaderFamily.Set(lit, program.ShowsWet, m.ShowsWet ? 1f : 0f);
+        ShaderFamily.Set(lit, program.DepthBias, Math.Clamp(m.DepthBias, 0f, 0.001f));
+        ShaderFamily.Set(lit, program.UvTransform, uv);
+    }
 
+    /// <summary>Culling and blending of <paramref name="m"/>; returns the texture it draws with.</summary>
+    private uint ApplyState(EngineMaterial m)
+    {
+        uint texture;
+        if (m.Texture is null) texture = _white.Id;
+        else if (m.Texture.IsRenderTarget && _targets.TryGet(m.Texture, out var target)) texture = target.Id;
+        else texture = _textures.Get(m.Texture, _frame).Id;
         if (m.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -729,9 +778,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
                 Rlgl.DisableDepthMask();
                 break;
         }
-        // Last: a change of blend mode draws the library's own batch, which unbinds the program and the texture.
-        Rlgl.EnableShader(lit.Id);
-        BindTexture(texture);
+        return texture;
     }
 
     private void RestoreDefaultState()

@@ -1,6 +1,23 @@
 #version 330
 
 #define MAX_LIGHTS 8
+// The renderer compiles one program per set of these, so a pixel pays only for what its surface uses: the
+// software rasteriser runs both sides of a branch, and a loop over a fixed count is unrolled.
+#ifndef LAMPS
+#define LAMPS 0          // lamps lighting the surface
+#endif
+#ifndef UNLIT
+#define UNLIT 0          // colour as it is, no light at all
+#endif
+#ifndef LAMP_SPECULAR
+#define LAMP_SPECULAR 0  // shiny or wet enough for the lamps' highlights to show
+#endif
+#ifndef WET
+#define WET 0            // rain lies on it
+#endif
+#ifndef GLASS
+#define GLASS 0          // tinted glass's sheen
+#endif
 
 in vec3 fragPosition;
 in vec2 fragTexCoord;
@@ -12,7 +29,6 @@ uniform vec4 colDiffuse;
 
 // Per material.
 uniform vec3 emission;
-uniform float unlit;
 uniform float receivesFog;
 uniform float gloss;
 uniform float showsWet;
@@ -25,7 +41,6 @@ uniform vec3 sunColor;
 uniform vec3 ambient;
 uniform vec3 fogColor;
 uniform vec3 fogParams;   // start, end, enabled
-uniform int lightCount;   // only the lamps that reach this object, so every turn of the loop does work
 uniform vec4 lightPosRange[MAX_LIGHTS];  // position, range
 uniform vec4 lightDirCone[MAX_LIGHTS];   // direction, cosine of half the cone (-2 for point lights)
 uniform vec3 lightColor[MAX_LIGHTS];
@@ -63,14 +78,18 @@ void main()
 {
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
     vec3 color = base.rgb;
-    if (unlit < 0.5)
+#if !UNLIT
     {
         vec3 n = normalize(fragNormal);
         // The projection mirrors x, so GL calls the game's front faces back faces; light the side we see.
         if (gl_FrontFacing) n = -n;
         vec3 v = normalize(viewPos - fragPosition);
         // Rain lies on what faces the sky: darker, and far shinier.
+#if WET
         float wet = wetness * showsWet * smoothstep(0.55, 0.9, n.y);
+#else
+        const float wet = 0.0;
+#endif
         vec3 albedo = base.rgb * (1.0 - 0.45 * wet);
         float g = max(gloss, wet * 0.95);
         vec3 l = -sunDir;
@@ -85,7 +104,8 @@ void main()
         bool lampSpec = specStrength > 0.05;
         vec3 lamps = vec3(0.0);
         vec3 lampSpecular = vec3(0.0);
-        for (int i = 0; i < lightCount; i++)
+        // Only the lamps that reach this object, so every turn of the loop does work.
+        for (int i = 0; i < LAMPS; i++)
         {
             // No early outs: the rasteriser shades several pixels at once, and a lane that leaves the loop
             // early only makes the others wait; out of range or facing away simply weighs nothing.
@@ -107,22 +127,29 @@ void main()
                 att *= smoothstep(0.0, 0.3, t) * mix(1.0, t * t * t, focus);
             }
             lamps += Capped(lightColor[i] * (ndl * att));
+#if LAMP_SPECULAR
             if (lampSpec)
                 lampSpecular += Capped(lightColor[i] * (ndl > 0.0 ? att : 0.0)) * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * specStrength);
+#endif
         }
         diffuse += lamps * lampGain;
         spec += lampSpecular * lampGain;
         color = albedo * diffuse + spec;
+#if GLASS
         if (glassFresnel.y > 0.0)
             color += mix(fogColor, ambient, 0.35) * (pow(1.0 - abs(dot(n, v)), glassFresnel.x) * glassFresnel.y);
+#endif
+#if WET
         if (wet > 0.0)
         {
             // A wet road at a low angle mirrors the sky and the haze.
             float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
             color = mix(color, fogColor * 1.3 + 0.02, fresnel * wet * 0.6);
         }
+#endif
         color = Shoulder(color);
     }
+#endif
     // Unlit surfaces too (lit windows, far lamp bodies): a lit window a street away fades into the haze with its wall.
     if (fogParams.z > 0.5 && receivesFog > 0.5)
     {

@@ -49,7 +49,11 @@ public readonly record struct QualityPreset(
     bool DepthPrepassWithLamps = false,
     // Metres before a piece of scenery from which its far version stands in (0: never). High, with its sharper
     // picture, keeps full detail twice as far.
-    float FarDetailFrom = 0f)
+    float FarDetailFrom = 0f,
+    // Each surface draws with a shader compiled for just what it uses (its lamps, rain, glass). The reference
+    // picture keeps the one general shader its budget was first measured with, so the yardstick does not
+    // shrink with the game's own savings.
+    bool LeanShaders = true)
 {
     public const int MaxLights = 8;
     /// <summary>
@@ -72,7 +76,7 @@ public readonly record struct QualityPreset(
         RenderScale: 0.6f, MsaaSamples: 0, EdgeSmoothing: false, DepthPrepassWithLamps: true, FarDetailFrom: FarDetailDistance);
 
     /// <summary>The plain reference picture frame budgets are measured against: full resolution, 4x multisampling.</summary>
-    public static readonly QualityPreset Reference = High with { MsaaSamples = 4, RenderScale = 1f };
+    public static readonly QualityPreset Reference = High with { MsaaSamples = 4, RenderScale = 1f, LeanShaders = false };
 
     /// <summary>The preset of <paramref name="level"/>; a level the engine does not know gets Medium's.</summary>
     public static QualityPreset For(QualityLevel level) => level switch
