@@ -663,9 +663,9 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     private Version VersionOf(GpuMesh gpu, int k, in DrawItem it, Vector3? localEye)
     {
         if (localEye is not { } e) return Version.Near;
-        float minZ = gpu.PartBounds[k].Min.Z;
-        if (it.FarView.UsesFar(e, minZ, _preset.FarDetailFrom)) return Version.Far;
-        return it.FarView.SeesFromAhead(e, minZ) ? Version.Ahead : Version.Near;
+        var (min, max) = gpu.PartBounds[k];
+        if (it.FarView.UsesFar(e, min, max, _preset.FarDetailFrom)) return Version.Far;
+        return gpu.AheadParts.Length > 0 && it.FarView.SeesFromAhead(e, min.Z) ? Version.Ahead : Version.Near;
     }
 
     private static ref readonly RlMesh Part(GpuMesh gpu, int k, Version version)

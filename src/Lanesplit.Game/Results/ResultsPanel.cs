@@ -3,6 +3,7 @@ using System.Numerics;
 using Lanesplit.Engine.Rendering;
 using Lanesplit.Engine.Ui;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Widgets;
 using static Lanesplit.Game.Text.LanguageHelper;
 
 namespace Lanesplit.Game.Results;
@@ -70,8 +71,10 @@ public sealed class ResultsPanel
         Root = canvas.Root.Add(new UiElement("panelGameOver") { BlocksPointer = false });
         Root.Fill();
         ResultsUi.Dimmer(Root, "dimGameOver", 228);
-        var safe = Root.Add(new UiElement("panelGameOverSafe") { BlocksPointer = false });
-        safe.At(0.5f, 0.5f, 0f, 0f, UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
+        // A tall window stands the level card under the score and zooms the whole to the window's width.
+        var safe = Root.Add(new TallFrame("panelGameOverSafe") { BlocksPointer = false, TallSize = new Vector2(TallWidth, TallHeight), TopClear = 24f, BottomClear = 24f })
+            .Wide(0.5f, 0.5f, 0f, 0f, UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
+        _frame = safe;
 
         float totalWidth = CardWidth + 24f + LevelWidth;
         float left = -totalWidth * 0.5f;
@@ -137,6 +140,15 @@ public sealed class ResultsPanel
         btnGameOverLeaderboard = ResultsUi.Button(panelGameOverButtons, "btnGameOverLeaderboard", GetTextFromKey("Leaderboards"), 0.5f, 0.5f, 0f, 0f, 220f, 62f);
         btnGameOverRestart = ResultsUi.Button(panelGameOverButtons, "btnGameOverRestart", GetTextFromKey("Restart"), 0.5f, 0.5f, 0f, 0f, 220f, 62f, primary: true);
         btnGameOverMissionNext = ResultsUi.Button(panelGameOverButtons, "btnGameOverMissionNext", GetTextFromKey("Next"), 0.5f, 0.5f, 250f, 0f, 220f, 62f);
+        safe.Arrange = tall =>
+        {
+            float w = tall ? TallWidth : UiCanvas.ReferenceWidth;
+            panelGameOverSummary.Position = new Vector2(tall ? 0f : left + CardWidth * 0.5f, Top);
+            panelGameOverLevel.Position = _levelHome = new Vector2(tall ? 0f : left + CardWidth + 24f + LevelWidth * 0.5f, tall ? Top + CardHeight + 24f : Top);
+            foreach (var headline in new UiElement[] { lblGameOverPositiveResult, lblGameOverNegativeResult })
+                headline.Size = new Vector2(MathF.Min(1000f, w - 20f), headline.Size.Y);
+            panelGameOverButtons.Size = new Vector2(MathF.Min(900f, w - 20f), panelGameOverButtons.Size.Y);
+        };
         // Last, so the stars fly over the cards and the headline.
         Sparkles = new UiSparkles(safe, "sparklesGameOver");
         Root.Active = false;
@@ -147,8 +159,16 @@ public sealed class ResultsPanel
     public const float NoticeBandBottom = UiCanvas.ReferenceHeight - 56f - 70f - 4f;
 
     /// <summary>Where the sparkles burst: the headline, or the level number.</summary>
-    public static readonly Vector2 HeadlineCentre = new(UiCanvas.ReferenceWidth * 0.5f, 87f);
-    public static readonly Vector2 LevelCentre = new(UiCanvas.ReferenceWidth * 0.5f + (CardWidth + 24f + LevelWidth) * 0.5f - LevelWidth * 0.5f, Top + 200f);
+    public Vector2 HeadlineCentre => new((_frame.IsTall ? TallWidth : UiCanvas.ReferenceWidth) * 0.5f, 87f);
+    public Vector2 LevelCentre => _frame.IsTall
+        ? new Vector2(TallWidth * 0.5f, Top + CardHeight + 24f + 200f)
+        : new Vector2(UiCanvas.ReferenceWidth * 0.5f + (CardWidth + 24f + LevelWidth) * 0.5f - LevelWidth * 0.5f, Top + 200f);
+
+    /// <summary>The results' size in a tall window, before the zoom: the cards one under the other, the buttons below.</summary>
+    public const float TallWidth = 800f;
+    public const float TallHeight = Top + CardHeight + 24f + CardHeight + 24f + 70f + 56f;
+
+    private readonly TallFrame _frame;
 
     public UiSparkles Sparkles { get; }
 
