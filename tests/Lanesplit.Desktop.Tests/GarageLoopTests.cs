@@ -24,8 +24,8 @@ public sealed class GarageLoopTests
     });
 
     private static string Loop(string shots) => string.Join('\n',
-        "until menuScene 60", "wait 1.5", "press Enter", "wait 1",
-        // The first start of the day presses the daily bonus.
+        // A rider who never rode is shown the controls first; the first start of the day presses the daily bonus.
+        "until menuScene 60", "expect btnGuideOk 5", "press Enter", "wait 0.5", "press Enter", "wait 1",
         "expect btnDailyBonusClose", "press Escape", "wait 0.8",
         "go btnGarage", "press Enter", "wait 1",
         // The second bike: 3,000 cash from level 2.

@@ -75,6 +75,11 @@ public sealed class UiCanvas : IOverlay
     public UiElement? Focused { get; private set; }
     /// <summary>The focus ring shows once keys or the pad are used, and hides again at the next mouse press.</summary>
     public bool ShowFocus { get; set; }
+    /// <summary>
+    /// False while the keys and the pad's buttons belong to something else (a bike being ridden): the arrows, Tab
+    /// and the press keys then leave the focus alone; Back and the pointer still reach the canvas.
+    /// </summary>
+    public bool TakesCommands { get; set; } = true;
     public Color32 FocusColor { get; set; } = new(255, 196, 40);
     /// <summary>The top modal element: while one is open, input goes only to it and what lies inside it.</summary>
     public UiElement? TopModal => _modals.Count > 0 ? _modals[^1] : null;
@@ -166,7 +171,8 @@ public sealed class UiCanvas : IOverlay
             if (input.Erase) field.Erase();
             textKept = input.CommandFromTextKey;
         }
-        if (input.Command != UiCommand.None && !textKept) HandleCommand(input.Command);
+        var command = TakesCommands || input.Command == UiCommand.Back ? input.Command : UiCommand.None;
+        if (command != UiCommand.None && !textKept) HandleCommand(command);
         if (input.Wheel != 0f) HandleWheel(input.Pointer, input.Wheel);
         Tweens.Update(dt);
         UpdateTree(_root, dt);

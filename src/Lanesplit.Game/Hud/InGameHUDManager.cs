@@ -183,6 +183,18 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
 
     protected override void Update()
     {
+        // While the bike is ridden the arrows, Space, Enter and the pad's A ride it: they must not walk the focus
+        // to the pause button and press it.
+        bool riding = GameStateManager.gameState == GameState.Running && !Utility.IsGamePaused();
+        if (_canvas.TakesCommands == riding)
+        {
+            _canvas.TakesCommands = !riding;
+            if (riding)
+            {
+                _canvas.SetFocus(null);
+                _canvas.ShowFocus = false;
+            }
+        }
         CrashOverlays.HideOnFirstFrame();
         Dimmers.HandleModalBackgrounds(MainManager.SmartRealTime);
         _builder.FitPanelTravels();

@@ -155,6 +155,31 @@ public sealed class UiCanvasTests
         Assert.Null(c.Focused);
     }
 
+    [Fact]
+    public void ACanvasThatTakesNoCommandsIgnoresArrowsAndPressesButStillTakesBackAndClicks()
+    {
+        var c = new UiCanvas { TakesCommands = false };
+        var a = (UiButton)c.Safe.Add(new UiButton("a", "A")).At(0, 0, 100, 100, 200, 60);
+        int clicks = 0, backs = 0;
+        a.Clicked += () => clicks++;
+        c.PushBackHandler(() => backs++);
+        c.Layout(1280, 720);
+
+        foreach (var cmd in new[] { UiCommand.Down, UiCommand.Next, UiCommand.Submit })
+            c.Update(Cmd(cmd), 0.016f);
+        Assert.Null(c.Focused);
+        Assert.False(c.ShowFocus);
+        Assert.Equal(0, clicks);
+
+        c.Update(Cmd(UiCommand.Back), 0.016f);
+        Assert.Equal(1, backs);
+        var r = a.ScreenRect;
+        var at = new Vector2(r.X + 5, r.Y + 5);
+        c.Update(new UiInput { Pointer = at, PointerHeld = true }, 0.016f);
+        c.Update(new UiInput { Pointer = at }, 0.016f);
+        Assert.Equal(1, clicks);
+    }
+
     /// <summary>
     /// A page like the mode page at 4:3: four cards, a shorter second row whose last widget (an unlock button)
     /// ends under the third card, and Next in the bottom-right corner.
