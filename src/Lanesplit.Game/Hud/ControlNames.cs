@@ -16,6 +16,8 @@ public static class ControlNames
 {
     public const string PadRightTrigger = "RT";
     public const string PadLeftTrigger = "LT";
+    /// <summary>Between two names of one control; no-break spaces keep "A / D" from splitting over two lines.</summary>
+    public const string Or = "\u00A0/\u00A0";
 
     public static string Of(InputAction action, HintDevice device)
     {
@@ -43,7 +45,7 @@ public static class ControlNames
         var left = SlotKey(InputAction.SteerLeft, steerSlot);
         var right = SlotKey(InputAction.SteerRight, steerSlot);
         if (left == Key.None && right == Key.None) return HintTexts.LeftStick();
-        return LanguageHelper.GetKeyNameText(left) + " / " + LanguageHelper.GetKeyNameText(right);
+        return LanguageHelper.GetKeyNameText(left) + Or + LanguageHelper.GetKeyNameText(right);
     }
 
     /// <summary>Every key bound to the action, "W / Up"; null when none is.</summary>
@@ -55,7 +57,7 @@ public static class ControlNames
             var k = KeyBindings.GetKey(action, s);
             if (k == Key.None) continue;
             string name = LanguageHelper.GetKeyNameText(k);
-            text = text is null ? name : text + " / " + name;
+            text = text is null ? name : text + Or + name;
         }
         return text;
     }
@@ -71,7 +73,7 @@ public static class ControlNames
             InputAction.Brake => PadLeftTrigger,
             _ => null,
         };
-        if (trigger is not null) return button is null ? trigger : trigger + " / " + button;
+        if (trigger is not null) return button is null ? trigger : trigger + Or + button;
         return button ?? LanguageHelper.Unbound;
     }
 

@@ -64,6 +64,9 @@ public sealed class TextRendererTests
     [InlineData("Gratis-Belohnung", 7, true)]   // after a hyphen between words
     [InlineData("-5", 1, false)]        // not after a minus sign
     [InlineData("10-20", 3, false)]     // nor inside a range of numbers
+    [InlineData("A\u00A0/\u00A0D", 2, false)]   // a no-break space holds a key pair together
+    [InlineData("A\u00A0/\u00A0D", 4, false)]
+    [InlineData("左\u00A0/\u00A0右", 4, false)]
     public void BreakOpportunities(string text, int index, bool expected)
     {
         Assert.Equal(expected, TextLayout.CanBreakBefore(text, index));

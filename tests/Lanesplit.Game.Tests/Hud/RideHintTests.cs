@@ -68,7 +68,7 @@ public sealed class RideHintTests
             ride.Seconds(0.2f);
             Assert.Equal(RideHint.Throttle, t.openBubble);
             Assert.True(t.panelTutorialThrottle.Active);
-            Assert.Equal("Hold to speed up: W / Up", t.panelTutorialThrottle.Text);
+            Assert.Equal("Hold to speed up: W\u00A0/\u00A0Up", t.panelTutorialThrottle.Text);
             Assert.False(PlayerStats.everShownTutorialThrottle);
             ride.Seconds(5.5f);
             Assert.Null(t.openBubble);
@@ -114,7 +114,7 @@ public sealed class RideHintTests
         });
         ride.Seconds(1f);
         Assert.Equal(RideHint.Brake, ride.Hud.Tutorials.openBubble);
-        Assert.Equal("Hold to brake before you reach traffic: S / Down", ride.Hud.Tutorials.panelTutorialBrake.Text);
+        Assert.Equal("Hold to brake before you reach traffic: S\u00A0/\u00A0Down", ride.Hud.Tutorials.panelTutorialBrake.Text);
     }
 
     [Theory]
@@ -132,7 +132,7 @@ public sealed class RideHintTests
             Assert.True(ride.Paused);
             Assert.True(hud.isPanelTutorialHighSpeedActive);
             Assert.True(hud.Tutorials.panelTutorialHighSpeed.Active);
-            Assert.Equal("Above 100 km/h, passing vehicles closely scores bonus points. Steer: A / D", hud.Tutorials.panelTutorialHighSpeed.Text);
+            Assert.Equal("Above 100 km/h, passing vehicles closely scores bonus points. Steer: A\u00A0/\u00A0D", hud.Tutorials.panelTutorialHighSpeed.Text);
             Assert.True(PlayerStats.everShownTutorialHighSpeed);
 
             float z = bike.GetPosZ();
@@ -167,9 +167,9 @@ public sealed class RideHintTests
     }
 
     [Theory]
-    [InlineData("English", "Steer: Left / Right", "Steer: A / D")]
-    [InlineData("Russian", "Влево / Вправо", "A / D")]
-    [InlineData("Japanese", "左 / 右", "A / D")]
+    [InlineData("English", "Steer: Left\u00A0/\u00A0Right", "Steer: A\u00A0/\u00A0D")]
+    [InlineData("Russian", "Влево\u00A0/\u00A0Вправо", "A\u00A0/\u00A0D")]
+    [InlineData("Japanese", "左\u00A0/\u00A0右", "A\u00A0/\u00A0D")]
     public void The_high_speed_hint_names_the_steering_keys_the_player_last_used(string language, string arrows, string letters)
     {
         using var ride = new HudRide(hints: true, language: language, before: () => PlayerStats.everShownTutorialThrottle = true);
@@ -198,7 +198,7 @@ public sealed class RideHintTests
         ride.Input.Press(Key.Left);
         ride.Step();
         ride.Input.Release(Key.Left);
-        Assert.Equal("Left / D", ControlNames.Steer(HintDevice.Keyboard));
+        Assert.Equal("Left\u00A0/\u00A0D", ControlNames.Steer(HintDevice.Keyboard));
     }
 
     /// <summary>A mouse click in the middle of a widget, as a player gives it.</summary>
@@ -245,12 +245,12 @@ public sealed class RideHintTests
             Assert.True(KeyBindings.TryBindKey(InputAction.Throttle, 0, Key.T, out _)));
         var t = ride.Hud.Tutorials;
         ride.FramesUntil(() => t.openBubble == RideHint.Throttle, 300);
-        Assert.Equal("Hold to speed up: T / Up", t.panelTutorialThrottle.Text);
+        Assert.Equal("Hold to speed up: T\u00A0/\u00A0Up", t.panelTutorialThrottle.Text);
 
         // Rebound while it shows: the bubble reads the new key at once.
         Assert.True(KeyBindings.TryBindKey(InputAction.Throttle, 1, Key.G, out _));
         ride.Step();
-        Assert.Equal("Hold to speed up: T / G", t.panelTutorialThrottle.Text);
+        Assert.Equal("Hold to speed up: T\u00A0/\u00A0G", t.panelTutorialThrottle.Text);
 
         // A pull of the pad's trigger: the pad's names.
         ride.Input.State.PadAxes[(int)GamepadAxis.RightTrigger] = 1f;
@@ -260,7 +260,7 @@ public sealed class RideHintTests
         Assert.Equal("Hold to speed up: RT", t.panelTutorialThrottle.Text);
         Assert.True(KeyBindings.TryBindButton(InputAction.Throttle, GamepadButton.North, out _));
         ride.Step();
-        Assert.Equal("Hold to speed up: RT / Y", t.panelTutorialThrottle.Text);
+        Assert.Equal("Hold to speed up: RT\u00A0/\u00A0Y", t.panelTutorialThrottle.Text);
 
         // A click: the on-screen throttle, with the bubble right above it.
         ride.Input.State.MouseLeft = true;
@@ -280,13 +280,13 @@ public sealed class RideHintTests
         ride.Step();
         ride.Input.Release(Key.D);
         Assert.Equal(HintDevice.Keyboard, t.device);
-        Assert.Equal("Hold to speed up: T / G", t.panelTutorialThrottle.Text);
+        Assert.Equal("Hold to speed up: T\u00A0/\u00A0G", t.panelTutorialThrottle.Text);
     }
 
     [Theory]
-    [InlineData("English", "Hold to speed up: W / Up")]
-    [InlineData("Chinese", "按住加速：W / 上")]
-    [InlineData("German", "Gedrückt halten zum Beschleunigen: W / Hoch")]
+    [InlineData("English", "Hold to speed up: W\u00A0/\u00A0Up")]
+    [InlineData("Chinese", "按住加速：W\u00A0/\u00A0上")]
+    [InlineData("German", "Gedrückt halten zum Beschleunigen: W\u00A0/\u00A0Hoch")]
     public void The_bubble_speaks_the_players_language(string language, string expected)
     {
         using var ride = new HudRide(hints: true, language: language, throughCountdown: false);

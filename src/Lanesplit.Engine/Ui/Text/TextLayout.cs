@@ -146,6 +146,8 @@ internal sealed class TextLayout
         char prev = text[i - 1];
         char c = text[i];
         if (char.IsWhiteSpace(c)) return false;
+        // A no-break space holds its neighbours together ("A / D" stays on one line).
+        if (prev is '\u00A0' or '\u202F') return false;
         if (char.IsWhiteSpace(prev)) return true;
         if (char.IsLowSurrogate(c)) return false;
         // A hyphen between two words ends a line ("Gratis-" / "Belohnung").
