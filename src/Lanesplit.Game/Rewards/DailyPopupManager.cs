@@ -14,6 +14,8 @@ public sealed class DailyPopupManager : Component
 {
     /// <summary>The panel whose first button is pressed.</summary>
     public UiElement? root;
+    /// <summary>The canvas the button is on: a box or panel held over it (a notice, the guide) keeps the press.</summary>
+    public UiCanvas? canvas;
 
     /// <summary>Whether today's press is still to come (the second has not passed yet).</summary>
     public bool IsPressPending { get; private set; }
@@ -31,10 +33,13 @@ public sealed class DailyPopupManager : Component
         yield return Wait.Seconds(1f);
         // Pressed as a player would press it: once it is on screen and the menu takes presses, so a menu opened
         // on another page (the garage after a ride) keeps the day's press until its button is there.
-        while (!button.ActiveInHierarchy || !button.Interactable || !MenuGlobals.IsButtonsReady()) yield return Wait.Frame;
+        while (!button.ActiveInHierarchy || !button.Interactable || !MenuGlobals.IsButtonsReady() || HeldUnder(button)) yield return Wait.Frame;
         IsPressPending = false;
         button.PerformClick();
     }
+
+    // A panel opened under a box still up would take the presses meant for the box.
+    private bool HeldUnder(UiButton button) => canvas?.TopModal is { } top && !button.IsDescendantOf(top);
 
     /// <summary>The first button under <paramref name="element"/>, depth first in the order the children were added.</summary>
     public static UiButton? FirstButton(UiElement? element)
