@@ -56,8 +56,9 @@ public static class ChannelWiring
     /// <summary>How far the change under way has got: the loading screen's own load is its very start.</summary>
     private static float? ChangeProgress(Lanesplit.Engine.Engine engine)
     {
-        if (engine.Scenes.Loading is not { IsDone: false } load) return null;
-        return load.SceneName == Utility.LoadingScene ? 0f : load.Progress;
+        if (engine.Scenes.Loading is { IsDone: false } load) return load.SceneName == Utility.LoadingScene ? 0f : load.Progress;
+        // On the loading screen between its own load and the one it starts, the change is still under way.
+        return engine.Scenes.Active.Name == Utility.LoadingScene ? 0f : null;
     }
 
     /// <summary>A button's way out of its scene that brings the curtain up at once, ahead of the change.</summary>

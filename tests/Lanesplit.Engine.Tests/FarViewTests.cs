@@ -25,13 +25,29 @@ public sealed class FarViewTests
     [MemberData(nameof(Eyes))]
     public void The_far_and_ahead_versions_are_drawn_only_from_where_they_were_made_for(string what, Vector3 eye, float presetFrom, bool far, bool ahead)
     {
-        Assert.True(far == Road.UsesFar(eye, 0f, presetFrom), what + ": far");
+        Assert.True(far == Road.UsesFar(eye, new Vector3(-20f, 0f, 0f), new Vector3(20f, 10f, 45f), presetFrom), what + ": far");
         Assert.True(ahead == Road.SeesFromAhead(eye, 0f), what + ": ahead");
     }
 
     [Fact]
     public void A_view_with_no_distance_never_stands_in() =>
-        Assert.False(default(FarView).UsesFar(new Vector3(0f, 1f, -1000f), 0f, 130f) || default(FarView).SeesFromAhead(Vector3.Zero, 10f));
+        Assert.False(default(FarView).UsesFar(new Vector3(0f, 1f, -1000f), Vector3.Zero, Vector3.One, 130f) || default(FarView).SeesFromAhead(Vector3.Zero, 10f));
+
+    [Theory]
+    // eye, preset's distance, far expected: a 4 m car at the origin, its far version from 40 m at the nearest preset
+    [InlineData(0f, 0f, -43f, 130f, true)]
+    [InlineData(0f, 0f, 43f, 130f, true)]      // behind it, or coming the other way: distance counts, not direction
+    [InlineData(45f, 0f, 0f, 130f, true)]
+    [InlineData(0f, 0f, -41f, 130f, false)]
+    [InlineData(0f, 0f, -60f, 260f, false)]    // High keeps full detail twice as far
+    [InlineData(0f, 0f, -83f, 260f, true)]
+    [InlineData(0f, 0f, -500f, 0f, false)]
+    public void Round_about_far_versions_go_by_distance_alone_and_never_trim(float x, float y, float z, float presetFrom, bool far)
+    {
+        var around = FarView.Around(40f);
+        Assert.Equal(far, around.UsesFar(new Vector3(x, y, z), new Vector3(-1f, 0f, -2f), new Vector3(1f, 1.5f, 2f), presetFrom));
+        Assert.False(around.SeesFromAhead(new Vector3(0f, 1f, -100f), -2f));
+    }
 
     private static Vector3 Normal(Mesh m, int t)
     {

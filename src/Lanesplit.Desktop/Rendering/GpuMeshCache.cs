@@ -49,8 +49,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             gpu = new GpuMesh { Version = int.MinValue };
             _meshes.Add(mesh.Id, gpu);
         }
-        if (ahead is not null && far is not null
-            && (gpu.Version != mesh.Version || gpu.Ahead != (ahead.Id, ahead.Version) || gpu.Far != (far.Id, far.Version)))
+        if (far is not null
+            && (gpu.Version != mesh.Version || gpu.Ahead != (ahead?.Id ?? 0, ahead?.Version ?? 0) || gpu.Far != (far.Id, far.Version)))
         {
             Rlgl.DisableVertexArray();
             Unload(gpu);
@@ -161,11 +161,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// A mesh and its other versions on one set of cells; when they cannot share cells (a cell too big for one
     /// chunk) the mesh goes up alone and is always drawn as it is.
     /// </summary>
-    private static void UploadShared(EngineMesh mesh, EngineMesh ahead, EngineMesh far, GpuMesh gpu)
+    private static void UploadShared(EngineMesh mesh, EngineMesh? ahead, EngineMesh far, GpuMesh gpu)
     {
-        gpu.Ahead = (ahead.Id, ahead.Version);
+        gpu.Ahead = (ahead?.Id ?? 0, ahead?.Version ?? 0);
         gpu.Far = (far.Id, far.Version);
-        var cells = MeshSplitter.SplitShared([(mesh.Positions, mesh.Indices), (ahead.Positions, ahead.Indices), (far.Positions, far.Indices)], CellSize);
+        // Without a version from ahead the cells carry the far one in its place, unused.
+        var second = ahead ?? far;
+        var cells = MeshSplitter.SplitShared([(mesh.Positions, mesh.Indices), (second.Positions, second.Indices), (far.Positions, far.Indices)], CellSize);
         if (cells is null)
         {
             Upload(mesh, gpu, byPlace: true);
@@ -184,12 +186,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             var box = (Min: new System.Numerics.Vector3(float.MaxValue), Max: new System.Numerics.Vector3(float.MinValue));
             parts[c] = Part(mesh, cells[0][c], ref box);
-            aheadParts[c] = Part(ahead, cells[1][c], ref box);
+            aheadParts[c] = ahead is null ? default : Part(ahead, cells[1][c], ref box);
             farParts[c] = Part(far, cells[2][c], ref box);
             bounds[c] = box;
         }
         gpu.Parts = parts;
-        gpu.AheadParts = aheadParts;
+        gpu.AheadParts = ahead is null ? [] : aheadParts;
         gpu.FarParts = farParts;
         gpu.PartBounds = bounds;
     }

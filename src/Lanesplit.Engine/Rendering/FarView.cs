@@ -9,18 +9,35 @@ namespace Lanesplit.Engine.Rendering;
 /// so what it drops was never drawn in the first place; whatever the far one simplifies is under a pixel or two
 /// that far away.
 /// </summary>
-public readonly record struct FarView(float Distance, float MinX, float MaxX, float MinY, float MaxY)
+/// <remarks>
+/// A view made <see cref="Around"/> (things that move and turn: vehicles) has no band and no version from
+/// ahead: its far version, made with fewer sides and nothing trimmed, stands in for an eye at least
+/// <see cref="Distance"/> from the piece in any direction, that distance scaled as the preset's own.
+/// </remarks>
+public readonly record struct FarView(float Distance, float MinX, float MaxX, float MinY, float MaxY, bool IsAround = false)
 {
+    /// <summary>A far version for an eye at least <paramref name="distance"/> away in any direction (at the nearest preset).</summary>
+    public static FarView Around(float distance) => new(distance, float.NegativeInfinity, float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity, IsAround: true);
+
     /// <summary>
-    /// Whether <paramref name="localEye"/> (in the mesh's space) draws the far version of a piece starting at
-    /// <paramref name="pieceMinZ"/>; of <paramref name="presetFrom"/>, the quality preset's own switch distance,
-    /// and <see cref="Distance"/> the larger counts.
+    /// Whether <paramref name="localEye"/> (in the mesh's space) draws the far version of the piece that fills
+    /// <paramref name="pieceMin"/>..<paramref name="pieceMax"/>; of <paramref name="presetFrom"/>, the quality
+    /// preset's own switch distance, and <see cref="Distance"/> the larger counts.
     /// </summary>
-    public bool UsesFar(Vector3 localEye, float pieceMinZ, float presetFrom) =>
-        Distance > 0f && presetFrom > 0f && InBand(localEye) && localEye.Z <= pieceMinZ - MathF.Max(Distance, presetFrom);
+    public bool UsesFar(Vector3 localEye, Vector3 pieceMin, Vector3 pieceMax, float presetFrom)
+    {
+        if (!(Distance > 0f) || !(presetFrom > 0f)) return false;
+        if (IsAround)
+        {
+            float reach = Distance * presetFrom / QualityPreset.FarDetailDistance;
+            var outside = Vector3.Max(Vector3.Max(pieceMin - localEye, localEye - pieceMax), Vector3.Zero);
+            return outside.LengthSquared() >= reach * reach;
+        }
+        return InBand(localEye) && localEye.Z <= pieceMin.Z - MathF.Max(Distance, presetFrom);
+    }
 
     /// <summary>Whether <paramref name="localEye"/> draws the version seen from ahead of a piece starting at <paramref name="pieceMinZ"/>.</summary>
-    public bool SeesFromAhead(Vector3 localEye, float pieceMinZ) => Distance > 0f && InBand(localEye) && localEye.Z <= pieceMinZ;
+    public bool SeesFromAhead(Vector3 localEye, float pieceMinZ) => Distance > 0f && !IsAround && InBand(localEye) && localEye.Z <= pieceMinZ;
 
     private bool InBand(Vector3 e) => e.X >= MinX && e.X <= MaxX && e.Y >= MinY && e.Y <= MaxY;
 

@@ -17,7 +17,8 @@ public sealed partial class MotorMover
     public float orjMirrorFresnelPower;
     public float orjMirrorEmissionFactor;
     public float nightMirrorFresnelPower = 5f;
-    public float nightMirrorEmissionFactor = 0.35f;
+    // Enough for the glass to catch the lamps behind, not so much that it glows as a pale card in the dark.
+    public float nightMirrorEmissionFactor = 0.15f;
     /// <summary>Each mirror's glass, its camera looking back and the material showing that camera's picture.</summary>
     public readonly List<(MeshRenderer Glass, Camera Camera, Material Picture)> mirrors = new();
 

@@ -144,8 +144,9 @@ public sealed partial class MenuFreeCashManager
 
     public void OnDailyBonusButtonClicked()
     {
-        // The daily automatic press can come while the start screen is up: the panel waits for the main screen.
-        if (OnStartScreen)
+        // The daily automatic press can come while the start screen is up, or in a menu opened on another page (the
+        // garage after a ride), where the button is not there to be pressed: the panel waits for the main screen.
+        if (OnStartScreen || screen is { btnDailyBonus.Active: false })
         {
             _dailyShowAfterStart = true;
             return;
@@ -160,6 +161,8 @@ public sealed partial class MenuFreeCashManager
     {
         var s = screen;
         if (s is null || MenuGlobals.isDailyBonusActive) return;
+        // However it opens, a press still waiting has had its panel.
+        _dailyShowAfterStart = false;
         UpdateDailyBonusGUI();
         MenuGlobals.isDailyBonusActive = true;
         openModal(s.panelDailyBonus, OnDailyBonusCloseClicked);

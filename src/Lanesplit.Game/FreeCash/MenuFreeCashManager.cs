@@ -151,7 +151,7 @@ public sealed partial class MenuFreeCashManager : SceneSingleton<MenuFreeCashMan
         if (s is null) return;
         if (_language != LanguageHelper.CurrentLanguage) ApplyTexts();
         while (opener.TryTakeFailure(out string address)) showMessage(FreeCashTexts.NoOpener(address));
-        if (_dailyShowAfterStart && !OnStartScreen && !_dailyBonusDue && !isMessageShowing())
+        if (_dailyShowAfterStart && !OnStartScreen && s.btnDailyBonus.Active && !_dailyBonusDue && !isMessageShowing())
         {
             _dailyShowAfterStart = false;
             OnDaliyShow();

@@ -7,8 +7,7 @@ namespace Lanesplit.Game.Rewards;
 
 /// <summary>
 /// Presses one button by itself, a second after its scene starts, at most once per UTC day of the guarded
-/// clock (so setting the computer's clock back never presses it twice). The day is stored before the press, which
-/// waits for the button to be on screen.
+/// clock (so setting the computer's clock back never presses it twice). The day is stored before the press.
 /// </summary>
 public sealed class DailyPopupManager : Component
 {
@@ -31,14 +30,12 @@ public sealed class DailyPopupManager : Component
     private IEnumerator<Wait> PressSoon(UiButton button)
     {
         yield return Wait.Seconds(1f);
-        // Pressed as a player would press it: once it is on screen and the menu takes presses, so a menu opened
-        // on another page (the garage after a ride) keeps the day's press until its button is there.
-        while (!button.ActiveInHierarchy || !button.Interactable || !MenuGlobals.IsButtonsReady() || HeldUnder(button)) yield return Wait.Frame;
+        // A notice or the guide held over the menu keeps the press: the panel opened under it would take its keys.
+        while (HeldUnder(button)) yield return Wait.Frame;
         IsPressPending = false;
         button.PerformClick();
     }
 
-    // A panel opened under a box still up would take the presses meant for the box.
     private bool HeldUnder(UiButton button) => canvas?.TopModal is { } top && !button.IsDescendantOf(top);
 
     /// <summary>The first button under <paramref name="element"/>, depth first in the order the children were added.</summary>

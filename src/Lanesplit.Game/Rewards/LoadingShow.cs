@@ -33,6 +33,8 @@ public sealed class LoadingShow : Component
 
     private string _sceneName = "";
     private Routine? _running;
+    // Kept across a restart at the scene change, which comes the moment the build it followed ends.
+    private bool _followedLoad;
 
     /// <summary>The curtain's progress now, 0 to just above 1.</summary>
     public float Progress { get; private set; }
@@ -66,6 +68,8 @@ public sealed class LoadingShow : Component
         // A curtain already up goes on from where its bar is, with the same picture: one change, one curtain.
         bool up = IsShowing;
         _running?.Stop();
+        // A change already under way is followed from its start, however few frames its build then takes.
+        if (loadProgress?.Invoke() is not null) _followedLoad = true;
         _running = StartRoutine(Curtain(speed, autoHide, up));
     }
 
@@ -87,8 +91,19 @@ public sealed class LoadingShow : Component
             // Real seconds: a change made from a paused ride must not freeze its curtain.
             yield return Wait.RealSeconds(Step);
             float? load = loadProgress?.Invoke();
-            // While the new scene is built the bar shows how far it has got; after that it fills at its own pace.
-            Progress = load is { } built ? Math.Max(Progress, Math.Min(built, 1f)) : Progress + speed;
+            // While the new scene is built the bar shows how far it has got, and it is full once the scene is
+            // there; a curtain with no build to follow fills at its own pace.
+            if (load is { } built)
+            {
+                _followedLoad = true;
+                Progress = Math.Max(Progress, Math.Min(built, 1f));
+            }
+            else if (_followedLoad)
+            {
+                _followedLoad = false;
+                Progress = Math.Max(Progress, 1f);
+            }
+            else Progress += speed;
             if (progressBar is not null) progressBar.Value = Math.Min(Progress, 1f);
             if (Progress > 1f && load is null) break;
         }

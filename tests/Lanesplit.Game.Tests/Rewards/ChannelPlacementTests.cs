@@ -63,6 +63,9 @@ public sealed class ChannelPlacementTests : IDisposable
         return up;
     }
 
+    /// <summary>The bar follows the build, so it is full when the new scene arrives and only its hold is left.</summary>
+    private const float HeldAtFull = LoadingShow.HoldAtFull + 3 * LoadingShow.Step + 0.05f;
+
     private bool CurtainGoneWithin(LoadingShow curtain, float seconds) =>
         _host.RunUntil(() => !curtain.IsShowing, (int)(seconds / MenuRig.Dt)) >= 0;
 
@@ -79,7 +82,7 @@ public sealed class ChannelPlacementTests : IDisposable
         var up = RunTo(RideFlow.MenuScene, curtain);
         Assert.True(up[^1], "the menu came on screen without the curtain over it");
         Assert.Contains(curtain.imageToReplace!.Texture, curtain.randomSprites);
-        Assert.True(CurtainGoneWithin(curtain, 1.5f), "the curtain stayed over the menu");
+        Assert.True(CurtainGoneWithin(curtain, HeldAtFull), "the curtain stayed over the menu");
         Assert.Equal(0f, curtain.progressBar!.Value);
 
         // Play brings the curtain up at once, before the menu has gone.
@@ -89,12 +92,12 @@ public sealed class ChannelPlacementTests : IDisposable
         string ride = Utility.RideSceneName(GameStateManager.location, GameStateManager.timeOfDay);
         up = RunTo(ride, curtain);
         Assert.All(up, Assert.True);
-        Assert.True(CurtainGoneWithin(curtain, 1.5f), "the curtain stayed over the ride");
+        Assert.True(CurtainGoneWithin(curtain, HeldAtFull), "the curtain stayed over the ride");
 
         RideFlow.LoadMenu();
         up = RunTo(RideFlow.MenuScene, curtain);
         Assert.True(up[^1]);
-        Assert.True(CurtainGoneWithin(curtain, 1.5f));
+        Assert.True(CurtainGoneWithin(curtain, HeldAtFull));
         Assert.Same(curtain, OnePerEngine<LoadingShow>.Of(Engine));
     }
 
@@ -215,17 +218,19 @@ public sealed class ChannelPlacementTests : IDisposable
             MenuGlobals.isOnStartingScreen = false;
             MenuGlobals.willOpenGarageMenu = true;
         });
-        var popup = rig.Engine.Scenes.Active.FindObjectOfType<DailyPopupManager>()!;
         rig.Seconds(2f);
         Assert.True(MenuGlobals.isGarageActive);
         Assert.False(MenuGlobals.isDailyBonusActive);
-        Assert.True(popup.IsPressPending);
 
         rig.Press(Lanesplit.Engine.Input.Key.Escape);                    // out of the garage, onto the main screen
         rig.Seconds(1f);
         Assert.False(MenuGlobals.isGarageActive);
         Assert.True(MenuGlobals.isDailyBonusActive);
-        Assert.False(popup.IsPressPending);
+
+        // Closed, it stays closed: the day's press has had its panel.
+        rig.Press(Lanesplit.Engine.Input.Key.Escape);
+        rig.Seconds(2f);
+        Assert.False(MenuGlobals.isDailyBonusActive);
     }
 
     private static UiElement? Find(UiElement root, string name)

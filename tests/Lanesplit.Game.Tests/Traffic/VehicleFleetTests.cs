@@ -31,6 +31,26 @@ public sealed class VehicleFleetTests
             t.kind switch { VehicleKind.Lorry => HornType.Truck, VehicleKind.Bus => HornType.Bus, _ => HornType.Car }, t.hornType));
     }
 
+    [Fact]
+    public void Far_away_a_vehicle_keeps_its_size_with_cheaper_wheels_at_both_qualities()
+    {
+        foreach (var t in Fleet.Templates.Concat(Fleet.TemplatesHighGfx))
+            foreach (var part in t.wheels.Append(t.body))
+            {
+                var far = part.Far;
+                // A body without wheels has nothing round to make cheaper.
+                if (far is null)
+                {
+                    Assert.True(t.wheels.Count > 0 && part == t.body, t.name + " " + part.Name);
+                    continue;
+                }
+                Assert.True(far.TriangleCount < part.Mesh.TriangleCount, t.name + " " + part.Name);
+                var (a, b) = (part.Mesh.Bounds, far.Bounds);
+                Assert.True(System.Numerics.Vector3.Distance(a.Min, b.Min) < 0.03f && System.Numerics.Vector3.Distance(a.Max, b.Max) < 0.03f,
+                    $"{t.name} {part.Name}: {a.Min}..{a.Max} near, {b.Min}..{b.Max} far");
+            }
+    }
+
     public static TheoryData<string> Names => new(VehicleFleet.Standard.TemplatesHighGfx.Select(t => t.name));
 
     [Theory]

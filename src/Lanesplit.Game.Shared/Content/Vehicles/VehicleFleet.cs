@@ -32,6 +32,10 @@ public sealed class VehicleFleet
             wheelBuilder.Color = Palette.Hex(0x1a1a1c);
             wheelBuilder.Wheel(d.WheelRadius, d.WheelWidth, 14, d.Kind is VehicleKind.Lorry or VehicleKind.Bus ? Palette.Hex(0x8d9094) : Palette.Hex(0xa9adb2));
             var wheelMesh = wheelBuilder.ToMesh(d.Name + "/wheel");
+            wheelBuilder.Clear();
+            wheelBuilder.Color = Palette.Hex(0x1a1a1c);
+            wheelBuilder.Wheel(d.WheelRadius, d.WheelWidth, FarWheelSides, d.Kind is VehicleKind.Lorry or VehicleKind.Bus ? Palette.Hex(0x8d9094) : Palette.Hex(0xa9adb2));
+            var farWheelMesh = wheelBuilder.ToMesh(d.Name + "/wheel-far");
             var wheelPositions = WheelPositions(d);
             for (int p = 0; p < d.Paints.Length; p++)
             {
@@ -41,27 +45,36 @@ public sealed class VehicleFleet
                 body.Clear();
                 var lamps = BuildBody(body, d, paint, accent);
                 var bodyOnly = body.ToMesh(name + "/body");
+                var withFarWheels = new MeshBuilder(body.VertexCount + 512);
+                withFarWheels.Append(body);
                 foreach (var w in wheelPositions)
                 {
                     body.PushTranslation(w);
                     body.Append(wheelMesh);
                     body.PopTransform();
+                    withFarWheels.PushTranslation(w);
+                    withFarWheels.Append(farWheelMesh);
+                    withFarWheels.PopTransform();
                 }
                 var bodyWithWheels = body.ToMesh(name + "/body+wheels");
+                var bodyWithFarWheels = withFarWheels.ToMesh(name + "/body+wheels-far");
                 var parts = VehicleLamps.Parts(name, lamps, Materials, d.Length, d.Width, out var rain);
                 if (d.Kind == VehicleKind.Bus)
                     parts.Add(new VehiclePart("destination", BoxBodies.DestinationBoard(d, name + "/destination"), Materials.Panel, Vector3.Zero));
 
-                low.Add(Template(name, d, new VehiclePart("body", bodyWithWheels, Materials.Body, Vector3.Zero), [], parts, rain));
+                low.Add(Template(name, d, new VehiclePart("body", bodyWithWheels, Materials.Body, Vector3.Zero, bodyWithFarWheels), [], parts, rain));
                 var wheels = new List<VehiclePart>(wheelPositions.Count);
                 for (int i = 0; i < wheelPositions.Count; i++)
-                    wheels.Add(new VehiclePart($"wheel_{i}", wheelMesh, Materials.Body, wheelPositions[i]));
+                    wheels.Add(new VehiclePart($"wheel_{i}", wheelMesh, Materials.Body, wheelPositions[i], farWheelMesh));
                 high.Add(Template(name, d, new VehiclePart("body", bodyOnly, Materials.Body, Vector3.Zero), wheels, parts, rain));
             }
         }
         Templates = low;
         TemplatesHighGfx = high;
     }
+
+    /// <summary>Sides of a wheel seen from afar (fourteen up close).</summary>
+    public const int FarWheelSides = 8;
 
     private static VehicleTemplate Template(string name, VehicleDesign d, VehiclePart body, List<VehiclePart> wheels, List<VehiclePart> parts, List<string> rain) => new()
     {

@@ -5,8 +5,17 @@ using Lanesplit.Game.Core;
 
 namespace Lanesplit.Game.Content.Vehicles;
 
-/// <summary>A named piece of a vehicle: a mesh with its material at an offset from the vehicle's centre.</summary>
-public sealed record VehiclePart(string Name, Mesh Mesh, Material Material, Vector3 Offset);
+/// <summary>
+/// A named piece of a vehicle: a mesh with its material at an offset from the vehicle's centre, and the
+/// cheaper version (round things with fewer sides) drawn from <see cref="FarDistance"/> away, when it has one.
+/// </summary>
+public sealed record VehiclePart(string Name, Mesh Mesh, Material Material, Vector3 Offset, Mesh? Far = null)
+{
+    /// <summary>
+    /// Metres from which a vehicle's wheels turn eight-sided: there their outline moves by well under a pixel.
+    /// </summary>
+    public const float FarDistance = 40f;
+}
 
 /// <summary>
 /// A traffic vehicle ready to be made: shared meshes and materials plus the values a spawned vehicle drives by.

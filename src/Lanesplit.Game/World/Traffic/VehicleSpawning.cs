@@ -50,6 +50,11 @@ public static class VehicleSpawning
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = part.Mesh;
         r.Material = part.Material;
+        if (part.Far is { } far)
+        {
+            r.FarMesh = far;
+            r.FarView = FarView.Around(VehiclePart.FarDistance);
+        }
         return go;
     }
 }
