@@ -4,7 +4,7 @@
 set -uo pipefail
 main_dir=/work/main
 branch=$(git rev-parse --abbrev-ref HEAD)
-[ "$branch" != main ] || { echo "land: run from a helper worktree, not main"; exit 1; }
+[ "$branch" != main ] && [ "$branch" != HEAD ] || { echo "land: run from a helper branch (not main, not a detached HEAD)"; exit 1; }
 [ -z "$(git status --porcelain)" ] || { echo "land: commit first (never git stash: the stash is shared)"; exit 1; }
 exec 9>/work/wt/.land.lock
 flock 9

@@ -342,3 +342,18 @@ public sealed class LitVariantTests
     public void An_object_keeps_its_nearest_lamps(int mask, int cap, int kept) =>
         Assert.Equal(kept, WindowRenderer.LampsFor(mask, cap));
 }
+
+public sealed class SkyVariantTests
+{
+    [Fact]
+    public void A_sky_compiles_in_only_the_parts_its_look_shows()
+    {
+        var night = new RenderSettings { Stars = 0.8f, MoonDirection = new Vector3(0.2f, 0.6f, 1f) };
+        var noon = new RenderSettings { SunDisc = new Color32(255, 250, 230), SunGlow = new Color32(255, 200, 150, 90), Clouds = 0.3f };
+        Assert.Equal(new SkyVariant(false, true, true, false, false), SkyVariant.For(night));
+        Assert.Equal(new SkyVariant(true, false, false, true, true), SkyVariant.For(noon));
+        Assert.Equal(new SkyVariant(false, false, false, false, false), SkyVariant.For(new RenderSettings()));
+        Assert.NotEqual(SkyVariant.For(night).Key, SkyVariant.For(noon).Key);
+        Assert.StartsWith("#version 330\n#define SUN_GLOW 0\n#define STARS 1\n#define MOON 1\n", SkyVariant.For(night).Source("#version 330\nvoid main() {}\n"));
+    }
+}

@@ -8,7 +8,6 @@ internal sealed unsafe class ShaderFamily : IDisposable
 {
     public const int MaxLights = Lanesplit.Engine.Rendering.QualityPreset.MaxLights;
 
-    public Shader Sky;
     /// <summary>Edge smoothing of a picture drawn without multisampling, as it is stretched over the window.</summary>
     public Shader Edge;
     public int EdgeTexel;
@@ -16,10 +15,18 @@ internal sealed unsafe class ShaderFamily : IDisposable
     public Shader Depth;
     public int DepthOnlySlice, DepthOnlyBias;
 
-    // Sky.
-    public int SkyForward, SkyRight, SkyUp, SkyTop, SkyHorizon, SkyGround, Stars, Flash, ToSun, SunDisc, SunSize, SunGlow, ToMoon, MoonColor, Clouds, SkyTime;
 
-    private string _litVertex = "", _litFragment = "";
+    private string _litVertex = "", _litFragment = "", _skyVertex = "", _skyFragment = "";
+    private readonly Dictionary<int, SkyProgram> _sky = new();
+
+    /// <summary>The sky program of <paramref name="variant"/>, compiled the first time it is asked for.</summary>
+    public SkyProgram Sky(SkyVariant variant)
+    {
+        if (_sky.TryGetValue(variant.Key, out var program)) return program;
+        program = new SkyProgram(Compile("sky", _skyVertex, variant.Source(_skyFragment)));
+        _sky.Add(variant.Key, program);
+        return program;
+    }
     private readonly Dictionary<int, LitProgram> _lit = new();
 
     /// <summary>The lit program of <paramref name="variant"/>, compiled the first time it is asked for.</summary>
@@ -39,7 +46,8 @@ internal sealed unsafe class ShaderFamily : IDisposable
         {
             _litVertex = Read("lit.vs"),
             _litFragment = Read("lit.fs"),
-            Sky = LoadPair("sky"),
+            _skyVertex = Read("sky.vs"),
+            _skyFragment = Read("sky.fs"),
             Edge = LoadFragment("edge"),
             Depth = LoadPair("lit", "depth"),
         };
@@ -49,23 +57,7 @@ internal sealed unsafe class ShaderFamily : IDisposable
         // Every branch a variant can switch on compiles now, not halfway through a ride.
         f.Lit(LitVariant.Fullest);
         f.Lit(default(LitVariant) with { Unlit = true });
-        var k = f.Sky;
-        f.SkyForward = Raylib.GetShaderLocation(k, "skyForward");
-        f.SkyRight = Raylib.GetShaderLocation(k, "skyRight");
-        f.SkyUp = Raylib.GetShaderLocation(k, "skyUp");
-        f.SkyTop = Raylib.GetShaderLocation(k, "skyTop");
-        f.SkyHorizon = Raylib.GetShaderLocation(k, "skyHorizon");
-        f.SkyGround = Raylib.GetShaderLocation(k, "skyGround");
-        f.Stars = Raylib.GetShaderLocation(k, "stars");
-        f.Flash = Raylib.GetShaderLocation(k, "flash");
-        f.ToSun = Raylib.GetShaderLocation(k, "toSun");
-        f.SunDisc = Raylib.GetShaderLocation(k, "sunDisc");
-        f.SunSize = Raylib.GetShaderLocation(k, "sunSize");
-        f.SunGlow = Raylib.GetShaderLocation(k, "sunGlow");
-        f.ToMoon = Raylib.GetShaderLocation(k, "toMoon");
-        f.MoonColor = Raylib.GetShaderLocation(k, "moonColor");
-        f.Clouds = Raylib.GetShaderLocation(k, "clouds");
-        f.SkyTime = Raylib.GetShaderLocation(k, "skyTime");
+        f.Sky(SkyVariant.Whole);
         return f;
     }
 
@@ -141,7 +133,8 @@ internal sealed unsafe class ShaderFamily : IDisposable
     {
         foreach (var p in _lit.Values) Raylib.UnloadShader(p.Shader);
         _lit.Clear();
-        Raylib.UnloadShader(Sky);
+        foreach (var p in _sky.Values) Raylib.UnloadShader(p.Shader);
+        _sky.Clear();
         Raylib.UnloadShader(Edge);
         Raylib.UnloadShader(Depth);
     }
@@ -231,5 +224,54 @@ internal sealed class LitProgram
         LightDirCone = Raylib.GetShaderLocation(s, "lightDirCone");
         LightColor = Raylib.GetShaderLocation(s, "lightColor");
         LightShape = Raylib.GetShaderLocation(s, "lightShape");
+    }
+}
+
+/// <summary>Which parts of the sky one program is compiled with.</summary>
+internal readonly record struct SkyVariant(bool Glow, bool Stars, bool Moon, bool Disc, bool Clouds)
+{
+    /// <summary>Every part: the general program, and the check that every branch compiles.</summary>
+    public static readonly SkyVariant Whole = new(true, true, true, true, true);
+
+    /// <summary>The parts <paramref name="look"/> shows.</summary>
+    public static SkyVariant For(Lanesplit.Engine.Rendering.RenderSettings look) => new(
+        look.SunGlow.A > 0, look.Stars > 0f, look.MoonDirection.LengthSquared() > 1e-6f, look.SunDisc.A > 0, look.Clouds > 0f);
+
+    public int Key => (Glow ? 1 : 0) | (Stars ? 2 : 0) | (Moon ? 4 : 0) | (Disc ? 8 : 0) | (Clouds ? 16 : 0);
+
+    public string Source(string fragment)
+    {
+        string defines = $"#define SUN_GLOW {B(Glow)}\n#define STARS {B(Stars)}\n#define MOON {B(Moon)}\n#define SUN_DISC {B(Disc)}\n#define CLOUDS {B(Clouds)}\n";
+        int line = fragment.IndexOf('\n');
+        return line < 0 ? defines + fragment : fragment[..(line + 1)] + defines + fragment[(line + 1)..];
+    }
+
+    private static int B(bool b) => b ? 1 : 0;
+}
+
+internal sealed class SkyProgram
+{
+    public readonly Shader Shader;
+    public readonly int Forward, Right, Up, Top, Horizon, Ground, Stars, Flash, ToSun, SunDisc, SunSize, SunGlow, ToMoon, MoonColor, Clouds, Time;
+
+    public SkyProgram(Shader k)
+    {
+        Shader = k;
+        Forward = Raylib.GetShaderLocation(k, "skyForward");
+        Right = Raylib.GetShaderLocation(k, "skyRight");
+        Up = Raylib.GetShaderLocation(k, "skyUp");
+        Top = Raylib.GetShaderLocation(k, "skyTop");
+        Horizon = Raylib.GetShaderLocation(k, "skyHorizon");
+        Ground = Raylib.GetShaderLocation(k, "skyGround");
+        Stars = Raylib.GetShaderLocation(k, "stars");
+        Flash = Raylib.GetShaderLocation(k, "flash");
+        ToSun = Raylib.GetShaderLocation(k, "toSun");
+        SunDisc = Raylib.GetShaderLocation(k, "sunDisc");
+        SunSize = Raylib.GetShaderLocation(k, "sunSize");
+        SunGlow = Raylib.GetShaderLocation(k, "sunGlow");
+        ToMoon = Raylib.GetShaderLocation(k, "toMoon");
+        MoonColor = Raylib.GetShaderLocation(k, "moonColor");
+        Clouds = Raylib.GetShaderLocation(k, "clouds");
+        Time = Raylib.GetShaderLocation(k, "skyTime");
     }
 }

@@ -94,7 +94,6 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
     {
         _shaders = ShaderFamily.Load();
         _skyMaterial = Raylib.LoadMaterialDefault();
-        _skyMaterial.Shader = _shaders.Sky;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _skyQuad = BuildScreenQuad();
         _maxSamples = GlFramebuffers.Load() ? GlFramebuffers.MaxSamples() : 0;
@@ -375,29 +374,31 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
 
     private void DrawSky(RenderSnapshot snap, in Eye eye, float aspect)
     {
-        var s = _shaders!;
         var settings = snap.Settings;
+        var k = _shaders!.Sky(_preset.LeanShaders ? SkyVariant.For(settings) : SkyVariant.Whole);
+        _skyMaterial.Shader = k.Shader;
+        var sky = k.Shader;
         var fwd = SafeNormalize(eye.Forward, Vector3.UnitZ);
         var up = SafeNormalize(eye.Up - Vector3.Dot(eye.Up, fwd) * fwd, Vector3.UnitY);
         var right = Vector3.Cross(up, fwd);
         float tanY = MathF.Tan(Math.Clamp(eye.FieldOfView, 1f, 179f) * MathF.PI / 360f);
-        ShaderFamily.Set(s.Sky, s.SkyForward, fwd);
-        ShaderFamily.Set(s.Sky, s.SkyRight, right * tanY * aspect);
-        ShaderFamily.Set(s.Sky, s.SkyUp, up * tanY);
-        ShaderFamily.Set(s.Sky, s.SkyTop, Rgb(settings.SkyTop));
-        ShaderFamily.Set(s.Sky, s.SkyHorizon, Rgb(settings.SkyHorizon));
-        ShaderFamily.Set(s.Sky, s.SkyGround, Rgb(settings.SkyGround));
-        ShaderFamily.Set(s.Sky, s.Stars, Math.Clamp(settings.Stars, 0f, 1f));
-        ShaderFamily.Set(s.Sky, s.Flash, Math.Clamp(settings.Flash, 0f, 1f));
-        ShaderFamily.Set(s.Sky, s.ToSun, -SafeNormalize(snap.SunDirection, -Vector3.UnitY));
-        ShaderFamily.Set(s.Sky, s.SunDisc, settings.SunDisc.ToVector4());
-        ShaderFamily.Set(s.Sky, s.SunSize, MathF.Cos(Math.Clamp(settings.SunDiscSize, 0.05f, 20f) * MathF.PI / 180f));
-        ShaderFamily.Set(s.Sky, s.SunGlow, settings.SunGlow.ToVector4());
+        ShaderFamily.Set(sky, k.Forward, fwd);
+        ShaderFamily.Set(sky, k.Right, right * tanY * aspect);
+        ShaderFamily.Set(sky, k.Up, up * tanY);
+        ShaderFamily.Set(sky, k.Top, Rgb(settings.SkyTop));
+        ShaderFamily.Set(sky, k.Horizon, Rgb(settings.SkyHorizon));
+        ShaderFamily.Set(sky, k.Ground, Rgb(settings.SkyGround));
+        ShaderFamily.Set(sky, k.Stars, Math.Clamp(settings.Stars, 0f, 1f));
+        ShaderFamily.Set(sky, k.Flash, Math.Clamp(settings.Flash, 0f, 1f));
+        ShaderFamily.Set(sky, k.ToSun, -SafeNormalize(snap.SunDirection, -Vector3.UnitY));
+        ShaderFamily.Set(sky, k.SunDisc, settings.SunDisc.ToVector4());
+        ShaderFamily.Set(sky, k.SunSize, MathF.Cos(Math.Clamp(settings.SunDiscSize, 0.05f, 20f) * MathF.PI / 180f));
+        ShaderFamily.Set(sky, k.SunGlow, settings.SunGlow.ToVector4());
         var moon = settings.MoonDirection;
-        ShaderFamily.Set(s.Sky, s.ToMoon, moon.LengthSquared() > 1e-6f ? Vector3.Normalize(moon) : Vector3.Zero);
-        ShaderFamily.Set(s.Sky, s.MoonColor, Rgb(settings.Moon));
-        ShaderFamily.Set(s.Sky, s.Clouds, new Vector4(Rgb(settings.CloudColor), Math.Clamp(settings.Clouds, 0f, 1f)));
-        ShaderFamily.Set(s.Sky, s.SkyTime, (float)(snap.Time % 10000.0));
+        ShaderFamily.Set(sky, k.ToMoon, moon.LengthSquared() > 1e-6f ? Vector3.Normalize(moon) : Vector3.Zero);
+        ShaderFamily.Set(sky, k.MoonColor, Rgb(settings.Moon));
+        ShaderFamily.Set(sky, k.Clouds, new Vector4(Rgb(settings.CloudColor), Math.Clamp(settings.Clouds, 0f, 1f)));
+        ShaderFamily.Set(sky, k.Time, (float)(snap.Time % 10000.0));
         // At the far plane with the depth test on, the sky only shades pixels nothing else covered.
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
@@ -520,25 +521,17 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             var gpu = _meshes.Get(it.Mesh, it.Ahead, it.Far, _frame);
             if (gpu is null) continue;
             var m = it.Material;
-            int mask = m.Unlit ? 0 : LampsFor(queue[q].LightMask, cap);
-            int lamps = System.Numerics.BitOperations.PopCount((uint)mask);
-            var program = shaders.Lit(_preset.LeanShaders
-                ? LitVariant.For(m, lamps, _pass.Wetness, m.GetFloat(FresnelPowerName) > 0f)
-                : LitVariant.General(m, lamps));
-            bool newMaterial = !ReferenceEquals(m, _appliedMaterial);
+            bool glass = m.GetFloat(FresnelPowerName) > 0f;
             // First: a change of blend mode draws the library's own batch, which unbinds the program and the texture.
+            bool rebind = !ReferenceEquals(m, _appliedMaterial);
             uint texture = 0;
-            if (newMaterial)
+            if (rebind)
             {
                 _appliedMaterial = m;
                 texture = ApplyState(m);
             }
-            if (!ReferenceEquals(program, current) || newMaterial) Use(program, ref current);
-            if (newMaterial) BindTexture(texture);
-            if (!ReferenceEquals(program.Material, m)) SetMaterial(program, m);
-            if (program.LightMask != mask) UploadLights(program, mask);
-            var lit = program.Shader;
-            bool shaded = !it.Material.Unlit;
+            int itemMask = m.Unlit ? 0 : queue[q].LightMask;
+            bool shaded = !m.Unlit;
             var eye = LocalEye(it, gpu);
             for (int k = 0; k < gpu.Parts.Length; k++)
             {
@@ -546,12 +539,40 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
                 var version = VersionOf(gpu, k, it, eye);
                 ref readonly var part = ref Part(gpu, k, version);
                 if (part.VaoId == 0) continue;
+                // A big mesh's pieces each loop only over the lamps that reach that piece.
+                int mask = LampsFor(gpu.Parts.Length > 1 && itemMask != 0 ? PartLamps(gpu, k, it.World, itemMask) : itemMask, cap);
+                int lamps = System.Numerics.BitOperations.PopCount((uint)mask);
+                var program = shaders.Lit(_preset.LeanShaders ? LitVariant.For(m, lamps, _pass.Wetness, glass) : LitVariant.General(m, lamps));
+                if (rebind || !ReferenceEquals(program, current))
+                {
+                    Use(program, ref current);
+                    if (rebind) BindTexture(texture);
+                    rebind = false;
+                }
+                if (!ReferenceEquals(program.Material, m)) SetMaterial(program, m);
+                if (program.LightMask != mask) UploadLights(program, mask);
+                var lit = program.Shader;
                 DrawPart(part, lit, it.World, shaded);
                 stats.DrawCalls++;
                 stats.Triangles += part.TriangleCount;
                 if (Tally is { } tally) Count(tally, it, part.TriangleCount, version);
             }
+            // Every piece hidden: the texture was never bound, so the next item must not take it as applied.
+            if (rebind) _appliedMaterial = null;
         }
+    }
+
+    /// <summary>Those of the lamps in <paramref name="mask"/> that reach part <paramref name="k"/> of a cut mesh.</summary>
+    private int PartLamps(GpuMesh gpu, int k, in Matrix4x4 world, int mask)
+    {
+        var (min, max) = gpu.PartBounds[k];
+        Frustum.WorldBox(min, max, world, out var centre, out var extents);
+        float radius = extents.Length();
+        int kept = 0;
+        for (int l = 0; l < _lightCount; l++)
+            if ((mask & (1 << l)) != 0 && Frustum.SphereTouchesBox(_lightSpheres[l].Position, _lightSpheres[l].Range, centre, extents)
+                && LightPicker.ConeReaches(_lightPosRange[l], _lightDirCone[l], centre, radius)) kept |= 1 << l;
+        return kept;
     }
 
     /// <summary>Triangles and draws by kind of mesh over the frames drawn while set (the frame benchmark's split).</summary>

@@ -1,5 +1,23 @@
 #version 330
 
+// The renderer compiles one program per set of these, with only the parts of the sky the look has: the
+// software rasteriser runs both sides of a branch, so a moon or clouds left in cost every sky pixel.
+#ifndef SUN_GLOW
+#define SUN_GLOW 1
+#endif
+#ifndef STARS
+#define STARS 1
+#endif
+#ifndef MOON
+#define MOON 1
+#endif
+#ifndef SUN_DISC
+#define SUN_DISC 1
+#endif
+#ifndef CLOUDS
+#define CLOUDS 1
+#endif
+
 in vec3 rayDir;
 
 uniform vec3 skyTop;
@@ -49,6 +67,7 @@ void main()
         color = mix(skyHorizon, skyGround, pow(clamp(-h * 6.0, 0.0, 1.0), 0.6));
 
     float sunCos = dot(d, toSun);
+#if SUN_GLOW
     if (sunGlow.a > 0.0)
     {
         // A wide warm band along the horizon under the sun, and a tighter halo round it.
@@ -56,7 +75,9 @@ void main()
         float halo = pow(max(sunCos, 0.0), 24.0);
         color = mix(color, sunGlow.rgb, clamp((band * 0.85 + halo * 0.6) * sunGlow.a, 0.0, 1.0));
     }
+#endif
 
+#if STARS
     if (stars > 0.0 && h > 0.02)
     {
         // Stars sit on a fixed grid of directions, so they stay put as the view turns.
@@ -67,7 +88,9 @@ void main()
         star *= smoothstep(0.5, 0.1, length(f));
         color += vec3(star) * stars * smoothstep(0.02, 0.2, h) * (1.0 - clouds.a);
     }
+#endif
 
+#if MOON
     if (dot(toMoon, toMoon) > 0.5)
     {
         float mc = dot(d, toMoon);
@@ -79,14 +102,18 @@ void main()
         color = mix(color, moonColor * (1.0 - seas), disc);
         color += moonColor * pow(max(mc, 0.0), 900.0) * 0.35;
     }
+#endif
 
+#if SUN_DISC
     if (sunDisc.a > 0.0)
     {
         float disc = smoothstep(sunSize - 0.00006, sunSize + 0.00002, sunCos);
         color = mix(color, sunDisc.rgb, disc * sunDisc.a);
         color += sunDisc.rgb * pow(max(sunCos, 0.0), 400.0) * 0.5 * sunDisc.a;
     }
+#endif
 
+#if CLOUDS
     if (clouds.a > 0.0 && h > 0.0)
     {
         // A flat deck of cloud overhead, seen in perspective: thinner and hazier towards the horizon.
@@ -98,6 +125,7 @@ void main()
         vec3 cloud = clouds.rgb * (0.82 + 0.18 * n) + sunGlow.rgb * sunGlow.a * 0.25 * max(sunCos, 0.0);
         color = mix(color, cloud, cover * 0.92);
     }
+#endif
 
     color = mix(color, vec3(1.0), clamp(flash, 0.0, 1.0) * 0.8);
     finalColor = vec4(color, 1.0);

@@ -149,8 +149,12 @@ public static partial class SaveManager
     {
         SaveHelper.SaveInt(SaveConstants.lastSelectedGameMode, (int)GameStateManager.gameMode);
         SaveHelper.SaveInt(SaveConstants.lastSelectedDifficultyMode, (int)GameStateManager.difficultyMode);
-        SaveHelper.SaveInt(SaveConstants.lastSelectedLocation, (int)GameStateManager.location);
-        SaveHelper.SaveInt(SaveConstants.lastSelectedTimeOfDay, (int)GameStateManager.timeOfDay);
+        // A place looked at but not owned stays a look: the stored choice is the last one the player can ride.
+        if (LockInfo.IsLocationOwned(GameStateManager.location, GameStateManager.timeOfDay))
+        {
+            SaveHelper.SaveInt(SaveConstants.lastSelectedLocation, (int)GameStateManager.location);
+            SaveHelper.SaveInt(SaveConstants.lastSelectedTimeOfDay, (int)GameStateManager.timeOfDay);
+        }
         SaveHelper.WriteToDisc();
     }
 

@@ -112,11 +112,13 @@ public sealed class GarageScreen
     public static GarageScreen Build(UiCanvas c, UiElement? modalParent = null)
     {
         ArgumentNullException.ThrowIfNull(c);
-        var band = c.Root.Add(new UiElement("panelGarage"));
+        var band = c.Root.Add(new GarageBand("panelGarage"));
         band.AnchorMin = new Vector2(0f, 0.5f);
         band.AnchorMax = new Vector2(1f, 0.5f);
         band.Pivot = new Vector2(0.5f, 0.5f);
         band.Size = new Vector2(0f, UiCanvas.ReferenceHeight);
+        // The band places the three groups for the window's shape (GarageBand).
+        var leftGroup = band.Add(new UiElement("GarageLeft"));
 
         // Tabs along the top left.
         var tabs = new UiButton[4];
@@ -125,21 +127,21 @@ public sealed class GarageScreen
         IconKind[] tabIcons = [IconKind.ChevronDown, IconKind.Star, IconKind.Check, IconKind.Bike];
         for (int i = 0; i < 4; i++)
         {
-            var glow = band.Add(new UiImage(tabNames[i] + "Glow", Sprites.Glow(128)) { Color = UiTheme.Accent.WithAlpha(0.6f) });
+            var glow = leftGroup.Add(new UiImage(tabNames[i] + "Glow", Sprites.Glow(128)) { Color = UiTheme.Accent.WithAlpha(0.6f) });
             glow.At(0f, 0f, 20 + i * 134 - 12, 88 - 12, 152, 80);
             glow.Active = false;
             glows[i] = glow;
             // As wide as the row left of the info panel allows: long one-word captions ("Handschuhe") stay readable.
-            var t = band.Add(new UiButton(tabNames[i], "", 18f) { Radius = 14f, LabelInset = 6f });
+            var t = leftGroup.Add(new UiButton(tabNames[i], "", 18f) { Radius = 14f, LabelInset = 6f });
             t.At(0f, 0f, 20 + i * 134, 88, 128, 56);
             tabs[i] = t;
         }
 
         // Offers beside the tabs; a caption of two words takes two lines.
-        var gift = band.Add(new UiButton("btnGift", "", 17f) { Color = Video, ColorBottom = VideoDark, Radius = 14f });
+        var gift = leftGroup.Add(new UiButton("btnGift", "", 17f) { Color = Video, ColorBottom = VideoDark, Radius = 14f });
         gift.At(0f, 0f, 562, 88, 142, 56);
         gift.SetIcon(Sprites.Icon(IconKind.Star, 64), 22f);
-        var free = band.Add(new UiButton("btnFreeBike", "", 17f) { Color = Video, ColorBottom = VideoDark, Radius = 14f });
+        var free = leftGroup.Add(new UiButton("btnFreeBike", "", 17f) { Color = Video, ColorBottom = VideoDark, Radius = 14f });
         free.At(0f, 0f, 712, 88, 142, 56);
         free.SetIcon(Sprites.Icon(IconKind.Bike, 64), 22f);
         foreach (var videoButton in new[] { gift, free })
@@ -186,22 +188,23 @@ public sealed class GarageScreen
         video.At(0f, 0f, 204, 26, 176, 50);
 
         // The strip of bikes, with an arrow at each end.
-        var strip = band.Add(new UiElement("ThumbnailArea"));
-        strip.At(0.5f, 0f, 0, 440, 1000, 170);
+        var stripGroup = band.Add(new UiElement("GarageStrip"));
+        var strip = stripGroup.Add(new UiElement("ThumbnailArea"));
+        strip.At(0.5f, 0f, 0, 20, 1000, 170);
         strip.AnchorMin = new Vector2(0f, 0f);
         strip.AnchorMax = new Vector2(1f, 0f);
         strip.Pivot = new Vector2(0.5f, 0f);
         strip.Size = new Vector2(-200f, 170f);
-        strip.Position = new Vector2(0f, 440f);
-        var left = band.Add(new UiButton("btnGarageLeft") { Radius = 30f });
-        left.At(0f, 0f, 24, 490, 60, 76);
+        strip.Position = new Vector2(0f, 20f);
+        var left = stripGroup.Add(new UiButton("btnGarageLeft") { Radius = 30f });
+        left.At(0f, 0f, 24, 70, 60, 76);
         left.SetIcon(Sprites.Icon(IconKind.ChevronLeft, 64), 34f);
-        var right = band.Add(new UiButton("btnGarageRight") { Radius = 30f });
-        right.At(1f, 0f, -24, 490, 60, 76);
+        var right = stripGroup.Add(new UiButton("btnGarageRight") { Radius = 30f });
+        right.At(1f, 0f, -24, 70, 60, 76);
         right.SetIcon(Sprites.Icon(IconKind.ChevronRight, 64), 34f);
 
         // Sub-panels, all in the same place under the tabs.
-        var upgrade = SubPanel(band, "panelUpgrade", out var upTitle);
+        var upgrade = SubPanel(leftGroup, "panelUpgrade", out var upTitle);
         var rows = new UpgradeRow[3];
         for (int i = 0; i < 3; i++)
         {
@@ -223,7 +226,7 @@ public sealed class GarageScreen
             rows[i] = new UpgradeRow { lblName = n, lblSteps = steps, btnStep = step, btnFull = full, lblFull = fullLabel };
         }
 
-        var paint = SubPanel(band, "panelPaint", out var paintTitle);
+        var paint = SubPanel(leftGroup, "panelPaint", out var paintTitle);
         var picker = paint.Add(new MyColorPicker("MyColorPicker"));
         picker.At(0f, 0f, 18, 48, 300, 120);
         var swatches = new UiButton[SwatchThumbs.Length];
@@ -242,7 +245,7 @@ public sealed class GarageScreen
         var paintHint = paint.Add(new UiLabel("lblPaintHint", "", 14f) { Color = UiTheme.TextDim, Wrap = true, Align = TextAlign.Left });
         paintHint.At(0f, 1f, 18, -6, 394, 26);
 
-        var decalPanel = SubPanel(band, "panelDecals", out var decalTitle);
+        var decalPanel = SubPanel(leftGroup, "panelDecals", out var decalTitle);
         var decalRows = new DecalRow[BikeLooks.DecalSlots];
         for (int i = 0; i < decalRows.Length; i++)
         {
@@ -266,7 +269,7 @@ public sealed class GarageScreen
             decalRows[i] = new DecalRow { lblSlot = slotName, btnPrev = prev, imgDecal = img, lblNone = none, btnNext = next, btnApply = apply };
         }
 
-        var glovePanel = SubPanel(band, "panelGloves", out var gloveTitle);
+        var glovePanel = SubPanel(leftGroup, "panelGloves", out var gloveTitle);
         var marker = glovePanel.Add(new UiImage("GloveMarker", Sprites.RoundedRing(48, 14f, 4f)) { Color = UiTheme.Accent, SliceBorder = 18f });
         marker.At(0f, 0f, 14, 48, 80, 96);
         var gloveButtons = new UiButton[Globals.gloveCount > 0 ? Globals.gloveCount : 10];
@@ -286,6 +289,7 @@ public sealed class GarageScreen
         }
 
         // The offer panel, over everything of the garage.
+        (band.Left, band.Info, band.Strip) = (leftGroup, info, stripGroup);
         var modalArea = modalParent ?? band;
         var offer = UiKit.Modal(modalArea, "panelOffer", 600, 330, 250);
         var offerTitle = offer.Add(new UiLabel("lblOfferTitle", "", 30f) { Bold = true });

@@ -40,8 +40,8 @@ public static class ControlNames
             if ((groups & (ControlGroup.LeftArrowLeft | ControlGroup.RightArrowRight)) != 0) return HintTexts.ScreenArrows();
             if ((groups & (ControlGroup.LeftHandle | ControlGroup.RightHandle)) != 0) return HintTexts.ScreenHandlebar();
         }
-        var left = FirstKey(InputAction.SteerLeft);
-        var right = FirstKey(InputAction.SteerRight);
+        var left = SlotKey(InputAction.SteerLeft, steerSlot);
+        var right = SlotKey(InputAction.SteerRight, steerSlot);
         if (left == Key.None && right == Key.None) return HintTexts.LeftStick();
         return LanguageHelper.GetKeyNameText(left) + " / " + LanguageHelper.GetKeyNameText(right);
     }
@@ -92,6 +92,37 @@ public static class ControlNames
     /// <summary>Whether the screen shows a control for the action: the pedals of the layout, the wheelie button once unlocked.</summary>
     public static bool HasOnScreenControl(InputAction action) =>
         action == InputAction.Wheelie ? FeatureGate.CanWheelie : OnScreenGroup(action) != ControlGroup.None;
+
+    /// <summary>
+    /// The binding slot the player last steered with, so a rider on the arrows is not told A / D; the first
+    /// until a steering key is pressed. Lives for the session: the next ride's hint still knows.
+    /// </summary>
+    public static int steerSlot { get; private set; }
+
+    /// <summary>Notes which slot's steering key went down this frame, if any.</summary>
+    public static void NoteSteering(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        for (int s = 0; s < KeyBindings.KeySlots; s++)
+        {
+            foreach (var a in (ReadOnlySpan<InputAction>)[InputAction.SteerLeft, InputAction.SteerRight])
+            {
+                var k = KeyBindings.GetKey(a, s);
+                if (k == Key.None || !input.GetKeyDown(k)) continue;
+                steerSlot = s;
+                return;
+            }
+        }
+    }
+
+    public static void ForgetSteering() => steerSlot = 0;
+
+    /// <summary>The action's key in the slot, or its first bound key when that slot is empty.</summary>
+    private static Key SlotKey(InputAction action, int slot)
+    {
+        var k = KeyBindings.GetKey(action, slot);
+        return k != Key.None ? k : FirstKey(action);
+    }
 
     private static Key FirstKey(InputAction action)
     {

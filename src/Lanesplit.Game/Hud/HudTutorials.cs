@@ -51,6 +51,7 @@ public sealed class HudTutorials : IHudLayer
     private float _lockedLeft;
     private int _textRevision = -1;
     private HintDevice _textDevice;
+    private int _textSteerSlot;
 
     public UiElement Panel => _hud.isPanelTutorialOvertakeActive ? panelTutorialOvertake : panelTutorialHighSpeed;
 
@@ -214,6 +215,7 @@ public sealed class HudTutorials : IHudLayer
     {
         _ = Watched;
         var input = _hud.Input;
+        ControlNames.NoteSteering(input);
         var seen = Touched(input);
         if (seen is { } d && ControllerStates.steeringType != SteeringType.Gamepad) device = d;
         else if (ControllerStates.steeringType == SteeringType.Gamepad) device = HintDevice.Pad;
@@ -290,8 +292,9 @@ public sealed class HudTutorials : IHudLayer
     /// <summary>The open hints' texts, made again when the bindings or the device changed.</summary>
     private void RefreshTexts(bool force)
     {
-        if (!force && _textRevision == KeyBindings.Revision && _textDevice == device) return;
+        if (!force && _textRevision == KeyBindings.Revision && _textDevice == device && _textSteerSlot == ControlNames.steerSlot) return;
         _textRevision = KeyBindings.Revision;
+        _textSteerSlot = ControlNames.steerSlot;
         bool moved = _textDevice != device;
         _textDevice = device;
         if (openBubble is { } open)

@@ -196,6 +196,17 @@ public sealed partial class MenuManager
     }
 
     /// <summary>Marks the chosen place, shows the lock of each of its times, moves off a locked time.</summary>
+    /// <summary>
+    /// A stored place with no time the player owns (kept by an older build) gives way to the highway, always
+    /// open, so the menu never opens on a lock with Play greyed out.
+    /// </summary>
+    public static void KeepOwnedPlace()
+    {
+        var place = GameStateManager.location;
+        if (Enum.IsDefined(place) && !RideOptions.IsTimeLocked(place, RideOptions.ChooseTime(place, GameStateManager.timeOfDay))) return;
+        GameStateManager.location = Location.Highway;
+    }
+
     public void HandleLocationSelection()
     {
         var s = screen;

@@ -91,6 +91,7 @@ public sealed partial class MenuManager : SceneSingleton<MenuManager>
     {
         var s = screen;
         SaveManager.LoadSelections();
+        KeepOwnedPlace();
         MenuGlobals.isModalBackgroundLevel1Active = false;
         MenuGlobals.isModalBackgroundLevel2Active = false;
         MenuGlobals.isModalBackgroundLevel3Active = false;

@@ -104,6 +104,8 @@ public sealed class MenuThumbnailManager : SceneSingleton<MenuThumbnailManager>,
     }
 
     private int _fittedWidth;
+    /// <summary>The strip's width in its own units when it was last fitted (its size may be a stretch).</summary>
+    private float _viewWidth;
 
     /// <summary>True when the strip took a new width.</summary>
     private bool FitToHelper(bool relayout)
@@ -111,12 +113,22 @@ public sealed class MenuThumbnailManager : SceneSingleton<MenuThumbnailManager>,
         if (scrollViewSizeHelper is not { } helper || !helper.ActiveInHierarchy || scrollView is null) return false;
         var canvas = helper.Canvas;
         if (relayout && canvas is not null) canvas.Layout(canvas.Width, canvas.Height);
-        float scale = canvas?.Scale ?? 1f;
+        // In the strip's own units: a tall window zooms the strip, which the canvas scale alone leaves out.
+        float scale = helper.RasterScale > 0f ? helper.RasterScale : canvas?.Scale ?? 1f;
         int width = (int)MathF.Round(helper.ScreenRect.Z / scale);
         if (width <= 0 || width == _fittedWidth) return false;
         _fittedWidth = width;
         float view = width - 100;
-        scrollView.Size = scrollView.Size with { X = view };
+        _viewWidth = view;
+        if (scrollView.Parent == helper.Parent && helper.AnchorMin.X == 0f && helper.AnchorMax.X == 1f)
+        {
+            // Stretched across the helper's parent as the helper is, so a layout at a new width (a window resized,
+            // a tall window's zoom) keeps the strip inside before the bounds follow on the next frame.
+            scrollView.AnchorMin = scrollView.AnchorMin with { X = 0f };
+            scrollView.AnchorMax = scrollView.AnchorMax with { X = 1f };
+            scrollView.Size = scrollView.Size with { X = helper.Size.X - 100f };
+        }
+        else scrollView.Size = scrollView.Size with { X = view };
         // The content hangs from the view's left edge, so the first bike rests there at any width and the last one
         // at the right edge.
         maxScroll = 100f;
@@ -140,7 +152,7 @@ public sealed class MenuThumbnailManager : SceneSingleton<MenuThumbnailManager>,
     /// <summary>Where the strip comes to rest for a selected bike.</summary>
     public float TargetScroll(int selected)
     {
-        float centre = (scrollView?.Size.X ?? 1224f) * 0.5f - 1f;
+        float centre = (_viewWidth > 0f ? _viewWidth : scrollView?.Size.X ?? 1224f) * 0.5f - 1f;
         return Math.Clamp(centre - Spacing * selected, minScroll, MathF.Max(minScroll, maxScroll));
     }
 

@@ -90,6 +90,7 @@ internal sealed class HudRide : IDisposable
         Lanesplit.Game.Core.LockInfo.Reset();
         MenuGlobals.Reset();
         Lanesplit.Game.Text.LanguageHelper.Reset();
+        Lanesplit.Game.Hud.ControlNames.ForgetSteering();
         Lanesplit.Game.Bike.MotorMover.ResetInstance();
         Lanesplit.Game.Input.InputController.ResetInstance();
         Lanesplit.Game.Input.RidePause.ResetInstance();

@@ -166,6 +166,41 @@ public sealed class RideHintTests
         Assert.False(later.Hud.isPanelTutorialHighSpeedActive);
     }
 
+    [Theory]
+    [InlineData("English", "Steer: Left / Right", "Steer: A / D")]
+    [InlineData("Russian", "Влево / Вправо", "A / D")]
+    [InlineData("Japanese", "左 / 右", "A / D")]
+    public void The_high_speed_hint_names_the_steering_keys_the_player_last_used(string language, string arrows, string letters)
+    {
+        using var ride = new HudRide(hints: true, language: language, before: () => PlayerStats.everShownTutorialThrottle = true);
+        var t = ride.Hud.Tutorials;
+        ride.Input.Press(Key.Left);
+        ride.Step();
+        ride.Input.Release(Key.Left);
+        ride.Game.Motor().curSpeed = 120f / GameStateManager.msToKmhFactor;
+        ride.Step(2);
+        Assert.True(ride.Hud.isPanelTutorialHighSpeedActive);
+        Assert.EndsWith(arrows, t.panelTutorialHighSpeed.Text, StringComparison.Ordinal);
+
+        // A letter key under the paused hint: the hint follows it.
+        ride.Input.Press(Key.D);
+        ride.Step();
+        ride.Input.Release(Key.D);
+        ride.Step();
+        Assert.EndsWith(letters, t.panelTutorialHighSpeed.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain(arrows, t.panelTutorialHighSpeed.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_steering_keys_of_a_half_bound_slot_fall_back_to_the_first_key_for_the_empty_side()
+    {
+        using var ride = new HudRide(hints: true, before: () => KeyBindings.ClearKey(InputAction.SteerRight, 1));
+        ride.Input.Press(Key.Left);
+        ride.Step();
+        ride.Input.Release(Key.Left);
+        Assert.Equal("Left / D", ControlNames.Steer(HintDevice.Keyboard));
+    }
+
     /// <summary>A mouse click in the middle of a widget, as a player gives it.</summary>
     private static void Click(HudRide ride, Lanesplit.Engine.Ui.UiElement e)
     {

@@ -85,4 +85,46 @@ public sealed class LockedChoiceTests
         Assert.Equal(LanguageHelper.GetBikeNotOwnedText(), Box(rig).lblMessage!.Text);
         Assert.Equal(MenuMode.Garage, MenuGlobals.menuMode);
     }
+
+    [Fact]
+    public void A_locked_place_looked_at_is_not_kept_the_next_menu_opens_on_the_last_owned_choice()
+    {
+        var store = new Lanesplit.Engine.Storage.MemoryPreferenceStore();
+        using (var rig = new MenuRig(store, before: () =>
+        {
+            LockInfo.highwayEveningOwned = true;
+            Lanesplit.Game.Save.SaveManager.SaveLockInfo();
+        }))
+        {
+            PlayerStats.level = 12;
+            var s = rig.Screen;
+            rig.Press(Key.Enter);
+            rig.Press(Key.Enter);
+            rig.Choose(s.modeCards[1].button);                  // Endless
+            rig.Choose(s.btnPlay);
+            rig.Choose(s.timeCards[1].button);                  // Highway, evening: owned
+            rig.Choose(s.locationCards[(int)Location.Desert].button);
+            Assert.Equal(Location.Desert, GameStateManager.location);
+            Assert.False(MenuFlow.IsPlayEnabled(rig.Menu.Position()));
+            // A direction changed afterwards on the mode page stores the choices again.
+            rig.Press(Key.Escape);
+            rig.Choose(s.modeCards[2].button);                  // Time trial
+        }
+        using var again = new MenuRig(store, freshProcess: true);
+        Assert.Equal(Location.Highway, GameStateManager.location);
+        Assert.Equal(TimeOfDay.Evening, GameStateManager.timeOfDay);
+        Assert.Equal(GameMode.TimeTrial, GameStateManager.gameMode);
+    }
+
+    [Fact]
+    public void A_locked_place_stored_by_an_older_build_opens_on_the_highway()
+    {
+        using var rig = new MenuRig(before: () =>
+        {
+            Lanesplit.Game.Save.SaveHelper.SaveInt(SaveConstants.lastSelectedLocation, (int)Location.Winter);
+            Lanesplit.Game.Save.SaveHelper.SaveInt(SaveConstants.lastSelectedTimeOfDay, (int)TimeOfDay.Night);
+        });
+        Assert.Equal(Location.Highway, GameStateManager.location);
+        Assert.False(RideOptions.IsTimeLocked(GameStateManager.location, GameStateManager.timeOfDay));
+    }
 }

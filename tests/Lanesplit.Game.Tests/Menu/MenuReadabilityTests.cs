@@ -173,6 +173,42 @@ public sealed class MenuReadabilityTests
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
     [InlineData(720, 1280)]
+    [InlineData(600, 1000)]
+    public void The_garage_keeps_its_figures_panels_and_strip_apart_inside_the_window_and_readable(int w, int h)
+    {
+        using var rig = new MenuRig();
+        rig.Press(Key.Enter);
+        rig.Menu.OnMainGarageButtonClicked();
+        rig.Seconds(1.5f);
+        Draw(rig, w, h);
+        Draw(rig, w, h);
+        var g = rig.GarageScreen;
+        var parts = new UiElement[] { g.panelInfo, g.panelUpgrade, g.tabs[0], g.tabs[3], g.stripArea, g.btnLeft, g.btnRight, rig.Screen.panelTop, rig.Screen.btnPlay };
+        var problems = new List<string>();
+        foreach (var p in parts)
+        {
+            var r = p.ScreenRect;
+            if (!p.ActiveInHierarchy) problems.Add($"{p.Name} is not shown");
+            else if (r.X < -0.5f || r.Y < -0.5f || r.X + r.Z > w + 0.5f || r.Y + r.W > h + 0.5f) problems.Add($"{p.Name} {r} leaves the window");
+        }
+        for (int i = 0; i < parts.Length; i++)
+            for (int j = i + 1; j < parts.Length; j++)
+                if (Overlap(parts[i].ScreenRect, parts[j].ScreenRect))
+                    problems.Add($"{parts[i].Name} {parts[i].ScreenRect} over {parts[j].Name} {parts[j].ScreenRect}");
+        if (h > w)
+        {
+            float unit = UiCanvas.ScaleFor(h, w) * 0.8f;
+            foreach (var label in Labels(g.panelInfo).Concat(Labels(g.panelUpgrade)))
+                if (label.Sprite is { } sprite && sprite.PixelSize < (int)(label.FontSize * unit))
+                    problems.Add($"{label.Name} \"{label.Text}\" at {sprite.PixelSize} px, under {(int)(label.FontSize * unit)} px");
+        }
+        Assert.True(problems.Count == 0, $"{w}x{h}:\n" + string.Join('\n', problems));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
     public void The_start_prompt_stands_on_its_dark_band_in_every_language(int w, int h)
     {
         using var rig = new MenuRig();
