@@ -107,12 +107,13 @@ public static class ChannelWiring
     /// The menu's daily press: the first start of each UTC day presses the daily-bonus button (the first of the
     /// side buttons), so the day's ladder and countdown are shown once a day even when nothing is ready yet.
     /// </summary>
-    public static DailyPopupManager DailyPress(Scene scene, UiElement sideButtons)
+    public static DailyPopupManager DailyPress(Scene scene, UiElement sideButtons, UiCanvas canvas)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(sideButtons);
         var popup = scene.Create(nameof(DailyPopupManager)).AddComponent<DailyPopupManager>();
         popup.root = sideButtons;
+        popup.canvas = canvas;
         return popup;
     }
 

@@ -143,7 +143,7 @@ public static class MenuScene
         career.showMessage = text => box.ShowInfo(text);
         menu.career = career;
         WireFreeCash(scene, canvas, freeCashScreen, menu, box, ladder);
-        ChannelWiring.DailyPress(scene, freeCashScreen.btnDailyBonus.Parent!);
+        ChannelWiring.DailyPress(scene, freeCashScreen.btnDailyBonus.Parent!, canvas);
         ChannelWiring.VideoArtwork(scene, garageScreen.btnVideo);
         ChannelWiring.VideoArtwork(scene, garageScreen.btnOfferWatch, 26f);
         var settings = scene.Create(nameof(MenuSettingsManager)).AddComponent<MenuSettingsManager>();

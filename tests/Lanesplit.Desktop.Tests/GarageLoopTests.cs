@@ -23,9 +23,9 @@ public sealed class GarageLoopTests
         SaveHelper.WriteToDisc();
     });
 
-    private static string Loop(string shots) => string.Join('\n',
-        // A rider who never rode is shown the controls first; the first start of the day presses the daily bonus.
-        "until menuScene 60", "expect btnGuideOk 5", "press Enter", "wait 0.5", "press Enter", "wait 1",
+    private static string Loop(string shots) => string.Join('\n', [
+        "until menuScene 60", .. MenuWalk.AnswerGuide(), "press Enter", "wait 1",
+        // The first start of the day presses the daily bonus.
         "expect btnDailyBonusClose", "press Escape", "wait 0.8",
         "go btnGarage", "press Enter", "wait 1",
         // The second bike: 3,000 cash from level 2.
@@ -49,7 +49,7 @@ public sealed class GarageLoopTests
         "press Escape", "wait 1", "go btnPauseHome", "press Enter",
         "until menuScene 60", "wait 1.5",
         "go btnPlay", "press Enter", "wait 1", "go btnGameModeCareer", "press Enter", "wait 0.6", "go btnPlay", "press Enter", "wait 1.2",
-        $"shot {shots}/career-again.png", "quit");
+        $"shot {shots}/career-again.png", "quit"]);
 
     private static string Restarted(string shots) => string.Join('\n',
         "until menuScene 60", "wait 1.5", "press Enter", "wait 1", "go btnGarage", "press Enter", "wait 1.2",

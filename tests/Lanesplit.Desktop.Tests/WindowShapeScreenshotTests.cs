@@ -12,6 +12,8 @@ public sealed class WindowShapeScreenshotTests
 {
     // The in-ride panels are drawn in this gradient, opaque; nothing else over the ride has quite that colour.
     private static readonly (int R, int G, int B) PanelTop = (44, 52, 74), PanelBottom = (22, 26, 40);
+    // An open list lays a black shade of alpha 140 over everything else, the panel beneath included.
+    private const float UnderOpenList = 1f - 140f / 255f;
 
     [Theory]
     [InlineData("4x3", 800, 600)]
@@ -59,7 +61,7 @@ public sealed class WindowShapeScreenshotTests
         var pauseBox = WholePanel(PngCheck.AssertLooksRendered(pause, w, h), 640 * scale, 430 * scale, "the pause panel");
         var settingsBox = WholePanel(PngCheck.AssertLooksRendered(settings, w, h), 860 * scale, 580 * scale, "the settings panel");
         var listImage = PngCheck.AssertLooksRendered(list, w, h);
-        WholePanel(listImage, 860 * scale, 580 * scale, "the settings panel under its open list");
+        WholePanel(listImage, 860 * scale, 580 * scale, "the settings panel under its open list", UnderOpenList);
         Assert.True(Differs(PngCheck.Read(settings), listImage, settingsBox), "the steering list did not open");
         NoPanelShows(PngCheck.AssertLooksRendered(again, w, h), "after every panel was closed and the ride went on");
         Assert.True(pauseBox.Width < settingsBox.Width, "the settings panel should be the wider one");
@@ -76,10 +78,10 @@ public sealed class WindowShapeScreenshotTests
     }
 
     /// <summary>The one panel in the picture: its rows of panel colour must lie inside the window, whole, at the size it was made.</summary>
-    private static Box WholePanel(PngImage img, float expectW, float expectH, string what)
+    private static Box WholePanel(PngImage img, float expectW, float expectH, string what, float shade = 1f)
     {
         // The buttons on a panel break its rows of colour; a break narrower than the panel's widest button is bridged.
-        var rows = PanelRows(img, (int)(expectW * 0.3f), 0, img.Width, (int)(expectW * 0.75f));
+        var rows = PanelRows(img, (int)(expectW * 0.3f), 0, img.Width, (int)(expectW * 0.75f), shade);
         Assert.True(rows.Count > expectH * 0.3f, $"{what} is not in the picture ({rows.Count} rows of its colour)");
         // The panel is the tallest band of rows; a stray line of the scene elsewhere does not widen it.
         var band = Bands(rows).MaxBy(b => b.Count)!;
@@ -119,7 +121,7 @@ public sealed class WindowShapeScreenshotTests
     }
 
     /// <summary>Per row, the longest stretch of panel-coloured pixels between x0 and x1 (breaks up to maxGap bridged), when at least minRun long.</summary>
-    private static List<Run> PanelRows(PngImage img, int minRun, int x0, int x1, int maxGap)
+    private static List<Run> PanelRows(PngImage img, int minRun, int x0, int x1, int maxGap, float shade = 1f)
     {
         var found = new List<Run>();
         for (int y = 0; y < img.Height; y++)
@@ -127,7 +129,7 @@ public sealed class WindowShapeScreenshotTests
             int best = 0, bestStart = 0, start = -1, gap = 0;
             for (int x = x0; x < x1; x++)
             {
-                if (IsPanelColour(img.Pixel(x, y)))
+                if (IsPanelColour(img.Pixel(x, y), shade))
                 {
                     if (start < 0) start = x;
                     gap = 0;
@@ -141,11 +143,11 @@ public sealed class WindowShapeScreenshotTests
         return found;
     }
 
-    /// <summary>Within a few levels of the panel's top-to-bottom gradient.</summary>
-    private static bool IsPanelColour(SKColor c)
+    /// <summary>Within a few levels of the panel's top-to-bottom gradient, darkened by <paramref name="shade"/>.</summary>
+    private static bool IsPanelColour(SKColor c, float shade)
     {
-        var (r, g, b) = (c.Red - PanelBottom.R, c.Green - PanelBottom.G, c.Blue - PanelBottom.B);
-        var (dr, dg, db) = (PanelTop.R - PanelBottom.R, PanelTop.G - PanelBottom.G, PanelTop.B - PanelBottom.B);
+        var (r, g, b) = (c.Red - PanelBottom.R * shade, c.Green - PanelBottom.G * shade, c.Blue - PanelBottom.B * shade);
+        var (dr, dg, db) = ((PanelTop.R - PanelBottom.R) * shade, (PanelTop.G - PanelBottom.G) * shade, (PanelTop.B - PanelBottom.B) * shade);
         float t = Math.Clamp((r * dr + g * dg + b * db) / (float)(dr * dr + dg * dg + db * db), 0f, 1f);
         float er = r - t * dr, eg = g - t * dg, eb = b - t * db;
         return er * er + eg * eg + eb * eb <= 3f * 3f;

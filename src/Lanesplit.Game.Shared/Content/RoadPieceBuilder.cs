@@ -500,15 +500,19 @@ public sealed partial class RoadPieceBuilder
     /// <summary>A concrete safety barrier along the piece centred on <paramref name="x"/>.</summary>
     private void ConcreteBarrier(float x)
     {
+        // Low sun lights the tall faces evenly, so the shading is built in: road grime darkens the foot of each
+        // face, the weathered top cap is darker than the faces, and the upper face catches the most light.
         Span<Color32> tones =
         [
-            Palette.Hex(0x6f6b64), Palette.Hex(0x85817a), Palette.Hex(0x9a968e), Palette.Hex(0xa8a49c),
-            Palette.Hex(0x9a968e), Palette.Hex(0x85817a), Palette.Hex(0x6f6b64),
+            Palette.Hex(0x4f4b46), Palette.Hex(0x5c5853), Palette.Hex(0x625e58), Palette.Hex(0x706c65), Palette.Hex(0x7d7971),
+            Palette.Hex(0x55524d),
+            Palette.Hex(0x7d7971), Palette.Hex(0x706c65), Palette.Hex(0x625e58), Palette.Hex(0x5c5853), Palette.Hex(0x4f4b46),
         ];
         Span<Vector2> p =
         [
-            new(x + 0.32f, 0f), new(x + 0.26f, 0.08f), new(x + 0.1f, 0.32f), new(x + 0.08f, 0.86f),
-            new(x - 0.08f, 0.86f), new(x - 0.1f, 0.32f), new(x - 0.26f, 0.08f), new(x - 0.32f, 0f),
+            new(x + 0.32f, 0f), new(x + 0.26f, 0.08f), new(x + 0.1f, 0.32f), new(x + 0.093f, 0.5f), new(x + 0.086f, 0.68f),
+            new(x + 0.08f, 0.86f), new(x - 0.08f, 0.86f), new(x - 0.086f, 0.68f), new(x - 0.093f, 0.5f), new(x - 0.1f, 0.32f),
+            new(x - 0.26f, 0.08f), new(x - 0.32f, 0f),
         ];
         // The profile walks from +x over the top to −x, so every strip faces outwards.
         _solid.Extrude(p, tones, -HalfLength, HalfLength);

@@ -51,8 +51,15 @@ public static partial class CockpitModel
         var dark = Palette.Hex(0x26282c);
         float lampR = look.Family == BikeFamily.Cruiser ? 0.12f : 0.09f;
         var lampAt = new Vector3(0f, 0.9f, 1.32f);
-        b.Color = look.Family == BikeFamily.Naked ? dark : chrome;
+        // Chrome reads as chrome by what it reflects: mostly the dark road under a bright sky line, so the shell is
+        // a deep steel with one pale band at its rim, never a flat bright cup that the sun clips to white.
+        b.Color = look.Family == BikeFamily.Naked ? dark : Palette.Hex(0x5e636a);
         b.Frustum(lampAt + new Vector3(0f, 0f, -0.04f), lampR * 0.7f, lampR, 0.1f, 20, Axis.Z);
+        if (look.Family != BikeFamily.Naked)
+        {
+            b.Color = Palette.Hex(0xb4b9c0);
+            b.Frustum(lampAt + new Vector3(0f, 0f, 0.006f), lampR * 0.97f, lampR * 1.02f, 0.012f, 20, Axis.Z);
+        }
         b.Color = Palette.Hex(0xeeeae0);
         b.Disc(lampAt + new Vector3(0f, 0f, 0.012f), lampR * 0.9f, 20, Vector3.UnitZ);
         if (HasFlyscreen(look)) FlyscreenCowl(b, look.Paint);
@@ -189,7 +196,7 @@ public static partial class CockpitModel
         holder.Transform.LocalEulerAngles = new Vector3(onTank ? 58f : 30f, 0f, 0f);
         float radius = onTank ? 0.075f : 0.085f;
         b.Clear();
-        b.Color = onTank ? Palette.Hex(0xc8ccd2) : Palette.Hex(0x111214);
+        b.Color = onTank ? Palette.Hex(0x7c8188) : Palette.Hex(0x111214);
         b.Frustum(new Vector3(0f, 0f, onTank ? 0.05f : 0.03f), radius + 0.012f, radius + 0.02f, onTank ? 0.11f : 0.07f, 28, Axis.Z);
         b.Color = Palette.Hex(0x060607);
         b.Disc(new Vector3(0f, 0f, -0.0095f), radius, 28, -Vector3.UnitZ);
@@ -256,9 +263,21 @@ public static partial class CockpitModel
         {
             // A row of buttons and a small status strip under the screen of a touring dash.
             b.Color = Palette.Hex(0x2a2c31);
-            for (int i = 0; i < 3; i++) b.BevelBox(new Vector3(-0.05f + i * 0.05f, 0.06f, -0.004f), new Vector3(0.035f, 0.02f, 0.008f), 0.004f);
+            for (int i = 0; i < 3; i++) b.BevelBox(new Vector3(-0.05f + i * 0.05f, 0.026f, -0.004f), new Vector3(0.035f, 0.014f, 0.008f), 0.004f);
         }
         Attach(scene, holder.Transform, "BinnacleBody", b.ToMesh("cockpit-screen-housing"), material, Vector3.Zero, Vector3.Zero);
+        if (style == InstrumentStyle.Portrait)
+        {
+            // Over the buttons, the touring dash's map with its row of warning lights: painted once, it never redraws.
+            b.Clear();
+            b.Color = Color32.White;
+            var mc = new Vector3(0f, 0.078f, -0.002f);
+            const float mw = 0.17f, mh = 0.07f;
+            b.Quad(mc + new Vector3(-mw / 2f, -mh / 2f, 0f), mc + new Vector3(-mw / 2f, mh / 2f, 0f), mc + new Vector3(mw / 2f, mh / 2f, 0f),
+                mc + new Vector3(mw / 2f, -mh / 2f, 0f), -Vector3.UnitZ, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f));
+            var map = new Material("CockpitMapScreen") { Texture = TouringMap.Texture, Unlit = true, ReceivesFog = false };
+            Attach(scene, holder.Transform, "MapScreen", b.ToMesh("cockpit-map-screen"), map, Vector3.Zero, Vector3.Zero);
+        }
 
         var clocks = holder.AddComponent<DigitalClocks>();
         clocks.motorMover = bike;

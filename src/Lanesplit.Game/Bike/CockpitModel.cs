@@ -38,6 +38,8 @@ public static partial class CockpitModel
         var paint = new Material("CockpitPaint") { Gloss = 0.7f };
         var glow = new Material("CockpitGlow") { Emission = Palette.Hex(0xff3b2f), EmissionStrength = 1f, Unlit = true };
         var bodyColour = look.Paint;
+        bike.nightFillMaterials.Clear();
+        bike.nightFillMaterials.AddRange([material, paint]);
 
         var b = new MeshBuilder(4096);
         b.Color = bodyColour;
@@ -266,7 +268,8 @@ public static partial class CockpitModel
         var (body, guard) = GloveMaterials.For(gloveIndex);
         bike.gloveMaterial = body;
         bike.gloveGuardMaterial = guard;
-        var sleeve = new Material("CockpitSleeve") { Color = Palette.Hex(0x25272c), Gloss = 0.15f };
+        var sleeve = new Material("CockpitSleeve") { Gloss = 0.15f };
+        bike.nightFillMaterials.AddRange([body, guard, sleeve]);
         for (int side = -1; side <= 1; side += 2)
         {
             // The hand pivots about the grip (throttle roll); its fingers about the knuckles (lever pull).
@@ -287,16 +290,21 @@ public static partial class CockpitModel
             b.Frustum(new Vector3(side * 0.01f, 0.018f, -0.125f), 0.052f, 0.052f, 0.016f, 12, Axis.Z);
             Attach(scene, hand.Transform, "GloveGuard", b.ToMesh("cockpit-glove-guard"), guard, Vector3.Zero, Vector3.Zero);
 
-            // Forearm in the jacket sleeve, back from the cuff towards the elbow, out of sight.
+            // Forearm in the jacket sleeve, back from the cuff towards the elbow, out of sight: a textile sleeve
+            // about as thick as an arm, with a dark cuff over the glove and a padded panel along its top.
             b.Clear();
-            b.Color = Color32.White;
-            var wrist = new Vector3(side * 0.01f, 0.018f, -0.15f);
-            var elbow = new Vector3(side * 0.16f, -0.12f, -0.62f);
+            var wrist = new Vector3(side * 0.01f, 0.012f, -0.14f);
+            var elbow = new Vector3(side * 0.2f, -0.2f, -0.6f);
             var dir = Vector3.Normalize(elbow - wrist);
             float len = Vector3.Distance(elbow, wrist);
             b.PushTransform(Matrix4x4.CreateFromYawPitchRoll(MathF.Atan2(dir.X, dir.Z), MathF.Asin(-dir.Y), 0f)
                             * Matrix4x4.CreateTranslation((wrist + elbow) / 2f));
-            b.Frustum(Vector3.Zero, 0.05f, 0.068f, len, 12, Axis.Z);
+            b.Color = Palette.Hex(0x4a505c);
+            b.Frustum(Vector3.Zero, 0.04f, 0.05f, len, 12, Axis.Z);
+            b.Color = Palette.Hex(0x1c1e22);
+            b.Frustum(new Vector3(0f, 0f, -len / 2f + 0.03f), 0.043f, 0.044f, 0.06f, 12, Axis.Z);
+            b.Color = Palette.Hex(0x626977);
+            b.BevelBox(new Vector3(0f, 0.034f, -len * 0.12f), new Vector3(0.045f, 0.016f, len * 0.4f), 0.008f);
             b.PopTransform();
             Attach(scene, hand.Transform, "Forearm", b.ToMesh("cockpit-forearm"), sleeve, Vector3.Zero, Vector3.Zero);
 

@@ -104,7 +104,13 @@ public static class DialFaces
 
     private static Texture Paint(SpeedUnit unit)
     {
-        var t = new Texture(unit == SpeedUnit.Mph ? "CockpitDialFacesMph" : "CockpitDialFaces", FaceSize * Faces, FaceSize);
+        // The clear ground is white with no cover, not black: filtering blends a mark's edge with its neighbours'
+        // colour, and black neighbours left the small day figures grey. The face is seen near its painted size,
+        // so no smaller copies either, which only blurred them.
+        var t = new Texture(unit == SpeedUnit.Mph ? "CockpitDialFacesMph" : "CockpitDialFaces", FaceSize * Faces, FaceSize) { Mipmaps = false };
+        var clear = new Color32(255, 255, 255, 0);
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++) t.SetPixel(x, y, clear);
         Face(t, SpeedFace * FaceSize, Speed(unit));
         Face(t, RevFace * FaceSize, Revs);
         Face(t, CompactRevFace * FaceSize, CompactRevs);
@@ -146,9 +152,10 @@ public static class DialFaces
                 for (int col = 0; col < 5; col++)
                 {
                     if ((g[row] >> (4 - col) & 1) == 0) continue;
-                    // A pixel wider than the cell: upright strokes as bold as the flat ones look, counters still open.
+                    // Wider than the cell: the face is drawn at about half its painted size, and upright strokes
+                    // only a cell wide thinned to a hairline there and read grey; the counters stay open.
                     for (int y = 0; y < sy; y++)
-                        for (int x = 0; x <= sx; x++)
+                        for (int x = 0; x <= sx + 2; x++)
                             Set(t, x0 + left + i * (5 * sx + gap) + col * sx + x, top + row * sy + y, x0, c);
                 }
         }

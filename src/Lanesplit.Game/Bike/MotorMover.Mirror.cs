@@ -31,6 +31,16 @@ public sealed partial class MotorMover
     public Material? gloveMaterial;
     public Material? gloveGuardMaterial;
 
+    /// <summary>
+    /// The cockpit's own surfaces (body, paint, gloves, sleeves). At night the clocks' backlight and the city's glow
+    /// lift them a little, so a rider still sees bars, gloves and clocks without the night turning to dusk.
+    /// </summary>
+    public readonly List<Material> nightFillMaterials = new();
+    public static readonly Color32 NightFillColour = new(150, 140, 130, 255);
+    public float nightFill = 0.1f;
+    // Rain at night takes the moon and most of the sky's light; the dash's glow has more to make up.
+    public float nightRainFill = 0.18f;
+
     private MirrorMode? _mirrorMode;
 
     private void StartMirrorsAndInstruments()
@@ -55,6 +65,12 @@ public sealed partial class MotorMover
             // After dark the markings light themselves, as a backlit dial does.
             marks.Emission = dark ? c : Color32.Black;
             marks.EmissionStrength = dark ? 0.9f : 0f;
+        }
+        float fill = GameStateManager.timeOfDay != TimeOfDay.Night ? 0f : GameStateManager.isRaining ? nightRainFill : nightFill;
+        foreach (var m in nightFillMaterials)
+        {
+            m.Emission = fill > 0f ? NightFillColour : Color32.Black;
+            m.EmissionStrength = fill;
         }
         UpdateMirrors();
     }

@@ -13,6 +13,8 @@ public sealed class DailyPopupManager : Component
 {
     /// <summary>The panel whose first button is pressed.</summary>
     public UiElement? root;
+    /// <summary>The canvas the button is on: a box or panel held over it (a notice, the guide) keeps the press.</summary>
+    public UiCanvas? canvas;
 
     /// <summary>Whether today's press is still to come (the second has not passed yet).</summary>
     public bool IsPressPending { get; private set; }
@@ -28,9 +30,13 @@ public sealed class DailyPopupManager : Component
     private IEnumerator<Wait> PressSoon(UiButton button)
     {
         yield return Wait.Seconds(1f);
+        // A notice or the guide held over the menu keeps the press: the panel opened under it would take its keys.
+        while (HeldUnder(button)) yield return Wait.Frame;
         IsPressPending = false;
         button.PerformClick();
     }
+
+    private bool HeldUnder(UiButton button) => canvas?.TopModal is { } top && !button.IsDescendantOf(top);
 
     /// <summary>The first button under <paramref name="element"/>, depth first in the order the children were added.</summary>
     public static UiButton? FirstButton(UiElement? element)

@@ -89,7 +89,7 @@ public sealed class CockpitSightTests
         var parts = Parts(rig.Scene).ToList();
         // See-through glass and the clocks' own housing are not in the way of what they hold.
         var blockers = parts.Where(p => !Under(p.Owner, "Binnacle") && p.Owner.Name != "Screen").ToList();
-        var faces = parts.Where(p => p.Owner.Name is "DialMarks" or "ClockScreen" or "LeftMirrorGlass" or "RightMirrorGlass").ToList();
+        var faces = parts.Where(p => p.Owner.Name is "DialMarks" or "ClockScreen" or "MapScreen" or "LeftMirrorGlass" or "RightMirrorGlass").ToList();
         Assert.Contains(faces, f => f.Owner.Name is "DialMarks" or "ClockScreen");
         Assert.Equal(2, faces.Count(f => f.Owner.Name.EndsWith("MirrorGlass", StringComparison.Ordinal)));
         foreach (var face in faces)
@@ -109,7 +109,7 @@ public sealed class CockpitSightTests
         var eye = rig.Bike.GameObject.Transform.TransformPoint(new Vector3(0f, RiderView.EyeHeight, 0f));
         // The cockpit is drawn with the standing field of view; a little room is left at the window's foot.
         float halfView = CameraMover.BaseFieldOfView / 2f - 1.5f;
-        foreach (var face in Parts(rig.Scene).Where(p => p.Owner.Name is "DialMarks" or "ClockScreen"))
+        foreach (var face in Parts(rig.Scene).Where(p => p.Owner.Name is "DialMarks" or "ClockScreen" or "MapScreen"))
         {
             // The middle of each edge of each face's square: the dial's rim at its top, bottom and sides.
             var w = face.World;

@@ -113,6 +113,29 @@ public sealed class ChannelComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_box_held_over_the_menu_keeps_the_daily_press_until_it_is_answered()
+    {
+        // The notice of a day away is up when the second passes: the panel must not open under it and take its keys.
+        _wall.UtcNow = new DateTime(2026, 5, 3, 12, 0, 0, DateTimeKind.Utc);
+        Load("scene0");
+        var (popup, pressed) = DailyPopup();
+        var canvas = new UiCanvas(100);
+        canvas.Root.Add(popup.root!);
+        var box = canvas.Root.Add(new UiPanel("panelMessageBox"));
+        box.Add(new UiButton("btnMessageOK"));
+        canvas.PushModal(box);
+        popup.canvas = canvas;
+        _host.RunFrames(100);
+        Assert.Empty(pressed);
+        Assert.True(popup.IsPressPending);
+
+        canvas.PopModal(box);
+        _host.RunFrames(2);
+        Assert.Equal(["free cash"], pressed);
+        Assert.False(popup.IsPressPending);
+    }
+
+    [Fact]
     public void The_guide_comes_back_at_every_scene_load_and_freezes_the_game_until_confirmed()
     {
         // Every guide is handed the run's shared keeper, which outlives the scene loads.
