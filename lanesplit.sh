@@ -14,8 +14,7 @@ if ! { [ -f "$setup_stamp" ] && [ "$(cat "$setup_stamp")" = "$packages" ] && ! [
   # shellcheck disable=SC2086
   tools/setup-debian.sh $packages
   # shellcheck disable=SC2086
-  if dpkg-query -W -f='${Status}\n' $packages 2>/dev/null | grep -vq "install ok installed"; then rm -f "$setup_stamp"
-  else echo "$packages" >"$setup_stamp"; fi
+  if tools/setup-debian.sh --check $packages; then echo "$packages" >"$setup_stamp"; else rm -f "$setup_stamp"; fi
 fi
 
 # Built when any source, project or build setting is newer than the last good build (folders count too,
