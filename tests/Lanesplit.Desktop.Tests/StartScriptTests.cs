@@ -25,7 +25,9 @@ public sealed class StartScriptTests : IDisposable
         File.Copy(script, Path.Combine(_root, "lanesplit.sh"));
         File.WriteAllText(Path.Combine(_root, "src", "Lanesplit.Desktop", "Program.cs"), "// the game\n");
         File.WriteAllText(Path.Combine(_root, "Directory.Build.props"), "<Project />\n");
-        Script(Path.Combine(_root, "tools", "setup-debian.sh"), "echo setup >> \"$CALLS\"");
+        // Asked with --check, the set-up answers that the packages are there.
+        Script(Path.Combine(_root, "tools", "setup-debian.sh"),
+            "if [ \"$1\" = --check ]; then exit 0; fi\necho setup >> \"$CALLS\"");
         // Builds "succeed" by writing the program, unless told to fail; running the program just says so.
         Script(Path.Combine(_bin, "dotnet"),
             "if [ \"$1\" = build ]; then echo build >> \"$CALLS\"; [ -z \"${FAIL_BUILD:-}\" ] || exit 1\n" +
