@@ -33,7 +33,6 @@ public sealed class StartScriptTests : IDisposable
             "if [ \"$1\" = build ]; then echo build >> \"$CALLS\"; [ -z \"${FAIL_BUILD:-}\" ] || exit 1\n" +
             "  mkdir -p \"$(dirname " + Dll + ")\"; : > " + Dll + "; exit 0; fi\n" +
             "echo \"run $*\" >> \"$CALLS\"");
-        Script(Path.Combine(_bin, "dpkg-query"), "for p in \"$@\"; do case \"$p\" in -*) ;; *) echo 'install ok installed';; esac; done");
     }
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
