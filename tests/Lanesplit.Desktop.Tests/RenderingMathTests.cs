@@ -308,19 +308,38 @@ public sealed class LitVariantTests
     public void Each_variant_has_its_own_program_and_switches()
     {
         var keys = new HashSet<int>();
-        foreach (bool spec in new[] { false, true })
-        foreach (bool wet in new[] { false, true })
-        foreach (bool glass in new[] { false, true })
-            for (int lamps = 0; lamps <= ShaderFamily.MaxLights; lamps++)
-                Assert.True(keys.Add(new LitVariant(false, lamps, spec, wet, glass).Key));
-        Assert.True(keys.Add(LitVariant.For(Surface(unlit: true), 0, 0f, false).Key));
+        foreach (bool textured in new[] { false, true })
+        {
+            foreach (bool spec in new[] { false, true })
+            foreach (bool wet in new[] { false, true })
+            foreach (bool glass in new[] { false, true })
+                for (int lamps = 0; lamps <= ShaderFamily.MaxLights; lamps++)
+                    Assert.True(keys.Add(new LitVariant(false, lamps, spec, wet, glass, textured).Key));
+            Assert.True(keys.Add(new LitVariant(true, 0, false, false, false, textured).Key));
+        }
 
         string source = new LitVariant(false, 3, true, false, true).Source("#version 330\nvoid main() {}\n");
         Assert.StartsWith("#version 330\n#define LAMPS 3\n", source);
         Assert.Contains("#define LAMP_SPECULAR 1\n", source);
         Assert.Contains("#define WET 0\n", source);
         Assert.Contains("#define GLASS 1\n", source);
+        Assert.Contains("#define TEXTURED 1\n", source);
         Assert.EndsWith("void main() {}\n", source);
+    }
+
+    // A plain painted surface skips the texture read; a textured one, lit or not, keeps it.
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, true, true)]
+    public void Only_a_surface_with_a_picture_reads_its_texture(bool hasTexture, bool unlit, bool wantTextured)
+    {
+        var m = Surface(unlit: unlit);
+        if (hasTexture) m.Texture = new Texture("paint", 1, 1);
+        var v = LitVariant.For(m, 2, 0f, glass: false);
+        Assert.Equal(wantTextured, v.Textured);
+        Assert.Contains($"#define TEXTURED {(wantTextured ? 1 : 0)}\n", v.Source("#version 330\nvoid main() {}\n"));
     }
 
     [Fact]
@@ -329,7 +348,7 @@ public sealed class LitVariantTests
         Assert.False(QualityPreset.Reference.LeanShaders);
         Assert.True(QualityPreset.High.LeanShaders && QualityPreset.Medium.LeanShaders && QualityPreset.Low.LeanShaders);
         var general = LitVariant.General(Surface(0.05f), 2);
-        Assert.Equal((2, true, true, true), (general.Lamps, general.LampSpecular, general.Wet, general.Glass));
+        Assert.Equal((2, true, true, true, true), (general.Lamps, general.LampSpecular, general.Wet, general.Glass, general.Textured));
     }
 
     // Lamps are numbered nearest the camera first; an object keeps the nearest that reach it, up to its share.

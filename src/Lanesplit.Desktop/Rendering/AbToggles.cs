@@ -32,6 +32,9 @@ internal static class AbToggles
         if (Has("lpo")) p = p with { LightsPerObject = Int("lpo", p.LightsPerObject) };
         if (Has("lights")) p = p with { Lights = Int("lights", p.Lights) };
         if (Has("pools")) p = p with { LightPools = Int("pools", 1) != 0 };
+        if (Has("fardetail")) p = p with { FarDetailFrom = Int("fardetail", 130) };
+        if (Has("edge")) p = p with { EdgeSmoothing = Int("edge", 1) != 0 };
+        if (Has("scale")) p = p with { RenderScale = Int("scale", 75) / 100f };
         return p;
     }
 }

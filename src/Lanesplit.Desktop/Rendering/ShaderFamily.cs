@@ -56,7 +56,7 @@ internal sealed unsafe class ShaderFamily : IDisposable
         f.EdgeTexel = Raylib.GetShaderLocation(f.Edge, "texel");
         // Every branch a variant can switch on compiles now, not halfway through a ride.
         f.Lit(LitVariant.Fullest);
-        f.Lit(default(LitVariant) with { Unlit = true });
+        f.Lit(default(LitVariant) with { Unlit = true, Textured = true });
         f.Sky(SkyVariant.Whole);
         return f;
     }
@@ -141,7 +141,7 @@ internal sealed unsafe class ShaderFamily : IDisposable
 }
 
 /// <summary>Which of the lit shader's features one program is compiled with.</summary>
-internal readonly record struct LitVariant(bool Unlit, int Lamps, bool LampSpecular, bool Wet, bool Glass)
+internal readonly record struct LitVariant(bool Unlit, int Lamps, bool LampSpecular, bool Wet, bool Glass, bool Textured = true)
 {
     /// <summary>Every feature at once: compiling it checks every branch of the source.</summary>
     public static readonly LitVariant Fullest = new(false, ShaderFamily.MaxLights, true, true, true);
@@ -152,29 +152,33 @@ internal readonly record struct LitVariant(bool Unlit, int Lamps, bool LampSpecu
     /// </summary>
     public static LitVariant For(Lanesplit.Engine.Rendering.Material m, int lamps, float wetness, bool glass)
     {
-        if (m.Unlit) return new LitVariant(true, 0, false, false, false);
+        // A plain painted surface reads no texture: every pixel is spared the lookup, and every triangle one
+        // value to set up for interpolation, which the software rasteriser's main thread pays for.
+        bool textured = m.Texture is not null;
+        if (m.Unlit) return new LitVariant(true, 0, false, false, false, textured);
         lamps = Math.Clamp(lamps, 0, ShaderFamily.MaxLights);
         bool wet = m.ShowsWet && wetness > 0f;
         // The shader leaves out lamp highlights weaker than 0.05 (a gloss of 0.6 x 0.05 / 0.6): near-matt walls
         // and trees pay nothing for them.
         bool specular = lamps > 0 && (wet || Math.Clamp(m.Gloss, 0f, 1f) * 0.6f > 0.05f);
-        return new LitVariant(false, lamps, specular, wet, glass);
+        return new LitVariant(false, lamps, specular, wet, glass, textured);
     }
 
     /// <summary>
     /// The one general program every surface drew with before there were variants: rain and glass compiled in
-    /// whether used or not, the lamps as many as reach (the reference picture's yardstick).
+    /// whether used or not, the lamps as many as reach, a texture read even where there is none (the
+    /// reference picture's yardstick).
     /// </summary>
     public static LitVariant General(Lanesplit.Engine.Rendering.Material m, int lamps) =>
         m.Unlit ? new LitVariant(true, 0, false, false, false) : new LitVariant(false, Math.Clamp(lamps, 0, ShaderFamily.MaxLights), lamps > 0, true, true);
 
-    public int Key => Unlit ? -1 : Lamps | (LampSpecular ? 16 : 0) | (Wet ? 32 : 0) | (Glass ? 64 : 0);
+    public int Key => (Unlit ? 256 : Lamps | (LampSpecular ? 16 : 0) | (Wet ? 32 : 0) | (Glass ? 64 : 0)) | (Textured ? 128 : 0);
 
     /// <summary><paramref name="fragment"/> with this variant's switches set after its version line.</summary>
     public string Source(string fragment)
     {
         string defines = $"#define LAMPS {(Unlit ? 0 : Lamps)}\n#define UNLIT {B(Unlit)}\n#define LAMP_SPECULAR {B(LampSpecular)}\n" +
-                         $"#define WET {B(Wet)}\n#define GLASS {B(Glass)}\n";
+                         $"#define WET {B(Wet)}\n#define GLASS {B(Glass)}\n#define TEXTURED {B(Textured)}\n";
         int line = fragment.IndexOf('\n');
         return line < 0 ? defines + fragment : fragment[..(line + 1)] + defines + fragment[(line + 1)..];
     }

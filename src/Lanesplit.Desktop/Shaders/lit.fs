@@ -18,9 +18,14 @@
 #ifndef GLASS
 #define GLASS 0          // tinted glass's sheen
 #endif
+#ifndef TEXTURED
+#define TEXTURED 1       // a picture on the surface, not only its paint
+#endif
 
 in vec3 fragPosition;
+#if TEXTURED
 in vec2 fragTexCoord;
+#endif
 in vec4 fragColor;
 in vec3 fragNormal;
 
@@ -76,7 +81,11 @@ out vec4 finalColor;
 
 void main()
 {
+#if TEXTURED
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+#else
+    vec4 base = colDiffuse * fragColor;
+#endif
     vec3 color = base.rgb;
 #if !UNLIT
     {
