@@ -80,6 +80,8 @@ public static class RideScene
             teller.rideModalFlag = hud.SetModalBackground2Enabled;
             hud.noticeTeller = teller;
         }
+        // The first "3" waits until the loading curtain has lifted; a ride started straight (a test, a demo) has none.
+        if (OnePerEngine<Rewards.LoadingShow>.Of(engine) is { } curtain) hud.curtainUp = () => curtain.Covers;
         var weather = WeatherManager.AddTo(scene, location, precipitation);
         yield return 0.1f;
 

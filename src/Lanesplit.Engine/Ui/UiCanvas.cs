@@ -38,7 +38,7 @@ public sealed class UiCanvas : IOverlay
     private readonly List<UiElement> _modals = new();
     private readonly List<UiElement?> _modalFocus = new();
     private readonly List<UiElement> _focusables = new();
-    private readonly List<Action> _backHandlers = new();
+    private readonly List<(Action Back, UiElement? Owner)> _backHandlers = new();
     private UiElement? _pressed;
     private UiElement? _dragging;
     private Vector2 _pressStart;
@@ -48,6 +48,7 @@ public sealed class UiCanvas : IOverlay
     private int _width = (int)ReferenceWidth;
     private int _height = (int)ReferenceHeight;
     private Texture? _ring;
+    private UiElement? _front;
 
     public UiCanvas(int order = 100, TextRenderer? text = null)
     {
@@ -81,8 +82,47 @@ public sealed class UiCanvas : IOverlay
     /// </summary>
     public bool TakesCommands { get; set; } = true;
     public Color32 FocusColor { get; set; } = new(255, 196, 40);
-    /// <summary>The top modal element: while one is open, input goes only to it and what lies inside it.</summary>
-    public UiElement? TopModal => _modals.Count > 0 ? _modals[^1] : null;
+    /// <summary>
+    /// The open modal drawn in front of the others: while one is open, keys, the pad and presses go only to it and
+    /// what lies inside it. A modal opened later but drawn beneath another does not take them from the one on top.
+    /// While none of the open modals is on screen, the one opened last holds the input, so nothing behind leaks.
+    /// </summary>
+    public UiElement? TopModal
+    {
+        get
+        {
+            UiElement? front = null;
+            foreach (var m in _modals)
+                if (m.ActiveInHierarchy && m.IsDescendantOf(_root) && (front is null || DrawnOver(m, front))) front = m;
+            return front ?? (_modals.Count > 0 ? _modals[^1] : null);
+        }
+    }
+
+    /// <summary>Whether <paramref name="a"/> is drawn after (over) <paramref name="b"/> in the same tree.</summary>
+    private static bool DrawnOver(UiElement a, UiElement b)
+    {
+        if (a.IsDescendantOf(b)) return true;
+        if (b.IsDescendantOf(a)) return false;
+        int da = Depth(a), db = Depth(b);
+        while (da > db) { a = a.Parent!; da--; }
+        while (db > da) { b = b.Parent!; db--; }
+        while (a.Parent != b.Parent) { a = a.Parent!; b = b.Parent!; }
+        var siblings = a.Parent?.Children;
+        if (siblings is null) return false;
+        for (int i = 0; i < siblings.Count; i++)
+        {
+            if (siblings[i] == a) return false;
+            if (siblings[i] == b) return true;
+        }
+        return false;
+    }
+
+    private static int Depth(UiElement e)
+    {
+        int d = 0;
+        for (var p = e.Parent; p is not null; p = p.Parent) d++;
+        return d;
+    }
 
     public static float ScaleFor(int width, int height) =>
         MathF.Max(0.01f, MathF.Min(width / ReferenceWidth, height / ReferenceHeight));
@@ -105,27 +145,51 @@ public sealed class UiCanvas : IOverlay
         return 1f + (Math.Clamp(shortfall, 1f, MaxTextBoost) - 1f) * t;
     }
 
-    /// <summary>Back (Escape, B) with nothing else to close calls the most recently added handler.</summary>
-    public void PushBackHandler(Action onBack) => _backHandlers.Add(onBack);
+    /// <summary>
+    /// Back (Escape, B) with nothing else to close calls the most recently added handler, passing over those whose
+    /// <paramref name="owner"/> lies under the modal in front (a panel opened beneath a notice keeps its Back until
+    /// the notice is answered).
+    /// </summary>
+    public void PushBackHandler(Action onBack, UiElement? owner = null) => _backHandlers.Add((onBack, owner));
 
-    public void PopBackHandler(Action onBack) => _backHandlers.Remove(onBack);
+    public void PopBackHandler(Action onBack)
+    {
+        int i = _backHandlers.FindLastIndex(h => h.Back == onBack);
+        if (i >= 0) _backHandlers.RemoveAt(i);
+    }
+
+    private Action? CurrentBackHandler()
+    {
+        var front = TopModal;
+        for (int i = _backHandlers.Count - 1; i >= 0; i--)
+        {
+            var (back, owner) = _backHandlers[i];
+            if (owner is null || front is null || owner.IsDescendantOf(front)) return back;
+        }
+        return null;
+    }
 
     public void PushModal(UiElement modal)
     {
         if (_modals.Contains(modal)) return;
+        var before = TopModal;
         _modals.Add(modal);
-        _modalFocus.Add(Focused);
-        SetFocus(FirstFocusable(modal));
+        // Opened beneath the modal in front, it leaves that one's focus alone; one not shown yet is about to come
+        // forward (a layer raised after the push), so it keeps the focus to give back.
+        bool front = TopModal == modal || before is null;
+        _modalFocus.Add(front || !modal.ActiveInHierarchy ? Focused : null);
+        if (front) SetFocus(FirstFocusable(modal));
     }
 
     public void PopModal(UiElement modal)
     {
         int i = _modals.IndexOf(modal);
         if (i < 0) return;
+        bool wasFront = TopModal == modal;
         var restore = _modalFocus[i];
         _modals.RemoveAt(i);
         _modalFocus.RemoveAt(i);
-        if (i == _modals.Count) SetFocus(restore is not null && IsUsable(restore) ? restore : FirstFocusable(Scope));
+        if (wasFront) SetFocus(restore is not null && IsUsable(restore) ? restore : FirstFocusable(Scope));
     }
 
     public void SetFocus(UiElement? e)
@@ -162,6 +226,13 @@ public sealed class UiCanvas : IOverlay
     {
         BackHandled = false;
         Layout(_width, _height);
+        // A modal raised over the one that had the keys takes them, and the focus goes in with them.
+        var front = TopModal;
+        if (front != _front)
+        {
+            _front = front;
+            if (front is not null && (Focused is null || !Focused.IsDescendantOf(front))) SetFocus(FirstFocusable(front));
+        }
         HandlePointer(input);
         bool textKept = false;
         if (Focused is UiTextField field && IsUsable(field))
@@ -311,9 +382,10 @@ public sealed class UiCanvas : IOverlay
                 StepFocus(cmd == UiCommand.Next ? 1 : -1);
                 break;
             case UiCommand.Back:
-                BackHandled = PopupLayer.Children.Count > 0 || _backHandlers.Count > 0;
+                var handler = PopupLayer.Children.Count > 0 ? null : CurrentBackHandler();
+                BackHandled = PopupLayer.Children.Count > 0 || handler is not null;
                 if (PopupLayer.Children.Count > 0) CloseTopPopup();
-                else if (_backHandlers.Count > 0) _backHandlers[^1]();
+                else handler?.Invoke();
                 break;
             default:
                 MoveFocus(cmd);

@@ -52,7 +52,7 @@ public sealed class UiOverlayLayer
             void Back() => onBack();
             _open.Add((panel, Back));
             Canvas.PushModal(panel);
-            Canvas.PushBackHandler(Back);
+            Canvas.PushBackHandler(Back, panel);
         }
         Layer.Active = true;
         Canvas.Root.BringToFront(Layer);

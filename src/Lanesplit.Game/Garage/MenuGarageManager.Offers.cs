@@ -29,7 +29,7 @@ public sealed partial class MenuGarageManager
         s.panelOffer.Active = true;
         MenuGlobals.isModalBackgroundLevel1Active = true;
         s.canvas.PushModal(s.panelOffer);
-        s.canvas.PushBackHandler(OnOfferBack);
+        s.canvas.PushBackHandler(OnOfferBack, s.panelOffer);
         s.canvas.SetFocus(s.btnOfferWatch);
     }
 

@@ -22,6 +22,8 @@ public sealed class HudCountdown
     /// <summary>Make the bike blink when the next countdown ends (set by a continue).</summary>
     public bool blinkMotorAfterCountdown;
     public int countdownsRun;
+    /// <summary>The numbers are on screen; the pause panel opened now freezes them where they are.</summary>
+    public bool IsCounting { get; private set; }
 
     public void Build(HudBuilder b, Lanesplit.Engine.Rendering.Color32 colour)
     {
@@ -35,8 +37,10 @@ public sealed class HudCountdown
     public IEnumerator<Wait> StartCountdownAndRun()
     {
         // What the player is told about their progress file is read before the numbers start.
-        while (_hud.noticeTeller is { Holding: true }) yield return Wait.Frame;
+        // Nor under the loading curtain: a player must see the "3".
+        while (_hud.noticeTeller is { Holding: true } || (_hud.curtainUp?.Invoke() ?? false)) yield return Wait.Frame;
         countdownsRun++;
+        IsCounting = true;
         lblCountdown.Alpha = 1f;
         lblCountdown.Scale = Vector2.One;
         lblCountdown.Position = new Vector2(0f, -60f);
@@ -46,9 +50,10 @@ public sealed class HudCountdown
             for (float t = 0f; t < CountdownStep;)
             {
                 yield return Wait.Frame;
-                t += MainManager.SmartRealTime;
+                if (!_hud.isPanelPauseActive) t += MainManager.SmartRealTime;
             }
         }
+        IsCounting = false;
         lblCountdown.Text = GetTextFromKey("Go");
         MenuGlobals.BlockButtons();
         _hud.Canvas.Tweens.Scale(lblCountdown, new Vector2(2.2f, 2.2f), 0.6f);

@@ -57,15 +57,20 @@ public sealed class HudPausePanel : IHudLayer
         btnPauseContinue.Clicked += _hud.OnContinueButtonClicked;
     }
 
-    /// <summary>Pauses a running ride (not during the first countdown, nor once it has ended) and slides the panel in.</summary>
+    /// <summary>Pauses a running or counting ride (not once it has ended) and slides the panel in.</summary>
     public void Open()
     {
         if (!MenuGlobals.isButtonsReady) return;
         _hud.Sounds.SetClockTickVolume(0f);
         _hud.Sounds.PlayButtonClick();
-        if (GameStateManager.gameState == GameState.Finished || Utility.IsGamePaused()) return;
-        if (_hud.gameManager is { IsOnFirstCountdown: true }) return;
-        Utility.PauseGame(true);
+        if (isPanelPauseActive) return;
+        // A countdown can be paused too (the numbers freeze under the panel), also the one after a continue.
+        if (_hud.Countdown.IsCounting)
+        {
+            if (_hud.isPanelGameOverActive) return;
+        }
+        else if (GameStateManager.gameState == GameState.Finished || Utility.IsGamePaused()) return;
+        if (!Utility.IsGamePaused()) Utility.PauseGame(true);
         _hud.Dimmers.SetModalBackground1Enabled(true);
         panelPauseTweener.isInside = true;
         isPanelPauseActive = true;
@@ -78,7 +83,8 @@ public sealed class HudPausePanel : IHudLayer
     {
         if (!MenuGlobals.isButtonsReady) return;
         _hud.Sounds.PlayButtonClick();
-        _hud.StartRoutine(_hud.Countdown.StartCountdownAndRun());
+        // A countdown frozen under the panel goes on from where it was.
+        if (!_hud.Countdown.IsCounting) _hud.StartRoutine(_hud.Countdown.StartCountdownAndRun());
         _hud.Dimmers.SetModalBackground1Enabled(false);
         panelPauseTweener.isInside = false;
         isPanelPauseActive = false;

@@ -79,6 +79,8 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     private HudBuilder _builder = null!;
     /// <summary>Tells the player about their progress file before the countdown; none in a watched demo.</summary>
     public IRideNotice? noticeTeller;
+    /// <summary>Whether the loading curtain still covers the ride; the first countdown waits until it has lifted.</summary>
+    public Func<bool>? curtainUp;
     /// <summary>The message box up over the ride, if any (one is made only when there is something to tell).</summary>
     public Func<IMessageBox?>? messageBox;
     /// <summary>This ride's pause (its back key and lost focus ask it), handed over by the scene builder.</summary>
@@ -307,7 +309,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
     {
         if (reason == PauseReason.FocusLost)
         {
-            if (GameStateManager.gameState == GameState.Running) OnPauseButtonClicked();
+            if (GameStateManager.gameState == GameState.Running || Countdown.IsCounting) OnPauseButtonClicked();
             return;
         }
         // One press closes one thing: a popup list or a box that took the key on its own canvas has had it.
@@ -334,7 +336,7 @@ public sealed partial class InGameHUDManager : SceneSingleton<InGameHUDManager>,
         }
         if (Back.Back()) return;
         if (isPanelGameOverActive) return;
-        if (GameStateManager.gameState == GameState.Running && !Utility.IsGamePaused()) OnPauseButtonClicked();
+        if ((GameStateManager.gameState == GameState.Running && !Utility.IsGamePaused()) || Countdown.IsCounting) OnPauseButtonClicked();
     }
 
     private IMessageBox? OpenMessageBox() => Wiring.Require(this, messageBox)() is { } box && box.IsActive() ? box : null;

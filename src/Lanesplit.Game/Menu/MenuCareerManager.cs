@@ -396,7 +396,7 @@ public sealed class MenuCareerManager : SceneSingleton<MenuCareerManager>
         s.panelHelp.Active = true;
         s.page.BringToFront(s.panelHelp);
         canvas.PushModal(s.panelHelp);
-        canvas.PushBackHandler(OnCareerHelpCloseClicked);
+        canvas.PushBackHandler(OnCareerHelpCloseClicked, s.panelHelp);
         canvas.SetFocus(s.btnHelpClose);
     }
 

@@ -33,7 +33,7 @@ public sealed partial class MenuManager
             s.canvas.PushModal(panel);
             void Back() => onBack();
             _modalBack[panel] = Back;
-            s.canvas.PushBackHandler(Back);
+            s.canvas.PushBackHandler(Back, panel);
         }
     }
 

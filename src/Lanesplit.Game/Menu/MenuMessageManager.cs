@@ -166,7 +166,7 @@ public sealed class MenuMessageManager : SceneSingleton<MenuMessageManager>, IGa
         {
             box.Active = true;
             c.PushModal(box);
-            c.PushBackHandler(OnBack);
+            c.PushBackHandler(OnBack, box);
             _modalPushed = true;
         }
         // The pad and keys start on the answer, not on the close cross in the corner.

@@ -30,7 +30,8 @@ public sealed class DailyPopupManager : Component
     private IEnumerator<Wait> PressSoon(UiButton button)
     {
         yield return Wait.Seconds(1f);
-        // A notice or the guide held over the menu keeps the press: the panel opened under it would take its keys.
+        // A notice or the guide held over the menu keeps the press: the keys stay with the box in front either way,
+        // but the day's panel would open unseen beneath it, its arrival missed.
         while (HeldUnder(button)) yield return Wait.Frame;
         IsPressPending = false;
         button.PerformClick();

@@ -90,7 +90,7 @@ public sealed class GuideModal : Component
             card.ApplyTexts();
             canvas.Root.BringToFront(card.panelGuide);
             canvas.PushModal(card.panelGuide);
-            canvas.PushBackHandler(Confirm);
+            canvas.PushBackHandler(Confirm, card.panelGuide);
             canvas.SetFocus(card.btnGuideOk);
         }
         else

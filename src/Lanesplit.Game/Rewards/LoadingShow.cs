@@ -76,6 +76,12 @@ public sealed class LoadingShow : Component
     /// <summary>Whether the curtain is up now.</summary>
     public bool IsShowing => _running is { IsRunning: true } || objectToActivate is { Active: true };
 
+    /// <summary>
+    /// Whether the curtain is up or about to come up for a scene change it has not seen yet (the new scene's
+    /// first frame can run before this one notices it).
+    /// </summary>
+    public bool Covers => IsShowing || (Engine.Scenes.Active.Name is var name && name != _sceneName && name != PrivacyScene);
+
     private IEnumerator<Wait> Curtain(float speed, bool autoHide, bool goOn)
     {
         if (objectToActivate is not null) objectToActivate.Active = true;

@@ -139,7 +139,7 @@ public sealed partial class MenuSettingsManager : Lanesplit.Engine.Scenes.Compon
         canvas.Tweens.Alpha(panel, 1f, MenuGlobals.animationDuration * 0.6f);
         void Back() => onBack();
         _back[panel] = Back;
-        canvas.PushBackHandler(Back);
+        canvas.PushBackHandler(Back, panel);
     }
 
     private void ClosePanel(UiPanel panel)

@@ -88,6 +88,74 @@ public sealed class UiCanvasTests
     }
 
     [Theory]
+    [InlineData("A B", "AB", "", "B")]    // opened last and drawn last
+    [InlineData("A B", "BA", "", "B")]    // opened first but drawn over: a panel opened beneath a notice
+    [InlineData("B A", "AB", "B", "B")]   // raised to the front after both were opened
+    [InlineData("A[B]", "BA", "", "B")]   // a box inside a panel is drawn over the panel
+    [InlineData("A B-", "AB", "", "A")]   // the one opened last is not on screen
+    public void KeysPadAndPressesGoToTheModalDrawnInFront(string tree, string openOrder, string raise, string front)
+    {
+        var c = new UiCanvas();
+        var panels = new Dictionary<string, UiElement>();
+        string log = "";
+        UiPanel Modal(UiElement parent, string name)
+        {
+            var p = parent.Add(new UiPanel(name) { BlocksPointer = true });
+            p.At(0.5f, 0.5f, 0, 0, 400, 300);
+            var b = p.Add(new UiButton("btn" + name, name));
+            b.At(0.5f, 0.5f, 0, 0, 200, 60);
+            b.Clicked += () => log += name;
+            panels[name] = p;
+            return p;
+        }
+        foreach (var token in tree.Split(' '))
+        {
+            var outer = Modal(c.Safe, token[..1]);
+            if (token.Contains('[')) Modal(outer, token.Substring(2, 1));
+            if (token.EndsWith('-')) outer.Active = false;
+        }
+        c.Layout(1280, 720);
+        foreach (char name in openOrder)
+        {
+            var p = panels[name.ToString()];
+            c.PushModal(p);
+            c.PushBackHandler(() => log += "<" + name, p);
+        }
+        if (raise.Length > 0) c.Safe.BringToFront(panels[raise]);
+
+        Assert.Same(panels[front], c.TopModal);
+        Tap(c, 640, 360);
+        Assert.Equal(front, log);
+        log = "";
+        c.Update(Cmd(UiCommand.Submit), 0.016f);
+        Assert.Equal(front, log);
+        log = "";
+        c.Update(Cmd(UiCommand.Back), 0.016f);
+        Assert.Equal("<" + front, log);
+    }
+
+    [Fact]
+    public void ClosingTheModalInFrontHandsTheFocusToTheOneBeneath()
+    {
+        var c = new UiCanvas();
+        var page = (UiButton)c.Safe.Add(new UiButton("page", "P")).At(0f, 0f, 20, 20, 200, 60);
+        var panel = c.Safe.Add(new UiPanel("panel")).At(0.5f, 0.5f, 0, 0, 400, 300);
+        var panelOk = (UiButton)panel.Add(new UiButton("panelOk", "OK")).At(0.5f, 0.5f, 0, 0, 200, 60);
+        var notice = c.Safe.Add(new UiPanel("notice")).At(0.5f, 0.5f, 0, 0, 300, 200);
+        var noticeOk = (UiButton)notice.Add(new UiButton("noticeOk", "OK")).At(0.5f, 0.5f, 0, 0, 200, 60);
+        c.Layout(1280, 720);
+        c.SetFocus(page);
+        c.PushModal(notice);
+        Assert.Same(noticeOk, c.Focused);
+        c.PushModal(panel);                 // opened beneath the notice: the notice keeps the focus
+        Assert.Same(noticeOk, c.Focused);
+        c.PopModal(notice);
+        Assert.Same(panelOk, c.Focused);
+        c.PopModal(panel);
+        Assert.Same(page, c.Focused);
+    }
+
+    [Theory]
     [InlineData(1280, 720, 1f, 1f)]      // the reference shape and wider: text at the canvas scale
     [InlineData(2560, 1080, 1f, 1f)]
     [InlineData(1024, 768, 1f, 1f)]      // 4:3 still reads well at its scale
@@ -340,6 +408,11 @@ public sealed class UiCanvasTests
         bool cut = (rows.Y > t.Y && rows.Y < t.Y + t.W) || (rows.Y + rows.W > t.Y && rows.Y + rows.W < t.Y + t.W);
         Assert.False(cut, $"the list {rows} cuts through the toggle {t}");
         if (toggleY >= 400f) Assert.True(rows.Y + rows.W < t.Y, "a list grew over a control it did not touch");
+        // The entries fill the list: no empty band under the last one, none above the first.
+        var first = c.PopupLayer.Children[^1].Children[0].ScreenRect;
+        var last = c.PopupLayer.Children[^1].Children[^1].ScreenRect;
+        Assert.InRange(first.Y - rows.Y, 0f, 8f);
+        Assert.InRange(rows.Y + rows.W - (last.Y + last.W), 0f, 12f);
         // Everything else is shaded while it is open, and the shade goes with it.
         Assert.Equal(2, c.PopupLayer.Children.Count);
         list.Close();

@@ -1,6 +1,7 @@
 using Lanesplit.Engine.Input;
 using Lanesplit.Engine.Timing;
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Hud;
 using Lanesplit.Game.Tests.Core;
 using Lanesplit.Game.Menu;
 using Lanesplit.Game.Save;
@@ -12,16 +13,13 @@ namespace Lanesplit.Game.Tests.Hud;
 public sealed class HudFlowTests
 {
     [Fact]
-    public void The_first_countdown_takes_a_second_and_a_half_and_ignores_pause()
+    public void The_first_countdown_takes_a_second_and_a_half()
     {
         using var ride = new HudRide(throughCountdown: false);
         var hud = ride.Hud;
         Assert.Equal("3", hud.Countdown.lblCountdown.Text);
         Assert.True(ride.Game.isOnFirstCountdown);
         Assert.False(hud.Readouts.scoreGroupMover.isInside);
-        hud.OnPauseButtonClicked();
-        Assert.False(ride.Paused);
-        Assert.False(hud.isPanelPauseActive);
 
         int frames = ride.FramesUntil(() => GameStateManager.gameState == GameState.Running && !ride.Game.isOnFirstCountdown);
         // 75 frames of 0.02 s, counted from the scene's first frame.
@@ -33,6 +31,53 @@ public sealed class HudFlowTests
         Assert.True(hud.PausePanel.btnPauseMover.isInside);
         // An endless ride has no clock.
         Assert.False(hud.Readouts.timeLeftMover.isInside);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Escape_during_a_countdown_pauses_it_and_resume_goes_on_from_the_same_number(bool afterAPause, bool focusLost)
+    {
+        using var ride = new HudRide(throughCountdown: afterAPause);
+        var hud = ride.Hud;
+        if (afterAPause)
+        {
+            ride.Back();
+            ride.Back(0f);
+        }
+        Assert.True(hud.Countdown.IsCounting);
+        // Into the "2".
+        ride.Step((int)(1.2f * HudCountdown.CountdownStep / HudRide.Dt));
+        Assert.Equal("2", hud.Countdown.lblCountdown.Text);
+        int runs = hud.Countdown.countdownsRun;
+
+        if (focusLost)
+        {
+            ride.Input.State.WindowFocused = false;
+            ride.Step(2);
+            ride.Input.State.WindowFocused = true;
+            ride.Seconds(2f);
+        }
+        else ride.Back(2f);
+        Assert.True(hud.isPanelPauseActive);
+        Assert.True(ride.Paused);
+        Assert.Equal("2", hud.Countdown.lblCountdown.Text);
+        Assert.Equal(!afterAPause, ride.Game.isOnFirstCountdown);
+
+        ride.Back(0f);
+        Assert.False(hud.isPanelPauseActive);
+        Assert.Equal(runs, hud.Countdown.countdownsRun);
+        var seen = new List<string>();
+        int frames = ride.FramesUntil(() =>
+        {
+            if (seen.Count == 0 || seen[^1] != hud.Countdown.lblCountdown.Text) seen.Add(hud.Countdown.lblCountdown.Text);
+            return !ride.Paused && GameStateManager.gameState == GameState.Running;
+        });
+        Assert.Equal(new[] { "2", "1", "GO!" }, seen);
+        // What was left of the "2" and the whole "1".
+        Assert.InRange(frames, (int)(1.8f * HudCountdown.CountdownStep / HudRide.Dt) - 2, (int)(1.8f * HudCountdown.CountdownStep / HudRide.Dt) + 3);
+        Assert.False(ride.Game.isOnFirstCountdown);
     }
 
     [Fact]

@@ -115,7 +115,7 @@ public sealed class ChannelComponentTests : IDisposable
     [Fact]
     public void A_box_held_over_the_menu_keeps_the_daily_press_until_it_is_answered()
     {
-        // The notice of a day away is up when the second passes: the panel must not open under it and take its keys.
+        // The notice of a day away is up when the second passes: the panel must not open unseen beneath it.
         _wall.UtcNow = new DateTime(2026, 5, 3, 12, 0, 0, DateTimeKind.Utc);
         Load("scene0");
         var (popup, pressed) = DailyPopup();

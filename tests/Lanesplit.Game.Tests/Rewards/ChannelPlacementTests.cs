@@ -101,6 +101,35 @@ public sealed class ChannelPlacementTests : IDisposable
         Assert.Same(curtain, OnePerEngine<LoadingShow>.Of(Engine));
     }
 
+    [Fact]
+    public void A_ride_from_the_menu_shows_its_first_3_only_once_the_curtain_has_lifted()
+    {
+        Assert.True(GameBootstrap.Start(Engine, new LaunchOptions { Scene = FlowScenes.MainScene }));
+        MenuRig.SeenAllHints();
+        MenuRig.SeenTodaysPress(Engine);
+        _host.RunUntil(() => OnePerEngine<LoadingShow>.Of(Engine) is not null, 200);
+        var curtain = OnePerEngine<LoadingShow>.Of(Engine)!;
+        RunTo(RideFlow.MenuScene, curtain);
+        Assert.True(CurtainGoneWithin(curtain, HeldAtFull));
+
+        Engine.Scenes.Active.FindObjectOfType<MenuManager>()!.startRide();
+        string ride = Utility.RideSceneName(GameStateManager.location, GameStateManager.timeOfDay);
+        RunTo(ride, curtain);
+        var hud = Engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Hud.InGameHUDManager>()!;
+        var countdown = hud.Countdown;
+        var game = Engine.Scenes.Active.FindObjectOfType<Lanesplit.Game.Ride.GameManager>()!;
+        string? firstSeen = null;
+        int frames = _host.RunUntil(() =>
+        {
+            bool shown = countdown.lblCountdown.Alpha > 0f && countdown.lblCountdown.Text.Length > 0;
+            Assert.False(shown && curtain.IsShowing, $"\"{countdown.lblCountdown.Text}\" counted under the curtain");
+            if (shown) firstSeen ??= countdown.lblCountdown.Text;
+            return !game.isOnFirstCountdown;
+        }, (int)((HeldAtFull + 3 * Lanesplit.Game.Hud.HudCountdown.CountdownStep + 1f) / MenuRig.Dt));
+        Assert.True(frames >= 0, "the ride never started");
+        Assert.Equal("3", firstSeen);
+    }
+
     private static Texture[] CurtainArt() => Lanesplit.Game.Flow.CurtainArt.Pictures;
 
     [Fact]

@@ -97,6 +97,8 @@ public class UiPopupList : UiButton
         }
         top = y0;
         height = (y1 - y0) / px;
+        // The rows share any room the cover added, so no empty band sits under the last one.
+        rowH = MathF.Max(rowH, (height - 12f) / _items.Count);
         _list.At(0, 0, r.X / k, top / k, r.Z / px, height);
         _list.Zoom = z;
         for (int i = 0; i < _items.Count; i++)
