@@ -157,6 +157,40 @@ public sealed class MeshSplitterTests
     }
 }
 
+// Cutting ahead needs no window: the cuts are kept by mesh and version until a draw takes them up.
+public sealed class MeshPrefetchTests
+{
+    private static Mesh Row(string name, int segments)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 20; i++) b.Sphere(new Vector3(3f, 3f, i * 6f), 2.5f, segments, segments / 2 + 2);
+        return b.ToMesh(name);
+    }
+
+    [Fact]
+    public async Task A_cut_is_started_once_per_version_and_dropped_when_the_mesh_leaves_the_scene()
+    {
+        using var cache = new GpuMeshCache();
+        var near = Row("near", 16);
+        var far = Row("far", 5);
+        cache.Prefetch(near, null, null, 1);
+        Assert.Equal(0, cache.PendingCuts);   // no other version: nothing to cut ahead
+        cache.Prefetch(near, null, far, 1);
+        cache.Prefetch(near, null, far, 2);
+        Assert.Equal(1, cache.PendingCuts);
+        near.MarkChanged();
+        cache.Prefetch(near, null, far, 3);   // the new version replaces the stale cut
+        Assert.Equal(1, cache.PendingCuts);
+        await cache.CutsDone();
+
+        // Seen recently, it stays; unseen for longer than a drawn mesh is kept, it goes.
+        cache.BeginFrame(GpuMeshCache.EvictAfterFrames / 120 * 120);
+        Assert.Equal(1, cache.PendingCuts);
+        cache.BeginFrame((GpuMeshCache.EvictAfterFrames / 120 + 2) * 120);
+        Assert.Equal(0, cache.PendingCuts);
+    }
+}
+
 public sealed class ProjectionTests
 {
     private static readonly Matrix4x4 LookAlongZ = Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY);

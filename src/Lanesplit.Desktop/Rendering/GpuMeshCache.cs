@@ -41,6 +41,79 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public GpuMesh? Get(EngineMesh mesh, long frame) => Get(mesh, null, null, frame);
 
+    /// <summary>A mesh and its versions being cut into cells on a worker thread, for the version it was started on.</summary>
+    private sealed class PendingCut
+    {
+        public required int Version;
+        public required (int Id, int Version) Ahead, Far;
+        public required Task<List<MeshChunk?>[]?> Cells;
+        public long LastSeenFrame;
+
+        public bool Matches(EngineMesh mesh, EngineMesh? ahead, EngineMesh far) =>
+            Version == mesh.Version && Ahead == (ahead?.Id ?? 0, ahead?.Version ?? 0) && Far == (far.Id, far.Version);
+    }
+
+    private readonly Dictionary<int, PendingCut> _cuts = new();
+
+    /// <summary>Cuts started on a worker and not yet taken up by a draw.</summary>
+    public int PendingCuts => _cuts.Count;
+
+    /// <summary>Finishes when every cut started so far has.</summary>
+    internal Task CutsDone() => Task.WhenAll(_cuts.Values.Select(c => (Task)c.Cells));
+
+    /// <summary>
+    /// Starts cutting a mesh that has other versions into cells on a worker thread as soon as the scene holds it,
+    /// visible or not: a stretch of roadside takes milliseconds to cut, and a frame that waited for it would stutter.
+    /// The frame that first draws it then only sends the pieces, or waits for a cut still under way.
+    /// </summary>
+    public void Prefetch(EngineMesh mesh, EngineMesh? ahead, EngineMesh? far, long frame)
+    {
+        if (far is null || mesh.Indices.Length == 0) return;
+        if (_meshes.TryGetValue(mesh.Id, out var gpu) && IsCurrent(gpu, mesh, ahead, far)) return;
+        if (_cuts.TryGetValue(mesh.Id, out var pending) && pending.Matches(mesh, ahead, far))
+        {
+            pending.LastSeenFrame = frame;
+            return;
+        }
+        var versions = Versions(mesh, ahead, far);
+        _cuts[mesh.Id] = new PendingCut
+        {
+            Version = mesh.Version,
+            Ahead = (ahead?.Id ?? 0, ahead?.Version ?? 0),
+            Far = (far.Id, far.Version),
+            Cells = Task.Run(() => MeshSplitter.SplitShared(versions, CellSize)),
+            LastSeenFrame = frame,
+        };
+    }
+
+    private static bool IsCurrent(GpuMesh gpu, EngineMesh mesh, EngineMesh? ahead, EngineMesh far) =>
+        gpu.Version == mesh.Version && gpu.Ahead == (ahead?.Id ?? 0, ahead?.Version ?? 0) && gpu.Far == (far.Id, far.Version);
+
+    // Without a version from ahead the cells carry the far one in its place, unused.
+    private static (System.Numerics.Vector3[] Positions, int[] Indices)[] Versions(EngineMesh mesh, EngineMesh? ahead, EngineMesh far) =>
+        [(mesh.Positions, mesh.Indices), ((ahead ?? far).Positions, (ahead ?? far).Indices), (far.Positions, far.Indices)];
+
+    /// <summary>
+    /// The cells of a cut started ahead for exactly these versions, or a cut made now: one still under way is not
+    /// waited for, as the worker may be queued behind the rasteriser's threads for longer than the cut takes here.
+    /// </summary>
+    private List<MeshChunk?>[]? Cells(EngineMesh mesh, EngineMesh? ahead, EngineMesh far)
+    {
+        if (_cuts.Remove(mesh.Id, out var pending) && pending.Matches(mesh, ahead, far) && pending.Cells.IsCompleted)
+        {
+            try
+            {
+                return pending.Cells.GetAwaiter().GetResult();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A mesh changed under the worker: cut it again here, from what it holds now.
+                Lanesplit.Engine.Diagnostics.Log.Write($"Cutting {mesh.Name} ahead failed ({e.GetType().Name}); cutting it now");
+            }
+        }
+        return MeshSplitter.SplitShared(Versions(mesh, ahead, far), CellSize);
+    }
+
     /// <summary>The uploaded copy of <paramref name="mesh"/>, with its other versions cut on the same cells when it has them.</summary>
     public GpuMesh? Get(EngineMesh mesh, EngineMesh? ahead, EngineMesh? far, long frame)
     {
@@ -49,12 +122,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             gpu = new GpuMesh { Version = int.MinValue };
             _meshes.Add(mesh.Id, gpu);
         }
-        if (far is not null
-            && (gpu.Version != mesh.Version || gpu.Ahead != (ahead?.Id ?? 0, ahead?.Version ?? 0) || gpu.Far != (far.Id, far.Version)))
+        if (far is not null && !IsCurrent(gpu, mesh, ahead, far))
         {
+            var cells = Cells(mesh, ahead, far);
             Rlgl.DisableVertexArray();
             Unload(gpu);
-            UploadShared(mesh, ahead, far, gpu);
+            UploadShared(mesh, ahead, far, gpu, cells);
             UploadsThisFrame++;
         }
         else if (gpu.Version != mesh.Version)
@@ -91,6 +164,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             Unload(_meshes[id]);
             _meshes.Remove(id);
         }
+        // Cuts of meshes the scene no longer holds (a stretch of road left behind before it was ever drawn).
+        _evict.Clear();
+        foreach (var kv in _cuts)
+            if (frame - kv.Value.LastSeenFrame > EvictAfterFrames && kv.Value.Cells.IsCompleted) _evict.Add(kv.Key);
+        foreach (var id in _evict) _cuts.Remove(id);
     }
 
     private static bool CanUpdateInPlace(EngineMesh mesh, GpuMesh gpu) =>
@@ -161,13 +239,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// A mesh and its other versions on one set of cells; when they cannot share cells (a cell too big for one
     /// chunk) the mesh goes up alone and is always drawn as it is.
     /// </summary>
-    private static void UploadShared(EngineMesh mesh, EngineMesh? ahead, EngineMesh far, GpuMesh gpu)
+    private static void UploadShared(EngineMesh mesh, EngineMesh? ahead, EngineMesh far, GpuMesh gpu, List<MeshChunk?>[]? cells)
     {
         gpu.Ahead = (ahead?.Id ?? 0, ahead?.Version ?? 0);
         gpu.Far = (far.Id, far.Version);
-        // Without a version from ahead the cells carry the far one in its place, unused.
-        var second = ahead ?? far;
-        var cells = MeshSplitter.SplitShared([(mesh.Positions, mesh.Indices), (second.Positions, second.Indices), (far.Positions, far.Indices)], CellSize);
         if (cells is null)
         {
             Upload(mesh, gpu, byPlace: true);

@@ -477,6 +477,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
         {
             ref readonly var it = ref items[i];
             if (it.Layer != layer) continue;
+            _meshes.Prefetch(it.Mesh, it.Ahead, it.Far, _frame);
             if (AbNoAdditive && it.Material.Blend == BlendMode.Additive) continue;
             stats.Items++;
             var b = it.Mesh.Bounds;

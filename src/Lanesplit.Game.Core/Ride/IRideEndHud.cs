@@ -21,6 +21,8 @@ public interface IRideEndHud
     void LeaveRide(bool toMenu);
     /// <summary>A message box is up over the ride; the continue offer's clock waits under it.</summary>
     bool IsMessageBoxOpen { get; }
+    /// <summary>The ride stands paused or has only just started again: an offer now would come back to back with the last stop.</summary>
+    bool JustStopped { get; }
     /// <summary>The goal of a mission in the player's language, as the mission line shows it.</summary>
     string DescribeMission(Mission mission);
 }

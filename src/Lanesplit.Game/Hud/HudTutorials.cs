@@ -27,6 +27,8 @@ public sealed class HudTutorials : IHudLayer
     public const float OkWait = 0.3f;
     /// <summary>Real seconds a locked-control note stays.</summary>
     public const float LockedSeconds = 2.5f;
+    /// <summary>Seconds of riding after a stop (a hint until OK, the power-boost offer, the pause) before another may stop the ride.</summary>
+    public const float StopGap = 4f;
 
     private static readonly InputAction[] Gated = [InputAction.Wheelie, InputAction.Horn, InputAction.LookLeft, InputAction.LookRight];
 
@@ -46,6 +48,11 @@ public sealed class HudTutorials : IHudLayer
     public HintDevice device { get; private set; }
     /// <summary>Controls whose locked note this ride has already shown.</summary>
     public IReadOnlySet<InputAction> lockedToldThisRide => _lockedTold;
+
+    /// <summary>Seconds ridden since the ride last stood paused; endless until it first has.</summary>
+    public float ridingSinceStop { get; private set; } = float.PositiveInfinity;
+    /// <summary>The ride stands paused, or has only just started again: a new stop would come back to back with the last.</summary>
+    public bool JustStopped => ridingSinceStop < StopGap;
 
     private readonly HashSet<InputAction> _lockedTold = new();
     private float _lockedLeft;
@@ -160,7 +167,7 @@ public sealed class HudTutorials : IHudLayer
     public void FixedStep(float kmh)
     {
         if (_hud.isPanelTutorialHighSpeedActive || _hud.isPanelTutorialOvertakeActive) return;
-        if (_hud.isPanelGameOverActive || Utility.IsGamePaused() || _hud.Back.Count > 0 || Watched) return;
+        if (_hud.isPanelGameOverActive || Utility.IsGamePaused() || _hud.Back.Count > 0 || Watched || JustStopped) return;
         bool firstOvertake = GameStateManager.gameMode == GameMode.Career
             && _hud.Missions.IsSelectedMissionFirstOvertakeMission();
         if (PausingHintDue(kmh, GameStateManager.gameMode, firstOvertake) is not { } hint) return;
@@ -213,6 +220,8 @@ public sealed class HudTutorials : IHudLayer
     /// <summary>Per frame: which device is in use, the texts after a rebinding, and the locked-control notes.</summary>
     public void Update(float realDt)
     {
+        if (Utility.IsGamePaused()) ridingSinceStop = 0f;
+        else if (GameStateManager.gameState == GameState.Running) ridingSinceStop += realDt;
         _ = Watched;
         var input = _hud.Input;
         ControlNames.NoteSteering(input);

@@ -49,6 +49,8 @@ public sealed partial class InGameHUDManager : IRideEndHud
 
     public string DescribeMission(Mission mission) => HudMissionPanel.MissionDescription(mission, Globals.speedUnit);
 
+    public bool JustStopped => Tutorials.JustStopped;
+
     public void RunStartCountdown(bool blink)
     {
         Countdown.blinkMotorAfterCountdown = blink;

@@ -138,6 +138,8 @@ public sealed class RideEnd : Component, IRideEnd
     }
 
     private bool _started;
+    // The bike rode into the reward zone while the ride stood or had only just started again.
+    private bool _motoUpWaiting;
 
     private IEnumerable<RewardCard> Cards =>
         [panelContinueReward, panelLevelReward, panelFeatureUnlock, panelMissionReward, panelGameoverReward, panelPromotion, panelMotoUpReward];
@@ -149,6 +151,8 @@ public sealed class RideEnd : Component, IRideEnd
         if (_started)
             foreach (var card in Cards) card.Update(dt);
         HandleContinue(dt);
+        if (_motoUpWaiting && GameStateManager.gameState != GameState.Running) _motoUpWaiting = false;
+        else if (_motoUpWaiting && !Utility.IsGamePaused() && !hud.JustStopped) ShowMotoUpReward();
         if (isPanelContinueActive && panelContinueReward.IsOpen && botRiding())
         {
             _autoplayWait += dt;
@@ -767,8 +771,14 @@ public sealed class RideEnd : Component, IRideEnd
     {
         // The bot is not offered it: a demo rides on, unpaused, on the bike it chose. Nor is a ride still being
         // built or counting down to its start: its zone can touch the bike before the road is laid out.
-        if (botRiding() || !_started || game.IsOnFirstCountdown || Utility.IsGamePaused() || isPanelMotoUpActive
-            || GameStateManager.gameState != GameState.Running) return;
+        _motoUpWaiting = false;
+        if (botRiding() || !_started || game.IsOnFirstCountdown || isPanelMotoUpActive || GameStateManager.gameState != GameState.Running) return;
+        // Under another stop, or just after one (a hint until OK), the offer waits its turn so each can be read.
+        if (Utility.IsGamePaused() || hud.JustStopped)
+        {
+            _motoUpWaiting = true;
+            return;
+        }
         Utility.PauseGame(true);
         var card = panelMotoUpReward;
         card.Title.Text = GetTextFromKey("MotoUpTitle");

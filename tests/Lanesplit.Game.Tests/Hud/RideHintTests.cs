@@ -167,6 +167,52 @@ public sealed class RideHintTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_high_speed_hint_and_the_power_boost_offer_never_come_back_to_back(bool offerFirst)
+    {
+        using var ride = new HudRide(hints: true, before: () => PlayerStats.everShownTutorialThrottle = true);
+        var hud = ride.Hud;
+        var bike = ride.Game.Motor();
+        void Fast() => bike.curSpeed = 120f / GameStateManager.msToKmhFactor;
+        int RidingFramesUntil(Func<bool> shown) => ride.FramesUntil(() =>
+        {
+            Fast();
+            return shown();
+        }, (int)((HudTutorials.StopGap + 2f) / HudRide.Dt));
+        int gap = (int)(HudTutorials.StopGap / HudRide.Dt);
+        // The offer comes when the test asks for it, not from the road's own zone.
+        var zones = new List<Lanesplit.Game.Bike.MotoUpDetector>();
+        ride.Engine.Scenes.Active.FindObjectsOfType(zones);
+        foreach (var zone in zones) zone.Enabled = false;
+
+        if (offerFirst)
+        {
+            hud.ShowMotoUpReward();
+            Assert.True(ride.End.isPanelMotoUpActive);
+            ride.Back(0f);
+        }
+        else
+        {
+            Fast();
+            ride.Step(2);
+            Assert.True(hud.isPanelTutorialHighSpeedActive);
+            ride.Seconds(1f);
+            Click(ride, hud.Tutorials.btnTutorialHighSpeedOK);
+            // The zone is ridden into while the hint's countdown runs.
+            hud.ShowMotoUpReward();
+            Assert.False(ride.End.isPanelMotoUpActive);
+        }
+        Assert.InRange(ride.FramesUntil(() => !ride.Paused, 400), 1, 400);
+
+        // Riding again at speed: the other one waits its turn, then comes.
+        int frames = RidingFramesUntil(() => offerFirst ? hud.isPanelTutorialHighSpeedActive : ride.End.isPanelMotoUpActive);
+        Assert.True(frames >= 0, $"never came: {GameStateManager.gameState}, paused {ride.Paused}, {hud.Tutorials.ridingSinceStop} s since the stop");
+        Assert.InRange(frames, gap - 2, gap + 3);
+        Assert.True(ride.Paused);
+    }
+
+    [Theory]
     [InlineData("English", "Steer: Left\u00A0/\u00A0Right", "Steer: A\u00A0/\u00A0D")]
     [InlineData("Russian", "Влево\u00A0/\u00A0Вправо", "A\u00A0/\u00A0D")]
     [InlineData("Japanese", "左\u00A0/\u00A0右", "A\u00A0/\u00A0D")]
@@ -235,7 +281,7 @@ public sealed class RideHintTests
         Assert.StartsWith("This mission counts the vehicles you pass at 100 km/h", hud.Tutorials.panelTutorialOvertake.Text, StringComparison.Ordinal);
         Assert.True(PlayerStats.everShownTutorialOvertake);
         hud.Tutorials.OnTutorialOvertakeOkClicked();
-        Assert.True(ride.FramesUntil(() => !ride.Paused, 400) > 0);
+        Assert.InRange(ride.FramesUntil(() => !ride.Paused, 400), 1, 400);
     }
 
     [Fact]
