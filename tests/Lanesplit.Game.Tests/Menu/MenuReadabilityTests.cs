@@ -202,6 +202,23 @@ public sealed class MenuReadabilityTests
                 if (label.Sprite is { } sprite && sprite.PixelSize < (int)(label.FontSize * unit))
                     problems.Add($"{label.Name} \"{label.Text}\" at {sprite.PixelSize} px, under {(int)(label.FontSize * unit)} px");
         }
+        // The tabs read at 14 px or more, in the smallest window too; only the longest one-word captions
+        // ("Handschoenen") shrink below, never under 10 px, and none runs out of its tab.
+        foreach (var language in LanguageHelper.Languages)
+        {
+            LanguageHelper.CurrentLanguage = language;
+            rig.Menu.OnChangeLanguage();
+            rig.Garage.ApplyTexts();
+            Draw(rig, w, h);
+            foreach (var tab in g.tabs)
+            {
+                int floor = language is "English" or "Russian" ? 14 : 10;
+                if (tab.Label.Sprite is { } sprite && sprite.PixelSize < floor)
+                    problems.Add($"{language}: {tab.Name} \"{tab.Text}\" at {sprite.PixelSize} px, under {floor} px");
+                var (l, r) = (Drawn(tab.Label), tab.ScreenRect);
+                if (l.X < r.X || l.X + l.Z > r.X + r.Z) problems.Add($"{language}: {tab.Name} \"{tab.Text}\" runs out of its tab");
+            }
+        }
         Assert.True(problems.Count == 0, $"{w}x{h}:\n" + string.Join('\n', problems));
     }
 
