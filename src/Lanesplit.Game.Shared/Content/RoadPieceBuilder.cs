@@ -501,12 +501,13 @@ public sealed partial class RoadPieceBuilder
     private void ConcreteBarrier(float x)
     {
         // Low sun lights the tall faces evenly, so the shading is built in: road grime darkens the foot of each
-        // face, the weathered top cap is darker than the faces, and the upper face catches the most light.
+        // face, the weathered top cap is darker than the faces, and the upper face catches the most light. The face
+        // towards the rider is in shade at noon, so the concrete is pale enough to read as concrete there, not tar.
         Span<Color32> tones =
         [
-            Palette.Hex(0x4f4b46), Palette.Hex(0x5c5853), Palette.Hex(0x625e58), Palette.Hex(0x706c65), Palette.Hex(0x7d7971),
-            Palette.Hex(0x55524d),
-            Palette.Hex(0x7d7971), Palette.Hex(0x706c65), Palette.Hex(0x625e58), Palette.Hex(0x5c5853), Palette.Hex(0x4f4b46),
+            Palette.Hex(0x6e6962), Palette.Hex(0x817b74), Palette.Hex(0x89837b), Palette.Hex(0x9c978d), Palette.Hex(0xafa99e),
+            Palette.Hex(0x77736c),
+            Palette.Hex(0xafa99e), Palette.Hex(0x9c978d), Palette.Hex(0x89837b), Palette.Hex(0x817b74), Palette.Hex(0x6e6962),
         ];
         Span<Vector2> p =
         [

@@ -128,7 +128,7 @@ public static partial class CockpitModel
         return (low, mid, high);
     }
 
-    private static readonly Vector3 TankDialCentre = new(0f, 1.065f, 0.68f);
+    private static readonly Vector3 TankDialCentre = new(0f, 1.075f, 0.71f);
 
     /// <summary>How far a cruiser's bars stand above the yoke on their risers, so the tank's dial shows under them.</summary>
     private static float BarRise(CockpitLook look) => look.Family == BikeFamily.Cruiser && look.Instruments == InstrumentStyle.TankDial ? 0.1f : 0f;

@@ -27,7 +27,8 @@ public static class DialFaces
     /// <summary>Where the ticks begin, as a share of the face's radius; numbers stay inside it.</summary>
     public const float TickInner = 0.72f;
 
-    public static readonly DialScale Kmh = new(SpeedMax, Tick: 10, LongTick: 50, NumberEvery: 100, Divisor: 1, RedFrom: float.MaxValue, DigitWidth: 3, DigitHeight: 7);
+    // Three-digit figures a little lower than the others, so "100" and "200" keep apart at the top of the face.
+    public static readonly DialScale Kmh = new(SpeedMax, Tick: 10, LongTick: 50, NumberEvery: 100, Divisor: 1, RedFrom: float.MaxValue, DigitWidth: 3, DigitHeight: 6);
     // 180 mph is about the km/h dial's 300; numbered every 60, as the km/h dial every 100, so the figures keep their size.
     public static readonly DialScale Mph = new(180f, Tick: 10, LongTick: 30, NumberEvery: 60, Divisor: 1, RedFrom: float.MaxValue, DigitWidth: 3, DigitHeight: 7);
     // A number every three thousand: seven of them left the figures round the red zone touching at a glance.
@@ -90,8 +91,7 @@ public static class DialFaces
         {
             int value = v / scale.Divisor;
             int digits = value.ToString(System.Globalization.CultureInfo.InvariantCulture).Length;
-            int gap = scale.DigitWidth;
-            int w = digits * 5 * scale.DigitWidth + (digits - 1) * gap, h = 7 * scale.DigitHeight;
+            int w = digits * GlyphWidth(scale) + (digits - 1) * DigitGap(scale), h = 7 * scale.DigitHeight;
             // Each number as far out as the ring of ticks allows, its outer corner just inside the ring, so big
             // figures keep clear of each other and of the hub.
             var d = Direction(v / scale.Max);
@@ -141,10 +141,20 @@ public static class DialFaces
         for (float r = inner; r <= 0.93f; r += 0.01f) Stamp(t, x0, d * r, width, c);
     }
 
+    // Upright strokes are wider than the cell: the face is drawn at about half its painted size, and strokes only
+    // a cell wide thinned to a hairline there and read grey; the counters stay open.
+    private static int StrokeWidth(DialScale s) => s.DigitWidth + (s.DigitWidth >= 4 ? 3 : 2);
+
+    /// <summary>Painted width of one digit, its widened last stroke included.</summary>
+    public static int GlyphWidth(DialScale s) => 4 * s.DigitWidth + StrokeWidth(s);
+
+    /// <summary>Clear texels between two digits of a figure: with none, the noughts of "300" ran into one smudge.</summary>
+    public static int DigitGap(DialScale s) => Math.Max(2, s.DigitWidth - 1);
+
     private static void Number(Texture t, int x0, int left, int top, int value, DialScale s, Color32 c)
     {
         string text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        int sx = s.DigitWidth, sy = s.DigitHeight, gap = sx;
+        int sx = s.DigitWidth, sy = s.DigitHeight, pitch = GlyphWidth(s) + DigitGap(s), stroke = StrokeWidth(s);
         for (int i = 0; i < text.Length; i++)
         {
             var g = Glyphs[text[i] - '0'];
@@ -152,11 +162,9 @@ public static class DialFaces
                 for (int col = 0; col < 5; col++)
                 {
                     if ((g[row] >> (4 - col) & 1) == 0) continue;
-                    // Wider than the cell: the face is drawn at about half its painted size, and upright strokes
-                    // only a cell wide thinned to a hairline there and read grey; the counters stay open.
                     for (int y = 0; y < sy; y++)
-                        for (int x = 0; x <= sx + 2; x++)
-                            Set(t, x0 + left + i * (5 * sx + gap) + col * sx + x, top + row * sy + y, x0, c);
+                        for (int x = 0; x < stroke; x++)
+                            Set(t, x0 + left + i * pitch + col * sx + x, top + row * sy + y, x0, c);
                 }
         }
     }

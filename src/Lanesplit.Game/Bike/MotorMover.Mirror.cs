@@ -37,9 +37,9 @@ public sealed partial class MotorMover
     /// </summary>
     public readonly List<Material> nightFillMaterials = new();
     public static readonly Color32 NightFillColour = new(150, 140, 130, 255);
-    public float nightFill = 0.1f;
+    public float nightFill = 0.14f;
     // Rain at night takes the moon and most of the sky's light; the dash's glow has more to make up.
-    public float nightRainFill = 0.18f;
+    public float nightRainFill = 0.3f;
 
     private MirrorMode? _mirrorMode;
 

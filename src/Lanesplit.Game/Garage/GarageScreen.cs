@@ -128,21 +128,22 @@ public sealed class GarageScreen
         for (int i = 0; i < 4; i++)
         {
             var glow = leftGroup.Add(new UiImage(tabNames[i] + "Glow", Sprites.Glow(128)) { Color = UiTheme.Accent.WithAlpha(0.6f) });
-            glow.At(0f, 0f, 20 + i * 134 - 12, 88 - 12, 152, 80);
+            glow.At(0f, 0f, 20 + i * 138 - 12, 88 - 12, 158, 80);
             glow.Active = false;
             glows[i] = glow;
-            // As wide as the row left of the info panel allows: long one-word captions ("Handschuhe") stay readable.
-            var t = leftGroup.Add(new UiButton(tabNames[i], "", 18f) { Radius = 14f, LabelInset = 6f });
-            t.At(0f, 0f, 20 + i * 134, 88, 128, 56);
+            // As wide as the row left of the info panel allows, and big enough to read in an 800 x 600 window, where
+            // the canvas is at five eighths: long one-word captions ("Handschuhe") shrink only what they must.
+            var t = leftGroup.Add(new UiButton(tabNames[i], "", 25f) { Radius = 14f, LabelInset = 4f });
+            t.At(0f, 0f, 20 + i * 138, 88, 134, 56);
             tabs[i] = t;
         }
 
         // Offers beside the tabs; a caption of two words takes two lines.
         var gift = leftGroup.Add(new UiButton("btnGift", "", 17f) { Color = Video, ColorBottom = VideoDark, Radius = 14f });
-        gift.At(0f, 0f, 562, 88, 142, 56);
+        gift.At(0f, 0f, 574, 88, 138, 56);
         gift.SetIcon(Sprites.Icon(IconKind.Star, 64), 22f);
         var free = leftGroup.Add(new UiButton("btnFreeBike", "", 17f) { Color = Video, ColorBottom = VideoDark, Radius = 14f });
-        free.At(0f, 0f, 712, 88, 142, 56);
+        free.At(0f, 0f, 716, 88, 138, 56);
         free.SetIcon(Sprites.Icon(IconKind.Bike, 64), 22f);
         foreach (var videoButton in new[] { gift, free })
         {

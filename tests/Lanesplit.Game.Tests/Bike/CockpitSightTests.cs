@@ -111,12 +111,14 @@ public sealed class CockpitSightTests
         float halfView = CameraMover.BaseFieldOfView / 2f - 1.5f;
         foreach (var face in Parts(rig.Scene).Where(p => p.Owner.Name is "DialMarks" or "ClockScreen" or "MapScreen"))
         {
-            // The middle of each edge of each face's square: the dial's rim at its top, bottom and sides.
+            // The middle of each edge of each face's square, pushed out to the bezel round it: a dial cut at the
+            // window's foot reads as clipped even when its figures all show.
             var w = face.World;
             for (int q = 0; q + 3 < w.Length; q += 4)
             for (int k = 0; k < 4; k++)
             {
-                var p = (w[q + k] + w[q + (k + 1) % 4]) / 2f;
+                var middle = (w[q] + w[q + 1] + w[q + 2] + w[q + 3]) / 4f;
+                var p = middle + ((w[q + k] + w[q + (k + 1) % 4]) / 2f - middle) * 1.25f;
                 float down = MathF.Atan2(eye.Y - p.Y, p.Z - eye.Z) * 180f / MathF.PI;
                 Assert.True(MathF.Abs(down) < halfView, $"{face.Owner.Name} at {p} is {down:0.0} degrees off the view's middle");
             }

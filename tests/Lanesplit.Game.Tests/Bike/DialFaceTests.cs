@@ -52,6 +52,39 @@ public sealed class DialFaceTests
     }
 
     [Theory]
+    [MemberData(nameof(Scales))]
+    public void Each_figure_is_painted_inside_its_box_with_its_last_two_digits_apart(string name, int[] expected)
+    {
+        var scale = Scale(name);
+        var (t, face) = name switch
+        {
+            nameof(DialFaces.Kmh) => (DialFaces.Texture(SpeedUnit.Kmh), DialFaces.SpeedFace),
+            nameof(DialFaces.Mph) => (DialFaces.Texture(SpeedUnit.Mph), DialFaces.SpeedFace),
+            nameof(DialFaces.Revs) => (DialFaces.Texture(SpeedUnit.Kmh), DialFaces.RevFace),
+            _ => (DialFaces.Texture(SpeedUnit.Kmh), DialFaces.CompactRevFace),
+        };
+        int x0 = face * DialFaces.FaceSize;
+        bool Inked(int x, int y) => t.Pixels[(y * t.Width + x0 + x) * 4 + 3] != 0;
+        bool ClearColumn(int x, int top, int h) => Enumerable.Range(top, h).All(y => !Inked(x, y));
+        foreach (var (value, left, top, w, h) in DialFaces.NumberBoxes(scale))
+        {
+            Assert.Contains(value, expected);
+            // The box is what the placement keeps off the ticks and the other figures, so no ink may spill past it.
+            Assert.True(ClearColumn(left - 1, top, h) && ClearColumn(left + w, top, h), $"{value} spills out of its box sideways");
+            Assert.True(Enumerable.Range(left, w).All(x => !Inked(x, top - 1) && !Inked(x, top + h)), $"{value} spills out of its box");
+            Assert.True(Enumerable.Range(left, w).Any(x => Inked(x, top + h / 2)), $"{value} is not painted");
+            if (value < 10) continue;
+            // Every figure ends in a digit with no clear column of its own, so the first clear run from the right is
+            // the gap before it; a run under two texels closes up when the face is drawn at half size.
+            int x = left + w - 1;
+            while (x >= left && !ClearColumn(x, top, h)) x--;
+            int run = 0;
+            while (x - run >= left && ClearColumn(x - run, top, h)) run++;
+            Assert.True(run >= 2, $"the last digits of {value} are {run} texels apart");
+        }
+    }
+
+    [Theory]
     [InlineData(SpeedUnit.Kmh, 150f, InstrumentStyle.TwinRound)]
     [InlineData(SpeedUnit.Mph, 144.841f, InstrumentStyle.TwinRound)]
     [InlineData(SpeedUnit.Mph, 144.841f, InstrumentStyle.TankDial)]
