@@ -106,8 +106,8 @@ public sealed class RideEnd : Component, IRideEnd
         panelContinueReward.SetButtons(GetTextFromKey("Watch"), GetTextFromKey("NoThanks"));
         panelContinueReward.OnPrimary = GetContinueReward;
         panelContinueReward.OnSecondary = CloseContinueReward;
-        // Beside the video, the same continue bought with gold.
-        btnContinueGold = ResultsUi.Button(panelContinueReward.Figures, "btnContinueGold", "", 0.5f, 0.5f, 0f, 0f, 300f, 56f);
+        // Beside the video, the same continue bought with gold; as wide as the two buttons under it, for the longer languages.
+        btnContinueGold = ResultsUi.Button(panelContinueReward.Figures, "btnContinueGold", "", 0.5f, 0.5f, 0f, 0f, 440f, 56f);
         btnContinueGold.Color = ResultsUi.GoldDark;
         btnContinueGold.ColorBottom = ResultsUi.GoldDark.Scaled(0.6f);
         btnContinueGold.Clicked += OpenContinuePopupFromOffer;
