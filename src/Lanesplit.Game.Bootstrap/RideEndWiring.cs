@@ -57,9 +57,7 @@ public static class RideEndWiring
         toast.Attach(hud.Canvas, local);
         // Not over the results' headline and reward cards: after them.
         toast.holdBack = () => end.isPanelGameOverActive && end.isChainRunning;
-        toast.dock = () => end.isPanelGameOverActive
-            ? ((ResultsPanel.NoticeBandTop + ResultsPanel.NoticeBandBottom) * 0.5f, ResultsPanel.NoticeBandBottom - ResultsPanel.NoticeBandTop)
-            : null;
+        toast.dock = () => end.isPanelGameOverActive ? end.results.NoticeBand : null;
         // The bot rides on through the continue offer, as a player would, instead of putting the bike back itself.
         var bots = new List<AutoRider>();
         scene.FindObjectsOfType(bots, includeInactive: true);

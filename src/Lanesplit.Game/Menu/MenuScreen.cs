@@ -229,8 +229,7 @@ public sealed class MenuScreen
         // The mode page: four modes, then the road direction with its locks and best score. A tall window stands
         // the cards two by two and zooms the page into the room it has (TallFrame).
         var modeFrame = safe.Add(new TallFrame("frameGameMode") { TallSize = new Vector2(TallWidth, 630), TopClear = TallTopClear }).Wide(0.5f, 0f, -20, 150, 1120, 430);
-        var modePage = modeFrame.Add(new UiPanel("pageGameMode") { Gradient = true, Radius = 22f, Color = new Color32(30, 36, 54, 225), ColorBottom = new Color32(16, 19, 30, 225) });
-        modePage.Fill();
+        var modePage = modeFrame.Add(new ClosingPage("pageGameMode") { Gradient = true, Radius = 22f, Color = new Color32(30, 36, 54, 225), ColorBottom = new Color32(16, 19, 30, 225) });
         var modeTitle = modePage.Add(new UiLabel("lblGameModeTitle", "", 28f) { Bold = true, Align = TextAlign.Left });
         modeTitle.At(0f, 0f, 28, 14, 560, 40);
         // Each row of cards reads at one size, whatever the length of its captions.
@@ -238,6 +237,7 @@ public sealed class MenuScreen
         var modes = new OptionCard[4];
         for (int i = 0; i < 4; i++) modes[i] = Card(modePage, "btnGameMode" + RideOptions.Modes[i], 28 + i * 268, 60, 252, 120, withBuy: false, modeRow);
         var direction = modePage.Add(new UiElement("panelDirection"));
+        modePage.Lower = direction;
         var dirTitle = direction.Add(new UiLabel("lblDirectionTitle", "", 26f) { Bold = true, Align = TextAlign.Left });
         dirTitle.At(0f, 0f, 28, 0, 500, 38);
         var dirs = new OptionCard[2];

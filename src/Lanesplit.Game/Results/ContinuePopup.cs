@@ -72,6 +72,12 @@ public sealed class ContinuePopup
     public Action? OnFree;
 
     public bool IsOpen => Root.Active;
+
+    /// <summary>Per frame while open: the card follows the window's shape.</summary>
+    public void Update()
+    {
+        if (Root.Active) ResultsUi.FitTall(_canvas, _box, new Vector2(Width, Height + 110f));
+    }
     public bool IsFreeShown => panelContinueFree.Active;
 
     /// <summary>Opens with its reason and price; Escape or B is <paramref name="onBack"/>.</summary>
@@ -83,6 +89,7 @@ public sealed class ContinuePopup
         panelContinueFree.Active = false;
         SetButtonsEnabled(true);
         Root.Active = true;
+        Update();
         Root.Alpha = 0f;
         _canvas.Tweens.Alpha(Root, 1f, MenuGlobals.animationDuration);
         Panel.Scale = new Vector2(0.6f, 0.6f);

@@ -158,6 +158,13 @@ public sealed class ResultsPanel
     public const float NoticeBandTop = Top + CardHeight + 4f;
     public const float NoticeBandBottom = UiCanvas.ReferenceHeight - 56f - 70f - 4f;
 
+    /// <summary>
+    /// The band a notice may sit in (its middle and height, reference units from the top), or null in a tall window,
+    /// where the cards stand one under the other with no room between them and a notice comes down from the top instead.
+    /// </summary>
+    public (float CentreY, float Height)? NoticeBand =>
+        _frame.IsTall ? null : ((NoticeBandTop + NoticeBandBottom) * 0.5f, NoticeBandBottom - NoticeBandTop);
+
     /// <summary>Where the sparkles burst: the headline, or the level number.</summary>
     public Vector2 HeadlineCentre => new((_frame.IsTall ? TallWidth : UiCanvas.ReferenceWidth) * 0.5f, 87f);
     public Vector2 LevelCentre => _frame.IsTall

@@ -7,6 +7,15 @@ namespace Lanesplit.Game.Results;
 /// <summary>The look shared by the end-of-ride screens: dark glass cards, gold for money, warm headlines.</summary>
 internal static class ResultsUi
 {
+    /// <summary>A modal card grows with a window taller than wide, as the results do, so its text reads at the window's width.</summary>
+    public static void FitTall(UiCanvas canvas, UiElement card, Vector2 size)
+    {
+        bool tall = canvas.Height > canvas.Width && canvas.Scale > 0f;
+        card.Zoom = tall
+            ? Lanesplit.Game.Widgets.TallFrame.ZoomFor(size, canvas.Width / canvas.Scale, canvas.Height / canvas.Scale, 40f, 40f, 24f, 2f)
+            : 1f;
+    }
+
     public static readonly Color32 Gold = new(255, 204, 64);
     public static readonly Color32 GoldDark = new(214, 150, 30);
     public static readonly Color32 Caption = new(190, 200, 218);

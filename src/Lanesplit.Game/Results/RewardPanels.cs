@@ -47,12 +47,13 @@ public sealed class RewardCard
         Secondary.Active = false;
         Sparkles = new UiSparkles(Root, name + ".Sparkles");
         _height = height;
+        _width = width;
         Primary.Clicked += () => OnPrimary?.Invoke();
         Secondary.Clicked += () => OnSecondary?.Invoke();
         Root.Active = false;
     }
 
-    private readonly float _height;
+    private readonly float _height, _width;
 
     /// <summary>Stars over the card, thrown from its title when it opens with a reward.</summary>
     public UiSparkles Sparkles { get; }
@@ -60,7 +61,9 @@ public sealed class RewardCard
     /// <summary>Moves the sparkles by pause-proof <paramref name="dt"/>.</summary>
     public void Update(float dt)
     {
-        if (Root.Active) Sparkles.Update(dt);
+        if (!Root.Active) return;
+        Sparkles.Update(dt);
+        ResultsUi.FitTall(_canvas, Panel, new Vector2(_width, _height));
     }
 
     /// <summary>What the first button does (Enter or A on it).</summary>
@@ -103,6 +106,7 @@ public sealed class RewardCard
     public void Open(Action? onBack, bool sparkle = false)
     {
         Root.Active = true;
+        ResultsUi.FitTall(_canvas, Panel, new Vector2(_width, _height));
         Sparkles.Clear();
         // Over the title, once the card has grown into place; the layer spans the screen, the card sits in its middle.
         if (sparkle)

@@ -150,6 +150,7 @@ public sealed class RideEnd : Component, IRideEnd
         results?.Update(dt);
         if (_started)
             foreach (var card in Cards) card.Update(dt);
+        panelContinuePopup?.Update();
         HandleContinue(dt);
         if (_motoUpWaiting && GameStateManager.gameState != GameState.Running) _motoUpWaiting = false;
         else if (_motoUpWaiting && !Utility.IsGamePaused() && !hud.JustStopped) ShowMotoUpReward();

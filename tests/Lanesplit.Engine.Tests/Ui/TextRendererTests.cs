@@ -67,6 +67,13 @@ public sealed class TextRendererTests
     [InlineData("A\u00A0/\u00A0D", 2, false)]   // a no-break space holds a key pair together
     [InlineData("A\u00A0/\u00A0D", 4, false)]
     [InlineData("左\u00A0/\u00A0右", 4, false)]
+    [InlineData("la course ?", 10, false)]      // a spaced question mark stays with its word
+    [InlineData("Accident !", 9, false)]
+    [InlineData("a ?! b", 2, false)]
+    [InlineData("a ?! b", 5, true)]            // the word after it may start a line
+    [InlineData("« Bonjour »", 2, false)]
+    [InlineData("« Bonjour »", 10, false)]
+    [InlineData("a :b", 2, true)]              // a mark glued to the next word is that word's
     public void BreakOpportunities(string text, int index, bool expected)
     {
         Assert.Equal(expected, TextLayout.CanBreakBefore(text, index));

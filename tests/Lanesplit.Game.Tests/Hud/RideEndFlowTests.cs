@@ -33,6 +33,32 @@ public sealed class RideEndFlowTests
         ride.Seconds(seconds);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 0.4f, 0.6f)]
+    [InlineData(800, 600, 0.4f, 0.6f)]
+    // A window taller than wide: the offers grow to its width, as the results do, instead of a small card in its middle.
+    [InlineData(720, 1280, 0.85f, 1f)]
+    public void The_continue_offers_fill_a_tall_window_to_its_width_and_stay_inside_it(int width, int height, float least, float most)
+    {
+        using var ride = new HudRide(width: width, height: height);
+        Drive(ride, 2f);
+        var end = End(ride);
+        ride.Game.Motor().Crash();
+        Assert.True(ride.FramesUntil(() => end.isPanelContinueActive, 300) >= 0);
+        ride.Seconds(1f);
+        void Fits(Lanesplit.Engine.Ui.UiElement card, string what)
+        {
+            var r = card.ScreenRect;
+            Assert.InRange(r.Z / width, least, most);
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.X + r.Z <= width && r.Y + r.W <= height, $"{what} at {r} leaves the {width}x{height} window");
+        }
+        Fits(end.panelContinueReward.Panel, "the video offer");
+        end.ShowContinuePopup();
+        ride.Seconds(1f);
+        Assert.True(end.panelContinuePopup.IsOpen);
+        Fits(end.panelContinuePopup.Panel, "the gold offer");
+    }
+
     [Fact]
     public void An_endless_crash_offers_a_continue_and_the_video_rides_on_at_once_with_every_counter_kept()
     {

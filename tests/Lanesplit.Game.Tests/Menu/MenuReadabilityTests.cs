@@ -225,6 +225,37 @@ public sealed class MenuReadabilityTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    public void The_mode_page_ends_under_what_it_shows_with_or_without_the_road_direction(int w, int h)
+    {
+        using var rig = new MenuRig();
+        rig.Press(Key.Enter);
+        rig.Press(Key.Enter);
+        var s = rig.Screen;
+        var problems = new List<string>();
+        // The career takes no road direction: the page closes up under its cards; the endless ride shows it.
+        foreach (var (card, direction) in new[] { (0, false), (1, true), (0, false) })
+        {
+            rig.Choose(s.modeCards[card].button);
+            rig.Seconds(0.6f);
+            Draw(rig, w, h);
+            string mode = s.modeCards[card].button.Name;
+            if (s.panelDirection.ActiveInHierarchy != direction) problems.Add($"{mode}: road direction shown is {!direction}");
+            var page = s.pageGameMode.ScreenRect;
+            float lowest = Widgets(s.pageGameMode).Where(e => e.ActiveInHierarchy).Max(e => e.ScreenRect.Y + e.ScreenRect.W);
+            float empty = (page.Y + page.W - lowest) / s.pageGameMode.PixelScale;
+            if (empty is < 0f or > 40f) problems.Add($"{mode}: {empty:0} units of page under the last widget");
+            if (page.Y < 0f || page.Y + page.W > h) problems.Add($"{mode}: page {page} leaves the window");
+            foreach (var b in new UiElement[] { s.btnPlay, s.btnBack })
+                if (Overlap(page, b.ScreenRect)) problems.Add($"{mode}: page {page} over {b.Name} {b.ScreenRect}");
+        }
+        Assert.True(problems.Count == 0, $"{w}x{h}:\n" + string.Join('\n', problems));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
     [InlineData(720, 1280)]
     public void The_start_prompt_stands_on_its_dark_band_in_every_language(int w, int h)
     {

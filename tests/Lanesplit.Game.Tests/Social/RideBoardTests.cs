@@ -97,6 +97,8 @@ public sealed class RideBoardTests
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(1280, 1024)]
+    // Tall: the cards stand one under the other with no gap between them, so it comes down from the top.
+    [InlineData(720, 1280)]
     public void An_achievement_the_ride_earns_is_told_in_the_results_own_gap_after_the_cards_covering_nothing(int width, int height)
     {
         var old = RideEndWiring.Services;
@@ -136,10 +138,12 @@ public sealed class RideBoardTests
             Assert.True(panel.Alpha > 0.95f);
             var rect = panel.ScreenRect;
             var results = end.results;
-            foreach (var covered in new UiElement[] { results.panelGameOverSummary, results.panelGameOverLevel, results.panelGameOverButtons })
+            var headline = results.lblGameOverPositiveResult.ActiveInHierarchy ? results.lblGameOverPositiveResult : results.lblGameOverNegativeResult;
+            foreach (var covered in new UiElement[] { results.panelGameOverSummary, results.panelGameOverLevel, results.panelGameOverButtons, headline })
                 Assert.False(Overlap(rect, covered.ScreenRect), $"the notice {rect} covers {covered.Name} {covered.ScreenRect}");
-            // Between the cards and the buttons, in the window and readable.
-            Assert.InRange(rect.Y, results.panelGameOverSummary.ScreenRect.Y, results.panelGameOverButtons.ScreenRect.Y);
+            // Between the cards and the buttons (above the headline in a tall window), in the window and readable.
+            if (width > height) Assert.InRange(rect.Y, results.panelGameOverSummary.ScreenRect.Y, results.panelGameOverButtons.ScreenRect.Y);
+            else Assert.InRange(rect.Y, 0f, headline.ScreenRect.Y);
             Assert.True(rect.X >= 0 && rect.X + rect.Z <= width && rect.W >= 40f * canvas.Scale, $"notice at {rect}");
             // Drawn over the results, not under their dimmer.
             Assert.True(canvas.Root.Children.ToList().IndexOf(panel) > canvas.Root.Children.ToList().IndexOf(results.Root));

@@ -148,12 +148,20 @@ internal sealed class TextLayout
         if (char.IsWhiteSpace(c)) return false;
         // A no-break space holds its neighbours together ("A / D" stays on one line).
         if (prev is '\u00A0' or '\u202F') return false;
-        if (char.IsWhiteSpace(prev)) return true;
+        // French sets a space before "?", "!", ":", ";" and "»" and after "«": the mark stays with its word.
+        if (char.IsWhiteSpace(prev)) return !(IsSpacedMark(text, i) || (i >= 2 && text[i - 2] == '«'));
         if (char.IsLowSurrogate(c)) return false;
         // A hyphen between two words ends a line ("Gratis-" / "Belohnung").
         if (prev == '-' && i >= 2 && char.IsLetter(text[i - 2]) && char.IsLetter(c)) return true;
         if (NoBreakBefore(c) || NoBreakAfter(prev)) return false;
         return IsCjk(c) || IsCjk(prev);
+    }
+
+    private static bool IsSpacedMark(string text, int i)
+    {
+        int end = i;
+        while (end < text.Length && "?!:;»".Contains(text[end], StringComparison.Ordinal)) end++;
+        return end > i && (end == text.Length || char.IsWhiteSpace(text[end]));
     }
 
     private static bool IsCjk(char c) =>
