@@ -505,9 +505,9 @@ public sealed partial class RoadPieceBuilder
         // towards the rider is in shade at noon, so the concrete is pale enough to read as concrete there, not tar.
         Span<Color32> tones =
         [
-            Palette.Hex(0x6e6962), Palette.Hex(0x817b74), Palette.Hex(0x89837b), Palette.Hex(0x9c978d), Palette.Hex(0xafa99e),
-            Palette.Hex(0x77736c),
-            Palette.Hex(0xafa99e), Palette.Hex(0x9c978d), Palette.Hex(0x89837b), Palette.Hex(0x817b74), Palette.Hex(0x6e6962),
+            Palette.Hex(0x88837b), Palette.Hex(0x928d85), Palette.Hex(0x99948b), Palette.Hex(0xa29d93), Palette.Hex(0xafa99e),
+            Palette.Hex(0x807c74),
+            Palette.Hex(0xafa99e), Palette.Hex(0xa29d93), Palette.Hex(0x99948b), Palette.Hex(0x928d85), Palette.Hex(0x88837b),
         ];
         Span<Vector2> p =
         [
