@@ -157,14 +157,8 @@ public sealed class MenuReadabilityTests
             Draw(rig, w, h);
             foreach (var row in rig.GarageScreen.upgrades)
                 foreach (var b in new[] { row.btnStep, row.btnFull })
-                {
                     // Eleven pixels is as small as a caption of the menu gets; the price and the video read alike.
-                    if (b.Label.Sprite is { } sprite && sprite.PixelSize < 11)
-                        problems.Add($"{language}: {b.Name} \"{b.Text}\" at {sprite.PixelSize} px");
-                    var (l, r) = (Drawn(b.Label), b.ScreenRect);
-                    if (l.X < r.X || l.X + l.Z > r.X + r.Z)
-                        problems.Add($"{language}: {b.Name} \"{b.Text}\" runs out of its button");
-                }
+                    CheckCaption(problems, language, b, 11, "button");
         }
         Assert.True(problems.Count == 0, $"{w}x{h}:\n" + string.Join('\n', problems));
     }
@@ -211,13 +205,7 @@ public sealed class MenuReadabilityTests
             rig.Garage.ApplyTexts();
             Draw(rig, w, h);
             foreach (var tab in g.tabs)
-            {
-                int floor = language is "English" or "Russian" ? 14 : 10;
-                if (tab.Label.Sprite is { } sprite && sprite.PixelSize < floor)
-                    problems.Add($"{language}: {tab.Name} \"{tab.Text}\" at {sprite.PixelSize} px, under {floor} px");
-                var (l, r) = (Drawn(tab.Label), tab.ScreenRect);
-                if (l.X < r.X || l.X + l.Z > r.X + r.Z) problems.Add($"{language}: {tab.Name} \"{tab.Text}\" runs out of its tab");
-            }
+                CheckCaption(problems, language, tab, language is "English" or "Russian" ? 14 : 10, "tab");
         }
         Assert.True(problems.Count == 0, $"{w}x{h}:\n" + string.Join('\n', problems));
     }
@@ -277,6 +265,15 @@ public sealed class MenuReadabilityTests
     }
 
     /// <summary>Where a label's text is drawn (its sprite, padding off), or a widget's rectangle.</summary>
+    /// <summary>A button's caption drawn at <paramref name="floor"/> px or more, and wholly inside its <paramref name="what"/>.</summary>
+    private static void CheckCaption(List<string> problems, string language, UiButton b, int floor, string what)
+    {
+        if (b.Label.Sprite is { } sprite && sprite.PixelSize < floor)
+            problems.Add($"{language}: {b.Name} \"{b.Text}\" at {sprite.PixelSize} px, under {floor} px");
+        var (l, r) = (Drawn(b.Label), b.ScreenRect);
+        if (l.X < r.X || l.X + l.Z > r.X + r.Z) problems.Add($"{language}: {b.Name} \"{b.Text}\" runs out of its {what}");
+    }
+
     private static System.Numerics.Vector4 Drawn(UiElement e)
     {
         if (e is not UiLabel { Sprite: { } s } label) return e.ScreenRect;
