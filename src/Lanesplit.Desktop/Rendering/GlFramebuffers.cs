@@ -10,6 +10,7 @@ internal static unsafe class GlFramebuffers
 {
     private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Renderbuffer = 0x8D41;
     private const uint Rgba8 = 0x8058, Depth24 = 0x81A6, ColorAttachment0 = 0x8CE0, DepthAttachment = 0x8D00;
+    private const uint Texture2DTarget = 0x0DE1;
     private const uint Complete = 0x8CD5, ColorBufferBit = 0x4000, Nearest = 0x2600, RendererName = 0x1F01, MaxSamplesName = 0x8D57;
 
     private static delegate* unmanaged<int, uint*, void> _genFramebuffers;
@@ -24,6 +25,8 @@ internal static unsafe class GlFramebuffers
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer;
     private static delegate* unmanaged<uint, byte*> _getString;
     private static delegate* unmanaged<uint, int*, void> _getIntegerv;
+    private static delegate* unmanaged<uint, uint, void> _bindTexture;
+    private static delegate* unmanaged<uint, int, int, int, int, int, int, int, void> _copyTexSubImage2D;
     private static bool _loaded;
 
     [DllImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
@@ -47,6 +50,8 @@ internal static unsafe class GlFramebuffers
             _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer");
             _getString = (delegate* unmanaged<uint, byte*>)Find("glGetString");
             _getIntegerv = (delegate* unmanaged<uint, int*, void>)Find("glGetIntegerv");
+            _bindTexture = (delegate* unmanaged<uint, uint, void>)Find("glBindTexture");
+            _copyTexSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)Find("glCopyTexSubImage2D");
             _loaded = true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
@@ -72,6 +77,20 @@ internal static unsafe class GlFramebuffers
         if (!_loaded) return "unknown";
         byte* s = _getString(RendererName);
         return s is null ? "unknown" : Marshal.PtrToStringAnsi((IntPtr)s) ?? "unknown";
+    }
+
+    /// <summary>Whether the entry points were found (false where there is no GLX).</summary>
+    public static bool Loaded => _loaded;
+
+    /// <summary>Copies the colour of framebuffer <paramref name="from"/> into the plain texture <paramref name="texture"/>, same size.</summary>
+    public static void CopyToTexture(uint from, uint texture, int width, int height)
+    {
+        if (!_loaded) return;
+        _bindFramebuffer(ReadFramebuffer, from);
+        _bindTexture(Texture2DTarget, texture);
+        _copyTexSubImage2D(Texture2DTarget, 0, 0, 0, 0, 0, width, height);
+        _bindTexture(Texture2DTarget, 0);
+        _bindFramebuffer(Framebuffer, 0);
     }
 
     public static int MaxSamples()

@@ -7,6 +7,28 @@ namespace Lanesplit.Desktop.Rendering;
 internal sealed class RenderTargetCache : IDisposable
 {
     private readonly Dictionary<int, RenderTexture2D> _targets = new();
+    // What the scene samples: a plain copy of each picture, made after its camera has drawn. Sampling the
+    // picture a camera drew into made the software rasteriser wait about half a millisecond in the 3D pass of
+    // every frame (measured), the frames the mirror was not redrawn in too; sampling a copy does not.
+    private readonly Dictionary<int, Texture2D> _shown = new();
+
+    /// <summary>After a camera has drawn into <paramref name="texture"/>: its picture goes into the copy the scene samples.</summary>
+    public void Publish(EngineTexture texture)
+    {
+        // Without the copy's entry point the scene keeps sampling the picture itself.
+        if (!GlFramebuffers.Loaded || !_targets.TryGetValue(texture.Id, out var rt)) return;
+        if (!_shown.TryGetValue(texture.Id, out var shown) || shown.Width != rt.Texture.Width || shown.Height != rt.Texture.Height)
+        {
+            if (shown.Id != 0) Raylib.UnloadTexture(shown);
+            var img = Raylib.GenImageColor(rt.Texture.Width, rt.Texture.Height, new Color(0, 0, 0, 255));
+            shown = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+            Raylib.SetTextureFilter(shown, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(shown, TextureWrap.Clamp);
+            _shown[texture.Id] = shown;
+        }
+        GlFramebuffers.CopyToTexture(rt.Id, shown.Id, rt.Texture.Width, rt.Texture.Height);
+    }
 
     /// <summary>Whether a camera has drawn into <paramref name="texture"/> yet.</summary>
     public bool Has(EngineTexture texture) => _targets.ContainsKey(texture.Id);
@@ -29,9 +51,14 @@ internal sealed class RenderTargetCache : IDisposable
         return rt;
     }
 
-    /// <summary>The picture of <paramref name="texture"/> once a camera has drawn into it.</summary>
+    /// <summary>The picture of <paramref name="texture"/> once a camera has drawn into it (its copy once published).</summary>
     public bool TryGet(EngineTexture texture, out Texture2D picture)
     {
+        if (_shown.TryGetValue(texture.Id, out var copy))
+        {
+            picture = copy;
+            return true;
+        }
         if (_targets.TryGetValue(texture.Id, out var rt))
         {
             picture = rt.Texture;
@@ -45,5 +72,7 @@ internal sealed class RenderTargetCache : IDisposable
     {
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
         _targets.Clear();
+        foreach (var copy in _shown.Values) Raylib.UnloadTexture(copy);
+        _shown.Clear();
     }
 }

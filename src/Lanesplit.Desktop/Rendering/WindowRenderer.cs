@@ -354,6 +354,7 @@ internal sealed unsafe partial class WindowRenderer : IRenderer, IDisposable
             RestoreDefaultState();
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
+            _targets.Publish(v.Target);
             stats.Views++;
         }
     }
