@@ -44,14 +44,16 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>A mesh and its versions being cut into cells on a worker thread, for the version it was started on.</summary>
     private sealed class PendingCut
     {
-        public required int Version;
-        public required (int Id, int Version) Ahead, Far;
+        public required (int Version, (int Id, int Version) Ahead, (int Id, int Version) Far) Of;
         public required Task<List<MeshChunk?>[]?> Cells;
         public long LastSeenFrame;
 
-        public bool Matches(EngineMesh mesh, EngineMesh? ahead, EngineMesh far) =>
-            Version == mesh.Version && Ahead == (ahead?.Id ?? 0, ahead?.Version ?? 0) && Far == (far.Id, far.Version);
+        public bool Matches(EngineMesh mesh, EngineMesh? ahead, EngineMesh far) => Of == VersionsOf(mesh, ahead, far);
     }
+
+    /// <summary>The versions a cut or an upload was made from: the mesh's own, and those of its other versions.</summary>
+    private static (int Version, (int Id, int Version) Ahead, (int Id, int Version) Far) VersionsOf(EngineMesh mesh, EngineMesh? ahead, EngineMesh far) =>
+        (mesh.Version, (ahead?.Id ?? 0, ahead?.Version ?? 0), (far.Id, far.Version));
 
     private readonly Dictionary<int, PendingCut> _cuts = new();
 
@@ -78,16 +80,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         var versions = Versions(mesh, ahead, far);
         _cuts[mesh.Id] = new PendingCut
         {
-            Version = mesh.Version,
-            Ahead = (ahead?.Id ?? 0, ahead?.Version ?? 0),
-            Far = (far.Id, far.Version),
+            Of = VersionsOf(mesh, ahead, far),
             Cells = Task.Run(() => MeshSplitter.SplitShared(versions, CellSize)),
             LastSeenFrame = frame,
         };
     }
 
     private static bool IsCurrent(GpuMesh gpu, EngineMesh mesh, EngineMesh? ahead, EngineMesh far) =>
-        gpu.Version == mesh.Version && gpu.Ahead == (ahead?.Id ?? 0, ahead?.Version ?? 0) && gpu.Far == (far.Id, far.Version);
+        (gpu.Version, gpu.Ahead, gpu.Far) == VersionsOf(mesh, ahead, far);
 
     // Without a version from ahead the cells carry the far one in its place, unused.
     private static (System.Numerics.Vector3[] Positions, int[] Indices)[] Versions(EngineMesh mesh, EngineMesh? ahead, EngineMesh far) =>
@@ -241,8 +241,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// </summary>
     private static void UploadShared(EngineMesh mesh, EngineMesh? ahead, EngineMesh far, GpuMesh gpu, List<MeshChunk?>[]? cells)
     {
-        gpu.Ahead = (ahead?.Id ?? 0, ahead?.Version ?? 0);
-        gpu.Far = (far.Id, far.Version);
+        (_, gpu.Ahead, gpu.Far) = VersionsOf(mesh, ahead, far);
         if (cells is null)
         {
             Upload(mesh, gpu, byPlace: true);

@@ -142,10 +142,7 @@ public sealed class MenuReadabilityTests
     [InlineData(1024, 768)]
     public void A_small_window_keeps_the_garage_upgrade_buttons_readable_in_every_language(int w, int h)
     {
-        using var rig = new MenuRig();
-        rig.Press(Key.Enter);
-        rig.Menu.OnMainGarageButtonClicked();
-        rig.Seconds(1.5f);
+        using var rig = GarageRig();
         var panel = rig.GarageScreen.panelUpgrade;
         Assert.True(panel.ActiveInHierarchy, "the upgrade panel did not open with the garage");
         var problems = new List<string>();
@@ -170,10 +167,7 @@ public sealed class MenuReadabilityTests
     [InlineData(600, 1000)]
     public void The_garage_keeps_its_figures_panels_and_strip_apart_inside_the_window_and_readable(int w, int h)
     {
-        using var rig = new MenuRig();
-        rig.Press(Key.Enter);
-        rig.Menu.OnMainGarageButtonClicked();
-        rig.Seconds(1.5f);
+        using var rig = GarageRig();
         Draw(rig, w, h);
         Draw(rig, w, h);
         var g = rig.GarageScreen;
@@ -264,7 +258,16 @@ public sealed class MenuReadabilityTests
         Assert.True(problems.Count == 0, $"{w}x{h}:\n" + string.Join('\n', problems));
     }
 
-    /// <summary>Where a label's text is drawn (its sprite, padding off), or a widget's rectangle.</summary>
+    /// <summary>The menu with the garage opened and its panels slid in.</summary>
+    private static MenuRig GarageRig()
+    {
+        var rig = new MenuRig();
+        rig.Press(Key.Enter);
+        rig.Menu.OnMainGarageButtonClicked();
+        rig.Seconds(1.5f);
+        return rig;
+    }
+
     /// <summary>A button's caption drawn at <paramref name="floor"/> px or more, and wholly inside its <paramref name="what"/>.</summary>
     private static void CheckCaption(List<string> problems, string language, UiButton b, int floor, string what)
     {
@@ -274,6 +277,7 @@ public sealed class MenuReadabilityTests
         if (l.X < r.X || l.X + l.Z > r.X + r.Z) problems.Add($"{language}: {b.Name} \"{b.Text}\" runs out of its {what}");
     }
 
+    /// <summary>Where a label's text is drawn (its sprite, padding off), or a widget's rectangle.</summary>
     private static System.Numerics.Vector4 Drawn(UiElement e)
     {
         if (e is not UiLabel { Sprite: { } s } label) return e.ScreenRect;
